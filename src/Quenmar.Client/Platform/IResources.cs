@@ -1,0 +1,8 @@
+namespace Quenmar.Client.Platform;
+
+/// <summary>Read-only packaged resources by name: data/ first, overlaid by the deployment folder.</summary>
+public interface IResources
+{
+    /// <summary>The text of a text asset, or null when there is none of that name.</summary>
+    string? LoadText(string name);
+}

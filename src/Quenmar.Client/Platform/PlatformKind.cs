@@ -1,0 +1,8 @@
+namespace Quenmar.Client.Platform;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+}
