@@ -9,6 +9,11 @@ public interface IPlatform
 
     IResources Resources { get; }
 
+    IAudio Audio { get; }
+
+    /// <summary>The wall clock; tests pass a fake one.</summary>
+    TimeProvider Time { get; }
+
     /// <summary>The writable per-application data directory.</summary>
     string DataDirectory { get; }
 
