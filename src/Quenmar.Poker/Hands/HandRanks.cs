@@ -32,15 +32,20 @@ public sealed class HandRanks
 
     /// <summary>The class number of a five-card hand.</summary>
     /// <exception cref="KeyNotFoundException">The hand is not a five-card hand the table knows.</exception>
-    public int GetHandRank(Hand hand) => GetRank(hand.HandHash);
+    public int GetHandRank(Hand hand) => GetRank(FiveCardHash(hand));
 
     /// <summary>The class code of a five-card hand ("SF", "4K" … "HC").</summary>
     /// <exception cref="KeyNotFoundException">The hand is not a five-card hand the table knows.</exception>
-    public string GetShortDescription(Hand hand) => _shortDescriptionMap[hand.HandHash];
+    public string GetShortDescription(Hand hand) => _shortDescriptionMap[FiveCardHash(hand)];
 
     /// <summary>The description of a five-card hand ("Royal Flush", "Pair of Aces").</summary>
     /// <exception cref="KeyNotFoundException">The hand is not a five-card hand the table knows.</exception>
-    public string GetLongDescription(Hand hand) => _longDescriptionMap[hand.HandHash];
+    public string GetLongDescription(Hand hand) => _longDescriptionMap[FiveCardHash(hand)];
+
+    // A Two's factor is 1, so four cards hash like those four with a Two, and six cards holding a Two like
+    // the other five: only a hand of exactly five may be looked up.
+    private static UniqueHandHash FiveCardHash(Hand hand) =>
+        hand.Size() == 5 ? hand.HandHash : throw new KeyNotFoundException("Only a hand of five cards has a class.");
 
     internal int GetRank(UniqueHandHash hash)
     {
