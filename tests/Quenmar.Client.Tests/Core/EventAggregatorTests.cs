@@ -97,13 +97,15 @@ public sealed class EventAggregatorTests : CoreTest
     [Fact]
     public void Tokens_are_equal_for_the_same_method_of_the_same_receiver_only()
     {
-        var other = new Receiver();
         var token = Hub.Subscribe<LevelSelectEvent>(OnLevel);
 
         Assert.NotEqual(0, token);
         Assert.Equal(token, EventAggregator.TokenOf((Action<LevelSelectEvent>)OnLevel));
         Assert.NotEqual(token, EventAggregator.TokenOf((Action<LevelSelectEvent>)OnOtherLevel));
-        Assert.NotEqual(token, EventAggregator.TokenOf((Action<LevelSelectEvent>)other.OnLevel));
+        var first = new Receiver();
+        var second = new Receiver();
+        Assert.Equal(EventAggregator.TokenOf((Action<LevelSelectEvent>)first.OnLevel), EventAggregator.TokenOf((Action<LevelSelectEvent>)first.OnLevel));
+        Assert.NotEqual(EventAggregator.TokenOf((Action<LevelSelectEvent>)first.OnLevel), EventAggregator.TokenOf((Action<LevelSelectEvent>)second.OnLevel));
     }
 
     [Fact]
