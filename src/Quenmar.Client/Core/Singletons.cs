@@ -6,5 +6,6 @@ internal static class Singletons
     internal static void Reset()
     {
         EventAggregator.ResetInstance();
+        Configuration.ResetInstance();
     }
 }
