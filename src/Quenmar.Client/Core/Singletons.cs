@@ -7,5 +7,6 @@ internal static class Singletons
     {
         EventAggregator.ResetInstance();
         Configuration.ResetInstance();
+        SoundHolder.ResetInstance();
     }
 }
