@@ -8,5 +8,7 @@ internal static class Singletons
         EventAggregator.ResetInstance();
         Configuration.ResetInstance();
         SoundHolder.ResetInstance();
+        LocalizationHelper.ResetInstance();
+        GameManager.ResetInstance();
     }
 }
