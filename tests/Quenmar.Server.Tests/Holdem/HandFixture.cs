@@ -14,36 +14,20 @@ internal static class HandFixture
         return new HoldemHand(setup, DeckFor(setup, holeCards, board));
     }
 
-    /// <summary>
-    /// A deck dealing <paramref name="holeCards"/> ("seat0card1 seat0card2 seat1card1 ...", by seat)
-    /// and <paramref name="board"/>; the other cards follow in order.
-    /// </summary>
+    /// <summary>A deck dealing <paramref name="holeCards"/> ("seat0card1 seat0card2 seat1card1 ...", by seat) and <paramref name="board"/>.</summary>
     public static int[] DeckFor(HandSetup setup, string? holeCards, string? board)
     {
         var seats = setup.Players.Select(p => p.Seat).Order().ToArray();
-        var n = seats.Length;
-        var order = Enumerable.Range(1, setup.SeatCount).Select(d => (setup.ButtonSeat + d) % setup.SeatCount).Where(seats.Contains).ToArray();
-        var deck = new int?[52];
+        var hole = new Dictionary<int, (int, int)>();
         if (holeCards is not null)
         {
             var cards = CardCode.ParseList(holeCards);
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < seats.Length; i++)
             {
-                var position = Array.IndexOf(order, seats[i]);
-                deck[position] = cards[2 * i];
-                deck[n + position] = cards[2 * i + 1];
+                hole[seats[i]] = (cards[2 * i], cards[2 * i + 1]);
             }
         }
-        if (board is not null)
-        {
-            var cards = CardCode.ParseList(board);
-            for (var i = 0; i < cards.Length; i++)
-            {
-                deck[2 * n + i] = cards[i];
-            }
-        }
-        var rest = new Queue<int>(Enumerable.Range(0, 52).Except(deck.Where(c => c.HasValue).Select(c => c!.Value)));
-        return [.. deck.Select(c => c ?? rest.Dequeue())];
+        return DealtCards.DeckFor(seats, setup.ButtonSeat, setup.SeatCount, hole, board is null ? [] : CardCode.ParseList(board));
     }
 
     public static void Play(this HoldemHand hand, params string[] decisions)
