@@ -1,0 +1,64 @@
+using System.Collections;
+
+namespace Quenmar.Client.Platform;
+
+/// <summary>
+/// The routines of one scene. A routine runs to its first yield when started, then once a frame in the
+/// routines step; one that throws is logged and ends. They all end with the scene.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = [];
+    private readonly ILog _log;
+
+    public RoutineRunner(ILog log)
+    {
+        _log = log;
+    }
+
+    public int Count => _routines.Count;
+
+    public Routine Start(IEnumerator body, string name = "routine")
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(body, name);
+        _routines.Add(routine);
+        Advance(routine, 0f, first: true);
+        return routine;
+    }
+
+    public void StopAll()
+    {
+        foreach (var routine in _routines)
+        {
+            routine.Stop();
+        }
+
+        _routines.Clear();
+    }
+
+    /// <summary>Advances every routine once; routines started meanwhile wait for the next frame.</summary>
+    internal void Step(float frameSeconds)
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count && i < _routines.Count; i++)
+        {
+            Advance(_routines[i], frameSeconds, first: false);
+        }
+
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private void Advance(Routine routine, float frameSeconds, bool first)
+    {
+        try
+        {
+            routine.Step(frameSeconds, first);
+        }
+        catch (Exception e)
+        {
+            routine.Stop();
+            _log.Error($"routine {routine.Name} failed: {e}");
+        }
+    }
+}
