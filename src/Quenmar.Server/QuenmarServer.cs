@@ -66,7 +66,7 @@ public static class QuenmarServer
         builder.Services.AddSingleton(deployment);
         builder.Services.AddSingleton(endpoints);
         builder.Services.AddSingleton(database);
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(options.Time);
         ServerServices.Add(builder.Services, options, dataDirectory);
 
         var application = builder.Build();

@@ -42,6 +42,9 @@ public sealed class ServerOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
+    internal TimeProvider Time { get; set; } = TimeProvider.System;
+
     public string ResolveDataDirectory()
     {
         if (!string.IsNullOrWhiteSpace(DataDirectory))

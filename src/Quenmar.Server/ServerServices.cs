@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using System.Threading.RateLimiting;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.Api;
+using Quenmar.Server.GameData;
 using Quenmar.Server.Hosting;
 using Quenmar.Server.Storage;
 
@@ -30,7 +31,10 @@ internal static class ServerServices
         {
             services.AddSingleton<IActivationMailer>(new SmtpActivationMailer(options.Smtp));
         }
+        services.AddSingleton<CharacterStore>();
+        services.AddSingleton(GameTables.Load(options.ResolveGameDataDirectory()));
         services.AddSingleton<IEndpointGroup, AccountEndpoints>();
+        services.AddSingleton<IEndpointGroup, CharacterEndpoints>();
 
         services.AddRateLimiter(limiter =>
         {

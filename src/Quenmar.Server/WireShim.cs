@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using K4os.Compression.LZ4;
 
-namespace Quenmar.Poker.Wire;
+namespace Quenmar.Server.WireStandIn;
 
 internal static class WrapCodec
 {

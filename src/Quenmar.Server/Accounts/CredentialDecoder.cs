@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Quenmar.Poker.Wire;
+using Quenmar.Server.WireStandIn;
 using Quenmar.Server.Api;
 using Quenmar.Server.Deployment;
 

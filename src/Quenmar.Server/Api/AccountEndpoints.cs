@@ -1,5 +1,5 @@
 using System.Text;
-using Quenmar.Poker.Wire;
+using Quenmar.Server.WireStandIn;
 using Quenmar.Server.Accounts;
 
 namespace Quenmar.Server.Api;

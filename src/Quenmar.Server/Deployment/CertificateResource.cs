@@ -1,5 +1,5 @@
 using System.Text;
-using Quenmar.Poker.Wire;
+using Quenmar.Server.WireStandIn;
 
 namespace Quenmar.Server.Deployment;
 

@@ -77,6 +77,7 @@ internal static class SchemaMigrations
             csn BIGINT NOT NULL UNIQUE REFERENCES characters(csn),
             level INTEGER NOT NULL,
             chips BIGINT NOT NULL,
+            user_stack BIGINT NOT NULL,
             state TEXT NOT NULL,
             created BIGINT NOT NULL,
             updated BIGINT NOT NULL);

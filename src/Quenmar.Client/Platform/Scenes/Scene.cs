@@ -33,7 +33,7 @@ public sealed class Scene
     {
         Name = name;
         _clock = clock;
-        _routines = new RoutineRunner(log);
+        _routines = new RoutineRunner(log, clock);
         Root.Log = log;
         Root.TextMeasurer = measurer;
         Controller.Attach(this);
