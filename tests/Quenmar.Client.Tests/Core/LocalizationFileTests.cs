@@ -40,8 +40,8 @@ public sealed partial class LocalizationFileTests
         "Table.TablePlayer.Raise",
     ];
 
-    /// <summary>Enumerations whose members are looked up as "Type.Member" when the client has them.</summary>
-    private static readonly string[] LookedUpEnumerations = ["WebRequestError", "HttpResultCode"];
+    /// <summary>Types whose members (enumeration members or text constants) are looked up as "Type.Member" when the client has them.</summary>
+    private static readonly string[] LookedUpTypes = ["WebRequestError", "HttpResultCode"];
 
     private static string LocalizationFile => RepositoryFiles.DataFile("localization.xml");
 
@@ -104,12 +104,12 @@ public sealed partial class LocalizationFileTests
         keys.UnionWith(Enum.GetNames<LanguageType>().Select(n => $"Option.Language.{n}"));
 
         var client = typeof(LocalizationHelper).Assembly;
-        foreach (var name in LookedUpEnumerations)
+        foreach (var type in client.GetTypes().Where(t => LookedUpTypes.Contains(t.Name)))
         {
-            if (client.GetTypes().FirstOrDefault(t => t.IsEnum && t.Name == name) is { } type)
-            {
-                keys.UnionWith(Enum.GetNames(type).Select(n => $"{name}.{n}"));
-            }
+            var members = type.IsEnum
+                ? Enum.GetNames(type)
+                : type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => f.Name);
+            keys.UnionWith(members.Select(n => $"{type.Name}.{n}"));
         }
 
         keys.UnionWith(LiteralKeysInSources());
