@@ -163,7 +163,7 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
         return new Hand([.. _cards.AsSpan(0, index), .. _cards.AsSpan(index + 1)], _holeCardCount);
     }
 
-    public bool Contains(Card card) => Array.Exists(_cards, card.Equals);
+    public bool Contains(Card card) => card is not null && Array.Exists(_cards, card.Equals);
 
     /// <summary>At least one of the given cards is in the hand.</summary>
     public bool Contains(Card[] cards) => Array.Exists(cards, Contains);

@@ -17,8 +17,8 @@ internal readonly struct RankLookup
     private readonly uint _slotMask;
 
     /// <summary>
-    /// One 64-bit product of the key mixes both: its top bits pick the bucket, the bits of its upper half
-    /// just below them the slot before displacement.
+    /// One 64-bit product of the key mixes both: its top bits pick the bucket, the bits just below them
+    /// the slot before displacement.
     /// </summary>
     /// <param name="slots">Each slot holds its number in the high half and its key in the low half.</param>
     public RankLookup(long[] slots, int[] displacements, ulong multiplier, int bucketBits, int slotBits)
@@ -27,7 +27,7 @@ internal readonly struct RankLookup
         _displacements = displacements;
         _multiplier = multiplier;
         _bucketShift = 64 - bucketBits;
-        _slotShift = 32 - bucketBits;
+        _slotShift = 64 - bucketBits - slotBits;
         _slotMask = (1u << slotBits) - 1;
     }
 
