@@ -1,10 +1,59 @@
+using Quenmar.AssetForge.Art;
+using Quenmar.AssetForge.Output;
+using SkiaSharp;
+
 namespace Quenmar.AssetForge;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("AssetForge: no generators yet.");
+        var options = ForgeOptions.Parse(args, Console.Error);
+        if (options is null)
+        {
+            return 2;
+        }
+        string? missing = Fonts.FindMissing();
+        if (missing is not null)
+        {
+            Console.Error.WriteLine($"font {missing} is missing; install it with: sudo apt-get install fonts-dejavu-core fonts-dejavu-extra");
+            return 1;
+        }
+
+        var data = GameData.Load(options.OutputFolder, Console.Out);
+        var catalog = Catalog.Build(data);
+        WriteSprites(catalog, options);
         return 0;
+    }
+
+    private static void WriteSprites(SpriteCatalog catalog, ForgeOptions options)
+    {
+        string spriteFolder = Path.Combine(options.OutputFolder, "Sprites");
+        Directory.CreateDirectory(spriteFolder);
+        var rendered = new List<(SpriteEntry Entry, SKBitmap Bitmap)>();
+        foreach (var entry in catalog.Entries.Where(e => options.Includes(e.Group)))
+        {
+            var bitmap = SpriteRenderer.Render(entry);
+            PngFile.Write(bitmap, Path.Combine(spriteFolder, entry.Name + ".png"));
+            rendered.Add((entry, bitmap));
+        }
+        if (options.OnlyGroups is null)
+        {
+            SpriteIndex.Write(catalog.Entries, Path.Combine(spriteFolder, "index.txt"));
+        }
+        Directory.CreateDirectory(options.SheetFolder);
+        foreach (var group in rendered.GroupBy(r => r.Entry.Group))
+        {
+            ContactSheet.Write(group.ToList(), group.Key, Path.Combine(options.SheetFolder, $"sheet-{group.Key}.png"));
+        }
+        if (options.OnlyGroups is null)
+        {
+            ContactSheet.Write(rendered, "all sprites", Path.Combine(options.SheetFolder, "contact-sheet.png"));
+        }
+        Console.WriteLine($"{rendered.Count} sprites written to {spriteFolder}");
+        foreach (var (_, bitmap) in rendered)
+        {
+            bitmap.Dispose();
+        }
     }
 }
