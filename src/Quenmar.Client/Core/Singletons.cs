@@ -6,5 +6,9 @@ internal static class Singletons
     internal static void Reset()
     {
         EventAggregator.ResetInstance();
+        Configuration.ResetInstance();
+        SoundHolder.ResetInstance();
+        LocalizationHelper.ResetInstance();
+        GameManager.ResetInstance();
     }
 }

@@ -1,0 +1,73 @@
+using Assets.Scripts.Events;
+
+namespace Quenmar.Client.Core;
+
+public sealed partial class GameManager
+{
+    private void SubscribeHandlers()
+    {
+        var hub = EventAggregator.Instance;
+        hub.Subscribe<LoginEvent>(OnLoginEvent, true);
+        hub.Subscribe<EnterLoginEvent>(OnEnterLoginEvent, true);
+        hub.Subscribe<EnterCharacterSelectionEvent>(OnEnterCharacterSelectionEvent, true);
+        hub.Subscribe<EnterLevelSelectionEvent>(OnEnterLevelSelectionEvent, true);
+        hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);
+        hub.Subscribe<GetAdviceEvent>(OnGetAdviceEvent, true);
+        hub.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent, true);
+        hub.Subscribe<SetSoundEffectEvent>(OnSetSoundEffectEvent, true);
+        hub.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolumeEvent, true);
+        hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
+    }
+
+    private void OnLoginEvent(LoginEvent e)
+    {
+        if (e.Status != LoginStatus.Success)
+        {
+            return;
+        }
+
+        AccessToken = e.AccessToken;
+        Credit = e.Credit;
+        AccountType = e.AccountType;
+        CatchUpTableId = e.TableId > 0 ? e.TableId : null;
+        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+    }
+
+    private void OnEnterLoginEvent(EnterLoginEvent e)
+    {
+        Platform.Log.Info("enter login");
+        Platform.LoadScene("Login");
+    }
+
+    private void OnEnterCharacterSelectionEvent(EnterCharacterSelectionEvent e)
+    {
+        Platform.Log.Info("enter character selection");
+        Platform.LoadScene("CharacterSelection");
+    }
+
+    private void OnEnterLevelSelectionEvent(EnterLevelSelectionEvent e)
+    {
+        // Leaving for level selection ends any catch-up, so a later character selection does not rejoin the old table.
+        CatchUpTableId = null;
+        Platform.Log.Info("enter level selection");
+        Platform.LoadScene("LevelSelection");
+    }
+
+    private void OnShowCardsEvent(ShowCardsEvent e) => Credit = e.Credit;
+
+    private void OnGetAdviceEvent(GetAdviceEvent e) => Credit = e.Credit;
+
+    private void OnSkipGameResponseEvent(SkipGameResponseEvent e) => Credit = e.Credit;
+
+    private void OnChangeLanguageEvent(ChangeLanguageEvent e)
+    {
+        CurrentLanguage = e.Language;
+        Platform.Preferences.SetInt(LanguageKey, (int)e.Language);
+        Platform.Preferences.Save();
+    }
+
+    private void OnSetSoundEffectEvent(SetSoundEffectEvent e) => SoundHolder.Instance.Set(e.SoundEffect);
+
+    // The settings dialog stores the volume when it closes.
+    private void OnChangeTableMusicVolumeEvent(ChangeTableMusicVolumeEvent e) => TableMusicVolume = e.Volume;
+}
