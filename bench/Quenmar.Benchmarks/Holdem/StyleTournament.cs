@@ -22,10 +22,10 @@ public static class StyleTournament
         var hands = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 120_000;
         var entrants = new (string Name, IPlayerStrategy Strategy)[]
         {
-            (BotStyles.TightAggressive.Name, new BotPlayer(BotStyles.TightAggressive)),
-            (BotStyles.LooseAggressive.Name, new BotPlayer(BotStyles.LooseAggressive)),
-            (BotStyles.TightPassive.Name, new BotPlayer(BotStyles.TightPassive)),
-            (BotStyles.CallingStation.Name, new BotPlayer(BotStyles.CallingStation)),
+            (BotStyles.TightAggressive.Name, new ComputerPlayer(BotStyles.TightAggressive)),
+            (BotStyles.LooseAggressive.Name, new ComputerPlayer(BotStyles.LooseAggressive)),
+            (BotStyles.TightPassive.Name, new ComputerPlayer(BotStyles.TightPassive)),
+            (BotStyles.CallingStation.Name, new ComputerPlayer(BotStyles.CallingStation)),
             ("random action", BaselinePlayers.Random),
             ("always check or call", BaselinePlayers.AlwaysCall),
         };

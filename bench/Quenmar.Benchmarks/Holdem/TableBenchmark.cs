@@ -9,7 +9,7 @@ public class TableBenchmark
 {
     private const int HandsPerInvoke = 1000;
 
-    private readonly IPlayerStrategy[] _bots = [.. Enumerable.Range(0, 6).Select(i => new BotPlayer(BotStyles.All[i % 4]))];
+    private readonly IPlayerStrategy[] _bots = [.. Enumerable.Range(0, 6).Select(i => new ComputerPlayer(BotStyles.All[i % 4]))];
     private readonly SeatedPlayer[] _players = [.. Enumerable.Range(0, 6).Select(s => new SeatedPlayer(s, s, $"Bot {s}", 2000))];
     private readonly Random _random = new(7);
 

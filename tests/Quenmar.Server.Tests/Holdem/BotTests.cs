@@ -27,7 +27,7 @@ public class BotTests
     public void BotsTakeOnlyLegalDecisionsThinkHumanlyAndNeverRaiseAnAllInTable()
     {
         var random = new Random(5);
-        var bots = BotStyles.All.Select(s => new BotPlayer(s, samples: 60)).ToArray();
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 60)).ToArray();
         var thinking = new List<double>();
         for (var n = 0; n < 400; n++)
         {
@@ -63,7 +63,7 @@ public class BotTests
         {
             var hand = HandFixture.Start([1000, 1000, 1000], holeCards: holes, board: board);
             hand.Play("0c", "1c", "2x");
-            return new BotPlayer(BotStyles.TightAggressive).Decide(PlayerView.For(hand), new Random(1)).Decision;
+            return new ComputerPlayer(BotStyles.TightAggressive).Decide(PlayerView.For(hand), new Random(1)).Decision;
         }).ToArray();
         Assert.Equal(decisions[0], decisions[1]);
     }
@@ -75,7 +75,7 @@ public class BotTests
         var played = new Dictionary<string, (int Dealt, int Entered)>();
         foreach (var style in BotStyles.All)
         {
-            var bot = new BotPlayer(style, samples: 40);
+            var bot = new ComputerPlayer(style, samples: 40);
             var entered = 0;
             for (var n = 0; n < 600; n++)
             {

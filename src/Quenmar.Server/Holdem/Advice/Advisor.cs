@@ -9,7 +9,7 @@ public static class Advisor
     /// <summary>Enough samples for well under one percentage point of standard error (at most 0.5 points at 10,000).</summary>
     public const int Samples = 10_000;
 
-    private static readonly BotPlayer _autoPlayer = new(BotStyles.Default);
+    private static readonly ComputerPlayer _autoPlayer = new(BotStyles.Default);
 
     public static Advice Advise(HoldemHand hand, Random random)
     {

@@ -8,7 +8,7 @@ namespace Quenmar.Server.Holdem.Bots;
 /// pot odds. Bets are fractions of the pot; it goes all-in only when the bet it wants would
 /// commit most of its stack anyway.
 /// </summary>
-public sealed class BotPlayer(BotStyle style, int samples = 150) : IPlayerStrategy
+public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerStrategy
 {
     public BotStyle Style => style;
 
