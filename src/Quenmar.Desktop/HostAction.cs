@@ -1,7 +1,7 @@
 namespace Quenmar.Desktop;
 
 /// <summary>What the window itself does with a key, before the game sees it.</summary>
-internal enum HostAction
+public enum HostAction
 {
     None,
     ToggleFullScreen,
