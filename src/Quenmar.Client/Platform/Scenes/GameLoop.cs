@@ -87,7 +87,7 @@ public sealed class GameLoop
 
         try
         {
-            scene.Controller.Update();
+            scene.Controller.RunUpdate();
         }
         catch (Exception e)
         {
@@ -133,7 +133,7 @@ public sealed class GameLoop
         next.Root.InFrame = true;
         try
         {
-            Guard(next.Controller.Start, "scene start");
+            Guard(next.Controller.RunStart, "scene start");
         }
         finally
         {

@@ -70,18 +70,18 @@ public class ScrollView : Widget
         return bounds;
     }
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override bool AcceptsDrag => true;
+    protected override bool AcceptsDrag => true;
 
-    protected internal override void OnDrag(Vector2 delta)
+    protected override void OnDrag(Vector2 delta)
     {
         var x = Direction.HasFlag(ScrollDirection.Horizontal) ? -delta.X : 0f;
         var y = Direction.HasFlag(ScrollDirection.Vertical) ? delta.Y : 0f;
         ScrollOffset = _offset + new Vector2(x, y);
     }
 
-    protected internal override bool OnWheel(float notches)
+    protected override bool OnWheel(float notches)
     {
         var step = -notches * WheelStep;
         ScrollOffset = Direction.HasFlag(ScrollDirection.Vertical) ? _offset + new Vector2(0f, step) : _offset + new Vector2(step, 0f);
