@@ -17,7 +17,7 @@ public static class Program
         string? missing = Fonts.FindMissing();
         if (missing is not null)
         {
-            Console.Error.WriteLine($"font {missing} is missing; install it with: sudo apt-get install fonts-dejavu-core fonts-dejavu-extra");
+            Console.Error.WriteLine($"font {missing} is missing; install it with: sudo apt-get install fonts-dejavu-core");
             return 1;
         }
 
@@ -77,6 +77,7 @@ public static class Program
         if (options.OnlyGroups is null)
         {
             ContactSheet.Write(rendered, "all sprites", Path.Combine(options.SheetFolder, "contact-sheet.png"));
+            MockScreens.Write(rendered.ToDictionary(r => r.Entry.Name, r => r.Bitmap), options.SheetFolder);
         }
         Console.WriteLine($"{rendered.Count} sprites written to {spriteFolder}");
         foreach (var (_, bitmap) in rendered)
