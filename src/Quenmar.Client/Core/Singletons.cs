@@ -10,5 +10,6 @@ internal static class Singletons
         SoundHolder.ResetInstance();
         LocalizationHelper.ResetInstance();
         GameManager.ResetInstance();
+        GameService.GameServices.Reset();
     }
 }
