@@ -301,8 +301,12 @@ public sealed partial class DataFileTests : CoreTest
             Assert.False(string.IsNullOrEmpty(bot.Chinese) || Words(bot.Chinese).Length != 1, bot.English);
             Assert.False(string.IsNullOrEmpty(bot.Japanese) || Words(bot.Japanese).Length != 1, bot.English);
             Assert.DoesNotContain(bot.English!, HandHistorySample, StringComparison.Ordinal);
-            Assert.DoesNotContain(bots, other => other != bot && other.English!.Contains(bot.English!, StringComparison.Ordinal));
         });
+        var clashes = from bot in bots
+                      from other in bots
+                      where other != bot && other.English!.Contains(bot.English!, StringComparison.Ordinal)
+                      select $"{bot.English} inside {other.English}";
+        Assert.Empty(clashes);
         var lastWords = bots.Select(bot => Words(bot.English!)[^1]).ToList();
         Assert.Equal(lastWords.Count, lastWords.Distinct().Count());
     }
