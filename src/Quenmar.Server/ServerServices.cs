@@ -7,6 +7,7 @@ using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Hosting;
 using Quenmar.Server.Storage;
+using Quenmar.Server.Tables;
 
 namespace Quenmar.Server;
 
@@ -35,6 +36,10 @@ internal static class ServerServices
         services.AddSingleton(GameTables.Load(options.ResolveGameDataDirectory()));
         services.AddSingleton<IEndpointGroup, AccountEndpoints>();
         services.AddSingleton<IEndpointGroup, CharacterEndpoints>();
+        services.AddSingleton<TableStore>();
+        services.AddSingleton<RequestTickets>();
+        services.AddSingleton<TableOpening>();
+        services.AddSingleton<IEndpointGroup, TableEndpoints>();
 
         services.AddRateLimiter(limiter =>
         {

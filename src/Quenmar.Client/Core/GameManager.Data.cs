@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Platform;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Core;
 
@@ -8,6 +9,11 @@ public sealed partial class GameManager
     /// <summary>Loads the static data; run once, by the constructor.</summary>
     public void Load()
     {
+        MoneyExchangeEntries = Load<MoneyExchangeEntry>("MoneyExchange");
+        AvatarPresets = Load<AvatarPreset>("AvatarPresets");
+        Levels = LoadKeyed<int, Stake>("GameLevelInformation", s => s.Level, nameof(Stake.Level));
+        Achievements = Load<Achievement>("Achievements");
+        BotNames = LoadKeyed<string, BotNameEntry>("bot_names", b => b.English!, nameof(BotNameEntry.English));
         if (Platform.Kind is PlatformKind.IPhone or PlatformKind.Android)
         {
             AccountType = LoginType.GameCenter;
@@ -72,9 +78,5 @@ public sealed partial class GameManager
         Platform.Log.Error($"broken {fileName} file: {problem}");
         Platform.Quit();
         return [];
-    }
-
-    private void ClearSelection()
-    {
     }
 }

@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Platform;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Core;
 
@@ -28,6 +29,18 @@ public sealed partial class GameManager
 
     public static GameManager Instance => StaticInstance.Value;
 
+    /// <summary>The stake levels by level number.</summary>
+    public Dictionary<int, Stake> Levels { get; private set; } = [];
+
+    public List<MoneyExchangeEntry> MoneyExchangeEntries { get; private set; } = [];
+
+    public List<AvatarPreset> AvatarPresets { get; private set; } = [];
+
+    public List<Achievement> Achievements { get; private set; } = [];
+
+    /// <summary>The bots' names by their English name, the one the server uses.</summary>
+    public Dictionary<string, BotNameEntry> BotNames { get; private set; } = [];
+
     /// <summary>The session token of the last successful login; never logged.</summary>
     public string AccessToken { get; set; } = string.Empty;
 
@@ -38,6 +51,14 @@ public sealed partial class GameManager
 
     /// <summary>The table at which the server still seats the player after a login, to rejoin and catch up.</summary>
     public long? CatchUpTableId { get; set; }
+
+    /// <summary>The table being joined or played.</summary>
+    public HoldemTable? TableInformation { get; set; }
+
+    /// <summary>The selected character; none before one is selected.</summary>
+    public Character? User { get; set; }
+
+    public List<RankingEntry> RankingEntries { get; set; } = [];
 
     public List<AchievementProgress> MyAchievements { get; set; } = [];
 
@@ -73,7 +94,7 @@ public sealed partial class GameManager
     /// <summary>Starts the session of a new login; the login screen calls it each time it starts.</summary>
     public void Init()
     {
-        ClearSelection();
+        User = null;
         CatchUpTableId = null;
         CurrentLanguage = GetPrefLanguage();
         TableMusicVolume = GetPrefTableMusicVolume();
@@ -116,6 +137,19 @@ public sealed partial class GameManager
             return DefaultTableMusicVolume;
         }
     }
+
+    /// <summary>The character's balance becomes its seat's stack plus bank roll, when it has a seat at the table.</summary>
+    public void UpdateUserBalance()
+    {
+        if (User is not null && OwnSeat() is { } seat)
+        {
+            User.Balance = seat.Stack + seat.BankRoll;
+        }
+    }
+
+    /// <summary>The player of the table whose id is the selected character's.</summary>
+    public HoldemPlayer? OwnSeat() =>
+        User is { } user ? TableInformation?.Players?.FirstOrDefault(p => p.PlayerId == user.Csn) : null;
 
     internal static void ResetInstance() => StaticInstance.Reset();
 }

@@ -26,6 +26,12 @@ internal sealed class CharacterStore(Database database)
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<CharacterRow>(
             Select + " WHERE ch.account_id = @accountId AND ch.csn = @csn", new { accountId, csn }));
 
+    public Task<CharacterRow?> GetAsync(long csn) =>
+        database.ReadAsync(c => c.QuerySingleOrDefaultAsync<CharacterRow>(Select + " WHERE ch.csn = @csn", new { csn }));
+
+    public Task<long> CreditAsync(long accountId) =>
+        database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT credit FROM accounts WHERE id = @accountId", new { accountId }));
+
     public Task<CharacterRow?> GetSelectedAsync(long accountId) =>
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<CharacterRow>(
             Select + " JOIN accounts a ON a.selected_csn = ch.csn WHERE a.id = @accountId", new { accountId }));

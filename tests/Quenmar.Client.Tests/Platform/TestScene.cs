@@ -13,11 +13,11 @@ internal sealed class TestController : SceneController
 
     public Action? OnEnd { get; init; }
 
-    protected internal override void Start() => OnStart?.Invoke(this);
+    protected override void Start() => OnStart?.Invoke(this);
 
-    protected internal override void Update() => OnFrame?.Invoke(this);
+    protected override void Update() => OnFrame?.Invoke(this);
 
-    protected internal override void OnDestroy() => OnEnd?.Invoke();
+    protected override void OnDestroy() => OnEnd?.Invoke();
 }
 
 /// <summary>Headless hosts over small scenes built by the test, at ten frames a second.</summary>

@@ -37,9 +37,9 @@ public static class LevelArt
         catalog.Add("tabs", $"world_button_on_{Suffix}", 172, 56, 2, "rankings tab: overall, hover and pressed", c => DrawTab(c, 172, null, true));
         catalog.Add("tabs", $"world_highlight_{Suffix}", 174, 60, 2, "glow frame on the selected rankings tab (drawn 174 or 123 wide)", c => DrawTabHighlight(c, 174));
         catalog.Add("tabs", $"lv_highlight_{Suffix}", 123, 60, 2, "glow frame on a selected level tab, for layouts that want an exact fit", c => DrawTabHighlight(c, 123));
-        foreach (var level in data.Levels)
+        // The rankings always show eight level tabs, whatever the data holds.
+        foreach (int n in Enumerable.Range(1, 8).Union(data.Levels.Select(l => l.Level)).Order())
         {
-            int n = level.Level;
             catalog.Add("tabs", $"lv{n}_button_off_{Suffix}", 121, 56, 2, $"rankings tab: level {n}, not selected", c => DrawTab(c, 121, n, false));
             catalog.Add("tabs", $"lv{n}_button_on_{Suffix}", 121, 56, 2, $"rankings tab: level {n}, hover and pressed", c => DrawTab(c, 121, n, true));
         }
@@ -75,9 +75,9 @@ public static class LevelArt
 
     private static void DrawBlinds(SKCanvas canvas, string text)
     {
-        ChipArt.DrawTopChip(canvas, 20, 22, 13, ChipArt.Colours[5]);
-        using var font = Draw.FitFont(Fonts.Bold, text, 160, 30, 24);
-        Draw.CentredText(canvas, text, 114, 22, font, SKColors.White, new SKColor(0x1A, 0x10, 0x04), 4);
+        ChipArt.DrawTopChip(canvas, 22, 22, 13, ChipArt.Colours[5]);
+        using var font = Draw.FitFont(Fonts.Bold, text, 150, 30, 24);
+        Draw.CentredText(canvas, text, 116, 22, font, SKColors.White, new SKColor(0x1A, 0x10, 0x04), 4);
     }
 
     private static void DrawTab(SKCanvas canvas, float w, int? level, bool on)

@@ -279,8 +279,17 @@ public static class PersonHead
                 }
                 break;
             case FacialHair.Goatee:
-                canvas.DrawOval(0, h - 3, 4.5f, 4.5f, hair);
-                canvas.DrawOval(0, 11, 6, 1.6f, hair);
+                using (var goatee = new SKPath())
+                {
+                    goatee.MoveTo(-4.5f, h - 6);
+                    goatee.QuadTo(0, h - 8, 4.5f, h - 6);
+                    goatee.QuadTo(3, h + 1, 0, h + 2.5f);
+                    goatee.QuadTo(-3, h + 1, -4.5f, h - 6);
+                    goatee.Close();
+                    using var dark = Draw.Fill(Palette.Darken(p.HairColour, 0.25f));
+                    canvas.DrawPath(goatee, dark);
+                    canvas.DrawOval(0, 11, 6, 1.4f, dark);
+                }
                 break;
             case FacialHair.Stubble:
                 using (var stubble = Draw.Fill(p.HairColour.WithAlpha(0x50)))

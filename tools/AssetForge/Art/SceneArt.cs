@@ -84,9 +84,9 @@ public static class SceneArt
         using var betRing = Stadium(new SKRect(felt.Left + 70, felt.Top + 62, felt.Right - 70, felt.Bottom - 62));
         canvas.DrawPath(betRing, betLine);
         using var font = Draw.Font(Fonts.SerifBold, 46);
-        Draw.CentredText(canvas, "Quenmar", felt.MidX, felt.MidY + 82, font, new SKColor(0x00, 0x30, 0x18, 0x50));
+        Draw.CentredText(canvas, "Quenmar", felt.MidX, felt.MidY + 82, font, new SKColor(0x00, 0x30, 0x18, 0x38));
         using var small = Draw.Font(Fonts.Bold, 13);
-        Draw.CentredText(canvas, "TEXAS HOLD'EM", felt.MidX, felt.MidY + 116, small, new SKColor(0x00, 0x30, 0x18, 0x50));
+        Draw.CentredText(canvas, "TEXAS HOLD'EM", felt.MidX, felt.MidY + 116, small, new SKColor(0x00, 0x30, 0x18, 0x38));
     }
 
     private static void Wallpaper(SKCanvas canvas, SKColor colour, float spacing, bool suits)
@@ -139,16 +139,16 @@ public static class SceneArt
         canvas.DrawRect(rect, sky);
         // Spotlight rays from above the logo.
         var origin = new SKPoint(ScreenWidth / 2f, -80);
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 9; i++)
         {
-            double a = (30 + i * 9) * Math.PI / 180;
-            double b = a + 4 * Math.PI / 180;
+            double a = (36 + i * 12.5) * Math.PI / 180;
+            double b = a + 6 * Math.PI / 180;
             using var ray = new SKPath();
             ray.MoveTo(origin);
             ray.LineTo(origin.X + (float)Math.Cos(a) * 1400, origin.Y + (float)Math.Sin(a) * 1400);
             ray.LineTo(origin.X + (float)Math.Cos(b) * 1400, origin.Y + (float)Math.Sin(b) * 1400);
             ray.Close();
-            using var paint = Draw.Radial(origin, 900, new SKColor(0xFF, 0xE8, 0xB0, 0x22), new SKColor(0xFF, 0xE8, 0xB0, 0));
+            using var paint = Draw.Radial(origin, 760, new SKColor(0xFF, 0xE8, 0xB0, 0x1C), new SKColor(0xFF, 0xE8, 0xB0, 0));
             canvas.DrawPath(ray, paint);
         }
         // Scattered cards and chips in the lower corners, softened.
@@ -162,10 +162,12 @@ public static class SceneArt
             canvas.RotateDegrees(angle);
             canvas.Scale(1.6f);
             canvas.Translate(-36, -50);
-            using var card = Draw.Fill(new SKColor(0xF4, 0xF4, 0xF8, 0xD0));
+            using var card = Draw.Fill(new SKColor(0xF4, 0xF4, 0xF8));
             canvas.DrawRoundRect(new SKRect(0, 0, 72, 100), 6, 6, card);
+            using var cardEdge = Draw.Stroke(new SKColor(0x9A, 0xA0, 0xAE), 1);
+            canvas.DrawRoundRect(new SKRect(0, 0, 72, 100), 6, 6, cardEdge);
             using var pip = SuitShapes.Placed(suit, 36, 50, 34);
-            using var pipPaint = Draw.Fill(CardArt.SuitColour(suit, false).WithAlpha(0xD0));
+            using var pipPaint = Draw.Fill(CardArt.SuitColour(suit, false));
             canvas.DrawPath(pip, pipPaint);
             canvas.Restore();
         }

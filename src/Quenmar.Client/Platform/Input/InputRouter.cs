@@ -52,7 +52,7 @@ public sealed class InputRouter
                 Wheel(root, e.Position, e.Wheel);
                 break;
             case InputEventKind.KeyDown:
-                if (root.Focused is not { } focused || !Usable(focused, root) || !focused.OnKey(e.Key, e.Modifiers))
+                if (root.Focused is not { } focused || !Usable(focused, root) || !focused.SendKey(e.Key, e.Modifiers))
                 {
                     root.RaiseUnhandledKey(e.Key, e.Modifiers);
                 }
@@ -61,14 +61,14 @@ public sealed class InputRouter
             case InputEventKind.Text:
                 if (root.Focused is { } typing && Usable(typing, root) && !string.IsNullOrEmpty(e.Text))
                 {
-                    typing.OnText(e.Text);
+                    typing.SendText(e.Text);
                 }
 
                 break;
             case InputEventKind.Composition:
                 if (root.Focused is { } composing && Usable(composing, root))
                 {
-                    composing.OnComposition(e.Text ?? string.Empty);
+                    composing.SendComposition(e.Text ?? string.Empty);
                 }
 
                 break;
@@ -84,7 +84,7 @@ public sealed class InputRouter
     {
         for (Widget? node = start; node is not null; node = node.Parent)
         {
-            if (node.AcceptsDrag)
+            if (node.TakesDrag)
             {
                 return node;
             }
@@ -105,23 +105,23 @@ public sealed class InputRouter
 
         if (_dragging is { } dragging)
         {
-            dragging.OnDrag(delta);
+            dragging.SendDrag(delta);
         }
         else if (_pressed is { } holder)
         {
-            if (holder.TracksPointer)
+            if (holder.FollowsPointer)
             {
-                holder.OnPointerDrag(holder.ToLocal(point));
+                holder.SendPointerDrag(holder.ToLocal(point));
             }
             else if (Vector2.Distance(point, _pressPoint) > DragThreshold && FindDragTarget(holder) is { } target)
             {
                 _dragging = target;
                 if (!ReferenceEquals(target, holder))
                 {
-                    holder.OnPointerCancel();
+                    holder.SendPointerCancel();
                 }
 
-                target.OnDrag(point - _pressPoint);
+                target.SendDrag(point - _pressPoint);
             }
         }
 
@@ -132,10 +132,10 @@ public sealed class InputRouter
             _hovered = hit;
             if (previous is not null && Usable(previous, root))
             {
-                previous.OnPointerLeave();
+                previous.SendPointerLeave();
             }
 
-            hit?.OnPointerEnter();
+            hit?.SendPointerEnter();
         }
     }
 
@@ -155,12 +155,12 @@ public sealed class InputRouter
             return;
         }
 
-        if (hit.AcceptsFocus)
+        if (hit.TakesFocus)
         {
             root.SetFocus(hit);
         }
 
-        hit.OnPointerDown(hit.ToLocal(point));
+        hit.SendPointerDown(hit.ToLocal(point));
     }
 
     private void Up(UiRoot root, Vector2 point)
@@ -181,14 +181,14 @@ public sealed class InputRouter
 
         var hit = root.HitTest(point, Matrix3x2.Identity);
         var inside = dragging is null && hit is not null && (ReferenceEquals(hit, pressed) || hit.IsDescendantOf(pressed));
-        pressed.OnPointerUp(inside);
+        pressed.SendPointerUp(inside);
     }
 
     private void Wheel(UiRoot root, Vector2 point, float notches)
     {
         for (var node = root.HitTest(point, Matrix3x2.Identity); node is not null; node = node.Parent)
         {
-            if (node.OnWheel(notches))
+            if (node.SendWheel(notches))
             {
                 return;
             }

@@ -91,23 +91,23 @@ public class TextInput : Widget
         root.SetFocus(this);
     }
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override bool AcceptsFocus => Enabled;
+    protected override bool AcceptsFocus => Enabled;
 
-    protected internal override void OnPointerDown(Vector2 localPoint)
+    protected override void OnPointerDown(Vector2 localPoint)
     {
         _caret = _text.Length;
         _blink = 0f;
     }
 
-    protected internal override void OnFocusChanged(bool focused)
+    protected override void OnFocusChanged(bool focused)
     {
         CompositionText = string.Empty;
         _blink = 0f;
     }
 
-    protected internal override void OnText(string text)
+    protected override void OnText(string text)
     {
         if (!Enabled)
         {
@@ -130,9 +130,9 @@ public class TextInput : Widget
         Edit(_edit.ToString(), caret);
     }
 
-    protected internal override void OnComposition(string text) => CompositionText = text;
+    protected override void OnComposition(string text) => CompositionText = text;
 
-    protected internal override bool OnKey(Key key, KeyModifiers modifiers)
+    protected override bool OnKey(Key key, KeyModifiers modifiers)
     {
         if (!Enabled)
         {

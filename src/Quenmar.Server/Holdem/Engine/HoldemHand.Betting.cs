@@ -12,15 +12,15 @@ public sealed partial class HoldemHand
         {
             case DecisionKind.Fold:
                 player.Folded = true;
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Fold, 0, player.Stack, player.Committed, false));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Fold, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
                 break;
             case DecisionKind.Check:
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Check, 0, player.Stack, player.Committed, false));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Check, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
                 break;
             case DecisionKind.Call:
                 var cost = Math.Min(_currentBet - player.Committed, player.Stack);
                 player.Put(cost);
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Call, cost, player.Stack, player.Committed, player.Stack == 0));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Call, cost, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
             default:
                 var added = decision.Amount - player.Committed;
@@ -34,7 +34,7 @@ public sealed partial class HoldemHand
                 _currentBet = decision.Amount;
                 _lastAggressor = player;
                 var kind = before == 0 ? PlayerActionKind.Bet : PlayerActionKind.Raise;
-                Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
         }
         player.Acted = true;
