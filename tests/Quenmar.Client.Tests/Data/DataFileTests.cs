@@ -3,7 +3,6 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Quenmar.Client.Core;
-using Quenmar.Client.Core.Net;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
@@ -11,8 +10,8 @@ using Quenmar.Poker.Records;
 namespace Quenmar.Client.Tests.Data;
 
 /// <summary>
-/// The files of data/ as they ship: they load into the record classes, their keys are unique, every
-/// text a screen asks for exists in each language, and the numbers make a playable game.
+/// The files of data/ as they ship: they load into the record classes, their keys are unique, each
+/// text exists in every language with the same placeholders, and the numbers make a playable game.
 /// </summary>
 public sealed partial class DataFileTests : CoreTest
 {
@@ -25,41 +24,14 @@ public sealed partial class DataFileTests : CoreTest
         "requestNewGameUri", "requestUserActionUri", "showCardsUri", "getAdviceUri", "autoPlayUri", "leaveTableUri",
     ];
 
-    // Keys the screens look up by name. Keys formed from enumerations (result codes, request
-    // failures, language names) are added from the enumerations themselves.
-    private static readonly string[] ScreenKeys =
+    // Keys a screen forms from names its layout gives (attribute rows, table menu buttons), which no
+    // scan of the sources for literal keys can find.
+    private static readonly string[] LayoutKeys =
     [
-        "Dialog.Ok", "Dialog.Cancel",
-        "Option.Title", "Option.LanguageTitle", "Option.AutoRebuyTitle", "Option.SoundEffectTitle", "Option.TableBGMVolumeTitle",
-        "SignIn.GameCenterAuthenticationFailed", "SignIn.GameCenterSignIn", "SignIn.InvalidInformation",
-        "SignUp.ActivationMailSent", "SignUp.ConfirmationError", "SignUp.InvalidInformation",
         "CharacterSelect.Attribute.Name", "CharacterSelect.Attribute.Balance", "CharacterSelect.Attribute.HandId",
         "CharacterSelect.Attribute.Gem", "CharacterSelect.Attribute.TotalEarnings", "CharacterSelect.Attribute.BiggestWin",
-        "CharacterSelect.ChangeAvatar.Confirm", "CharacterSelect.ChangeAvatar.NotEnoughCredit", "CharacterSelect.ChangeAvatar.UseGemTitle",
-        "CharacterSelect.ChangeCharacterButton", "CharacterSelect.ChangeName.DefaultNotice", "CharacterSelect.ChangeName.Error",
-        "CharacterSelect.ChangeName.NameAvailable", "CharacterSelect.ChangeName.NameChecking", "CharacterSelect.ChangeName.NameOccupied",
-        "CharacterSelect.ChangeName.NameTooLong", "CharacterSelect.ChangeName.NameTooShort", "CharacterSelect.ChangeName.NameUnacceptable",
-        "CharacterSelect.ChangeName.NotEnoughCredit", "CharacterSelect.ChangeName.Title", "CharacterSelect.ChangeName.UseGemTitle",
-        "CharacterSelect.CharacterNotSelected", "CharacterSelect.LevelSelectButton", "CharacterSelect.ResetEarnings.DialogTitle",
-        "CharacterSelect.ResetEarnings.NotEnoughCredit", "CharacterSelect.ResetEarnings.UseGemTitle", "CharacterSelect.ResetEarningsFailed",
-        "LevelSelection.Charity", "LevelSelection.CharityCoolTime", "LevelSelection.ExchangeCreditNotice", "LevelSelection.Level",
-        "LevelSelection.LevelSelectionError", "LevelSelection.NotEnoughBalance", "LevelSelection.Title",
-        "Shop.MoneyExchange.Confirm", "Shop.MoneyExchange.NotEnoughCreditToExchange", "Shop.MoneyExchange.Title",
-        "Shop.MoneyExchangeFail", "Shop.MoneyExchangeSuccess",
-        "Rankings.EarningsTitle", "Rankings.Overall",
-        "Table.ActionDeck.Bet", "Table.ActionDeck.Call", "Table.ActionDeck.Check", "Table.ActionDeck.Fold", "Table.ActionDeck.Raise",
-        "Table.AutoPlay.Confirm", "Table.AutoPlay.DefaultTitle", "Table.BottomBar.Skip",
-        "Table.CharacterInformationDialog.Bankroll", "Table.CharacterInformationDialog.BestHand", "Table.CharacterInformationDialog.Earnings",
-        "Table.CharacterInformationDialog.Gem", "Table.CharacterInformationDialog.Name", "Table.CharacterInformationDialog.StakeRecords",
-        "Table.CharacterInformationDialog.StakeRecords.BestHand", "Table.CharacterInformationDialog.StakeRecords.BiggestLose",
-        "Table.CharacterInformationDialog.StakeRecords.BiggestWin", "Table.CharacterInformationDialog.StakeRecords.Earnings",
-        "Table.GetAdvice.DefaultTitle", "Table.GetAdvice.LosingTitle", "Table.GetAdvice.NotEnoughCredit", "Table.GetAdvice.WinningTitle",
-        "Table.ShowCards.NotEnoughCredit", "Table.TableDialog.LeaveTableConfirm", "Table.TableDialog.NoHandHistoryError",
-        "Table.TableDialog.NoReplayError", "Table.TableDialog.NotEnoughPlayMoneyForGetNextHand",
-        "Table.TableDialog.GetNextHand", "Table.TableDialog.ShowCards", "Table.TableDialog.Replay", "Table.TableDialog.HandHistory",
-        "Table.TableDialog.LeaveTable", "Table.TableInformation",
-        "Table.TablePlayer.AllIn", "Table.TablePlayer.Bet", "Table.TablePlayer.Call", "Table.TablePlayer.Check",
-        "Table.TablePlayer.Fold", "Table.TablePlayer.Raise",
+        "Table.TableDialog.GetNextHand", "Table.TableDialog.ShowCards", "Table.TableDialog.Replay",
+        "Table.TableDialog.HandHistory", "Table.TableDialog.LeaveTable",
     ];
 
     // What the history viewer's name replacement runs over: the server's hand history layout with
@@ -183,19 +155,15 @@ public sealed partial class DataFileTests : CoreTest
     }
 
     [Fact]
-    public void Every_key_the_screens_look_up_has_a_text_in_each_language()
+    public void Keys_formed_from_layout_names_have_a_text_in_each_language()
     {
         var helper = LocalizationHelper.Instance;
         helper.Load();
-        var keys = ScreenKeys
-            .Concat(HttpResultCode.Table.Select(code => nameof(HttpResultCode) + "." + code.Key))
-            .Concat(Enum.GetNames<LanguageType>().Select(language => "Option.Language." + language));
 
         foreach (var language in Languages)
         {
             GameManager.Instance.CurrentLanguage = language;
-            Assert.All(keys, key => Assert.False(string.IsNullOrEmpty(helper.GetString(key)), $"{key} in {language}"));
-            Assert.All(Enum.GetValues<WebRequestError>(), error => Assert.NotEmpty(helper.GetString(error)));
+            Assert.All(LayoutKeys, key => Assert.False(string.IsNullOrEmpty(helper.GetString(key)), $"{key} in {language}"));
         }
 
         Assert.DoesNotContain(Log.Errors, line => line.Contains("localization", StringComparison.Ordinal));
