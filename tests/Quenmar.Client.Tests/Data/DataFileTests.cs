@@ -6,6 +6,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Data;
 
@@ -15,15 +16,6 @@ namespace Quenmar.Client.Tests.Data;
 /// </summary>
 public sealed partial class DataFileTests : CoreTest
 {
-    private static readonly string[] EndpointKeys =
-    [
-        "getVersionUri", "quickLoginUri", "gamecenterLoginUri", "googleplayLoginUri", "signUpUri", "loginUri",
-        "fetchCharactersUri", "createCharacterUri", "selectCharacterUri", "enterTableUri",
-        "changeCharacterAvatarUri", "checkCharacterNameUri", "changeCharacterNameUri", "resetCharacterEarningsUri",
-        "createTableUri", "moneyExchangeUri", "getRankings", "setOptionUri",
-        "requestNewGameUri", "requestUserActionUri", "showCardsUri", "getAdviceUri", "autoPlayUri", "leaveTableUri",
-    ];
-
     // Keys a screen forms from names its layout gives (attribute rows, table menu buttons), which no
     // scan of the sources for literal keys can find.
     private static readonly string[] LayoutKeys =
@@ -80,6 +72,8 @@ public sealed partial class DataFileTests : CoreTest
         { "bot_names", typeof(BotNameEntry), nameof(BotNameEntry.English) },
         { "localization", typeof(LocalizationEntry), nameof(LocalizationEntry.Key) },
     };
+
+    private static IEnumerable<string> EndpointKeys => Endpoints.All.Select(e => e.Key);
 
     private static IEnumerable<LanguageType> Languages => [LanguageType.English, LanguageType.Chinese, LanguageType.Japanese];
 
