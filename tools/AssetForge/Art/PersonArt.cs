@@ -95,14 +95,31 @@ public static class PersonArt
         PersonHead.DrawBackHair(canvas, p);
         canvas.Restore();
 
-        // Legs and shoes.
+        // Legs (or a skirt over bare legs) and shoes.
         using var trousers = Draw.Fill(p.Trousers);
         using var seam = Draw.Stroke(Palette.Darken(p.Trousers, 0.35f), 1.2f);
-        canvas.DrawRoundRect(new SKRect(70, 186, 98, 262), 8, 8, trousers);
-        canvas.DrawRoundRect(new SKRect(102, 186, 130, 262), 8, 8, trousers);
-        canvas.DrawLine(100, 192, 100, 206, seam);
-        using var shoe = Draw.Fill(new SKColor(0x2A, 0x1E, 0x18));
-        using var shoeShine = Draw.Fill(new SKColor(0x5A, 0x44, 0x38));
+        if (p.Skirt)
+        {
+            using var leg = Draw.Fill(Palette.Darken(p.Skin, 0.05f));
+            canvas.DrawRoundRect(new SKRect(76, 220, 94, 262), 6, 6, leg);
+            canvas.DrawRoundRect(new SKRect(106, 220, 124, 262), 6, 6, leg);
+            using var skirt = new SKPath();
+            skirt.MoveTo(68, 186);
+            skirt.LineTo(132, 186);
+            skirt.LineTo(144, 232);
+            skirt.QuadTo(100, 240, 56, 232);
+            skirt.Close();
+            canvas.DrawPath(skirt, trousers);
+            canvas.DrawPath(skirt, seam);
+        }
+        else
+        {
+            canvas.DrawRoundRect(new SKRect(70, 186, 98, 262), 8, 8, trousers);
+            canvas.DrawRoundRect(new SKRect(102, 186, 130, 262), 8, 8, trousers);
+            canvas.DrawLine(100, 192, 100, 206, seam);
+        }
+        using var shoe = Draw.Fill(p.Skirt ? Palette.Darken(p.Accent, 0.2f) : new SKColor(0x2A, 0x1E, 0x18));
+        using var shoeShine = Draw.Fill(SKColors.White.WithAlpha(0x50));
         canvas.DrawRoundRect(new SKRect(64, 254, 98, 270), 7, 7, shoe);
         canvas.DrawRoundRect(new SKRect(102, 254, 136, 270), 7, 7, shoe);
         canvas.DrawOval(76, 258, 6, 2, shoeShine);

@@ -92,6 +92,8 @@ public static class PersonHead
         using var hair = Draw.Fill(p.HairColour);
         using var shine = Draw.Stroke(Palette.Lighten(p.HairColour, 0.3f), 1.2f);
         shine.StrokeCap = SKStrokeCap.Round;
+        // Control height that makes a cubic from the temples arch just over the crown of the head.
+        float crown = -h * 4 / 3f - 4;
         using var path = new SKPath();
         switch (p.Hair)
         {
@@ -103,7 +105,7 @@ public static class PersonHead
                 using (var buzz = Draw.Fill(p.HairColour.WithAlpha(0xC0)))
                 {
                     path.MoveTo(-w - 0.5f, -2);
-                    path.CubicTo(-w - 1, -h - 4, w + 1, -h - 4, w + 0.5f, -2);
+                    path.CubicTo(-w - 1, crown, w + 1, crown, w + 0.5f, -2);
                     path.CubicTo(w - 2, -12, -w + 2, -12, -w - 0.5f, -2);
                     canvas.DrawPath(path, buzz);
                 }
@@ -122,13 +124,13 @@ public static class PersonHead
                 break;
             case HairStyle.SidePart:
                 path.MoveTo(-w - 1, 2);
-                path.CubicTo(-w - 3, -h - 3, w + 3, -h - 5, w + 1, 2);
+                path.CubicTo(-w - 3, crown, w + 3, crown - 2, w + 1, 2);
                 path.CubicTo(w - 1, -8, w - 4, -13, 4, -14);
                 path.CubicTo(-4, -13, -w + 2, -14, -w - 1, 2);
                 break;
             case HairStyle.Bob or HairStyle.Long:
                 path.MoveTo(-w - 2, 6);
-                path.CubicTo(-w - 4, -h - 4, w + 4, -h - 4, w + 2, 6);
+                path.CubicTo(-w - 4, crown - 2, w + 4, crown - 2, w + 2, 6);
                 path.LineTo(w - 2, -8);
                 path.CubicTo(w - 6, -12, -w + 6, -12, -w + 2, -8);
                 path.Close();
@@ -143,7 +145,7 @@ public static class PersonHead
             default:
                 // Short, ponytail and bun share a swept fringe.
                 path.MoveTo(-w - 1, 0);
-                path.CubicTo(-w - 2, -h - 4, w + 2, -h - 4, w + 1, 0);
+                path.CubicTo(-w - 2, crown, w + 2, crown, w + 1, 0);
                 path.CubicTo(w - 2, -10, w - 8, -14, 0, -13);
                 path.CubicTo(-6, -12, -w + 2, -9, -w - 1, 0);
                 break;
