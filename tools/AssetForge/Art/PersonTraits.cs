@@ -2,18 +2,6 @@ using SkiaSharp;
 
 namespace Quenmar.AssetForge.Art;
 
-public enum HairStyle { Short, SidePart, Long, Bob, Ponytail, Curly, Bald, Buzz, Spiky, Bun }
-
-public enum FacialHair { None, Moustache, Beard, Goatee, Stubble }
-
-public enum Headwear { None, Cap, Fedora, Beanie, Cowboy, Headband }
-
-public enum Eyewear { None, Round, Square, Shades }
-
-public enum Outfit { TShirt, Suit, Hoodie, Turtleneck, VNeck, Tuxedo }
-
-public enum Mouth { Smile, Grin, Smirk, Neutral }
-
 /// <summary>Everything that makes one drawn person look like nobody else.</summary>
 public sealed record PersonTraits(
     SKColor Skin,
