@@ -49,25 +49,12 @@ public static class PersonArt
         using var glow = Draw.Radial(new SKPoint(48, 40), 44, SKColors.White.WithAlpha(0x50), SKColors.White.WithAlpha(0));
         canvas.DrawCircle(48, 40, 44, glow);
 
-        const float headScale = 1.0f;
+        DrawHead(canvas, p, 48, 47, 1, back: true);
         canvas.Save();
-        canvas.Translate(48, 47);
-        canvas.Scale(headScale);
-        PersonHead.DrawBackHair(canvas, p);
-        canvas.Restore();
-
-        canvas.Save();
-        canvas.Translate(48, 47 + (p.FaceHeight - 4) * headScale);
+        canvas.Translate(48, 47 + p.FaceHeight - 4);
         DrawNeckAndTorso(canvas, p, 24, 1.0f);
         canvas.Restore();
-
-        canvas.Save();
-        canvas.Translate(48, 47);
-        canvas.Scale(headScale);
-        PersonHead.DrawFace(canvas, p);
-        PersonHead.DrawFrontHair(canvas, p);
-        PersonHead.DrawAccessories(canvas, p);
-        canvas.Restore();
+        DrawHead(canvas, p, 48, 47, 1, back: false);
         canvas.Restore();
 
         using var rim = Draw.Stroke(SKColors.White.WithAlpha(0x60), 1.5f);
@@ -89,11 +76,7 @@ public static class PersonArt
 
         const float headScale = 1.75f;
         const float headY = 72;
-        canvas.Save();
-        canvas.Translate(100, headY);
-        canvas.Scale(headScale);
-        PersonHead.DrawBackHair(canvas, p);
-        canvas.Restore();
+        DrawHead(canvas, p, 100, headY, headScale, back: true);
 
         // Legs (or a skirt over bare legs) and shoes.
         using var trousers = Draw.Fill(p.Trousers);
@@ -147,13 +130,26 @@ public static class PersonArt
         using var buckle = Draw.Stroke(Palette.Gold, 1.6f);
         canvas.DrawRect(new SKRect(95, 184.5f, 105, 190.5f), buckle);
 
-        canvas.Save();
-        canvas.Translate(100, headY);
-        canvas.Scale(headScale);
-        PersonHead.DrawFace(canvas, p);
-        PersonHead.DrawFrontHair(canvas, p);
-        PersonHead.DrawAccessories(canvas, p);
+        DrawHead(canvas, p, 100, headY, headScale, back: false);
         canvas.Restore();
+    }
+
+    /// <summary>The head goes on in two layers: hair that hangs behind the body, then the face with everything on it.</summary>
+    private static void DrawHead(SKCanvas canvas, PersonTraits p, float x, float y, float scale, bool back)
+    {
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.Scale(scale);
+        if (back)
+        {
+            PersonHead.DrawBackHair(canvas, p);
+        }
+        else
+        {
+            PersonHead.DrawFace(canvas, p);
+            PersonHead.DrawFrontHair(canvas, p);
+            PersonHead.DrawAccessories(canvas, p);
+        }
         canvas.Restore();
     }
 
