@@ -24,7 +24,7 @@ public static class PersonArt
         foreach (var avatar in data.Avatars)
         {
             // Avatars get their own family of people, distinct from the computer players.
-            var person = PersonTraits.Create("avatar", avatar.Id + 60);
+            var person = AvatarLooks.Apply(PersonTraits.Create("avatar", avatar.Id + 60), avatar.Name);
             if (avatar.FaceSpriteName.Length > 0 && seenFaces.Add(avatar.FaceSpriteName))
             {
                 catalog.Add("avatars", avatar.FaceSpriteName, PortraitSize, PortraitSize, 2,

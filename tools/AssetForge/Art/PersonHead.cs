@@ -353,6 +353,44 @@ public static class PersonHead
             case Headwear.Headband:
                 canvas.DrawRect(new SKRect(-w - 0.5f, -15, w + 0.5f, -10.5f), hat);
                 break;
+            case Headwear.TopHat:
+                canvas.DrawRoundRect(new SKRect(-w - 8, -16, w + 8, -11), 2.5f, 2.5f, hat);
+                canvas.DrawRect(new SKRect(-w + 4, -h - 20, w - 4, -13), hat);
+                canvas.DrawRect(new SKRect(-w + 4, -19, w - 4, -15), band);
+                break;
+            case Headwear.Tiara:
+                using (var tiara = new SKPath())
+                {
+                    tiara.MoveTo(-11, -h + 3);
+                    tiara.LineTo(-7, -h - 3);
+                    tiara.LineTo(-3.5f, -h + 1);
+                    tiara.LineTo(0, -h - 7);
+                    tiara.LineTo(3.5f, -h + 1);
+                    tiara.LineTo(7, -h - 3);
+                    tiara.LineTo(11, -h + 3);
+                    tiara.QuadTo(0, -h + 6, -11, -h + 3);
+                    tiara.Close();
+                    using var gold = Draw.Fill(Palette.Gold);
+                    using var goldEdge = Draw.Stroke(Palette.GoldDark, 0.8f);
+                    canvas.DrawPath(tiara, gold);
+                    canvas.DrawPath(tiara, goldEdge);
+                    using var jewel = Draw.Fill(p.HatColour);
+                    canvas.DrawCircle(0, -h - 1, 1.8f, jewel);
+                }
+                break;
+            case Headwear.Visor:
+                using (var visor = Draw.Fill(new SKColor(0x2E, 0xB0, 0x5A, 0xC8)))
+                {
+                    canvas.DrawRect(new SKRect(-w - 0.5f, -15, w + 0.5f, -11), band);
+                    using var brim = new SKPath();
+                    brim.MoveTo(-w - 1, -12);
+                    brim.LineTo(w + 1, -12);
+                    brim.LineTo(w + 3, -8);
+                    brim.LineTo(-w - 3, -8);
+                    brim.Close();
+                    canvas.DrawPath(brim, visor);
+                }
+                break;
         }
     }
 
