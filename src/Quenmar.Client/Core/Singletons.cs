@@ -10,5 +10,7 @@ internal static class Singletons
         SoundHolder.ResetInstance();
         LocalizationHelper.ResetInstance();
         GameManager.ResetInstance();
+        CredentialKey.Reset();
+        GameService.GameServices.Reset();
     }
 }
