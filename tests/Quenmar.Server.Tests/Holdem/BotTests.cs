@@ -99,6 +99,25 @@ public class BotTests
     }
 
     [Fact]
+    public void DeepStackedBotsRarelyMoveAllIn()
+    {
+        var random = new Random(13);
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 40)).ToArray();
+        int wagers = 0, allInWagers = 0, massAllIns = 0;
+        const int hands = 600;
+        for (var n = 0; n < hands; n++)
+        {
+            var hand = BotHands.Play(SixHanded(n, [2000, 2000, 2000, 2000, 2000, 2000]), seat => bots[seat % 4], random);
+            var wagered = hand.Events.OfType<PlayerActed>().Where(a => a.Action is PlayerActionKind.Bet or PlayerActionKind.Raise).ToArray();
+            wagers += wagered.Length;
+            allInWagers += wagered.Count(a => a.AllIn);
+            massAllIns += hand.Players.Count(p => p.TotalCommitted == p.StartStack) >= 3 ? 1 : 0;
+        }
+        Assert.InRange(allInWagers / (double)wagers, 0, 0.05);
+        Assert.InRange(massAllIns / (double)hands, 0, 0.03);
+    }
+
+    [Fact]
     public void ATableAdvancesToTheUsersTurnOrTheEndOfTheHand()
     {
         var random = new Random(21);
