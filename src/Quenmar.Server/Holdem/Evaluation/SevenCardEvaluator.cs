@@ -33,8 +33,9 @@ public static class SevenCardEvaluator
     public static int TableBytes =>
         (_cardWords.Length + _cardBits.Length) * sizeof(ulong) + (_flushClasses.Length + _displacements.Length + _rankClasses.Length) * sizeof(ushort);
 
+    /// <summary>The unchecked fast path: seven distinct cards 0..51, which the caller guarantees.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Evaluate(int c0, int c1, int c2, int c3, int c4, int c5, int c6)
+    internal static int Evaluate(int c0, int c1, int c2, int c3, int c4, int c5, int c6)
     {
         ref var words = ref MemoryMarshal.GetArrayDataReference(_cardWords);
         ref var bits = ref MemoryMarshal.GetArrayDataReference(_cardBits);
@@ -78,9 +79,9 @@ public static class SevenCardEvaluator
         return Evaluate(cards[0], cards[1], cards[2], cards[3], cards[4], cards[5], cards[6]);
     }
 
-    /// <summary>The seven cards from a byte array at an offset; the layout the benchmarks pre-generate.</summary>
+    /// <summary>Seven distinct cards from a byte array at an offset, unchecked; the layout the benchmarks pre-generate.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Evaluate(byte[] cards, int offset)
+    internal static int Evaluate(byte[] cards, int offset)
     {
         ref var start = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cards), offset);
         return Evaluate(start, Unsafe.Add(ref start, 1), Unsafe.Add(ref start, 2), Unsafe.Add(ref start, 3),
