@@ -19,23 +19,15 @@ public static class MiniJsonHelper
         where T : new()
     {
         ArgumentNullException.ThrowIfNull(text);
-        return JsonReaderMapper.ReadText(text, static utf8 =>
+        try
         {
-            var reader = new Utf8JsonReader(utf8, JsonReaderMapper.Options);
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                throw new JsonMappingException($"The text is not a JSON object, so it cannot become a {typeof(T).Name}.");
-            }
-
-            var target = new T();
-            JsonReaderMapper.Fill(ref reader, target);
-            if (reader.Read())
-            {
-                throw new JsonException("The text holds more than one JSON value.");
-            }
-
-            return target;
-        });
+            return JsonReaderMapper.ReadText(text, Map<T>);
+        }
+        catch (JsonException ex)
+        {
+            // One failure type for callers: text that is no JSON cannot become a record either.
+            throw new JsonMappingException($"The text is no valid JSON, so it cannot become a {typeof(T).Name}: {ex.Message}", ex);
+        }
     }
 
     public static T Deserialize<T>(IDictionary<string, object?> map)
@@ -134,6 +126,25 @@ public static class MiniJsonHelper
         {
             return LocalNow(clock);
         }
+    }
+
+    private static T Map<T>(ReadOnlySpan<byte> utf8)
+        where T : new()
+    {
+        var reader = new Utf8JsonReader(utf8, JsonReaderMapper.Options);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonMappingException($"The text is not a JSON object, so it cannot become a {typeof(T).Name}.");
+        }
+
+        var target = new T();
+        JsonReaderMapper.Fill(ref reader, target);
+        if (reader.Read())
+        {
+            throw new JsonException("The text holds more than one JSON value.");
+        }
+
+        return target;
     }
 
     private static DateTime LocalNow(TimeProvider clock) =>

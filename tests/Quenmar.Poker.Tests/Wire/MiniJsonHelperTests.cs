@@ -150,6 +150,9 @@ public class MiniJsonHelperTests
     [InlineData("[1]")]
     [InlineData("\"text\"")]
     [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"Level\":1")]
+    [InlineData("{\"Level\":1} {}")]
     public void TextThatIsNoObjectCannotBecomeARecord(string json)
     {
         Assert.Throws<JsonMappingException>(() => MiniJsonHelper.Deserialize<Stake>(json));
