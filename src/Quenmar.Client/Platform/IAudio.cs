@@ -6,7 +6,10 @@ public interface IAudioClip
     string Name { get; }
 }
 
-/// <summary>Audio: one-shot clips on an audio source, the global listener's volume and pause.</summary>
+/// <summary>
+/// Audio: one-shot clips on an audio source, one looping music source, and the global listener's volume
+/// and pause, which govern both.
+/// </summary>
 public interface IAudio
 {
     /// <summary>Every clip of a packaged folder (for example "Sounds"), named by file name without extension.</summary>
@@ -18,4 +21,15 @@ public interface IAudio
     float ListenerVolume { get; set; }
 
     bool Paused { get; set; }
+
+    /// <summary>Starts <paramref name="clip"/> looping as the music, replacing whatever music played.</summary>
+    void PlayMusic(IAudioClip clip, float volume = 1f);
+
+    void StopMusic();
+
+    /// <summary>The music source's own volume, 0 to 1, under the listener's.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>The clip the music source plays, or null.</summary>
+    IAudioClip? Music { get; }
 }

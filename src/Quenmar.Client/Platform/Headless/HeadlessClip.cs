@@ -1,0 +1,3 @@
+namespace Quenmar.Client.Platform.Headless;
+
+internal sealed record HeadlessClip(string Name, string Path) : IAudioClip;

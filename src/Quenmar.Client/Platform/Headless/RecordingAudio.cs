@@ -1,0 +1,63 @@
+namespace Quenmar.Client.Platform.Headless;
+
+/// <summary>
+/// Audio that plays nothing and remembers what would have been heard: one-shots played while the listener
+/// is neither paused nor at zero volume, and the music started.
+/// </summary>
+public sealed class RecordingAudio : IAudio
+{
+    private readonly PackagedResources _resources;
+    private readonly Func<long> _frame;
+    private readonly List<PlayedSound> _played = [];
+    private float _listenerVolume = 1f;
+    private float _musicVolume = 1f;
+
+    public RecordingAudio(PackagedResources resources, Func<long> frame)
+    {
+        _resources = resources;
+        _frame = frame;
+    }
+
+    public IReadOnlyList<PlayedSound> Played => _played;
+
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Paused { get; set; }
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public IAudioClip? Music { get; private set; }
+
+    /// <summary>Whether the music would be heard now.</summary>
+    public bool MusicAudible => Music is not null && !Paused && _listenerVolume > 0f && _musicVolume > 0f;
+
+    public IReadOnlyList<IAudioClip> LoadClips(string folder) =>
+        _resources.ListFiles(folder, ".wav", ".ogg").Select(f => (IAudioClip)new HeadlessClip(f.Name, f.Path)).ToArray();
+
+    public void PlayOneShot(IAudioClip clip, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!Paused && _listenerVolume > 0f && volume > 0f)
+        {
+            _played.Add(new PlayedSound(clip.Name, volume, _frame()));
+        }
+    }
+
+    public void PlayMusic(IAudioClip clip, float volume = 1f)
+    {
+        Music = clip ?? throw new ArgumentNullException(nameof(clip));
+        MusicVolume = volume;
+    }
+
+    public void StopMusic() => Music = null;
+
+    public void ClearPlayed() => _played.Clear();
+}

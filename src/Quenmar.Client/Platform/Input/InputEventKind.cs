@@ -1,0 +1,12 @@
+namespace Quenmar.Client.Platform.Input;
+
+public enum InputEventKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    Wheel,
+    KeyDown,
+    Text,
+    Composition,
+}

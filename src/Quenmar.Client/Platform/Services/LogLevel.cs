@@ -1,0 +1,7 @@
+namespace Quenmar.Client.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

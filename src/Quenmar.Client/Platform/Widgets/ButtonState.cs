@@ -1,0 +1,9 @@
+namespace Quenmar.Client.Platform.Widgets;
+
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

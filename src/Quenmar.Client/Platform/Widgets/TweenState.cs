@@ -1,0 +1,8 @@
+namespace Quenmar.Client.Platform.Widgets;
+
+internal enum TweenState
+{
+    Stopped,
+    Waiting,
+    Running,
+}

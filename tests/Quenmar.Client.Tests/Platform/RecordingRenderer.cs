@@ -1,0 +1,27 @@
+using System.Numerics;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Tests.Platform;
+
+/// <summary>Keeps what would have been drawn, in order, as short descriptions.</summary>
+internal sealed class RecordingRenderer : IRenderer
+{
+    public List<string> Calls { get; } = [];
+
+    public List<(string Name, Color Tint)> Sprites { get; } = [];
+
+    public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint)
+    {
+        Sprites.Add((spriteName, tint));
+        Calls.Add($"sprite {spriteName}");
+    }
+
+    public void FillRect(Matrix3x2 world, Rect local, Color color) => Calls.Add("fill");
+
+    public void DrawText(string text, int fontSize, bool bold, Matrix3x2 world, Vector2 localTopLeft, Color color) =>
+        Calls.Add($"text {text}");
+
+    public void PushClip(Rect designRect) => Calls.Add("clip");
+
+    public void PopClip() => Calls.Add("unclip");
+}
