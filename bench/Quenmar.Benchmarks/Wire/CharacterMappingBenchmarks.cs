@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
 
 namespace Quenmar.Benchmarks.Wire;
