@@ -68,6 +68,7 @@ internal sealed class DesktopGame : Game
         Engine.Platform = Platform;
         _input = new DesktopInput(Window, _loop);
         _input.HostActionRequested += OnHostAction;
+        _log.Info(SdlComposition.TryInstall(_loop) ? "input method composition on" : "input method composition off: SDL not found");
         _loop.LoadScene(_startScene);
     }
 
