@@ -1,0 +1,75 @@
+using Microsoft.Extensions.Logging;
+using Quenmar.Server.Api;
+using Quenmar.Server.Hosting;
+using Quenmar.Server.Storage;
+
+namespace Quenmar.Server.Accounts;
+
+/// <summary>Quick, game-service and member logins, member sign-up and activation.</summary>
+internal sealed class AccountService(
+    AccountStore store,
+    SessionService sessions,
+    PasswordHasher hasher,
+    IActivationMailer mailer,
+    ServerAddress address,
+    ServerOptions options,
+    TimeProvider time,
+    ILogger<AccountService> logger)
+{
+    public const string ActivationPath = "/activate";
+
+    /// <summary>Device ids and game-service ids: the account is made on the first login.</summary>
+    public async Task<LoginOutcome> LoginByIdAsync(LoginKind kind, string service, string id)
+    {
+        if (string.IsNullOrWhiteSpace(id) || id.Length > 200)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "empty or overlong id");
+        }
+        var account = await store.FindOrCreateAsync(service + ":" + id, (int)kind, options.StartingCredit, Now());
+        return await StartSessionAsync(account);
+    }
+
+    public async Task SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
+    {
+        var (hash, salt, iterations) = hasher.Hash(credential.Password);
+        var code = SecretHash.NewSecret();
+        var member = new NewMember(LoginKeyOf(credential.Email), credential.Email, hash, salt, iterations,
+            SecretHash.Of(code), options.StartingCredit, Now());
+        if (!await store.CreateMemberAsync(member))
+        {
+            throw new ApiRefusal(ResultCodes.AccountAlreadyExists, "address already signed up");
+        }
+        var link = new Uri(address.Address, ActivationPath + "?code=" + code);
+        await mailer.SendAsync(credential.Email, link, cancellationToken);
+        logger.LogInformation("Member {Email} signed up; activation mail sent", credential.Email);
+    }
+
+    public async Task<LoginOutcome> MemberLoginAsync(MemberCredential credential)
+    {
+        var account = await store.FindAsync(LoginKeyOf(credential.Email))
+            ?? throw new ApiRefusal(ResultCodes.AccountNotFound, "no such member");
+        if (!PasswordHasher.Verify(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
+        {
+            throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "wrong password");
+        }
+        if (account.Activated == 0)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidCredential, "account not activated yet");
+        }
+        return await StartSessionAsync(account);
+    }
+
+    public Task<bool> ActivateAsync(string code) =>
+        string.IsNullOrEmpty(code) || code.Length > 200 ? Task.FromResult(false) : store.ActivateAsync(SecretHash.Of(code));
+
+    private async Task<LoginOutcome> StartSessionAsync(AccountRow account)
+    {
+        var token = await sessions.StartAsync(account.Id);
+        var table = await store.FindTableAsync(account.Id);
+        return new LoginOutcome(token, account.Credit, table);
+    }
+
+    private static string LoginKeyOf(string email) => "member:" + email.ToLowerInvariant();
+
+    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+}

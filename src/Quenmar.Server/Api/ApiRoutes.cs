@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Quenmar.Server.Accounts;
+
+namespace Quenmar.Server.Api;
+
+/// <summary>Serves every endpoint key at its configured path, turning refusals and failures into result codes.</summary>
+internal static class ApiRoutes
+{
+    public const string LoginRateLimit = "login";
+    public const string AccessTokenHeader = "AccessToken";
+    public const string VersionKey = "getVersionUri";
+
+    public static readonly IReadOnlyList<string> Keys =
+    [
+        VersionKey, "quickLoginUri", "gamecenterLoginUri", "googleplayLoginUri", "signUpUri", "loginUri",
+        "fetchCharactersUri", "createCharacterUri", "selectCharacterUri", "enterTableUri",
+        "changeCharacterAvatarUri", "checkCharacterNameUri", "changeCharacterNameUri", "resetCharacterEarningsUri",
+        "createTableUri", "moneyExchangeUri", "getRankings", "setOptionUri",
+        "requestNewGameUri", "requestUserActionUri", "showCardsUri", "getAdviceUri", "autoPlayUri", "leaveTableUri",
+    ];
+
+    public static void Map(WebApplication application, EndpointTable table)
+    {
+        var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server.Api");
+        var sessions = application.Services.GetRequiredService<SessionService>();
+        var endpoints = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
+        foreach (var endpoint in endpoints)
+        {
+            var path = table.PathOf(endpoint.Key);
+            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, logger);
+            var route = endpoint.Key == VersionKey ? application.MapGet(path, handler) : application.MapPost(path, handler);
+            if (endpoint.LoginLimited)
+            {
+                route.RequireRateLimiting(LoginRateLimit);
+            }
+        }
+    }
+
+    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, ILogger logger)
+    {
+        object response;
+        try
+        {
+            using var document = HttpMethods.IsPost(http.Request.Method) ? await ReadBodyAsync(http) : null;
+            Session? session = null;
+            if (endpoint.TakesToken)
+            {
+                var token = http.Request.Headers[AccessTokenHeader].ToString();
+                session = await sessions.ResolveAsync(token)
+                    ?? throw new ApiRefusal(ResultCodes.InvalidCredential, "unknown or expired access token");
+            }
+            var body = document?.RootElement ?? default;
+            response = await endpoint.Handle(new ApiRequest(http, body, session));
+        }
+        catch (ApiRefusal refusal)
+        {
+            logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
+            response = new CodeResponse(refusal.Code);
+        }
+        catch (Exception failure) when (!http.RequestAborted.IsCancellationRequested)
+        {
+            logger.LogError(failure, "{Endpoint} failed", endpoint.Key);
+            response = new CodeResponse(ResultCodes.GeneralError);
+        }
+        http.Response.ContentType = "application/json; charset=utf-8";
+        await http.Response.WriteAsync(WireJson.Write(response), http.RequestAborted);
+    }
+
+    private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)
+    {
+        try
+        {
+            var document = await JsonDocument.ParseAsync(http.Request.Body, new JsonDocumentOptions { MaxDepth = 16 }, http.RequestAborted);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                document.Dispose();
+                throw new ApiRefusal(ResultCodes.InvalidRequest, "body is not a JSON object");
+            }
+            return document;
+        }
+        catch (Exception failure) when (failure is JsonException or BadHttpRequestException)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "body is not JSON: " + failure.Message);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quenmar.Server.Api;
+
+internal sealed record VersionResponse(string ErrorCode, string Version);

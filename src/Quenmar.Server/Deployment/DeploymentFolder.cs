@@ -1,0 +1,133 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Quenmar.Server.Api;
+
+namespace Quenmar.Server.Deployment;
+
+/// <summary>
+/// The deployment: the 16-byte key the client and server share, the TLS certificate, and the client
+/// files made from them. Lives in "deployment" under the data directory, readable by the owner only.
+/// </summary>
+internal sealed class DeploymentFolder
+{
+    public const string FolderName = "deployment";
+    public const string KeyFile = "deployment.key";
+    public const string CertificateFile = "server.pfx";
+    public const string CertificatePemFile = "server.crt";
+    public const string CertificateResourceFile = "c-for-a.txt";
+    public const string ClientConfigurationFile = "configuration.txt";
+
+    // Present only in a deployment made for a named host: its public address, which the client
+    // configuration keeps instead of the address the server happens to bind.
+    public const string PublicAddressFile = "public-address.txt";
+
+    private DeploymentFolder(string path, byte[] key, X509Certificate2 certificate, string? publicAddress)
+    {
+        Path = path;
+        Key = key;
+        Certificate = certificate;
+        PublicAddress = publicAddress;
+    }
+
+    public string Path { get; }
+
+    public byte[] Key { get; }
+
+    public X509Certificate2 Certificate { get; }
+
+    public string? PublicAddress { get; }
+
+    public static string FolderOf(string dataDirectory) => System.IO.Path.Combine(dataDirectory, FolderName);
+
+    /// <summary>Opens the deployment of the data directory, making a local one (127.0.0.1 and localhost) on first start.</summary>
+    public static (DeploymentFolder Folder, bool Created) OpenOrCreateLocal(string dataDirectory)
+    {
+        var folder = FolderOf(dataDirectory);
+        var created = !File.Exists(System.IO.Path.Combine(folder, KeyFile));
+        if (created)
+        {
+            Create(folder, hostName: null, publicAddress: null);
+        }
+        return (Open(folder), created);
+    }
+
+    /// <summary>Makes a deployment for a real host name; refuses to replace one, since its clients would stop working.</summary>
+    public static DeploymentFolder CreateForHost(string dataDirectory, string hostName, int port)
+    {
+        var folder = FolderOf(dataDirectory);
+        if (File.Exists(System.IO.Path.Combine(folder, KeyFile)))
+        {
+            throw new InvalidOperationException($"A deployment already exists in {folder}; move it away first.");
+        }
+        var address = port == 443 ? $"https://{hostName}" : $"https://{hostName}:{port}";
+        Create(folder, hostName, address);
+        return Open(folder);
+    }
+
+    public static DeploymentFolder Open(string folder)
+    {
+        var key = File.ReadAllBytes(System.IO.Path.Combine(folder, KeyFile));
+        if (key.Length != 16)
+        {
+            throw new InvalidDataException($"The deployment key in {folder} is not 16 bytes long.");
+        }
+        var certificate = X509CertificateLoader.LoadPkcs12FromFile(System.IO.Path.Combine(folder, CertificateFile), password: null);
+        var addressFile = System.IO.Path.Combine(folder, PublicAddressFile);
+        var publicAddress = File.Exists(addressFile) ? File.ReadAllText(addressFile).Trim() : null;
+        return new DeploymentFolder(folder, key, certificate, publicAddress);
+    }
+
+    /// <summary>Writes the client configuration naming the address players reach this server at.</summary>
+    public void WriteClientConfiguration(EndpointTable endpoints, string address)
+    {
+        var settings = endpoints.ClientSettings(address);
+        var text = SettingsFile.Write(settings, "client configuration of this deployment, made by quenmar-server");
+        OwnerOnlyFiles.Write(System.IO.Path.Combine(Path, ClientConfigurationFile), Encoding.UTF8.GetBytes(text));
+    }
+
+    private static void Create(string folder, string? hostName, string? publicAddress)
+    {
+        OwnerOnlyFiles.CreateFolder(folder);
+        var key = RandomNumberGenerator.GetBytes(16);
+        using var certificate = MakeCertificate(hostName);
+        var pem = certificate.ExportCertificatePem();
+        OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, CertificateFile), certificate.Export(X509ContentType.Pkcs12));
+        OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, CertificatePemFile), Encoding.ASCII.GetBytes(pem));
+        OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, CertificateResourceFile), CertificateResource.Make(pem, key));
+        if (publicAddress is not null)
+        {
+            OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, PublicAddressFile), Encoding.UTF8.GetBytes(publicAddress));
+        }
+        // The key goes last: its presence is what marks the folder as complete.
+        OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, KeyFile), key);
+    }
+
+    private static X509Certificate2 MakeCertificate(string? hostName)
+    {
+        using var rsa = RSA.Create(2048);
+        var subject = hostName ?? "localhost";
+        var request = new CertificateRequest($"CN={subject}", rsa, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        var names = new SubjectAlternativeNameBuilder();
+        if (hostName is null)
+        {
+            names.AddIpAddress(IPAddress.Loopback);
+            names.AddDnsName("localhost");
+        }
+        else if (IPAddress.TryParse(hostName, out var ip))
+        {
+            names.AddIpAddress(ip);
+        }
+        else
+        {
+            names.AddDnsName(hostName);
+        }
+        request.CertificateExtensions.Add(names.Build());
+        request.CertificateExtensions.Add(new X509BasicConstraintsExtension(false, false, 0, true));
+        request.CertificateExtensions.Add(new X509KeyUsageExtension(X509KeyUsageFlags.DigitalSignature | X509KeyUsageFlags.KeyEncipherment, true));
+        request.CertificateExtensions.Add(new X509EnhancedKeyUsageExtension([new Oid("1.3.6.1.5.5.7.3.1")], false));
+        var now = DateTimeOffset.UtcNow;
+        return request.CreateSelfSigned(now.AddDays(-1), now.AddYears(5));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Xml.Serialization;
+using Quenmar.Server.WireStandIn;
+
+namespace Quenmar.Server.GameData;
+
+/// <summary>
+/// The game's fixed data, read from the same XML files the client ships with, so both sides agree
+/// on stakes, avatar prices and bot names.
+/// </summary>
+internal sealed class GameTables
+{
+    private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots)
+    {
+        Stakes = stakes.ToDictionary(s => s.Level);
+        Avatars = avatars;
+        Bots = bots;
+    }
+
+    public IReadOnlyDictionary<int, Stake> Stakes { get; }
+
+    public IReadOnlyList<AvatarPreset> Avatars { get; }
+
+    public IReadOnlyList<BotNameEntry> Bots { get; }
+
+    /// <summary>The avatar of a new character: the first preset of the data.</summary>
+    public int DefaultAvatar => Avatars.Count > 0 ? Avatars[0].Id : 1;
+
+    public static GameTables Load(string folder)
+    {
+        var stakes = Read<Stake>(folder, "GameLevelInformation");
+        var bots = Read<BotNameEntry>(folder, "bot_names");
+        if (stakes.Count == 0 || bots.Count == 0)
+        {
+            throw new InvalidDataException($"The game data in {folder} names no stake levels or no computer players.");
+        }
+        return new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), bots);
+    }
+
+    private static List<T> Read<T>(string folder, string name)
+    {
+        var file = Path.Combine(folder, name + ".xml");
+        if (!File.Exists(file))
+        {
+            throw new FileNotFoundException($"The game data file {file} is missing.", file);
+        }
+        using var stream = File.OpenRead(file);
+        return (List<T>?)new XmlSerializer(typeof(List<T>)).Deserialize(stream)
+            ?? throw new InvalidDataException($"empty {name} file");
+    }
+}

@@ -1,0 +1,72 @@
+using Quenmar.Server.Holdem.Engine;
+
+namespace Quenmar.Server.Holdem.Bots;
+
+/// <summary>
+/// What one player can see when it is his turn: his own cards, the board, the chips and the
+/// other players' public state. Computer players decide from this alone.
+/// </summary>
+public sealed record PlayerView
+{
+    public required int Seat { get; init; }
+
+    public required int First { get; init; }
+
+    public required int Second { get; init; }
+
+    public required IReadOnlyList<int> Board { get; init; }
+
+    public required Street Street { get; init; }
+
+    public required LegalActions Legal { get; init; }
+
+    /// <summary>Chips in the pots plus all bets of this street.</summary>
+    public required long Pot { get; init; }
+
+    public required long BigBlind { get; init; }
+
+    /// <summary>Opponents still holding cards, all-in or not.</summary>
+    public required int LiveOpponents { get; init; }
+
+    /// <summary>Opponents who come after this player in this street's order and have not folded.</summary>
+    public required int PlayersBehind { get; init; }
+
+    /// <summary>Bets and raises made so far this street.</summary>
+    public required int Raises { get; init; }
+
+    public static PlayerView For(HoldemHand hand)
+    {
+        var legal = hand.Legal();
+        var me = hand.PlayerAt(legal.Seat);
+        var (first, second) = hand.HoleCardsOf(legal.Seat);
+        var order = hand.Players.Where(p => !p.Folded).Select(p => p.Seat).ToList();
+        var anchor = hand.Street == Street.PreFlop ? hand.Setup.BigBlindSeat : hand.Setup.ButtonSeat;
+        int Distance(int seat) => (seat - anchor - 1 + hand.Setup.SeatCount) % hand.Setup.SeatCount;
+        var raises = 0;
+        foreach (var e in hand.Events.Reverse())
+        {
+            if (e is Engine.Events.StreetStarted)
+            {
+                break;
+            }
+            if (e is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
+            {
+                raises++;
+            }
+        }
+        return new PlayerView
+        {
+            Seat = legal.Seat,
+            First = first,
+            Second = second,
+            Board = hand.Board,
+            Street = hand.Street,
+            Legal = legal,
+            Pot = hand.PotTotal,
+            BigBlind = hand.Setup.BigBlind,
+            LiveOpponents = order.Count - 1,
+            PlayersBehind = order.Count(s => s != me.Seat && Distance(s) > Distance(me.Seat) && hand.PlayerAt(s).CanAct),
+            Raises = raises,
+        };
+    }
+}

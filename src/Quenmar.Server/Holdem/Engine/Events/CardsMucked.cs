@@ -1,0 +1,3 @@
+namespace Quenmar.Server.Holdem.Engine.Events;
+
+public sealed record CardsMucked(int Seat, long PlayerId) : HandEvent;

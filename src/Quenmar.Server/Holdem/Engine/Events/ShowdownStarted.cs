@@ -1,0 +1,3 @@
+namespace Quenmar.Server.Holdem.Engine.Events;
+
+public sealed record ShowdownStarted : HandEvent;

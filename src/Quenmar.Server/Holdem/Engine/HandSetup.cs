@@ -1,0 +1,40 @@
+namespace Quenmar.Server.Holdem.Engine;
+
+/// <summary>
+/// Everything a hand starts from besides the deck. <see cref="SmallBlindSeat"/> is -1 for a dead
+/// small blind (the seat that owed it emptied); the button may sit on an empty seat.
+/// </summary>
+public sealed record HandSetup
+{
+    public long HandId { get; init; }
+
+    public string TableName { get; init; } = "";
+
+    public required IReadOnlyList<SeatedPlayer> Players { get; init; }
+
+    public required int ButtonSeat { get; init; }
+
+    public required int SmallBlindSeat { get; init; }
+
+    public required int BigBlindSeat { get; init; }
+
+    public required long SmallBlind { get; init; }
+
+    public required long BigBlind { get; init; }
+
+    public int SeatCount { get; init; } = 6;
+
+    /// <summary>The setup with blind seats from <paramref name="positions"/>.</summary>
+    public static HandSetup Create(long handId, IReadOnlyList<SeatedPlayer> players, BlindPositions positions, long smallBlind, long bigBlind, int seatCount = 6) =>
+        new()
+        {
+            HandId = handId,
+            Players = players,
+            ButtonSeat = positions.ButtonSeat,
+            SmallBlindSeat = positions.PostingSmallBlindSeat,
+            BigBlindSeat = positions.BigBlindSeat,
+            SmallBlind = smallBlind,
+            BigBlind = bigBlind,
+            SeatCount = seatCount,
+        };
+}

@@ -1,0 +1,149 @@
+using Quenmar.Server.Holdem.Engine.Events;
+
+namespace Quenmar.Server.Holdem.Engine;
+
+public sealed partial class HoldemHand
+{
+    private void ApplyBetting(Decision decision)
+    {
+        var player = _toAct!;
+        var before = _currentBet;
+        switch (decision.Kind)
+        {
+            case DecisionKind.Fold:
+                player.Folded = true;
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Fold, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
+                break;
+            case DecisionKind.Check:
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Check, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
+                break;
+            case DecisionKind.Call:
+                var cost = Math.Min(_currentBet - player.Committed, player.Stack);
+                player.Put(cost);
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Call, cost, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
+                break;
+            default:
+                var added = decision.Amount - player.Committed;
+                player.Put(added);
+                // Only a full bet or raise sets the size the next raise must match; short all-ins
+                // leave it, and reopen the betting only once together they add up to a full raise.
+                if (decision.Amount - before >= _lastFullRaise)
+                {
+                    _lastFullRaise = decision.Amount - before;
+                }
+                _currentBet = decision.Amount;
+                _lastAggressor = player;
+                var kind = before == 0 ? PlayerActionKind.Bet : PlayerActionKind.Raise;
+                Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
+                break;
+        }
+        player.Acted = true;
+        player.ActedAtBet = _currentBet;
+        if (_players.Count(p => !p.Folded) == 1)
+        {
+            _toAct = null;
+            ReturnUncalledBet();
+            CollectBets();
+            Award();
+            return;
+        }
+        ContinueBetting(player.Seat);
+    }
+
+    /// <summary>Gives the turn to the next player after <paramref name="seat"/> who still has to act, or closes the street.</summary>
+    private void ContinueBetting(int seat)
+    {
+        var next = SeatsFrom(seat).FirstOrDefault(NeedsToAct);
+        if (next is not null)
+        {
+            _toAct = next;
+            Emit(new TurnStarted(next.Seat, next.PlayerId, Legal()));
+            return;
+        }
+        _toAct = null;
+        EndStreet();
+    }
+
+    private bool NeedsToAct(HandPlayer player)
+    {
+        if (!player.CanAct)
+        {
+            return false;
+        }
+        if (player.Committed < _currentBet)
+        {
+            return true;
+        }
+        // Alone with chips among all-in players, nobody is left to bet against.
+        return !player.Acted && _players.Any(o => o != player && o.CanAct);
+    }
+
+    private void EndStreet()
+    {
+        ReturnUncalledBet();
+        CollectBets();
+        if (Street == Street.River)
+        {
+            StartShowdown();
+            return;
+        }
+        if (_players.Count(p => p.CanAct) <= 1)
+        {
+            StartShowdown();
+            return;
+        }
+        NextStreet();
+        ContinueBetting(_setup.ButtonSeat);
+    }
+
+    private void NextStreet()
+    {
+        Street = Street switch
+        {
+            Street.PreFlop => Street.Flop,
+            Street.Flop => Street.Turn,
+            _ => Street.River,
+        };
+        var count = Street == Street.Flop ? 3 : 1;
+        var fresh = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            fresh[i] = _boardCards[_board.Count];
+            _board.Add(fresh[i]);
+        }
+        _currentBet = 0;
+        _lastFullRaise = _setup.BigBlind;
+        foreach (var player in _players)
+        {
+            player.Acted = false;
+            player.ActedAtBet = 0;
+        }
+        Emit(new StreetStarted(Street, fresh, [.. _board]));
+    }
+
+    private void ReturnUncalledBet()
+    {
+        var top = _players.MaxBy(p => p.TotalCommitted)!;
+        var second = _players.Where(p => p != top).Max(p => p.TotalCommitted);
+        var excess = Math.Min(top.TotalCommitted - second, top.Committed);
+        if (excess <= 0)
+        {
+            return;
+        }
+        top.Stack += excess;
+        top.Committed -= excess;
+        top.TotalCommitted -= excess;
+        Emit(new BetReturned(top.Seat, top.PlayerId, excess, top.Stack));
+    }
+
+    private void CollectBets()
+    {
+        var chips = _players.Where(p => p.Committed > 0).Select(p => new PlayerChips(p.Seat, p.PlayerId, p.Committed)).ToArray();
+        foreach (var player in _players)
+        {
+            player.Committed = 0;
+        }
+        _pots = PotBuilder.Build(_players);
+        Emit(new PotsCollected(chips, _pots));
+    }
+}

@@ -1,0 +1,124 @@
+using Quenmar.Server.Holdem.Engine.Events;
+using Quenmar.Server.Holdem.Evaluation;
+
+namespace Quenmar.Server.Holdem.Engine;
+
+public sealed partial class HoldemHand
+{
+    /// <summary>
+    /// The usual choice at showdown: show when the hand can still win or tie a pot against the
+    /// hands shown so far, otherwise muck. The first to show must show.
+    /// </summary>
+    public Decision DefaultShowdownDecision()
+    {
+        var legal = Legal();
+        if (!legal.CanMuck)
+        {
+            return Decision.Show(legal.Seat);
+        }
+        var player = _toAct!;
+        var mine = ClassOf(player);
+        var best = _showdownOrder.Where(p => p.Showed).Min(ClassOf);
+        return mine <= best ? Decision.Show(player.Seat) : Decision.Muck(player.Seat);
+    }
+
+    private void StartShowdown()
+    {
+        var contenders = _players.Where(p => !p.Folded).ToList();
+        var first = _lastAggressor is { Folded: false } aggressor ? aggressor : SeatsFrom(_setup.ButtonSeat).First(p => !p.Folded);
+        _showdownOrder = [first, .. SeatsFrom(first.Seat).Where(p => !p.Folded && p != first)];
+        _showdownPosition = 0;
+        var allIn = contenders.Any(p => p.AllIn);
+        Emit(new ShowdownStarted());
+        if (allIn)
+        {
+            foreach (var player in _showdownOrder)
+            {
+                Reveal(player);
+            }
+            if (_board.Count < 5)
+            {
+                Emit(new BoardRunOut());
+                while (_board.Count < 5)
+                {
+                    NextStreet();
+                }
+            }
+            Street = Street.ShowDown;
+            Award();
+            return;
+        }
+        Street = Street.ShowDown;
+        Phase = HandPhase.Showdown;
+        _toAct = first;
+        Emit(new TurnStarted(first.Seat, first.PlayerId, Legal()));
+    }
+
+    private void ApplyShowdown(Decision decision)
+    {
+        var player = _toAct!;
+        if (decision.Kind == DecisionKind.Show)
+        {
+            Reveal(player);
+        }
+        else
+        {
+            player.Mucked = true;
+            Emit(new CardsMucked(player.Seat, player.PlayerId));
+        }
+        _showdownPosition++;
+        if (_showdownPosition < _showdownOrder.Count)
+        {
+            _toAct = _showdownOrder[_showdownPosition];
+            Emit(new TurnStarted(_toAct.Seat, _toAct.PlayerId, Legal()));
+            return;
+        }
+        _toAct = null;
+        Award();
+    }
+
+    private void Reveal(HandPlayer player)
+    {
+        player.Showed = true;
+        var text = _board.Count >= 3 ? BestHand.Of([player.First, player.Second, .. _board]).Text : "";
+        Emit(new CardsShown(player.Seat, player.PlayerId, player.First, player.Second, text));
+    }
+
+    private int ClassOf(HandPlayer player) =>
+        SevenCardEvaluator.Evaluate(player.First, player.Second, _board[0], _board[1], _board[2], _board[3], _board[4]);
+
+    /// <summary>Awards the pots, the last-formed side pot first, then ends the hand.</summary>
+    private void Award()
+    {
+        _toAct = null;
+        Phase = HandPhase.Complete;
+        var pots = PotBuilder.Build(_players).ToArray();
+        var leftOfButton = SeatsFrom(_setup.ButtonSeat).ToList();
+        for (var index = pots.Length - 1; index >= 0; index--)
+        {
+            var pot = pots[index];
+            var claimants = pot.EligibleSeats.Select(s => _bySeat[s]!).Where(p => !p.Mucked).ToList();
+            if (claimants.Count > 1)
+            {
+                var best = claimants.Min(ClassOf);
+                claimants = [.. claimants.Where(p => ClassOf(p) == best)];
+            }
+            claimants = [.. claimants.OrderBy(leftOfButton.IndexOf)];
+            var share = pot.Amount / claimants.Count;
+            var oddChips = pot.Amount % claimants.Count;
+            var shares = new List<PotShare>();
+            for (var i = 0; i < claimants.Count; i++)
+            {
+                var amount = share + (i < oddChips ? 1 : 0);
+                claimants[i].Stack += amount;
+                shares.Add(new PotShare(claimants[i].Seat, claimants[i].PlayerId, amount));
+                Emit(new PotAwarded(index, claimants[i].Seat, claimants[i].PlayerId, amount));
+            }
+            pots[index] = pot with { Winners = shares };
+        }
+        _pots = pots;
+        var results = _players.Select(p => new PlayerResult(p.Seat, p.PlayerId, p.Name, p.StartStack, p.Stack, p.Folded, p.Showed,
+            p.Folded || _board.Count < 5 ? "" : BestHand.Of([p.First, p.Second, .. _board]).Text)).ToArray();
+        Emit(new HandEnded(results, _pots));
+    }
+}

@@ -1,0 +1,293 @@
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Engine.Events;
+
+namespace Quenmar.Server.Holdem.Engine;
+
+/// <summary>
+/// One hand of no-limit hold'em for two to six players, deterministic given its setup, its deck
+/// order and the decisions applied. Hole cards are dealt one at a time from the seat left of the
+/// button, twice round, then the board comes off the deck in order.
+/// </summary>
+public sealed partial class HoldemHand
+{
+    private readonly HandSetup _setup;
+    private readonly int[] _deck;
+    private readonly HandPlayer[] _players;
+    private readonly HandPlayer?[] _bySeat;
+    private readonly int[] _boardCards = new int[5];
+    private readonly List<int> _board = new(5);
+    private readonly List<HandEvent> _events = [];
+    private readonly List<Decision> _decisions = [];
+    private int _eventsTaken;
+    private long _currentBet;
+    private long _lastFullRaise;
+    private HandPlayer? _toAct;
+    private HandPlayer? _lastAggressor;
+    private List<HandPlayer> _showdownOrder = [];
+    private int _showdownPosition;
+    private IReadOnlyList<Pot> _pots = [];
+
+    public HoldemHand(HandSetup setup, IReadOnlyList<int> deck)
+    {
+        Validate(setup, deck);
+        _setup = setup;
+        _deck = [.. deck];
+        _players = [.. setup.Players.OrderBy(p => p.Seat).Select(p => new HandPlayer(p))];
+        _bySeat = new HandPlayer?[setup.SeatCount];
+        foreach (var player in _players)
+        {
+            _bySeat[player.Seat] = player;
+        }
+        Street = Street.PreFlop;
+        Phase = HandPhase.Betting;
+        Emit(new HandStarted(setup.HandId, [.. setup.Players.OrderBy(p => p.Seat)], setup.ButtonSeat));
+        var dealOrder = Deal();
+        PostBlinds();
+        foreach (var player in dealOrder)
+        {
+            Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+        }
+        _currentBet = setup.BigBlind;
+        _lastFullRaise = setup.BigBlind;
+        ContinueBetting(_bySeat[setup.BigBlindSeat]!.Seat);
+    }
+
+    public HandSetup Setup => _setup;
+
+    public IReadOnlyList<int> DeckOrder => _deck;
+
+    public IReadOnlyList<HandPlayer> Players => _players;
+
+    public IReadOnlyList<int> Board => _board;
+
+    public Street Street { get; private set; }
+
+    public HandPhase Phase { get; private set; }
+
+    public bool IsComplete => Phase == HandPhase.Complete;
+
+    /// <summary>The seat to act, or -1 once the hand is over.</summary>
+    public int ToActSeat => _toAct?.Seat ?? -1;
+
+    public long CurrentBet => _currentBet;
+
+    /// <summary>Chips in the pots plus the bets of the current street.</summary>
+    public long PotTotal => _players.Sum(p => p.TotalCommitted);
+
+    public IReadOnlyList<Decision> Decisions => _decisions;
+
+    public IReadOnlyList<HandEvent> Events => _events;
+
+    /// <summary>The pots as last collected; with their winners once the hand is over.</summary>
+    public IReadOnlyList<Pot> Pots => _pots;
+
+    public HandRecord Record => new(_setup, _deck, [.. _decisions]);
+
+    public HandPlayer PlayerAt(int seat) =>
+        (uint)seat < (uint)_bySeat.Length && _bySeat[seat] is { } player ? player : throw new ArgumentException($"No player is dealt in at seat {seat}.", nameof(seat));
+
+    public (int First, int Second) HoleCardsOf(int seat)
+    {
+        var player = PlayerAt(seat);
+        return (player.First, player.Second);
+    }
+
+    /// <summary>The events produced since the previous call.</summary>
+    public IReadOnlyList<HandEvent> TakeEvents()
+    {
+        var taken = _events.GetRange(_eventsTaken, _events.Count - _eventsTaken);
+        _eventsTaken = _events.Count;
+        return taken;
+    }
+
+    /// <summary>Rebuilds a hand from its record, replaying every decision.</summary>
+    public static HoldemHand Rebuild(HandRecord record)
+    {
+        var hand = new HoldemHand(record.Setup, record.Deck);
+        foreach (var decision in record.Decisions)
+        {
+            hand.Apply(decision);
+        }
+        return hand;
+    }
+
+    public LegalActions Legal()
+    {
+        if (_toAct is not { } player)
+        {
+            throw new InvalidOperationException("The hand is over.");
+        }
+        if (Phase == HandPhase.Showdown)
+        {
+            return new LegalActions
+            {
+                Seat = player.Seat,
+                Phase = Phase,
+                CanShow = true,
+                CanMuck = _showdownPosition > 0,
+                Stack = player.Stack,
+            };
+        }
+        var toCall = Math.Max(0, _currentBet - player.Committed);
+        var opponentsCanAct = _players.Any(o => o != player && o.CanAct);
+        var reopened = !player.Acted || _currentBet - player.ActedAtBet >= _lastFullRaise;
+        var maxTo = player.Committed + player.Stack;
+        var minTo = Math.Min(_currentBet == 0 ? _setup.BigBlind : _currentBet + _lastFullRaise, maxTo);
+        return new LegalActions
+        {
+            Seat = player.Seat,
+            Phase = Phase,
+            CanFold = true,
+            CanCheck = toCall == 0,
+            CanCall = toCall > 0,
+            ToCall = toCall,
+            CanBetRaise = player.Stack > toCall && opponentsCanAct && reopened,
+            IsBet = _currentBet == 0,
+            MinRaiseTo = minTo,
+            MaxRaiseTo = maxTo,
+            Committed = player.Committed,
+            Stack = player.Stack,
+        };
+    }
+
+    /// <summary>Applies a decision of the player to act, or explains why it is not allowed without changing anything.</summary>
+    public bool TryApply(Decision decision, out string? error)
+    {
+        error = Check(decision);
+        if (error is not null)
+        {
+            return false;
+        }
+        _decisions.Add(decision);
+        if (Phase == HandPhase.Showdown)
+        {
+            ApplyShowdown(decision);
+        }
+        else
+        {
+            ApplyBetting(decision);
+        }
+        return true;
+    }
+
+    public void Apply(Decision decision)
+    {
+        if (!TryApply(decision, out var error))
+        {
+            throw new IllegalDecisionException(error!);
+        }
+    }
+
+    private string? Check(Decision decision)
+    {
+        if (_toAct is not { } player)
+        {
+            return "The hand is over.";
+        }
+        if (decision.Seat >= 0 && decision.Seat != player.Seat)
+        {
+            return $"It is seat {player.Seat}'s turn, not seat {decision.Seat}'s.";
+        }
+        var legal = Legal();
+        if (legal.Allows(decision))
+        {
+            return null;
+        }
+        return decision.Kind switch
+        {
+            DecisionKind.Check => $"Seat {player.Seat} cannot check: {legal.ToCall} to call.",
+            DecisionKind.Call => $"Seat {player.Seat} has nothing to call.",
+            DecisionKind.BetRaise when !legal.CanBetRaise => $"Seat {player.Seat} may not bet or raise now.",
+            DecisionKind.BetRaise => $"Seat {player.Seat} may bet or raise to {legal.MinRaiseTo}..{legal.MaxRaiseTo}, not {decision.Amount}.",
+            DecisionKind.Show or DecisionKind.Muck when legal.Phase != HandPhase.Showdown => $"Seat {player.Seat} is to bet, not to show or muck.",
+            DecisionKind.Muck => $"Seat {player.Seat} shows first and may not muck.",
+            _ => $"Seat {player.Seat} may not {decision.Kind.ToString().ToLowerInvariant()} now.",
+        };
+    }
+
+    private void Emit(HandEvent handEvent) => _events.Add(handEvent);
+
+    private static void Validate(HandSetup setup, IReadOnlyList<int> deck)
+    {
+        var players = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
+        if (players.Count < 2 || players.Count > setup.SeatCount)
+        {
+            throw new ArgumentException($"A hand needs two to {setup.SeatCount} players.", nameof(setup));
+        }
+        if (players.Any(p => p.Seat < 0 || p.Seat >= setup.SeatCount) || players.Select(p => p.Seat).Distinct().Count() != players.Count)
+        {
+            throw new ArgumentException("Every player needs a seat of his own on the table.", nameof(setup));
+        }
+        if (players.Any(p => p.Stack <= 0))
+        {
+            throw new ArgumentException("Every player dealt in needs chips.", nameof(setup));
+        }
+        if (setup.BigBlind <= 0 || setup.SmallBlind <= 0 || setup.SmallBlind > setup.BigBlind)
+        {
+            throw new ArgumentException("The blinds must be positive, the small one no larger than the big one.", nameof(setup));
+        }
+        if (players.All(p => p.Seat != setup.BigBlindSeat))
+        {
+            throw new ArgumentException("The big blind's seat has no player.", nameof(setup));
+        }
+        if (setup.SmallBlindSeat >= 0 && (setup.SmallBlindSeat == setup.BigBlindSeat || players.All(p => p.Seat != setup.SmallBlindSeat)))
+        {
+            throw new ArgumentException("The small blind's seat has no player of its own.", nameof(setup));
+        }
+        if (setup.ButtonSeat < 0 || setup.ButtonSeat >= setup.SeatCount)
+        {
+            throw new ArgumentException("The button is off the table.", nameof(setup));
+        }
+        if (!Deck.IsPermutation(deck))
+        {
+            throw new ArgumentException("The deck must hold each of the 52 cards once.", nameof(deck));
+        }
+    }
+
+    private HandPlayer[] Deal()
+    {
+        var order = SeatsFrom(_setup.ButtonSeat).ToArray();
+        var next = 0;
+        foreach (var player in order)
+        {
+            player.First = _deck[next++];
+        }
+        foreach (var player in order)
+        {
+            player.Second = _deck[next++];
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            _boardCards[i] = _deck[next++];
+        }
+        return order;
+    }
+
+    private void PostBlinds()
+    {
+        if (_setup.SmallBlindSeat >= 0)
+        {
+            Post(_bySeat[_setup.SmallBlindSeat]!, BlindKind.Small, _setup.SmallBlind);
+        }
+        Post(_bySeat[_setup.BigBlindSeat]!, BlindKind.Big, _setup.BigBlind);
+    }
+
+    private void Post(HandPlayer player, BlindKind blind, long amount)
+    {
+        var paid = Math.Min(amount, player.Stack);
+        player.Put(paid);
+        Emit(new BlindPosted(player.Seat, player.PlayerId, blind, paid, player.Stack, player.Committed));
+    }
+
+    /// <summary>Players in seat order starting after <paramref name="seat"/> (clockwise), excluding that seat's own player unless the loop comes round to it.</summary>
+    private IEnumerable<HandPlayer> SeatsFrom(int seat)
+    {
+        for (var step = 1; step <= _bySeat.Length; step++)
+        {
+            if (_bySeat[(seat + step) % _bySeat.Length] is { } player)
+            {
+                yield return player;
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quenmar.Server.Holdem.Engine;
+
+public sealed record PotShare(int Seat, long PlayerId, long Amount);

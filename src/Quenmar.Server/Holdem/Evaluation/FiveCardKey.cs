@@ -1,0 +1,86 @@
+namespace Quenmar.Server.Holdem.Evaluation;
+
+/// <summary>
+/// An ordering key for five ranks (plus the flush flag): the category in the high bits, then the
+/// ranks that break ties, most significant first. Larger keys are stronger hands. Only the table
+/// builders and the best-five selection use it; play goes through <see cref="SevenCardEvaluator"/>.
+/// </summary>
+internal static class FiveCardKey
+{
+    public static int Of(ReadOnlySpan<int> ranks, bool flush)
+    {
+        Span<int> counts = stackalloc int[13];
+        var mask = 0;
+        foreach (var rank in ranks)
+        {
+            counts[rank]++;
+            mask |= 1 << rank;
+        }
+        var straightTop = StraightTop(mask);
+        if (straightTop >= 0)
+        {
+            return Compose(flush ? HandCategory.StraightFlush : HandCategory.Straight, [straightTop]);
+        }
+        if (flush)
+        {
+            return Compose(HandCategory.Flush, RanksByGroup(counts));
+        }
+        var groups = RanksByGroup(counts);
+        var top = counts[groups[0]];
+        var second = groups.Length > 1 ? counts[groups[1]] : 0;
+        var category = (top, second) switch
+        {
+            (4, _) => HandCategory.FourOfAKind,
+            (3, 2) => HandCategory.FullHouse,
+            (3, _) => HandCategory.ThreeOfAKind,
+            (2, 2) => HandCategory.TwoPair,
+            (2, _) => HandCategory.OnePair,
+            _ => HandCategory.HighCard,
+        };
+        return Compose(category, groups);
+    }
+
+    public static HandCategory CategoryOf(int key) => (HandCategory)(key >> 20);
+
+    /// <summary>The top rank of a five-long run in the mask, the wheel counting as five-high; -1 without one.</summary>
+    public static int StraightTop(int mask)
+    {
+        for (var top = 12; top >= 4; top--)
+        {
+            var run = 0x1F << (top - 4);
+            if ((mask & run) == run)
+            {
+                return top;
+            }
+        }
+        const int wheel = 0x100F;
+        return (mask & wheel) == wheel ? 3 : -1;
+    }
+
+    /// <summary>Distinct ranks, larger groups first, higher ranks first within a group size.</summary>
+    private static int[] RanksByGroup(ReadOnlySpan<int> counts)
+    {
+        var ranks = new List<int>(5);
+        for (var size = 4; size >= 1; size--)
+        {
+            for (var rank = 12; rank >= 0; rank--)
+            {
+                if (counts[rank] == size)
+                {
+                    ranks.Add(rank);
+                }
+            }
+        }
+        return [.. ranks];
+    }
+
+    private static int Compose(HandCategory category, ReadOnlySpan<int> tieBreaks)
+    {
+        var key = (int)category;
+        for (var i = 0; i < 5; i++)
+        {
+            key = (key << 4) | (i < tieBreaks.Length ? tieBreaks[i] + 1 : 0);
+        }
+        return key;
+    }
+}

@@ -1,0 +1,94 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Quenmar.Server.Api;
+using Quenmar.Server.Deployment;
+using Quenmar.Server.Hosting;
+using Quenmar.Server.Storage;
+
+namespace Quenmar.Server;
+
+/// <summary>Starts the game server in this process: Kestrel with the HTTPS endpoints and one Orleans silo.</summary>
+public static class QuenmarServer
+{
+    public static async Task<RunningServer> StartAsync(
+        ServerOptions options,
+        Action<ILoggingBuilder>? configureLogging = null,
+        CancellationToken cancellationToken = default)
+    {
+        var dataDirectory = options.ResolveDataDirectory();
+        if (!Directory.Exists(dataDirectory))
+        {
+            // It will hold the database with the accounts: nobody else's business.
+            OwnerOnlyFiles.CreateFolder(dataDirectory);
+        }
+        var (deployment, created) = DeploymentFolder.OpenOrCreateLocal(dataDirectory);
+        var endpoints = EndpointTable.Load(Path.Combine(options.ResolveGameDataDirectory(), "configuration.txt"), ApiRoutes.Keys);
+        var database = Database.Create(options.Database, dataDirectory);
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        if (configureLogging is null)
+        {
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        }
+        else
+        {
+            configureLogging(builder.Logging);
+        }
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
+
+        var listen = ListenAddress.ParseAll(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+            foreach (var address in listen)
+            {
+                kestrel.Listen(address.Address, address.Port, l =>
+                {
+                    if (address.Https)
+                    {
+                        l.UseHttps(deployment.Certificate);
+                    }
+                });
+            }
+        });
+        var siloPort = options.SiloPort > 0 ? options.SiloPort : FreePort.Pick();
+        var gatewayPort = options.GatewayPort > 0 ? options.GatewayPort : FreePort.Pick();
+        builder.UseOrleans(silo => silo.UseLocalhostClustering(siloPort, gatewayPort));
+
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(deployment);
+        builder.Services.AddSingleton(endpoints);
+        builder.Services.AddSingleton(database);
+        builder.Services.AddSingleton(options.Time);
+        ServerServices.Add(builder.Services, options, dataDirectory);
+
+        var application = builder.Build();
+        var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server");
+        if (created)
+        {
+            logger.LogInformation("Created the deployment in {Folder}", deployment.Path);
+        }
+        await SchemaMigrations.RunAsync(database, logger);
+
+        application.UseRateLimiter();
+        application.MapGet("/health", () => Results.Text("ok"));
+        ApiRoutes.Map(application, endpoints);
+        ActivationPage.Map(application);
+
+        await application.StartAsync(cancellationToken);
+        var bound = new Uri(application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+            .Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        var reachable = options.PublicAddress ?? deployment.PublicAddress ?? bound.GetLeftPart(UriPartial.Authority);
+        application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
+        deployment.WriteClientConfiguration(endpoints, reachable);
+        logger.LogInformation("Listening on {Address} with {Database}", bound, database.Describe());
+        return new RunningServer(application, bound, dataDirectory, deployment.Path);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Quenmar.Server;
+
+/// <summary>
+/// Everything an operator can set. Bound from the "Quenmar" section of appsettings.json, environment
+/// variables (Quenmar__Database=...) and the command line, or filled in code by an embedding program.
+/// </summary>
+public sealed class ServerOptions
+{
+    public const string SectionName = "Quenmar";
+
+    /// <summary>Where Kestrel listens; "https://127.0.0.1:0" picks a free port.</summary>
+    public string Urls { get; set; } = "https://127.0.0.1:47443";
+
+    /// <summary>Holds the SQLite file, the deployment folder and the mail outbox; the user's data directory when empty.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>A PostgreSQL connection string, or a SQLite file or "Data Source=..." text; empty means SQLite in the data directory.</summary>
+    public string? Database { get; set; }
+
+    /// <summary>The packaged game data (configuration.txt and the XML files); the data folder beside the program when empty.</summary>
+    public string? GameDataDirectory { get; set; }
+
+    /// <summary>The address players reach the server at, for activation links; the bound address when empty.</summary>
+    public string? PublicAddress { get; set; }
+
+    public int PasswordIterations { get; set; } = 600_000;
+
+    /// <summary>A session ends after this long without a request.</summary>
+    public int SessionIdleMinutes { get; set; } = 24 * 60;
+
+    /// <summary>Gems a new account starts with.</summary>
+    public long StartingCredit { get; set; } = 100;
+
+    /// <summary>Login and sign-up requests allowed per client address and minute.</summary>
+    public int LoginPermitsPerMinute { get; set; } = 30;
+
+    /// <summary>Orleans silo port; 0 picks a free one.</summary>
+    public int SiloPort { get; set; }
+
+    /// <summary>Orleans gateway port; 0 picks a free one.</summary>
+    public int GatewayPort { get; set; }
+
+    public SmtpOptions Smtp { get; set; } = new();
+
+    /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
+    internal TimeProvider Time { get; set; } = TimeProvider.System;
+
+    public string ResolveDataDirectory()
+    {
+        if (!string.IsNullOrWhiteSpace(DataDirectory))
+        {
+            return Path.GetFullPath(DataDirectory);
+        }
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(root, "quenmar");
+    }
+
+    public string ResolveGameDataDirectory() =>
+        string.IsNullOrWhiteSpace(GameDataDirectory) ? Path.Combine(AppContext.BaseDirectory, "data") : Path.GetFullPath(GameDataDirectory);
+}

@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using System.Threading.RateLimiting;
+using Quenmar.Server.Accounts;
+using Quenmar.Server.Api;
+using Quenmar.Server.GameData;
+using Quenmar.Server.Hosting;
+using Quenmar.Server.Storage;
+using Quenmar.Server.Tables;
+
+namespace Quenmar.Server;
+
+/// <summary>The server's own services, registered in one place.</summary>
+internal static class ServerServices
+{
+    public static void Add(IServiceCollection services, ServerOptions options, string dataDirectory)
+    {
+        services.AddSingleton<ServerAddress>();
+        services.AddSingleton<AccountStore>();
+        services.AddSingleton<SessionService>();
+        services.AddSingleton<PasswordHasher>();
+        services.AddSingleton<CredentialDecoder>();
+        services.AddSingleton<AccountService>();
+        if (string.IsNullOrWhiteSpace(options.Smtp.Host))
+        {
+            services.AddSingleton<IActivationMailer>(p => new OutboxActivationMailer(
+                Path.Combine(dataDirectory, OutboxActivationMailer.FolderName), options.Smtp,
+                p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
+        }
+        else
+        {
+            services.AddSingleton<IActivationMailer>(new SmtpActivationMailer(options.Smtp));
+        }
+        services.AddSingleton<CharacterStore>();
+        services.AddSingleton(GameTables.Load(options.ResolveGameDataDirectory()));
+        services.AddSingleton<IEndpointGroup, AccountEndpoints>();
+        services.AddSingleton<IEndpointGroup, CharacterEndpoints>();
+        services.AddSingleton<TableStore>();
+        services.AddSingleton<RequestTickets>();
+        services.AddSingleton<TableOpening>();
+        services.AddSingleton<IEndpointGroup, TableEndpoints>();
+
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = 429;
+            limiter.AddPolicy(ApiRoutes.LoginRateLimit, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions
+                {
+                    PermitLimit = options.LoginPermitsPerMinute,
+                    Window = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+        });
+    }
+}

@@ -1,0 +1,54 @@
+using System.Data.Common;
+using Dapper;
+
+namespace Quenmar.Server.Storage;
+
+/// <summary>
+/// The one storage seam: SQLite by default, PostgreSQL when a connection string names one. Every
+/// statement is written once in the SQL both engines accept; the few places where they differ are
+/// the members of this class.
+/// </summary>
+internal abstract class Database
+{
+    static Database() => DefaultTypeMap.MatchNamesWithUnderscores = true;
+
+    /// <summary>Column type of a generated 64-bit key.</summary>
+    public abstract string IdentityColumn { get; }
+
+    /// <summary>What a read that is followed by a write of the same rows appends to lock them.</summary>
+    public abstract string ForUpdate { get; }
+
+    public abstract string Describe();
+
+    protected abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
+
+    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        return await work(connection);
+    }
+
+    /// <summary>Runs the work in one transaction: it commits whole when the work returns, or not at all.</summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync(cancellationToken);
+        return result;
+    }
+
+    public static Database Create(string? connectionString, string dataDirectory)
+    {
+        if (string.IsNullOrWhiteSpace(connectionString))
+        {
+            return SqliteDatabase.ForFile(Path.Combine(dataDirectory, "quenmar.db"));
+        }
+        if (connectionString.StartsWith("Data Source=", StringComparison.OrdinalIgnoreCase)
+            || connectionString.EndsWith(".db", StringComparison.OrdinalIgnoreCase))
+        {
+            return SqliteDatabase.FromConnectionString(connectionString);
+        }
+        return new PostgresDatabase(connectionString);
+    }
+}

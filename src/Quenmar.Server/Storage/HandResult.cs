@@ -1,0 +1,7 @@
+namespace Quenmar.Server.Storage;
+
+/// <summary>
+/// What one finished hand changes for the user's character: its net result (stack after minus
+/// stack before), the pots it was awarded, its best hand and the hand's history text.
+/// </summary>
+internal sealed record HandResult(long Csn, long TableId, int Level, long HandId, long Earning, long Won, string BestHand, string History);

@@ -1,0 +1,125 @@
+using Dapper;
+using Microsoft.Extensions.Logging;
+
+namespace Quenmar.Server.Storage;
+
+/// <summary>Brings the schema up to the newest version at start-up; each step runs in its own transaction.</summary>
+internal static class SchemaMigrations
+{
+    // Append only: a released step is never edited, a change is a new step. "{id}" is the engine's
+    // generated-key column. Amounts are 64-bit, times are Unix milliseconds, flags are 0 or 1.
+    private static readonly string[] Steps =
+    [
+        """
+        CREATE TABLE accounts (
+            id {id},
+            login_key TEXT NOT NULL UNIQUE,
+            kind INTEGER NOT NULL,
+            email TEXT NULL,
+            password_hash TEXT NULL,
+            password_salt TEXT NULL,
+            password_iterations INTEGER NOT NULL DEFAULT 0,
+            activated INTEGER NOT NULL,
+            activation_hash TEXT NULL UNIQUE,
+            credit BIGINT NOT NULL,
+            selected_csn BIGINT NULL,
+            created BIGINT NOT NULL);
+        CREATE TABLE sessions (
+            token_hash TEXT PRIMARY KEY,
+            account_id BIGINT NOT NULL UNIQUE REFERENCES accounts(id),
+            created BIGINT NOT NULL,
+            last_seen BIGINT NOT NULL);
+        CREATE TABLE characters (
+            csn {id},
+            account_id BIGINT NOT NULL REFERENCES accounts(id),
+            slot INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            name_key TEXT NULL UNIQUE,
+            avatar INTEGER NOT NULL,
+            active INTEGER NOT NULL,
+            hand_id BIGINT NOT NULL,
+            bankroll BIGINT NOT NULL,
+            win_amount BIGINT NOT NULL,
+            lose_amount BIGINT NOT NULL,
+            biggest_win_amount BIGINT NOT NULL,
+            biggest_actual_win_amount BIGINT NOT NULL,
+            biggest_actual_lose_amount BIGINT NOT NULL,
+            total_win BIGINT NOT NULL,
+            level INTEGER NOT NULL,
+            best_hand TEXT NOT NULL,
+            last_charity BIGINT NOT NULL,
+            created BIGINT NOT NULL,
+            auto_rebuy INTEGER NOT NULL,
+            UNIQUE (account_id, slot));
+        CREATE TABLE character_records (
+            csn BIGINT NOT NULL REFERENCES characters(csn),
+            level INTEGER NOT NULL,
+            win_amount BIGINT NOT NULL,
+            lose_amount BIGINT NOT NULL,
+            biggest_win_amount BIGINT NOT NULL,
+            biggest_actual_win_amount BIGINT NOT NULL,
+            biggest_actual_lose_amount BIGINT NOT NULL,
+            win BIGINT NOT NULL,
+            play BIGINT NOT NULL,
+            best_hand TEXT NOT NULL,
+            dealer_position INTEGER NOT NULL,
+            PRIMARY KEY (csn, level));
+        CREATE TABLE chip_pools (
+            name TEXT PRIMARY KEY,
+            amount BIGINT NOT NULL);
+        INSERT INTO chip_pools (name, amount) VALUES ('house', 0);
+        CREATE TABLE counters (
+            name TEXT PRIMARY KEY,
+            value BIGINT NOT NULL);
+        INSERT INTO counters (name, value) VALUES ('hand', 0);
+        CREATE TABLE live_tables (
+            table_id {id},
+            csn BIGINT NOT NULL UNIQUE REFERENCES characters(csn),
+            level INTEGER NOT NULL,
+            chips BIGINT NOT NULL,
+            user_stack BIGINT NOT NULL,
+            state TEXT NOT NULL,
+            created BIGINT NOT NULL,
+            updated BIGINT NOT NULL);
+        CREATE TABLE hand_histories (
+            id {id},
+            table_id BIGINT NOT NULL,
+            hand_id BIGINT NOT NULL,
+            csn BIGINT NOT NULL,
+            history TEXT NOT NULL,
+            created BIGINT NOT NULL);
+        CREATE INDEX hand_histories_csn ON hand_histories (csn);
+        CREATE TABLE credit_uses (
+            id {id},
+            account_id BIGINT NOT NULL REFERENCES accounts(id),
+            reason INTEGER NOT NULL,
+            amount BIGINT NOT NULL,
+            created BIGINT NOT NULL);
+        """,
+    ];
+
+    public static int Latest => Steps.Length;
+
+    public static async Task RunAsync(Database database, ILogger logger)
+    {
+        if (database is SqliteDatabase sqlite)
+        {
+            await sqlite.UseWriteAheadLogAsync();
+        }
+        await database.WriteAsync(async (connection, transaction) =>
+            await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: transaction));
+        var current = await database.ReadAsync(connection =>
+            connection.ExecuteScalarAsync<long?>("SELECT MAX(version) FROM schema_version"));
+        for (var version = (int)(current ?? 0); version < Steps.Length; version++)
+        {
+            var step = Steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            var next = version + 1;
+            await database.WriteAsync(async (connection, transaction) =>
+            {
+                await connection.ExecuteAsync(step, transaction: transaction);
+                return await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@next)", new { next }, transaction);
+            });
+            logger.LogInformation("Schema migrated to version {Version} on {Database}", next, database.Describe());
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Evaluation;
+
+namespace Quenmar.Server.Tables;
+
+/// <summary>Best-hand texts ("Pair of Aces: Ah As Kd 7c 2s") compared by the strength of their cards.</summary>
+internal static class BestHandText
+{
+    /// <summary>The stronger of two texts; a tie keeps the new one, and a text that does not read as a hand never wins.</summary>
+    public static string Better(string? fresh, string? old)
+    {
+        var freshClass = ClassOf(fresh);
+        if (freshClass is null)
+        {
+            return old ?? "";
+        }
+        var oldClass = ClassOf(old);
+        return oldClass is not null && oldClass < freshClass ? old! : fresh!;
+    }
+
+    private static int? ClassOf(string? text)
+    {
+        var parts = text?.Split(':');
+        if (parts is not { Length: 2 })
+        {
+            return null;
+        }
+        try
+        {
+            return BestHand.Of(CardCode.ParseList(parts[1].Trim())).Class;
+        }
+        catch (Exception failure) when (failure is ArgumentException or FormatException)
+        {
+            return null;
+        }
+    }
+}

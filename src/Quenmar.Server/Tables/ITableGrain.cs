@@ -1,0 +1,20 @@
+namespace Quenmar.Server.Tables;
+
+/// <summary>One live table, keyed by its table id. Calls are handled one at a time, in arrival order.</summary>
+public interface ITableGrain : IGrainWithIntegerKey
+{
+    Task<TableReply> EnterAsync(long csn);
+
+    Task<TableReply> NewHandAsync(long csn);
+
+    /// <param name="ticket">Taken when the request arrived; a decision older than the prompt it would answer is stale.</param>
+    Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket);
+
+    Task<TableReply> AutoPlayAsync(long csn, long ticket);
+
+    Task<TableReply> ShowCardsAsync(long csn, long accountId);
+
+    Task<TableReply> AdviceAsync(long csn, long accountId);
+
+    Task<TableReply> LeaveAsync(long csn);
+}

@@ -1,0 +1,127 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Extensions.Logging;
+using Quenmar.Server.Api;
+using Quenmar.Server.GameData;
+using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Storage;
+using Quenmar.Server.WireStandIn;
+
+namespace Quenmar.Server.Tables;
+
+/// <summary>
+/// A live table: the user at seat 0 against computer players. It keeps the running hand in
+/// memory, rebuilt from the stored record when the table is activated, and stores the table at
+/// every step so a restarted server carries on where it was.
+/// </summary>
+internal sealed partial class TableGrain(
+    TableStore tables,
+    CharacterStore characters,
+    GameTables game,
+    RequestTickets tickets,
+    TimeProvider time,
+    ILogger<TableGrain> logger) : Grain, ITableGrain
+{
+    private const int UserSeat = 0;
+
+    private static readonly JsonSerializerOptions StateJson = new() { IncludeFields = false };
+
+    private TableState? _state;
+    private HoldemHand? _hand;
+    private Stake _stake = new();
+
+    // The ticket current when the user's latest prompt went out; in memory only, so after a
+    // restart any decision may answer the restored prompt.
+    private long _promptTicket;
+
+    private long TableId => this.GetPrimaryKeyLong();
+
+    private bool HandRunning => _hand is { IsComplete: false };
+
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        var row = await tables.LoadAsync(TableId);
+        if (row is null)
+        {
+            return;
+        }
+        _state = JsonSerializer.Deserialize<TableState>(row.State, StateJson)!;
+        _stake = game.Stakes[_state.Level];
+        if (_state.Hand is { } record)
+        {
+            _hand = HoldemHand.Rebuild(record);
+            _hand.TakeEvents();
+            if (HandRunning)
+            {
+                logger.LogInformation("Table {TableId} resumes hand {HandId} after {Decisions} decisions", TableId, record.Setup.HandId, record.Decisions.Count);
+            }
+        }
+    }
+
+    public async Task<TableReply> EnterAsync(long csn)
+    {
+        if (!Owns(csn))
+        {
+            return TableReply.Refused(ResultCodes.InvalidRequest);
+        }
+        var bankroll = await BankrollAsync();
+        var table = new JsonObject
+        {
+            ["TableId"] = TableId,
+            ["Level"] = _state!.Level,
+            ["Players"] = new JsonArray([.. _state.Seats.OrderBy(s => s.Seat).Select(s => (JsonNode)new JsonObject
+            {
+                ["PlayerId"] = s.PlayerId,
+                ["Name"] = s.Name,
+                ["Seat"] = s.Seat,
+                ["Stack"] = s.Stack,
+                ["BankRoll"] = s.IsUser ? bankroll : 0,
+                ["BestHand"] = "",
+                ["Earn"] = 0,
+            })]),
+            ["Stake"] = JsonNode.Parse(WireJson.Write(_stake)),
+            ["CatchUpActions"] = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
+        };
+        return new TableReply { Table = table.ToJsonString() };
+    }
+
+    public async Task<TableReply> LeaveAsync(long csn)
+    {
+        if (!Owns(csn))
+        {
+            return TableReply.Refused(ResultCodes.InvalidRequest);
+        }
+        HandResult? result = null;
+        if (HandRunning)
+        {
+            // Leaving mid-hand folds the user's cards; the computer players finish the hand.
+            if (_hand!.ToActSeat == UserSeat && _hand.Legal().Phase == HandPhase.Betting)
+            {
+                _hand.Apply(Decision.Fold(UserSeat));
+            }
+            result = FinishWithoutUser();
+        }
+        var user = _state!.User;
+        var computers = _state.ChipsOnTable - user.Stack;
+        await tables.CloseAsync(TableId, user.Stack, computers, result, Now());
+        logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
+        _state = null;
+        _hand = null;
+        DeactivateOnIdle();
+        return new TableReply();
+    }
+
+    private bool Owns(long csn) => _state is not null && _state.Csn == csn;
+
+    private async Task<long> BankrollAsync()
+    {
+        var row = await characters.GetAsync(_state!.Csn);
+        return row?.Bankroll ?? 0;
+    }
+
+    private Task SaveAsync(long bankrollChange, long houseChange, HandResult? result) =>
+        tables.SaveAsync(TableId, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable, _state.User.Stack,
+            bankrollChange, houseChange, result, Now());
+
+    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+}

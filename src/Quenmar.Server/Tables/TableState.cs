@@ -1,0 +1,31 @@
+using Quenmar.Server.Holdem.Engine;
+
+namespace Quenmar.Server.Tables;
+
+/// <summary>
+/// Everything a table needs to carry on after a restart, stored at every decision: the seats as
+/// of the start of the hand, the blind positions, and the running (or last) hand as its setup,
+/// deck and decisions, from which the engine rebuilds it exactly.
+/// </summary>
+internal sealed class TableState
+{
+    public long Csn { get; set; }
+
+    public int Level { get; set; }
+
+    public List<TableSeat> Seats { get; set; } = [];
+
+    public BlindPositions? Positions { get; set; }
+
+    public HandRecord? Hand { get; set; }
+
+    /// <summary>The running hand's actions so far, as JSON objects, for a client that rejoins.</summary>
+    public List<string> Actions { get; set; } = [];
+
+    /// <summary>The last hand's opponents' cards were bought already.</summary>
+    public bool CardsRevealed { get; set; }
+
+    public long ChipsOnTable => Seats.Sum(s => s.Stack);
+
+    public TableSeat User => Seats.Single(s => s.IsUser);
+}

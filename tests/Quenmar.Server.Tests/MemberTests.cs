@@ -1,0 +1,123 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Quenmar.Server.Tests.Support;
+
+namespace Quenmar.Server.Tests;
+
+public sealed class MemberTests : IAsyncLifetime
+{
+    private const string Email = "Ann.Lee@example.com";
+    private const string Password = "correct horse";
+
+    private TestServer _server = null!;
+
+    private string Folder => _server.Server.DeploymentFolder;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public async Task Sign_up_mails_an_activation_link_and_sign_in_works_only_once_it_is_followed()
+    {
+        var signUp = await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
+        Assert.Equal("00000", signUp.Code());
+
+        var refused = await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email, Password), withToken: false);
+        Assert.Equal("00104", refused.Code());
+
+        var mail = Assert.Single(Directory.GetFiles(Path.Combine(_server.DataDirectory, "outbox"), "*.eml"));
+        var text = await File.ReadAllTextAsync(mail);
+        Assert.Contains("To: " + Email, text);
+        var link = text.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
+        Assert.StartsWith(_server.Server.Address.GetLeftPart(UriPartial.Authority) + "/activate?code=", link);
+        Assert.Contains(_server.Logs.Lines, l => l.Contains(link, StringComparison.Ordinal));
+
+        using (var page = await _server.Client.GetAsync(link))
+        {
+            Assert.Equal(200, (int)page.StatusCode);
+        }
+        using (var again = await _server.Client.GetAsync(link))
+        {
+            Assert.Equal(404, (int)again.StatusCode);
+        }
+
+        // The address is matched without regard to case, the password exactly.
+        var login = await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email.ToUpperInvariant(), Password), withToken: false);
+        Assert.Equal("00000", login.Code());
+        Assert.Equal(100, login.Long("Credit"));
+        _server.Client.Token = Credential.MemberToken(login);
+        Assert.Equal("00000", (await _server.Client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
+    }
+
+    [Fact]
+    public async Task Sign_in_and_sign_up_refusals_carry_their_codes()
+    {
+        await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
+        var cases = new (string Key, string Body, string Code)[]
+        {
+            ("signUpUri", Credential.Body(Folder, Email, "other"), "00103"),
+            ("signUpUri", Credential.Body(Folder, "ann.lee@EXAMPLE.com", "other"), "00103"),
+            ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00101"),
+            ("loginUri", Credential.Body(Folder, Email, "Correct horse"), "00102"),
+            ("loginUri", Credential.Body(Folder, Email, Password, version: "0.9.6"), "00105"),
+            ("signUpUri", Credential.Body(Folder, "new@example.com", Password, version: "1.0"), "00105"),
+            ("signUpUri", Credential.Body(Folder, "not-an-address", Password), "00104"),
+            ("signUpUri", Credential.Body(Folder, ".dot@example.com", Password), "00104"),
+            ("signUpUri", Credential.Body(Folder, "a@example.c", Password), "00104"),
+            ("signUpUri", Credential.Body(Folder, "new@example.com", ""), "00104"),
+            ("loginUri", Credential.BodyOf(Encoding.UTF8.GetBytes("""{"Id":"not base64!","Pw":"x","Version":"0.9.7"}""")), "00104"),
+            ("loginUri", Credential.BodyOf(Encoding.UTF8.GetBytes("""{"Pw":"x","Version":"0.9.7"}""")), "00104"),
+            ("loginUri", Credential.BodyOf(Encoding.UTF8.GetBytes("not json")), "00104"),
+            ("loginUri", """{ "credential" : "ABC" }""", "00104"),
+            ("loginUri", """{ "credential" : "ZZZZ" }""", "00104"),
+            ("loginUri", """{ "credential" : "0100000005000000" }""", "00104"),
+            ("loginUri", """{ "credentials" : "00" }""", "00903"),
+            ("signUpUri", """{ "credential" : 5 }""", "00903"),
+        };
+        foreach (var (key, body, code) in cases)
+        {
+            var answer = await _server.Client.PostAsync(key, body, withToken: false);
+            Assert.True(code == answer.Code(), $"{key} {body}: expected {code}, got {answer.Code()}");
+        }
+    }
+
+    [Fact]
+    public async Task A_credential_enciphered_with_another_key_is_refused()
+    {
+        var otherKey = Path.Combine(_server.Root, "other");
+        Directory.CreateDirectory(otherKey);
+        File.WriteAllBytes(Path.Combine(otherKey, "deployment.key"), new byte[16]);
+        var answer = await _server.Client.PostAsync("signUpUri", Credential.Body(otherKey, Email, Password), withToken: false);
+        Assert.Equal("00104", answer.Code());
+    }
+
+    [Fact]
+    public async Task The_password_is_kept_only_as_a_salted_hash()
+    {
+        await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
+        await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, "twin@example.com", Password), withToken: false);
+        var hashes = new List<(string Hash, string Salt, long Iterations)>();
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE kind = 0";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                hashes.Add((reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
+            }
+        }
+        Assert.Equal(2, hashes.Count);
+        Assert.NotEqual(hashes[0].Salt, hashes[1].Salt);
+        Assert.NotEqual(hashes[0].Hash, hashes[1].Hash);
+        Assert.All(hashes, h => Assert.Equal(_server.Options.PasswordIterations, h.Iterations));
+        foreach (var file in Directory.GetFiles(_server.DataDirectory, "quenmar.db*"))
+        {
+            var bytes = await File.ReadAllBytesAsync(file);
+            Assert.DoesNotContain(Password, Encoding.UTF8.GetString(bytes), StringComparison.Ordinal);
+        }
+        Assert.DoesNotContain(_server.Logs.Lines, l => l.Contains(Password, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,65 @@
+namespace Quenmar.Server.Tests.Support;
+
+/// <summary>The packaged data a test server reads: endpoint paths and the game's XML tables.</summary>
+public static class GameDataFixture
+{
+    // Some keys get paths of their own, the rest fall back to their default; an indented "--" line
+    // is a setting, not a comment, and must not disturb anything.
+    public const string Configuration = """
+        -- endpoints of the test deployment
+        hostAddress=https://example.invalid
+        quickLoginUri=/api/login/quick
+        loginUri = /api/login/member
+        signUpUri=/api/sign-up
+          --note=kept
+        requestUserActionUri=/api/table/decide
+        broken=a=b
+        """;
+
+    // Level 1 is a free level with cheap helps; level 2 is not free.
+    public const string Levels = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <ArrayOfStake xmlns:xsi="http://www.w3.org/2001/XMLSchema-instance" xmlns:xsd="http://www.w3.org/2001/XMLSchema">
+          <Stake><Level>1</Level><MaxPlayers>6</MaxPlayers><SmallBlind>5</SmallBlind><BigBlind>10</BigBlind>
+            <DefaultBuyIn>400</DefaultBuyIn><MinimumBuyIn>100</MinimumBuyIn><MaximumBuyIn>1000</MaximumBuyIn>
+            <FreeBuyIn>true</FreeBuyIn><ShowCardsCredit>2</ShowCardsCredit><GetAdviceCredit>1</GetAdviceCredit></Stake>
+          <Stake><Level>2</Level><MaxPlayers>6</MaxPlayers><SmallBlind>25</SmallBlind><BigBlind>50</BigBlind>
+            <DefaultBuyIn>2000</DefaultBuyIn><MinimumBuyIn>1000</MinimumBuyIn><MaximumBuyIn>5000</MaximumBuyIn>
+            <FreeBuyIn>false</FreeBuyIn><ShowCardsCredit>5</ShowCardsCredit><GetAdviceCredit>3</GetAdviceCredit></Stake>
+        </ArrayOfStake>
+        """;
+
+    // Avatar 1 is the free default and not for sale; 2 and 3 are for sale; 4 is not.
+    public const string Avatars = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <ArrayOfAvatarPreset>
+          <AvatarPreset><Id>1</Id><Name>Default</Name><Price>0</Price><FaceSpriteName>face1</FaceSpriteName></AvatarPreset>
+          <AvatarPreset><Id>2</Id><Name>Cheap</Name><Price>30</Price><ForSale>true</ForSale><FaceSpriteName>face2</FaceSpriteName></AvatarPreset>
+          <AvatarPreset><Id>3</Id><Name>Dear</Name><Price>500</Price><ForSale>true</ForSale><FaceSpriteName>face3</FaceSpriteName></AvatarPreset>
+          <AvatarPreset><Id>4</Id><Name>Locked</Name><Price>10</Price><ForSale>false</ForSale><FaceSpriteName>face4</FaceSpriteName></AvatarPreset>
+        </ArrayOfAvatarPreset>
+        """;
+
+    public const string Bots = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <ArrayOfBotNameEntry>
+          <BotNameEntry><English>Alice</English></BotNameEntry>
+          <BotNameEntry><English>Bruno</English></BotNameEntry>
+          <BotNameEntry><English>Chen</English></BotNameEntry>
+          <BotNameEntry><English>Dana</English></BotNameEntry>
+          <BotNameEntry><English>Emil</English></BotNameEntry>
+          <BotNameEntry><English>Fumiko</English></BotNameEntry>
+          <BotNameEntry><English>Gus</English></BotNameEntry>
+        </ArrayOfBotNameEntry>
+        """;
+
+    public static string Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "configuration.txt"), Configuration);
+        File.WriteAllText(Path.Combine(folder, "GameLevelInformation.xml"), Levels);
+        File.WriteAllText(Path.Combine(folder, "AvatarPresets.xml"), Avatars);
+        File.WriteAllText(Path.Combine(folder, "bot_names.xml"), Bots);
+        return folder;
+    }
+}

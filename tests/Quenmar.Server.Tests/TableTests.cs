@@ -1,0 +1,75 @@
+using Microsoft.Extensions.DependencyInjection;
+using Quenmar.Server.Storage;
+using Quenmar.Server.Tests.Support;
+
+namespace Quenmar.Server.Tests;
+
+public sealed class TableTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    private GameClient Client => _server.Client;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    private Task<long> ChipsAsync() => _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync();
+
+    [Fact]
+    public async Task A_whole_session_conserves_every_chip()
+    {
+        var csn = (await Lobby.EnterAsync(Client, "session")).Long("Csn");
+        var chips = await ChipsAsync();
+
+        var created = await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
+        Assert.Equal("00000", created.Code());
+        var table = created.GetProperty("Table");
+        var players = table.GetProperty("Players").EnumerateArray().ToList();
+        Assert.Equal(6, players.Count);
+        Assert.Equal((csn, 0, 400L, 600L), (players[0].Long("PlayerId"), players[0].GetProperty("Seat").GetInt32(), players[0].Long("Stack"), players[0].Long("BankRoll")));
+        Assert.Equal(10, table.GetProperty("Stake").Long("BigBlind"));
+        Assert.Equal(chips, await ChipsAsync());
+
+        var hands = new List<List<System.Text.Json.JsonElement>>();
+        for (var hand = 0; hand < 10; hand++)
+        {
+            hands.Add(await TablePlay.PlayHandAsync(Client, csn, hand));
+            Assert.Equal(chips, await ChipsAsync());
+        }
+        Assert.All(hands, h => Assert.Equal("NewHandAction", h[0].Name()));
+        Assert.Equal(10, hands.Select(h => h[0].Long("HandId")).Distinct().Count());
+        Assert.All(hands, h => Assert.Single(h, a => a.Name() == "DecideWinnerAction"));
+
+        var shown = await Client.PostAsync("showCardsUri", Lobby.Empty);
+        Assert.Equal(("00000", 98L, 2L), (shown.Code(), shown.Long("Credit"), shown.Long("UsedCredit")));
+        Assert.All(TablePlay.Decode(shown), a => Assert.Equal("ShowmuckAction", a.Name()));
+        Assert.Equal("00402", (await Client.PostAsync("showCardsUri", Lobby.Empty)).Code());
+
+        var exchange = await Client.PostAsync("moneyExchangeUri", """{"credit":5}""");
+        Assert.Equal(5000, exchange.Long("AddPlayMoney"));
+        Assert.Equal(chips, await ChipsAsync());
+
+        var next = await Client.PostAsync("requestNewGameUri", Lobby.Empty);
+        var actions = TablePlay.Decode(next);
+        Assert.Equal(actions[0].GetProperty("Players")[0].Long("BankRoll"), (await Lobby.CharacterAsync(Client)).Long("Balance") - actions[0].GetProperty("Players")[0].Long("Stack"));
+        if (TablePlay.UserPrompt(actions, csn) is not null)
+        {
+            var advice = await Client.PostAsync("getAdviceUri", Lobby.Empty);
+            Assert.Equal(("00000", 92L, 1L), (advice.Code(), advice.Long("Credit"), advice.Long("UsedCredit")));
+            var strength = advice.GetProperty("EffectiveHandStrength").GetDouble();
+            Assert.InRange(strength, 0.0, 1.0);
+            Assert.Equal(strength > 0.5, advice.GetProperty("Win").GetBoolean());
+        }
+
+        Assert.Equal("00000", (await Client.PostAsync("leaveTableUri", Lobby.Empty)).Code());
+        Assert.Equal(chips, await ChipsAsync());
+        var character = await Lobby.CharacterAsync(Client);
+        Assert.Equal(0, (await Client.QuickLoginAsync("session")).Long("TableId"));
+        var selected = await Client.PostAsync("selectCharacterUri", $$"""{"csn":{{csn}}}""");
+        var record = Assert.Single(selected.GetProperty("CharacterRecords").EnumerateArray());
+        Assert.Equal(1, record.GetProperty("Level").GetInt32());
+        Assert.InRange(record.Long("Play"), 10, 11);
+        Assert.Equal(character.Long("WinAmount") + character.Long("LoseAmount"), character.Long("Balance") - 6000);
+    }
+}
