@@ -42,6 +42,9 @@ public class TextInput : Widget
     /// <summary>The field's sprite; without one the field is filled with <see cref="BackgroundColor"/>.</summary>
     public string BackgroundSprite { get; set; } = string.Empty;
 
+    /// <summary>The field's sprite while it has the focus; the background sprite when unset.</summary>
+    public string? FocusedSprite { get; set; }
+
     public Color BackgroundColor { get; set; } = new(0, 0, 0, 110);
 
     public int FontSize { get; set; } = 24;
@@ -186,9 +189,10 @@ public class TextInput : Widget
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
         var box = LocalRect;
-        if (BackgroundSprite.Length > 0)
+        var sprite = IsFocused && !string.IsNullOrEmpty(FocusedSprite) ? FocusedSprite : BackgroundSprite;
+        if (sprite.Length > 0)
         {
-            renderer.DrawSprite(BackgroundSprite, world, box, Color.White.MultiplyAlpha(alpha));
+            renderer.DrawSprite(sprite, world, box, Color.White.MultiplyAlpha(alpha));
         }
         else if (BackgroundColor.A > 0)
         {
