@@ -5,12 +5,12 @@ using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Desktop.Tests;
 
-public unsafe class SdlCompositionTests
+public unsafe class SdlEventsTests
 {
     private const uint InitEvents = 0x4000;
 
     [SkippableFact]
-    public void Text_being_composed_in_sdl_reaches_the_focused_input()
+    public void Clicks_and_text_being_composed_come_from_sdl_events_even_within_one_frame()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0");
         nint sdl = 0;
@@ -20,18 +20,36 @@ public unsafe class SdlCompositionTests
         Skip.If(init(InitEvents) != 0, "SDL events cannot start here");
 
         TextInput input = null!;
+        var clicks = 0;
         var registry = new SceneRegistry().Register("Chat", () =>
         {
             var root = new UiRoot();
             input = root.Add(new TextInput("Chat") { Text = "ab" });
+            var send = root.Add(new Button("Send") { Size = new System.Numerics.Vector2(100, 40), Position = new System.Numerics.Vector2(-260, 40) });
+            send.Clicked += () => clicks++;
             return new Scene(root, new IdleController());
         });
         var loop = new GameLoop(registry, new MemoryLog());
         loop.LoadScene("Chat");
         loop.RunFrame(0.016f);
-        input.Focus();
-        Assert.True(SdlComposition.TryInstall(loop));
+        Assert.True(SdlEvents.TryInstall(loop, () => new DesignViewport(1136, 640)));
 
+        // Press and release of the left button at window pixel (308, 280): design (-260, 40).
+        var button = stackalloc byte[56];
+        foreach (var type in new uint[] { 0x401, 0x402 })
+        {
+            new Span<byte>(button, 56).Clear();
+            *(uint*)button = type;
+            button[16] = 1;
+            *(int*)(button + 20) = 308;
+            *(int*)(button + 24) = 280;
+            push(button);
+        }
+
+        loop.RunFrame(0.016f);
+        Assert.Equal(1, clicks);
+
+        input.Focus();
         var editing = stackalloc byte[56];
         new Span<byte>(editing, 56).Clear();
         *(uint*)editing = 0x302;
