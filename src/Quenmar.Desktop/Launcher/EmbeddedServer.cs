@@ -107,7 +107,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             return null;
         }
 
-        if (record is null || record.ProcessId == Environment.ProcessId || !IsRunning(record.ProcessId))
+        if (record is null || !IsRunning(record.ProcessId))
         {
             return null;
         }
