@@ -150,6 +150,32 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void An_input_focused_in_the_frame_it_is_added_takes_the_focus_once_it_is_in_the_tree()
+    {
+        TextInput amount = null!;
+        var controller = new TestController
+        {
+            OnFrame = c =>
+            {
+                if (c.Clock.FrameNumber == 2)
+                {
+                    var dialog = c.Root.Add(new Panel("BetDialog"));
+                    amount = dialog.Add(new TextInput("Amount") { Numeric = true });
+                    amount.Focus();
+                }
+            },
+        };
+        using var host = TestScene.Start(_ => { }, controller);
+
+        host.RunFrames(2);
+        host.Loop.PostInput(InputEvent.TextEntered("500"));
+        host.RunFrame();
+
+        Assert.True(amount.IsFocused);
+        Assert.Equal("500", amount.Text);
+    }
+
+    [Fact]
     public void Composed_text_shows_at_the_caret_until_it_is_entered()
     {
         TextInput input = null!;

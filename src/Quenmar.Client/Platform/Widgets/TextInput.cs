@@ -16,6 +16,7 @@ public class TextInput : Widget
     private string _text = string.Empty;
     private int _caret;
     private float _blink;
+    private bool _focusWhenShown;
     private TextLayout? _layout;
     private string _layoutSource = string.Empty;
     private ITextMeasurer? _layoutMeasurer;
@@ -92,10 +93,17 @@ public class TextInput : Widget
 
     public event Action<string>? Submitted;
 
+    /// <summary>Takes the keyboard focus; an input not yet in the tree (added this frame) takes it when first shown.</summary>
     public void Focus()
     {
-        var root = Root ?? throw new InvalidOperationException($"Text input '{Name}' is not in a scene.");
-        root.SetFocus(this);
+        if (Root is { } root)
+        {
+            root.SetFocus(this);
+        }
+        else
+        {
+            _focusWhenShown = true;
+        }
     }
 
     protected override bool HandlesPointer => true;
@@ -184,7 +192,15 @@ public class TextInput : Widget
         }
     }
 
-    protected override void OnUpdate(FrameClock clock) => _blink += clock.FrameSeconds;
+    protected override void OnUpdate(FrameClock clock)
+    {
+        _blink += clock.FrameSeconds;
+        if (_focusWhenShown && Root is { } root && AcceptsFocus)
+        {
+            _focusWhenShown = false;
+            root.SetFocus(this);
+        }
+    }
 
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
