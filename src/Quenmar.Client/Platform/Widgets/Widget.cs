@@ -193,6 +193,8 @@ public class Widget
 
     public void Hide() => Visible = false;
 
+    public void SetActive(bool shown) => Visible = shown;
+
     /// <summary>Adds (or moves) <paramref name="child"/> as the last, topmost child.</summary>
     public T Add<T>(T child)
         where T : Widget
