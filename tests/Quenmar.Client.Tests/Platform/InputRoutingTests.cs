@@ -176,6 +176,24 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void Text_longer_than_its_field_slides_left_to_keep_the_caret_in_view()
+    {
+        TextInput mail = null!;
+        using var host = TestScene.Start(root => mail = root.Add(new TextInput("Mail") { Size = new Vector2(120, 40), Password = true }));
+        host.Type("Mail", "a-rather-long-secret");
+
+        var renderer = new RecordingRenderer();
+        host.Loop.Draw(renderer);
+
+        var (text, topLeft) = Assert.Single(renderer.Texts);
+        Assert.Equal(new string('*', 20), text);
+        Assert.True(topLeft.X < mail.LocalRect.Left, "the start of the text has slid out of the field");
+        var caret = renderer.Fills.Last();
+        Assert.InRange(caret.Right, mail.LocalRect.Left, mail.LocalRect.Right);
+        Assert.Equal(["fill", "clip", "text " + text, "fill", "unclip"], renderer.Calls);
+    }
+
+    [Fact]
     public void Composed_text_shows_at_the_caret_until_it_is_entered()
     {
         TextInput input = null!;
