@@ -20,6 +20,12 @@ internal sealed class RecordingRenderer : IRenderer
         Calls.Add($"sprite {spriteName}");
     }
 
+    public void DrawSlicedSprite(string spriteName, Matrix3x2 world, Rect local, SpriteBorder border, float pixelsPerUnit, Color tint)
+    {
+        Sprites.Add((spriteName, tint));
+        Calls.Add($"sliced {spriteName} {border.Left}");
+    }
+
     public void FillRect(Matrix3x2 world, Rect local, Color color)
     {
         Fills.Add(local);
