@@ -120,6 +120,9 @@ public sealed partial class TableHandler : BasicSceneHandler
 
     public IReadOnlyList<HoldemAction> ReplayActions => _replayActions;
 
+    /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
+    public bool HasScheduledSteps => _scheduleQueue.Any();
+
     public int QueuedActions
     {
         get

@@ -22,7 +22,6 @@ public sealed class TableBar : Widget, ITableBar
         SkipButton.Clicked += () => EventAggregator.Instance.Publish(new SkipGameRequestEvent());
         DeckPlace = Add(new Panel("DeckPlace"));
         DeckPlace.Position = new Vector2(40, 0);
-        Localize();
     }
 
     public Button MenuButton { get; }

@@ -19,7 +19,6 @@ public sealed class TableMenu : Widget, ITableMenu
         ShowCardsButton.Enabled = false;
         LeaveButton = Add(Ui.TextButton("LeaveButton", string.Empty, ButtonStyle.Grey, new Vector2(240, 58)));
         LeaveButton.Position = new Vector2(0, -72);
-        Localize();
     }
 
     public Button NextHandButton { get; }
