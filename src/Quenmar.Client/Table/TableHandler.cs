@@ -248,7 +248,8 @@ public sealed partial class TableHandler : BasicSceneHandler
         var finish = new CatchUpFinishAction
         {
             ShowTableDialog = last is null or Poker.Actions.WaitNewHandAction,
-            UserAction = last as WaitUserAction,
+            // Only the user's own turn is handed over; a computer player's decision arrives with the next answer.
+            UserAction = last is WaitUserAction turn && turn.PlayerId == GameManager.Instance.User?.Csn ? turn : null,
         };
         EnqueueActions([new CatchUpStartAction(), .. actions, finish]);
     }
