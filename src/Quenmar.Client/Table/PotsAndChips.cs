@@ -32,6 +32,7 @@ public sealed class PotsAndChips : Widget
     {
         Pots = potPositions.Select((p, i) => Add(new ChipPile(i == 0 ? "MainPot" : "SidePot" + i) { Position = p })).ToArray();
         Chips = chipPositions.Select((p, i) => Add(new ChipPile("BetPile" + i) { Position = p })).ToArray();
+        Init();
     }
 
     /// <summary>The pot places; index 0 is the main pot.</summary>
