@@ -243,7 +243,9 @@ public sealed partial class TableHandler
         }
 
         var position = _tablePlayerPositions[seat];
-        DealerButtonInstance.Position = position + new System.Numerics.Vector2(position.X < 0 ? 95 : -95, position.Y < 0 ? 40 : -40);
+        // Beside the cards on the side of the table's middle, clear of the portrait.
+        var sideways = seat is 4 or 5 ? -95f : 95f;
+        DealerButtonInstance.Position = position + new System.Numerics.Vector2(sideways, position.Y < 0 ? 62 : -62);
         DealerButtonInstance.Show();
     }
 }

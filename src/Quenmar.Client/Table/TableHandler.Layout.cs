@@ -8,11 +8,14 @@ namespace Quenmar.Client.Table;
 
 public sealed partial class TableHandler
 {
-    private static readonly Vector2[] PotPositions = [new(0, -78), new(-120, -78), new(120, -78), new(-240, -78), new(240, -78)];
+    // The pile layer's centre is the main pot, where swept bets fly to.
+    private static readonly Vector2 PotsCentre = new(0, -78);
+
+    private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
 
     private static readonly Vector2[] BetPilePositions =
     [
-        new(20, -120), new(-150, -110), new(-150, 120), new(-80, 150), new(150, 120), new(150, -110),
+        new(20, -42), new(-150, -32), new(-150, 198), new(20, 206), new(150, 198), new(150, -32),
     ];
 
     private DecisionButtons _deck960 = null!;
@@ -66,13 +69,14 @@ public sealed partial class TableHandler
         TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
         _deck960 = TableBottomBar960.DeckPlace.Add(new DecisionButtons(OnUserAction) { Position = new Vector2(235, 0) });
         _deck1136 = TableBottomBar1136.DeckPlace.Add(new DecisionButtons(OnUserAction) { Position = new Vector2(290, 0) });
+        _deck960.Position = new Vector2(210, 0);
         foreach (var bar in new[] { TableBottomBar960, TableBottomBar1136 })
         {
             bar.MenuButton.Clicked += () => ShowTableDialog(true, true);
         }
 
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
-        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions));
+        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         DealerButtonInstance = HoldemTableInstance.Add(Ui.Image("DealerButton", "dealer_button", 32, 32));
         DealerButtonInstance.Hide();
         BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
@@ -80,7 +84,7 @@ public sealed partial class TableHandler
 
         GetAdviceButtonInstance = root.Add(Ui.TextButton("GetAdviceButton", string.Empty, ButtonStyle.SmallPurple, new Vector2(150, 44), 18));
         GetAdviceButtonInstance.Clicked += OnGetAdviceButtonClick;
-        AutoPlayButtonInstance = root.Add(Ui.TextButton("AutoPlayButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(150, 44), 18));
+        AutoPlayButtonInstance = root.Add(Ui.TextButton("AutoPlayButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(96, 40), 16));
         AutoPlayButtonInstance.Clicked += OnAutoPlayButtonClick;
 
         var menu = root.Add(new TableMenu { Position = new Vector2(0, 20) });

@@ -20,6 +20,7 @@ public sealed class TablePlayer : Widget
     private const double BlinkSeconds = 1.0;
     private const string CardBack = "card_back";
     private static readonly Color OwnNameColor = new(0xFF, 0xD2, 0x5A);
+    private static readonly Color IndicatorTextColor = new(0x1E, 0x2A, 0x3A);
 
     private bool _blink;
     private DateTime _blinkDueTime;
@@ -45,7 +46,7 @@ public sealed class TablePlayer : Widget
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
         ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
-        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, bold: true));
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
         Cards[0].Position = new Vector2(-37, 0);
         Cards[1].Position = new Vector2(37, 0);
         PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
@@ -19,12 +20,12 @@ public sealed class DecisionButtons : Widget, IActionDeck
         : base("ActionDeck")
     {
         _decide = decide;
-        Size = new Vector2(560, 60);
-        CheckCallButton = Add(Ui.TextButton("CheckCallButton", string.Empty, ButtonStyle.Blue, new Vector2(170, 54), 22));
-        CheckCallButton.Position = new Vector2(-186, 0);
-        BetRaiseButton = Add(Ui.TextButton("BetRaiseButton", string.Empty, ButtonStyle.Orange, new Vector2(170, 54), 22));
-        FoldButton = Add(Ui.TextButton("FoldButton", string.Empty, ButtonStyle.Red, new Vector2(170, 54), 22));
-        FoldButton.Position = new Vector2(186, 0);
+        Size = new Vector2(470, 60);
+        CheckCallButton = Add(Ui.TextButton("CheckCallButton", string.Empty, ButtonStyle.Blue, new Vector2(150, 54), 22));
+        CheckCallButton.Position = new Vector2(-160, 0);
+        BetRaiseButton = Add(Ui.TextButton("BetRaiseButton", string.Empty, ButtonStyle.Orange, new Vector2(150, 54), 22));
+        FoldButton = Add(Ui.TextButton("FoldButton", string.Empty, ButtonStyle.Red, new Vector2(150, 54), 22));
+        FoldButton.Position = new Vector2(160, 0);
         CheckCallButton.Clicked += OnCheckCall;
         BetRaiseButton.Clicked += OnBetRaise;
         FoldButton.Clicked += () => Decide(ActionType.Fold, 0);
@@ -56,7 +57,7 @@ public sealed class DecisionButtons : Widget, IActionDeck
         var text = LocalizationHelper.Instance;
         var call = allowed.Contains(ActionType.Call);
         Ui.Caption(CheckCallButton)!.Text = call
-            ? text.GetString("Table.ActionDeck.Call") + " " + PotsAndChips.FormatAmount(action.CallAmount)
+            ? string.Format(CultureInfo.InvariantCulture, text.GetString("Table.ActionDeck.Call"), " ", action.CallAmount)
             : text.GetString("Table.ActionDeck.Check");
         CheckCallButton.Visible = call || allowed.Contains(ActionType.Check);
         var raise = allowed.Contains(ActionType.Raise);
