@@ -9,13 +9,13 @@ namespace Quenmar.Client.Table;
 public sealed partial class TableHandler
 {
     // The pile layer's centre is the main pot, where swept bets fly to.
-    private static readonly Vector2 PotsCentre = new(0, -78);
+    private static readonly Vector2 PotsCentre = new(0, -70);
 
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
 
     private static readonly Vector2[] BetPilePositions =
     [
-        new(20, -42), new(-150, -32), new(-150, 198), new(20, 206), new(150, 198), new(150, -32),
+        new(20, -42), new(-150, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
     ];
 
     private DecisionButtons _deck960 = null!;
@@ -79,8 +79,9 @@ public sealed partial class TableHandler
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         DealerButtonInstance = HoldemTableInstance.Add(Ui.Image("DealerButton", "dealer_button", 32, 32));
         DealerButtonInstance.Hide();
-        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
-        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y + 66);
+        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Left, color: Ui.GoldColor, bold: true));
+        BestHandInstance.Pivot = Pivot.Left;
+        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 82, SeatPositions[0].Y + 58);
 
         GetAdviceButtonInstance = root.Add(Ui.TextButton("GetAdviceButton", string.Empty, ButtonStyle.SmallPurple, new Vector2(150, 44), 18));
         GetAdviceButtonInstance.Clicked += OnGetAdviceButtonClick;

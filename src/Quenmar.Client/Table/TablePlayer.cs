@@ -152,6 +152,9 @@ public sealed class TablePlayer : Widget
         NameLabel.Show();
         Portrait_H.Visible = _blink;
 
+        // The user's bet pile sits right above his cards, so his indicator goes beside them.
+        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(132, 30) : new Vector2(2, 68);
+
         // The user's own seat stands out by the colour of its name.
         NameLabel.Color = seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
         SetPlayer();
