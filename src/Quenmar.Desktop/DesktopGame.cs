@@ -66,14 +66,20 @@ internal sealed class DesktopGame : Game
         _loop = new GameLoop(_scenes, _log, fonts);
         Platform = new DesktopPlatform(_loop, _log, _paths, _resources, _audio, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), Exit);
         Engine.Platform = Platform;
-        _input = new DesktopInput(Window, _loop);
+        var sdlEvents = SdlEvents.TryInstall(_loop, () => Viewport);
+        if (!sdlEvents)
+        {
+            _log.Info("SDL events not found: the mouse is polled and input method composition is not shown");
+        }
+
+        _input = new DesktopInput(Window, _loop, pollMouse: !sdlEvents);
         _input.HostActionRequested += OnHostAction;
         _loop.LoadScene(_startScene);
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _input!.Poll(Viewport, IsActive);
+        _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         base.Update(gameTime);
     }

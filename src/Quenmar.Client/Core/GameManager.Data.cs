@@ -1,6 +1,7 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core;
 
@@ -9,6 +10,7 @@ public sealed partial class GameManager
     /// <summary>Loads the static data; run once, by the constructor.</summary>
     public void Load()
     {
+        SetUpCredentialKey();
         MoneyExchangeEntries = Load<MoneyExchangeEntry>("MoneyExchange");
         AvatarPresets = Load<AvatarPreset>("AvatarPresets");
         Levels = LoadKeyed<int, Stake>("GameLevelInformation", s => s.Level, nameof(Stake.Level));
@@ -71,6 +73,23 @@ public sealed partial class GameManager
         }
 
         return table;
+    }
+
+    /// <summary>
+    /// Installs the credential key before any screen deciphers anything. Without it no credential or
+    /// certificate can be read, so start-up ends with one error line saying where the key was looked for.
+    /// </summary>
+    private static void SetUpCredentialKey()
+    {
+        try
+        {
+            new CredentialKeySetup(CredentialKey.Source).Parse();
+        }
+        catch (CredentialKeyException e)
+        {
+            Platform.Log.Error($"credential key set-up failed: {e.Message}");
+            Platform.Quit();
+        }
     }
 
     private static List<T> Broken<T>(string fileName, string problem)

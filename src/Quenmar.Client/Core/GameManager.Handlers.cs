@@ -16,6 +16,7 @@ public sealed partial class GameManager
         hub.Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent, true);
         hub.Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent, true);
         hub.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent, true);
+        hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
         hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);
         hub.Subscribe<GetAdviceEvent>(OnGetAdviceEvent, true);
         hub.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent, true);
@@ -124,6 +125,14 @@ public sealed partial class GameManager
         Credit = e.CurrentCredit;
         // The table screen guarantees a selected character; without one there is no balance to set.
         User?.Balance = e.CurrentBalance;
+    }
+
+    private void OnNewHandEvent(NewHandEvent e)
+    {
+        // The table screen guarantees a selected character.
+        User?.HandId = e.Action.HandId;
+        TableInformation?.Players = e.Action.Players;
+        UpdateUserBalance();
     }
 
     private void OnRankingEntriesEvent(RankingEntriesEvent e)

@@ -10,6 +10,8 @@ internal static class Singletons
         SoundHolder.ResetInstance();
         LocalizationHelper.ResetInstance();
         GameManager.ResetInstance();
+        CredentialKey.Reset();
         GameService.GameServices.Reset();
+        ServerConnection.Reset();
     }
 }

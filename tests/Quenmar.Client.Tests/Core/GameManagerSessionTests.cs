@@ -1,6 +1,7 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Tests.Core;
@@ -118,6 +119,20 @@ public sealed class GameManagerSessionTests : CoreTest
 
         Assert.Equal((15L, 5900L), (Manager.Credit, Manager.User!.Balance));
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_new_hand_takes_its_id_and_players_and_the_new_balance()
+    {
+        Publish(new CharacterSelectEvent { User = NewUser() });
+        Publish(new EnterTableEvent { Table = NewTable() });
+        var players = new List<HoldemPlayer> { new() { PlayerId = Csn, Stack = 380, BankRoll = 150 } };
+
+        Publish(new NewHandEvent { Action = new NewHandAction { HandId = 1234, Players = players } });
+
+        Assert.Equal(1234, Manager.User!.HandId);
+        Assert.Same(players, Manager.TableInformation!.Players);
+        Assert.Equal(530, Manager.User.Balance);
     }
 
     [Fact]

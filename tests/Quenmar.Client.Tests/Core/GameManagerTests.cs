@@ -2,6 +2,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Core;
 
@@ -31,6 +32,25 @@ public sealed class GameManagerTests : CoreTest
         Assert.True(Platform.SilentAudio.Paused);
         Assert.Equal(LanguageType.English, Manager.CurrentLanguage);
         Assert.Equal(LoginType.Member, Manager.AccountType);
+    }
+
+    [Fact]
+    public void Construction_installs_the_credential_key()
+    {
+        _ = Manager;
+
+        Assert.Equal(StringEncryption.Encrypt("player@example.org", FixedKeySource.Key), StringEncryption.Encrypt("player@example.org"));
+    }
+
+    [Fact]
+    public void A_missing_credential_key_stops_start_up_with_one_error_and_the_data_still_loads()
+    {
+        Platform.FakeResources.Set("Achievements", "<ArrayOfAchievement><Achievement><Id>a</Id></Achievement></ArrayOfAchievement>");
+        CredentialKey.Source = new FixedKeySource("The deployment key is missing: looked for the key file /nowhere/deployment.key.");
+
+        Assert.Single(Manager.Achievements);
+        Assert.Contains("credential key set-up failed: The deployment key is missing: looked for the key file /nowhere/deployment.key.", Log.Errors);
+        Assert.True(Platform.QuitRequests >= 1);
     }
 
     [Theory]

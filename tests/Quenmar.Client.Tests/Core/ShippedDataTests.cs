@@ -1,5 +1,6 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Core;
 
@@ -55,6 +56,17 @@ public sealed class ShippedDataTests : CoreTest
         var missing = ClipNames.Where(n => !File.Exists(RepositoryFiles.DataFile(Path.Combine("Sounds", $"{n}.wav")))).ToList();
 
         Assert.True(missing.Count == 0, "missing clips: " + string.Join(", ", missing));
+    }
+
+    [SkippableFact]
+    public void The_shipped_configuration_names_every_endpoint()
+    {
+        Skip.IfNot(File.Exists(RepositoryFiles.DataFile("configuration.txt")), "data/configuration.txt has not been written yet.");
+
+        // The host may come from the deployment's own configuration, laid over the shipped one.
+        var missing = Endpoints.All.Select(e => e.Key).Where(k => Configuration.Get(k, nullable: true) is null).ToList();
+
+        Assert.True(missing.Count == 0, "not configured: " + string.Join(", ", missing));
     }
 
     [SkippableFact]

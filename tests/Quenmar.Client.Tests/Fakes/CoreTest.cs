@@ -3,7 +3,7 @@ using Quenmar.Client.Platform;
 
 namespace Quenmar.Client.Tests.Fakes;
 
-/// <summary>Base of tests that use the singletons: each test starts on a fresh fake platform with no singleton made yet.</summary>
+/// <summary>Base of tests that use the singletons: each test starts on a fresh fake platform with a test credential key and no singleton made yet.</summary>
 [Collection(SingletonCollection.Name)]
 public abstract class CoreTest : IDisposable
 {
@@ -11,6 +11,7 @@ public abstract class CoreTest : IDisposable
     {
         Singletons.Reset();
         Engine.Platform = Platform;
+        CredentialKey.Source = new FixedKeySource();
     }
 
     protected FakePlatform Platform { get; } = new();

@@ -137,6 +137,11 @@ public class InputRoutingTests
         Assert.Equal(["1234", "124"], changes);
         Assert.Equal(["124"], submitted);
 
+        host.PressKey(Key.Tab);
+        Assert.True(name.IsFocused);
+        host.PressKey(Key.Tab, KeyModifiers.Shift);
+        Assert.True(amount.IsFocused);
+
         host.ClickAt(new Vector2(400, 0));
         Assert.False(amount.IsFocused);
         host.Loop.PostInput(InputEvent.TextEntered("9"));

@@ -26,19 +26,26 @@ public class TextInput : Widget
         Size = new Vector2(240f, 40f);
     }
 
+    /// <summary>The text; setting it puts the caret at its end.</summary>
     public string Text
     {
         get => _text;
         set
         {
             _text = Filter(value ?? string.Empty);
-            _caret = Math.Min(_caret, _text.Length);
+            _caret = _text.Length;
         }
     }
 
     public string Placeholder { get; set; } = string.Empty;
 
+    /// <summary>The field's sprite; without one the field is filled with <see cref="BackgroundColor"/>.</summary>
     public string BackgroundSprite { get; set; } = string.Empty;
+
+    /// <summary>The field's sprite while it has the focus; the background sprite when unset.</summary>
+    public string? FocusedSprite { get; set; }
+
+    public Color BackgroundColor { get; set; } = new(0, 0, 0, 110);
 
     public int FontSize { get; set; } = 24;
 
@@ -182,9 +189,14 @@ public class TextInput : Widget
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
         var box = LocalRect;
-        if (BackgroundSprite.Length > 0)
+        var sprite = IsFocused && !string.IsNullOrEmpty(FocusedSprite) ? FocusedSprite : BackgroundSprite;
+        if (sprite.Length > 0)
         {
-            renderer.DrawSprite(BackgroundSprite, world, box, Color.White.MultiplyAlpha(alpha));
+            renderer.DrawSprite(sprite, world, box, Color.White.MultiplyAlpha(alpha));
+        }
+        else if (BackgroundColor.A > 0)
+        {
+            renderer.FillRect(world, box, BackgroundColor.MultiplyAlpha(alpha));
         }
 
         var display = DisplayText;

@@ -93,6 +93,7 @@ public sealed partial class HoldemHand
             return;
         }
         NextStreet();
+        _lastAggressor = null;
         ContinueBetting(_setup.ButtonSeat);
     }
 

@@ -58,9 +58,15 @@ public static class SevenCardEvaluator
         {
             throw new ArgumentException("Seven cards are needed.", nameof(cards));
         }
+        var seen = 0UL;
         foreach (var card in cards)
         {
             ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)card, 51u, nameof(cards));
+            if ((seen & (1UL << card)) != 0)
+            {
+                throw new ArgumentException("A card appears twice.", nameof(cards));
+            }
+            seen |= 1UL << card;
         }
         return Evaluate(cards[0], cards[1], cards[2], cards[3], cards[4], cards[5], cards[6]);
     }
