@@ -1,6 +1,6 @@
 namespace Quenmar.Client.Table;
 
-/// <summary>The bottom bar: the menu button that reopens the table menu, and the skip button offered after the user folds.</summary>
+/// <summary>The bottom bar: the menu button that reopens the table menu, the skip button offered after the user folds, and the replay control.</summary>
 public interface ITableBar
 {
     bool IsMenuButtonShown { get; }
@@ -11,4 +11,15 @@ public interface ITableBar
     void SetMenuButton(bool shown, bool enabled);
 
     void ShowSkipButton(bool show);
+
+    /// <summary>The replay control is shown while a replay runs.</summary>
+    bool IsReplayControlShown { get; }
+
+    /// <summary>The replay control stands paused.</summary>
+    bool IsReplayPaused { get; }
+
+    void ShowReplayControl(bool show);
+
+    /// <summary>Playing or paused, as the control shows it.</summary>
+    void SetReplayPlaying(bool playing);
 }

@@ -209,17 +209,6 @@ public sealed partial class TableHandler
         GetAdviceButtonInstance.Show();
     }
 
-    /// <summary>Ends a replay; a new hand also forgets the recording.</summary>
-    public void StopReplay(bool clear)
-    {
-        Replaying = false;
-        ReplayPaused = false;
-        _dealingHoleCards = false;
-        if (clear)
-        {
-            ClearReplayActions();
-        }
-    }
 
     private void AppendHandHistory(string history)
     {

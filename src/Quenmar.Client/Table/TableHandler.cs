@@ -94,11 +94,8 @@ public sealed partial class TableHandler : BasicSceneHandler
     /// <summary>The transport of the screen's request channel; the shared one when none is given.</summary>
     public IHttpTransport? Transport { get; init; }
 
-    /// <summary>A replay of the last hand is running.</summary>
-    public bool Replaying { get; set; }
-
-    /// <summary>A running replay stands still.</summary>
-    public bool ReplayPaused { get; set; }
+    /// <summary>A replay of the last hand is running: its control is shown.</summary>
+    public bool Replaying => TableBottomBarInstance.IsReplayControlShown;
 
     /// <summary>Every wait collapses to one frame and no sound plays.</summary>
     public bool SkipDelay => SkipDelayForDebug || _skipGameRequest || _catchUp;
@@ -334,6 +331,8 @@ public sealed partial class TableHandler : BasicSceneHandler
         CommunityCardsInstance.Hide();
         PotsAndChipsInstance.Hide();
         GetAdviceButtonInstance.Hide();
+        TableBottomBar960.ShowReplayControl(false);
+        TableBottomBar1136.ShowReplayControl(false);
         ShowTableDialog(false, false);
         RefreshLanguage();
         Subscribe<DealEvent>(OnDealEvent);
@@ -342,6 +341,10 @@ public sealed partial class TableHandler : BasicSceneHandler
         Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(_ => RefreshLanguage());
         Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
+        Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
+        Subscribe<ResetReplayEvent>(OnResetReplayEvent);
+        Subscribe<PauseReplayEvent>(_ => { });
+        Subscribe<StopReplayEvent>(OnStopReplayEvent);
         CheckCatchUp();
     }
 
@@ -364,7 +367,7 @@ public sealed partial class TableHandler : BasicSceneHandler
                 CheckAutoPlay();
             }
 
-            if (!(Replaying && ReplayPaused))
+            if (!(Replaying && TableBottomBarInstance.IsReplayPaused))
             {
                 DoHoldemActions();
             }
