@@ -84,7 +84,7 @@ public sealed class AutoPlayButton : Button
     }
 
     private void ShowTitle() =>
-        TitleLabel.Text = LocalizationHelper.Instance.GetString(_active ? "Table.AutoPlay.ActiveTitle" : "Table.AutoPlay.DefaultTitle");
+        TitleLabel.Text = TableText.Get(_active ? "Table.AutoPlay.ActiveTitle" : "Table.AutoPlay.DefaultTitle");
 
     private void OnChangeLanguage(ChangeLanguageEvent e) => ShowTitle();
 }

@@ -135,19 +135,18 @@ public sealed class CharacterInformationDialog : Widget
 
     public void Localize()
     {
-        var texts = LocalizationHelper.Instance;
-        TitleLabel.Text = texts.GetString("Table.CharacterInformationDialog.Title");
-        NameTitle.Text = texts.GetString("Table.CharacterInformationDialog.Name");
-        BalanceTitle.Text = texts.GetString("Table.CharacterInformationDialog.Bankroll");
-        EarningsTitle.Text = texts.GetString("Table.CharacterInformationDialog.Earnings");
-        BestHandTitle.Text = texts.GetString("Table.CharacterInformationDialog.BestHand");
-        GemAmountTitle.Text = texts.GetString("Table.CharacterInformationDialog.Gem");
-        RecordEarningsTitle.Text = texts.GetString("Table.CharacterInformationDialog.StakeRecords.Earnings");
-        RecordBiggestWinTitle.Text = texts.GetString("Table.CharacterInformationDialog.StakeRecords.BiggestWin");
-        RecordBiggestLoseTitle.Text = texts.GetString("Table.CharacterInformationDialog.StakeRecords.BiggestLose");
-        RecordBestHandTitle.Text = texts.GetString("Table.CharacterInformationDialog.StakeRecords.BestHand");
+        TitleLabel.Text = TableText.Get("Table.CharacterInformationDialog.Title");
+        NameTitle.Text = TableText.Get("Table.CharacterInformationDialog.Name");
+        BalanceTitle.Text = TableText.Get("Table.CharacterInformationDialog.Bankroll");
+        EarningsTitle.Text = TableText.Get("Table.CharacterInformationDialog.Earnings");
+        BestHandTitle.Text = TableText.Get("Table.CharacterInformationDialog.BestHand");
+        GemAmountTitle.Text = TableText.Get("Table.CharacterInformationDialog.Gem");
+        RecordEarningsTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.Earnings");
+        RecordBiggestWinTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BiggestWin");
+        RecordBiggestLoseTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BiggestLose");
+        RecordBestHandTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BestHand");
         var stake = GameManager.Instance.TableInformation?.Stake;
-        StakeRecordTitle.Text = string.Format(CultureInfo.InvariantCulture, texts.GetString("Table.CharacterInformationDialog.StakeRecords"), stake?.SmallBlind ?? 0, stake?.BigBlind ?? 0);
+        StakeRecordTitle.Text = string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.CharacterInformationDialog.StakeRecords"), stake?.SmallBlind ?? 0, stake?.BigBlind ?? 0);
     }
 
     /// <summary>Fills the figures from the session; without a user or a table there is nothing to show.</summary>
@@ -184,7 +183,7 @@ public sealed class CharacterInformationDialog : Widget
         ShowBestHand(record.BestHand, RecordBestHandLabel, RecordBestHandDescriptionLabel);
     }
 
-    private static string NotAvailable => LocalizationHelper.Instance.GetString("Table.CharacterInformationDialog.NotAvailable");
+    private static string NotAvailable => TableText.Get("Table.CharacterInformationDialog.NotAvailable");
 
     private static string Amount(long value) => string.Format(CultureInfo.InvariantCulture, AmountFormat, value);
 

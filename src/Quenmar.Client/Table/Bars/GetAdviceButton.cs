@@ -84,7 +84,7 @@ public sealed class GetAdviceButton : Button
         ShowTitle();
     }
 
-    private void ShowTitle() => TitleLabel.Text = LocalizationHelper.Instance.GetString(_adviceStatus switch
+    private void ShowTitle() => TitleLabel.Text = TableText.Get(_adviceStatus switch
     {
         AdviceStatus.Winning => "Table.GetAdvice.WinningTitle",
         AdviceStatus.Losing => "Table.GetAdvice.LosingTitle",

@@ -159,7 +159,7 @@ public sealed class TableBottomBar : Widget
 
     public void OnSkipButtonClick() => EventAggregator.Instance.Publish(new SkipGameRequestEvent());
 
-    public void Localize() => SkipButtonLabel.Text = LocalizationHelper.Instance.GetString("Table.BottomBar.Skip");
+    public void Localize() => SkipButtonLabel.Text = TableText.Get("Table.BottomBar.Skip");
 
     private static ILog Log => Engine.Platform.Log;
 

@@ -124,7 +124,7 @@ public sealed class TableDialog : Widget
 
     public void Localize()
     {
-        TitleLabel.Text = LocalizationHelper.Instance.GetString("Table.TableDialog.Title");
+        TitleLabel.Text = TableText.Get("Table.TableDialog.Title");
         SetMenuButtons();
     }
 

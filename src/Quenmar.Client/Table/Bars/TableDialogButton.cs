@@ -60,7 +60,7 @@ public sealed class TableDialogButton : Button
     /// <summary>Writes the title and, for a gem button, the price at the current table's stake.</summary>
     public void Set()
     {
-        var title = LocalizationHelper.Instance.GetString(string.Format(CultureInfo.InvariantCulture, "Table.TableDialog.{0}", ButtonTag));
+        var title = TableText.Get(string.Format(CultureInfo.InvariantCulture, "Table.TableDialog.{0}", ButtonTag));
         if (!UseGem)
         {
             TitleLabel.Text = title;

@@ -92,7 +92,6 @@ public sealed class ActionDeck : Widget
 
     public void Localize()
     {
-        var texts = LocalizationHelper.Instance;
         if (UserAction is not { } action)
         {
             return;
@@ -101,12 +100,12 @@ public sealed class ActionDeck : Widget
         if (Offers(ActionType.Check))
         {
             CheckCallButton.Show();
-            Caption(CheckCallButton).Text = texts.GetString("Table.ActionDeck.Check");
+            Caption(CheckCallButton).Text = TableText.Get("Table.ActionDeck.Check");
         }
         else if (Offers(ActionType.Call))
         {
             CheckCallButton.Show();
-            Caption(CheckCallButton).Text = string.Format(CultureInfo.InvariantCulture, texts.GetString("Table.ActionDeck.Call"), "\n", Math.Min(action.CallAmount, action.Stack));
+            Caption(CheckCallButton).Text = string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.ActionDeck.Call"), "\n", Math.Min(action.CallAmount, action.Stack));
         }
         else
         {
@@ -116,15 +115,15 @@ public sealed class ActionDeck : Widget
         if (Offers(ActionType.Bet))
         {
             BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = texts.GetString("Table.ActionDeck.Bet");
+            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Bet");
         }
         else if (Offers(ActionType.Raise))
         {
             BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = texts.GetString("Table.ActionDeck.Raise");
+            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Raise");
         }
 
-        Caption(FoldButton).Text = texts.GetString("Table.ActionDeck.Fold");
+        Caption(FoldButton).Text = TableText.Get("Table.ActionDeck.Fold");
         BetRaiseAmountInstance.Localize();
     }
 
@@ -140,24 +139,19 @@ public sealed class ActionDeck : Widget
     {
         type = ActionType.Fold;
         amount = BetRaiseAmountInstance.Amount;
+        // Without a bet or raise on offer the key R must not open the panel of an earlier turn.
+        if (!Offers(ActionType.Bet) && !Offers(ActionType.Raise))
+        {
+            return -1;
+        }
+
         if (!_betRaiseAmountSet)
         {
             return 0;
         }
 
-        if (Offers(ActionType.Bet))
-        {
-            type = ActionType.Bet;
-            return 1;
-        }
-
-        if (Offers(ActionType.Raise))
-        {
-            type = ActionType.Raise;
-            return 1;
-        }
-
-        return -1;
+        type = Offers(ActionType.Bet) ? ActionType.Bet : ActionType.Raise;
+        return 1;
     }
 
     public void OnCheckCallButtonClick()

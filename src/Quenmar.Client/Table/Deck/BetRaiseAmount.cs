@@ -5,6 +5,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
 
 namespace Quenmar.Client.Table.Deck;
 
@@ -121,8 +122,8 @@ public sealed class BetRaiseAmount : Widget
         var position = _range == 0 ? 1f : Math.Min(1f, (float)(Amount - _min) / _range);
         Slider.Value = allIn ? 1f : Math.Min(position, MathF.BitDecrement(1f));
         AmountLabel.Text = allIn
-            ? LocalizationHelper.Instance.GetString("Table.BetRaiseAmount.AllIn")
-            : string.Format(CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString("Table.BetRaiseAmount.To"), Amount);
+            ? TableText.Get("Table.BetRaiseAmount.AllIn")
+            : string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.BetRaiseAmount.To"), Amount);
         ManualInput.Text = Amount.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -134,12 +135,11 @@ public sealed class BetRaiseAmount : Widget
 
     public void Localize()
     {
-        var texts = LocalizationHelper.Instance;
-        SetCaption(HalfPotButton, texts.GetString("Table.BetRaiseAmount.HalfPot"));
-        SetCaption(PotButton, texts.GetString("Table.BetRaiseAmount.Pot"));
-        SetCaption(DoubleButton, texts.GetString("Table.BetRaiseAmount.Double"));
-        SetCaption(QuadrupleButton, texts.GetString("Table.BetRaiseAmount.Quadruple"));
-        SetCaption(MaxButton, texts.GetString("Table.BetRaiseAmount.Max"));
+        SetCaption(HalfPotButton, TableText.Get("Table.BetRaiseAmount.HalfPot"));
+        SetCaption(PotButton, TableText.Get("Table.BetRaiseAmount.Pot"));
+        SetCaption(DoubleButton, TableText.Get("Table.BetRaiseAmount.Double"));
+        SetCaption(QuadrupleButton, TableText.Get("Table.BetRaiseAmount.Quadruple"));
+        SetCaption(MaxButton, TableText.Get("Table.BetRaiseAmount.Max"));
     }
 
     private static void SetCaption(Button button, string text) => Ui.Caption(button)!.Text = text;

@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
 
 namespace Quenmar.Client.Table.History;
 
@@ -23,7 +24,7 @@ public sealed class HandHistoryViewer : Widget
         OutsideButton = Add(new Button("HandHistoryOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         OutsideButton.Clicked += Close;
         Add(Ui.Image("Frame", "dialog_frame", 640, 420)).CatchesInput = true;
-        TitleLabel = Add(Ui.Text("TitleLabel", LocalizationHelper.Instance.GetString("Table.HandHistory.Title"), 24, bold: true, color: Ui.GoldColor));
+        TitleLabel = Add(Ui.Text("TitleLabel", TableText.Get("Table.HandHistory.Title"), 24, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 182);
         Add(Ui.Image("TextBackground", "panel_light", 600, 320)).Position = new Vector2(0, -26);
         ScrollView = Add(new ScrollView("HandHistoryScroll", 590, 310) { Position = new Vector2(0, -26) });
@@ -40,7 +41,7 @@ public sealed class HandHistoryViewer : Widget
         CloseButton.Position = new Vector2(296, 186);
         CloseButton.Add(Ui.Image("Icon", "icon_close", 26, 26));
         CloseButton.Clicked += Close;
-        CopyToClipboardButton = Add(Ui.TextButton("CopyToClipboardButton", LocalizationHelper.Instance.GetString("Table.HandHistory.CopyToClipboard"), ButtonStyle.SmallGrey));
+        CopyToClipboardButton = Add(Ui.TextButton("CopyToClipboardButton", TableText.Get("Table.HandHistory.CopyToClipboard"), ButtonStyle.SmallGrey));
         CopyToClipboardButton.Position = new Vector2(240, -188);
         CopyToClipboardButton.Hide();
     }

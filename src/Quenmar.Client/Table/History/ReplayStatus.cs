@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
 
 namespace Quenmar.Client.Table.History;
 
@@ -68,12 +69,11 @@ public sealed class ReplayStatus : Widget
 
     public void Localize()
     {
-        var texts = LocalizationHelper.Instance;
-        TitleLabel.Text = texts.GetString("Table.Replay.Title");
-        Caption(ResetButton).Text = texts.GetString("Table.Replay.Reset");
-        Caption(PlayButton).Text = texts.GetString("Table.Replay.Play");
-        Caption(PauseButton).Text = texts.GetString("Table.Replay.Pause");
-        Caption(StopButton).Text = texts.GetString("Table.Replay.Stop");
+        TitleLabel.Text = TableText.Get("Table.Replay.Title");
+        Caption(ResetButton).Text = TableText.Get("Table.Replay.Reset");
+        Caption(PlayButton).Text = TableText.Get("Table.Replay.Play");
+        Caption(PauseButton).Text = TableText.Get("Table.Replay.Pause");
+        Caption(StopButton).Text = TableText.Get("Table.Replay.Stop");
     }
 
     private static Label Caption(Button button) => button.Find<Label>("Label")!;
