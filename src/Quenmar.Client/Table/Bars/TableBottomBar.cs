@@ -71,6 +71,10 @@ public sealed class TableBottomBar : Widget
 
     public BottomBarVariant Variant { get; }
 
+    /// <summary>The bar a screen class shows: the 960-unit one on iPhone4 and iPad2, the 1136-unit one elsewhere.</summary>
+    public static BottomBarVariant VariantFor(TargetDevice device) =>
+        device is TargetDevice.iPhone4 or TargetDevice.iPad2 ? BottomBarVariant.Bar960 : BottomBarVariant.Bar1136;
+
     /// <summary>The bar's buttons in row order; index 0 is the menu button.</summary>
     public IReadOnlyList<BarButton> BarButtons { get; }
 
