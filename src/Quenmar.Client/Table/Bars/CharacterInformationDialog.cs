@@ -37,22 +37,22 @@ public sealed class CharacterInformationDialog : Widget
         CloseButton.Clicked += Close;
 
         const float left = -290;
-        (NameTitle, NameLabel) = AddRow("Name", left, 120);
-        (BalanceTitle, BalanceLabel) = AddRow("Balance", left, 80);
-        (EarningsTitle, EarningsLabel) = AddRow("Earnings", left, 40);
-        (BestHandTitle, BestHandLabel) = AddRow("BestHand", left, 0);
-        BestHandDescriptionLabel = AddValue("BestHandDescriptionLabel", left + 130, -26, 16);
-        (GemAmountTitle, GemAmountLabel) = AddRow("GemAmount", left, -70);
+        (NameTitle, NameLabel) = AddRow("Name", left, 100);
+        (BalanceTitle, BalanceLabel) = AddRow("Balance", left, 60);
+        (EarningsTitle, EarningsLabel) = AddRow("Earnings", left, 20);
+        (BestHandTitle, BestHandLabel) = AddRow("BestHand", left, -20);
+        BestHandDescriptionLabel = AddValue("BestHandDescriptionLabel", left + 130, -46, 16);
+        (GemAmountTitle, GemAmountLabel) = AddRow("GemAmount", left, -90);
 
         const float right = 20;
         StakeRecordTitle = Add(Ui.Text("StakeRecordTitle", string.Empty, 22, TextAlignment.Left, color: Ui.GoldColor, bold: true));
         StakeRecordTitle.Pivot = Pivot.Left;
-        StakeRecordTitle.Position = new Vector2(right, 120);
-        (RecordEarningsTitle, RecordEarningsLabel) = AddRow("RecordEarnings", right, 80);
-        (RecordBiggestWinTitle, RecordBiggestWinLabel) = AddRow("RecordBiggestWin", right, 40);
-        (RecordBiggestLoseTitle, RecordBiggestLoseLabel) = AddRow("RecordBiggestLose", right, 0);
-        (RecordBestHandTitle, RecordBestHandLabel) = AddRow("RecordBestHand", right, -40);
-        RecordBestHandDescriptionLabel = AddValue("RecordBestHandDescriptionLabel", right + 130, -66, 16);
+        StakeRecordTitle.Position = new Vector2(right, 100);
+        (RecordEarningsTitle, RecordEarningsLabel) = AddRow("RecordEarnings", right, 60);
+        (RecordBiggestWinTitle, RecordBiggestWinLabel) = AddRow("RecordBiggestWin", right, 20);
+        (RecordBiggestLoseTitle, RecordBiggestLoseLabel) = AddRow("RecordBiggestLose", right, -20);
+        (RecordBestHandTitle, RecordBestHandLabel) = AddRow("RecordBestHand", right, -60);
+        RecordBestHandDescriptionLabel = AddValue("RecordBestHandDescriptionLabel", right + 130, -86, 16);
         Hide();
         Localize();
     }

@@ -27,11 +27,10 @@ public sealed class TableDialog : Widget
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         OutsideButton = Add(new Button("TableDialogOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         OutsideButton.Clicked += _control.OnTableDialogOutsideButtonClick;
-        var frame = Add(Ui.Image("Frame", "dialog_frame", 400, 480));
+        var frame = Add(Ui.Image("Frame", "dialog_frame", 400, 470));
         frame.CatchesInput = true;
-        frame.Position = new Vector2(0, -10);
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, color: Ui.GoldColor, bold: true));
-        TitleLabel.Position = new Vector2(0, 198);
+        TitleLabel.Position = new Vector2(0, 204);
         // The reveal button comes last: a hidden button keeps its place in the spacing, so only the
         // last one can drop out without leaving a hole.
         MenuButtons =

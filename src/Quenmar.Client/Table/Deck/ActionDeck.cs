@@ -35,7 +35,8 @@ public sealed class ActionDeck : Widget
         BetRaiseButton = AddDeckButton("BetRaiseButton", ButtonStyle.Orange, 134);
         BetRaiseButton.Clicked += OnBetRaiseButtonClick;
         BetRaiseAmountInstance = Add(new BetRaiseAmount());
-        BetRaiseAmountInstance.Position = new Vector2(0, 140);
+        // Drawn above the buttons and a little to the left, so it stays on screen at the bar's right end.
+        BetRaiseAmountInstance.Position = new Vector2(-24, 140);
         BetRaiseAmountInstance.Hide();
         BetRaiseAmountInstance.ManualInput.Submitted += _ => ConfirmAmount();
         KeyboardShortcuts = Engine.Platform.Kind == PlatformKind.Desktop;

@@ -28,21 +28,21 @@ public sealed class BetRaiseAmount : Widget
     public BetRaiseAmount(string name = "BetRaiseAmount")
         : base(name)
     {
-        Size = new Vector2(420, 176);
-        Add(Ui.Image("Background", "panel", 420, 176)).CatchesInput = true;
+        Size = new Vector2(400, 176);
+        Add(Ui.Image("Background", "panel", 400, 176)).CatchesInput = true;
         AmountLabel = Add(Ui.Text("AmountLabel", string.Empty, 26, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         AmountLabel.Position = new Vector2(-70, 56);
-        ManualInput = Add(new AmountInput("ManualInput") { Size = new Vector2(150, 40), BackgroundSprite = "input_field", Position = new Vector2(120, 56) });
+        ManualInput = Add(new AmountInput("ManualInput") { Size = new Vector2(140, 40), BackgroundSprite = "input_field", TextColor = new Color(0x20, 0x24, 0x2C), CaretColor = new Color(0x20, 0x24, 0x2C), Position = new Vector2(116, 56) });
         ManualInput.Changed += OnTextChanged;
         ManualInput.Left += OnTextLeft;
         ManualInput.Stepped += Step;
-        MinusButton = AddIconButton("MinusButton", "icon_minus", new Vector2(-180, 4));
+        MinusButton = AddIconButton("MinusButton", "icon_minus", new Vector2(-170, 4));
         MinusButton.Clicked += () => Step(-1);
-        PlusButton = AddIconButton("PlusButton", "icon_plus", new Vector2(180, 4));
+        PlusButton = AddIconButton("PlusButton", "icon_plus", new Vector2(170, 4));
         PlusButton.Clicked += () => Step(1);
         Slider = Add(new Slider("Slider")
         {
-            Size = new Vector2(300, 16),
+            Size = new Vector2(280, 16),
             Position = new Vector2(0, 4),
             BackgroundSprite = "slider_track",
             FillSprite = "slider_fill",
@@ -50,11 +50,11 @@ public sealed class BetRaiseAmount : Widget
             ThumbSize = new Vector2(36, 36),
         });
         Slider.Changed += OnSliderChanged;
-        HalfPotButton = AddPreset("HalfPotButton", -164, () => UpdateValue(_halfPotTarget));
-        PotButton = AddPreset("PotButton", -82, () => UpdateValue(_potTarget));
+        HalfPotButton = AddPreset("HalfPotButton", -156, () => UpdateValue(_halfPotTarget));
+        PotButton = AddPreset("PotButton", -78, () => UpdateValue(_potTarget));
         DoubleButton = AddPreset("DoubleButton", 0, () => UpdateValue(_min * 2));
-        QuadrupleButton = AddPreset("QuadrupleButton", 82, () => UpdateValue(_min * 4));
-        MaxButton = AddPreset("MaxButton", 164, () => UpdateValue(_max));
+        QuadrupleButton = AddPreset("QuadrupleButton", 78, () => UpdateValue(_min * 4));
+        MaxButton = AddPreset("MaxButton", 156, () => UpdateValue(_max));
         Localize();
         EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
         Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
@@ -154,7 +154,7 @@ public sealed class BetRaiseAmount : Widget
 
     private Button AddPreset(string name, float x, Action onClick)
     {
-        var button = Add(Ui.TextButton(name, string.Empty, ButtonStyle.SmallBlue, new Vector2(76, 40), 18));
+        var button = Add(Ui.TextButton(name, string.Empty, ButtonStyle.SmallBlue, new Vector2(72, 40), 18));
         button.Position = new Vector2(x, -56);
         button.Clicked += onClick;
         return button;
