@@ -8,6 +8,17 @@ namespace Quenmar.Client.Table.Bars;
 /// buttons publish their events instead (ResetReplayEvent, StopReplayEvent, SkipGameRequestEvent,
 /// PlayReplayEvent, HandHistoryViewerShowEvent).
 /// </summary>
+/// <remarks>
+/// How the controller drives the parts: <c>TableBottomBar(control, TableBottomBar.VariantFor(device))</c>
+/// gives <c>ActionDeck</c>, <c>MenuButton</c>, <c>ShowMenuButton</c>, <c>ShowSkipButton</c> and the replay
+/// control (<c>ShowReplayStatus</c>, <c>IsReplaying</c>, <c>Get/SetReplayProgress</c>, <c>ReplayEnded</c>);
+/// a turn is <c>deck.SetActions(waitUserAction, pot)</c> then <c>deck.Show()</c>, and <c>deck.Show()</c>
+/// alone brings back the same turn. <c>TableDialog.ShowDialog(bool)</c>, <c>ShowCardAvailable</c>,
+/// <c>EnableMenuButtons</c>; <c>GetAdviceButton.ShowButton/Winning/Losing/Disable</c>;
+/// <c>AutoPlayButton.ShowButton/Activate/Deactivate</c>; <c>CharacterInformationDialog.Open/Close</c>;
+/// <c>TableButtons.SetDealer</c>; <c>TableCamera</c> for the music; and in History
+/// <c>HandHistoryFile.Append(handId, text)</c>, <c>HandHistoryText.Translate</c>, <c>HandHistoryViewer</c>.
+/// </remarks>
 public interface ITableControl
 {
     /// <summary>
