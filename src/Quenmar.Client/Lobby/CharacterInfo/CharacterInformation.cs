@@ -111,7 +111,7 @@ public sealed partial class CharacterInformation : Panel
         BalanceAtrribute.Set(Amount(user.Balance));
         HandIdAtrribute.Set(string.Format(CultureInfo.InvariantCulture, "{0}", user.HandId));
         GemAtrribute.Set(Amount(game.Credit));
-        TotalEarningsAtrribute.Set(string.Format(CultureInfo.InvariantCulture, "[{0}]" + AmountFormat + "[-]", earnings < 0 ? NegativeColor : PositiveColor, earnings));
+        TotalEarningsAtrribute.Set(string.Format(CultureInfo.InvariantCulture, "[{0}]{1:#,###,##0}[-]", earnings < 0 ? NegativeColor : PositiveColor, earnings));
         BiggestWinAtrribute.Set(Amount(user.BiggestWinAmount));
     }
 

@@ -16,7 +16,15 @@ public static class ServerCertificate
     public const string ResourceName = "c-for-a";
 
     private static string? _installed;
+    private static Func<ServerTrust, IHttpTransport> _transportFactory = trust => new HttpClientTransport(trust);
     private static IHttpTransport? _transport;
+
+    /// <summary>Makes the HTTP client for a trust; tests put a client around it that they can wait for.</summary>
+    public static Func<ServerTrust, IHttpTransport> TransportFactory
+    {
+        get => _transportFactory;
+        set => _transportFactory = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The certificate text of the resource, or null (logged) when it is missing or unreadable.</summary>
     public static string? Read(IResources resources)
@@ -71,7 +79,7 @@ public static class ServerCertificate
         try
         {
             // Channels made from now on use the pinned client; the login screen makes its own after this.
-            _transport = new HttpClientTransport(ServerTrust.FromPem(address.Host, pem));
+            _transport = _transportFactory(ServerTrust.FromPem(address.Host, pem));
             WebRequestHelper.SharedTransport = _transport;
             _installed = key;
             Engine.Platform.Log.Info($"server certificate installed for {address.Host}");
