@@ -202,4 +202,18 @@ public sealed class ActionDeckTests : CoreTest
         Assert.Empty(deck.Control.Decisions);
         Assert.True(deck.Deck.Visible);
     }
+
+    [Fact]
+    public void AnAmountJustBelowALargeMaximumIsNotCalledAllIn()
+    {
+        using var deck = Start();
+        deck.SetTurn(Turn(0, 0, 1, 200000000, 100000000));
+        deck.Deck.ShowBetRaiseAmount();
+
+        deck.Amount.UpdateValue(99999999);
+        Assert.Equal(("To 99,999,999", true), (deck.AmountText, deck.Amount.Slider.Value < 1f));
+
+        deck.Amount.UpdateValue(100000000);
+        Assert.Equal(("All-In", 1f), (deck.AmountText, deck.Amount.Slider.Value));
+    }
 }
