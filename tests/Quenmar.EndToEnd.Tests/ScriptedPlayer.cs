@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Quenmar.Client;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
@@ -100,6 +101,9 @@ public sealed class ScriptedPlayer : IDisposable
     public void Press(string name) => Press(Host.Find(name));
 
     public bool IsShown(string name) => Host.IsShown(name);
+
+    /// <summary>The text of the error or message dialog on screen, or null.</summary>
+    public string? DialogText(string dialog) => Host.TryFind(dialog) is MessageDialog { IsShownInTree: true } shown ? shown.Contents.PlainText : null;
 
     public void Dispose() => Host.Dispose();
 
