@@ -1,11 +1,28 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Table.Controls;
 using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
 
-/// <summary>Playing the recorded hand again through the pump, without the server.</summary>
+/// <summary>The last hand again: its text history, and its recording played through the pump without the server.</summary>
 public sealed partial class TableHandler
 {
+    /// <summary>The history text with the computer players' names as the table shows them.</summary>
+    public string ProcessHandHistory(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (var player in _tablePlayers)
+        {
+            if (player is not null && player.Seat != Definition.UserSeat && player.EnglishName.Length > 0)
+            {
+                text = text.Replace(player.EnglishName, player.PlayerName, StringComparison.Ordinal);
+            }
+        }
+
+        return text;
+    }
+
     /// <summary>Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again.</summary>
     public void StopReplay(bool clear)
     {
@@ -27,6 +44,18 @@ public sealed partial class TableHandler
         {
             OnShowCardsEvent(shown);
         }
+    }
+
+    private void OnHandHistoryViewerShowEvent(HandHistoryViewerShowEvent e)
+    {
+        if (string.IsNullOrEmpty(_handHistory))
+        {
+            ShowErrorDialog(Localized("Table.TableDialog.NoHandHistoryError"), null);
+            return;
+        }
+
+        MainPanelInstance.Alpha = 0.5f;
+        DialogPanelInstance!.Add(new HandHistoryView(ProcessHandHistory(_handHistory)));
     }
 
     private void OnPlayReplayEvent(PlayReplayEvent e)

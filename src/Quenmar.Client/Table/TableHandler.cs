@@ -345,6 +345,8 @@ public sealed partial class TableHandler : BasicSceneHandler
         Subscribe<ResetReplayEvent>(OnResetReplayEvent);
         Subscribe<PauseReplayEvent>(_ => { });
         Subscribe<StopReplayEvent>(OnStopReplayEvent);
+        Subscribe<HandHistoryViewerShowEvent>(OnHandHistoryViewerShowEvent);
+        Subscribe<HandHistoryViewerCloseEvent>(_ => MainPanelInstance.Alpha = 1f);
         CheckCatchUp();
     }
 

@@ -71,6 +71,26 @@ public sealed class ReplayTests : CoreTest
     }
 
     [Fact]
+    public void TheHistoryShowsTheNamesAsTheTableDoesAndClosingBringsTheTableBack()
+    {
+        using var table = TableFixture.Start(game => game.CurrentLanguage = LanguageType.Japanese);
+        var name = TableFixture.BotNames[3];
+        var hand = Hand();
+        ((DecideWinnerAction)hand[5]).HandHistory = $"{name} wins 10\nAlice May Smith folds";
+        table.Table.EnqueueActions(hand);
+        table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown && table.Table.QueuedActions == 0, 2000);
+
+        table.Press(((TableMenu)table.Table.TableDialogInstance).HandHistoryButton);
+
+        var japanese = GameManager.Instance.BotNames[name].Japanese;
+        Assert.Equal($"{japanese} wins 10\nAlice May Smith folds", table.Host.Find<Quenmar.Client.Platform.Widgets.Label>("History").Text);
+        Assert.Equal(0.5f, table.Table.MainPanelInstance.Alpha);
+        table.Host.Click("CloseButton");
+        Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+        Assert.Null(table.Host.TryFind("HandHistoryViewer"));
+    }
+
+    [Fact]
     public void NothingToReplayIsAnError()
     {
         using var table = TableFixture.Start();

@@ -6,24 +6,27 @@ using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Table.Controls;
 
-/// <summary>The between-hands menu with the next-hand, reveal-cards, replay and leave buttons.</summary>
+/// <summary>The between-hands menu with the next-hand, reveal-cards, replay, hand history and leave buttons.</summary>
 public sealed class TableMenu : Widget, ITableMenu
 {
     public TableMenu()
         : base("TableDialog")
     {
-        Size = new Vector2(300, 320);
-        Add(Ui.Image("Frame", "dialog_frame_small", 300, 320)).CatchesInput = true;
+        Size = new Vector2(300, 380);
+        Add(Ui.Image("Frame", "dialog_frame_small", 300, 380)).CatchesInput = true;
         NextHandButton = Add(Ui.TextButton("NextHandButton", string.Empty, ButtonStyle.Green, new Vector2(240, 58)));
-        NextHandButton.Position = new Vector2(0, 105);
+        NextHandButton.Position = new Vector2(0, 136);
         ShowCardsButton = Add(Ui.TextButton("ShowCardsButton", string.Empty, ButtonStyle.Purple, new Vector2(240, 58)));
-        ShowCardsButton.Position = new Vector2(0, 35);
+        ShowCardsButton.Position = new Vector2(0, 68);
         ShowCardsButton.Enabled = false;
         ReplayButton = Add(Ui.TextButton("ReplayButton", string.Empty, ButtonStyle.Blue, new Vector2(240, 58)));
-        ReplayButton.Position = new Vector2(0, -35);
+        ReplayButton.Position = new Vector2(0, 0);
         ReplayButton.Clicked += () => EventAggregator.Instance.Publish(new PlayReplayEvent());
+        HandHistoryButton = Add(Ui.TextButton("HandHistoryButton", string.Empty, ButtonStyle.Blue, new Vector2(240, 58)));
+        HandHistoryButton.Position = new Vector2(0, -68);
+        HandHistoryButton.Clicked += () => EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
         LeaveButton = Add(Ui.TextButton("LeaveButton", string.Empty, ButtonStyle.Grey, new Vector2(240, 58)));
-        LeaveButton.Position = new Vector2(0, -105);
+        LeaveButton.Position = new Vector2(0, -136);
     }
 
     public Button NextHandButton { get; }
@@ -31,6 +34,8 @@ public sealed class TableMenu : Widget, ITableMenu
     public Button ShowCardsButton { get; }
 
     public Button ReplayButton { get; }
+
+    public Button HandHistoryButton { get; }
 
     public Button LeaveButton { get; }
 
@@ -42,6 +47,7 @@ public sealed class TableMenu : Widget, ITableMenu
         Ui.Caption(NextHandButton)!.Text = text.GetString("Table.TableDialog.GetNextHand");
         Ui.Caption(ShowCardsButton)!.Text = text.GetString("Table.TableDialog.ShowCards");
         Ui.Caption(ReplayButton)!.Text = text.GetString("Table.TableDialog.Replay");
+        Ui.Caption(HandHistoryButton)!.Text = text.GetString("Table.TableDialog.HandHistory");
         Ui.Caption(LeaveButton)!.Text = text.GetString("Table.TableDialog.LeaveTable");
     }
 
@@ -52,6 +58,7 @@ public sealed class TableMenu : Widget, ITableMenu
         NextHandButton.Enabled = flag;
         ShowCardsButton.Enabled = flag && ShowCardsButton.Enabled;
         ReplayButton.Enabled = flag;
+        HandHistoryButton.Enabled = flag;
         LeaveButton.Enabled = flag;
     }
 
