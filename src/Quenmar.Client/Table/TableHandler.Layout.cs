@@ -88,7 +88,7 @@ public sealed partial class TableHandler
         AutoPlayButtonInstance = root.Add(Ui.TextButton("AutoPlayButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(96, 40), 16));
         AutoPlayButtonInstance.Clicked += OnAutoPlayButtonClick;
 
-        var menu = root.Add(new TableMenu { Position = new Vector2(0, 20) });
+        var menu = root.Add(new TableMenu { Position = new Vector2(0, 30) });
         menu.NextHandButton.Clicked += OnGetNextHandButtonClick;
         menu.ShowCardsButton.Clicked += OnShowCardsButtonClick;
         menu.LeaveButton.Clicked += OnLevelSelectionButtonClick;

@@ -12,22 +12,26 @@ public sealed class TableMenu : Widget, ITableMenu
     public TableMenu()
         : base("TableDialog")
     {
-        Size = new Vector2(300, 380);
-        Add(Ui.Image("Frame", "dialog_frame_small", 300, 380)).CatchesInput = true;
-        NextHandButton = Add(Ui.TextButton("NextHandButton", string.Empty, ButtonStyle.Green, new Vector2(240, 58)));
-        NextHandButton.Position = new Vector2(0, 136);
-        ShowCardsButton = Add(Ui.TextButton("ShowCardsButton", string.Empty, ButtonStyle.Purple, new Vector2(240, 58)));
-        ShowCardsButton.Position = new Vector2(0, 68);
+        Size = new Vector2(300, 400);
+        Add(Ui.Image("Frame", "dialog_frame_small", 300, 400)).CatchesInput = true;
+        Title = Add(Ui.Text("Title", string.Empty, 20, bold: true, color: Ui.GoldColor));
+        Title.Position = new Vector2(0, 152);
+        NextHandButton = Add(Ui.TextButton("NextHandButton", string.Empty, ButtonStyle.Green, new Vector2(230, 54)));
+        NextHandButton.Position = new Vector2(0, 80);
+        ShowCardsButton = Add(Ui.TextButton("ShowCardsButton", string.Empty, ButtonStyle.Purple, new Vector2(230, 54)));
+        ShowCardsButton.Position = new Vector2(0, 22);
         ShowCardsButton.Enabled = false;
-        ReplayButton = Add(Ui.TextButton("ReplayButton", string.Empty, ButtonStyle.Blue, new Vector2(240, 58)));
-        ReplayButton.Position = new Vector2(0, 0);
+        ReplayButton = Add(Ui.TextButton("ReplayButton", string.Empty, ButtonStyle.Blue, new Vector2(230, 54)));
+        ReplayButton.Position = new Vector2(0, -36);
         ReplayButton.Clicked += () => EventAggregator.Instance.Publish(new PlayReplayEvent());
-        HandHistoryButton = Add(Ui.TextButton("HandHistoryButton", string.Empty, ButtonStyle.Blue, new Vector2(240, 58)));
-        HandHistoryButton.Position = new Vector2(0, -68);
+        HandHistoryButton = Add(Ui.TextButton("HandHistoryButton", string.Empty, ButtonStyle.Blue, new Vector2(230, 54)));
+        HandHistoryButton.Position = new Vector2(0, -94);
         HandHistoryButton.Clicked += () => EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
-        LeaveButton = Add(Ui.TextButton("LeaveButton", string.Empty, ButtonStyle.Grey, new Vector2(240, 58)));
-        LeaveButton.Position = new Vector2(0, -136);
+        LeaveButton = Add(Ui.TextButton("LeaveButton", string.Empty, ButtonStyle.Grey, new Vector2(230, 54)));
+        LeaveButton.Position = new Vector2(0, -152);
     }
+
+    public Label Title { get; }
 
     public Button NextHandButton { get; }
 
@@ -44,6 +48,7 @@ public sealed class TableMenu : Widget, ITableMenu
     public void Localize()
     {
         var text = LocalizationHelper.Instance;
+        Title.Text = text.GetString("Table.TableDialog.Title");
         Ui.Caption(NextHandButton)!.Text = text.GetString("Table.TableDialog.GetNextHand");
         Ui.Caption(ShowCardsButton)!.Text = text.GetString("Table.TableDialog.ShowCards");
         Ui.Caption(ReplayButton)!.Text = text.GetString("Table.TableDialog.Replay");
