@@ -68,6 +68,7 @@ internal static class DemoScene
         var value = root.Add(new Label("VolumeValue", "50%") { Position = new Vector2(220, -150), FontSize = 20 });
         slider.Changed += v => value.Text = $"{v:P0}";
 
+        root.Add(new Sprite("ListPanel", "panel") { Size = new Vector2(250, 210), Position = new Vector2(420, -100), Border = new SpriteBorder(20) });
         var list = root.Add(new ScrollView("List", 220, 180) { Position = new Vector2(420, -100) });
         var rows = list.Content.Add(new Grid("Rows") { CellHeight = 36, MaxPerLine = 1, Position = new Vector2(-100, 72) });
         for (var i = 1; i <= 12; i++)

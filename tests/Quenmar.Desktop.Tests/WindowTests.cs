@@ -108,8 +108,6 @@ public class WindowTests
         {
             if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is [var file, ..])
             {
-                // The file is written whole before the log line; give the writer a moment to close it.
-                Thread.Sleep(200);
                 return file;
             }
 

@@ -66,6 +66,8 @@ public class TableFrameBenchmark
 
         public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint) => Calls++;
 
+        public void DrawSlicedSprite(string spriteName, Matrix3x2 world, Rect local, SpriteBorder border, float pixelsPerUnit, Color tint) => Calls++;
+
         public void FillRect(Matrix3x2 world, Rect local, Color color) => Calls++;
 
         public void DrawText(string text, int fontSize, bool bold, Matrix3x2 world, Vector2 localTopLeft, Color color) => Calls++;

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Lobby.Login;
+
+/// <summary>The login screen's front panel: quick sign-in and member sign-in; both buttons come back enabled whenever it is shown.</summary>
+public sealed class FrontWidget : Panel
+{
+    public FrontWidget()
+        : base(nameof(LoginHandler.FrontWidget))
+    {
+        Size = new Vector2(420, 220);
+        var strings = LocalizationHelper.Instance;
+        QuickSignInButton = Add(Ui.TextButton(nameof(QuickSignInButton), strings.GetString("Login.QuickSignIn"), ButtonStyle.Green, new Vector2(300, 68), 26));
+        QuickSignInButton.Position = new Vector2(0, 30);
+        MemberSignInButton = Add(Ui.TextButton(nameof(MemberSignInButton), strings.GetString("Login.MemberSignIn"), ButtonStyle.Blue, new Vector2(300, 68), 26));
+        MemberSignInButton.Position = new Vector2(0, -60);
+    }
+
+    public Button QuickSignInButton { get; }
+
+    public Button MemberSignInButton { get; }
+
+    public void ShowEnabled()
+    {
+        Show();
+        Enable(true);
+    }
+
+    public void Enable(bool flag)
+    {
+        QuickSignInButton.Enabled = flag;
+        MemberSignInButton.Enabled = flag;
+    }
+}
