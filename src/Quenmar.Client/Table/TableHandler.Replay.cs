@@ -1,5 +1,5 @@
 using Assets.Scripts.Events;
-using Quenmar.Client.Table.Controls;
+using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -9,19 +9,8 @@ namespace Quenmar.Client.Table;
 public sealed partial class TableHandler
 {
     /// <summary>The history text with the computer players' names as the table shows them.</summary>
-    public string ProcessHandHistory(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        foreach (var player in _tablePlayers)
-        {
-            if (player is not null && player.Seat != Definition.UserSeat && player.EnglishName.Length > 0)
-            {
-                text = text.Replace(player.EnglishName, player.PlayerName, StringComparison.Ordinal);
-            }
-        }
-
-        return text;
-    }
+    public string ProcessHandHistory(string text) =>
+        HandHistoryText.Translate(text, _tablePlayers.Where(p => p is not null && p.Seat != Definition.UserSeat).Select(p => (p!.EnglishName, p.PlayerName)));
 
     /// <summary>Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again.</summary>
     public void StopReplay(bool clear)
@@ -37,7 +26,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        TableBottomBarInstance.ShowReplayControl(false);
+        TableBottomBarInstance.ShowReplayStatus(false);
         ShowTableDialog(true, true);
         ClearActions();
         if (_showCardsEvent is { } shown)
@@ -55,7 +44,7 @@ public sealed partial class TableHandler
         }
 
         MainPanelInstance.Alpha = 0.5f;
-        DialogPanelInstance!.Add(new HandHistoryView(ProcessHandHistory(_handHistory)));
+        DialogPanelInstance!.Add(new HandHistoryViewer(ProcessHandHistory(_handHistory)));
     }
 
     private void OnPlayReplayEvent(PlayReplayEvent e)
@@ -71,7 +60,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        TableBottomBarInstance.ShowReplayControl(true);
+        TableBottomBarInstance.ShowReplayStatus(true);
         ShowTableDialog(false, false);
         OnResetReplayEvent(new ResetReplayEvent { AutoPlay = true });
     }
@@ -92,7 +81,7 @@ public sealed partial class TableHandler
         }
 
         EnqueueActions(recording);
-        TableBottomBarInstance.SetReplayPlaying(e.AutoPlay);
+        TableBottomBarInstance.SetReplayProgress(e.AutoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
     }
 
     /// <summary>Plays the rest of the replay at once and ends it.</summary>
