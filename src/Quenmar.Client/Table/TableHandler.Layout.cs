@@ -73,12 +73,14 @@ public sealed partial class TableHandler
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
-        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Left, color: Ui.GoldColor, bold: true));
-        BestHandInstance.Pivot = Pivot.Left;
-        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 82, SeatPositions[0].Y + 58);
+        // Under the user's cards, on the bar, between its buttons and the deck.
+        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
-        AutoPlayButtonInstance = root.Add(new AutoPlayButton(this));
+        // Narrow enough to stay on screen at its place by the table's right edge.
+        AutoPlayButtonInstance = root.Add(new AutoPlayButton(this) { Size = new Vector2(96, 44) });
+        AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
         TableDialogInstance = root.Add(new TableDialog(this));
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
