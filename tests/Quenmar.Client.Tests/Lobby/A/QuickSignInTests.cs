@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
@@ -28,6 +29,7 @@ public sealed class QuickSignInTests(LobbyServer server) : IClassFixture<LobbySe
     {
         using var client = new LobbyHost(server, _home, p => p.DeviceId = "device-" + Guid.NewGuid().ToString("N"));
         var firstId = client.Host.Platform.DeviceId;
+        client.Host.Preferences.SetInt("Language", (int)LanguageType.Japanese);
         client.Start("Login");
 
         // The logo comes first, alone; the version stands in the corner from the start.
@@ -42,6 +44,11 @@ public sealed class QuickSignInTests(LobbyServer server) : IClassFixture<LobbySe
         client.Host.PressKey(Key.Escape);
         Assert.True(client.Host.IsShown("FrontWidget"));
         Assert.False(client.Host.IsShown("SignInWidget"));
+
+        // Every text is in the stored language, none missing.
+        Assert.Equal("クイックスタート", Ui.Caption(client.Host.Find<Button>("QuickSignInButton"))!.Text);
+        Assert.Equal(LocalizationHelper.Instance.GetString("SignIn.EmailPlaceholder"), client.Host.Find<TextInput>("SignInIdInput").Placeholder);
+        Assert.DoesNotContain(client.Host.Log.Errors, e => e.StartsWith("localization error", StringComparison.Ordinal));
 
         client.Click("QuickSignInButton");
         client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection");
