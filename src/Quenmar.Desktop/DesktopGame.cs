@@ -55,6 +55,9 @@ internal sealed class DesktopGame : Game
 
     public DesktopPlatform? Platform { get; private set; }
 
+    /// <summary>The game talks to a server on this machine, so it needs no network to reach it.</summary>
+    public bool LocalServer { get; init; }
+
     private DesignViewport Viewport => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     protected override void LoadContent()
@@ -64,16 +67,25 @@ internal sealed class DesktopGame : Game
         _renderer = new MonoGameRenderer(GraphicsDevice, _textures, fonts);
         _audio = new MonoGameAudio(_resources, _log);
         _loop = new GameLoop(_scenes, _log, fonts);
-        Platform = new DesktopPlatform(_loop, _log, _paths, _resources, _audio, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), Exit);
+        Platform = new DesktopPlatform(_loop, _log, _paths, _resources, _audio, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), Exit)
+        {
+            LocalServer = LocalServer,
+        };
         Engine.Platform = Platform;
-        _input = new DesktopInput(Window, _loop);
+        var sdlEvents = SdlEvents.TryInstall(_loop, () => Viewport);
+        if (!sdlEvents)
+        {
+            _log.Info("SDL events not found: the mouse is polled and input method composition is not shown");
+        }
+
+        _input = new DesktopInput(Window, _loop, pollMouse: !sdlEvents);
         _input.HostActionRequested += OnHostAction;
         _loop.LoadScene(_startScene);
     }
 
     protected override void Update(GameTime gameTime)
     {
-        _input!.Poll(Viewport, IsActive);
+        _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         base.Update(gameTime);
     }

@@ -7,39 +7,41 @@ using NumericsVector2 = System.Numerics.Vector2;
 namespace Quenmar.Desktop;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard to the frame loop as input events in design units. Keys the
-/// window keeps for itself (full screen, screenshot) go to <see cref="HostActionRequested"/> instead.
+/// Feeds the window's keyboard (and, where SDL's events are not to be had, the polled mouse) to the frame
+/// loop as input events in design units. Keys the window keeps for itself (full screen, screenshot) go
+/// to <see cref="HostActionRequested"/> instead.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const float WheelUnitsPerNotch = 120f;
     private readonly GameLoop _loop;
+    private readonly bool _pollMouse;
     private MouseState _previous;
     private bool _first = true;
 
-    public DesktopInput(GameWindow window, GameLoop loop)
+    public DesktopInput(GameWindow window, GameLoop loop, bool pollMouse)
     {
         _loop = loop;
+        _pollMouse = pollMouse;
         window.KeyDown += OnKeyDown;
         window.TextInput += OnTextInput;
     }
 
     public event Action<HostAction>? HostActionRequested;
 
-    /// <summary>Reads the mouse once a frame, before the frame runs.</summary>
-    public void Poll(DesignViewport viewport, bool windowActive)
+    /// <summary>Reads the mouse once a frame, before the frame runs; as on any desktop, an inactive window still sees it.</summary>
+    public void Poll(DesignViewport viewport)
     {
+        if (!_pollMouse)
+        {
+            return;
+        }
+
         var mouse = Mouse.GetState();
         if (_first)
         {
             _previous = mouse;
             _first = false;
-        }
-
-        if (!windowActive)
-        {
-            _previous = mouse;
-            return;
         }
 
         var position = viewport.ToDesign(new NumericsVector2(mouse.X, mouse.Y));

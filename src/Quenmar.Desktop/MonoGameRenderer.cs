@@ -45,6 +45,26 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint) =>
         DrawTexture(_textures.Get(spriteName), world, local, tint);
 
+    public void DrawSlicedSprite(string spriteName, Matrix3x2 world, Rect local, SpriteBorder border, float pixelsPerUnit, Color tint)
+    {
+        var texture = _textures.Get(spriteName);
+        if (ReferenceEquals(texture, _textures.Placeholder))
+        {
+            DrawTexture(texture, world, local, tint);
+            return;
+        }
+
+        Span<(Rect Cell, XnaRectangle Source)> cells = stackalloc (Rect, XnaRectangle)[9];
+        NineSlice.Cut(local, border, pixelsPerUnit, texture.Width, texture.Height, cells);
+        foreach (var (cell, source) in cells)
+        {
+            if (source.Width > 0 && source.Height > 0)
+            {
+                DrawTexture(texture, world, cell, tint, source);
+            }
+        }
+    }
+
     public void FillRect(Matrix3x2 world, Rect local, Color color) => DrawTexture(_textures.White, world, local, color);
 
     public void DrawText(string text, int fontSize, bool bold, Matrix3x2 world, Vector2 localTopLeft, Color color)
@@ -81,7 +101,7 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
     private XnaRectangle Clamp(XnaRectangle rectangle) =>
         XnaRectangle.Intersect(rectangle, new XnaRectangle(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight));
 
-    private void DrawTexture(Texture2D texture, Matrix3x2 world, Rect local, Color tint)
+    private void DrawTexture(Texture2D texture, Matrix3x2 world, Rect local, Color tint, XnaRectangle? source = null)
     {
         if (local.Width <= 0f || local.Height <= 0f || tint.A == 0)
         {
@@ -89,10 +109,11 @@ internal sealed class MonoGameRenderer : IRenderer, IDisposable
         }
 
         var (position, rotation, scaleX, scaleY) = Place(world, new Vector2(local.Left, local.Top));
+        var (width, height) = source is { } part ? (part.Width, part.Height) : (texture.Width, texture.Height);
         var scale = new XnaVector2(
-            local.Width * scaleX * _viewport.Scale / texture.Width,
-            local.Height * scaleY * _viewport.Scale / texture.Height);
-        _batch.Draw(texture, position, null, Premultiply(tint), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+            local.Width * scaleX * _viewport.Scale / width,
+            local.Height * scaleY * _viewport.Scale / height);
+        _batch.Draw(texture, position, source, Premultiply(tint), rotation, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
     }
 
     /// <summary>A point of a widget in window pixels, with the widget's rotation (clockwise, radians) and scale.</summary>

@@ -3,7 +3,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Quenmar.Desktop;
 
-/// <summary>Saves what the back buffer holds, fully opaque, as a PNG.</summary>
+/// <summary>Saves what the back buffer holds, fully opaque, as a PNG; the file appears only when whole.</summary>
 internal static class Screenshot
 {
     public static string Save(GraphicsDevice device, string directory, string name)
@@ -19,10 +19,15 @@ internal static class Screenshot
 
         Directory.CreateDirectory(directory);
         var path = Path.Combine(directory, name);
-        using var texture = new Texture2D(device, width, height);
-        texture.SetData(pixels);
-        using var file = File.Create(path);
-        texture.SaveAsPng(file, width, height);
+        var partial = path + ".partial";
+        using (var texture = new Texture2D(device, width, height))
+        {
+            texture.SetData(pixels);
+            using var file = File.Create(partial);
+            texture.SaveAsPng(file, width, height);
+        }
+
+        File.Move(partial, path, overwrite: true);
         return path;
     }
 }

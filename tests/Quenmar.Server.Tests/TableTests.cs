@@ -14,6 +14,9 @@ public sealed class TableTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
+    private static System.Text.Json.JsonElement Seat0(System.Text.Json.JsonElement action) =>
+        action.GetProperty("Players").EnumerateArray().Single(p => p.GetProperty("Seat").GetInt32() == 0);
+
     private Task<long> ChipsAsync() => _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync();
 
     [Fact]
@@ -40,6 +43,19 @@ public sealed class TableTests : IAsyncLifetime
         Assert.All(hands, h => Assert.Equal("NewHandAction", h[0].Name()));
         Assert.Equal(10, hands.Select(h => h[0].Long("HandId")).Distinct().Count());
         Assert.All(hands, h => Assert.Single(h, a => a.Name() == "DecideWinnerAction"));
+
+        // The server's books agree with what the client computes from the streams it was sent.
+        var earnings = hands.Select(h => Seat0(h.Single(a => a.Name() == "DecideWinnerAction")).Long("Stack") - Seat0(h[0]).Long("Stack")).ToList();
+        var books = await Lobby.CharacterAsync(Client);
+        Assert.Equal(earnings.Where(e => e > 0).Sum(), books.Long("WinAmount"));
+        Assert.Equal(earnings.Where(e => e < 0).Sum(), books.Long("LoseAmount"));
+        Assert.Equal(Math.Max(0, earnings.Max()), books.Long("BiggestActualWinAmount"));
+        Assert.Equal(Math.Min(0, earnings.Min()), books.Long("BiggestActualLoseAmount"));
+        var level = Assert.Single(books.GetProperty("Records").EnumerateArray());
+        Assert.Equal((10L, (long)earnings.Count(e => e > 0)), (level.Long("Play"), level.Long("Win")));
+        var ranking = (await Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray()
+            .Single(e => e.GetProperty("Level").GetInt32() == 1);
+        Assert.Equal((earnings.Sum()).ToString(System.Globalization.CultureInfo.InvariantCulture), ranking.GetProperty("Record1").GetString());
 
         var shown = await Client.PostAsync("showCardsUri", Lobby.Empty);
         Assert.Equal(("00000", 98L, 2L), (shown.Code(), shown.Long("Credit"), shown.Long("UsedCredit")));

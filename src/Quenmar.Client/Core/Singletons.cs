@@ -12,5 +12,6 @@ internal static class Singletons
         GameManager.ResetInstance();
         CredentialKey.Reset();
         GameService.GameServices.Reset();
+        ServerConnection.Reset();
     }
 }

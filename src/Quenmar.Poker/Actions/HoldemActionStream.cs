@@ -12,41 +12,41 @@ public static class HoldemActionStream
 {
     private static readonly string ActionNamespace = typeof(HoldemAction).Namespace!;
 
-    private static readonly Dictionary<string, Type> ActionTypes = typeof(HoldemAction).Assembly.GetTypes()
+    private static readonly Dictionary<string, Func<HoldemAction>> ActionTypes = typeof(HoldemAction).Assembly.GetTypes()
         .Where(t => t.Namespace == ActionNamespace && !t.IsAbstract && t.IsSubclassOf(typeof(HoldemAction)))
-        .ToDictionary(t => t.FullName!, StringComparer.Ordinal);
+        .ToDictionary(t => t.FullName!, Constructor, StringComparer.Ordinal);
 
     /// <summary>The actions of a JSON array text in the server's order; empty when the text is no array.</summary>
     public static List<HoldemAction> ParseActions(string? json, IWireLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var actions = new List<HoldemAction>();
-        if (string.IsNullOrEmpty(json) || ParseOrNull(json) is not IList<object?> elements)
+        if (string.IsNullOrEmpty(json))
         {
-            return actions;
+            return [];
         }
 
+        // Lines wait until the whole text has proved to be JSON: text that does not parse logs nothing.
+        var lines = new List<(bool Error, string Text)>();
+        List<HoldemAction> actions;
         try
         {
-            foreach (var element in elements)
-            {
-                if (element is not IDictionary<string, object?> map)
-                {
-                    continue;
-                }
-
-                var action = ReadElement(map, log);
-                if (action is not null)
-                {
-                    actions.Add(action);
-                }
-            }
+            actions = JsonReaderMapper.ReadText(json, utf8 => ReadStream(utf8, lines));
         }
-        catch (Exception ex)
+        catch (JsonException)
         {
-            // A broken element (one without "Name") means the stream itself cannot be trusted.
-            log.Error(ex.Message);
-            actions.Clear();
+            return [];
+        }
+
+        foreach (var (error, text) in lines)
+        {
+            if (error)
+            {
+                log.Error(text);
+            }
+            else
+            {
+                log.Info(text);
+            }
         }
 
         return actions;
@@ -77,44 +77,153 @@ public static class HoldemActionStream
         return JsonSerializer.Serialize(actions.Cast<object>(), WireJson.Options);
     }
 
-    private static object? ParseOrNull(string json)
+    private static Func<HoldemAction> Constructor(Type type) =>
+        System.Linq.Expressions.Expression.Lambda<Func<HoldemAction>>(System.Linq.Expressions.Expression.New(type)).Compile();
+
+    private static List<HoldemAction> ReadStream(ReadOnlySpan<byte> utf8, List<(bool Error, string Text)> lines)
     {
+        var actions = new List<HoldemAction>();
+        var reader = new Utf8JsonReader(utf8, JsonReaderMapper.Options);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
+        {
+            reader.Skip();
+            EnsureEnd(ref reader);
+            return actions;
+        }
+
         try
         {
-            return MiniJsonHelper.Parse(json);
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    reader.Skip();
+                    continue;
+                }
+
+                var action = ReadElement(ref reader, lines);
+                if (action is not null)
+                {
+                    actions.Add(action);
+                }
+            }
         }
-        catch (JsonException)
+        catch (JsonMappingException ex)
         {
+            // A broken element (one without "Name") means the stream itself cannot be trusted.
+            lines.Add((true, ex.Message));
+            actions.Clear();
+            while (reader.Read())
+            {
+            }
+
+            return actions;
+        }
+
+        EnsureEnd(ref reader);
+        return actions;
+    }
+
+    private static void EnsureEnd(ref Utf8JsonReader reader)
+    {
+        if (reader.Read())
+        {
+            throw new JsonException("The text holds more than one JSON value.");
+        }
+    }
+
+    /// <summary>Reads the element whose StartObject the reader is on and leaves the reader on its EndObject.</summary>
+    private static HoldemAction? ReadElement(ref Utf8JsonReader reader, List<(bool Error, string Text)> lines)
+    {
+        var start = reader;
+        // The server writes "Name" first; then the fields follow it and the element is read once.
+        var name = LeadingName(ref reader);
+        var nameFirst = name is not null;
+        name ??= FindName(ref reader) ?? throw new JsonMappingException("An action element has no \"Name\".");
+
+        var qualified = ActionNamespace + "." + name;
+        lines.Add((false, $"deserializing {qualified}"));
+        if (!ActionTypes.TryGetValue(qualified, out var create))
+        {
+            lines.Add((true, $"can't find type {qualified}"));
+            if (nameFirst)
+            {
+                SkipRest(ref reader);
+            }
+
+            return null;
+        }
+
+        if (!nameFirst)
+        {
+            reader = start;
+        }
+
+        var action = create();
+        try
+        {
+            JsonReaderMapper.Fill(ref reader, action);
+            return action;
+        }
+        catch (Exception ex) when (ex is not JsonException)
+        {
+            lines.Add((true, ex.Message));
+            reader = start;
+            reader.Skip();
             return null;
         }
     }
 
-    private static HoldemAction? ReadElement(IDictionary<string, object?> map, IWireLog log)
+    /// <summary>
+    /// The text form of "Name" when it is the element's first key, leaving the reader on its value; otherwise
+    /// null, with the reader back on the StartObject.
+    /// </summary>
+    private static string? LeadingName(ref Utf8JsonReader reader)
     {
-        if (!map.TryGetValue("Name", out var name) || name is null)
+        var start = reader;
+        if (reader.Read() && reader.TokenType == JsonTokenType.PropertyName && reader.ValueTextEquals("Name"u8))
         {
-            throw new JsonMappingException("An action element has no \"Name\".");
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.Null)
+            {
+                return NameText(ref reader);
+            }
         }
 
-        var qualified = ActionNamespace + "." + JsonTextForm.Of(name);
-        log.Info($"deserializing {qualified}");
-        if (!ActionTypes.TryGetValue(qualified, out var type))
+        reader = start;
+        return null;
+    }
+
+    /// <summary>The text form of the element's "Name", or null when it has none; the reader ends on the EndObject.</summary>
+    private static string? FindName(ref Utf8JsonReader reader)
+    {
+        string? name = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            log.Error($"can't find type {qualified}");
-            return null;
+            var isName = reader.ValueTextEquals("Name"u8);
+            reader.Read();
+            if (isName && reader.TokenType != JsonTokenType.Null)
+            {
+                name = NameText(ref reader);
+            }
+
+            reader.Skip();
         }
 
-        var action = (HoldemAction)Activator.CreateInstance(type)!;
-        try
-        {
-            MiniJsonHelper.Deserialize(map, action);
-        }
-        catch (Exception ex)
-        {
-            log.Error(ex.Message);
-            return null;
-        }
+        return name;
+    }
 
-        return action;
+    private static string NameText(ref Utf8JsonReader reader) =>
+        reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray
+            ? throw new JsonMappingException("An action element's \"Name\" is no class name.")
+            : JsonTextForm.Of(JsonReaderMapper.Scalar(ref reader));
+
+    private static void SkipRest(ref Utf8JsonReader reader)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            reader.Read();
+            reader.Skip();
+        }
     }
 }

@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Quenmar.Poker.Wire;
@@ -9,26 +7,15 @@ namespace Quenmar.Poker.Wire;
 /// </summary>
 internal static class JsonValueReader
 {
-    private static readonly JsonReaderOptions Options = new() { MaxDepth = 64 };
-
     public static object? Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
-        try
-        {
-            var length = Encoding.UTF8.GetBytes(text, buffer);
-            return Parse(buffer.AsSpan(0, length));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+        return JsonReaderMapper.ReadText(text, Parse);
     }
 
     public static object? Parse(ReadOnlySpan<byte> utf8)
     {
-        var reader = new Utf8JsonReader(utf8, Options);
+        var reader = new Utf8JsonReader(utf8, JsonReaderMapper.Options);
         if (!reader.Read())
         {
             throw new JsonException("The text holds no JSON value.");
@@ -51,14 +38,8 @@ internal static class JsonValueReader
                 return ReadObject(ref reader);
             case JsonTokenType.StartArray:
                 return ReadArray(ref reader);
-            case JsonTokenType.String:
-                return reader.GetString();
-            case JsonTokenType.Number:
-                return ReadNumber(ref reader);
-            case JsonTokenType.True:
-                return true;
-            case JsonTokenType.False:
-                return false;
+            case JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False:
+                return JsonReaderMapper.Scalar(ref reader);
             case JsonTokenType.Null:
                 return null;
             default:
@@ -88,17 +69,5 @@ internal static class JsonValueReader
         }
 
         return list;
-    }
-
-    private static object ReadNumber(ref Utf8JsonReader reader)
-    {
-        var raw = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
-        // Only a number written without fraction or exponent is an integer; integers beyond 64 bits stay doubles.
-        if (raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0 && reader.TryGetInt64(out var integer))
-        {
-            return integer;
-        }
-
-        return reader.GetDouble();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 
 namespace Quenmar.Poker.Wire;
 
@@ -17,12 +18,16 @@ public static class MiniJsonHelper
     public static T Deserialize<T>(string text)
         where T : new()
     {
-        if (Parse(text) is not IDictionary<string, object?> map)
+        ArgumentNullException.ThrowIfNull(text);
+        try
         {
-            throw new JsonMappingException($"The text is not a JSON object, so it cannot become a {typeof(T).Name}.");
+            return JsonReaderMapper.ReadText(text, Map<T>);
         }
-
-        return Deserialize<T>(map);
+        catch (JsonException ex)
+        {
+            // One failure type for callers: text that is no JSON cannot become a record either.
+            throw new JsonMappingException($"The text is no valid JSON, so it cannot become a {typeof(T).Name}: {ex.Message}", ex);
+        }
     }
 
     public static T Deserialize<T>(IDictionary<string, object?> map)
@@ -123,6 +128,25 @@ public static class MiniJsonHelper
         }
     }
 
+    private static T Map<T>(ReadOnlySpan<byte> utf8)
+        where T : new()
+    {
+        var reader = new Utf8JsonReader(utf8, JsonReaderMapper.Options);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new JsonMappingException($"The text is not a JSON object, so it cannot become a {typeof(T).Name}.");
+        }
+
+        var target = new T();
+        JsonReaderMapper.Fill(ref reader, target);
+        if (reader.Read())
+        {
+            throw new JsonException("The text holds more than one JSON value.");
+        }
+
+        return target;
+    }
+
     private static DateTime LocalNow(TimeProvider clock) =>
         DateTime.SpecifyKind(clock.GetLocalNow().DateTime, DateTimeKind.Local);
 
@@ -140,42 +164,30 @@ public static class MiniJsonHelper
                     Deserialize(map, record);
                     return record;
                 case IList<object?> list:
-                    if (property.ElementType is null)
-                    {
-                        throw new JsonMappingException($"A JSON array cannot fill a property of type {property.Type.Name}.");
-                    }
-
-                    return Deserialize(list, property.ElementType);
+                    return Deserialize(list, property.ElementType
+                        ?? throw new JsonMappingException($"A JSON array cannot fill a property of type {property.Type.Name}."));
+                default:
+                    return ScalarConversion.ForProperty(value, property);
             }
-
-            if (value.GetType() == property.Type)
-            {
-                return value;
-            }
-
-            var text = JsonTextForm.Of(value);
-            return property.IsDateTime ? ConvertJsonStringToDateTime(text) : ScalarConversion.Convert(text, property.Type);
         }
         catch (JsonMappingException ex)
         {
-            throw new JsonMappingException($"{property.Property.DeclaringType?.Name}.{property.Name}: {ex.Message}", ex);
+            throw property.Failure(ex);
         }
     }
 
     private static object? ConvertElement(object? element, Type elementType)
     {
-        if (element is IDictionary<string, object?> map)
+        switch (element)
         {
-            var record = RecordShape.CreateInstance(elementType);
-            Deserialize(map, record);
-            return record;
+            case IDictionary<string, object?> map:
+                var record = RecordShape.CreateInstance(elementType);
+                Deserialize(map, record);
+                return record;
+            case null:
+                return RecordShape.DefaultOf(elementType);
+            default:
+                return ScalarConversion.ForElement(element, elementType);
         }
-
-        if (element is null)
-        {
-            return elementType.IsValueType ? Activator.CreateInstance(elementType) : null;
-        }
-
-        return ScalarConversion.Convert(JsonTextForm.Of(element), elementType);
     }
 }

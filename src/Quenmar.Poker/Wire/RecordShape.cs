@@ -9,6 +9,8 @@ internal sealed class RecordShape
 {
     private static readonly ConcurrentDictionary<Type, RecordShape> Shapes = new();
 
+    private static readonly ConcurrentDictionary<Type, Type> ListTypes = new();
+
     private RecordShape(Type type)
     {
         Type = type;
@@ -54,6 +56,24 @@ internal sealed class RecordShape
             && type.IsAssignableFrom(typeof(List<>).MakeGenericType(element)) ? element : null;
     }
 
-    public static IList CreateList(Type elementType) =>
-        (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+    /// <summary>What a JSON null becomes inside a list: zero for value types, null otherwise.</summary>
+    public static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    /// <summary>The property that a JSON key names, or null.</summary>
+    public MappedProperty? Find(ref System.Text.Json.Utf8JsonReader reader)
+    {
+        foreach (var property in Properties)
+        {
+            if (reader.ValueTextEquals(property.Utf8Name))
+            {
+                return property;
+            }
+        }
+
+        return null;
+    }
+
+    public static IList CreateList(Type elementType) => (IList)Activator.CreateInstance(ListTypes.GetOrAdd(elementType, MakeListType))!;
+
+    private static Type MakeListType(Type elementType) => typeof(List<>).MakeGenericType(elementType);
 }

@@ -75,8 +75,9 @@ public static class WrapCodec
         var decoded = LZ4Codec.Decode(bytes, payloadStart, storedLength, result, 0, unwrappedLength);
         if (decoded != unwrappedLength)
         {
-            throw new InvalidDataException(
-                $"The wrapped block decodes to {decoded} bytes instead of the {unwrappedLength} its header announces.");
+            // An argument error like the header's, so that one catch covers every broken container.
+            throw new ArgumentException(
+                $"inputBuffer has been corrupted: the block decodes to {decoded} bytes instead of {unwrappedLength}");
         }
 
         return result;

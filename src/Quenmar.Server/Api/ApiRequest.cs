@@ -5,8 +5,11 @@ using Quenmar.Server.Accounts;
 namespace Quenmar.Server.Api;
 
 /// <summary>One parsed request: its JSON body, read by field with refusals for what is missing or mistyped, and its session.</summary>
-internal sealed class ApiRequest(HttpContext http, JsonElement body, Session? session)
+internal sealed class ApiRequest(HttpContext http, JsonElement body, Session? session, long ticket)
 {
+    /// <summary>This request's place in the order of arrival at the server.</summary>
+    public long Ticket { get; } = ticket;
+
     public HttpContext Http { get; } = http;
 
     public JsonElement Body { get; } = body;

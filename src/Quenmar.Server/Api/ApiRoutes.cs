@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Quenmar.Server.Accounts;
+using Quenmar.Server.Tables;
 
 namespace Quenmar.Server.Api;
 
@@ -27,11 +28,12 @@ internal static class ApiRoutes
     {
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server.Api");
         var sessions = application.Services.GetRequiredService<SessionService>();
+        var tickets = application.Services.GetRequiredService<RequestTickets>();
         var endpoints = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
         foreach (var endpoint in endpoints)
         {
             var path = table.PathOf(endpoint.Key);
-            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, logger);
+            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger);
             var route = endpoint.Key == VersionKey ? application.MapGet(path, handler) : application.MapPost(path, handler);
             if (endpoint.LoginLimited)
             {
@@ -40,7 +42,7 @@ internal static class ApiRoutes
         }
     }
 
-    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, ILogger logger)
+    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger)
     {
         object response;
         try
@@ -54,7 +56,7 @@ internal static class ApiRoutes
                     ?? throw new ApiRefusal(ResultCodes.InvalidCredential, "unknown or expired access token");
             }
             var body = document?.RootElement ?? default;
-            response = await endpoint.Handle(new ApiRequest(http, body, session));
+            response = await endpoint.Handle(new ApiRequest(http, body, session, ticket));
         }
         catch (ApiRefusal refusal)
         {

@@ -12,8 +12,7 @@ internal sealed class TableEndpoints(
     IGrainFactory grains,
     TableStore tables,
     CharacterStore characters,
-    TableOpening opening,
-    RequestTickets tickets) : IEndpointGroup
+    TableOpening opening) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -68,19 +67,17 @@ internal sealed class TableEndpoints(
 
     private async Task<object> DecideAsync(ApiRequest request)
     {
-        var ticket = tickets.Next();
         var actionType = request.Int32("actionType");
         var amount = request.Int64("actionAmount");
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await grain.DecideAsync(csn, actionType, amount, ticket));
+        var reply = Check(await grain.DecideAsync(csn, actionType, amount, request.Ticket));
         return new ActionsResponse(ResultCodes.Success, Encode(reply.Actions));
     }
 
     private async Task<object> AutoPlayAsync(ApiRequest request)
     {
-        var ticket = tickets.Next();
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await grain.AutoPlayAsync(csn, ticket));
+        var reply = Check(await grain.AutoPlayAsync(csn, request.Ticket));
         return new ActionsResponse(ResultCodes.Success, Encode(reply.Actions));
     }
 

@@ -137,11 +137,60 @@ public class InputRoutingTests
         Assert.Equal(["1234", "124"], changes);
         Assert.Equal(["124"], submitted);
 
+        host.PressKey(Key.Tab);
+        Assert.True(name.IsFocused);
+        host.PressKey(Key.Tab, KeyModifiers.Shift);
+        Assert.True(amount.IsFocused);
+
         host.ClickAt(new Vector2(400, 0));
         Assert.False(amount.IsFocused);
         host.Loop.PostInput(InputEvent.TextEntered("9"));
         host.RunFrame();
         Assert.Equal("124", amount.Text);
+    }
+
+    [Fact]
+    public void An_input_focused_in_the_frame_it_is_added_takes_the_focus_once_it_is_in_the_tree()
+    {
+        TextInput amount = null!;
+        var controller = new TestController
+        {
+            OnFrame = c =>
+            {
+                if (c.Clock.FrameNumber == 2)
+                {
+                    var dialog = c.Root.Add(new Panel("BetDialog"));
+                    amount = dialog.Add(new TextInput("Amount") { Numeric = true });
+                    amount.Focus();
+                }
+            },
+        };
+        using var host = TestScene.Start(_ => { }, controller);
+
+        host.RunFrames(2);
+        host.Loop.PostInput(InputEvent.TextEntered("500"));
+        host.RunFrame();
+
+        Assert.True(amount.IsFocused);
+        Assert.Equal("500", amount.Text);
+    }
+
+    [Fact]
+    public void Text_longer_than_its_field_slides_left_to_keep_the_caret_in_view()
+    {
+        TextInput mail = null!;
+        using var host = TestScene.Start(root => mail = root.Add(new TextInput("Mail") { Size = new Vector2(120, 40), Password = true }));
+        host.Type("Mail", "a-rather-long-secret");
+
+        var renderer = new RecordingRenderer();
+        host.Loop.Draw(renderer);
+
+        var (text, topLeft) = Assert.Single(renderer.Texts);
+        Assert.Equal(new string('*', 20), text);
+        Assert.True(topLeft.X < mail.LocalRect.Left, "the start of the text has slid out of the field");
+        var caret = renderer.Fills.Last();
+        Assert.InRange(caret.Right, mail.LocalRect.Left, mail.LocalRect.Right);
+        Assert.Equal(["fill", "clip", "text " + text, "fill", "unclip"], renderer.Calls);
     }
 
     [Fact]

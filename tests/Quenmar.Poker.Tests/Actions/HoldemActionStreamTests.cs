@@ -15,6 +15,9 @@ public class HoldemActionStreamTests
     [InlineData("{\"Name\":\"FoldAction\"}")]
     [InlineData("[{\"Name\":\"FoldAction\"}")]
     [InlineData("42")]
+    [InlineData("[{\"Name\":\"FoldAction\"}] []")]
+    [InlineData("[{\"Name\":\"FoldAction\",\"PlayerId\":}]")]
+    [InlineData("[{\"PlayerId\":1}, {]")]
     public void TextThatIsNoArrayOrEmptyYieldsNoActionsAndNoLogLines(string json)
     {
         var log = new RecordingLog();
@@ -44,7 +47,7 @@ public class HoldemActionStreamTests
     public void ANameOfNoActionClassIsSkippedWithItsLogLine(string name)
     {
         var log = new RecordingLog();
-        var json = "[{\"Name\":\"CheckAction\",\"PlayerId\":1},{\"Name\":\"" + name + "\",\"PlayerId\":2},"
+        var json = "[{\"Name\":\"CheckAction\",\"PlayerId\":1},{\"Name\":\"" + name + "\",\"Players\":[{\"Seat\":[2]}]},"
             + "{\"Name\":\"FoldAction\",\"PlayerId\":3}]";
 
         var actions = HoldemActionStream.ParseActions(json, log);
@@ -61,21 +64,23 @@ public class HoldemActionStreamTests
     {
         var log = new RecordingLog();
         var json = "[{\"Name\":\"CheckAction\",\"PlayerId\":\"seven\"},{\"Name\":\"NewStreetAction\",\"State\":\"Flop\"},"
-            + "{\"Name\":\"PostBlindAction\",\"Blind\":\"Huge\"},{\"Name\":\"FoldAction\",\"PlayerId\":3}]";
+            + "{\"Pots\":{\"Amounts\":[\"x\"]},\"Name\":\"CollectPotsAction\"},"
+            + "{\"Name\":\"PostBlindAction\",\"Blind\":\"Huge\",\"Amount\":5},{\"PlayerId\":3,\"Name\":\"FoldAction\"}]";
 
         var actions = HoldemActionStream.ParseActions(json, log);
 
         Assert.Collection(
             actions,
             a => Assert.Equal(HoldemState.Flop, Assert.IsType<NewStreetAction>(a).State),
-            a => Assert.IsType<FoldAction>(a));
-        Assert.Equal(2, log.Lines.Count(l => l.StartsWith("error: ", StringComparison.Ordinal)));
+            a => Assert.Equal(3, Assert.IsType<FoldAction>(a).PlayerId));
+        Assert.Equal(3, log.Lines.Count(l => l.StartsWith("error: ", StringComparison.Ordinal)));
         Assert.Contains(log.Lines, l => l.Contains("PlayerId", StringComparison.Ordinal) && l.Contains("seven", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("[{\"Name\":\"FoldAction\",\"PlayerId\":1},{\"PlayerId\":2},{\"Name\":\"FoldAction\",\"PlayerId\":3}]")]
     [InlineData("[{\"Name\":\"FoldAction\",\"PlayerId\":1},{\"Name\":null}]")]
+    [InlineData("[{\"Name\":{\"x\":1}}]")]
     public void AnElementWithoutNameAbandonsTheWholeStream(string json)
     {
         var log = new RecordingLog();

@@ -33,10 +33,13 @@ public class MiniJsonHelperTests
     [InlineData("Id", "\"6f9619ff-8b86-d011-b42d-00cf4fc964ff\"", "6f9619ff-8b86-d011-b42d-00cf4fc964ff")]
     public void ScalarsConvertToThePropertyType(string property, string json, string expected)
     {
-        var record = MiniJsonHelper.Deserialize<ScalarRecord>("{\"" + property + "\":" + json + "}");
+        var text = "{\"" + property + "\":" + json + "}";
 
-        var value = typeof(ScalarRecord).GetProperty(property)!.GetValue(record);
-        Assert.Equal(expected, Convert.ToString(value, CultureInfo.InvariantCulture));
+        foreach (var record in BothWays<ScalarRecord>(text))
+        {
+            var value = typeof(ScalarRecord).GetProperty(property)!.GetValue(record);
+            Assert.Equal(expected, Convert.ToString(value, CultureInfo.InvariantCulture));
+        }
     }
 
     [Theory]
@@ -56,32 +59,43 @@ public class MiniJsonHelperTests
     [InlineData("Id", "\"not a guid\"")]
     public void ValuesThatDoNotConvertFailNamingTheProperty(string property, string json)
     {
-        var ex = Assert.Throws<JsonMappingException>(
-            () => MiniJsonHelper.Deserialize<ScalarRecord>("{\"" + property + "\":" + json + "}"));
+        var text = "{\"" + property + "\":" + json + "}";
 
-        Assert.Contains(property, ex.Message, StringComparison.Ordinal);
+        var fromText = Assert.Throws<JsonMappingException>(() => MiniJsonHelper.Deserialize<ScalarRecord>(text));
+        var fromMap = Assert.Throws<JsonMappingException>(() => FromMap<ScalarRecord>(text));
+
+        Assert.Contains(property, fromText.Message, StringComparison.Ordinal);
+        Assert.Equal(fromText.Message, fromMap.Message);
     }
 
     [Fact]
     public void KeysMatchExactlyAndOnlyWritablePropertiesAreFilled()
     {
-        var record = MiniJsonHelper.Deserialize<ScalarRecord>(
-            "{\"int32\":5,\"Extra\":1,\"Initial\":null,\"ReadOnly\":\"x\",\"PrivateSet\":\"x\",\"String\":null}");
-
-        Assert.Equal(0, record.Int32);
-        Assert.Equal("kept", record.Initial);
-        Assert.Equal("fixed", record.ReadOnly);
-        Assert.Null(record.PrivateSet);
-        Assert.Null(record.String);
+        foreach (var record in BothWays<ScalarRecord>(
+            "{\"int32\":5,\"Extra\":1,\"Initial\":null,\"ReadOnly\":\"x\",\"PrivateSet\":\"x\",\"String\":null,\"Pots\":{\"x\":[{}]}}"))
+        {
+            Assert.Equal(0, record.Int32);
+            Assert.Equal("kept", record.Initial);
+            Assert.Equal("fixed", record.ReadOnly);
+            Assert.Null(record.PrivateSet);
+            Assert.Null(record.String);
+            Assert.Equal(0, record.Pots!.TotalAmount);
+        }
     }
 
-    [Fact]
-    public void NestedObjectsAndListsAreBuiltRecursively()
+    [Theory]
+    [InlineData("{\"Longs\":[1,\"2\",null],\"Chips\":[{\"PlayerId\":4,\"CommittedAmount\":40},null],"
+        + "\"Texts\":[\"a\",3],\"Pots\":{\"TotalAmount\":60,\"Amounts\":[50,10]}}")]
+    public void NestedObjectsAndListsAreBuiltRecursively(string json)
     {
-        var record = MiniJsonHelper.Deserialize<ScalarRecord>(
-            "{\"Longs\":[1,\"2\",null],\"Chips\":[{\"PlayerId\":4,\"CommittedAmount\":40},null],"
-            + "\"Texts\":[\"a\",3],\"Pots\":{\"TotalAmount\":60,\"Amounts\":[50,10]}}");
+        foreach (var record in BothWays<ScalarRecord>(json))
+        {
+            AssertNested(record);
+        }
+    }
 
+    private static void AssertNested(ScalarRecord record)
+    {
         Assert.Equal([1L, 2L, 0L], record.Longs);
         Assert.Equal(40, record.Chips![0].CommittedAmount);
         Assert.Null(record.Chips[1]);
@@ -89,6 +103,13 @@ public class MiniJsonHelperTests
         Assert.Equal(60, record.Pots!.TotalAmount);
         Assert.Equal([50L, 10L], record.Pots.Amounts);
     }
+
+    /// <summary>The record mapped from the text directly and from its parsed map: both must agree.</summary>
+    private static IEnumerable<T> BothWays<T>(string json)
+        where T : new() => [MiniJsonHelper.Deserialize<T>(json), FromMap<T>(json)];
+
+    private static T FromMap<T>(string json)
+        where T : new() => MiniJsonHelper.Deserialize<T>((IDictionary<string, object?>)MiniJsonHelper.Parse(json)!);
 
     [Fact]
     public void AnExistingTargetGetsTheFieldsOfItsActualClass()
@@ -129,6 +150,9 @@ public class MiniJsonHelperTests
     [InlineData("[1]")]
     [InlineData("\"text\"")]
     [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"Level\":1")]
+    [InlineData("{\"Level\":1} {}")]
     public void TextThatIsNoObjectCannotBecomeARecord(string json)
     {
         Assert.Throws<JsonMappingException>(() => MiniJsonHelper.Deserialize<Stake>(json));

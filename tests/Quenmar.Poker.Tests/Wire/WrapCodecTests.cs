@@ -90,7 +90,7 @@ public class WrapCodecTests
         var garbage = (byte[])wrapped.Clone();
         garbage.AsSpan(8).Fill(0xff);
 
-        Assert.Throws<InvalidDataException>(() => WrapCodec.Unwrap(tooLong, 0));
-        Assert.Throws<InvalidDataException>(() => WrapCodec.Unwrap(garbage, 0));
+        Assert.StartsWith("inputBuffer has been corrupted", Assert.Throws<ArgumentException>(() => WrapCodec.Unwrap(tooLong, 0)).Message);
+        Assert.StartsWith("inputBuffer has been corrupted", Assert.Throws<ArgumentException>(() => WrapCodec.Unwrap(garbage, 0)).Message);
     }
 }

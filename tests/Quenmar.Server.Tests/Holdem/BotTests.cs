@@ -98,6 +98,46 @@ public class BotTests
         return flop is null ? hand.Events.Count : hand.Events.ToList().IndexOf(flop);
     }
 
+    [Fact]
+    public void DeepStackedBotsRarelyMoveAllIn()
+    {
+        var random = new Random(13);
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 40)).ToArray();
+        int wagers = 0, allInWagers = 0, massAllIns = 0;
+        const int hands = 600;
+        for (var n = 0; n < hands; n++)
+        {
+            var hand = BotHands.Play(SixHanded(n, [2000, 2000, 2000, 2000, 2000, 2000]), seat => bots[seat % 4], random);
+            var wagered = hand.Events.OfType<PlayerActed>().Where(a => a.Action is PlayerActionKind.Bet or PlayerActionKind.Raise).ToArray();
+            wagers += wagered.Length;
+            allInWagers += wagered.Count(a => a.AllIn);
+            massAllIns += hand.Players.Count(p => p.TotalCommitted == p.StartStack) >= 3 ? 1 : 0;
+        }
+        Assert.InRange(allInWagers / (double)wagers, 0, 0.05);
+        Assert.InRange(massAllIns / (double)hands, 0, 0.03);
+    }
+
+    [Fact]
+    public void ATableAdvancesToTheUsersTurnOrTheEndOfTheHand()
+    {
+        var random = new Random(21);
+        var bot = new ComputerPlayer(BotStyles.TightPassive, samples: 30);
+        for (var n = 0; n < 200; n++)
+        {
+            var hand = new HoldemHand(SixHanded(n, [1000, 1000, 1000, 1000, 1000, 1000]), Deck.Shuffled(random));
+            var thinking = new Dictionary<int, double>();
+            BotHands.AdvanceToHuman(hand, 0, _ => bot, random, thinking);
+            while (!hand.IsComplete)
+            {
+                Assert.Equal((0, HandPhase.Betting), (hand.ToActSeat, hand.Phase));
+                hand.Apply(Advisor.AutoPlay(hand, random).Decision);
+                BotHands.AdvanceToHuman(hand, 0, _ => bot, random, thinking);
+            }
+            var botDecisions = hand.Events.OfType<PlayerActed>().Where(a => a.Seat != 0).Select(a => a.DecisionIndex);
+            Assert.All(botDecisions, i => Assert.InRange(thinking[i], 0.6, 3.0));
+        }
+    }
+
     [Theory]
     [InlineData("Ah Ad 7c 2d", 0.82, 0.88, true)]
     [InlineData("7c 2d Ah Ad", 0.30, 0.40, false)]

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
@@ -52,9 +53,17 @@ public sealed class GameClient : IDisposable
         return JsonDocument.Parse(text).RootElement.Clone();
     }
 
+    /// <summary>Over HTTP/2 several requests share one connection and reach the server together.</summary>
+    public bool UseHttp2 { get; set; }
+
     public Task<HttpResponseMessage> SendAsync(string key, string body, bool withToken = true)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, Url(key)) { Content = new StringContent(body, Encoding.UTF8) };
+        if (UseHttp2)
+        {
+            request.Version = HttpVersion.Version20;
+            request.VersionPolicy = HttpVersionPolicy.RequestVersionExact;
+        }
         request.Content.Headers.Remove("Content-Type");
         request.Content.Headers.TryAddWithoutValidation("Content-Type", "text/json");
         if (withToken)

@@ -172,7 +172,7 @@ public static class IconArt
         }
     }
 
-    private static void DrawGlobe(SKCanvas c, SKPaint f, SKPaint s)
+    public static void DrawGlobe(SKCanvas c, SKPaint f, SKPaint s)
     {
         using var thin = s.Clone();
         thin.StrokeWidth = 2.2f;

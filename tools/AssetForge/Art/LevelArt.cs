@@ -103,16 +103,7 @@ public static class LevelArt
             canvas.Save();
             canvas.Translate(w / 2 - 22, 7);
             canvas.Scale(1.4f);
-            IconArt.DrawIcon(canvas, (c, f, s) =>
-            {
-                using var thin = s.Clone();
-                thin.StrokeWidth = 2.4f;
-                c.DrawCircle(16, 16, 12, thin);
-                c.DrawOval(16, 16, 5.5f, 12, thin);
-                c.DrawLine(4, 16, 28, 16, thin);
-                c.DrawLine(6, 10, 26, 10, thin);
-                c.DrawLine(6, 22, 26, 22, thin);
-            }, ink);
+            IconArt.DrawIcon(canvas, IconArt.DrawGlobe, ink);
             canvas.Restore();
         }
     }

@@ -24,7 +24,7 @@ public static class PersonArt
         foreach (var avatar in data.Avatars)
         {
             // Avatars get their own family of people, distinct from the computer players.
-            var person = PersonTraits.Create("avatar", avatar.Id + 60);
+            var person = AvatarLooks.Apply(PersonTraits.Create("avatar", avatar.Id + 60), avatar.Name);
             if (avatar.FaceSpriteName.Length > 0 && seenFaces.Add(avatar.FaceSpriteName))
             {
                 catalog.Add("avatars", avatar.FaceSpriteName, PortraitSize, PortraitSize, 2,
@@ -49,25 +49,12 @@ public static class PersonArt
         using var glow = Draw.Radial(new SKPoint(48, 40), 44, SKColors.White.WithAlpha(0x50), SKColors.White.WithAlpha(0));
         canvas.DrawCircle(48, 40, 44, glow);
 
-        const float headScale = 1.0f;
+        DrawHead(canvas, p, 48, 47, 1, back: true);
         canvas.Save();
-        canvas.Translate(48, 47);
-        canvas.Scale(headScale);
-        PersonHead.DrawBackHair(canvas, p);
-        canvas.Restore();
-
-        canvas.Save();
-        canvas.Translate(48, 47 + (p.FaceHeight - 4) * headScale);
+        canvas.Translate(48, 47 + p.FaceHeight - 4);
         DrawNeckAndTorso(canvas, p, 24, 1.0f);
         canvas.Restore();
-
-        canvas.Save();
-        canvas.Translate(48, 47);
-        canvas.Scale(headScale);
-        PersonHead.DrawFace(canvas, p);
-        PersonHead.DrawFrontHair(canvas, p);
-        PersonHead.DrawAccessories(canvas, p);
-        canvas.Restore();
+        DrawHead(canvas, p, 48, 47, 1, back: false);
         canvas.Restore();
 
         using var rim = Draw.Stroke(SKColors.White.WithAlpha(0x60), 1.5f);
@@ -89,20 +76,33 @@ public static class PersonArt
 
         const float headScale = 1.75f;
         const float headY = 72;
-        canvas.Save();
-        canvas.Translate(100, headY);
-        canvas.Scale(headScale);
-        PersonHead.DrawBackHair(canvas, p);
-        canvas.Restore();
+        DrawHead(canvas, p, 100, headY, headScale, back: true);
 
-        // Legs and shoes.
+        // Legs (or a skirt over bare legs) and shoes.
         using var trousers = Draw.Fill(p.Trousers);
         using var seam = Draw.Stroke(Palette.Darken(p.Trousers, 0.35f), 1.2f);
-        canvas.DrawRoundRect(new SKRect(70, 186, 98, 262), 8, 8, trousers);
-        canvas.DrawRoundRect(new SKRect(102, 186, 130, 262), 8, 8, trousers);
-        canvas.DrawLine(100, 192, 100, 206, seam);
-        using var shoe = Draw.Fill(new SKColor(0x2A, 0x1E, 0x18));
-        using var shoeShine = Draw.Fill(new SKColor(0x5A, 0x44, 0x38));
+        if (p.Skirt)
+        {
+            using var leg = Draw.Fill(Palette.Darken(p.Skin, 0.05f));
+            canvas.DrawRoundRect(new SKRect(76, 220, 94, 262), 6, 6, leg);
+            canvas.DrawRoundRect(new SKRect(106, 220, 124, 262), 6, 6, leg);
+            using var skirt = new SKPath();
+            skirt.MoveTo(68, 186);
+            skirt.LineTo(132, 186);
+            skirt.LineTo(144, 232);
+            skirt.QuadTo(100, 240, 56, 232);
+            skirt.Close();
+            canvas.DrawPath(skirt, trousers);
+            canvas.DrawPath(skirt, seam);
+        }
+        else
+        {
+            canvas.DrawRoundRect(new SKRect(70, 186, 98, 262), 8, 8, trousers);
+            canvas.DrawRoundRect(new SKRect(102, 186, 130, 262), 8, 8, trousers);
+            canvas.DrawLine(100, 192, 100, 206, seam);
+        }
+        using var shoe = Draw.Fill(p.Skirt ? Palette.Darken(p.Accent, 0.2f) : new SKColor(0x2A, 0x1E, 0x18));
+        using var shoeShine = Draw.Fill(SKColors.White.WithAlpha(0x50));
         canvas.DrawRoundRect(new SKRect(64, 254, 98, 270), 7, 7, shoe);
         canvas.DrawRoundRect(new SKRect(102, 254, 136, 270), 7, 7, shoe);
         canvas.DrawOval(76, 258, 6, 2, shoeShine);
@@ -130,13 +130,26 @@ public static class PersonArt
         using var buckle = Draw.Stroke(Palette.Gold, 1.6f);
         canvas.DrawRect(new SKRect(95, 184.5f, 105, 190.5f), buckle);
 
-        canvas.Save();
-        canvas.Translate(100, headY);
-        canvas.Scale(headScale);
-        PersonHead.DrawFace(canvas, p);
-        PersonHead.DrawFrontHair(canvas, p);
-        PersonHead.DrawAccessories(canvas, p);
+        DrawHead(canvas, p, 100, headY, headScale, back: false);
         canvas.Restore();
+    }
+
+    /// <summary>The head goes on in two layers: hair that hangs behind the body, then the face with everything on it.</summary>
+    private static void DrawHead(SKCanvas canvas, PersonTraits p, float x, float y, float scale, bool back)
+    {
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.Scale(scale);
+        if (back)
+        {
+            PersonHead.DrawBackHair(canvas, p);
+        }
+        else
+        {
+            PersonHead.DrawFace(canvas, p);
+            PersonHead.DrawFrontHair(canvas, p);
+            PersonHead.DrawAccessories(canvas, p);
+        }
         canvas.Restore();
     }
 

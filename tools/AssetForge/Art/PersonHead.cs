@@ -92,6 +92,8 @@ public static class PersonHead
         using var hair = Draw.Fill(p.HairColour);
         using var shine = Draw.Stroke(Palette.Lighten(p.HairColour, 0.3f), 1.2f);
         shine.StrokeCap = SKStrokeCap.Round;
+        // Control height that makes a cubic from the temples arch just over the crown of the head.
+        float crown = -h * 4 / 3f - 4;
         using var path = new SKPath();
         switch (p.Hair)
         {
@@ -103,7 +105,7 @@ public static class PersonHead
                 using (var buzz = Draw.Fill(p.HairColour.WithAlpha(0xC0)))
                 {
                     path.MoveTo(-w - 0.5f, -2);
-                    path.CubicTo(-w - 1, -h - 4, w + 1, -h - 4, w + 0.5f, -2);
+                    path.CubicTo(-w - 1, crown, w + 1, crown, w + 0.5f, -2);
                     path.CubicTo(w - 2, -12, -w + 2, -12, -w - 0.5f, -2);
                     canvas.DrawPath(path, buzz);
                 }
@@ -122,13 +124,13 @@ public static class PersonHead
                 break;
             case HairStyle.SidePart:
                 path.MoveTo(-w - 1, 2);
-                path.CubicTo(-w - 3, -h - 3, w + 3, -h - 5, w + 1, 2);
+                path.CubicTo(-w - 3, crown, w + 3, crown - 2, w + 1, 2);
                 path.CubicTo(w - 1, -8, w - 4, -13, 4, -14);
                 path.CubicTo(-4, -13, -w + 2, -14, -w - 1, 2);
                 break;
             case HairStyle.Bob or HairStyle.Long:
                 path.MoveTo(-w - 2, 6);
-                path.CubicTo(-w - 4, -h - 4, w + 4, -h - 4, w + 2, 6);
+                path.CubicTo(-w - 4, crown - 2, w + 4, crown - 2, w + 2, 6);
                 path.LineTo(w - 2, -8);
                 path.CubicTo(w - 6, -12, -w + 6, -12, -w + 2, -8);
                 path.Close();
@@ -143,7 +145,7 @@ public static class PersonHead
             default:
                 // Short, ponytail and bun share a swept fringe.
                 path.MoveTo(-w - 1, 0);
-                path.CubicTo(-w - 2, -h - 4, w + 2, -h - 4, w + 1, 0);
+                path.CubicTo(-w - 2, crown, w + 2, crown, w + 1, 0);
                 path.CubicTo(w - 2, -10, w - 8, -14, 0, -13);
                 path.CubicTo(-6, -12, -w + 2, -9, -w - 1, 0);
                 break;
@@ -350,6 +352,44 @@ public static class PersonHead
                 break;
             case Headwear.Headband:
                 canvas.DrawRect(new SKRect(-w - 0.5f, -15, w + 0.5f, -10.5f), hat);
+                break;
+            case Headwear.TopHat:
+                canvas.DrawRoundRect(new SKRect(-w - 8, -16, w + 8, -11), 2.5f, 2.5f, hat);
+                canvas.DrawRect(new SKRect(-w + 4, -h - 20, w - 4, -13), hat);
+                canvas.DrawRect(new SKRect(-w + 4, -19, w - 4, -15), band);
+                break;
+            case Headwear.Tiara:
+                using (var tiara = new SKPath())
+                {
+                    tiara.MoveTo(-11, -h + 3);
+                    tiara.LineTo(-7, -h - 3);
+                    tiara.LineTo(-3.5f, -h + 1);
+                    tiara.LineTo(0, -h - 7);
+                    tiara.LineTo(3.5f, -h + 1);
+                    tiara.LineTo(7, -h - 3);
+                    tiara.LineTo(11, -h + 3);
+                    tiara.QuadTo(0, -h + 6, -11, -h + 3);
+                    tiara.Close();
+                    using var gold = Draw.Fill(Palette.Gold);
+                    using var goldEdge = Draw.Stroke(Palette.GoldDark, 0.8f);
+                    canvas.DrawPath(tiara, gold);
+                    canvas.DrawPath(tiara, goldEdge);
+                    using var jewel = Draw.Fill(p.HatColour);
+                    canvas.DrawCircle(0, -h - 1, 1.8f, jewel);
+                }
+                break;
+            case Headwear.Visor:
+                using (var visor = Draw.Fill(new SKColor(0x2E, 0xB0, 0x5A, 0xC8)))
+                {
+                    canvas.DrawRect(new SKRect(-w - 0.5f, -15, w + 0.5f, -11), band);
+                    using var brim = new SKPath();
+                    brim.MoveTo(-w - 1, -12);
+                    brim.LineTo(w + 1, -12);
+                    brim.LineTo(w + 3, -8);
+                    brim.LineTo(-w - 3, -8);
+                    brim.Close();
+                    canvas.DrawPath(brim, visor);
+                }
                 break;
         }
     }

@@ -2,18 +2,6 @@ using SkiaSharp;
 
 namespace Quenmar.AssetForge.Art;
 
-public enum HairStyle { Short, SidePart, Long, Bob, Ponytail, Curly, Bald, Buzz, Spiky, Bun }
-
-public enum FacialHair { None, Moustache, Beard, Goatee, Stubble }
-
-public enum Headwear { None, Cap, Fedora, Beanie, Cowboy, Headband }
-
-public enum Eyewear { None, Round, Square, Shades }
-
-public enum Outfit { TShirt, Suit, Hoodie, Turtleneck, VNeck, Tuxedo }
-
-public enum Mouth { Smile, Grin, Smirk, Neutral }
-
 /// <summary>Everything that makes one drawn person look like nobody else.</summary>
 public sealed record PersonTraits(
     SKColor Skin,
@@ -38,7 +26,8 @@ public sealed record PersonTraits(
     SKColor Accent,
     SKColor BackgroundTop,
     SKColor BackgroundBottom,
-    SKColor Trousers)
+    SKColor Trousers,
+    bool Skirt)
 {
     public static readonly SKColor[] Skins =
     [
@@ -114,6 +103,7 @@ public sealed record PersonTraits(
             Accent: ClothesColours[(i * 7 + 6) % ClothesColours.Length],
             BackgroundTop: background.Top,
             BackgroundBottom: background.Bottom,
-            Trousers: new[] { new SKColor(0x2A, 0x34, 0x4E), new SKColor(0x3A, 0x3A, 0x40), new SKColor(0x6A, 0x5A, 0x44), new SKColor(0x2E, 0x4A, 0x7A) }[i % 4]);
+            Trousers: new[] { new SKColor(0x2A, 0x34, 0x4E), new SKColor(0x3A, 0x3A, 0x40), new SKColor(0x6A, 0x5A, 0x44), new SKColor(0x2E, 0x4A, 0x7A) }[i % 4],
+            Skirt: feminine && i % 2 == 0);
     }
 }

@@ -6,13 +6,6 @@ public sealed class Biquad
     private double _b0, _b1, _b2, _a1, _a2;
     private double _x1, _x2, _y1, _y2;
 
-    public static Biquad LowPass(double rate, double frequency, double q = 0.707)
-    {
-        var f = new Biquad();
-        f.SetLowPass(rate, frequency, q);
-        return f;
-    }
-
     public static Biquad HighPass(double rate, double frequency, double q = 0.707)
     {
         var f = new Biquad();
@@ -25,12 +18,6 @@ public sealed class Biquad
         var f = new Biquad();
         f.SetBandPass(rate, frequency, q);
         return f;
-    }
-
-    public void SetLowPass(double rate, double frequency, double q)
-    {
-        var (cos, alpha) = Prepare(rate, frequency, q);
-        Set((1 - cos) / 2, 1 - cos, (1 - cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
     public void SetHighPass(double rate, double frequency, double q)

@@ -35,17 +35,18 @@ public static class EffectSounds
     private static void Clink(float[] buffer, int offset, RandomSource rnd, double amplitude, double pitch)
     {
         var tick = Dsp.Noise(rnd, Dsp.Samples(0.004, Rate));
-        var bp = Biquad.BandPass(Rate, 5200 * pitch, 1.2);
+        var bp = Biquad.BandPass(Rate, 4200 * pitch, 1.0);
         for (int i = 0; i < tick.Length; i++)
         {
-            tick[i] = (float)bp.Process(tick[i]) * (float)Math.Exp(-i / (0.0008 * Rate));
+            tick[i] = (float)bp.Process(tick[i]) * (float)Math.Exp(-i / (0.0009 * Rate));
         }
-        Dsp.MixInto(buffer, tick, offset, (float)(amplitude * 1.6));
-        double[] modes = [2950, 4380, 6120, 8240];
+        Dsp.MixInto(buffer, tick, offset, (float)(amplitude * 2.0));
+        // Clay rings only briefly: a clack, not a bell.
+        double[] modes = [2450, 3620, 5150, 7020];
         for (int m = 0; m < modes.Length; m++)
         {
             double f = modes[m] * pitch * (1 + rnd.Range(-0.03, 0.03));
-            Dsp.AddPartial(buffer, Rate, offset, f, amplitude * (0.5 - m * 0.09), 0.012 + 0.01 * rnd.NextDouble(), 0.0003, rnd.Range(0, 6.28));
+            Dsp.AddPartial(buffer, Rate, offset, f, amplitude * (0.5 - m * 0.09), 0.006 + 0.006 * rnd.NextDouble(), 0.0003, rnd.Range(0, 6.28));
         }
     }
 

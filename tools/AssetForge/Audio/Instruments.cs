@@ -24,64 +24,40 @@ public static class Instruments
     public static void ElectricPiano(float[] buffer, int rate, int offset, double frequency, double amplitude,
         double holdSeconds, bool wrap = false)
     {
-        double release = 0.25;
-        int length = (int)((holdSeconds + release) * rate);
         double w = 2 * Math.PI * frequency / rate;
-        for (int i = 0; i < length; i++)
+        Note(buffer, rate, offset, holdSeconds, 0.25, wrap, (i, t) =>
         {
-            double t = (double)i / rate;
             double index = 1.6 * Math.Exp(-t / 0.25) + 0.25;
             double env = Math.Exp(-t / 1.4) * Math.Min(1, t / 0.004);
-            if (t > holdSeconds)
-            {
-                env *= Math.Max(0, 1 - (t - holdSeconds) / release);
-            }
             double tine = 0.12 * Math.Exp(-t / 0.05) * Math.Sin(w * 7.0 * i);
-            double s = Math.Sin(w * i + index * Math.Sin(w * i)) + tine;
-            Put(buffer, offset + i, (float)(amplitude * env * s), wrap);
-        }
+            return amplitude * env * (Math.Sin(w * i + index * Math.Sin(w * i)) + tine);
+        });
     }
 
     /// <summary>Vibraphone: nearly pure tone with a slow tremolo.</summary>
     public static void Vibraphone(float[] buffer, int rate, int offset, double frequency, double amplitude,
         double holdSeconds, bool wrap = false)
     {
-        double release = 0.4;
-        int length = (int)((holdSeconds + release) * rate);
         double w = 2 * Math.PI * frequency / rate;
-        for (int i = 0; i < length; i++)
+        Note(buffer, rate, offset, holdSeconds, 0.4, wrap, (i, t) =>
         {
-            double t = (double)i / rate;
             double env = Math.Exp(-t / 1.1) * Math.Min(1, t / 0.003);
-            if (t > holdSeconds)
-            {
-                env *= Math.Max(0, 1 - (t - holdSeconds) / release);
-            }
             double tremolo = 1 - 0.18 * (0.5 + 0.5 * Math.Sin(2 * Math.PI * 5.5 * t));
-            double s = Math.Sin(w * i) + 0.22 * Math.Exp(-t / 0.08) * Math.Sin(w * 4 * i);
-            Put(buffer, offset + i, (float)(amplitude * env * tremolo * s), wrap);
-        }
+            return amplitude * env * tremolo * (Math.Sin(w * i) + 0.22 * Math.Exp(-t / 0.08) * Math.Sin(w * 4 * i));
+        });
     }
 
     /// <summary>Upright bass pluck: low fundamental, a little second and third harmonic.</summary>
     public static void Bass(float[] buffer, int rate, int offset, double frequency, double amplitude,
         double holdSeconds, bool wrap = false)
     {
-        double release = 0.06;
-        int length = (int)((holdSeconds + release) * rate);
         double w = 2 * Math.PI * frequency / rate;
-        for (int i = 0; i < length; i++)
+        Note(buffer, rate, offset, holdSeconds, 0.06, wrap, (i, t) =>
         {
-            double t = (double)i / rate;
             double env = Math.Exp(-t / 0.55) * Math.Min(1, t / 0.006);
-            if (t > holdSeconds)
-            {
-                env *= Math.Max(0, 1 - (t - holdSeconds) / release);
-            }
             double bright = Math.Exp(-t / 0.08);
-            double s = Math.Sin(w * i) + (0.35 + 0.3 * bright) * Math.Sin(2 * w * i) + 0.15 * bright * Math.Sin(3 * w * i);
-            Put(buffer, offset + i, (float)(amplitude * env * s), wrap);
-        }
+            return amplitude * env * (Math.Sin(w * i) + (0.35 + 0.3 * bright) * Math.Sin(2 * w * i) + 0.15 * bright * Math.Sin(3 * w * i));
+        });
     }
 
     /// <summary>
@@ -91,22 +67,15 @@ public static class Instruments
     public static void Brass(float[] buffer, int rate, int offset, double startFrequency, double frequency,
         double amplitude, double holdSeconds, double vibrato = 0.0, bool muted = false)
     {
-        double release = 0.12;
-        int length = (int)((holdSeconds + release) * rate);
         double phase = 0;
-        for (int i = 0; i < length; i++)
+        Note(buffer, rate, offset, holdSeconds, 0.12, false, (_, t) =>
         {
-            double t = (double)i / rate;
             double glide = Math.Min(1, t / 0.06);
             double f = startFrequency + (frequency - startFrequency) * glide;
             double vib = vibrato * Math.Min(1, Math.Max(0, (t - 0.25) / 0.3)) * Math.Sin(2 * Math.PI * 5.2 * t);
             f *= 1 + vib;
             phase += 2 * Math.PI * f / rate;
             double env = Math.Min(1, t / 0.03) * (0.85 + 0.15 * Math.Exp(-t / 0.15));
-            if (t > holdSeconds)
-            {
-                env *= Math.Max(0, 1 - (t - holdSeconds) / release);
-            }
             // A mute closes and opens ("wah") over each note; open brass just follows the envelope.
             double brightness = muted ? 2 + 6 * (0.5 - 0.5 * Math.Cos(Math.PI * Math.Min(1, t / Math.Max(0.2, holdSeconds)))) : 3 + 6 * env;
             double s = 0;
@@ -114,7 +83,24 @@ public static class Instruments
             {
                 s += Math.Exp(-n / brightness) * Math.Sin(n * phase) / n;
             }
-            Put(buffer, offset + i, (float)(amplitude * env * s), false);
+            return amplitude * env * s;
+        });
+    }
+
+    /// <summary>Runs a voice sample by sample for its hold time, then fades it out linearly over the release.</summary>
+    private static void Note(float[] buffer, int rate, int offset, double holdSeconds, double releaseSeconds, bool wrap,
+        Func<int, double, double> voice)
+    {
+        int length = (int)((holdSeconds + releaseSeconds) * rate);
+        for (int i = 0; i < length; i++)
+        {
+            double t = (double)i / rate;
+            double v = voice(i, t);
+            if (t > holdSeconds)
+            {
+                v *= Math.Max(0, 1 - (t - holdSeconds) / releaseSeconds);
+            }
+            Put(buffer, offset + i, (float)v, wrap);
         }
     }
 

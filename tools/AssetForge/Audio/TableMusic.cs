@@ -93,7 +93,7 @@ public static class TableMusic
             ];
             for (int beat = 0; beat < BeatsPerBar; beat++)
             {
-                double amp = beat == 0 ? 0.42 : 0.36;
+                double amp = beat == 0 ? 0.32 : 0.27;
                 Instruments.Bass(buffer, Rate, At(bar, beat), Dsp.Midi(line[beat]), amp, BeatSeconds * 0.85, wrap: true);
             }
         }

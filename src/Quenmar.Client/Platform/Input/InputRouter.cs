@@ -8,7 +8,7 @@ namespace Quenmar.Client.Platform.Input;
 /// the pointer, and stops there. A press is held by the widget it began on: releasing over that widget
 /// clicks it, unless the pointer travelled far enough for a scroll view around it to take the press as a
 /// drag. A press on a widget that takes the focus gives it the keys and text; a press elsewhere takes the
-/// focus away.
+/// focus away; Tab (Shift+Tab) moves it along. Keys nobody takes go to the root's UnhandledKey.
 /// </summary>
 public sealed class InputRouter
 {
@@ -52,10 +52,17 @@ public sealed class InputRouter
                 Wheel(root, e.Position, e.Wheel);
                 break;
             case InputEventKind.KeyDown:
-                if (root.Focused is not { } focused || !Usable(focused, root) || !focused.SendKey(e.Key, e.Modifiers))
+                if (root.Focused is { } focused && Usable(focused, root) && focused.SendKey(e.Key, e.Modifiers))
                 {
-                    root.RaiseUnhandledKey(e.Key, e.Modifiers);
+                    break;
                 }
+
+                if (e.Key == Key.Tab && MoveFocus(root, backward: (e.Modifiers & KeyModifiers.Shift) != 0))
+                {
+                    break;
+                }
+
+                root.RaiseUnhandledKey(e.Key, e.Modifiers);
 
                 break;
             case InputEventKind.Text:
@@ -79,6 +86,23 @@ public sealed class InputRouter
 
     private static bool Usable(Widget widget, UiRoot root) =>
         !widget.IsDestroyed && widget.IsShownInTree && ReferenceEquals(widget.Root, root);
+
+    /// <summary>Tab moves the focus to the next shown widget that takes it, in tree order, wrapping round.</summary>
+    private static bool MoveFocus(UiRoot root, bool backward)
+    {
+        var candidates = root.Descendants().Where(w => w.TakesFocus && w.IsShownInTree).ToList();
+        if (candidates.Count == 0)
+        {
+            return false;
+        }
+
+        var index = root.Focused is { } focused ? candidates.IndexOf(focused) : -1;
+        var next = index < 0
+            ? (backward ? candidates.Count - 1 : 0)
+            : (index + (backward ? candidates.Count - 1 : 1)) % candidates.Count;
+        root.SetFocus(candidates[next]);
+        return true;
+    }
 
     private static Widget? FindDragTarget(Widget start)
     {

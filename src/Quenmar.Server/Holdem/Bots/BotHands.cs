@@ -26,4 +26,29 @@ public static class BotHands
                 : strategyAt(hand.ToActSeat).Decide(PlayerView.For(hand), random).Decision);
         }
     }
+
+    /// <summary>
+    /// Plays the computer players' decisions (and every show or muck, by the showdown rule) until
+    /// it is <paramref name="humanSeat"/>'s turn to bet or the hand is over. Each computer
+    /// decision's thinking time goes into <paramref name="thinkingSeconds"/> under its decision
+    /// index, for the action stream's delays.
+    /// </summary>
+    public static void AdvanceToHuman(HoldemHand hand, int humanSeat, Func<int, IPlayerStrategy> strategyAt, Random random, IDictionary<int, double> thinkingSeconds)
+    {
+        while (!hand.IsComplete)
+        {
+            if (hand.Phase == HandPhase.Showdown)
+            {
+                hand.Apply(hand.DefaultShowdownDecision());
+                continue;
+            }
+            if (hand.ToActSeat == humanSeat)
+            {
+                return;
+            }
+            var decision = strategyAt(hand.ToActSeat).Decide(PlayerView.For(hand), random);
+            thinkingSeconds[hand.Decisions.Count] = decision.ThinkingSeconds;
+            hand.Apply(decision.Decision);
+        }
+    }
 }

@@ -7,25 +7,25 @@ public static class BotStyles
 {
     public static readonly BotStyle TightAggressive = new()
     {
-        Name = "tight-aggressive", PlayPoints = 8, RaisePoints = 9, CallRaisePoints = 2,
+        Name = "tight-aggressive", PlayPoints = 9, RaisePoints = 9, CallRaisePoints = 2,
         Aggression = 0.8, Bluff = 0.12, CallMargin = 0.03, ValueRatio = 1.35, BetFraction = 0.66,
     };
 
     public static readonly BotStyle LooseAggressive = new()
     {
-        Name = "loose-aggressive", PlayPoints = 6, RaisePoints = 7, CallRaisePoints = 1,
+        Name = "loose-aggressive", PlayPoints = 7, RaisePoints = 7, CallRaisePoints = 1,
         Aggression = 0.9, Bluff = 0.25, CallMargin = 0.0, ValueRatio = 1.2, BetFraction = 0.75,
     };
 
     public static readonly BotStyle TightPassive = new()
     {
-        Name = "tight-passive", PlayPoints = 8, RaisePoints = 12, CallRaisePoints = 2,
+        Name = "tight-passive", PlayPoints = 9, RaisePoints = 12, CallRaisePoints = 2,
         Aggression = 0.3, Bluff = 0.03, CallMargin = 0.02, ValueRatio = 1.6, BetFraction = 0.5,
     };
 
     public static readonly BotStyle CallingStation = new()
     {
-        Name = "calling station", PlayPoints = 3, RaisePoints = 14, CallRaisePoints = 0,
+        Name = "calling station", PlayPoints = 5, RaisePoints = 14, CallRaisePoints = 0,
         Aggression = 0.25, Bluff = 0.02, CallMargin = -0.12, ValueRatio = 1.8, BetFraction = 0.5,
     };
 

@@ -39,17 +39,28 @@ public sealed record PlayerView
         var legal = hand.Legal();
         var me = hand.PlayerAt(legal.Seat);
         var (first, second) = hand.HoleCardsOf(legal.Seat);
-        var order = hand.Players.Where(p => !p.Folded).Select(p => p.Seat).ToList();
         var anchor = hand.Street == Street.PreFlop ? hand.Setup.BigBlindSeat : hand.Setup.ButtonSeat;
-        int Distance(int seat) => (seat - anchor - 1 + hand.Setup.SeatCount) % hand.Setup.SeatCount;
-        var raises = 0;
-        foreach (var e in hand.Events.Reverse())
+        var seatCount = hand.Setup.SeatCount;
+        var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
+        var live = 0;
+        var behind = 0;
+        foreach (var player in hand.Players)
         {
-            if (e is Engine.Events.StreetStarted)
+            if (player.Folded)
             {
-                break;
+                continue;
             }
-            if (e is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
+            live++;
+            if (player != me && player.CanAct && (player.Seat - anchor - 1 + seatCount) % seatCount > myDistance)
+            {
+                behind++;
+            }
+        }
+        var raises = 0;
+        var events = hand.Events;
+        for (var i = events.Count - 1; i >= 0 && events[i] is not Engine.Events.StreetStarted; i--)
+        {
+            if (events[i] is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
             {
                 raises++;
             }
@@ -64,8 +75,8 @@ public sealed record PlayerView
             Legal = legal,
             Pot = hand.PotTotal,
             BigBlind = hand.Setup.BigBlind,
-            LiveOpponents = order.Count - 1,
-            PlayersBehind = order.Count(s => s != me.Seat && Distance(s) > Distance(me.Seat) && hand.PlayerAt(s).CanAct),
+            LiveOpponents = live - 1,
+            PlayersBehind = behind,
             Raises = raises,
         };
     }

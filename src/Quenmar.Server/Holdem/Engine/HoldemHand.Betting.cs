@@ -72,7 +72,9 @@ public sealed partial class HoldemHand
         }
         if (player.Committed < _currentBet)
         {
-            return true;
+            // Facing only all-in players whose chips he already covers (a big blind all-in for
+            // less than the small blind), there is nothing left to call.
+            return _players.Any(o => o != player && !o.Folded && (o.CanAct || o.Committed > player.Committed));
         }
         // Alone with chips among all-in players, nobody is left to bet against.
         return !player.Acted && _players.Any(o => o != player && o.CanAct);
@@ -93,6 +95,7 @@ public sealed partial class HoldemHand
             return;
         }
         NextStreet();
+        _lastAggressor = null;
         ContinueBetting(_setup.ButtonSeat);
     }
 

@@ -103,7 +103,8 @@ public static class HandHistoryWriter
                     break;
                 case CardsShown show:
                     shown[show.Seat] = $"{CardCode.Format(show.First)} {CardCode.Format(show.Second)}";
-                    Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]");
+                    var description = show.BestHandText.Length > 0 ? $" ({show.BestHandText[..show.BestHandText.IndexOf(':')]})" : "";
+                    Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]{description}");
                     break;
                 case CardsMucked muck:
                     mucked.Add(muck.Seat);

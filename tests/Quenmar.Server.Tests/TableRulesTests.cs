@@ -1,0 +1,166 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Quenmar.Server.Tests.Support;
+
+namespace Quenmar.Server.Tests;
+
+public sealed class TableRulesTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    private GameClient Client => _server.Client;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    /// <summary>Seats a new character and deals until the user is to act; returns its csn and the stream so far.</summary>
+    private async Task<(long Csn, List<JsonElement> Actions)> AtUsersTurnAsync(string device)
+    {
+        var csn = (await Lobby.EnterAsync(Client, device)).Long("Csn");
+        Assert.Equal("00000", (await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var actions = TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty));
+            if (TablePlay.UserPrompt(actions, csn) is not null)
+            {
+                return (csn, actions);
+            }
+        }
+        throw new InvalidOperationException("the user never got a turn in fifty hands");
+    }
+
+    [Fact]
+    public async Task Table_requests_out_of_place_are_refused_with_their_codes()
+    {
+        await Lobby.EnterAsync(Client, "rules");
+        var cases = new (string Key, string Body, string Code)[]
+        {
+            ("requestNewGameUri", Lobby.Empty, "00401"),
+            ("requestUserActionUri", """{"actionType":1,"actionAmount":0}""", "00403"),
+            ("showCardsUri", Lobby.Empty, "00402"),
+            ("getAdviceUri", Lobby.Empty, "00402"),
+            ("createTableUri", """{"level":9,"buyIn":400}""", "00302"),
+            ("createTableUri", """{"level":1,"buyIn":50}""", "00302"),
+            ("createTableUri", """{"level":1,"buyIn":5000}""", "00302"),
+            ("createTableUri", """{"level":2,"buyIn":999}""", "00302"),
+            ("createTableUri", """{"level":1}""", "00903"),
+            ("enterTableUri", """{"tableId":12345}""", "00903"),
+            ("createTableUri", """{"level":1,"buyIn":400}""", "00000"),
+            ("createTableUri", """{"level":1,"buyIn":400}""", "00302"),
+            ("showCardsUri", Lobby.Empty, "00402"),
+            ("requestUserActionUri", """{"actionType":"1","actionAmount":0}""", "00903"),
+        };
+        foreach (var (key, body, code) in cases)
+        {
+            var got = (await Client.PostAsync(key, body)).Code();
+            Assert.True(code == got, $"{key} {body}: {got}");
+        }
+    }
+
+    [Fact]
+    public async Task Only_the_users_legal_decision_on_the_users_turn_is_taken()
+    {
+        var (csn, actions) = await AtUsersTurnAsync("legal");
+        var prompt = TablePlay.UserPrompt(actions, csn)!.Value;
+        var offered = prompt.GetProperty("AvailableActions").EnumerateArray().Select(a => a.GetInt32()).ToHashSet();
+        var illegal = new List<string> { """{"actionType":0,"actionAmount":0}""", """{"actionType":9,"actionAmount":0}""" };
+        illegal.Add(offered.Contains(1) ? """{"actionType":2,"actionAmount":10}""" : """{"actionType":1,"actionAmount":0}""");
+        if (offered.Contains(3) || offered.Contains(4))
+        {
+            var type = offered.Contains(3) ? 3 : 4;
+            var min = prompt.Long("CommittedAmount") + prompt.Long("CallAmount") + prompt.Long("MinBet");
+            illegal.Add($$"""{"actionType":{{type}},"actionAmount":{{min - 1}}}""");
+            illegal.Add($$"""{"actionType":{{7 - type}},"actionAmount":{{min}}}""");
+            illegal.Add($$"""{"actionType":{{type}},"actionAmount":{{prompt.Long("Stack") + prompt.Long("CommittedAmount") + 1}}}""");
+        }
+        foreach (var body in illegal)
+        {
+            var refused = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", body));
+            var invalid = Assert.Single(refused);
+            Assert.Equal("InvalidUserAction", invalid.Name());
+            Assert.False(invalid.GetProperty("CatchUp").GetBoolean(), body);
+        }
+        var folded = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}"""));
+        Assert.Equal("FoldAction", folded[0].Name());
+        Assert.Equal("WaitNewHandAction", folded[^1].Name());
+        var late = Assert.Single(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}""")));
+        Assert.True(late.GetProperty("CatchUp").GetBoolean());
+    }
+
+    [Fact]
+    public async Task Two_decisions_sent_at_once_apply_once()
+    {
+        var (csn, actions) = await AtUsersTurnAsync("twice");
+        var body = TablePlay.Decision(TablePlay.UserPrompt(actions, csn)!.Value, 0);
+        Client.UseHttp2 = true;
+        await Client.PostAsync("fetchCharactersUri", Lobby.Empty);
+        var answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Client.PostAsync("requestUserActionUri", body)));
+        var streams = answers.Select(TablePlay.Decode).ToList();
+        var applied = streams.Where(s => s[0].Name() != "InvalidUserAction").ToList();
+        Assert.Single(applied);
+        Assert.Equal(csn, applied[0][0].Long("PlayerId"));
+        Assert.All(streams.Except(applied), s => Assert.True(Assert.Single(s).GetProperty("CatchUp").GetBoolean()));
+    }
+
+    [Fact]
+    public async Task A_restart_mid_hand_resumes_the_hand_with_catch_up()
+    {
+        var (csn, dealt) = await AtUsersTurnAsync("restart");
+        var handId = dealt[0].Long("HandId");
+        await _server.RestartAsync();
+
+        var login = await Client.QuickLoginAsync("restart");
+        var tableId = login.Long("TableId");
+        Assert.NotEqual(0, tableId);
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        Assert.Equal("00000", entered.Code());
+        Assert.Equal(csn, entered.GetProperty("User").Long("Csn"));
+        var catchUp = JsonDocument.Parse(entered.GetProperty("Table").GetProperty("CatchUpActions").GetString()!).RootElement.EnumerateArray().ToList();
+        Assert.Equal(dealt.Select(a => a.GetRawText()), catchUp.Select(a => a.GetRawText()));
+
+        var prompt = TablePlay.UserPrompt(catchUp, csn)!.Value;
+        var next = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0)));
+        Assert.NotEqual("InvalidUserAction", next[0].Name());
+        Assert.Equal(csn, next[0].Long("PlayerId"));
+        var handOver = next[^1].Name() == "WaitNewHandAction";
+        Assert.Equal(handOver ? "00000" : "00401", (await Client.PostAsync("requestNewGameUri", Lobby.Empty)).Code());
+        Assert.Contains(_server.Logs.Lines, l => l.Contains($"resumes hand {handId}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_broke_player_without_gems_gets_free_play_money_on_a_free_level_once_per_cool_down()
+    {
+        await using var server = await TestServer.StartAsync(o => o.StartingCredit = 0);
+        var csn = (await Lobby.EnterAsync(server.Client, "broke")).Long("Csn");
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataDirectory, "quenmar.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            // Loses 980 to the house, as after a run of bad hands.
+            command.CommandText = "UPDATE characters SET bankroll = 20 WHERE csn = $csn; UPDATE chip_pools SET amount = amount + 980 WHERE name = 'house'";
+            command.Parameters.AddWithValue("$csn", csn);
+            command.ExecuteNonQuery();
+        }
+        Assert.Equal("00302", (await server.Client.PostAsync("createTableUri", """{"level":2,"buyIn":2000}""")).Code());
+        var created = await server.Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
+        Assert.Equal("00000", created.Code());
+        Assert.True(created.GetProperty("Charity").GetBoolean());
+        Assert.Equal(400, created.GetProperty("Table").GetProperty("Players")[0].Long("Stack"));
+        Assert.Equal(0, created.GetProperty("Table").GetProperty("Players")[0].Long("BankRoll"));
+        Assert.Equal("00000", (await server.Client.PostAsync("leaveTableUri", Lobby.Empty)).Code());
+
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(server.DataDirectory, "quenmar.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE chip_pools SET amount = amount + bankroll - 20 FROM characters WHERE csn = $csn; UPDATE characters SET bankroll = 20 WHERE csn = $csn";
+            command.Parameters.AddWithValue("$csn", csn);
+            command.ExecuteNonQuery();
+        }
+        server.Time.Advance(TimeSpan.FromSeconds(299));
+        Assert.Equal("00302", (await server.Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
+        server.Time.Advance(TimeSpan.FromSeconds(2));
+        Assert.True((await server.Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).GetProperty("Charity").GetBoolean());
+    }
+}
