@@ -78,6 +78,10 @@ public sealed class CharacterPanelTests : CoreTest
         host.Click("LevelSelectionButton");
         host.RunFrame();
         Assert.Equal("LevelSelection", host.Scene!.Name);
+
+        // The panel's subscriptions ended with its scene.
+        EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentBalance = 5 });
+        Assert.Equal("2,000,000", panel.BalanceAtrribute.Contents.Text);
     }
 
     [Theory]
