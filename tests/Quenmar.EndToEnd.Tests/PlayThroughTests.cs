@@ -2,6 +2,8 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Table;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.History;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.EndToEnd.Tests;
@@ -15,10 +17,13 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 {
     private const int Hands = 20;
     private const int ShowCardsAfterHand = 3;
-    private const int AdviceInHand = 5;
+    private const int AdviceFromHand = 5;
+    private const int ReplayAfterHand = 7;
+    private const int HistoryAfterHand = 8;
 
     private readonly string _home = Path.Combine(server.Root, "home-" + Guid.NewGuid().ToString("N"));
     private readonly HandLog _log = new();
+    private bool _adviceTaken;
 
     public void Dispose() => Singletons.Reset();
 
@@ -37,23 +42,47 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         var decisions = new DecisionPlan();
         for (var hand = 1; hand <= Hands; hand++)
         {
-            PlayHand(player, table, decisions, askAdvice: hand == AdviceInHand);
+            PlayHand(player, table, decisions, askAdvice: hand >= AdviceFromHand && !_adviceTaken);
             if (hand == ShowCardsAfterHand)
             {
-                player.Press(table.Menu.ShowCardsButton);
-                player.RunUntil(() => !table.Menu.ShowCardsButton.Enabled || player.DialogText("ErrorDialog") is not null, "the shown cards");
+                var reveal = table.MenuButton(TableDialogButton.ShowCardsTag);
+                player.Press(reveal);
+                player.RunUntil(() => !reveal.Enabled || player.DialogText("ErrorDialog") is not null, "the shown cards");
                 Assert.Null(player.DialogText("ErrorDialog"));
+            }
+
+            if (hand == ReplayAfterHand)
+            {
+                var heard = player.Host.Log.Infos.Count;
+                player.Press(table.MenuButton("Replay"));
+                Assert.True(table.Handler.Replaying);
+                player.RunUntil(() => !table.Handler.Replaying && table.Menu.IsShown, "the end of the replay");
+                Assert.Contains(player.Host.Log.Infos.Skip(heard), l => l.StartsWith("DecideWinnerAction", StringComparison.Ordinal));
+                Assert.Equal(hand, _log.Ended.Count);
+            }
+
+            if (hand == HistoryAfterHand)
+            {
+                player.Press(table.MenuButton("HandHistory"));
+                var viewer = player.Host.Find<HandHistoryViewer>("HandHistoryViewer");
+                Assert.True(viewer.IsShownInTree);
+                var shown = viewer.HandHistory.PlainText;
+                Assert.Contains(_log.Started[^1].HandId.ToString(System.Globalization.CultureInfo.InvariantCulture), shown, StringComparison.Ordinal);
+                player.Press(viewer.CloseButton);
+                Assert.False(player.IsShown("HandHistoryViewer"));
+                Assert.True(table.Menu.IsShown);
             }
         }
 
         Assert.Equal(Hands, _log.Ended.Count);
         Assert.All(decisions.Counts, c => Assert.True(c.Value > 0, $"no {c.Key} was made: {decisions}"));
+        Assert.True(decisions.Amounts.Select(a => a.Size).Distinct().Count() >= 3, $"bets and raises of few sizes: {decisions}");
         Assert.Equal(credit - stake.ShowCardsCredit - stake.GetAdviceCredit, game.Credit);
         _log.AssertChipsKept();
 
         // Signing in again while a hand runs rejoins the table and plays the hand on.
         var token = game.AccessToken!;
-        player.Press(table.Menu.NextHandButton);
+        player.Press(table.MenuButton("GetNextHand"));
         player.RunUntil(() => table.Deck.IsShown, "the user's first turn of the hand left running");
         var running = _log.Started[^1].HandId;
         player.Dispose();
@@ -117,8 +146,8 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
     private void PlayHand(ScriptedPlayer player, SeatedTable table, DecisionPlan decisions, bool askAdvice = false)
     {
         var ended = _log.Ended.Count;
-        player.Press(table.Menu.NextHandButton);
-        Assert.Null(player.DialogText("ErrorDialog"));
+        player.Press(table.MenuButton("GetNextHand"));
+        Assert.True(player.DialogText("ErrorDialog") is null, $"{player.DialogText("ErrorDialog")}: {string.Join("; ", player.Host.Log.Infos.Where(l => l.StartsWith("https", StringComparison.Ordinal) || l.StartsWith("enter", StringComparison.Ordinal)).TakeLast(8))}");
         FinishHand(player, table, decisions, ended, askAdvice);
     }
 
@@ -138,6 +167,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
                 player.RunUntil(() => !table.Handler.GetAdviceButtonInstance.Enabled || player.DialogText("ErrorDialog") is not null, "the advice");
                 Assert.Null(player.DialogText("ErrorDialog"));
                 askAdvice = false;
+                _adviceTaken = true;
             }
 
             decisions.Decide(player, table.Deck);
