@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Table;
 using Quenmar.Client.Table.Bars;
@@ -95,6 +96,14 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         FinishHand(player, table, decisions, _log.Ended.Count);
         Assert.Equal(running, table.Handler.HandId);
 
+        // Leaving the table goes back to level selection, where the game has it.
+        if (player.HasScene("LevelSelection"))
+        {
+            player.Press(table.MenuButton("LeaveTable"));
+            player.Press(player.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
+            player.RunUntil(() => player.SceneName == "LevelSelection", "level selection after leaving");
+        }
+
         // The server's account agrees with what was played, and the history file holds every hand.
         var theirs = (await server.FetchCharactersAsync(game.AccessToken!)).Single(c => c.Csn == csn);
         Assert.Equal(startingBalance + theirs.WinAmount + theirs.LoseAmount, theirs.Balance);
@@ -134,11 +143,22 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         return player;
     }
 
+    /// <summary>Level selection and its first stake where the game has that screen; else the table is made through the server.</summary>
     private async Task<SeatedTable> SitDownAsync(ScriptedPlayer player, GameManager game)
     {
-        var stake = game.Levels[1];
-        var created = await server.CreateTableAsync(game.AccessToken!, stake.Level, Math.Min(stake.MaximumBuyIn, game.User!.Balance));
-        EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
+        if (player.HasScene("LevelSelection"))
+        {
+            player.Host.PressKey(Quenmar.Client.Platform.Input.Key.Enter);
+            player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
+            player.Press("LevelButton1");
+        }
+        else
+        {
+            var stake = game.Levels[1];
+            var created = await server.CreateTableAsync(game.AccessToken!, stake.Level, stake.DefaultBuyIn);
+            EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
+        }
+
         player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
         return new SeatedTable(player);
     }

@@ -23,6 +23,7 @@ public sealed class ScriptedPlayer : IDisposable
     public static readonly TimeSpan FrameDuration = TimeSpan.FromSeconds(0.1);
 
     private readonly GameServer _server;
+    private readonly SceneRegistry _scenes = GameScenes.Create();
 
     public ScriptedPlayer(GameServer server, string home)
     {
@@ -32,7 +33,7 @@ public sealed class ScriptedPlayer : IDisposable
         ServerConnection.MarkStarting();
         Clock = server.Clock;
         Host = new HeadlessHost(
-            GameScenes.Create(),
+            _scenes,
             new HeadlessHostOptions
             {
                 Home = home,
@@ -119,6 +120,8 @@ public sealed class ScriptedPlayer : IDisposable
     }
 
     public bool IsShown(string name) => Host.IsShown(name);
+
+    public bool HasScene(string name) => _scenes.Contains(name);
 
     /// <summary>The text of the error or message dialog on screen, or null.</summary>
     public string? DialogText(string dialog) => Host.TryFind(dialog) is MessageDialog { IsShownInTree: true } shown ? shown.Contents.PlainText : null;
