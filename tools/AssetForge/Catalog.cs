@@ -9,6 +9,13 @@ public static class Catalog
         var catalog = new SpriteCatalog();
         CardArt.AddAll(catalog);
         ChipArt.AddAll(catalog);
+        PersonArt.AddAll(catalog, data);
+        SeatArt.AddAll(catalog);
+        SceneArt.AddAll(catalog);
+        LevelArt.AddAll(catalog, data);
+        ButtonArt.AddAll(catalog);
+        IconArt.AddAll(catalog);
+        PanelArt.AddAll(catalog);
         return catalog;
     }
 }

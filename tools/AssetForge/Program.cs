@@ -1,4 +1,5 @@
 using Quenmar.AssetForge.Art;
+using Quenmar.AssetForge.Audio;
 using Quenmar.AssetForge.Output;
 using SkiaSharp;
 
@@ -16,14 +17,41 @@ public static class Program
         string? missing = Fonts.FindMissing();
         if (missing is not null)
         {
-            Console.Error.WriteLine($"font {missing} is missing; install it with: sudo apt-get install fonts-dejavu-core fonts-dejavu-extra");
+            Console.Error.WriteLine($"font {missing} is missing; install it with: sudo apt-get install fonts-dejavu-core");
             return 1;
         }
 
         var data = GameData.Load(options.OutputFolder, Console.Out);
         var catalog = Catalog.Build(data);
         WriteSprites(catalog, options);
+        if (options.Includes("sounds"))
+        {
+            WriteSounds(options.OutputFolder, options.SheetFolder);
+        }
+        if (options.Includes("music"))
+        {
+            string path = Path.Combine(options.OutputFolder, "Music", "table.wav");
+            float[] music = TableMusic.Render();
+            WaveFile.Write(path, music, TableMusic.Rate);
+            AudioReport.Write([("table", music, TableMusic.Rate)], Path.Combine(options.SheetFolder, "music.png"), Console.Out);
+            Console.WriteLine($"table music written to {path}: {TableMusic.Bars} bars, {TableMusic.Length} samples at {TableMusic.Rate} Hz");
+        }
         return 0;
+    }
+
+    private static void WriteSounds(string outputFolder, string sheetFolder)
+    {
+        string folder = Path.Combine(outputFolder, "Sounds");
+        var clips = new List<(string, float[], int)>();
+        foreach (var (name, make) in EffectSounds.All)
+        {
+            float[] samples = make();
+            WaveFile.Write(Path.Combine(folder, name + ".wav"), samples, EffectSounds.Rate);
+            clips.Add((name, samples, EffectSounds.Rate));
+        }
+        Console.WriteLine($"{EffectSounds.All.Count} sound effects written to {folder}");
+        Directory.CreateDirectory(sheetFolder);
+        AudioReport.Write(clips, Path.Combine(sheetFolder, "sounds.png"), Console.Out);
     }
 
     private static void WriteSprites(SpriteCatalog catalog, ForgeOptions options)
@@ -49,6 +77,7 @@ public static class Program
         if (options.OnlyGroups is null)
         {
             ContactSheet.Write(rendered, "all sprites", Path.Combine(options.SheetFolder, "contact-sheet.png"));
+            MockScreens.Write(rendered.ToDictionary(r => r.Entry.Name, r => r.Bitmap), options.SheetFolder);
         }
         Console.WriteLine($"{rendered.Count} sprites written to {spriteFolder}");
         foreach (var (_, bitmap) in rendered)

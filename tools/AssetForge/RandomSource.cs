@@ -44,8 +44,6 @@ public sealed class RandomSource
 
     public bool Chance(double probability) => NextDouble() < probability;
 
-    public T Pick<T>(IReadOnlyList<T> items) => items[Next(0, items.Count)];
-
     /// <summary>Uniform in [-1, 1), for noise.</summary>
     public double Signed() => NextDouble() * 2.0 - 1.0;
 }

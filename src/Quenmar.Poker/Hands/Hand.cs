@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Quenmar.Poker.Cards;
 
@@ -113,6 +114,11 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
     /// <exception cref="ArgumentException">"Max number of cards reached.": the hand has no five to choose.</exception>
     public int GetBestFiveRank()
     {
+        if (_cards.Length == 7 && _holeCardCount != 4)
+        {
+            return BestRankLeavingOutTwo();
+        }
+
         Span<int> chosen = stackalloc int[5];
         return SelectBestFive(chosen);
     }
@@ -157,7 +163,7 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
         return new Hand([.. _cards.AsSpan(0, index), .. _cards.AsSpan(index + 1)], _holeCardCount);
     }
 
-    public bool Contains(Card card) => Array.Exists(_cards, card.Equals);
+    public bool Contains(Card card) => card is not null && Array.Exists(_cards, card.Equals);
 
     /// <summary>At least one of the given cards is in the hand.</summary>
     public bool Contains(Card[] cards) => Array.Exists(cards, Contains);
@@ -264,21 +270,10 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
     /// <summary>Every five of seven: leave out each x and each y of a greater ordinal, both in hand order.</summary>
     private int SelectLeavingOutTwo(Span<int> chosen)
     {
-        HandRanks table = HandRanks.Instance;
+        RankLookup lookup = HandRanks.Instance.Lookup;
         ReadOnlySpan<Card> cards = _cards;
         Span<uint> inverse = stackalloc uint[7];
-        Span<int> ordinals = stackalloc int[7];
-        uint all = 1;
-        int otherSuits = OtherThanFlushSuit(cards);
-        for (int i = 0; i < 7; i++)
-        {
-            Card card = cards[i];
-            Rank rank = card.Rank ?? throw HandRanks.MissingClass(UniqueHandHash.PlainOffset);
-            all *= (uint)rank.Prime;
-            inverse[i] = InversePrimes[rank.Ordinal];
-            ordinals[i] = card.Ordinal;
-        }
-
+        (uint all, int otherSuits) = Factors(cards, inverse);
         int best = int.MaxValue;
         int bestX = -1;
         int bestY = -1;
@@ -287,20 +282,12 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
             uint withoutX = all * inverse[x];
             for (int y = 0; y < 7; y++)
             {
-                if (ordinals[y] <= ordinals[x])
+                if (cards[y].Ordinal <= cards[x].Ordinal)
                 {
                     continue;
                 }
 
-                int left = ~((1 << x) | (1 << y));
-                int hash = unchecked((int)(withoutX * inverse[y])
-                    + ((otherSuits & left) == 0 ? UniqueHandHash.FlushOffset : UniqueHandHash.PlainOffset));
-                int rank = table.FindRank(hash);
-                if (rank == 0)
-                {
-                    throw HandRanks.MissingClass(hash);
-                }
-
+                int rank = LeavingOut(lookup, withoutX * inverse[y], otherSuits, (1 << x) | (1 << y));
                 if (rank < best)
                 {
                     best = rank;
@@ -313,33 +300,81 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
         return Chosen(chosen, best, bestX, bestY);
     }
 
+    /// <summary>
+    /// The number alone of the best five of seven. The order of trying does not change the least number,
+    /// so the pairs to leave out go by index, without the hard-to-predict ordinal test of the full selection.
+    /// </summary>
+    [SkipLocalsInit]
+    private int BestRankLeavingOutTwo()
+    {
+        ReadOnlySpan<Card> cards = _cards;
+        Span<uint> inverse = stackalloc uint[7];
+        (uint all, int otherSuits) = Factors(cards, inverse);
+        if (HasRepeatedCard(cards))
+        {
+            // The selection never leaves out two equal cards; it alone knows which pairs remain.
+            return SelectLeavingOutTwo(stackalloc int[5]);
+        }
+
+        RankLookup lookup = HandRanks.Instance.Lookup;
+
+        // Most hands have no suit of five; theirs get a loop without the flush test.
+        return otherSuits == (1 << 7) - 1
+            ? BestLeavingOutTwo(lookup, all, inverse, otherSuits, mayFlush: false)
+            : BestLeavingOutTwo(lookup, all, inverse, otherSuits, mayFlush: true);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int BestLeavingOutTwo(in RankLookup lookup, uint all, ReadOnlySpan<uint> inverse, int otherSuits, bool mayFlush)
+    {
+        // Slots compare by number first (the high half), so the least slot holds the least number. Keys
+        // that are not in their slots are gathered and reported once, after the loop.
+        long best = long.MaxValue;
+        int mismatch = 0;
+        for (int x = 0; x < 6; x++)
+        {
+            uint withoutX = all * inverse[x];
+            for (int y = x + 1; y < 7; y++)
+            {
+                int offset = mayFlush && (otherSuits & ~((1 << x) | (1 << y))) == 0
+                    ? UniqueHandHash.FlushOffset
+                    : UniqueHandHash.PlainOffset;
+                int hash = unchecked((int)(withoutX * inverse[y]) + offset);
+                long slot = lookup.Slot(hash);
+                mismatch |= (int)slot ^ hash;
+
+                // The least without a branch: a new least comes only now and then, unpredictably.
+                long difference = slot - best;
+                best += difference & (difference >> 63);
+            }
+        }
+
+        int rank = (int)(best >> 32);
+        return mismatch == 0 && rank != 0 ? rank : throw new KeyNotFoundException("Some five of these cards have no hand class.");
+    }
+
+    private static bool HasRepeatedCard(ReadOnlySpan<Card> cards)
+    {
+        ulong seen = 0;
+        foreach (Card card in cards)
+        {
+            seen |= 1UL << card.Ordinal;
+        }
+
+        return BitOperations.PopCount(seen) != cards.Length;
+    }
+
     /// <summary>Every five of six: leave out each card in hand order.</summary>
     private int SelectLeavingOutOne(Span<int> chosen)
     {
-        HandRanks table = HandRanks.Instance;
-        ReadOnlySpan<Card> cards = _cards;
+        RankLookup lookup = HandRanks.Instance.Lookup;
         Span<uint> inverse = stackalloc uint[6];
-        uint all = 1;
-        int otherSuits = OtherThanFlushSuit(cards);
-        for (int i = 0; i < 6; i++)
-        {
-            Rank rank = cards[i].Rank ?? throw HandRanks.MissingClass(UniqueHandHash.PlainOffset);
-            all *= (uint)rank.Prime;
-            inverse[i] = InversePrimes[rank.Ordinal];
-        }
-
+        (uint all, int otherSuits) = Factors(_cards, inverse);
         int best = int.MaxValue;
         int bestX = -1;
         for (int x = 0; x < 6; x++)
         {
-            int hash = unchecked((int)(all * inverse[x])
-                + ((otherSuits & ~(1 << x)) == 0 ? UniqueHandHash.FlushOffset : UniqueHandHash.PlainOffset));
-            int rank = table.FindRank(hash);
-            if (rank == 0)
-            {
-                throw HandRanks.MissingClass(hash);
-            }
-
+            int rank = LeavingOut(lookup, all * inverse[x], otherSuits, 1 << x);
             if (rank < best)
             {
                 best = rank;
@@ -348,6 +383,55 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
         }
 
         return Chosen(chosen, best, bestX, bestX);
+    }
+
+    /// <summary>
+    /// The product of all rank factors, each card's inverse factor, and a bit for each card that is not of
+    /// the suit five or more cards share (all bits when no suit has five): a candidate is a flush exactly
+    /// when it leaves out every card with a bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (uint All, int OtherSuits) Factors(ReadOnlySpan<Card> cards, Span<uint> inverse)
+    {
+        uint all = 1;
+        int perSuit = 0;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            Card card = cards[i];
+            Rank rank = card.Rank ?? throw new KeyNotFoundException("A card back has no hand class.");
+            all *= (uint)rank.Prime;
+            inverse[i] = InversePrimes[rank.Ordinal];
+            perSuit += 1 << (card.SuitOrdinal * 4);
+        }
+
+        // A count of five or more (at most nine) per four-bit suit field sets that field's top bit once 3 is added.
+        int fiveOrMore = (perSuit + 0x3333) & 0x8888;
+        if (fiveOrMore == 0)
+        {
+            return (all, (1 << cards.Length) - 1);
+        }
+
+        int flushSuit = BitOperations.TrailingZeroCount(fiveOrMore) / 4;
+        int otherSuits = 0;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            if (cards[i].SuitOrdinal != flushSuit)
+            {
+                otherSuits |= 1 << i;
+            }
+        }
+
+        return (all, otherSuits);
+    }
+
+    /// <summary>The number of the five left when the cards of <paramref name="leftOut"/> are taken away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LeavingOut(in RankLookup lookup, uint product, int otherSuits, int leftOut)
+    {
+        int hash = unchecked((int)product
+            + ((otherSuits & ~leftOut) == 0 ? UniqueHandHash.FlushOffset : UniqueHandHash.PlainOffset));
+        int rank = lookup.Find(hash);
+        return rank != 0 ? rank : throw HandRanks.MissingClass(hash);
     }
 
     /// <summary>
@@ -440,31 +524,6 @@ public sealed class Hand : IEnumerable<Card>, IComparable<Hand>, IEquatable<Hand
         }
 
         return best;
-    }
-
-    /// <summary>
-    /// A bit for each card that is not of the suit that five or more cards share; all bits when no suit
-    /// has five. A candidate is a flush exactly when it leaves out every card with a bit.
-    /// </summary>
-    private static int OtherThanFlushSuit(ReadOnlySpan<Card> cards)
-    {
-        Span<int> perSuit = stackalloc int[4];
-        foreach (Card card in cards)
-        {
-            perSuit[card.SuitOrdinal]++;
-        }
-
-        int flushSuit = perSuit.IndexOfAnyInRange(5, MaxCards);
-        int mask = 0;
-        for (int i = 0; i < cards.Length; i++)
-        {
-            if (cards[i].SuitOrdinal != flushSuit)
-            {
-                mask |= 1 << i;
-            }
-        }
-
-        return mask;
     }
 
     /// <summary>The inverse of an odd number modulo 2^32, by Newton's iteration.</summary>

@@ -53,14 +53,20 @@ public sealed class HandRanks
         return rank != 0 ? rank : throw MissingClass(hash.HashCode);
     }
 
-    /// <summary>The class number of a hash code, 0 when there is none; for the evaluation loops.</summary>
-    internal int FindRank(int hashCode) => _rankMap.Find(hashCode);
+    /// <summary>Class numbers by hash code, 0 when there is none; for the evaluation loops.</summary>
+    internal RankLookup Lookup => _rankMap.Lookup;
 
     internal static KeyNotFoundException MissingClass(int hashCode) =>
         new("No hand class has the hash " + hashCode.ToString(CultureInfo.InvariantCulture) + ".");
 
     /// <summary>Sets the number and both descriptions of a class; a repeated hash overwrites.</summary>
     internal void AddHandRank(UniqueHandHash hash, int rank, string shortDescription, string longDescription)
+    {
+        Add(hash, rank, shortDescription, longDescription);
+        _rankMap.Compile();
+    }
+
+    private void Add(UniqueHandHash hash, int rank, string shortDescription, string longDescription)
     {
         _rankMap.Set(hash.HashCode, rank);
         _shortDescriptionMap[hash] = shortDescription;
@@ -88,13 +94,17 @@ public sealed class HandRanks
 
                 bool flush = fields[7] == "true";
                 int rank = int.Parse(fields[8].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture);
-                AddHandRank(new UniqueHandHash(product, flush), rank, fields[5], fields[6]);
+                Add(new UniqueHandHash(product, flush), rank, fields[5], fields[6]);
             }
         }
         catch (Exception error) when (error is FormatException or OverflowException or IndexOutOfRangeException
                                           or ArgumentException or InvalidOperationException)
         {
             Console.Error.WriteLine(error.Message);
+        }
+        finally
+        {
+            _rankMap.Compile();
         }
     }
 

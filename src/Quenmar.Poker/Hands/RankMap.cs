@@ -1,83 +1,120 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Quenmar.Poker.Hands;
 
 /// <summary>
-/// Hash code to class number, the lookup behind every evaluation. An open-addressing table of fixed
-/// size with the key and the number side by side, so a lookup is usually one multiply and one cache line:
-/// seven-card evaluation does 21 of them per hand.
+/// Hash code to class number, the lookup behind every evaluation; seven-card evaluation does 21 per hand.
+/// The numbers are compiled into a perfect hash (hash and displace, <see cref="RankLookup"/>): a key's
+/// bucket picks a displacement that sends it to a slot of its own. A probing table's unpredictable probe
+/// loop cost more than the loads themselves.
 /// </summary>
 internal sealed class RankMap
 {
-    private const int Bits = 15;
-    private const int Mask = (1 << Bits) - 1;
+    // Keys per bucket about 3.6, slots about twice the keys: displacements are found in a few tries.
+    private const int MinBucketBits = 11;
+    private const int MinSlotBits = 14;
 
-    // Linear probing stays short well below this load.
-    private const int MaxCount = (1 << Bits) / 2;
+    private static readonly ulong[] Multipliers =
+        [0x9E3779B97F4A7C15UL, 0xC2B2AE3D27D4EB4FUL, 0x165667B19E3779F9UL, 0xD6E8FEB86659FD93UL, 0xFF51AFD7ED558CCDUL];
 
-    private readonly Entry[] _entries = new Entry[1 << Bits];
+    private readonly Dictionary<int, int> _ranks = [];
 
-    public int Count { get; private set; }
+    private RankLookup _lookup;
 
-    /// <summary>Sets the number of a key, replacing any earlier one. Numbers start at 1: 0 marks a free slot.</summary>
+    public RankMap()
+    {
+        Compile();
+    }
+
+    public int Count => _ranks.Count;
+
+    /// <summary>Sets the number of a key, replacing any earlier one; <see cref="Compile"/> makes it visible.</summary>
     public void Set(int key, int rank)
     {
+        // 0 is what a lookup reports for an absent key.
         ArgumentOutOfRangeException.ThrowIfLessThan(rank, 1);
-        int slot = Slot(key);
-        while (true)
-        {
-            ref Entry entry = ref _entries[slot];
-            if (entry.Rank == 0)
-            {
-                if (Count == MaxCount)
-                {
-                    throw new InvalidOperationException("The rank table is full.");
-                }
-
-                entry.Key = key;
-                entry.Rank = rank;
-                Count++;
-                return;
-            }
-
-            if (entry.Key == key)
-            {
-                entry.Rank = rank;
-                return;
-            }
-
-            slot = (slot + 1) & Mask;
-        }
+        _ranks[key] = rank;
     }
+
+    /// <summary>The compiled lookup, to copy into a local where many lookups follow one another.</summary>
+    public RankLookup Lookup => _lookup;
 
     /// <summary>The number of a key, or 0 when the key is absent.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Find(int key)
+    public int Find(int key) => _lookup.Find(key);
+
+    /// <summary>Builds the lookup from the numbers set so far; the same numbers always give the same lookup.</summary>
+    public void Compile()
     {
-        ref Entry first = ref MemoryMarshal.GetArrayDataReference(_entries);
-        int slot = Slot(key);
-        while (true)
+        for (int bucketBits = MinBucketBits, slotBits = MinSlotBits; ; bucketBits++, slotBits++)
         {
-            Entry entry = Unsafe.Add(ref first, slot);
-
-            // A key stored past a free slot is impossible with linear probing, so a free slot ends the search;
-            // a free slot whose zero key matches reports its zero number, which is "absent" too.
-            if (entry.Key == key || entry.Rank == 0)
+            foreach (ulong multiplier in Multipliers)
             {
-                return entry.Rank;
+                if (TryCompile(new RankLookup([], [], multiplier, bucketBits, slotBits), bucketBits, slotBits))
+                {
+                    return;
+                }
             }
-
-            slot = (slot + 1) & Mask;
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Slot(int key) => (int)(((uint)key * 0x9E3779B1u) >> (32 - Bits));
-
-    private struct Entry
+    private bool TryCompile(RankLookup shape, int bucketBits, int slotBits)
     {
-        public int Key;
-        public int Rank;
+        int slotCount = 1 << slotBits;
+        var buckets = new List<int>[1 << bucketBits];
+        foreach (int key in _ranks.Keys)
+        {
+            (buckets[shape.Bucket(key)] ??= []).Add(key);
+        }
+
+        var slots = new long[slotCount];
+        var taken = new bool[slotCount];
+        var displacements = new int[buckets.Length];
+        var order = Enumerable.Range(0, buckets.Length)
+            .Where(bucket => buckets[bucket] is not null)
+            .OrderByDescending(bucket => buckets[bucket].Count)
+            .ThenBy(bucket => bucket);
+        Span<int> placed = stackalloc int[64];
+        foreach (int bucket in order)
+        {
+            List<int> keys = buckets[bucket];
+            if (keys.Count > placed.Length)
+            {
+                return false;
+            }
+
+            int found = -1;
+            for (int displacement = 0; displacement < slotCount && found < 0; displacement++)
+            {
+                int count = 0;
+                foreach (int key in keys)
+                {
+                    int slot = shape.Home(key) ^ displacement;
+                    if (taken[slot] || placed[..count].Contains(slot))
+                    {
+                        break;
+                    }
+
+                    placed[count++] = slot;
+                }
+
+                if (count == keys.Count)
+                {
+                    found = displacement;
+                }
+            }
+
+            if (found < 0)
+            {
+                return false;
+            }
+
+            displacements[bucket] = found;
+            for (int i = 0; i < keys.Count; i++)
+            {
+                taken[placed[i]] = true;
+                slots[placed[i]] = ((long)_ranks[keys[i]] << 32) | (uint)keys[i];
+            }
+        }
+
+        _lookup = new RankLookup(slots, displacements, shape.Multiplier, bucketBits, slotBits);
+        return true;
     }
 }

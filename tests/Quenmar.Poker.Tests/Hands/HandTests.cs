@@ -126,6 +126,28 @@ public class HandTests
         }
     }
 
+    [Fact]
+    public void ACardBackHasNoClass()
+    {
+        Hand five = new([Card.ACE_SPADES, Card.KING_SPADES, Card.QUEEN_SPADES, Card.JACK_SPADES, Card.Back], 2);
+        Hand seven = five.Add(Card.TWO_CLUBS).Add(Card.THREE_CLUBS);
+
+        Assert.Throws<KeyNotFoundException>(() => five.Rank);
+        Assert.Throws<KeyNotFoundException>(() => seven.GetBestFiveRank());
+        Assert.Throws<KeyNotFoundException>(() => seven.GetBestFive());
+        Assert.Equal("As Ks Qs Js Back 2c 3c ", seven.ToString());
+    }
+
+    [Fact]
+    public void ARepeatedCardIsNeverLeftOutTwice()
+    {
+        // Leaving out both clubs twos would leave a royal flush; the selection only leaves out cards of
+        // different ordinals, so a two stays in every five and the best is the "pair" of twos.
+        Hand hand = Cards.Hand("2c 2c Ah Kh Qh Jh Th");
+        Assert.Equal(5966, hand.GetBestFiveRank());
+        Assert.Equal("2c 2c Ah Kh Qh", Cards.Codes(hand.GetBestFive()));
+    }
+
     [Theory]
     [InlineData("Ah As Kd 7c 2s", "Kh Ks Ad 7c 2s", 1)]
     [InlineData("Kh Ks Ad 7c 2s", "Ah As Kd 7c 2s", -1)]

@@ -66,6 +66,15 @@ public class BettingRulesTests
     }
 
     [Fact]
+    public void ASmallBlindThatCoversAnAllInBigBlindHasNothingToCall()
+    {
+        var hand = HandFixture.Start([1000, 30], button: 0, holeCards: "Ah Ad Kh Kd", board: "2c 3d 7s 9h Tc");
+        Assert.True(hand.IsComplete);
+        Assert.Equal(20, hand.Events.OfType<BetReturned>().Single(b => b.Seat == 0).Amount);
+        Assert.Equal([1030, 0], hand.Stacks());
+    }
+
+    [Fact]
     public void HeadsUpTheButtonPostsTheSmallBlindActsFirstBeforeTheFlopAndLastAfterIt()
     {
         var hand = HandFixture.Start([1000, 1000], button: 1);

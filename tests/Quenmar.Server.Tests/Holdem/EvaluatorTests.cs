@@ -76,6 +76,15 @@ public class EvaluatorTests
         }
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 52 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 5 })]
+    public void TheCheckedEntryRefusesWhatIsNotSevenDistinctCards(int[] cards)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => SevenCardEvaluator.Evaluate(cards));
+    }
+
     [Fact]
     public void TablesStayUnderTwoHundredKilobytes()
     {

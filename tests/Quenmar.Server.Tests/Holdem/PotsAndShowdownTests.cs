@@ -72,6 +72,19 @@ public class PotsAndShowdownTests
     }
 
     [Fact]
+    public void AnAggressorOfAnEarlierStreetDoesNotShowFirstAfterACheckedRiver()
+    {
+        var hand = HandFixture.Start([1000, 1000, 1000], holeCards: "Ah Ad Kh Kd 2c 3d", board: "7h 8s 9c 4d Jh");
+        hand.Play("0c", "1c", "2x", "1x", "2r100", "0c", "1c");
+        for (var i = 0; i < 6; i++)
+        {
+            hand.Play("x");
+        }
+        Assert.Equal(HandPhase.Showdown, hand.Phase);
+        Assert.Equal(1, hand.ToActSeat);
+    }
+
+    [Fact]
     public void AMuckedWinningHandForfeitsThePot()
     {
         var hand = HandFixture.Start([1000, 1000], holeCards: "Ah Ad 2c 3d", board: "7h 8s 9c 4d Jh");

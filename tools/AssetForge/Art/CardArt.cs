@@ -36,7 +36,7 @@ public static class CardArt
                 {
                     string code = $"{rank}{suit}";
                     string name = fourColour ? $"4c_{code}" : code;
-                    string purpose = fourColour ? $"card {code}, four-colour deck" : $"card {code}";
+                    string purpose = $"card {code}, {RankName(rank)} of {SuitName(suit)}{(fourColour ? ", four-colour deck" : "")}";
                     catalog.Add(fourColour ? "cards-4c" : "cards", name, Width, Height, 2, purpose,
                         c => DrawFace(c, rank, suit, fourColour));
                 }
@@ -54,6 +54,24 @@ public static class CardArt
         'd' => fourColour ? Palette.SuitBlue : Palette.SuitRed,
         'c' => fourColour ? Palette.SuitGreen : Palette.SuitBlack,
         _ => Palette.SuitBlack,
+    };
+
+    private static string RankName(char rank) => rank switch
+    {
+        'T' => "ten",
+        'J' => "jack",
+        'Q' => "queen",
+        'K' => "king",
+        'A' => "ace",
+        _ => rank.ToString(),
+    };
+
+    private static string SuitName(char suit) => suit switch
+    {
+        's' => "spades",
+        'h' => "hearts",
+        'd' => "diamonds",
+        _ => "clubs",
     };
 
     private static string RankText(char rank) => rank == 'T' ? "10" : rank.ToString();
@@ -94,12 +112,11 @@ public static class CardArt
     private static void DrawIndex(SKCanvas canvas, char rank, char suit, SKColor colour)
     {
         string text = RankText(rank);
-        SKTypeface face = text.Length > 1 ? Fonts.CondensedBold : Fonts.Bold;
-        using var font = Draw.Font(face, text.Length > 1 ? 22 : 25);
+        using var font = Draw.Font(Fonts.Bold, text.Length > 1 ? 22 : 25);
         if (text.Length > 1)
         {
             // "10" is squeezed so the index column stays as narrow as for one character.
-            font.ScaleX = 0.74f;
+            font.ScaleX = 0.62f;
         }
         Draw.CentredText(canvas, text, 10.5f, 15, font, colour);
         using var pip = SuitShapes.Placed(suit, 10.5f, 35, 13);
@@ -109,13 +126,13 @@ public static class CardArt
 
     private static void DrawPips(SKCanvas canvas, char rank, char suit, SKColor colour)
     {
-        const float left = 27, right = 45, top = 20, bottom = 80;
+        const float left = 28, right = 44, top = 22, bottom = 78;
         using var paint = Draw.Fill(colour);
         foreach (var (col, row) in PipLayouts[rank])
         {
             float x = left + (right - left) * col;
             float y = top + (bottom - top) * row;
-            using var pip = SuitShapes.Placed(suit, x, y, 12, row > 0.5f);
+            using var pip = SuitShapes.Placed(suit, x, y, 11.5f, row > 0.5f);
             canvas.DrawPath(pip, paint);
         }
     }

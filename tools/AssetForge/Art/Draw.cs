@@ -38,16 +38,6 @@ public static class Draw
         Shader = SKShader.CreateRadialGradient(centre, radius, colors, stops, SKShaderTileMode.Clamp),
     };
 
-    public static void WithShadow(SKPaint paint, float dy, float blur, SKColor color)
-    {
-        paint.ImageFilter = SKImageFilter.CreateDropShadow(0, dy, blur, blur, color);
-    }
-
-    public static void RoundRect(SKCanvas canvas, SKRect rect, float radius, SKPaint paint)
-    {
-        canvas.DrawRoundRect(rect, radius, radius, paint);
-    }
-
     /// <summary>Soft blurred shape under an element, drawn before it.</summary>
     public static void SoftShadow(SKCanvas canvas, SKRect rect, float radius, float blur, SKColor color)
     {

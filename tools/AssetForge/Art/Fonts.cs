@@ -11,17 +11,14 @@ public static class Fonts
     public const string Folder = "/usr/share/fonts/truetype/dejavu";
 
     private static readonly Lazy<SKTypeface> BoldFace = new(() => Load("DejaVuSans-Bold.ttf"));
-    private static readonly Lazy<SKTypeface> CondensedFace = new(() => Load("DejaVuSansCondensed-Bold.ttf"));
     private static readonly Lazy<SKTypeface> SerifFace = new(() => Load("DejaVuSerif-Bold.ttf"));
 
     public static SKTypeface Bold => BoldFace.Value;
 
-    public static SKTypeface CondensedBold => CondensedFace.Value;
-
     public static SKTypeface SerifBold => SerifFace.Value;
 
     public static IReadOnlyList<string> Required { get; } =
-        ["DejaVuSans-Bold.ttf", "DejaVuSansCondensed-Bold.ttf", "DejaVuSerif-Bold.ttf"];
+        ["DejaVuSans-Bold.ttf", "DejaVuSerif-Bold.ttf"];
 
     public static string? FindMissing()
     {

@@ -21,16 +21,12 @@ public static class Palette
     public static readonly SKColor NavyDark = new(0x0E, 0x13, 0x22);
     public static readonly SKColor Ink = new(0x12, 0x14, 0x1A);
     public static readonly SKColor Paper = new(0xFF, 0xFF, 0xFF);
-    public static readonly SKColor PaperShade = new(0xEC, 0xEE, 0xF2);
-    public static readonly SKColor Line = new(0xB8, 0xBE, 0xC8);
 
     public static readonly SKColor SuitRed = new(0xD3, 0x1F, 0x2E);
     public static readonly SKColor SuitBlack = new(0x16, 0x18, 0x1E);
     public static readonly SKColor SuitBlue = new(0x17, 0x5E, 0xC8);
     public static readonly SKColor SuitGreen = new(0x1F, 0x8A, 0x3A);
 
-    public static readonly SKColor White = SKColors.White;
-    public static readonly SKColor Shadow = new(0, 0, 0, 0x66);
 
     /// <summary>Button colours: base, light top, dark bottom edge.</summary>
     public static readonly IReadOnlyDictionary<string, (SKColor Light, SKColor Base, SKColor Dark)> Buttons =

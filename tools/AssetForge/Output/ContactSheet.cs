@@ -23,7 +23,8 @@ public static class ContactSheet
         using var titlePaint = Draw.Fill(SKColors.White);
         canvas.DrawText($"{title} ({sprites.Count} sprites)", 10, 28, SKTextAlign.Left, titleFont, titlePaint);
 
-        using var nameFont = Draw.Font(Fonts.CondensedBold, 11);
+        using var nameFont = Draw.Font(Fonts.Bold, 11);
+        nameFont.ScaleX = 0.8f;
         using var namePaint = Draw.Fill(new SKColor(0xE0, 0xE4, 0xEA));
         using var sizePaint = Draw.Fill(new SKColor(0x9A, 0xA4, 0xB4));
         using var light = Draw.Fill(new SKColor(0x8C, 0x90, 0x98));

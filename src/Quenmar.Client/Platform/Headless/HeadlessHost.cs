@@ -97,9 +97,13 @@ public sealed class HeadlessHost : IDisposable
     {
         _options.AdvanceTime?.Invoke(_options.FrameDuration);
         Loop.RunFrame((float)_options.FrameDuration.TotalSeconds);
-        if (_options.RecordShown && Loop.Current is { } scene)
+        if (_options.RecordShown && Loop.Current is { Root: { Visible: true } root })
         {
-            Record(scene.Root, Clock.FrameNumber);
+            var children = root.Children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                Record(children[i], Clock.FrameNumber);
+            }
         }
     }
 

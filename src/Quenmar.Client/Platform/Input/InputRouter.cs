@@ -8,7 +8,7 @@ namespace Quenmar.Client.Platform.Input;
 /// the pointer, and stops there. A press is held by the widget it began on: releasing over that widget
 /// clicks it, unless the pointer travelled far enough for a scroll view around it to take the press as a
 /// drag. A press on a widget that takes the focus gives it the keys and text; a press elsewhere takes the
-/// focus away.
+/// focus away; Tab (Shift+Tab) moves it along. Keys nobody takes go to the root's UnhandledKey.
 /// </summary>
 public sealed class InputRouter
 {
@@ -52,23 +52,30 @@ public sealed class InputRouter
                 Wheel(root, e.Position, e.Wheel);
                 break;
             case InputEventKind.KeyDown:
-                if (root.Focused is not { } focused || !Usable(focused, root) || !focused.OnKey(e.Key, e.Modifiers))
+                if (root.Focused is { } focused && Usable(focused, root) && focused.SendKey(e.Key, e.Modifiers))
                 {
-                    root.RaiseUnhandledKey(e.Key, e.Modifiers);
+                    break;
                 }
+
+                if (e.Key == Key.Tab && MoveFocus(root, backward: (e.Modifiers & KeyModifiers.Shift) != 0))
+                {
+                    break;
+                }
+
+                root.RaiseUnhandledKey(e.Key, e.Modifiers);
 
                 break;
             case InputEventKind.Text:
                 if (root.Focused is { } typing && Usable(typing, root) && !string.IsNullOrEmpty(e.Text))
                 {
-                    typing.OnText(e.Text);
+                    typing.SendText(e.Text);
                 }
 
                 break;
             case InputEventKind.Composition:
                 if (root.Focused is { } composing && Usable(composing, root))
                 {
-                    composing.OnComposition(e.Text ?? string.Empty);
+                    composing.SendComposition(e.Text ?? string.Empty);
                 }
 
                 break;
@@ -80,11 +87,28 @@ public sealed class InputRouter
     private static bool Usable(Widget widget, UiRoot root) =>
         !widget.IsDestroyed && widget.IsShownInTree && ReferenceEquals(widget.Root, root);
 
+    /// <summary>Tab moves the focus to the next shown widget that takes it, in tree order, wrapping round.</summary>
+    private static bool MoveFocus(UiRoot root, bool backward)
+    {
+        var candidates = root.Descendants().Where(w => w.TakesFocus && w.IsShownInTree).ToList();
+        if (candidates.Count == 0)
+        {
+            return false;
+        }
+
+        var index = root.Focused is { } focused ? candidates.IndexOf(focused) : -1;
+        var next = index < 0
+            ? (backward ? candidates.Count - 1 : 0)
+            : (index + (backward ? candidates.Count - 1 : 1)) % candidates.Count;
+        root.SetFocus(candidates[next]);
+        return true;
+    }
+
     private static Widget? FindDragTarget(Widget start)
     {
         for (Widget? node = start; node is not null; node = node.Parent)
         {
-            if (node.AcceptsDrag)
+            if (node.TakesDrag)
             {
                 return node;
             }
@@ -105,23 +129,23 @@ public sealed class InputRouter
 
         if (_dragging is { } dragging)
         {
-            dragging.OnDrag(delta);
+            dragging.SendDrag(delta);
         }
         else if (_pressed is { } holder)
         {
-            if (holder.TracksPointer)
+            if (holder.FollowsPointer)
             {
-                holder.OnPointerDrag(holder.ToLocal(point));
+                holder.SendPointerDrag(holder.ToLocal(point));
             }
             else if (Vector2.Distance(point, _pressPoint) > DragThreshold && FindDragTarget(holder) is { } target)
             {
                 _dragging = target;
                 if (!ReferenceEquals(target, holder))
                 {
-                    holder.OnPointerCancel();
+                    holder.SendPointerCancel();
                 }
 
-                target.OnDrag(point - _pressPoint);
+                target.SendDrag(point - _pressPoint);
             }
         }
 
@@ -132,10 +156,10 @@ public sealed class InputRouter
             _hovered = hit;
             if (previous is not null && Usable(previous, root))
             {
-                previous.OnPointerLeave();
+                previous.SendPointerLeave();
             }
 
-            hit?.OnPointerEnter();
+            hit?.SendPointerEnter();
         }
     }
 
@@ -155,12 +179,12 @@ public sealed class InputRouter
             return;
         }
 
-        if (hit.AcceptsFocus)
+        if (hit.TakesFocus)
         {
             root.SetFocus(hit);
         }
 
-        hit.OnPointerDown(hit.ToLocal(point));
+        hit.SendPointerDown(hit.ToLocal(point));
     }
 
     private void Up(UiRoot root, Vector2 point)
@@ -181,14 +205,14 @@ public sealed class InputRouter
 
         var hit = root.HitTest(point, Matrix3x2.Identity);
         var inside = dragging is null && hit is not null && (ReferenceEquals(hit, pressed) || hit.IsDescendantOf(pressed));
-        pressed.OnPointerUp(inside);
+        pressed.SendPointerUp(inside);
     }
 
     private void Wheel(UiRoot root, Vector2 point, float notches)
     {
         for (var node = root.HitTest(point, Matrix3x2.Identity); node is not null; node = node.Parent)
         {
-            if (node.OnWheel(notches))
+            if (node.SendWheel(notches))
             {
                 return;
             }

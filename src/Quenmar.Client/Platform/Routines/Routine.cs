@@ -14,11 +14,14 @@ public sealed class Routine
     private Func<bool>? _waitUntil;
     private Routine? _waitFor;
 
-    internal Routine(IEnumerator body, string name)
+    internal Routine(IEnumerator body, string name, long startFrame)
     {
         _stack.Push(body);
         Name = name;
+        StartFrame = startFrame;
     }
+
+    internal long StartFrame { get; }
 
     public string Name { get; }
 

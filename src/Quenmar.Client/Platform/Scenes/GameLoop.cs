@@ -87,7 +87,7 @@ public sealed class GameLoop
 
         try
         {
-            scene.Controller.Update();
+            scene.Controller.RunUpdate();
         }
         catch (Exception e)
         {
@@ -109,12 +109,16 @@ public sealed class GameLoop
 
     private void SwitchScene()
     {
-        if (_pending is not { } name)
+        if (_pending is { } name)
         {
-            return;
+            _pending = null;
+            SwitchTo(name);
         }
+    }
 
-        _pending = null;
+    // Apart from SwitchScene so that the closure below is only made when a scene changes.
+    private void SwitchTo(string name)
+    {
         Scene next;
         try
         {
@@ -133,7 +137,7 @@ public sealed class GameLoop
         next.Root.InFrame = true;
         try
         {
-            Guard(next.Controller.Start, "scene start");
+            Guard(next.Controller.RunStart, "scene start");
         }
         finally
         {

@@ -33,7 +33,7 @@ public sealed class Scene
     {
         Name = name;
         _clock = clock;
-        _routines = new RoutineRunner(log);
+        _routines = new RoutineRunner(log, clock);
         Root.Log = log;
         Root.TextMeasurer = measurer;
         Controller.Attach(this);
@@ -48,7 +48,7 @@ public sealed class Scene
 
         IsDestroyed = true;
         _routines?.StopAll();
-        Guard(log, Controller.OnDestroy, "scene end");
+        Guard(log, Controller.RunDestroy, "scene end");
         Guard(log, () => Destroyed?.Invoke(this), "scene destroyed handler");
         Destroyed = null;
         Root.InFrame = false;

@@ -23,18 +23,24 @@ public abstract class SceneController
 
     internal void Attach(Scene scene) => _scene = scene;
 
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunDestroy() => OnDestroy();
+
     /// <summary>Runs once, at the start of the first frame of the scene, before anything else of that frame.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>The controller's frame step.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Runs when the scene is replaced, before its widgets are destroyed.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 }

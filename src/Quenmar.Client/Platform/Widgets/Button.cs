@@ -55,17 +55,17 @@ public class Button : Widget
         }
     }
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override void OnPointerEnter() => _hover = true;
+    protected override void OnPointerEnter() => _hover = true;
 
-    protected internal override void OnPointerLeave() => _hover = false;
+    protected override void OnPointerLeave() => _hover = false;
 
-    protected internal override void OnPointerDown(Vector2 localPoint) => _down = true;
+    protected override void OnPointerDown(Vector2 localPoint) => _down = true;
 
-    protected internal override void OnPointerCancel() => _down = false;
+    protected override void OnPointerCancel() => _down = false;
 
-    protected internal override void OnPointerUp(bool inside)
+    protected override void OnPointerUp(bool inside)
     {
         _down = false;
         if (inside)

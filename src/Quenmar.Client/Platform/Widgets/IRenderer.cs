@@ -10,6 +10,12 @@ public interface IRenderer
 {
     void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint);
 
+    /// <summary>
+    /// A sprite stretched to <paramref name="local"/> with its <paramref name="border"/> unstretched; the
+    /// sprite's file has <paramref name="pixelsPerUnit"/> pixels for each UI unit.
+    /// </summary>
+    void DrawSlicedSprite(string spriteName, Matrix3x2 world, Rect local, SpriteBorder border, float pixelsPerUnit, Color tint);
+
     void FillRect(Matrix3x2 world, Rect local, Color color);
 
     /// <summary>One line of plain text whose top-left corner is <paramref name="localTopLeft"/>.</summary>

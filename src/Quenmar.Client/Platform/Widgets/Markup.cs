@@ -88,7 +88,15 @@ public static class Markup
             return;
         }
 
-        runs.Add(new ColoredText(pending.ToString(), color));
+        if (runs.Count > 0 && runs[^1].Color == color)
+        {
+            runs[^1] = runs[^1] with { Text = runs[^1].Text + pending };
+        }
+        else
+        {
+            runs.Add(new ColoredText(pending.ToString(), color));
+        }
+
         pending.Clear();
     }
 }

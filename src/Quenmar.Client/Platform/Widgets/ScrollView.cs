@@ -49,8 +49,8 @@ public class ScrollView : Widget
             }
 
             var view = LocalRect;
-            var x = Direction.HasFlag(ScrollDirection.Horizontal) ? MathF.Max(0f, bounds.Right - view.Right) : 0f;
-            var y = Direction.HasFlag(ScrollDirection.Vertical) ? MathF.Max(0f, view.Bottom - bounds.Bottom) : 0f;
+            var x = (Direction & ScrollDirection.Horizontal) != 0 ? MathF.Max(0f, bounds.Right - view.Right) : 0f;
+            var y = (Direction & ScrollDirection.Vertical) != 0 ? MathF.Max(0f, view.Bottom - bounds.Bottom) : 0f;
             return new Vector2(x, y);
         }
     }
@@ -70,21 +70,21 @@ public class ScrollView : Widget
         return bounds;
     }
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override bool AcceptsDrag => true;
+    protected override bool AcceptsDrag => true;
 
-    protected internal override void OnDrag(Vector2 delta)
+    protected override void OnDrag(Vector2 delta)
     {
-        var x = Direction.HasFlag(ScrollDirection.Horizontal) ? -delta.X : 0f;
-        var y = Direction.HasFlag(ScrollDirection.Vertical) ? delta.Y : 0f;
+        var x = (Direction & ScrollDirection.Horizontal) != 0 ? -delta.X : 0f;
+        var y = (Direction & ScrollDirection.Vertical) != 0 ? delta.Y : 0f;
         ScrollOffset = _offset + new Vector2(x, y);
     }
 
-    protected internal override bool OnWheel(float notches)
+    protected override bool OnWheel(float notches)
     {
         var step = -notches * WheelStep;
-        ScrollOffset = Direction.HasFlag(ScrollDirection.Vertical) ? _offset + new Vector2(0f, step) : _offset + new Vector2(step, 0f);
+        ScrollOffset = (Direction & ScrollDirection.Vertical) != 0 ? _offset + new Vector2(0f, step) : _offset + new Vector2(step, 0f);
         return true;
     }
 

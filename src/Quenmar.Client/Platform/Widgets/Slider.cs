@@ -36,13 +36,13 @@ public class Slider : Widget
     /// <summary>The value after the player moved the slider.</summary>
     public event Action<float>? Changed;
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override bool TracksPointer => Enabled;
+    protected override bool TracksPointer => Enabled;
 
-    protected internal override void OnPointerDown(Vector2 localPoint) => SetFromPointer(localPoint);
+    protected override void OnPointerDown(Vector2 localPoint) => SetFromPointer(localPoint);
 
-    protected internal override void OnPointerDrag(Vector2 localPoint) => SetFromPointer(localPoint);
+    protected override void OnPointerDrag(Vector2 localPoint) => SetFromPointer(localPoint);
 
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {

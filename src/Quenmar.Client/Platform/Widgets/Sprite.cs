@@ -16,11 +16,26 @@ public class Sprite : Widget
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Edges kept unstretched (panels and frames drawn at sizes other than their own); none by default.</summary>
+    public SpriteBorder Border { get; set; }
+
+    /// <summary>Pixels of the sprite's file per UI unit: the shipped art is drawn at 2.</summary>
+    public float PixelsPerUnit { get; set; } = 2f;
+
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
-        if (SpriteName.Length > 0)
+        if (SpriteName.Length == 0)
+        {
+            return;
+        }
+
+        if (Border.IsEmpty)
         {
             renderer.DrawSprite(SpriteName, world, LocalRect, Color.MultiplyAlpha(alpha));
+        }
+        else
+        {
+            renderer.DrawSlicedSprite(SpriteName, world, LocalRect, Border, PixelsPerUnit, Color.MultiplyAlpha(alpha));
         }
     }
 }

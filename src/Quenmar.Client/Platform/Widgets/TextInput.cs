@@ -16,6 +16,10 @@ public class TextInput : Widget
     private string _text = string.Empty;
     private int _caret;
     private float _blink;
+    private bool _focusWhenShown;
+    private (string, int, string, bool, ITextMeasurer?, int) _shownFor;
+    private string _shown = string.Empty;
+    private float _caretX;
     private TextLayout? _layout;
     private string _layoutSource = string.Empty;
     private ITextMeasurer? _layoutMeasurer;
@@ -26,19 +30,26 @@ public class TextInput : Widget
         Size = new Vector2(240f, 40f);
     }
 
+    /// <summary>The text; setting it puts the caret at its end.</summary>
     public string Text
     {
         get => _text;
         set
         {
             _text = Filter(value ?? string.Empty);
-            _caret = Math.Min(_caret, _text.Length);
+            _caret = _text.Length;
         }
     }
 
     public string Placeholder { get; set; } = string.Empty;
 
+    /// <summary>The field's sprite; without one the field is filled with <see cref="BackgroundColor"/>.</summary>
     public string BackgroundSprite { get; set; } = string.Empty;
+
+    /// <summary>The field's sprite while it has the focus; the background sprite when unset.</summary>
+    public string? FocusedSprite { get; set; }
+
+    public Color BackgroundColor { get; set; } = new(0, 0, 0, 110);
 
     public int FontSize { get; set; } = 24;
 
@@ -85,29 +96,36 @@ public class TextInput : Widget
 
     public event Action<string>? Submitted;
 
+    /// <summary>Takes the keyboard focus; an input not yet in the tree (added this frame) takes it when first shown.</summary>
     public void Focus()
     {
-        var root = Root ?? throw new InvalidOperationException($"Text input '{Name}' is not in a scene.");
-        root.SetFocus(this);
+        if (Root is { } root)
+        {
+            root.SetFocus(this);
+        }
+        else
+        {
+            _focusWhenShown = true;
+        }
     }
 
-    protected internal override bool HandlesPointer => true;
+    protected override bool HandlesPointer => true;
 
-    protected internal override bool AcceptsFocus => Enabled;
+    protected override bool AcceptsFocus => Enabled;
 
-    protected internal override void OnPointerDown(Vector2 localPoint)
+    protected override void OnPointerDown(Vector2 localPoint)
     {
         _caret = _text.Length;
         _blink = 0f;
     }
 
-    protected internal override void OnFocusChanged(bool focused)
+    protected override void OnFocusChanged(bool focused)
     {
         CompositionText = string.Empty;
         _blink = 0f;
     }
 
-    protected internal override void OnText(string text)
+    protected override void OnText(string text)
     {
         if (!Enabled)
         {
@@ -130,9 +148,9 @@ public class TextInput : Widget
         Edit(_edit.ToString(), caret);
     }
 
-    protected internal override void OnComposition(string text) => CompositionText = text;
+    protected override void OnComposition(string text) => CompositionText = text;
 
-    protected internal override bool OnKey(Key key, KeyModifiers modifiers)
+    protected override bool OnKey(Key key, KeyModifiers modifiers)
     {
         if (!Enabled)
         {
@@ -177,37 +195,66 @@ public class TextInput : Widget
         }
     }
 
-    protected override void OnUpdate(FrameClock clock) => _blink += clock.FrameSeconds;
+    protected override void OnUpdate(FrameClock clock)
+    {
+        _blink += clock.FrameSeconds;
+        if (_focusWhenShown && Root is { } root && AcceptsFocus)
+        {
+            _focusWhenShown = false;
+            root.SetFocus(this);
+        }
+    }
 
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
         var box = LocalRect;
-        if (BackgroundSprite.Length > 0)
+        var sprite = IsFocused && !string.IsNullOrEmpty(FocusedSprite) ? FocusedSprite : BackgroundSprite;
+        if (sprite.Length > 0)
         {
-            renderer.DrawSprite(BackgroundSprite, world, box, Color.White.MultiplyAlpha(alpha));
+            renderer.DrawSprite(sprite, world, box, Color.White.MultiplyAlpha(alpha));
+        }
+        else if (BackgroundColor.A > 0)
+        {
+            renderer.FillRect(world, box, BackgroundColor.MultiplyAlpha(alpha));
         }
 
-        var display = DisplayText;
-        var showPlaceholder = display.Length == 0;
-        var layout = LayoutFor(showPlaceholder ? Placeholder : display, showPlaceholder ? PlaceholderColor : TextColor);
+        var measurer = Root?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        RefreshShown(measurer);
+        var showPlaceholder = _shown.Length == 0;
+        var layout = LayoutFor(showPlaceholder ? Placeholder : _shown, showPlaceholder ? PlaceholderColor : TextColor, measurer);
         var inner = new Rect(box.Left + Padding, box.Bottom, box.Width - (2f * Padding), box.Height);
+
+        // Text longer than the field slides left so that the caret stays in view.
+        var slide = MathF.Max(0f, _caretX + 2f - inner.Width);
         var top = inner.Center.Y + (layout.LineHeight / 2f);
         renderer.PushClip(box.Transform(world));
-        Label.DrawLayout(renderer, world, alpha, layout, inner with { Y = top - inner.Height, Height = inner.Height }, TextAlignment.Left, FontSize, bold: false);
+        Label.DrawLayout(renderer, world, alpha, layout, new Rect(inner.Left - slide, top - inner.Height, inner.Width + slide, inner.Height), TextAlignment.Left, FontSize, bold: false);
         if (IsFocused && Enabled && (int)(_blink * 2f) % 2 == 0)
         {
-            var measurer = Root?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
-            var before = Password ? new string('*', _caret) : _text[.._caret];
-            var x = inner.Left + measurer.Measure(before + CompositionText, FontSize, false).X;
+            var x = inner.Left - slide + _caretX;
             renderer.FillRect(world, new Rect(x, top - layout.LineHeight, 2f, layout.LineHeight), CaretColor.MultiplyAlpha(alpha));
         }
 
         renderer.PopClip();
     }
 
-    private TextLayout LayoutFor(string text, Color color)
+    // The shown text and the caret's offset are worked out again only when what they depend on changes.
+    private void RefreshShown(ITextMeasurer measurer)
     {
-        var measurer = Root?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        var key = (_text, _caret, CompositionText, Password, measurer, FontSize);
+        if (key == _shownFor)
+        {
+            return;
+        }
+
+        _shownFor = key;
+        _shown = DisplayText;
+        var before = (Password ? new string('*', _caret) : _text[.._caret]) + CompositionText;
+        _caretX = measurer.Measure(before, FontSize, false).X;
+    }
+
+    private TextLayout LayoutFor(string text, Color color, ITextMeasurer measurer)
+    {
         if (_layout is null || !ReferenceEquals(_layoutSource, text) || !ReferenceEquals(measurer, _layoutMeasurer)
             || (_layout.Lines.Count > 0 && _layout.Lines[0].Segments[0].Run.Color != color))
         {

@@ -26,6 +26,7 @@ public sealed class TextLayout
     {
         var lines = new List<TextLine>();
         var line = new LineBuilder();
+        var spaces = new List<(string Text, Color Color, float Width)>();
         var wrapped = false;
         foreach (var run in runs)
         {
@@ -36,6 +37,7 @@ public sealed class TextLayout
                 var c = text[i];
                 if (c == '\n')
                 {
+                    spaces.Clear();
                     lines.Add(line.Finish());
                     wrapped = false;
                     i++;
@@ -51,23 +53,37 @@ public sealed class TextLayout
                 var end = TokenEnd(text, i);
                 var token = text[i..end];
                 i = end;
-                var isSpace = c == ' ';
-                if (isSpace && wrapped && line.IsEmpty)
+                var width = measurer.Measure(token, fontSize, bold).X;
+                if (c == ' ')
                 {
+                    // Spaces between words wait for the next word: a line never ends or (once wrapped) starts with them.
+                    if (!line.IsEmpty)
+                    {
+                        spaces.Add((token, run.Color, width));
+                    }
+                    else if (!wrapped)
+                    {
+                        line.Append(token, run.Color, width);
+                    }
+
                     continue;
                 }
 
-                var width = measurer.Measure(token, fontSize, bold).X;
-                if (maxWidth > 0f && !line.IsEmpty && line.Width + width > maxWidth)
+                var spaceWidth = spaces.Sum(s => s.Width);
+                if (maxWidth > 0f && !line.IsEmpty && line.Width + spaceWidth + width > maxWidth)
                 {
                     lines.Add(line.Finish());
                     wrapped = true;
-                    if (isSpace)
+                }
+                else
+                {
+                    foreach (var (spaceText, spaceColor, w) in spaces)
                     {
-                        continue;
+                        line.Append(spaceText, spaceColor, w);
                     }
                 }
 
+                spaces.Clear();
                 line.Append(token, run.Color, width);
             }
         }

@@ -7,7 +7,8 @@ namespace Quenmar.Client.Platform.Widgets;
 /// on the frame clock. Made by <see cref="Widget.FadeTo"/>, <see cref="Widget.MoveTo"/> and their kin;
 /// it starts playing forward at once. A new tween on the same property drops one still waiting for its
 /// delay, and stops a running one when the new one begins. The finished callback runs once each time a
-/// play reaches its end; a stopped or replaced tween never calls it.
+/// play reaches its end; a stopped or replaced tween never calls it. Like every per-frame step of a
+/// widget, a tween advances only while its widget is in the scene's tree and shown.
 /// </summary>
 public sealed class Tween
 {

@@ -42,7 +42,7 @@ public class UiRoot : Widget
 
     public void SetFocus(Widget? widget)
     {
-        if (widget is not null && (!widget.AcceptsFocus || !ReferenceEquals(widget.Root, this)))
+        if (widget is not null && (!widget.TakesFocus || !ReferenceEquals(widget.Root, this)))
         {
             throw new InvalidOperationException($"Widget '{widget.Name}' cannot take the focus.");
         }
@@ -54,8 +54,8 @@ public class UiRoot : Widget
 
         var previous = Focused;
         Focused = widget;
-        previous?.OnFocusChanged(false);
-        widget?.OnFocusChanged(true);
+        previous?.SendFocusChanged(false);
+        widget?.SendFocusChanged(true);
     }
 
     internal void RaiseUnhandledKey(Key key, KeyModifiers modifiers)

@@ -394,63 +394,63 @@ public class Widget
     }
 
     /// <summary>Whether the pointer stops at this widget when it is the topmost under it.</summary>
-    protected internal virtual bool HandlesPointer => CatchesInput;
+    protected virtual bool HandlesPointer => CatchesInput;
 
-    protected internal virtual void OnPointerEnter()
+    protected virtual void OnPointerEnter()
     {
     }
 
-    protected internal virtual void OnPointerLeave()
+    protected virtual void OnPointerLeave()
     {
     }
 
-    protected internal virtual void OnPointerDown(Vector2 localPoint)
+    protected virtual void OnPointerDown(Vector2 localPoint)
     {
     }
 
     /// <summary>The pointer moved while this widget holds the press; only for widgets that track it.</summary>
-    protected internal virtual void OnPointerDrag(Vector2 localPoint)
+    protected virtual void OnPointerDrag(Vector2 localPoint)
     {
     }
 
     /// <summary>The press ended; <paramref name="inside"/> when it ended over this widget (a click).</summary>
-    protected internal virtual void OnPointerUp(bool inside)
+    protected virtual void OnPointerUp(bool inside)
     {
     }
 
     /// <summary>Another widget took over the press (a scroll view began dragging): no click follows.</summary>
-    protected internal virtual void OnPointerCancel()
+    protected virtual void OnPointerCancel()
     {
     }
 
     /// <summary>Whether a press held on this widget follows the pointer itself (a slider).</summary>
-    protected internal virtual bool TracksPointer => false;
+    protected virtual bool TracksPointer => false;
 
     /// <summary>Whether a drag that began on this widget or a descendant moves this widget's content.</summary>
-    protected internal virtual bool AcceptsDrag => false;
+    protected virtual bool AcceptsDrag => false;
 
-    protected internal virtual void OnDrag(Vector2 delta)
+    protected virtual void OnDrag(Vector2 delta)
     {
     }
 
     /// <summary>Wheel notches (positive away from the player); true when handled.</summary>
-    protected internal virtual bool OnWheel(float notches) => false;
+    protected virtual bool OnWheel(float notches) => false;
 
-    protected internal virtual bool AcceptsFocus => false;
+    protected virtual bool AcceptsFocus => false;
 
-    protected internal virtual void OnFocusChanged(bool focused)
+    protected virtual void OnFocusChanged(bool focused)
     {
     }
 
     /// <summary>A key while this widget has the focus; true when handled.</summary>
-    protected internal virtual bool OnKey(Key key, KeyModifiers modifiers) => false;
+    protected virtual bool OnKey(Key key, KeyModifiers modifiers) => false;
 
-    protected internal virtual void OnText(string text)
+    protected virtual void OnText(string text)
     {
     }
 
     /// <summary>Text being composed by an input method, not yet entered (empty when composition ends).</summary>
-    protected internal virtual void OnComposition(string text)
+    protected virtual void OnComposition(string text)
     {
     }
 
@@ -478,6 +478,39 @@ public class Widget
             log.Error($"{what} of {Name} failed: {e}");
         }
     }
+
+    // The input router and the frame loop reach the overridable members through these.
+    internal bool TakesPointer => HandlesPointer;
+
+    internal bool FollowsPointer => TracksPointer;
+
+    internal bool TakesDrag => AcceptsDrag;
+
+    internal bool TakesFocus => AcceptsFocus;
+
+    internal void SendPointerEnter() => OnPointerEnter();
+
+    internal void SendPointerLeave() => OnPointerLeave();
+
+    internal void SendPointerDown(Vector2 localPoint) => OnPointerDown(localPoint);
+
+    internal void SendPointerDrag(Vector2 localPoint) => OnPointerDrag(localPoint);
+
+    internal void SendPointerUp(bool inside) => OnPointerUp(inside);
+
+    internal void SendPointerCancel() => OnPointerCancel();
+
+    internal void SendDrag(Vector2 delta) => OnDrag(delta);
+
+    internal bool SendWheel(float notches) => OnWheel(notches);
+
+    internal void SendFocusChanged(bool focused) => OnFocusChanged(focused);
+
+    internal bool SendKey(Key key, KeyModifiers modifiers) => OnKey(key, modifiers);
+
+    internal void SendText(string text) => OnText(text);
+
+    internal void SendComposition(string text) => OnComposition(text);
 
     internal void AddNow(Widget child)
     {

@@ -12,15 +12,15 @@ public sealed partial class HoldemHand
         {
             case DecisionKind.Fold:
                 player.Folded = true;
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Fold, 0, player.Stack, player.Committed, false));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Fold, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
                 break;
             case DecisionKind.Check:
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Check, 0, player.Stack, player.Committed, false));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Check, 0, player.Stack, player.Committed, false, _decisions.Count - 1));
                 break;
             case DecisionKind.Call:
                 var cost = Math.Min(_currentBet - player.Committed, player.Stack);
                 player.Put(cost);
-                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Call, cost, player.Stack, player.Committed, player.Stack == 0));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, PlayerActionKind.Call, cost, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
             default:
                 var added = decision.Amount - player.Committed;
@@ -34,7 +34,7 @@ public sealed partial class HoldemHand
                 _currentBet = decision.Amount;
                 _lastAggressor = player;
                 var kind = before == 0 ? PlayerActionKind.Bet : PlayerActionKind.Raise;
-                Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0));
+                Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
         }
         player.Acted = true;
@@ -72,7 +72,9 @@ public sealed partial class HoldemHand
         }
         if (player.Committed < _currentBet)
         {
-            return true;
+            // Facing only all-in players whose chips he already covers (a big blind all-in for
+            // less than the small blind), there is nothing left to call.
+            return _players.Any(o => o != player && !o.Folded && (o.CanAct || o.Committed > player.Committed));
         }
         // Alone with chips among all-in players, nobody is left to bet against.
         return !player.Acted && _players.Any(o => o != player && o.CanAct);
@@ -93,6 +95,7 @@ public sealed partial class HoldemHand
             return;
         }
         NextStreet();
+        _lastAggressor = null;
         ContinueBetting(_setup.ButtonSeat);
     }
 

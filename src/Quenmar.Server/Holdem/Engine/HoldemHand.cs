@@ -41,8 +41,12 @@ public sealed partial class HoldemHand
         Street = Street.PreFlop;
         Phase = HandPhase.Betting;
         Emit(new HandStarted(setup.HandId, [.. setup.Players.OrderBy(p => p.Seat)], setup.ButtonSeat));
-        Deal();
+        var dealOrder = Deal();
         PostBlinds();
+        foreach (var player in dealOrder)
+        {
+            Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+        }
         _currentBet = setup.BigBlind;
         _lastFullRaise = setup.BigBlind;
         ContinueBetting(_bySeat[setup.BigBlindSeat]!.Seat);
@@ -240,7 +244,7 @@ public sealed partial class HoldemHand
         }
     }
 
-    private void Deal()
+    private HandPlayer[] Deal()
     {
         var order = SeatsFrom(_setup.ButtonSeat).ToArray();
         var next = 0;
@@ -256,10 +260,7 @@ public sealed partial class HoldemHand
         {
             _boardCards[i] = _deck[next++];
         }
-        foreach (var player in order)
-        {
-            Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
-        }
+        return order;
     }
 
     private void PostBlinds()

@@ -1,0 +1,147 @@
+using System.Collections;
+using Assets.Scripts.Events;
+using Quenmar.Client.Platform;
+
+namespace Quenmar.Client.Core.Net;
+
+/// <summary>
+/// One server channel: a single request at a time, advanced once per frame as a routine of the
+/// screen that owns it. The waiting indicator comes on after one second and the request is given up
+/// after thirty, both counted in frame time. Exactly one callback runs at the end unless the owning
+/// screen stops the routine first.
+/// </summary>
+public sealed class WebRequestHelper
+{
+    public const int TimeOutSeconds = 30;
+    private const double IndicatorSeconds = 1.0;
+
+    private static IHttpTransport? _sharedTransport;
+
+    private readonly IHttpTransport _transport;
+    private readonly Func<float> _frameSeconds;
+    private bool _cancel;
+    private bool _indicator;
+
+    public WebRequestHelper(Func<float> frameSeconds, IHttpTransport? transport = null)
+    {
+        _frameSeconds = frameSeconds;
+        _transport = transport ?? SharedTransport;
+    }
+
+    /// <summary>The HTTP client every channel uses unless given its own; rebuilt when the server trust changes.</summary>
+    public static IHttpTransport SharedTransport
+    {
+        get => _sharedTransport ??= new HttpClientTransport(ServerTrust.SystemStore);
+        set => _sharedTransport = value;
+    }
+
+    public bool IsConnecting { get; private set; }
+
+    public void Cancel() => _cancel = true;
+
+    public IEnumerator WebRequest(string url, byte[] contents, Action<string, WebRequestError>? failedAction, Action<string>? successAction, bool useAccessToken)
+    {
+        if (IsConnecting)
+        {
+            failedAction?.Invoke(string.Empty, WebRequestError.Busy);
+            yield break;
+        }
+
+        var platform = Engine.Platform;
+        if (!platform.IsNetworkReachable)
+        {
+            failedAction?.Invoke(string.Empty, WebRequestError.HostNotFound);
+            yield break;
+        }
+
+        platform.Log.Info(url);
+        var headers = new Dictionary<string, string>(2) { ["Content-Type"] = "text/json" };
+        if (useAccessToken)
+        {
+            headers["AccessToken"] = GameManager.Instance.AccessToken ?? string.Empty;
+        }
+
+        using var abandon = new CancellationTokenSource();
+        var request = _transport.SendAsync(url, contents.Length > 0 ? contents : null, headers, abandon.Token);
+        _cancel = false;
+        _indicator = false;
+        IsConnecting = true;
+        var elapsed = 0.0;
+        var finished = false;
+        try
+        {
+            while (!request.IsCompleted)
+            {
+                elapsed += _frameSeconds();
+                if (elapsed >= IndicatorSeconds && !_indicator)
+                {
+                    EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+                    _indicator = true;
+                }
+
+                if (elapsed >= TimeOutSeconds || _cancel)
+                {
+                    break;
+                }
+
+                yield return null;
+            }
+
+            finished = true;
+        }
+        finally
+        {
+            IsConnecting = false;
+            if (!request.IsCompleted)
+            {
+                // Given up, cancelled or the screen went away: whatever the server answers later is dropped.
+                abandon.Cancel();
+            }
+
+            if (!finished)
+            {
+                // The routine was stopped with its screen: no indicator to leave behind, no callback.
+                _indicator = false;
+            }
+        }
+
+        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+
+        var outcome = request.IsCompletedSuccessfully && !_cancel ? request.Result : null;
+        if (outcome is { Succeeded: true })
+        {
+            successAction?.Invoke(outcome.Body);
+            yield break;
+        }
+
+        var errorText = outcome?.ErrorText ?? (request.IsFaulted ? request.Exception?.GetBaseException().Message ?? string.Empty : string.Empty);
+        platform.Log.Error(string.Format("Fail Whale!({1})\n{0}", errorText, url));
+        failedAction?.Invoke(errorText, Classify(errorText));
+    }
+
+    /// <summary>The failure kind of an error text; a cancellation asked for wins over the text.</summary>
+    internal WebRequestError Classify(string errorText)
+    {
+        if (_cancel)
+        {
+            return WebRequestError.Cancelled;
+        }
+
+        if (string.IsNullOrEmpty(errorText))
+        {
+            return WebRequestError.TimeOut;
+        }
+
+        if (errorText.StartsWith("400 Bad Request", StringComparison.Ordinal))
+        {
+            return WebRequestError.BadRequest;
+        }
+
+        if (errorText.StartsWith("couldn't connect to host", StringComparison.Ordinal) || errorText.StartsWith("Resolving host timed out", StringComparison.Ordinal))
+        {
+            return WebRequestError.HostNotFound;
+        }
+
+        return WebRequestError.Undefined;
+    }
+}

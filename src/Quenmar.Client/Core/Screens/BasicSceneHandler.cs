@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core.GameService;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Core.Screens;
+
+/// <summary>
+/// The base of every screen controller: the shared error and message dialogs (one after-close action
+/// for both), the waiting indicator of slow requests, the money exchange and rankings panels, the
+/// subscriptions that end with the scene, and achievement reports to the platform game service.
+/// </summary>
+public abstract class BasicSceneHandler : SceneController
+{
+    /// <summary>The error dialog's text colour, in the label mark-up.</summary>
+    public const string ErrorColor = "[FF9010]";
+
+    private const int ReportIdle = 0;
+    private const int ReportPending = 1;
+    private const int ReportFinished = 2;
+
+    private readonly SceneSubscriptions _eventSubscription = new();
+    private MessageDialog? _errorDialog;
+    private MessageDialog? _messageDialog;
+    private ResponseIndicator? _responseIndicator;
+    private Action? _afterClose;
+    private int _achievementReportProcess;
+
+    /// <summary>The parent under which dialogs and the indicator are created.</summary>
+    public Widget? DialogPanelInstance { get; protected set; }
+
+    /// <summary>This screen's money exchange panel, hidden until opened; screens without one leave it empty.</summary>
+    public Widget? MoneyExchangePanelInstance { get; protected set; }
+
+    public Widget? RankingsPanelInstance { get; private set; }
+
+    public IReadOnlyList<EventSubscription> Subscriptions => _eventSubscription.Subscriptions;
+
+    protected static ILog Log => Engine.Platform.Log;
+
+    /// <summary>The rankings panel layouts for the 960, 1024 and 1136 screen classes; empty where the screen has none.</summary>
+    protected virtual Func<Widget>? RankingsPanelTemplate960 => null;
+
+    protected virtual Func<Widget>? RankingsPanelTemplate1024 => null;
+
+    protected virtual Func<Widget>? RankingsPanelTemplate1136 => null;
+
+    public void Subscribe<T>(Action<T> handler, bool topPriority = false) => _eventSubscription.Subscribe(handler, topPriority);
+
+    public void Unsubscribe<T>(Action<T> handler) => _eventSubscription.Unsubscribe(handler);
+
+    public void ShowErrorDialog(string text, Action? afterClose)
+    {
+        if (_errorDialog is null && DialogPanelInstance is not null)
+        {
+            _errorDialog = DialogPanelInstance.Add(new MessageDialog("ErrorDialog") { Position = new Vector2(0, 40) });
+            _errorDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+        }
+
+        if (_errorDialog is not null && !string.IsNullOrEmpty(text))
+        {
+            _errorDialog.Contents.Text = ErrorColor + text + "[-]";
+        }
+
+        _errorDialog?.Show();
+        _afterClose = afterClose;
+    }
+
+    public void ShowMessageDialog(string text, Action? afterClose)
+    {
+        if (_messageDialog is null && DialogPanelInstance is not null)
+        {
+            _messageDialog = DialogPanelInstance.Add(new MessageDialog("MessageDialog"));
+            _messageDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+        }
+
+        if (_messageDialog is not null && !string.IsNullOrEmpty(text))
+        {
+            _messageDialog.Contents.Text = text;
+        }
+
+        _messageDialog?.Show();
+        _afterClose = afterClose;
+    }
+
+    public bool IsErrorDialogShown => _errorDialog is not null;
+
+    public bool IsMessageDialogShown => _messageDialog is not null;
+
+    public bool IsResponseIndicatorShown => _responseIndicator is not null;
+
+    public void ShowMoneyExchangePanel()
+    {
+        MoneyExchangePanelInstance?.Show();
+        OnPanelOpened(MoneyExchangePanelInstance);
+    }
+
+    public void ShowRankingsPanel()
+    {
+        RankingsPanelInstance?.Show();
+        OnPanelOpened(RankingsPanelInstance);
+    }
+
+    public void OnMoneyExchangeButtonClick() => ShowMoneyExchangePanel();
+
+    public void OnRankingsButtonClick() => ShowRankingsPanel();
+
+    /// <summary>Reports progress of the achievements of <paramref name="type"/> for the measure <paramref name="value"/>; a routine.</summary>
+    public IEnumerator ReportAchievement(AchievementType type, long value)
+    {
+        var game = GameManager.Instance;
+        if (game.AccountType != LoginType.GameCenter || !game.LoadAchievements || !GameServices.Current.IsAvailable)
+        {
+            yield break;
+        }
+
+        _achievementReportProcess = ReportIdle;
+        foreach (var achievement in game.Achievements.ToArray())
+        {
+            if (achievement.Category != type || achievement.Id is not { } id || achievement.Value <= 0)
+            {
+                continue;
+            }
+
+            // A report still running for another routine of this screen finishes before this entry is
+            // looked at, so no entry is passed over while waiting.
+            while (_achievementReportProcess == ReportPending)
+            {
+                yield return null;
+            }
+
+            _achievementReportProcess = ReportIdle;
+            var percent = Math.Max(0d, Math.Min(value * 100d / achievement.Value, 100d));
+            if (percent < 1d)
+            {
+                continue;
+            }
+
+            var progress = game.MyAchievements.Find(a => a.Id == id);
+            if (progress is null)
+            {
+                progress = new AchievementProgress { Id = id, Progress = percent };
+                game.MyAchievements.Add(progress);
+            }
+            else if (progress.Completed || Math.Truncate(percent) == Math.Truncate(progress.Progress))
+            {
+                continue;
+            }
+
+            _achievementReportProcess = ReportPending;
+            var reported = progress;
+            var reportedPercent = percent;
+            GameServices.Current.ReportProgress(id, percent, ok => ReportAchievementProgressCallback(ok, reported, reportedPercent));
+            while (_achievementReportProcess == ReportPending)
+            {
+                yield return null;
+            }
+
+            _achievementReportProcess = ReportIdle;
+        }
+    }
+
+    public void ReportAchievementProgressCallback(bool success, AchievementProgress achievement, double progress)
+    {
+        try
+        {
+            if (success)
+            {
+                achievement.Progress = progress;
+                if (progress >= 100d)
+                {
+                    achievement.Completed = true;
+                    Log.Info($"achievement {achievement.Id} completed");
+                }
+
+                Log.Info($"Reported [{achievement.Id}] progress [{progress}] successfully");
+            }
+            else
+            {
+                Log.Info($"Failed to report [{achievement.Id}] progress [{progress}]");
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+        }
+        finally
+        {
+            _achievementReportProcess = ReportFinished;
+        }
+    }
+
+    /// <summary>Builds the screen's widgets under <paramref name="root"/>; runs before the shared set-up.</summary>
+    protected abstract void BuildLayout(UiRoot root);
+
+    /// <summary>The screen's own start, after the shared set-up.</summary>
+    protected virtual void OnSceneStart()
+    {
+    }
+
+    /// <summary>The screen's own end, before its subscriptions are removed.</summary>
+    protected virtual void OnSceneEnd()
+    {
+    }
+
+    /// <summary>A screen dims its main panel while a panel of the base is open.</summary>
+    protected virtual void OnPanelOpened(Widget? panel)
+    {
+    }
+
+    protected sealed override void Start()
+    {
+        BuildLayout(Root);
+        if (!LocalizationHelper.Instance.Loaded)
+        {
+            LocalizationHelper.Instance.Load();
+        }
+
+        Subscribe<ErrorDialogOkButtonClickEvent>(OnErrorDialogOkButtonClick);
+        Subscribe<MessageDialogOkButtonClickEvent>(OnMessageDialogOkButtonClick);
+        Subscribe<ResponseIndicatorEvent>(OnResponseIndicator);
+        Subscribe<ShowErrorDialogEvent>(OnShowErrorDialog);
+        Subscribe<ShowMessageDialogEvent>(OnShowMessageDialog);
+        if (DialogPanelInstance is null)
+        {
+            Log.Error("dialog panel instance is missing");
+        }
+
+        CreateRankingsPanel();
+        OnSceneStart();
+    }
+
+    protected sealed override void OnDestroy()
+    {
+        try
+        {
+            OnSceneEnd();
+        }
+        finally
+        {
+            _eventSubscription.UnsubscribeAll();
+        }
+    }
+
+    private void CreateRankingsPanel()
+    {
+        if (RankingsPanelTemplate960 is null || RankingsPanelTemplate1136 is null)
+        {
+            Log.Error("ranking panel template is missing");
+            return;
+        }
+
+        var template = GameManager.Instance.TargetDevice switch
+        {
+            TargetDevice.iPhone4 or TargetDevice.iPadRetina => RankingsPanelTemplate960,
+            TargetDevice.iPad2 => RankingsPanelTemplate1024 ?? RankingsPanelTemplate960,
+            _ => RankingsPanelTemplate1136,
+        };
+        var panel = template();
+        panel.Hide();
+        RankingsPanelInstance = Root.Add(panel);
+    }
+
+    private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
+
+    private void OnShowMessageDialog(ShowMessageDialogEvent e) => ShowMessageDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
+
+    private void OnErrorDialogOkButtonClick(ErrorDialogOkButtonClickEvent e)
+    {
+        _errorDialog?.Destroy();
+        _errorDialog = null;
+        RunAfterClose();
+    }
+
+    private void OnMessageDialogOkButtonClick(MessageDialogOkButtonClickEvent e)
+    {
+        _messageDialog?.Destroy();
+        _messageDialog = null;
+        RunAfterClose();
+    }
+
+    private void RunAfterClose()
+    {
+        var afterClose = _afterClose;
+        _afterClose = null;
+        afterClose?.Invoke();
+    }
+
+    private void OnResponseIndicator(ResponseIndicatorEvent e)
+    {
+        if (e.Show)
+        {
+            if (_responseIndicator is null && DialogPanelInstance is not null)
+            {
+                _responseIndicator = DialogPanelInstance.Add(new ResponseIndicator());
+            }
+        }
+        else if (_responseIndicator is not null)
+        {
+            _responseIndicator.Destroy();
+            _responseIndicator = null;
+        }
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Lobby.CharacterInfo;
+
+/// <summary>
+/// The character panel of character selection: the avatar, six attribute rows and the buttons that
+/// lead everywhere else. Its buttons only react while enabled; they look the same either way.
+/// </summary>
+public sealed partial class CharacterInformation : Panel
+{
+    public const string NegativeColor = "FF2020";
+    public const string PositiveColor = "20FFFF";
+
+    private const string AmountFormat = "{0:#,###,##0}";
+    private const float AvatarDelaySeconds = 0.5f;
+    private const float AvatarFadeSeconds = 1f;
+    private const float AvatarSlideSeconds = 0.6f;
+    private const float ChangeCharacterFadeSeconds = 0.7f;
+
+    private static readonly Vector2 AvatarSlideStart = new(380, 10);
+
+    private readonly WidgetPositionHelper _widgetPositionHelper = new(CharacterInformationPositions.Entries);
+    private bool _enabled;
+    private bool _subscribed;
+
+    public CharacterInformation(CharacterInformationActions actions)
+        : base(nameof(CharacterInformation))
+    {
+        Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        Build(actions);
+        Destroyed += _ => Unsubscribe();
+    }
+
+    /// <summary>Where the avatar stands once its entrance slide is over.</summary>
+    public static Vector2 AvatarPosition { get; } = new(150, 20);
+
+    /// <summary>True until the avatar has made its entrance once.</summary>
+    public bool AvatarTweening { get; private set; } = true;
+
+    public bool IsEnabled => _enabled;
+
+    /// <summary>The avatar panel of the editing screens, once it is part of this panel.</summary>
+    public Widget? ChangeCharacterInstance { get; set; }
+
+    private static LocalizationHelper Strings => LocalizationHelper.Instance;
+
+    /// <summary>The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the current language.</summary>
+    public void Start()
+    {
+        ChangeCharacterInstance?.Hide();
+        AvatarSprite.Hide();
+        AvatarCopySprite.Hide();
+        AvatarChangeSprite.Hide();
+        Disable();
+        Positioning();
+        OnChangeLanguageEvent(null);
+        Subscribe();
+    }
+
+    public void Positioning()
+    {
+        _widgetPositionHelper.Positioning(this);
+
+        // These two stand on their positions by their lower left corner, so they keep to the title
+        // line, clear of a long value below it.
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton })
+        {
+            button.Position += button.Size / 2;
+        }
+    }
+
+    public void ShowPanel()
+    {
+        Show();
+        Subscribe();
+    }
+
+    public void HidePanel()
+    {
+        Hide();
+        Unsubscribe();
+    }
+
+    /// <summary>Fills the avatar and the rows from the selected character; its first call plays the avatar's entrance.</summary>
+    public void Set()
+    {
+        var game = GameManager.Instance;
+        var user = game.User;
+        if (user is not null)
+        {
+            AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+        }
+
+        if (AvatarTweening)
+        {
+            AvatarSprite.Alpha = 0f;
+            AvatarSprite.Show();
+            AvatarSprite.FadeTo(1f, AvatarFadeSeconds).Delay(AvatarDelaySeconds);
+            AvatarSprite.MoveFromTo(AvatarSlideStart, AvatarPosition, AvatarSlideSeconds, Easing.OutCubic).Delay(AvatarDelaySeconds);
+            AvatarTweening = false;
+        }
+        else
+        {
+            AvatarSprite.Show();
+        }
+
+        if (user is null)
+        {
+            return;
+        }
+
+        var earnings = user.WinAmount + user.LoseAmount;
+        ResetEarningsButton.Visible = earnings != 0;
+        NameAttribute.Set(user.Name ?? string.Empty);
+        BalanceAtrribute.Set(Amount(user.Balance));
+        HandIdAtrribute.Set(string.Format(CultureInfo.InvariantCulture, "{0}", user.HandId));
+        GemAtrribute.Set(Amount(game.Credit));
+        TotalEarningsAtrribute.Set(string.Format(CultureInfo.InvariantCulture, "[{0}]{1:#,###,##0}[-]", earnings < 0 ? NegativeColor : PositiveColor, earnings));
+        BiggestWinAtrribute.Set(Amount(user.BiggestWinAmount));
+    }
+
+    /// <summary>Puts the avatar where its entrance ends, at once, and draws the panel's texts.</summary>
+    public void ForceSet()
+    {
+        AvatarSprite.StopTweens();
+        AvatarSprite.Position = AvatarPosition;
+        AvatarSprite.Alpha = 1f;
+        AvatarTweening = false;
+        if (GameManager.Instance.User is { } user)
+        {
+            AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+        }
+
+        AvatarSprite.Show();
+        OnChangeLanguageEvent(null);
+    }
+
+    public void Enable() => _enabled = true;
+
+    public void Disable() => _enabled = false;
+
+    /// <summary>Opens the avatar panel with a short fade.</summary>
+    public void OnChangeCharacter()
+    {
+        if (ChangeCharacterInstance is not { } panel)
+        {
+            Engine.Platform.Log.Info("avatar panel is not available");
+            return;
+        }
+
+        panel.Alpha = 0f;
+        panel.FadeTo(1f, ChangeCharacterFadeSeconds).PlayForward();
+        panel.Show();
+    }
+
+    public void OnChangeLanguageEvent(ChangeLanguageEvent? e)
+    {
+        foreach (var row in Rows)
+        {
+            row.Localize();
+        }
+
+        SetCaption(ChangeCharacterButton, "CharacterSelect.ChangeCharacterButton");
+        SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
+        SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
+        SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
+        SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
+        SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
+        TitleLabel.Text = Strings.GetString("CharacterSelect.Title");
+    }
+
+    private static string Amount(long value) => string.Format(CultureInfo.InvariantCulture, AmountFormat, value);
+
+    private static void SetCaption(Button button, string key)
+    {
+        if (Ui.Caption(button) is { } caption)
+        {
+            caption.Text = Strings.GetString(key);
+        }
+    }
+
+    private void OnMoneyExchangeEvent(MoneyExchangeEvent e) => Set();
+
+    private void Subscribe()
+    {
+        if (_subscribed)
+        {
+            return;
+        }
+
+        EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
+        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
+        _subscribed = true;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed)
+        {
+            return;
+        }
+
+        EventAggregator.Instance.Unsubscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
+        EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
+        _subscribed = false;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Quenmar.Client.Lobby.CharacterInfo;
+
+/// <summary>What the character panel's buttons do; the screen that shows the panel supplies it.</summary>
+public sealed class CharacterInformationActions
+{
+    public Action? ResetEarnings { get; init; }
+
+    public Action? ChangeName { get; init; }
+
+    public Action? LevelSelection { get; init; }
+
+    public Action? Rankings { get; init; }
+
+    public Action? MoneyExchange { get; init; }
+
+    public Action? Settings { get; init; }
+}

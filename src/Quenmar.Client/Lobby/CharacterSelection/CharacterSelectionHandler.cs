@@ -1,0 +1,238 @@
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.CharacterInfo;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.CharacterSelection;
+
+/// <summary>
+/// Character selection: makes sure the account has a character (creating "Player" in slot 0 when it has
+/// none), selects the first one the server lists and shows it; or, when the login reported a table at
+/// which the player still sits, rejoins that table. Any failed request ends at the login screen.
+/// </summary>
+public sealed partial class CharacterSelectionHandler : BasicSceneHandler
+{
+    private readonly Dictionary<CharacterSelectionPhase, Action> _steps;
+    private CharacterSelectionPhase _phase = CharacterSelectionPhase.Init;
+    private List<Character> _characters = [];
+    private WebRequestHelper _webRequest = null!;
+    private long _selectedCsn;
+
+    public CharacterSelectionHandler()
+    {
+        _steps = new()
+        {
+            [CharacterSelectionPhase.Init] = Init,
+            [CharacterSelectionPhase.Fetching] = Fetching,
+            [CharacterSelectionPhase.Creating] = Creating,
+            [CharacterSelectionPhase.Select] = Select,
+            [CharacterSelectionPhase.Selecting] = Selecting,
+            [CharacterSelectionPhase.Information] = Information,
+            [CharacterSelectionPhase.Enter] = Enter,
+            [CharacterSelectionPhase.Entering] = Entering,
+        };
+    }
+
+    public CharacterSelectionPhase Phase => _phase;
+
+    public IReadOnlyList<Character> Characters => _characters;
+
+    public static Scene CreateScene() => new(new UiRoot(), new CharacterSelectionHandler());
+
+    public void OnLevelSelectButtonClick()
+    {
+        if (_phase == CharacterSelectionPhase.Information)
+        {
+            EventAggregator.Instance.Publish(new EnterLevelSelectionEvent());
+        }
+        else
+        {
+            ShowErrorDialog(LocalizationHelper.Instance.GetString("CharacterSelect.CharacterNotSelected"), null);
+        }
+    }
+
+    protected override void OnSceneStart()
+    {
+        UIHelper.ResizeCamera(Root);
+        _phase = CharacterSelectionPhase.Init;
+        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        HideDialogs();
+        Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent);
+        Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent);
+        Subscribe<ChangeCharacterAvatarEvent>(OnChangeCharacterAvatarEvent);
+        CharacterInformationInstance.Start();
+        var game = GameManager.Instance;
+        if (game.User is not null)
+        {
+            DisplayCharacter();
+        }
+
+        if (game.CatchUpTableId is > 0)
+        {
+            _phase = CharacterSelectionPhase.Enter;
+            CharacterInformationInstance.Disable();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_steps.TryGetValue(_phase, out var step))
+        {
+            step();
+        }
+    }
+
+    private void Init()
+    {
+        _phase = CharacterSelectionPhase.Fetching;
+        Post(Endpoints.FetchCharacters, [], OnFetched);
+    }
+
+    private void Fetching()
+    {
+    }
+
+    private void Creating()
+    {
+    }
+
+    private void Select()
+    {
+        if (_characters.Count == 0)
+        {
+            _phase = CharacterSelectionPhase.Creating;
+            Post(Endpoints.CreateCharacter, [Definition.DefaultCharacterName, 0], OnCreated);
+            return;
+        }
+
+        _phase = CharacterSelectionPhase.Selecting;
+        _selectedCsn = _characters[0].Csn;
+        Post(Endpoints.SelectCharacter, [_selectedCsn], OnSelected);
+    }
+
+    private void Selecting()
+    {
+    }
+
+    private void Information()
+    {
+    }
+
+    private void Enter()
+    {
+        _phase = CharacterSelectionPhase.Entering;
+        Post(Endpoints.EnterTable, [GameManager.Instance.CatchUpTableId ?? 0], OnEntered);
+    }
+
+    private void Entering()
+    {
+    }
+
+    private void OnFetched(string text)
+    {
+        if (!ServerAnswer.TryRead<GetCharactersResponse>(text, out var response, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        _characters = response.Characters ?? [];
+        _phase = CharacterSelectionPhase.Select;
+        Log.Info(string.Format("result : {0}, players : {1}", response.ErrorCode, _characters.Count));
+    }
+
+    private void OnCreated(string text)
+    {
+        if (!ServerAnswer.TryRead<CreateCharacterResponse>(text, out _, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        Init();
+    }
+
+    private void OnSelected(string text)
+    {
+        if (!ServerAnswer.TryRead<SelectCharacterResponse>(text, out var response, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        var character = _characters.Find(c => c.Csn == _selectedCsn);
+        if (character is null)
+        {
+            Log.Info(string.Format("selected character not found for csn {0}", _selectedCsn));
+            return;
+        }
+
+        character.Records = response.CharacterRecords;
+        character.Option = response.CharacterOption;
+        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = character });
+        DisplayCharacter();
+        Log.Info(string.Format("character selected {0}", _selectedCsn));
+    }
+
+    private void OnEntered(string text)
+    {
+        if (!ServerAnswer.TryRead<EnterTableResponse>(text, out var response, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        if (response.Table is null || response.User is null)
+        {
+            Failed(WebRequestError.Undefined, string.Empty);
+            return;
+        }
+
+        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
+        EventAggregator.Instance.Publish(new EnterTableEvent { Table = response.Table });
+        CharacterInformationInstance.ForceSet();
+        Log.Info(string.Format("enter table {0}, user {1}", response.Table.TableId, response.User.Csn));
+    }
+
+    private void DisplayCharacter()
+    {
+        _phase = CharacterSelectionPhase.Information;
+        CharacterInformationInstance.Set();
+        CharacterInformationInstance.Enable();
+    }
+
+    /// <summary>Every failed request of this screen, the catch-up entry included, tells the player and goes back to login.</summary>
+    private void Failed(WebRequestError error, string code) =>
+        ShowErrorDialog(ServerAnswer.Describe(error, code), () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
+
+    private void Post(Endpoint endpoint, object[] values, Action<string> answered) =>
+        StartRoutine(_webRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            Encoding.UTF8.GetBytes(endpoint.Body(values)),
+            (_, error) => Failed(error, string.Empty),
+            answered,
+            endpoint.UsesToken));
+
+    private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
+    {
+        ChangeNameDialogInstance?.Hide();
+        DisplayCharacter();
+        Log.Info(string.Format("character name changed to {0}", e.Name));
+    }
+
+    private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
+    {
+        ResetEarningsDialogInstance?.Hide();
+        DisplayCharacter();
+    }
+
+    private void OnChangeCharacterAvatarEvent(ChangeCharacterAvatarEvent e) => DisplayCharacter();
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Lobby.Login;
+
+/// <summary>The login screen's front panel: quick sign-in and member sign-in; both buttons come back enabled whenever it is shown.</summary>
+public sealed class FrontWidget : Panel
+{
+    public FrontWidget()
+        : base(nameof(LoginHandler.FrontWidget))
+    {
+        Size = new Vector2(420, 220);
+        QuickSignInButton = Add(Ui.TextButton(nameof(QuickSignInButton), string.Empty, ButtonStyle.Green, new Vector2(300, 68), 26));
+        QuickSignInButton.Position = new Vector2(0, 30);
+        MemberSignInButton = Add(Ui.TextButton(nameof(MemberSignInButton), string.Empty, ButtonStyle.Blue, new Vector2(300, 68), 26));
+        MemberSignInButton.Position = new Vector2(0, -60);
+    }
+
+    public Button QuickSignInButton { get; }
+
+    public Button MemberSignInButton { get; }
+
+    public void Localize()
+    {
+        Ui.Caption(QuickSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.QuickSignIn");
+        Ui.Caption(MemberSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.MemberSignIn");
+    }
+
+    public void ShowEnabled()
+    {
+        Show();
+        Enable(true);
+    }
+
+    public void Enable(bool flag)
+    {
+        QuickSignInButton.Enabled = flag;
+        MemberSignInButton.Enabled = flag;
+    }
+}

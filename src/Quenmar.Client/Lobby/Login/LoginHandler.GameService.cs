@@ -1,0 +1,129 @@
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.GameService;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Platform;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Login;
+
+// Phones sign in with the platform's game service account; the desktop has none.
+public sealed partial class LoginHandler
+{
+    private const string GooglePlayAuthenticationFailed = "GooglePlay authentication failed";
+
+    private void StartGameServiceSignIn()
+    {
+        var android = Engine.Platform.Kind == PlatformKind.Android;
+        if (GameManager.Instance.AccountType == LoginType.GameCenter && (android || !_gameCenterAuthenticateFail))
+        {
+            ShowSigningIn();
+            if (android)
+            {
+                GooglePlaySignIn();
+            }
+            else
+            {
+                GameCenterSignInStart();
+            }
+
+            return;
+        }
+
+        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignIn.GameCenterAuthenticationFailed"), null);
+    }
+
+    private void ShowSigningIn()
+    {
+        GameCenterSignIn.Show();
+        GameCenterSignInLabel.Text = LocalizationHelper.Instance.GetString("SignIn.GameCenterSignIn");
+        FrontWidget.Hide();
+    }
+
+    private void GameCenterSignInStart()
+    {
+        var service = GameServices.Current;
+        if (service.IsAuthenticated)
+        {
+            GameServiceLogin(Endpoints.GamecenterLogin, service.LocalPlayerId);
+            return;
+        }
+
+        service.Authenticate(ok =>
+        {
+            if (ok)
+            {
+                GameServiceLogin(Endpoints.GamecenterLogin, service.LocalPlayerId);
+            }
+            else
+            {
+                // No dialog now; a later member sign-in says that the service refused.
+                _gameCenterAuthenticateFail = true;
+                SetSigningInFailed();
+            }
+        });
+    }
+
+    private void GooglePlaySignIn()
+    {
+        var service = GameServices.Current;
+        if (service.IsAuthenticated)
+        {
+            GameServiceLogin(Endpoints.GoogleplayLogin, service.LocalPlayerId);
+            return;
+        }
+
+        service.Authenticate(ok =>
+        {
+            if (ok)
+            {
+                GameServiceLogin(Endpoints.GoogleplayLogin, service.LocalPlayerId);
+            }
+            else
+            {
+                Log.Error(GooglePlayAuthenticationFailed);
+                GameServiceLoginFailed(WebRequestError.Undefined, string.Empty);
+            }
+        });
+    }
+
+    private void GameServiceLogin(Endpoint endpoint, string playerId)
+    {
+        if (_webRequest.IsConnecting)
+        {
+            return;
+        }
+
+        StartRoutine(_webRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            Encoding.UTF8.GetBytes(endpoint.Body(playerId, QuenmarVersion.ServerVersion)),
+            (_, error) => GameServiceLoginFailed(error, string.Empty),
+            OnGameServiceLoginAnswer,
+            endpoint.UsesToken));
+    }
+
+    private void OnGameServiceLoginAnswer(string text)
+    {
+        if (!ServerAnswer.TryRead<GameCenterLoginResponse>(text, out var response, out var error, out var code))
+        {
+            GameServiceLoginFailed(error, code);
+            return;
+        }
+
+        if (PlainToken(response.AccessToken) is not { } token)
+        {
+            GameServiceLoginFailed(WebRequestError.Undefined, string.Empty);
+            return;
+        }
+
+        PublishLogin(token, response.Credit, response.TableId, LoginType.GameCenter);
+    }
+
+    private void GameServiceLoginFailed(WebRequestError error, string code)
+    {
+        ShowErrorDialog(ServerAnswer.Describe(error, code), null);
+        SetSigningInFailed();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Member;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Lobby.Login;
+
+// The screen's widgets and their wiring; Enter confirms the current panel, Escape backs out of it.
+public sealed partial class LoginHandler
+{
+    protected override void BuildLayout(UiRoot root)
+    {
+        Background = root.Add(Ui.Image(nameof(Background), "background_login", UiRoot.DesignWidth, UiRoot.DesignHeight));
+        TitleLogo = root.Add(Ui.Image(nameof(TitleLogo), "title_logo", 600, 220));
+        TitleLogo.Position = new Vector2(0, 40);
+
+        FrontWidget = root.Add(new FrontWidget { Position = new Vector2(0, -60) });
+        FrontWidget.QuickSignInButton.Clicked += DoQuickLogin;
+        FrontWidget.MemberSignInButton.Clicked += OnMemberSignInButtonClick;
+
+        SignInWidget = root.Add(new SignIn());
+        SignInWidget.CancelButton.Clicked += OnSignInCancelButtonClick;
+        SignInWidget.SignUpButton.Clicked += OnSignUpButtonClick;
+        SignInWidget.Submitted += () => OnPanelSubmitted(SignInWidget.DoMemberSignIn);
+
+        SignUpWidget = root.Add(new SignUp());
+        SignUpWidget.OkButton.Clicked += OnSignUpButtonClick;
+        SignUpWidget.CancelButton.Clicked += OnCancelButtonClick;
+        SignUpWidget.Submitted += () => OnPanelSubmitted(OnSignUpButtonClick);
+
+        SignUpConfirmWidget = root.Add(new SignUpConfirm());
+        SignUpConfirmWidget.OkButton.Clicked += OnSignUpConfirmButtonClick;
+        SignUpConfirmWidget.CancelButton.Clicked += OnCancelButtonClick;
+        SignUpConfirmWidget.Submitted += () => OnPanelSubmitted(OnSignUpConfirmButtonClick);
+
+        GameCenterSignIn = root.Add(new Panel(nameof(GameCenterSignIn)) { Position = new Vector2(0, -120) });
+        GameCenterSignIn.Add(Ui.Image("GameCenterSignInFrame", "panel", 460, 90));
+        GameCenterSignInLabel = GameCenterSignIn.Add(Ui.Text(nameof(GameCenterSignInLabel), string.Empty, 24));
+
+        VersionLabel = root.Add(Ui.Text(nameof(VersionLabel), string.Empty, 18, TextAlignment.Right, color: Ui.MutedTextColor));
+        VersionLabel.Pivot = Pivot.BottomRight;
+        VersionLabel.Position = new Vector2((UiRoot.DesignWidth / 2) - 16, (-UiRoot.DesignHeight / 2) + 12);
+
+        DialogPanelInstance = root.Add(new Panel("DialogPanel"));
+        root.UnhandledKey += OnUnhandledKey;
+    }
+
+    private void OnUnhandledKey(Key key, KeyModifiers modifiers)
+    {
+        if (key is not (Key.Escape or Key.Enter))
+        {
+            return;
+        }
+
+        if (IsErrorDialogShown || IsMessageDialogShown)
+        {
+            CloseDialog();
+            return;
+        }
+
+        if (key == Key.Enter)
+        {
+            if (SignInWidget.IsShownInTree)
+            {
+                SignInWidget.DoMemberSignIn();
+            }
+            else if (SignUpWidget.IsShownInTree)
+            {
+                OnSignUpButtonClick();
+            }
+            else if (SignUpConfirmWidget.IsShownInTree)
+            {
+                OnSignUpConfirmButtonClick();
+            }
+
+            return;
+        }
+
+        if (SignUpWidget.IsShownInTree || SignUpConfirmWidget.IsShownInTree)
+        {
+            OnCancelButtonClick();
+        }
+        else if (SignInWidget.IsShownInTree)
+        {
+            OnSignInCancelButtonClick();
+        }
+    }
+
+    // Enter in an input confirms its panel, or closes the dialog in front of it.
+    private void OnPanelSubmitted(Action confirm)
+    {
+        if (IsErrorDialogShown || IsMessageDialogShown)
+        {
+            CloseDialog();
+        }
+        else
+        {
+            confirm();
+        }
+    }
+
+    /// <summary>Closes whichever shared dialog is open as its OK button would.</summary>
+    private void CloseDialog()
+    {
+        if (IsErrorDialogShown)
+        {
+            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+        }
+        else
+        {
+            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+        }
+    }
+}

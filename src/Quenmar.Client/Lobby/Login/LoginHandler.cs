@@ -1,0 +1,249 @@
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Member;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Login;
+
+/// <summary>
+/// The login screen: the title logo fades, then quick sign-in by the device and member sign-in (the
+/// platform game service on phones, the e-mail panels elsewhere). Every way in ends in a
+/// <see cref="LoginEvent"/>, after which the game manager opens character selection.
+/// </summary>
+public sealed partial class LoginHandler : BasicSceneHandler
+{
+    public const string QuickSignInDeviceIdPreference = "quickSignInInformation";
+
+    private const float LogoDelaySeconds = 1.2f;
+    private const float LogoFadeSeconds = 0.8f;
+
+    private WebRequestHelper _webRequest = null!;
+    private WebRequestHelper _versionRequest = null!;
+    private bool _signUpPhase;
+    private string _quickLoginDeviceId = string.Empty;
+    private bool _gameCenterAuthenticateFail;
+
+    public FrontWidget FrontWidget { get; private set; } = null!;
+
+    public SignIn SignInWidget { get; private set; } = null!;
+
+    public SignUp SignUpWidget { get; private set; } = null!;
+
+    public SignUpConfirm SignUpConfirmWidget { get; private set; } = null!;
+
+    public Label VersionLabel { get; private set; } = null!;
+
+    public Panel GameCenterSignIn { get; private set; } = null!;
+
+    public Label GameCenterSignInLabel { get; private set; } = null!;
+
+    public Sprite Background { get; private set; } = null!;
+
+    public Sprite TitleLogo { get; private set; } = null!;
+
+    /// <summary>The sign-up panel is the current step.</summary>
+    public bool SignUpPhase => _signUpPhase;
+
+    public static Scene CreateScene() => new(new UiRoot(), new LoginHandler());
+
+    private static bool IsPhone => Engine.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
+
+    protected override void OnSceneStart()
+    {
+        var game = GameManager.Instance;
+        UIHelper.ResizeCamera(Root);
+        // The certificate goes in before the channels are made, so they carry the pinned trust.
+        ServerCertificate.Install(Engine.Platform.Resources);
+        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        _versionRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        TitleLogo.Show();
+        VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
+        game.Init();
+        // The texts wait for the language the new session chose.
+        FrontWidget.Localize();
+        SignInWidget.Localize();
+        SignUpWidget.Localize();
+        SignUpConfirmWidget.Localize();
+        FrontWidget.Hide();
+        SignInWidget.Hide();
+        SignUpWidget.Hide();
+        SignUpConfirmWidget.Hide();
+        GameCenterSignIn.Hide();
+        TitleLogo.Alpha = 1f;
+        TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
+        Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
+        SignInWidget.Start(this);
+    }
+
+    /// <summary>The logo has faded: the front panel comes up, member sign-in starts, and the version is checked.</summary>
+    public void OnTitleLogoVanished()
+    {
+        TitleLogo.Hide();
+        FrontWidget.ShowEnabled();
+        OnMemberSignInButtonClick();
+        CheckVersion();
+    }
+
+    public void OnMemberSignInButtonClick()
+    {
+        if (IsPhone)
+        {
+            StartGameServiceSignIn();
+            return;
+        }
+
+        FrontWidget.Hide();
+        SignUpWidget.Hide();
+        SignUpConfirmWidget.Hide();
+        SignInWidget.ShowPanel();
+        _signUpPhase = false;
+    }
+
+    public void OnSignInCancelButtonClick()
+    {
+        SignInWidget.Hide();
+        SignUpWidget.Hide();
+        SignUpConfirmWidget.Hide();
+        FrontWidget.ShowEnabled();
+    }
+
+    public void DoQuickLogin()
+    {
+        if (_webRequest.IsConnecting)
+        {
+            return;
+        }
+
+        _quickLoginDeviceId = StoredQuickSignInId() ?? Engine.Platform.DeviceId;
+        FrontWidget.Enable(false);
+        var endpoint = Endpoints.QuickLogin;
+        StartRoutine(_webRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            Encoding.UTF8.GetBytes(endpoint.Body(_quickLoginDeviceId, QuenmarVersion.ServerVersion)),
+            (_, error) => QuickLoginFailed(error, string.Empty),
+            OnQuickLoginAnswer,
+            endpoint.UsesToken));
+    }
+
+    /// <summary>Checks the server's protocol version; true once the request is started. A mismatch only tells the player.</summary>
+    public bool CheckVersion()
+    {
+        if (_versionRequest.IsConnecting)
+        {
+            return false;
+        }
+
+        var endpoint = Endpoints.GetVersion;
+        StartRoutine(_versionRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            [],
+            (_, error) => ShowErrorDialog(ServerAnswer.Describe(error, string.Empty), null),
+            OnVersionAnswer,
+            endpoint.UsesToken));
+        return true;
+    }
+
+    protected override void OnSceneEnd() => Root.UnhandledKey -= OnUnhandledKey;
+
+    private static string? StoredQuickSignInId()
+    {
+        try
+        {
+            var stored = Engine.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
+            return string.IsNullOrEmpty(stored) ? null : stored;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"quick sign-in identifier unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Hex of the plain UTF-8 token (quick and game-service logins); null when it is not hex.</summary>
+    private static string? PlainToken(string hex)
+    {
+        try
+        {
+            return Encoding.UTF8.GetString(HexHelper.FromHex(hex));
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"access token unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    private void OnQuickLoginAnswer(string text)
+    {
+        if (!ServerAnswer.TryRead<QuickLoginResponse>(text, out var response, out var error, out var code))
+        {
+            QuickLoginFailed(error, code);
+            return;
+        }
+
+        if (PlainToken(response.AccessToken) is not { } token)
+        {
+            QuickLoginFailed(WebRequestError.Undefined, string.Empty);
+            return;
+        }
+
+        try
+        {
+            var preferences = Engine.Platform.Preferences;
+            preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
+            preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"quick sign-in identifier not saved: {e.Message}");
+        }
+
+        PublishLogin(token, response.Credit, response.TableId, LoginType.Quick);
+    }
+
+    private void QuickLoginFailed(WebRequestError error, string code)
+    {
+        ShowErrorDialog(ServerAnswer.Describe(error, code), () => FrontWidget.Enable(true));
+        SetSigningInFailed();
+    }
+
+    private void OnVersionAnswer(string text)
+    {
+        if (!ServerAnswer.TryRead<GetVersionResponse>(text, out var response, out var error, out var code))
+        {
+            ShowErrorDialog(ServerAnswer.Describe(error, code), null);
+            return;
+        }
+
+        if (string.Equals(QuenmarVersion.ServerVersion, response.Version, StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Info(string.Format("Version confirmed : {0}", response.Version));
+        }
+        else
+        {
+            ShowErrorDialog(ServerAnswer.Describe(WebRequestError.Custom, HttpResultCode.VersionMismatch), null);
+        }
+    }
+
+    internal static void PublishLogin(string token, long credit, long tableId, LoginType type) =>
+        EventAggregator.Instance.Publish(new LoginEvent
+        {
+            Status = LoginStatus.Success,
+            AccessToken = token,
+            Credit = credit,
+            TableId = tableId,
+            AccountType = type,
+        });
+
+    private void SetSigningInFailed()
+    {
+        GameCenterSignIn.Hide();
+        FrontWidget.Show();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Security.Cryptography;
+using System.Text;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Platform;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Login;
+
+/// <summary>
+/// The shipped server certificate ("c-for-a": wrapped, UTF-8, enciphered). Installed, it becomes the
+/// only root trusted for the configured host; without it the system trust store stays in charge.
+/// </summary>
+public static class ServerCertificate
+{
+    public const string ResourceName = "c-for-a";
+
+    private static string? _installed;
+    private static Func<ServerTrust, IHttpTransport> _transportFactory = trust => new HttpClientTransport(trust);
+    private static IHttpTransport? _transport;
+
+    /// <summary>Makes the HTTP client for a trust; tests put a client around it that they can wait for.</summary>
+    public static Func<ServerTrust, IHttpTransport> TransportFactory
+    {
+        get => _transportFactory;
+        set => _transportFactory = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The certificate text of the resource, or null (logged) when it is missing or unreadable.</summary>
+    public static string? Read(IResources resources)
+    {
+        var bytes = resources.LoadBytes(ResourceName);
+        if (bytes is null)
+        {
+            Engine.Platform.Log.Error($"certificate resource {ResourceName} not found");
+            return null;
+        }
+
+        try
+        {
+            var text = Encoding.UTF8.GetString(WrapCodec.Unwrap(bytes, 0));
+            var pem = StringEncryption.Decrypt(text);
+            if (!pem.Contains("-----BEGIN CERTIFICATE-----", StringComparison.Ordinal))
+            {
+                Engine.Platform.Log.Error($"certificate resource {ResourceName} does not decipher to a certificate");
+                return null;
+            }
+
+            return pem;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidDataException)
+        {
+            Engine.Platform.Log.Error($"certificate resource {ResourceName} is broken: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Pins the shipped certificate for the configured host; returns whether it is pinned.</summary>
+    public static bool Install(IResources resources)
+    {
+        var pem = Read(resources);
+        if (pem is null)
+        {
+            return false;
+        }
+
+        if (!Uri.TryCreate(Configuration.Get("hostAddress"), UriKind.Absolute, out var address))
+        {
+            Engine.Platform.Log.Error("hostAddress is not an address; the server certificate is not installed");
+            return false;
+        }
+
+        var key = address.Host + "\n" + pem;
+        if (string.Equals(_installed, key, StringComparison.Ordinal) && ReferenceEquals(_transport, WebRequestHelper.SharedTransport))
+        {
+            return true;
+        }
+
+        try
+        {
+            // Channels made from now on use the pinned client; the login screen makes its own after this.
+            _transport = _transportFactory(ServerTrust.FromPem(address.Host, pem));
+            WebRequestHelper.SharedTransport = _transport;
+            _installed = key;
+            Engine.Platform.Log.Info($"server certificate installed for {address.Host}");
+            return true;
+        }
+        catch (CryptographicException e)
+        {
+            Engine.Platform.Log.Error($"server certificate not usable: {e.Message}");
+            return false;
+        }
+    }
+
+}

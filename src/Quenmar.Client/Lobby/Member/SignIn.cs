@@ -1,0 +1,200 @@
+using System.Numerics;
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Member;
+
+/// <summary>
+/// The e-mail sign-in panel with remember-me. It has a request channel of its own; a successful
+/// sign-in publishes the login like every other way in.
+/// </summary>
+public sealed class SignIn : MemberPanel
+{
+    public const string RememberMeCheckedSprite = "remember_me_checked";
+    public const string RememberMeUncheckedSprite = "remember_me_unchecked";
+
+    private WebRequestHelper? _webRequest;
+    private SceneController? _owner;
+    private CredentialFile? _credentialFile;
+    private bool _rememberMe;
+
+    public SignIn()
+        : base(nameof(LoginHandler.SignInWidget), "SignIn.Title")
+    {
+        InputId = AddInput("SignInIdInput", "SignIn.EmailPlaceholder", 100);
+        InputPw = AddInput("SignInPwInput", "SignIn.PasswordPlaceholder", 38, password: true);
+        RememberMeButton = Add(new Button(nameof(RememberMeButton), RememberMeUncheckedSprite) { Size = new Vector2(32, 32), Position = new Vector2(-174, -22) });
+        RememberMeButton.Clicked += OnRememberMeButtonClick;
+        var remember = AddText("RememberMeLabel", "SignIn.RememberMe", 20, TextAlignment.Left);
+        remember.Pivot = Pivot.Left;
+        remember.Position = new Vector2(-148, -22);
+        SignInButton = AddButton(nameof(SignInButton), "SignIn.SignInButton", ButtonStyle.Green, new Vector2(-110, -110));
+        SignInButton.Clicked += DoMemberSignIn;
+        SignUpButton = AddButton(nameof(SignUpButton), "SignIn.SignUpButton", ButtonStyle.Blue, new Vector2(110, -110));
+        CancelButton = AddButton("SignInCancelButton", "Dialog.Back", ButtonStyle.SmallGrey, new Vector2(0, -172), Ui.DefaultSize(ButtonStyle.SmallGrey));
+    }
+
+    public TextInput InputId { get; }
+
+    public TextInput InputPw { get; }
+
+    public Button SignInButton { get; }
+
+    public Button SignUpButton { get; }
+
+    public Button RememberMeButton { get; }
+
+    public Button CancelButton { get; }
+
+    public bool RememberMe
+    {
+        get => _rememberMe;
+        set
+        {
+            _rememberMe = value;
+            var sprite = value ? RememberMeCheckedSprite : RememberMeUncheckedSprite;
+            RememberMeButton.NormalSprite = sprite;
+            RememberMeButton.HoverSprite = sprite;
+            RememberMeButton.PressedSprite = sprite;
+            RememberMeButton.DisabledSprite = sprite;
+            if (!value)
+            {
+                _credentialFile?.Delete();
+            }
+        }
+    }
+
+    public string CredentialFilePath => _credentialFile?.Path ?? string.Empty;
+
+    /// <summary>The credential of the sign-in and sign-up bodies for an address and a password.</summary>
+    public static string CredentialText(string email, string password) =>
+        LoginCredentialText.Write(new LoginCredential
+        {
+            Id = StringEncryption.Encrypt(email),
+            Pw = StringEncryption.Encrypt(password),
+            Version = QuenmarVersion.ServerVersion,
+        });
+
+    /// <summary>The panel starts with its screen: its channel, and the remembered credential if there is one.</summary>
+    public void Start(SceneController owner)
+    {
+        _owner = owner;
+        _webRequest = new WebRequestHelper(() => owner.Clock.FrameSeconds);
+        _credentialFile = new CredentialFile(Engine.Platform.DataDirectory);
+        RememberMe = LoadCredential();
+    }
+
+    public void ShowPanel()
+    {
+        Show();
+        Enable();
+    }
+
+    public void DoMemberSignIn()
+    {
+        if (_webRequest is null || _owner is null || _webRequest.IsConnecting)
+        {
+            return;
+        }
+
+        if (!CheckCredential(out var email, out var password))
+        {
+            EventAggregator.Instance.Publish(new ShowMessageDialogEvent { Contents = Strings.GetString("SignIn.InvalidInformation") });
+            return;
+        }
+
+        Disable();
+        var endpoint = Endpoints.Login;
+        _owner.StartRoutine(_webRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            Encoding.UTF8.GetBytes(endpoint.Body(CredentialText(email, password))),
+            (_, error) => Failed(error, string.Empty),
+            OnSignInAnswer,
+            endpoint.UsesToken));
+    }
+
+    public void OnRememberMeButtonClick() => RememberMe = !RememberMe;
+
+    public bool CheckCredential(out string email, out string password)
+    {
+        email = Trimmed(InputId);
+        password = Trimmed(InputPw);
+        return email.Length > 0 && RegexUtilities.IsValidEmail(email) && password.Length > 0;
+    }
+
+    public void HideSignUp() => SignUpButton.Hide();
+
+    public void Enable() => SetButtons(true);
+
+    public void Disable() => SetButtons(false);
+
+    /// <summary>Member tokens, and only they, come as hex of a wrap container of the UTF-8 token.</summary>
+    private static string? WrappedToken(string hex)
+    {
+        try
+        {
+            return Encoding.UTF8.GetString(WrapCodec.Unwrap(HexHelper.FromHex(hex), 0));
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException or InvalidDataException)
+        {
+            Engine.Platform.Log.Error($"access token unreadable: {e.Message}");
+            return null;
+        }
+    }
+
+    private void OnSignInAnswer(string text)
+    {
+        if (!ServerAnswer.TryRead<LoginResponse>(text, out var response, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        if (WrappedToken(response.AccessToken) is not { } token)
+        {
+            Failed(WebRequestError.Undefined, string.Empty);
+            return;
+        }
+
+        if (RememberMe)
+        {
+            _credentialFile?.Save(Trimmed(InputId), Trimmed(InputPw), CheckCredential(out _, out _));
+        }
+
+        LoginHandler.PublishLogin(token, response.Credit, response.TableId, LoginType.Member);
+    }
+
+    private void Failed(WebRequestError error, string code) =>
+        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = ServerAnswer.Describe(error, code), AfterCloseAction = Enable });
+
+    private bool LoadCredential()
+    {
+        if (_credentialFile is null || !_credentialFile.TryLoad(out var credential))
+        {
+            return false;
+        }
+
+        if (!string.IsNullOrEmpty(credential?.Id) && !string.IsNullOrEmpty(credential.Pw))
+        {
+            InputId.Text = credential.Id;
+            InputPw.Text = credential.Pw;
+        }
+
+        return true;
+    }
+
+    private void SetButtons(bool enabled)
+    {
+        SignInButton.Enabled = enabled;
+        SignUpButton.Enabled = enabled;
+    }
+}

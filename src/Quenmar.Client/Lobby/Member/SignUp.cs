@@ -1,0 +1,61 @@
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Lobby.Member;
+
+/// <summary>The sign-up panel: an address and the password twice; the steps are the login screen's.</summary>
+public sealed class SignUp : MemberPanel
+{
+    public SignUp()
+        : base(nameof(LoginHandler.SignUpWidget), "SignUp.Title")
+    {
+        InputId = AddInput("SignUpIdInput", "SignUp.EmailPlaceholder", 110);
+        InputPw = AddInput("SignUpPwInput", "SignUp.PasswordPlaceholder", 50, password: true);
+        InputPwConfirm = AddInput("SignUpPwConfirmInput", "SignUp.PasswordConfirmPlaceholder", -10, password: true);
+        var notice = AddText("SignUpNotice", "SignUp.Notice", 18, maxWidth: 480, color: Ui.MutedTextColor);
+        notice.Y = -60;
+        OkButton = AddButton("SignUpOkButton", "Dialog.Ok", ButtonStyle.Green, new(-110, -135));
+        CancelButton = AddButton("SignUpCancelButton", "Dialog.Cancel", ButtonStyle.Grey, new(110, -135));
+    }
+
+    public TextInput InputId { get; }
+
+    public TextInput InputPw { get; }
+
+    public TextInput InputPwConfirm { get; }
+
+    public Button OkButton { get; }
+
+    public Button CancelButton { get; }
+
+    /// <summary>Shows the panel with its three inputs emptied.</summary>
+    public void ShowCleared()
+    {
+        InputId.Text = string.Empty;
+        InputPw.Text = string.Empty;
+        InputPwConfirm.Text = string.Empty;
+        Show();
+        Enable();
+    }
+
+    /// <summary>A valid address, and the same non-empty password twice (letter case counts).</summary>
+    public bool CheckCredential(out string email, out string password)
+    {
+        email = Trimmed(InputId);
+        password = Trimmed(InputPw);
+        var confirm = Trimmed(InputPwConfirm);
+        return email.Length > 0 && RegexUtilities.IsValidEmail(email)
+            && password.Length > 0 && confirm.Length > 0 && string.Equals(password, confirm, StringComparison.Ordinal);
+    }
+
+    public void Enable() => SetButtons(true);
+
+    public void Disable() => SetButtons(false);
+
+    private void SetButtons(bool enabled)
+    {
+        OkButton.Enabled = enabled;
+        CancelButton.Enabled = enabled;
+    }
+}

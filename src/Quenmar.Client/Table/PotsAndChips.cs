@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Table;
+
+/// <summary>
+/// The chips on the table: a bet pile in front of each seat, the pot places in the middle, and the flying
+/// piles that sweep bets into the middle and carry the pots to the winners.
+/// </summary>
+public sealed class PotsAndChips : Widget
+{
+    public const float FlightSeconds = 0.3f;
+
+    private static readonly ChipPileGeometry[] ChipPileGeometries =
+    [
+        new(new Vector2(0, -40), new Vector2(0, -10), new Vector2(52, 36), 10),
+        new(new Vector2(0, -40), new Vector2(0, -10), new Vector2(52, 40), 40),
+        new(new Vector2(0, -45), new Vector2(0, -10), new Vector2(53, 52), 90),
+        new(new Vector2(0, -45), new Vector2(0, 0), new Vector2(69, 74), 130),
+        new(new Vector2(0, -45), new Vector2(0, 10), new Vector2(148, 106), 190),
+    ];
+
+    private static readonly Vector2[] RewardPotPositions = [new(0, 0), new(-30, -20), new(30, -20), new(0, -20)];
+
+    private readonly List<FlyingChips> _rewardPots = [];
+
+    public PotsAndChips(IReadOnlyList<Vector2> potPositions, IReadOnlyList<Vector2> chipPositions)
+        : base("PotsAndChips")
+    {
+        Pots = potPositions.Select((p, i) => Add(new ChipPile(i == 0 ? "MainPot" : "SidePot" + i) { Position = p })).ToArray();
+        Chips = chipPositions.Select((p, i) => Add(new ChipPile("BetPile" + i) { Position = p })).ToArray();
+        Init();
+    }
+
+    /// <summary>The pot places; index 0 is the main pot.</summary>
+    public IReadOnlyList<ChipPile> Pots { get; }
+
+    /// <summary>The bet piles by seat.</summary>
+    public IReadOnlyList<ChipPile> Chips { get; }
+
+    /// <summary>Makes a flying pile; without one the sweep and the pay-out stop before moving anything.</summary>
+    public Func<FlyingChips>? FlyingChipsTemplate { get; set; } = () => new FlyingChips();
+
+    /// <summary>The award piles that stay at the winners until the pots are cleared.</summary>
+    public IReadOnlyList<FlyingChips> AwardPiles => _rewardPots;
+
+    /// <summary>The size class of an amount at a big blind: the first whose bound is above it, else the largest.</summary>
+    public static int ChipPileClass(long amount, long bigBlind)
+    {
+        for (var i = 0; i < ChipPileGeometries.Length; i++)
+        {
+            if (ChipPileGeometries[i].ComparedToBigBlind * bigBlind > amount)
+            {
+                return i;
+            }
+        }
+
+        return ChipPileGeometries.Length - 1;
+    }
+
+    public static string FormatAmount(long amount) => amount.ToString("#,###,##0", CultureInfo.InvariantCulture);
+
+    /// <summary>Every chip in the middle: the pots shown and every bet of this round.</summary>
+    public long TableTotal() =>
+        Pots.Where(p => p.Visible).Sum(p => p.Amount) + Chips.Where(c => c.Visible).Sum(c => c.Amount);
+
+    public void Init()
+    {
+        ClearPots();
+        ClearChips();
+    }
+
+    public void AdjustPot(ChipPile pile, long amount)
+    {
+        ArgumentNullException.ThrowIfNull(pile);
+        var geometry = ChipPileGeometries[ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0)];
+        pile.Amount = amount;
+        pile.AmountLabel.Text = FormatAmount(amount);
+        pile.AmountLabel.Position = geometry.AmountPosition;
+        pile.ChipsImage.SpriteName = string.Format(CultureInfo.InvariantCulture, "chip_pile_{0}", Array.IndexOf(ChipPileGeometries, geometry));
+        pile.ChipsImage.Size = new Vector2((int)geometry.ChipsDimension.X, (int)geometry.ChipsDimension.Y);
+        pile.ChipsImage.Position = geometry.ChipsPosition;
+    }
+
+    public void SetChips(int seat, long amount)
+    {
+        if (seat < 0 || seat >= Chips.Count)
+        {
+            return;
+        }
+
+        var pile = Chips[seat];
+        if (amount <= 0)
+        {
+            pile.Amount = 0;
+            pile.Hide();
+            return;
+        }
+
+        pile.Show();
+        AdjustPot(pile, amount);
+    }
+
+    public void SetChips(IEnumerable<long> amounts)
+    {
+        var seat = 0;
+        foreach (var amount in amounts)
+        {
+            SetChips(seat++, amount);
+        }
+    }
+
+    /// <summary>Every seated player's bet pile from his entry; a player without one has nothing in front of him.</summary>
+    public void SetChips(IReadOnlyList<HoldemChips>? chips)
+    {
+        foreach (var player in GameManager.Instance.TableInformation?.Players ?? [])
+        {
+            var entry = chips?.FirstOrDefault(c => c.PlayerId == player.PlayerId);
+            SetChips(player.Seat, entry?.CommittedAmount ?? 0);
+        }
+    }
+
+    public void ClearChips()
+    {
+        for (var seat = 0; seat < Chips.Count; seat++)
+        {
+            SetChips(seat, 0);
+        }
+    }
+
+    /// <summary>Shows the pots; amounts beyond the pot places are not drawn.</summary>
+    public void SetPots(HoldemPots? pots)
+    {
+        var amounts = pots?.Amounts ?? [];
+        for (var i = 0; i < amounts.Count && i < Pots.Count; i++)
+        {
+            var place = Pots[i];
+            if (amounts[i] <= 0)
+            {
+                place.Hide();
+                continue;
+            }
+
+            place.Show();
+            place.ChipsImage.Alpha = 1f;
+            AdjustPot(place, amounts[i]);
+        }
+    }
+
+    public void ClearPots()
+    {
+        SetPots(new HoldemPots { TotalAmount = 0, Amounts = Pots.Select(_ => 0L).ToList() });
+        foreach (var pile in _rewardPots)
+        {
+            pile.Destroy();
+        }
+
+        _rewardPots.Clear();
+    }
+
+    /// <summary>Sweeps the shown bet piles into the middle.</summary>
+    public void CollectChips()
+    {
+        if (FlyingChipsTemplate is null)
+        {
+            return;
+        }
+
+        foreach (var pile in Chips)
+        {
+            if (!pile.Visible)
+            {
+                continue;
+            }
+
+            var flying = Add(FlyingChipsTemplate());
+            AdjustPot(flying, pile.Amount);
+            flying.DestroyWhenFinished = true;
+            flying.Position = pile.Position;
+            flying.MoveFromTo(pile.Position, Vector2.Zero, FlightSeconds, Easing.OutQuad).OnFinished(flying.OnFinished);
+        }
+
+        ClearChips();
+    }
+
+    /// <summary>Carries each award from its pot to its winner's bet place; the awards stay there until the pots are cleared.</summary>
+    public void RewardPots(IReadOnlyList<HoldemWinner>? winners)
+    {
+        var counts = new int[Chips.Count];
+        var total = 0L;
+        foreach (var winner in winners ?? [])
+        {
+            if (FlyingChipsTemplate is null)
+            {
+                return;
+            }
+
+            if (winner.SeatIndex < 0 || winner.SeatIndex >= Chips.Count)
+            {
+                continue;
+            }
+
+            var flying = Add(FlyingChipsTemplate());
+            AdjustPot(flying, winner.WinAmount);
+            flying.DestroyWhenFinished = false;
+            _rewardPots.Add(flying);
+            var from = winner.PotIndex >= 0 && winner.PotIndex < Pots.Count ? Pots[winner.PotIndex].Position : Pots[0].Position;
+            var to = Chips[winner.SeatIndex].Position + RewardPotPosition(winner.SeatIndex, counts[winner.SeatIndex]);
+            flying.Position = from;
+            flying.MoveFromTo(from, to, FlightSeconds, Easing.OutQuad).OnFinished(flying.OnFinished);
+            counts[winner.SeatIndex]++;
+            total += winner.WinAmount;
+        }
+
+        var main = Pots[0];
+        main.Show();
+        AdjustPot(main, total);
+        main.ChipsImage.Alpha = 0f;
+        for (var i = 1; i < Pots.Count; i++)
+        {
+            Pots[i].Hide();
+        }
+    }
+
+    /// <summary>Where the n-th award at a seat lands beside its pile; awards past the fourth share the last place.</summary>
+    public static Vector2 RewardPotPosition(int seatIndex, int rewardCount)
+    {
+        var stored = RewardPotPositions[Math.Clamp(rewardCount, 0, RewardPotPositions.Length - 1)];
+        var y = seatIndex is 0 or 1 or 5 ? Math.Abs(stored.Y) : -Math.Abs(stored.Y);
+        return new Vector2(stored.X, y);
+    }
+}

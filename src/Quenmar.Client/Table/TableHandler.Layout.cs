@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Deck;
+
+namespace Quenmar.Client.Table;
+
+public sealed partial class TableHandler
+{
+    // The pile layer's centre is the main pot, where swept bets fly to.
+    private static readonly Vector2 PotsCentre = new(0, -70);
+
+    private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
+
+    private static readonly Vector2[] BetPilePositions =
+    [
+        new(20, -42), new(-150, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
+    ];
+
+    public Panel MainPanelInstance { get; private set; } = null!;
+
+    /// <summary>The layer of the seat views, chip piles and flying cards, over the bottom bar.</summary>
+    public Panel HoldemTableInstance { get; private set; } = null!;
+
+    public TableDialog TableDialogInstance { get; private set; } = null!;
+
+    public CommunityCards CommunityCardsInstance { get; private set; } = null!;
+
+    public Label TableInformationInstance { get; private set; } = null!;
+
+    public PotsAndChips PotsAndChipsInstance { get; private set; } = null!;
+
+    /// <summary>The dealer markers.</summary>
+    public TableButtons TableButtonsInstance { get; private set; } = null!;
+
+    public CharacterInformationDialog CharacterInformationDialogInstance { get; private set; } = null!;
+
+    /// <summary>The name of the user's best hand once the board has cards.</summary>
+    public Label BestHandInstance { get; private set; } = null!;
+
+    public TableBottomBar TableBottomBar960 { get; private set; } = null!;
+
+    public TableBottomBar TableBottomBar1136 { get; private set; } = null!;
+
+    public GetAdviceButton GetAdviceButtonInstance { get; private set; } = null!;
+
+    public AutoPlayButton AutoPlayButtonInstance { get; private set; } = null!;
+
+    public TableBottomBar TableBottomBarInstance { get; private set; } = null!;
+
+    public ActionDeck ActionDeckInstance { get; private set; } = null!;
+
+    public Button MenuButtonInstance { get; private set; } = null!;
+
+    private Panel SeatLayer => HoldemTableInstance;
+
+    protected override void BuildLayout(UiRoot root)
+    {
+        root.Add(new TableCamera(root));
+        root.Add(Ui.Image("Background", "background_table", UiRoot.DesignWidth, UiRoot.DesignHeight));
+        MainPanelInstance = root.Add(new Panel("MainPanel") { Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight), ClipsChildren = true });
+        MainPanelInstance.Add(Ui.Image("TableFelt", "table_felt", 1040, 560)).Position = new Vector2(0, 10);
+        CommunityCardsInstance = MainPanelInstance.Add(new CommunityCards { Position = new Vector2(0, 18) });
+        TableInformationInstance = MainPanelInstance.Add(Ui.Text("TableInformation", string.Empty, 20, TextAlignment.Left, color: Ui.MutedTextColor));
+        TableInformationInstance.Pivot = Pivot.Left;
+
+        TableBottomBar960 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar960));
+        TableBottomBar1136 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar1136));
+        TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
+
+        HoldemTableInstance = root.Add(new Panel("HoldemTable"));
+        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
+        TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
+        // Under the user's cards, on the bar, between its buttons and the deck.
+        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
+
+        GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
+        // Narrow enough to stay on screen at its place by the table's right edge.
+        AutoPlayButtonInstance = root.Add(new AutoPlayButton(this) { Size = new Vector2(96, 44) });
+        AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
+        TableDialogInstance = root.Add(new TableDialog(this));
+        CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
+        DialogPanelInstance = root.Add(new Panel("DialogPanel"));
+    }
+}

@@ -1,0 +1,342 @@
+using System.Globalization;
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Table;
+
+/// <summary>
+/// One seat: portrait, name, stack, two hole cards, the action indicator, the winner mark and the
+/// highlight that blinks while it is the seat's turn. Seats on the right-hand side of the table draw
+/// their portrait to the right of the cards, the others to the left.
+/// </summary>
+public sealed class TablePlayer : Widget
+{
+    public const float FoldedCardAlpha = 0.3f;
+    private const double BlinkSeconds = 1.0;
+    private const string CardBack = "card_back";
+    private static readonly Color OwnNameColor = new(0xFF, 0xD2, 0x5A);
+    private static readonly Color IndicatorTextColor = new(0x1E, 0x2A, 0x3A);
+
+    private bool _blink;
+    private DateTime _blinkDueTime;
+    private Label? _stackLabel;
+    private bool _alive = true;
+    private Func<string>? _setActionIndicatorTextAction;
+
+    public TablePlayer(string name = "TablePlayer")
+        : base(name)
+    {
+        Size = new Vector2(160, 110);
+        Portrait_L_H = Add(Ui.Image("Portrait_L_H", "seat_highlight", 120, 120));
+        Portrait_R_H = Add(Ui.Image("Portrait_R_H", "seat_highlight", 120, 120));
+        Portrait_L_Background = Add(Ui.Image("Portrait_L_Background", "portrait_background", 104, 104));
+        Portrait_R_Background = Add(Ui.Image("Portrait_R_Background", "portrait_background", 104, 104));
+        Portrait_L = Add(Ui.Image("Portrait_L", "nobody", 96, 96));
+        Portrait_R = Add(Ui.Image("Portrait_R", "nobody", 96, 96));
+        Stack_L = Add(Plate("Stack_L"));
+        Stack_R = Add(Plate("Stack_R"));
+        Name_L = Add(Ui.Text("Name_L", string.Empty, 16, TextAlignment.Center, 132f));
+        Name_R = Add(Ui.Text("Name_R", string.Empty, 16, TextAlignment.Center, 132f));
+        Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
+        Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
+        Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
+        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
+        Cards[0].Position = new Vector2(-37, 0);
+        Cards[1].Position = new Vector2(37, 0);
+        PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
+        PlaceVariant(1, Portrait_R_H, Portrait_R_Background, Portrait_R, Stack_R, Name_R, Winner_R);
+        Portrait = Portrait_L;
+        Portrait_H = Portrait_L_H;
+        Portrait_Background = Portrait_L_Background;
+        Stack = Stack_L;
+        Winner = Winner_L;
+        NameLabel = Name_L;
+        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+    }
+
+    public Sprite Portrait_L { get; }
+
+    public Sprite Portrait_R { get; }
+
+    public Sprite Portrait_L_H { get; }
+
+    public Sprite Portrait_R_H { get; }
+
+    public Sprite Portrait_L_Background { get; }
+
+    public Sprite Portrait_R_Background { get; }
+
+    public Sprite Stack_L { get; }
+
+    public Sprite Stack_R { get; }
+
+    public Sprite Winner_L { get; }
+
+    public Sprite Winner_R { get; }
+
+    public Label Name_L { get; }
+
+    public Label Name_R { get; }
+
+    public Sprite ActionIndicator { get; }
+
+    public Label ActionIndicatorLabel { get; }
+
+    /// <summary>The two hole card images by hand index.</summary>
+    public IReadOnlyList<Sprite> Cards { get; }
+
+    public Sprite Portrait { get; private set; }
+
+    public Sprite Portrait_H { get; private set; }
+
+    public Sprite Portrait_Background { get; private set; }
+
+    public Sprite Stack { get; private set; }
+
+    public Sprite Winner { get; private set; }
+
+    public Label NameLabel { get; private set; }
+
+    public long PlayerId { get; private set; }
+
+    /// <summary>The shown name: translated for computer players.</summary>
+    public string PlayerName { get; private set; } = string.Empty;
+
+    /// <summary>The name as the server sent it.</summary>
+    public string EnglishName { get; set; } = string.Empty;
+
+    public int Seat { get; private set; }
+
+    public long StackAmount { get; private set; }
+
+    public long BankRollAmount { get; private set; }
+
+    public long Balance => StackAmount + BankRollAmount;
+
+    public bool IsAlive => _alive;
+
+    public bool IsBlinking => _blink;
+
+    private static ILog Log => Engine.Platform.Log;
+
+    private static DateTime Now => Engine.Platform.Time.GetLocalNow().DateTime;
+
+    public void Set(long playerId, string playerName, int seat)
+    {
+        Seat = seat;
+        PlayerId = playerId;
+        PlayerName = playerName;
+        foreach (var part in new Widget[] { Portrait_L, Portrait_R, Portrait_L_H, Portrait_R_H, Portrait_L_Background, Portrait_R_Background, Stack_L, Stack_R, Winner_L, Winner_R, Name_L, Name_R })
+        {
+            part.Hide();
+        }
+
+        var right = seat is 4 or 5;
+        Portrait = right ? Portrait_R : Portrait_L;
+        Portrait_H = right ? Portrait_R_H : Portrait_L_H;
+        Portrait_Background = right ? Portrait_R_Background : Portrait_L_Background;
+        Stack = right ? Stack_R : Stack_L;
+        Winner = right ? Winner_R : Winner_L;
+        NameLabel = right ? Name_R : Name_L;
+        Portrait.Show();
+        Portrait_H.Show();
+        Portrait_Background.Show();
+        Stack.Show();
+        NameLabel.Show();
+        Portrait_H.Visible = _blink;
+
+        // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
+        // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
+        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(132, 30) : new Vector2(2, 68);
+        PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
+        if (seat == Definition.UserSeat)
+        {
+            Stack_L.Position = new Vector2(-252, -22);
+            Name_L.Position = new Vector2(-252, 4);
+        }
+
+        // The user's own seat stands out by the colour of its name.
+        NameLabel.Color = seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
+        SetPlayer();
+        _stackLabel = Stack.Find<Label>("StackLabel");
+    }
+
+    public void Init()
+    {
+        SetCards(CardBack + " " + CardBack);
+        foreach (var card in Cards)
+        {
+            card.Hide();
+        }
+
+        HideActionIndicator();
+        SetBlink(false);
+        _alive = true;
+        Winner.Hide();
+    }
+
+    public void SetStackAmount(long amount)
+    {
+        StackAmount = amount;
+        _stackLabel?.Text = PotsAndChips.FormatAmount(amount);
+    }
+
+    public void SetBankRollAmount(long amount) => BankRollAmount = amount;
+
+    public void SetCard(int hand, string card)
+    {
+        if (!InRange(hand))
+        {
+            return;
+        }
+
+        Cards[hand].SpriteName = card;
+        Cards[hand].Alpha = 1f;
+    }
+
+    public void SetCardVisibility(int hand, bool flag)
+    {
+        if (InRange(hand))
+        {
+            Cards[hand].Visible = flag;
+        }
+    }
+
+    public void SetCards(string holeCards)
+    {
+        var names = (holeCards ?? string.Empty).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < names.Length && i < Cards.Count; i++)
+        {
+            Cards[i].SpriteName = names[i];
+            Cards[i].Alpha = 1f;
+        }
+    }
+
+    public void HideCards(bool deactive)
+    {
+        if (deactive)
+        {
+            foreach (var card in Cards)
+            {
+                card.Hide();
+            }
+
+            return;
+        }
+
+        if (_alive)
+        {
+            return;
+        }
+
+        foreach (var card in Cards)
+        {
+            card.Show();
+            card.Alpha = FoldedCardAlpha;
+        }
+    }
+
+    public void SetAlive(bool flag) => _alive = flag;
+
+    public void SetActionIndicatorText(string text)
+    {
+        _setActionIndicatorTextAction = null;
+        ActionIndicatorLabel.Text = text;
+        ActionIndicator.Show();
+    }
+
+    public void SetActionIndicatorText(Func<string> textFunction)
+    {
+        ArgumentNullException.ThrowIfNull(textFunction);
+        _setActionIndicatorTextAction = textFunction;
+        ActionIndicatorLabel.Text = textFunction();
+        ActionIndicator.Show();
+    }
+
+    public void HideActionIndicator() => ActionIndicator.Hide();
+
+    public void SetWinner() => Winner.Show();
+
+    public void SetBlink(bool flag)
+    {
+        Portrait_H.Visible = flag;
+        _blink = flag;
+        _blinkDueTime = Now.AddSeconds(BlinkSeconds);
+    }
+
+    public void SetName(string name)
+    {
+        PlayerName = name;
+        SetPlayer();
+    }
+
+    /// <summary>Draws the portrait and the name: the user's avatar and full name, or a computer player's face and last name.</summary>
+    public void SetPlayer()
+    {
+        if (Seat == Definition.UserSeat)
+        {
+            var avatar = GameManager.Instance.User?.Avatar;
+            var preset = GameManager.Instance.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
+            Portrait.SpriteName = preset?.FaceSpriteName ?? "nobody";
+            NameLabel.Text = PlayerName;
+            return;
+        }
+
+        Portrait.SpriteName = Definition.GetNPCPortrait(PlayerId).ToString(CultureInfo.InvariantCulture);
+        var words = PlayerName.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        NameLabel.Text = words.Length > 0 ? words[^1] : string.Empty;
+    }
+
+    protected override void OnUpdate(FrameClock clock)
+    {
+        if (_blink && _blinkDueTime < Now)
+        {
+            Portrait_H.Visible = !Portrait_H.Visible;
+            _blinkDueTime = Now.AddSeconds(BlinkSeconds);
+        }
+    }
+
+    private static Sprite Plate(string name)
+    {
+        var plate = Ui.Image(name, "seat_plate", 140, 30);
+        plate.Add(Ui.Text("StackLabel", "0", 17, TextAlignment.Center, 132f, Ui.GoldColor, bold: true));
+        return plate;
+    }
+
+    private static void PlaceVariant(int side, Widget highlight, Widget background, Widget portrait, Widget stack, Widget name, Widget winner)
+    {
+        var x = side * 128f;
+        highlight.Position = new Vector2(x, 8);
+        background.Position = new Vector2(x, 8);
+        portrait.Position = new Vector2(x, 8);
+        name.Position = new Vector2(x, -52);
+        stack.Position = new Vector2(x, -72);
+        winner.Position = new Vector2(x, 60);
+    }
+
+    private bool InRange(int hand)
+    {
+        if (hand >= 0 && hand < Cards.Count)
+        {
+            return true;
+        }
+
+        Log.Error("hand value is out of range");
+        return false;
+    }
+
+    private void OnChangeLanguage(ChangeLanguageEvent e)
+    {
+        if (ActionIndicator.Visible && _setActionIndicatorTextAction is not null)
+        {
+            ActionIndicatorLabel.Text = _setActionIndicatorTextAction();
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Platform;
+using Quenmar.Server;
+using Quenmar.Server.Deployment;
+
+namespace Quenmar.Desktop.Launcher;
+
+/// <summary>
+/// The game server this program plays on when no remote one is named: started in this process on a free
+/// loopback port, or, when another instance of the game already runs one on the same data, that one.
+/// The deployment folder (key, certificate, client files) is made before anything else so the client
+/// can read its key at once; the server itself starts in the background.
+/// </summary>
+public sealed class EmbeddedServer : IAsyncDisposable
+{
+    private const string LockFileName = "embedded-server.json";
+
+    private readonly RunningServer? _server;
+    private readonly string _lockFile;
+
+    private EmbeddedServer(RunningServer? server, string address, string lockFile)
+    {
+        _server = server;
+        Address = address;
+        _lockFile = lockFile;
+    }
+
+    /// <summary>The address the client reaches the server at, such as https://127.0.0.1:51234.</summary>
+    public string Address { get; }
+
+    /// <summary>True when this process runs the server; false when it uses another instance's.</summary>
+    public bool Owned => _server is not null;
+
+    /// <summary>Where the server keeps its database and deployment, under the player's data directory.</summary>
+    public static string ServerDataDirectory(PlatformPaths paths) => Path.Combine(paths.DataDirectory, "server");
+
+    /// <summary>Makes the deployment folder if there is none yet, and returns it; fast and synchronous.</summary>
+    public static string PrepareDeployment(PlatformPaths paths)
+    {
+        var data = ServerDataDirectory(paths);
+        Directory.CreateDirectory(data);
+        var (folder, _) = DeploymentFolder.OpenOrCreateLocal(data);
+        return folder.Path;
+    }
+
+    public static string CertificatePem(string deploymentFolder) =>
+        File.ReadAllText(Path.Combine(deploymentFolder, DeploymentFolder.CertificatePemFile));
+
+    /// <summary>Finds a running instance's server, or starts one here.</summary>
+    public static async Task<EmbeddedServer> StartOrFindAsync(PlatformPaths paths, string gameDataFolder, ILog log, CancellationToken cancellationToken = default)
+    {
+        var data = ServerDataDirectory(paths);
+        var deployment = DeploymentFolder.FolderOf(data);
+        var lockFile = Path.Combine(data, LockFileName);
+        if (await FindRunningAsync(lockFile, CertificatePem(deployment), cancellationToken) is { } address)
+        {
+            log.Info($"using the game server of another instance at {address}");
+            return new EmbeddedServer(null, address, lockFile);
+        }
+
+        var options = new ServerOptions
+        {
+            Urls = "https://127.0.0.1:0",
+            DataDirectory = data,
+            GameDataDirectory = gameDataFolder,
+        };
+        var server = await QuenmarServer.StartAsync(options, logging => logging.AddFilter(level => level >= Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
+        var bound = server.Address.GetLeftPart(UriPartial.Authority);
+        await File.WriteAllTextAsync(lockFile, JsonSerializer.Serialize(new LockRecord(bound, Environment.ProcessId)), cancellationToken);
+        log.Info($"game server started at {bound}");
+        return new EmbeddedServer(server, bound, lockFile);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(_lockFile);
+        }
+        catch (IOException)
+        {
+            // Another instance may be reading it; it checks the server is alive before using it.
+        }
+
+        await _server.DisposeAsync();
+    }
+
+    /// <summary>The address in the lock file, when its process still runs and its server answers.</summary>
+    private static async Task<string?> FindRunningAsync(string lockFile, string certificatePem, CancellationToken cancellationToken)
+    {
+        LockRecord? record;
+        try
+        {
+            record = JsonSerializer.Deserialize<LockRecord>(await File.ReadAllTextAsync(lockFile, cancellationToken));
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        if (record is null || !IsRunning(record.ProcessId))
+        {
+            return null;
+        }
+
+        var trust = ServerTrust.FromPem(new Uri(record.Address).Host, certificatePem);
+        using var client = new HttpClient(trust.CreateHandler()) { Timeout = TimeSpan.FromSeconds(2) };
+        try
+        {
+            using var answer = await client.GetAsync(record.Address + "/health", cancellationToken);
+            return answer.IsSuccessStatusCode ? record.Address : null;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private sealed record LockRecord(string Address, int ProcessId);
+}

@@ -1,0 +1,11 @@
+namespace Quenmar.Poker.Records;
+
+/// <summary>A computer player's name per language; English is the server's name and the key.</summary>
+public sealed class BotNameEntry
+{
+    public string? English { get; set; }
+
+    public string? Chinese { get; set; }
+
+    public string? Japanese { get; set; }
+}

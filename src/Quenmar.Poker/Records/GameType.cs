@@ -1,0 +1,7 @@
+namespace Quenmar.Poker.Records;
+
+public enum GameType
+{
+    Holdem = 0,
+    Undefined = 5,
+}

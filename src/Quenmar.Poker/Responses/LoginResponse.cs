@@ -1,0 +1,13 @@
+namespace Quenmar.Poker.Responses;
+
+/// <summary>The answer the client maps for <c>Login</c>.</summary>
+public sealed class LoginResponse : ServerResponse
+{
+    public string AccessToken { get; set; } = string.Empty;
+
+    /// <summary>The gem balance.</summary>
+    public long Credit { get; set; }
+
+    /// <summary>The table the player still sits at; 0 when none.</summary>
+    public long TableId { get; set; }
+}

@@ -1,0 +1,84 @@
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Poker.Wire;
+
+/// <summary>
+/// Every server call by its configuration key. The configuration files map each key to a path; the keys,
+/// bodies and token use are fixed here so that client and server read the same text.
+/// </summary>
+public static class Endpoints
+{
+    private const string Empty = Definition.EmptyContents;
+
+    // The two credential bodies keep their blanks around the colon.
+    private const string CredentialBody = "{{ \"credential\" : \"{0}\" }}";
+
+    public static Endpoint GetVersion { get; } = new("getVersionUri", null, false, "GetVersionResponse");
+
+    public static Endpoint QuickLogin { get; } =
+        new("quickLoginUri", "{{\"deviceId\":\"{0}\",\"version\":\"{1}\"}}", false, "QuickLoginResponse");
+
+    public static Endpoint GamecenterLogin { get; } =
+        new("gamecenterLoginUri", "{{\"gamecenterId\":\"{0}\",\"version\":\"{1}\"}}", false, "GameCenterLoginResponse");
+
+    public static Endpoint GoogleplayLogin { get; } =
+        new("googleplayLoginUri", "{{\"googleplayId\":\"{0}\",\"version\":\"{1}\"}}", false, "GameCenterLoginResponse");
+
+    public static Endpoint SignUp { get; } = new("signUpUri", CredentialBody, false, "SignUpResponse");
+
+    public static Endpoint Login { get; } = new("loginUri", CredentialBody, false, "LoginResponse");
+
+    public static Endpoint FetchCharacters { get; } = new("fetchCharactersUri", Empty, true, "GetCharactersResponse");
+
+    public static Endpoint CreateCharacter { get; } =
+        new("createCharacterUri", "{{\"nickName\":\"{0}\",\"slot\":{1}}}", true, "CreateCharacterResponse");
+
+    public static Endpoint SelectCharacter { get; } = new("selectCharacterUri", "{{\"csn\":{0}}}", true, "SelectCharacterResponse");
+
+    public static Endpoint EnterTable { get; } = new("enterTableUri", "{{\"tableId\":{0}}}", true, "EnterTableResponse");
+
+    public static Endpoint ChangeCharacterAvatar { get; } =
+        new("changeCharacterAvatarUri", "{{\"avatarId\":{0}}}", true, "ChangeCharacterResponse");
+
+    public static Endpoint CheckCharacterName { get; } =
+        new("checkCharacterNameUri", "{{\"name\":\"{0}\"}}", true, "CheckCharacterNameResponse");
+
+    public static Endpoint ChangeCharacterName { get; } =
+        new("changeCharacterNameUri", "{{\"name\":\"{0}\"}}", true, "ChangeCharacterNameResponse");
+
+    public static Endpoint ResetCharacterEarnings { get; } = new("resetCharacterEarningsUri", Empty, true, "ResetEarningsResponse");
+
+    public static Endpoint CreateTable { get; } =
+        new("createTableUri", "{{\"level\":{0},\"buyIn\":{1}}}", true, "CreateTableResponse");
+
+    public static Endpoint MoneyExchange { get; } = new("moneyExchangeUri", "{{\"credit\":{0}}}", true, "MoneyExchangeResponse");
+
+    public static Endpoint GetRankings { get; } = new("getRankings", "{{\"category\":{0}}}", true, "GetRankingsResponse");
+
+    public static Endpoint SetOption { get; } =
+        new("setOptionUri", "{{\"entry\":\"{0}\",\"contents\":\"{1}\"}}", true, "SetOptionResponse");
+
+    public static Endpoint RequestNewGame { get; } = new("requestNewGameUri", Empty, true, "NewGameResponse");
+
+    public static Endpoint RequestUserAction { get; } =
+        new("requestUserActionUri", "{{\"actionType\":{0},\"actionAmount\":{1}}}", true, "UserActionResponse");
+
+    public static Endpoint ShowCards { get; } = new("showCardsUri", Empty, true, "ShowCardsResponse");
+
+    public static Endpoint GetAdvice { get; } = new("getAdviceUri", Empty, true, "GetAdviceResponse");
+
+    public static Endpoint AutoPlay { get; } = new("autoPlayUri", Empty, true, "AutoPlayResponse");
+
+    public static Endpoint LeaveTable { get; } = new("leaveTableUri", Empty, true, "LeaveTableResponse");
+
+    public static IReadOnlyList<Endpoint> All { get; } =
+    [
+        GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
+        SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
+        ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable,
+    ];
+
+    /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>
+    public static Endpoint? Find(string key) => All.FirstOrDefault(e => e.Key == key);
+}

@@ -1,0 +1,103 @@
+using Quenmar.Server.Holdem.Engine;
+
+namespace Quenmar.Server.Holdem.Bots;
+
+/// <summary>
+/// A computer player of one style. Before the flop it plays from starting-hand points and
+/// position; after it, from Monte Carlo equity against the live opponents compared with the
+/// pot odds. Bets are fractions of the pot; it goes all-in only when the bet it wants would
+/// commit most of its stack anyway.
+/// </summary>
+public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerStrategy
+{
+    public BotStyle Style => style;
+
+    public BotDecision Decide(PlayerView view, Random random)
+    {
+        var legal = view.Legal;
+        if (legal.Phase == HandPhase.Showdown)
+        {
+            throw new InvalidOperationException("Show or muck follows the table's showdown rule, not a style.");
+        }
+        return view.Street == Street.PreFlop ? Preflop(view, random) : Postflop(view, random);
+    }
+
+    private BotDecision Preflop(PlayerView view, Random random)
+    {
+        var legal = view.Legal;
+        var points = PreflopStrength.Points(view.First, view.Second);
+        var late = Math.Max(0, 2 - view.PlayersBehind);
+        var play = style.PlayPoints - late + view.Raises * style.CallRaisePoints;
+        var raise = style.RaisePoints - late + 2 * Math.Max(0, view.Raises - 1) + (view.Raises >= 3 ? 4 : 0);
+        var margin = points - (legal.CanCheck ? raise : play);
+        var difficulty = 1 - Math.Min(1, Math.Abs(margin) / 6.0);
+        if (legal.CanBetRaise && points >= raise && random.NextDouble() < style.Aggression)
+        {
+            var to = view.Raises <= 1 ? 3 * view.BigBlind + legal.ToCall / 2 : legal.Committed + legal.ToCall + view.Pot;
+            return Think(RaiseTo(legal, to, strong: points >= 16), difficulty, random);
+        }
+        if (legal.CanCheck)
+        {
+            return Think(Decision.Check(legal.Seat), 0.2, random);
+        }
+        var cheap = legal.ToCall <= view.BigBlind / 2 && points >= play - 3;
+        if (points >= play || cheap)
+        {
+            return Think(Decision.Call(legal.Seat), difficulty, random);
+        }
+        return Think(Decision.Fold(legal.Seat), difficulty * 0.5, random);
+    }
+
+    private BotDecision Postflop(PlayerView view, Random random)
+    {
+        var legal = view.Legal;
+        var equity = Equity.Estimate(view.First, view.Second, view.Board, view.LiveOpponents, samples, random);
+        var fairShare = 1.0 / (view.LiveOpponents + 1);
+        var strength = equity / fairShare;
+        if (legal.CanCheck)
+        {
+            var value = strength >= style.ValueRatio && random.NextDouble() < style.Aggression;
+            var bluff = !value && strength < 0.8 && view.LiveOpponents <= 2 && random.NextDouble() < style.Bluff;
+            var difficulty = 1 - Math.Min(1, Math.Abs(strength - style.ValueRatio));
+            if (legal.CanBetRaise && (value || bluff))
+            {
+                var fraction = style.BetFraction * (bluff ? 0.8 : 1) + (random.NextDouble() - 0.5) * 0.2;
+                return Think(RaiseTo(legal, legal.Committed + (long)(view.Pot * fraction), strong: strength > 2.2), difficulty, random);
+            }
+            return Think(Decision.Check(legal.Seat), difficulty * 0.6, random);
+        }
+        var potOdds = (double)legal.CallCost / (view.Pot + legal.CallCost);
+        var edge = equity - potOdds - style.CallMargin;
+        var hard = 1 - Math.Min(1, Math.Abs(edge) * 4);
+        var raiseNeeded = style.ValueRatio + 0.4 * view.Raises;
+        if (legal.CanBetRaise && strength >= raiseNeeded && edge > 0 && random.NextDouble() < style.Aggression * 0.7)
+        {
+            var to = legal.Committed + legal.ToCall + (long)((view.Pot + legal.ToCall) * style.BetFraction);
+            return Think(RaiseTo(legal, to, strong: strength > 2.4), hard, random);
+        }
+        return Think(edge >= 0 ? Decision.Call(legal.Seat) : Decision.Fold(legal.Seat), hard, random);
+    }
+
+    /// <summary>A bet or raise to about <paramref name="to"/>, kept legal; all-in only when that would leave little behind or the hand is very strong.</summary>
+    private static Decision RaiseTo(LegalActions legal, long to, bool strong)
+    {
+        var amount = Math.Clamp(to, legal.MinRaiseTo, legal.MaxRaiseTo);
+        var left = legal.MaxRaiseTo - amount;
+        if (left < amount / 3 || (strong && left < amount))
+        {
+            amount = legal.MaxRaiseTo;
+        }
+        if (amount == legal.MaxRaiseTo && !strong && legal.MaxRaiseTo > legal.MinRaiseTo * 3)
+        {
+            return legal.CheckOrCall();
+        }
+        return Decision.BetRaiseTo(amount, legal.Seat);
+    }
+
+    /// <summary>Easy decisions come quickly, close ones slowly: about 0.6 to 3 seconds.</summary>
+    private static BotDecision Think(Decision decision, double difficulty, Random random)
+    {
+        var seconds = 0.6 + 2.0 * Math.Clamp(difficulty, 0, 1) * (0.6 + 0.4 * random.NextDouble()) + 0.4 * random.NextDouble();
+        return new BotDecision(decision, Math.Clamp(seconds, 0.6, 3.0));
+    }
+}

@@ -1,0 +1,83 @@
+using Quenmar.Server.Holdem.Engine;
+
+namespace Quenmar.Server.Holdem.Bots;
+
+/// <summary>
+/// What one player can see when it is his turn: his own cards, the board, the chips and the
+/// other players' public state. Computer players decide from this alone.
+/// </summary>
+public sealed record PlayerView
+{
+    public required int Seat { get; init; }
+
+    public required int First { get; init; }
+
+    public required int Second { get; init; }
+
+    public required IReadOnlyList<int> Board { get; init; }
+
+    public required Street Street { get; init; }
+
+    public required LegalActions Legal { get; init; }
+
+    /// <summary>Chips in the pots plus all bets of this street.</summary>
+    public required long Pot { get; init; }
+
+    public required long BigBlind { get; init; }
+
+    /// <summary>Opponents still holding cards, all-in or not.</summary>
+    public required int LiveOpponents { get; init; }
+
+    /// <summary>Opponents who come after this player in this street's order and have not folded.</summary>
+    public required int PlayersBehind { get; init; }
+
+    /// <summary>Bets and raises made so far this street.</summary>
+    public required int Raises { get; init; }
+
+    public static PlayerView For(HoldemHand hand)
+    {
+        var legal = hand.Legal();
+        var me = hand.PlayerAt(legal.Seat);
+        var (first, second) = hand.HoleCardsOf(legal.Seat);
+        var anchor = hand.Street == Street.PreFlop ? hand.Setup.BigBlindSeat : hand.Setup.ButtonSeat;
+        var seatCount = hand.Setup.SeatCount;
+        var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
+        var live = 0;
+        var behind = 0;
+        foreach (var player in hand.Players)
+        {
+            if (player.Folded)
+            {
+                continue;
+            }
+            live++;
+            if (player != me && player.CanAct && (player.Seat - anchor - 1 + seatCount) % seatCount > myDistance)
+            {
+                behind++;
+            }
+        }
+        var raises = 0;
+        var events = hand.Events;
+        for (var i = events.Count - 1; i >= 0 && events[i] is not Engine.Events.StreetStarted; i--)
+        {
+            if (events[i] is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
+            {
+                raises++;
+            }
+        }
+        return new PlayerView
+        {
+            Seat = legal.Seat,
+            First = first,
+            Second = second,
+            Board = hand.Board,
+            Street = hand.Street,
+            Legal = legal,
+            Pot = hand.PotTotal,
+            BigBlind = hand.Setup.BigBlind,
+            LiveOpponents = live - 1,
+            PlayersBehind = behind,
+            Raises = raises,
+        };
+    }
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.Engine.Events;
+
+namespace Quenmar.Server.Holdem.History;
+
+/// <summary>
+/// The text history of a finished hand, in the layout hand-tracking tools import: header with
+/// hand id, stakes and time; table and button; seats with stacks; blinds; hole cards; streets;
+/// showdown; summary with the total pot, rake 0, board and each seat's result. Amounts are
+/// play money, written without a currency sign.
+/// </summary>
+public static class HandHistoryWriter
+{
+    public static string Write(HoldemHand hand, DateTimeOffset time, int heroSeat = -1)
+    {
+        if (!hand.IsComplete)
+        {
+            throw new InvalidOperationException("Only a finished hand has a history.");
+        }
+        var setup = hand.Setup;
+        var text = new StringBuilder();
+        var names = hand.Players.ToDictionary(p => p.Seat, p => p.Name);
+        var holeCardsWritten = false;
+        void Line(string line) => text.Append(line).Append('\n');
+        void HoleCards()
+        {
+            if (!holeCardsWritten)
+            {
+                holeCardsWritten = true;
+                Line("*** HOLE CARDS ***");
+            }
+        }
+
+        Line(string.Create(CultureInfo.InvariantCulture,
+            $"PokerStars Hand #{setup.HandId}:  Hold'em No Limit ({setup.SmallBlind}/{setup.BigBlind}) - {time.UtcDateTime:yyyy/MM/dd HH:mm:ss} UTC"));
+        Line($"Table '{setup.TableName}' {setup.SeatCount}-max (Play Money) Seat #{setup.ButtonSeat + 1} is the button");
+        foreach (var player in hand.Players)
+        {
+            Line($"Seat {player.Seat + 1}: {player.Name} ({player.StartStack} in chips)");
+        }
+
+        var street = Street.PreFlop;
+        var foldedOn = new Dictionary<int, Street>();
+        var putIn = new Dictionary<int, long>();
+        var committed = new Dictionary<int, long>();
+        var collected = new Dictionary<int, long>();
+        var shown = new Dictionary<int, string>();
+        var mucked = new HashSet<int>();
+        var potCount = hand.Pots.Count;
+        foreach (var handEvent in hand.Events)
+        {
+            switch (handEvent)
+            {
+                case BlindPosted blind:
+                    Line($"{names[blind.Seat]}: posts {(blind.Blind == BlindKind.Small ? "small" : "big")} blind {blind.Amount}{AllIn(blind.Stack == 0)}");
+                    committed[blind.Seat] = blind.Committed;
+                    putIn[blind.Seat] = putIn.GetValueOrDefault(blind.Seat) + blind.Amount;
+                    break;
+                case HoleCardsDealt dealt when dealt.Seat == heroSeat:
+                    HoleCards();
+                    Line($"Dealt to {names[dealt.Seat]} [{CardCode.Format(dealt.First)} {CardCode.Format(dealt.Second)}]");
+                    break;
+                case TurnStarted:
+                    HoleCards();
+                    break;
+                case PlayerActed acted:
+                    putIn[acted.Seat] = putIn.GetValueOrDefault(acted.Seat) + acted.Amount;
+                    var before = committed.Values.DefaultIfEmpty(0).Max();
+                    committed[acted.Seat] = acted.Committed;
+                    Line(acted.Action switch
+                    {
+                        PlayerActionKind.Fold => $"{names[acted.Seat]}: folds",
+                        PlayerActionKind.Check => $"{names[acted.Seat]}: checks",
+                        PlayerActionKind.Call => $"{names[acted.Seat]}: calls {acted.Amount}{AllIn(acted.AllIn)}",
+                        PlayerActionKind.Bet => $"{names[acted.Seat]}: bets {acted.Amount}{AllIn(acted.AllIn)}",
+                        _ => $"{names[acted.Seat]}: raises {acted.Committed - before} to {acted.Committed}{AllIn(acted.AllIn)}",
+                    });
+                    if (acted.Action == PlayerActionKind.Fold)
+                    {
+                        foldedOn[acted.Seat] = street;
+                    }
+                    break;
+                case BetReturned returned:
+                    putIn[returned.Seat] -= returned.Amount;
+                    Line($"Uncalled bet ({returned.Amount}) returned to {names[returned.Seat]}");
+                    break;
+                case StreetStarted started:
+                    HoleCards();
+                    street = started.Street;
+                    committed.Clear();
+                    var earlier = started.Board.Take(started.Board.Count - started.NewCards.Count).ToArray();
+                    var label = started.Street switch { Street.Flop => "FLOP", Street.Turn => "TURN", _ => "RIVER" };
+                    Line(earlier.Length == 0
+                        ? $"*** {label} *** [{CardCode.Format(started.NewCards)}]"
+                        : $"*** {label} *** [{CardCode.Format(earlier)}] [{CardCode.Format(started.NewCards)}]");
+                    break;
+                case ShowdownStarted:
+                    HoleCards();
+                    Line("*** SHOW DOWN ***");
+                    break;
+                case CardsShown show:
+                    shown[show.Seat] = $"{CardCode.Format(show.First)} {CardCode.Format(show.Second)}";
+                    var description = show.BestHandText.Length > 0 ? $" ({show.BestHandText[..show.BestHandText.IndexOf(':')]})" : "";
+                    Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]{description}");
+                    break;
+                case CardsMucked muck:
+                    mucked.Add(muck.Seat);
+                    Line($"{names[muck.Seat]}: mucks hand");
+                    break;
+                case PotAwarded award:
+                    collected[award.Seat] = collected.GetValueOrDefault(award.Seat) + award.Amount;
+                    var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : $"side pot-{award.PotIndex}";
+                    Line($"{names[award.Seat]} collected {award.Amount} from {pot}");
+                    break;
+            }
+        }
+
+        Line("*** SUMMARY ***");
+        var total = hand.Pots.Sum(p => p.Amount);
+        var potParts = potCount <= 1 ? "" : " Main pot " + hand.Pots[0].Amount + "." +
+            string.Concat(hand.Pots.Skip(1).Select((p, i) => $" Side pot-{i + 1} {p.Amount}."));
+        Line($"Total pot {total}{potParts} | Rake 0");
+        if (hand.Board.Count > 0)
+        {
+            Line($"Board [{CardCode.Format(hand.Board)}]");
+        }
+        var results = hand.Events.OfType<HandEnded>().Single().Results.ToDictionary(r => r.Seat);
+        foreach (var player in hand.Players)
+        {
+            var role = player.Seat == setup.ButtonSeat ? " (button)"
+                : player.Seat == setup.SmallBlindSeat ? " (small blind)"
+                : player.Seat == setup.BigBlindSeat ? " (big blind)" : "";
+            var won = collected.GetValueOrDefault(player.Seat);
+            var best = results[player.Seat].BestHandText;
+            var with = best.Length > 0 ? $" with {best[..best.IndexOf(':')]}" : "";
+            var outcome = foldedOn.TryGetValue(player.Seat, out var on)
+                ? $"folded {(on == Street.PreFlop ? "before Flop" : $"on the {on}")}{(putIn.GetValueOrDefault(player.Seat) == 0 ? " (didn't bet)" : "")}"
+                : shown.TryGetValue(player.Seat, out var cards)
+                    ? won > 0 ? $"showed [{cards}] and won ({won}){with}" : $"showed [{cards}] and lost{with}"
+                    : mucked.Contains(player.Seat) ? "mucked" : $"collected ({won})";
+            Line($"Seat {player.Seat + 1}: {player.Name}{role} {outcome}");
+        }
+        return text.ToString();
+    }
+
+    private static string AllIn(bool allIn) => allIn ? " and is all-in" : "";
+}

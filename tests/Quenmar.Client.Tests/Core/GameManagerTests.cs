@@ -1,0 +1,221 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Tests.Core;
+
+public sealed class GameManagerTests : CoreTest
+{
+    private static EventAggregator Hub => EventAggregator.Instance;
+
+    private static GameManager Manager => GameManager.Instance;
+
+    /// <summary>Publishes with the manager in place, as in the game, where the login screen makes it first.</summary>
+    private static void Publish<T>(T message)
+    {
+        _ = Manager;
+        Hub.Publish(message);
+    }
+
+    [Fact]
+    public void Construction_logs_the_version_line_and_applies_the_stored_sound_switch()
+    {
+        Platform.ScreenWidth = 1334;
+        Platform.ScreenHeight = 750;
+        Platform.MemoryPreferences.SetInt("SoundEffect", 0);
+
+        _ = Manager;
+
+        Assert.Equal("game manager initialized. version 1.4.0 (0.9.7). Screen(1334X750)", Log.Infos[0]);
+        Assert.True(Platform.SilentAudio.Paused);
+        Assert.Equal(LanguageType.English, Manager.CurrentLanguage);
+        Assert.Equal(LoginType.Member, Manager.AccountType);
+    }
+
+    [Fact]
+    public void Construction_installs_the_credential_key()
+    {
+        _ = Manager;
+
+        Assert.Equal(StringEncryption.Encrypt("player@example.org", FixedKeySource.Key), StringEncryption.Encrypt("player@example.org"));
+    }
+
+    [Fact]
+    public void A_missing_credential_key_stops_start_up_with_one_error_and_the_data_still_loads()
+    {
+        Platform.FakeResources.Set("Achievements", "<ArrayOfAchievement><Achievement><Id>a</Id></Achievement></ArrayOfAchievement>");
+        CredentialKey.Source = new FixedKeySource("The deployment key is missing: looked for the key file /nowhere/deployment.key.");
+
+        Assert.Single(Manager.Achievements);
+        Assert.Contains("credential key set-up failed: The deployment key is missing: looked for the key file /nowhere/deployment.key.", Log.Errors);
+        Assert.True(Platform.QuitRequests >= 1);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, LoginType.Member)]
+    [InlineData(PlatformKind.Android, LoginType.GameCenter)]
+    [InlineData(PlatformKind.IPhone, LoginType.GameCenter)]
+    public void Phones_log_in_through_the_platform_game_service(PlatformKind kind, LoginType account)
+    {
+        Platform.Kind = kind;
+
+        Assert.Equal(account, Manager.AccountType);
+    }
+
+    [Theory]
+    [InlineData(960, TargetDevice.iPhone4)]
+    [InlineData(1024, TargetDevice.iPad2)]
+    [InlineData(1136, TargetDevice.iPhone5)]
+    [InlineData(1334, TargetDevice.iPhone6)]
+    [InlineData(1335, TargetDevice.OtherDevice)]
+    [InlineData(2048, TargetDevice.iPadRetina)]
+    [InlineData(2208, TargetDevice.iPhone6Plus)]
+    [InlineData(1920, TargetDevice.OtherDevice)]
+    public void The_screen_class_follows_the_exact_width(int width, TargetDevice device)
+    {
+        Platform.ScreenWidth = width;
+
+        Manager.Init();
+
+        Assert.Equal(device, Manager.TargetDevice);
+    }
+
+    [Theory]
+    [InlineData(null, "Japanese", LanguageType.Japanese, false)]
+    [InlineData(null, "jApAnEsE", LanguageType.Japanese, false)]
+    [InlineData(null, "chinese", LanguageType.Chinese, false)]
+    [InlineData(null, "Korean", LanguageType.English, false)]
+    [InlineData(null, "German", LanguageType.English, false)]
+    [InlineData(null, "ChineseSimplified", LanguageType.English, true)]
+    [InlineData(null, "Unknown", LanguageType.English, true)]
+    [InlineData(null, "", LanguageType.English, true)]
+    [InlineData(2, "English", LanguageType.Japanese, false)]
+    [InlineData(1, "Japanese", LanguageType.Chinese, false)]
+    [InlineData(3, "Japanese", LanguageType.English, false)]
+    [InlineData(42, "Japanese", LanguageType.English, false)]
+    public void The_preferred_language_is_the_stored_one_or_the_system_one_when_available(int? stored, string system, LanguageType expected, bool logsError)
+    {
+        if (stored is { } value)
+        {
+            Platform.MemoryPreferences.SetInt("Language", value);
+        }
+
+        Platform.SystemLanguage = system;
+        _ = Manager;
+        Log.Clear();
+
+        Assert.Equal(expected, Manager.GetPrefLanguage());
+        Assert.Equal(logsError, Log.Errors.Count == 1);
+    }
+
+    [Fact]
+    public void Init_resets_the_session_for_a_new_login_and_reads_the_preferences()
+    {
+        Platform.MemoryPreferences.SetInt("Language", 1);
+        Platform.MemoryPreferences.SetFloat("TableMusicVolume", 0.7f);
+        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "token", Credit = 5, TableId = 9, AccountType = LoginType.Quick });
+
+        Manager.Init();
+
+        Assert.Null(Manager.CatchUpTableId);
+        Assert.Equal(LanguageType.Chinese, Manager.CurrentLanguage);
+        Assert.Equal(0.7f, Manager.TableMusicVolume);
+        Assert.Equal(Platform.Clock.GetLocalNow().DateTime, Manager.RankingsUpdate);
+        Assert.True(Manager.LoadAchievements);
+        Assert.Empty(Manager.MyAchievements);
+        Assert.Equal(("token", 5L, LoginType.Quick), (Manager.AccessToken, Manager.Credit, Manager.AccountType));
+    }
+
+    [Fact]
+    public void The_music_volume_defaults_to_a_fifth()
+    {
+        Assert.Equal(0.2f, Manager.GetPrefTableMusicVolume());
+    }
+
+    [Theory]
+    [InlineData(77, 77L)]
+    [InlineData(0, null)]
+    [InlineData(-3, null)]
+    public void A_successful_login_fills_the_session_and_goes_to_character_selection(long tableId, long? catchUp)
+    {
+        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "abc", Credit = 120, TableId = tableId, AccountType = LoginType.Quick });
+
+        Assert.Equal("abc", Manager.AccessToken);
+        Assert.Equal(120, Manager.Credit);
+        Assert.Equal(LoginType.Quick, Manager.AccountType);
+        Assert.Equal(catchUp, Manager.CatchUpTableId);
+        Assert.Equal(["CharacterSelection"], Platform.LoadedScenes);
+        Assert.Contains("enter character selection", Log.Infos);
+    }
+
+    [Fact]
+    public void A_failed_login_changes_nothing()
+    {
+        _ = Manager;
+
+        Publish(new LoginEvent { Status = LoginStatus.Fail, AccessToken = "abc", Credit = 120, TableId = 5 });
+
+        Assert.Equal("", Manager.AccessToken);
+        Assert.Equal(0, Manager.Credit);
+        Assert.Null(Manager.CatchUpTableId);
+        Assert.Empty(Platform.LoadedScenes);
+    }
+
+    [Fact]
+    public void Each_enter_event_loads_its_scene_and_level_selection_ends_the_catch_up()
+    {
+        Publish(new LoginEvent { Status = LoginStatus.Success, TableId = 31 });
+        Assert.Equal(31, Manager.CatchUpTableId);
+
+        Publish(new EnterLevelSelectionEvent());
+        Publish(new EnterCharacterSelectionEvent());
+        Publish(new EnterLoginEvent());
+
+        Assert.Null(Manager.CatchUpTableId);
+        Assert.Equal(["CharacterSelection", "LevelSelection", "CharacterSelection", "Login"], Platform.LoadedScenes);
+        Assert.Equal(["enter character selection", "enter level selection", "enter character selection", "enter login"], Log.Infos.Where(l => l.StartsWith("enter", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_manager_sees_its_events_before_any_screen()
+    {
+        long seen = -1;
+        _ = Manager;
+        Hub.Subscribe<ShowCardsEvent>(_ => seen = Manager.Credit);
+
+        Publish(new ShowCardsEvent { Credit = 8, UsedCredit = 2 });
+
+        Assert.Equal(8, seen);
+    }
+
+    [Fact]
+    public void Paid_helps_take_the_reported_gem_balance()
+    {
+        Publish(new ShowCardsEvent { Credit = 8 });
+        Assert.Equal(8, Manager.Credit);
+        Publish(new GetAdviceEvent { Credit = 6 });
+        Assert.Equal(6, Manager.Credit);
+        Publish(new SkipGameResponseEvent { Credit = 5 });
+        Assert.Equal(5, Manager.Credit);
+    }
+
+    [Fact]
+    public void Settings_events_change_language_sound_and_music()
+    {
+        _ = Manager;
+
+        Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        Publish(new SetSoundEffectEvent { SoundEffect = false });
+        Publish(new ChangeTableMusicVolumeEvent { Volume = 0.4f });
+
+        Assert.Equal(LanguageType.Japanese, Manager.CurrentLanguage);
+        Assert.Equal(2, Platform.MemoryPreferences.GetInt("Language"));
+        Assert.Equal(0, Platform.MemoryPreferences.GetInt("SoundEffect", -1));
+        Assert.Equal(2, Platform.MemoryPreferences.Saves);
+        Assert.False(SoundHolder.Instance.SoundEffect);
+        Assert.Equal(0.4f, Manager.TableMusicVolume);
+        Assert.False(Platform.MemoryPreferences.HasKey("TableMusicVolume"));
+    }
+}

@@ -1,0 +1,178 @@
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Lobby.Member;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Tests.Lobby.A;
+
+public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(server)
+{
+    private const string Password = "Blue Heron 7";
+
+    private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
+
+    [Fact]
+    public async Task SignUpThroughTheActivationMailThenSignInIsRemembered()
+    {
+        var email = $"mia.{Guid.NewGuid():N}@Example.com";
+        string credentialPath;
+        using (var client = NewClient())
+        {
+            client.StartAtSignIn();
+            var login = client.Controller<LoginHandler>();
+            client.Click("SignUpButton");
+            Assert.True(client.Host.IsShown("SignUpWidget"));
+            Assert.True(login.SignUpPhase);
+
+            // A confirmation that differs only in letter case is refused.
+            FillSignUp(client, email, Password, Password.ToLowerInvariant());
+            client.Click("SignUpOkButton");
+            Assert.Equal(Text("SignUp.InvalidInformation"), client.DialogText("MessageDialog"));
+            client.CloseDialog("MessageDialog");
+            Assert.True(client.Host.IsShown("SignUpWidget"));
+
+            // A wrong code goes back to an emptied sign-up panel.
+            FillSignUp(client, email, Password, Password);
+            client.Click("SignUpOkButton");
+            var confirm = login.SignUpConfirmWidget;
+            Assert.True(confirm.IsShownInTree);
+            Assert.Matches("^[A-Z0-9]{5}$", confirm.CodeLabel.Text);
+            var wrong = (confirm.Code[0] == 'A' ? 'B' : 'A') + confirm.Code[1..];
+            client.Type("SignUpCodeInput", wrong);
+            client.Click("SignUpConfirmOkButton");
+            Assert.Equal(Text("SignUp.ConfirmationError"), client.DialogText("MessageDialog"));
+            client.CloseDialog("MessageDialog");
+            Assert.True(client.Host.IsShown("SignUpWidget"));
+            Assert.Equal(string.Empty, login.SignUpWidget.InputId.Text);
+
+            // Typed in lower case, the code shows in upper case and matches.
+            FillSignUp(client, email, Password, Password);
+            client.Click("SignUpOkButton");
+            client.Type("SignUpCodeInput", confirm.Code.ToLowerInvariant());
+            Assert.Equal(confirm.Code, confirm.CodeInput.Text);
+            client.Click("SignUpConfirmOkButton");
+            client.RunUntil(() => client.DialogText("MessageDialog") is not null, "the sign-up answer");
+            Assert.Equal(Text("SignUp.ActivationMailSent"), client.DialogText("MessageDialog"));
+            Assert.True(client.Host.IsShown("SignInWidget"));
+            Assert.False(client.Host.IsShown("SignUpButton"));
+            Assert.False(login.SignUpPhase);
+            client.CloseDialog("MessageDialog");
+
+            // Before the link is followed the server does not know the account.
+            SubmitSignIn(client, email, Password);
+            client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
+            Assert.False(login.SignInWidget.SignInButton.Enabled);
+            client.CloseDialog("ErrorDialog");
+            Assert.True(login.SignInWidget.SignInButton.Enabled);
+
+            await FollowActivationLinkAsync(email);
+
+            Assert.False(login.SignInWidget.RememberMe);
+            client.Click("RememberMeButton");
+            Assert.True(login.SignInWidget.RememberMe);
+            Assert.Equal(SignIn.RememberMeCheckedSprite, login.SignInWidget.RememberMeButton.CurrentSprite);
+            credentialPath = login.SignInWidget.CredentialFilePath;
+            Assert.False(File.Exists(credentialPath));
+            SubmitSignIn(client, "  " + email + " ", Password);
+            client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection");
+            Assert.Equal(LoginType.Member, GameManager.Instance.AccountType);
+            client.RunUntil(() => client.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        }
+
+        // Inside the file: the address and password in plain form, no version; only its owner may read it.
+        Assert.Equal(Path.Combine(Home, "data") + "/quenmar_credential", credentialPath);
+        var stored = ReadCredentialFile(credentialPath);
+        Assert.Equal((email, Password, (string?)null), (stored.Id, stored.Pw, stored.Version));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(credentialPath));
+        }
+
+        // The next start fills the panel; turning remember-me off deletes the file at once.
+        using (var client = NewClient())
+        {
+            client.StartAtSignIn();
+            var signIn = client.Controller<LoginHandler>().SignInWidget;
+            Assert.Equal((email, Password, true), (signIn.InputId.Text, signIn.InputPw.Text, signIn.RememberMe));
+            client.Click("RememberMeButton");
+            Assert.False(File.Exists(credentialPath));
+            Assert.Equal(SignIn.RememberMeUncheckedSprite, signIn.RememberMeButton.CurrentSprite);
+        }
+    }
+
+    [Fact]
+    public void RefusedOrInvalidSignInsSayWhyAndSendNothingInvalid()
+    {
+        using var client = NewClient();
+        client.StartAtSignIn();
+        var sent = Server.Transport.Sent;
+
+        SubmitSignIn(client, "not-an-address", Password);
+        Assert.Equal(Text("SignIn.InvalidInformation"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
+        SubmitSignIn(client, "nobody@example.com", "   ");
+        Assert.Equal(Text("SignIn.InvalidInformation"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
+        Assert.Equal(sent, Server.Transport.Sent);
+
+        SubmitSignIn(client, $"nobody.{Guid.NewGuid():N}@example.com", Password);
+        client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
+        Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountNotFound), client.DialogText("ErrorDialog"));
+        Assert.Equal("Login", client.SceneName);
+    }
+
+    [Fact]
+    public void AnUnreadableCredentialFileIsDeletedAndLeavesThePanelEmpty()
+    {
+        var data = Path.Combine(Home, "data");
+        Directory.CreateDirectory(data);
+        var path = data + CredentialFile.FileName;
+        File.WriteAllBytes(path, Encoding.UTF8.GetBytes("not a wrapped credential"));
+
+        using var client = NewClient();
+        client.StartAtSignIn();
+        var signIn = client.Controller<LoginHandler>().SignInWidget;
+
+        Assert.Equal(path, signIn.CredentialFilePath);
+        Assert.False(File.Exists(path));
+        Assert.Equal((string.Empty, string.Empty, false), (signIn.InputId.Text, signIn.InputPw.Text, signIn.RememberMe));
+        Assert.Contains(client.Host.Log.Errors, e => e.StartsWith("credential file unreadable", StringComparison.Ordinal));
+    }
+
+    private static void FillSignUp(LobbyHost client, string email, string password, string confirm)
+    {
+        client.Type("SignUpIdInput", email);
+        client.Type("SignUpPwInput", password);
+        client.Type("SignUpPwConfirmInput", confirm);
+    }
+
+    private static void SubmitSignIn(LobbyHost client, string email, string password)
+    {
+        client.Type("SignInIdInput", email);
+        client.Type("SignInPwInput", password);
+        client.Click("SignInButton");
+    }
+
+    private static LoginCredential ReadCredentialFile(string path)
+    {
+        var text = Encoding.UTF8.GetString(WrapCodec.Unwrap(File.ReadAllBytes(path), 0));
+        return MiniJsonHelper.Deserialize<LoginCredential>(StringEncryption.Decrypt(text));
+    }
+
+    private async Task FollowActivationLinkAsync(string email)
+    {
+        var mail = Directory.GetFiles(Server.OutboxFolder, "*.eml")
+            .Select(File.ReadAllText)
+            .Single(t => t.Contains("To: " + email, StringComparison.OrdinalIgnoreCase));
+        var link = mail.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
+        using var http = Server.CreateHttpClient();
+        using var page = await http.GetAsync(link);
+        Assert.Equal(200, (int)page.StatusCode);
+    }
+}

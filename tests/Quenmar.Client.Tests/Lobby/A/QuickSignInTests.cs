@@ -1,0 +1,89 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.CharacterInfo;
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Tests.Lobby.A;
+
+public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(server)
+{
+    [Fact]
+    public void QuickSignInOfANewDeviceGetsTheDefaultCharacterAndKeepsTheIdentifierItFirstUsed()
+    {
+        using var client = NewClient(p => p.DeviceId = "device-" + Guid.NewGuid().ToString("N"));
+        var firstId = client.Host.Platform.DeviceId;
+        client.Host.Preferences.SetInt("Language", (int)LanguageType.Japanese);
+        client.Start("Login");
+
+        // The logo comes first, alone; the version stands in the corner from the start.
+        Assert.True(client.Host.IsShown("TitleLogo"));
+        Assert.False(client.Host.IsShown("FrontWidget"));
+        Assert.Equal("v1.4.0", client.Host.Find<Label>("VersionLabel").Text);
+
+        // On the desktop the faded logo leads to the e-mail panel; backing out of it shows the front panel.
+        client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
+        client.RunUntil(() => client.Host.Log.Contains("Version confirmed : 0.9.7"), "the version check");
+        Assert.False(client.Host.IsShown("TitleLogo"));
+        client.Host.PressKey(Key.Escape);
+        Assert.True(client.Host.IsShown("FrontWidget"));
+        Assert.False(client.Host.IsShown("SignInWidget"));
+
+        // Every text is in the stored language, none missing.
+        Assert.Equal("クイックスタート", Ui.Caption(client.Host.Find<Button>("QuickSignInButton"))!.Text);
+        Assert.Equal(LocalizationHelper.Instance.GetString("SignIn.EmailPlaceholder"), client.Host.Find<TextInput>("SignInIdInput").Placeholder);
+        Assert.DoesNotContain(client.Host.Log.Errors, e => e.StartsWith("localization error", StringComparison.Ordinal));
+
+        client.Click("QuickSignInButton");
+        client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection");
+        Assert.Equal(firstId, client.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference));
+        Assert.Equal(LoginType.Quick, GameManager.Instance.AccountType);
+        Assert.Null(GameManager.Instance.CatchUpTableId);
+
+        // Play is refused while the character is still loading.
+        var screen = client.Controller<CharacterSelectionHandler>();
+        Assert.NotEqual(CharacterSelectionPhase.Information, screen.Phase);
+        screen.OnLevelSelectButtonClick();
+        client.Host.RunFrame();
+        Assert.Equal(LocalizationHelper.Instance.GetString("CharacterSelect.CharacterNotSelected"), client.DialogText("ErrorDialog"));
+        client.CloseDialog("ErrorDialog");
+        Assert.Equal("CharacterSelection", client.SceneName);
+
+        client.RunUntil(() => screen.Phase == CharacterSelectionPhase.Information, "the character");
+        var log = client.Host.Log.Infos;
+        Assert.Contains("result : 00000, players : 0", log);
+        Assert.Contains("result : 00000, players : 1", log);
+        var user = GameManager.Instance.User!;
+        Assert.Equal("Player", user.Name);
+        Assert.Equal(0, user.Slot);
+        Assert.Contains($"character selected {user.Csn}", log);
+        var panel = client.Host.Find<CharacterInformation>("CharacterInformation");
+        Assert.Equal("Player", panel.NameAttribute.Contents.Text);
+        Assert.Equal("1,000", panel.BalanceAtrribute.Contents.Text);
+        Assert.Equal("100", panel.GemAtrribute.Contents.Text);
+        Assert.Equal("[20FFFF]0[-]", panel.TotalEarningsAtrribute.Contents.Text);
+        Assert.False(panel.ResetEarningsButton.IsShownInTree);
+
+        // Enter plays; coming back from level selection asks the server nothing.
+        client.Host.PressKey(Key.Enter);
+        client.RunUntil(() => client.SceneName == "LevelSelection", "level selection");
+        var sent = Server.Transport.Sent;
+        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+        client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection again");
+        Assert.Equal(CharacterSelectionPhase.Information, client.Controller<CharacterSelectionHandler>().Phase);
+        Assert.Equal(sent, Server.Transport.Sent);
+
+        // A later quick sign-in sends the stored identifier even though the device's own has changed.
+        client.Host.Platform.DeviceId = "changed-" + firstId;
+        EventAggregator.Instance.Publish(new EnterLoginEvent());
+        client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
+        client.Click("SignInCancelButton");
+        client.Click("QuickSignInButton");
+        client.RunUntil(() => client.SceneName == "CharacterSelection" && client.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the same character");
+        Assert.Equal(user.Csn, GameManager.Instance.User!.Csn);
+        Assert.Equal(firstId, client.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference));
+    }
+}

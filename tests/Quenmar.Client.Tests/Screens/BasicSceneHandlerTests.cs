@@ -1,0 +1,124 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Tests.Fakes;
+
+namespace Quenmar.Client.Tests.Screens;
+
+public sealed class BasicSceneHandlerTests : CoreTest
+{
+    [Fact]
+    public void AnErrorDialogShownAgainTakesTheNewTextAndOnlyTheLastAction()
+    {
+        using var host = TestScreen.Run();
+        var screen = (TestScreen)host.Scene!.Controller;
+        var ran = new List<string>();
+
+        screen.ShowErrorDialog("first", () => ran.Add("first"));
+        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "second", AfterCloseAction = () => ran.Add("second") });
+        host.RunFrame();
+
+        Assert.Single(host.FindAll("ErrorDialog"));
+        Assert.Equal("[FF9010]second[-]", host.Find<MessageDialog>("ErrorDialog").Contents.Text);
+
+        host.Click("OkButton");
+
+        Assert.Equal(["second"], ran);
+        Assert.False(host.IsShown("ErrorDialog"));
+        Assert.False(screen.IsErrorDialogShown);
+    }
+
+    [Fact]
+    public void ErrorAndMessageDialogsShareOneAfterCloseSlot()
+    {
+        using var host = TestScreen.Run();
+        var screen = (TestScreen)host.Scene!.Controller;
+        var ran = new List<string>();
+
+        screen.ShowErrorDialog("failed", () => ran.Add("error"));
+        screen.ShowMessageDialog("done", () => ran.Add("message"));
+        host.RunFrame();
+        Assert.Equal("done", host.Find<MessageDialog>("MessageDialog").Contents.Text);
+
+        EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+        EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+
+        Assert.Equal(["message"], ran);
+    }
+
+    [Fact]
+    public void AnEmptyTextLeavesTheDialogTextAsItWas()
+    {
+        using var host = TestScreen.Run();
+        var screen = (TestScreen)host.Scene!.Controller;
+
+        screen.ShowErrorDialog("kept", null);
+        screen.ShowErrorDialog(string.Empty, null);
+        host.RunFrame();
+
+        Assert.Equal("[FF9010]kept[-]", host.Find<MessageDialog>("ErrorDialog").Contents.Text);
+    }
+
+    [Fact]
+    public void TheWaitingIndicatorIsShownOnceAndOnlyRemovedWhenShown()
+    {
+        using var host = TestScreen.Run();
+
+        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+        host.RunFrame();
+        Assert.Single(host.FindAll("ResponseIndicator"));
+
+        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+        host.RunFrame();
+        Assert.Empty(host.FindAll("ResponseIndicator"));
+    }
+
+    [Fact]
+    public void TheScenesSubscriptionsEndWithIt()
+    {
+        using var host = TestScreen.Run("First", "Second");
+        var first = (TestScreen)host.Scene!.Controller;
+        Assert.Equal(5, first.Subscriptions.Count);
+
+        host.Loop.LoadScene("Second");
+        host.RunFrame();
+        first.ShowErrorDialog("old", null);
+        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "new" });
+        host.RunFrame();
+
+        Assert.Empty(first.Subscriptions);
+        Assert.Equal("[FF9010]new[-]", host.Find<MessageDialog>("ErrorDialog").Contents.Text);
+    }
+
+    [Fact]
+    public void AMissingDialogPanelOrRankingsTemplateIsLogged()
+    {
+        TestScreen.Rankings = null;
+        using var host = TestScreen.Run();
+
+        Assert.Contains("ranking panel template is missing", host.Log.Errors);
+        Assert.Null(((TestScreen)host.Scene!.Controller).RankingsPanelInstance);
+    }
+
+    [Fact]
+    public void TheRankingsPanelIsMadeHiddenFromItsTemplate()
+    {
+        TestScreen.Rankings = () => new Panel("Rankings");
+        try
+        {
+            using var host = TestScreen.Run();
+            var screen = (TestScreen)host.Scene!.Controller;
+
+            Assert.False(host.IsShown("Rankings"));
+            screen.OnRankingsButtonClick();
+            Assert.True(host.IsShown("Rankings"));
+        }
+        finally
+        {
+            TestScreen.Rankings = null;
+        }
+    }
+}

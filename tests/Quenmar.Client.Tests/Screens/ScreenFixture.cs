@@ -1,0 +1,31 @@
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Tests.Screens;
+
+/// <summary>A bare screen on the shared base, run in the headless host.</summary>
+public sealed class TestScreen : BasicSceneHandler
+{
+    public static Func<Widget>? Rankings { get; set; }
+
+    protected override Func<Widget>? RankingsPanelTemplate960 => Rankings;
+
+    protected override Func<Widget>? RankingsPanelTemplate1136 => Rankings;
+
+    public static HeadlessHost Run(params string[] scenes)
+    {
+        var registry = new SceneRegistry();
+        foreach (var name in scenes.Length == 0 ? ["Test"] : scenes)
+        {
+            registry.Register(name, () => new Scene(new UiRoot(), new TestScreen()));
+        }
+
+        var host = new HeadlessHost(registry);
+        host.Start(scenes.Length == 0 ? "Test" : scenes[0]);
+        return host;
+    }
+
+    protected override void BuildLayout(UiRoot root) => DialogPanelInstance = root.Add(new Panel("DialogPanel"));
+}

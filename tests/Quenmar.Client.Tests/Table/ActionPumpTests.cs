@@ -1,0 +1,113 @@
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Tests.Table;
+
+public sealed class ActionPumpTests : CoreTest
+{
+    /// <summary>Seconds from the first action's dispatch until the queue has shrunk to <paramref name="left"/>.</summary>
+    private static double SecondsUntil(TableFixture table, int left)
+    {
+        var start = table.Now;
+        table.Host.RunUntil(() => table.Table.QueuedActions <= left, 400);
+        return (table.Now - start).TotalSeconds;
+    }
+
+    [Theory]
+    [InlineData(2.0, 2.0)]
+    [InlineData(0.5, 1.0)]
+    [InlineData(0.0, 1.0)]
+    [InlineData(-1.0, 1.0)]
+    public void TheNextActionWaitsForTheLongerOfThePauseAndItsOwnDelayFromTheLastDispatch(double delay, double expected)
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions([TableFixture.NewHand(), new CheckAction { PlayerId = 201, ActionDelay = delay }]);
+        table.Host.RunUntil(() => table.Table.QueuedActions == 1, 5);
+
+        Assert.Equal(expected, SecondsUntil(table, 0), 1);
+    }
+
+    [Fact]
+    public void ABlindsHiddenIndicatorOutlastsItsShortPause()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            new PostBlindAction { PlayerId = 204, Blind = BlindType.Small, Amount = 10, Stack = 990, CommittedAmount = 10 },
+            new CheckAction { PlayerId = 201 },
+        ]);
+        table.Host.RunUntil(() => table.Table.QueuedActions == 1, 40);
+
+        Assert.Equal(0.8, SecondsUntil(table, 0), 1);
+        Assert.False(table.Seat(4).ActionIndicator.Visible);
+    }
+
+    [Fact]
+    public void AnUnknownActionIsDroppedWithoutAPauseAndTheNextPlaysAtOnce()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions([new Unknown(), TableFixture.NewHand()]);
+        table.Host.RunFrames(2);
+
+        Assert.Equal(0, table.Table.QueuedActions);
+        Assert.Contains("holdem action handler not found for [Unknown]", table.Host.Log.Errors);
+    }
+
+    [Fact]
+    public void ANewAnswerReplacesWhatIsStillQueuedAndEveryAnswerIsRecorded()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions([TableFixture.NewHand(), new CheckAction { PlayerId = 201, ActionDelay = 30 }]);
+        table.Host.RunFrames(3);
+        table.Table.EnqueueActions([new CheckAction { PlayerId = 202 }]);
+        table.RunUntilIdle();
+
+        Assert.False(table.Seat(1).ActionIndicator.Visible);
+        Assert.True(table.Seat(2).ActionIndicator.Visible);
+        Assert.Equal(3, table.Table.ReplayActions.Count);
+    }
+
+    [Fact]
+    public void SkipModeFromASkipRequestPlaysTheRestWithoutWaitingOrSoundUntilTheHandEnds()
+    {
+        using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
+        table.Table.EnqueueActions([TableFixture.NewHand(), new NewDealAction { HoleCards = "2c 7d" }, new FoldAction { PlayerId = TableFixture.UserId }]);
+        table.RunUntilIdle();
+        Assert.True(table.Table.TableBottomBarInstance.SkipButton.Visible);
+        var sounds = table.Host.SoundsPlayed.Count;
+
+        table.Press(table.Table.TableBottomBarInstance.SkipButton);
+        Assert.True(table.Table.SkipDelay);
+        Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
+        table.Table.EnqueueActions([new CallAction { PlayerId = 201, Amount = 20, ActionDelay = 10 }, new FoldAction { PlayerId = 202, ActionDelay = 10 }, new WaitNewHandAction()]);
+        var frames = table.Host.RunUntil(() => table.MenuShown, 40);
+
+        // The menu's own half second runs in real time again, since the skip ends with the hand.
+        Assert.True(frames < 25, $"took {frames} frames");
+        Assert.Equal(sounds, table.Host.SoundsPlayed.Count);
+        Assert.False(table.Table.SkipDelay);
+    }
+
+    [Theory]
+    [InlineData(true, 2.5)]
+    [InlineData(false, 0.5)]
+    public void TheMenuReturnsLaterAfterAShowdown(bool showdown, double seconds)
+    {
+        using var table = TableFixture.Start();
+        HoldemAction[] end = showdown ? [new ShowdownAction(), new WaitNewHandAction()] : [new WaitNewHandAction()];
+        table.Table.ShowTableDialog(false, false);
+        table.Table.EnqueueActions([TableFixture.NewHand(), .. end]);
+        table.Host.RunUntil(() => table.Table.QueuedActions == 0, 100);
+        var start = table.Now;
+        table.Host.RunUntil(() => table.MenuShown, 100);
+
+        Assert.Equal(seconds, (table.Now - start).TotalSeconds, 1);
+    }
+
+    private sealed class Unknown : HoldemAction
+    {
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Table.History;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Platform;
+
+namespace Quenmar.Client.Tests.Table.Parts;
+
+public sealed class HandHistoryTests : CoreTest
+{
+    [Theory]
+    [InlineData(0, "hand_histories_00000000-00001000.txt")]
+    [InlineData(999, "hand_histories_00000000-00001000.txt")]
+    [InlineData(1000, "hand_histories_00001000-00002000.txt")]
+    [InlineData(12345, "hand_histories_00012000-00013000.txt")]
+    [InlineData(123456789, "hand_histories_123456000-123457000.txt")]
+    public void HandsGoToTheFileOfTheirBlockOfAThousand(long handId, string expected) =>
+        Assert.Equal(expected, HandHistoryFile.FileName(handId));
+
+    [Fact]
+    public void HandsOfOneBlockAreAppendedToOneFileEachFollowedByAnEmptyLine()
+    {
+        using var folder = new TemporaryFolder();
+
+        HandHistoryFile.Append(folder.Path, 12001, "Hand #12001\nAlice wins 30");
+        var path = HandHistoryFile.Append(folder.Path, 12999, "Hand #12999 – 中文");
+        HandHistoryFile.Append(folder.Path, 13000, "Hand #13000");
+
+        var nl = Environment.NewLine;
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal("Hand #12001\nAlice wins 30" + nl + nl + "Hand #12999 – 中文" + nl + nl, new UTF8Encoding(false).GetString(bytes));
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
+    }
+
+    [Fact]
+    public void WithoutAFolderTheFileGoesToThePlatformsDataDirectory()
+    {
+        using var host = PartsScreen.Run(_ => { });
+
+        var path = HandHistoryFile.Append(999, "Hand #999");
+
+        Assert.Equal(Path.Combine(host.Platform.DataDirectory, "hand_histories_00000000-00001000.txt"), path);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void NamesAreTranslatedWhereverTheyOccurAndOnlyExactly()
+    {
+        var text = "Seat 2: Bob (500)\nBobby calls\nbob folds";
+
+        var shown = HandHistoryText.Translate(text, [("Bob", "鲍勃"), ("", "ignored")]);
+
+        Assert.Equal("Seat 2: 鲍勃 (500)\n鲍勃by calls\nbob folds", shown);
+    }
+
+    [Theory]
+    [InlineData("HandHistoryCloseButton")]
+    [InlineData("HandHistoryOutsideButton")]
+    public void TheViewerClosesOnceFromItsButtonOrOutside(string button)
+    {
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Hand #1\nAlice wins")));
+        using var closed = new EventLog<HandHistoryViewerCloseEvent>();
+        var viewer = host.Find<HandHistoryViewer>("HandHistoryViewer");
+        Assert.Equal("Hand #1\nAlice wins", viewer.HandHistory.Text);
+        Assert.False(host.IsShown("CopyToClipboardButton"));
+
+        if (button == "HandHistoryOutsideButton")
+        {
+            host.ClickAt(new System.Numerics.Vector2(-540, 300));
+        }
+        else
+        {
+            host.Click(button);
+        }
+
+        viewer.Close();
+        host.RunFrame();
+
+        Assert.Single(closed.Events);
+        Assert.True(viewer.IsDestroyed);
+    }
+
+    [Fact]
+    public void ALongHistoryScrolls()
+    {
+        var text = string.Join("\n", Enumerable.Range(1, 80).Select(i => $"line {i}"));
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer(text)));
+        var viewer = host.Find<HandHistoryViewer>("HandHistoryViewer");
+
+        host.Scroll("HandHistoryScroll", -5);
+
+        Assert.True(viewer.ScrollView.ScrollOffset.Y > 0);
+    }
+}

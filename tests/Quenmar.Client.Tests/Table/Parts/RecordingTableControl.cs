@@ -1,0 +1,43 @@
+using Quenmar.Client.Table.Bars;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Tests.Table.Parts;
+
+/// <summary>The table controller as the parts see it: it writes down every call.</summary>
+public sealed class RecordingTableControl : ITableControl
+{
+    public List<string> Calls { get; } = [];
+
+    public List<(ActionType Type, long? Amount)> Decisions { get; } = [];
+
+    /// <summary>What <see cref="OnUserAction"/> answers: false as when a request is still in flight.</summary>
+    public bool AcceptDecisions { get; set; } = true;
+
+    public bool OnUserAction(ActionType type, long? amount)
+    {
+        Decisions.Add((type, amount));
+        return AcceptDecisions;
+    }
+
+    public void OnGetNextHandButtonClick() => Calls.Add(nameof(OnGetNextHandButtonClick));
+
+    public void OnShowCardsButtonClick() => Calls.Add(nameof(OnShowCardsButtonClick));
+
+    public void OnLevelSelectionButtonClick() => Calls.Add(nameof(OnLevelSelectionButtonClick));
+
+    public void OnTableDialogOutsideButtonClick() => Calls.Add(nameof(OnTableDialogOutsideButtonClick));
+
+    public void OnMenuButtonClick() => Calls.Add(nameof(OnMenuButtonClick));
+
+    public void OnCharacterInformationButtonClick() => Calls.Add(nameof(OnCharacterInformationButtonClick));
+
+    public void OnOptionButtonClick() => Calls.Add(nameof(OnOptionButtonClick));
+
+    public void OnMoneyExchangeButtonClick() => Calls.Add(nameof(OnMoneyExchangeButtonClick));
+
+    public void OnRankingsButtonClick() => Calls.Add(nameof(OnRankingsButtonClick));
+
+    public void OnAutoPlayButtonClick() => Calls.Add(nameof(OnAutoPlayButtonClick));
+
+    public void OnGetAdviceButtonClick() => Calls.Add(nameof(OnGetAdviceButtonClick));
+}

@@ -1,0 +1,102 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Platform.Headless;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Tests.Table.Parts;
+
+public sealed class TableDialogTests : CoreTest
+{
+    private readonly RecordingTableControl _control = new();
+    private TableDialog? _dialog;
+    private Button? _other;
+
+    [Fact]
+    public void EachButtonReachesTheTableOrPublishesItsEvent()
+    {
+        using var host = Start(showCardsCredit: 3, revealOnOffer: true);
+        using var replays = new EventLog<PlayReplayEvent>();
+        using var histories = new EventLog<HandHistoryViewerShowEvent>();
+
+        foreach (var button in new[] { "GetNextHandButton", "ShowCardsButton", "ReplayButton", "HandHistoryButton", "LeaveTableButton" })
+        {
+            host.Click(button);
+        }
+
+        host.ClickAt(new System.Numerics.Vector2(-540, 300));
+
+        Assert.Equal(["OnGetNextHandButtonClick", "OnShowCardsButtonClick", "OnLevelSelectionButtonClick", "OnTableDialogOutsideButtonClick"], _control.Calls);
+        Assert.Single(replays.Events);
+        Assert.Single(histories.Events);
+    }
+
+    [Theory]
+    [InlineData(0, true, false, 110, 82)]
+    [InlineData(3, false, false, 110, 82)]
+    [InlineData(3, true, true, 130, 70)]
+    public void TheRevealButtonShowsOnlyWhereItIsSoldAndOnOfferAndTheButtonsMakeRoom(long credit, bool onOffer, bool shown, float startY, float step)
+    {
+        using var host = Start(credit, onOffer);
+
+        Assert.Equal(shown, host.IsShown("ShowCardsButton"));
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => startY - (step * i)), _dialog!.MenuButtons.Select(b => b.Y));
+        Assert.Equal(TableDialogButton.ShowCardsTag, _dialog.MenuButtons[^1].ButtonTag);
+    }
+
+    [Fact]
+    public void TitlesAreLocalizedAndTheRevealButtonShowsItsPrice()
+    {
+        using var host = Start(showCardsCredit: 3, revealOnOffer: true);
+
+        Assert.Equal(
+            ["Next Hand", "Replay", "Hand History", "Leave Table"],
+            _dialog!.MenuButtons.Take(4).Select(b => b.TitleLabel.Text));
+        var reveal = _dialog.MenuButtons[^1];
+        Assert.Equal(("Reveal Cards", "3"), (reveal.UseGemTitleLabel.Text, reveal.UseGemAmountLabel.Text));
+        Assert.False(reveal.TitleLabel.Visible);
+    }
+
+    [Fact]
+    public void OtherButtonsAreOffWhileTheDialogIsShown()
+    {
+        using var host = Start(showCardsCredit: 3, revealOnOffer: false);
+        Assert.False(_other!.Enabled);
+
+        var menu = _dialog!;
+        menu.ShowDialog(false);
+        host.RunFrame();
+
+        Assert.True(_other.Enabled);
+        Assert.False(menu.IsShown);
+        menu.ShowDialog(true);
+        Assert.False(_other.Enabled);
+    }
+
+    [Fact]
+    public void MenuButtonsComeBackOnButTheRevealButtonOnlyWhileOnOffer()
+    {
+        using var host = Start(showCardsCredit: 3, revealOnOffer: true);
+
+        _dialog!.EnableMenuButtons(false);
+        Assert.All(_dialog.MenuButtons, b => Assert.False(b.Enabled));
+
+        _dialog.ShowCardAvailable(false);
+        _dialog.EnableMenuButtons(true);
+
+        Assert.All(_dialog.MenuButtons.Take(4), b => Assert.True(b.Enabled));
+        Assert.False(_dialog.MenuButtons[^1].Enabled);
+    }
+
+    private HeadlessHost Start(long showCardsCredit, bool revealOnOffer) => PartsScreen.Run(root =>
+    {
+        GameManager.Instance.TableInformation = new HoldemTable { Level = 1, Stake = new Stake { Level = 1, BigBlind = 10, ShowCardsCredit = showCardsCredit } };
+        _other = root.Add(new Button("OtherButton", "button_bar_normal"));
+        _dialog = root.Add(new TableDialog(_control));
+        _dialog.OtherButtons.Add(_other);
+        _dialog.ShowCardAvailable(revealOnOffer);
+        _dialog.ShowDialog(true);
+    });
+}

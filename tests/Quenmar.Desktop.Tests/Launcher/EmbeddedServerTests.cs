@@ -1,0 +1,48 @@
+using Quenmar.Client.Platform;
+using Quenmar.Desktop.Launcher;
+
+namespace Quenmar.Desktop.Tests.Launcher;
+
+public sealed class EmbeddedServerTests : IDisposable
+{
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-launcher-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public async Task ASecondInstanceUsesTheRunningServerAndStartsItsOwnOnceItIsGone()
+    {
+        var paths = PlatformPaths.UnderHome(_home).EnsureCreated();
+        var deployment = EmbeddedServer.PrepareDeployment(paths);
+        Assert.True(File.Exists(Path.Combine(deployment, "deployment.key")));
+        var log = new MemoryLog();
+        var data = PackagedResources.ShippedDataFolder;
+
+        var first = await EmbeddedServer.StartOrFindAsync(paths, data, log);
+        string firstAddress;
+        await using (first)
+        {
+            firstAddress = first.Address;
+            Assert.True(first.Owned);
+            Assert.StartsWith("https://127.0.0.1:", first.Address);
+            Assert.Contains(first.Address, File.ReadAllText(Path.Combine(deployment, "configuration.txt")));
+
+            await using var second = await EmbeddedServer.StartOrFindAsync(paths, data, log);
+            Assert.False(second.Owned);
+            Assert.Equal(first.Address, second.Address);
+        }
+
+        await using var third = await EmbeddedServer.StartOrFindAsync(paths, data, log);
+        Assert.True(third.Owned);
+        Assert.NotEqual(firstAddress, third.Address);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_home, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Quenmar.Desktop.Tests;
+
+/// <summary>Opens the real window (under Xvfb in CI) and reads back what it drew.</summary>
+public class WindowTests
+{
+    [SkippableFact]
+    public void The_window_draws_latin_chinese_and_japanese_text_and_exits_cleanly()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
+        try
+        {
+            var shots = Path.Combine(work, "shots");
+            var (exitCode, output) = RunProgram(work, "--scene", DemoScene.Name, "--screenshot", shots, "--screenshot-frames", "10", "--quit-after-frames", "12");
+            Skip.If(exitCode == 1 && output.Contains("could not be opened"), $"the window cannot open here: {output}");
+            Assert.True(exitCode == 0, $"exit code {exitCode}: {output}");
+
+            using var bitmap = SKBitmap.Decode(Path.Combine(shots, "quenmar-frame000010.png"));
+            Assert.Equal(1136, bitmap.Width);
+            Assert.Equal(640, bitmap.Height);
+            foreach (var (name, _, position) in DemoScene.Titles)
+            {
+                // Each title is centred on its position; at this window size one UI unit is one pixel.
+                var centreY = 320 - (int)position.Y;
+                var ink = CountInk(bitmap, 568 - 60, centreY - 15, 120, 30);
+                Assert.True(ink > 150, $"{name}: {ink} text pixels where the text should be");
+            }
+
+            Assert.Equal(0, CountInk(bitmap, 20, 560, 300, 60));
+            Assert.True(Directory.Exists(Path.Combine(work, "home", "config")), "the program kept to QUENMAR_HOME");
+        }
+        finally
+        {
+            if (Directory.Exists(work))
+            {
+                Directory.Delete(work, recursive: true);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void A_real_click_focuses_the_input_and_typed_text_appears()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
+        var shots = Path.Combine(work, "shots");
+        using var game = Process.Start(Start(work, "--scene", DemoScene.Name, "--screenshot", shots))!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Quenmar$").Split('\n')[0];
+            // The input is centred at design (0, -40): window pixel (568, 360) at this size.
+            Xdotool("mousemove", "--window", window, "568", "360", "click", "1");
+            Thread.Sleep(300);
+            Xdotool("type", "--window", window, "Ann");
+            Thread.Sleep(300);
+            Xdotool("key", "--window", window, "F12");
+            var shot = WaitForFile(shots);
+
+            using var bitmap = SKBitmap.Decode(shot);
+            var typed = Count(bitmap, 420, 345, 150, 30, p => p.Red < 90 && p.Green < 90 && p.Blue < 90);
+            Assert.True(typed > 30, $"{typed} dark text pixels in the input");
+            var echoed = CountInk(bitmap, 520, 398, 96, 24);
+            Assert.True(echoed > 20, $"{echoed} pixels of the echoed name under the input");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            game.WaitForExit();
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    /// <summary>Pixels bright enough to be the titles' white text (the background is dark).</summary>
+    private static int CountInk(SKBitmap bitmap, int x, int y, int width, int height) =>
+        Count(bitmap, x, y, width, height, p => p.Red > 160 && p.Green > 160 && p.Blue > 160);
+
+    private static int Count(SKBitmap bitmap, int x, int y, int width, int height, Func<SKColor, bool> counts)
+    {
+        var count = 0;
+        for (var row = y; row < y + height; row++)
+        {
+            for (var column = x; column < x + width; column++)
+            {
+                if (counts(bitmap.GetPixel(column, row)))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static string WaitForFile(string folder)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is [var file, ..])
+            {
+                return file;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("no screenshot was saved after F12");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+        }
+
+        return output.Trim();
+    }
+
+    private static (int ExitCode, string Output) RunProgram(string work, params string[] args)
+    {
+        using var process = Process.Start(Start(work, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not exit after its frames");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo Start(string work, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "quenmar.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["QUENMAR_HOME"] = Path.Combine(work, "home");
+        return start;
+    }
+}

@@ -1,0 +1,52 @@
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Poker.Tests.Wire;
+
+public class EndpointsTests
+{
+    public static TheoryData<string, object[], string> Bodies => new()
+    {
+        { "quickLoginUri", ["dev-1", "1.0.3"], "{\"deviceId\":\"dev-1\",\"version\":\"1.0.3\"}" },
+        { "loginUri", ["0A1B"], "{ \"credential\" : \"0A1B\" }" },
+        { "createCharacterUri", ["Ann \"the\" \\ \u00e9", 2], "{\"nickName\":\"Ann \\\"the\\\" \\\\ \\u00e9\",\"slot\":2}" },
+        { "selectCharacterUri", [9_000_000_000L], "{\"csn\":9000000000}" },
+        { "createTableUri", [3, 1500L], "{\"level\":3,\"buyIn\":1500}" },
+        { "setOptionUri", ["AutoRebuy", true], "{\"entry\":\"AutoRebuy\",\"contents\":\"True\"}" },
+        { "requestUserActionUri", [Quenmar.Poker.Records.ActionType.Raise, 80L], "{\"actionType\":4,\"actionAmount\":80}" },
+        { "getRankings", [4], "{\"category\":4}" },
+        { "leaveTableUri", [], "{\"bogus\":\"none\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void BodiesAreFilledFromTheirTemplates(string key, object[] values, string expected)
+    {
+        Assert.Equal(expected, Endpoints.Find(key)!.Body(values));
+    }
+
+    [Fact]
+    public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
+    {
+        Assert.Equal(24, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
+        {
+            var placeholders = endpoint.BodyTemplate!.Contains("{1}", StringComparison.Ordinal) ? 2
+                : endpoint.BodyTemplate.Contains("{0}", StringComparison.Ordinal) ? 1 : 0;
+            var body = endpoint.Body(Enumerable.Repeat<object>(7, placeholders).ToArray());
+
+            Assert.IsType<Dictionary<string, object?>>(MiniJsonHelper.Parse(body));
+        }
+    }
+
+    [Fact]
+    public void OnlyTheLoginCallsGoWithoutTheTokenAndOnlyTheVersionCheckIsAGet()
+    {
+        Assert.Equal(
+            ["getVersionUri", "quickLoginUri", "gamecenterLoginUri", "googleplayLoginUri", "signUpUri", "loginUri"],
+            Endpoints.All.Where(e => !e.UsesToken).Select(e => e.Key));
+        Assert.Equal("getVersionUri", Assert.Single(Endpoints.All, e => e.IsGet).Key);
+        Assert.Throws<InvalidOperationException>(() => Endpoints.GetVersion.Body());
+        Assert.Throws<ArgumentException>(() => Endpoints.AutoPlay.Body(1));
+        Assert.Null(Endpoints.Find("hostAddress"));
+    }
+}

@@ -1,0 +1,12 @@
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Poker.Tests.Wire;
+
+internal sealed class RecordingLog : IWireLog
+{
+    public List<string> Lines { get; } = [];
+
+    public void Info(string message) => Lines.Add("info: " + message);
+
+    public void Error(string message) => Lines.Add("error: " + message);
+}

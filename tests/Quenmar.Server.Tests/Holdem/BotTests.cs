@@ -1,0 +1,153 @@
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Bots;
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.Engine.Events;
+
+namespace Quenmar.Server.Tests.Holdem;
+
+public class BotTests
+{
+    private static HandSetup SixHanded(int handNumber, long[] stacks)
+    {
+        var players = stacks.Select((s, seat) => new SeatedPlayer(seat, seat, $"Bot{seat}", s)).ToArray();
+        return HandSetup.Create(handNumber, players, BlindPositions.First([0, 1, 2, 3, 4, 5], handNumber % 6), 10, 20);
+    }
+
+    [Fact]
+    public void AStyleBelongsToABotNameForGoodAndAllFourStylesAreInUse()
+    {
+        var names = Enumerable.Range(0, 40).Select(i => $"Bot name {i}").ToArray();
+        Assert.All(names, n => Assert.Same(BotStyles.ForName(n), BotStyles.ForName(n)));
+        Assert.Equal(4, names.Select(BotStyles.ForName).Distinct().Count());
+        Assert.Equal("calling station", BotStyles.ForName("Alice").Name); // pinned: a bot keeps its style across releases
+    }
+
+    [Fact]
+    public void BotsTakeOnlyLegalDecisionsThinkHumanlyAndNeverRaiseAnAllInTable()
+    {
+        var random = new Random(5);
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 60)).ToArray();
+        var thinking = new List<double>();
+        for (var n = 0; n < 400; n++)
+        {
+            var stacks = Enumerable.Range(0, 6).Select(_ => (long)random.Next(100, 4000)).ToArray();
+            var hand = new HoldemHand(SixHanded(n, stacks), Deck.Shuffled(random));
+            while (!hand.IsComplete)
+            {
+                if (hand.Phase == HandPhase.Showdown)
+                {
+                    hand.Apply(hand.DefaultShowdownDecision());
+                    continue;
+                }
+                var view = PlayerView.For(hand);
+                var decision = bots[hand.ToActSeat % 4].Decide(view, random);
+                thinking.Add(decision.ThinkingSeconds);
+                if (hand.Players.Where(p => p.Seat != hand.ToActSeat && !p.Folded).All(p => p.AllIn))
+                {
+                    Assert.NotEqual(DecisionKind.BetRaise, decision.Decision.Kind);
+                }
+                Assert.True(hand.TryApply(decision.Decision, out var error), error);
+            }
+        }
+        Assert.All(thinking, t => Assert.InRange(t, 0.6, 3.0));
+        Assert.True(thinking.Max() - thinking.Min() > 1.5, "thinking times hardly vary");
+    }
+
+    [Fact]
+    public void ABotDecidesTheSameWhateverItsOpponentsHold()
+    {
+        // Same own cards and board, different opponent cards: with the same random source the choice cannot differ.
+        var board = "Ah 7c 2d 9s Kd";
+        var decisions = new[] { "As Ad 5c 6c Qh Jh", "As Ad Kh Ks 3h 3s" }.Select(holes =>
+        {
+            var hand = HandFixture.Start([1000, 1000, 1000], holeCards: holes, board: board);
+            hand.Play("0c", "1c", "2x");
+            return new ComputerPlayer(BotStyles.TightAggressive).Decide(PlayerView.For(hand), new Random(1)).Decision;
+        }).ToArray();
+        Assert.Equal(decisions[0], decisions[1]);
+    }
+
+    [Fact]
+    public void TheStylesDifferInHowManyHandsTheyPlay()
+    {
+        var random = new Random(11);
+        var played = new Dictionary<string, (int Dealt, int Entered)>();
+        foreach (var style in BotStyles.All)
+        {
+            var bot = new ComputerPlayer(style, samples: 40);
+            var entered = 0;
+            for (var n = 0; n < 600; n++)
+            {
+                var hand = BotHands.Play(SixHanded(n, [2000, 2000, 2000, 2000, 2000, 2000]), _ => bot, random);
+                entered += hand.Events.OfType<PlayerActed>()
+                    .Where(a => a.Seat == 3 && a.Action is PlayerActionKind.Call or PlayerActionKind.Bet or PlayerActionKind.Raise)
+                    .Take(1).Count(a => hand.Events.ToList().IndexOf(a) < FlopIndex(hand));
+            }
+            played[style.Name] = (600, entered);
+        }
+        int Entered(BotStyle s) => played[s.Name].Entered;
+        Assert.True(Entered(BotStyles.CallingStation) > Entered(BotStyles.LooseAggressive));
+        Assert.True(Entered(BotStyles.LooseAggressive) > Entered(BotStyles.TightAggressive));
+        Assert.InRange(Entered(BotStyles.TightAggressive) / 600.0, 0.08, 0.4);
+    }
+
+    private static int FlopIndex(HoldemHand hand)
+    {
+        var flop = hand.Events.OfType<StreetStarted>().FirstOrDefault();
+        return flop is null ? hand.Events.Count : hand.Events.ToList().IndexOf(flop);
+    }
+
+    [Fact]
+    public void DeepStackedBotsRarelyMoveAllIn()
+    {
+        var random = new Random(13);
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 40)).ToArray();
+        int wagers = 0, allInWagers = 0, massAllIns = 0;
+        const int hands = 600;
+        for (var n = 0; n < hands; n++)
+        {
+            var hand = BotHands.Play(SixHanded(n, [2000, 2000, 2000, 2000, 2000, 2000]), seat => bots[seat % 4], random);
+            var wagered = hand.Events.OfType<PlayerActed>().Where(a => a.Action is PlayerActionKind.Bet or PlayerActionKind.Raise).ToArray();
+            wagers += wagered.Length;
+            allInWagers += wagered.Count(a => a.AllIn);
+            massAllIns += hand.Players.Count(p => p.TotalCommitted == p.StartStack) >= 3 ? 1 : 0;
+        }
+        Assert.InRange(allInWagers / (double)wagers, 0, 0.05);
+        Assert.InRange(massAllIns / (double)hands, 0, 0.03);
+    }
+
+    [Fact]
+    public void ATableAdvancesToTheUsersTurnOrTheEndOfTheHand()
+    {
+        var random = new Random(21);
+        var bot = new ComputerPlayer(BotStyles.TightPassive, samples: 30);
+        for (var n = 0; n < 200; n++)
+        {
+            var hand = new HoldemHand(SixHanded(n, [1000, 1000, 1000, 1000, 1000, 1000]), Deck.Shuffled(random));
+            var thinking = new Dictionary<int, double>();
+            BotHands.AdvanceToHuman(hand, 0, _ => bot, random, thinking);
+            while (!hand.IsComplete)
+            {
+                Assert.Equal((0, HandPhase.Betting), (hand.ToActSeat, hand.Phase));
+                hand.Apply(Advisor.AutoPlay(hand, random).Decision);
+                BotHands.AdvanceToHuman(hand, 0, _ => bot, random, thinking);
+            }
+            var botDecisions = hand.Events.OfType<PlayerActed>().Where(a => a.Seat != 0).Select(a => a.DecisionIndex);
+            Assert.All(botDecisions, i => Assert.InRange(thinking[i], 0.6, 3.0));
+        }
+    }
+
+    [Theory]
+    [InlineData("Ah Ad 7c 2d", 0.82, 0.88, true)]
+    [InlineData("7c 2d Ah Ad", 0.30, 0.40, false)]
+    public void AdviceEstimatesEquityAgainstTheLiveOpponents(string holes, double low, double high, bool win)
+    {
+        var hand = HandFixture.Start([1000, 1000], holeCards: holes);
+        var advice = Advisor.Advise(hand, new Random(3));
+        Assert.InRange(advice.Equity, low, high);
+        Assert.Equal(0.5, advice.FairShare);
+        Assert.Equal(win, advice.Win);
+        Assert.True(advice.Error < 0.01);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quenmar.AssetForge.Art;
+
+public enum Eyewear { None, Round, Square, Shades }

@@ -1,0 +1,3 @@
+namespace Quenmar.AssetForge.Art;
+
+public enum FacialHair { None, Moustache, Beard, Goatee, Stubble }

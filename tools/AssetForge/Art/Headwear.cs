@@ -1,0 +1,3 @@
+namespace Quenmar.AssetForge.Art;
+
+public enum Headwear { None, Cap, Fedora, Beanie, Cowboy, Headband, TopHat, Tiara, Visor }

@@ -1,0 +1,3 @@
+namespace Quenmar.AssetForge.Art;
+
+public enum Mouth { Smile, Grin, Smirk, Neutral }

@@ -1,0 +1,3 @@
+namespace Quenmar.AssetForge.Art;
+
+public enum Outfit { TShirt, Suit, Hoodie, Turtleneck, VNeck, Tuxedo }
