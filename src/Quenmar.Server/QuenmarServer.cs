@@ -20,6 +20,40 @@ public static class QuenmarServer
         Action<ILoggingBuilder>? configureLogging = null,
         CancellationToken cancellationToken = default)
     {
+        // The silo's ports are picked free just before it binds them; another process can take one in
+        // between, so a clash on picked ports is tried again with new ones.
+        const int attempts = 5;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnceAsync(options, configureLogging, cancellationToken);
+            }
+            catch (Exception e) when (attempt < attempts && options.SiloPort == 0 && options.GatewayPort == 0 && IsPortClash(e))
+            {
+            }
+        }
+    }
+
+    private static bool IsPortClash(Exception e)
+    {
+        for (var inner = e; inner is not null; inner = inner.InnerException)
+        {
+            if (inner is Microsoft.AspNetCore.Connections.AddressInUseException
+                || inner is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static async Task<RunningServer> StartOnceAsync(
+        ServerOptions options,
+        Action<ILoggingBuilder>? configureLogging,
+        CancellationToken cancellationToken)
+    {
         var dataDirectory = options.ResolveDataDirectory();
         if (!Directory.Exists(dataDirectory))
         {
@@ -82,13 +116,22 @@ public static class QuenmarServer
         ApiRoutes.Map(application, endpoints);
         ActivationPage.Map(application);
 
-        await application.StartAsync(cancellationToken);
+        try
+        {
+            await application.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await application.DisposeAsync();
+            throw;
+        }
+
         var bound = new Uri(application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
             .Features.Get<IServerAddressesFeature>()!.Addresses.First());
         var reachable = options.PublicAddress ?? deployment.PublicAddress ?? bound.GetLeftPart(UriPartial.Authority);
         application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
         deployment.WriteClientConfiguration(endpoints, reachable);
         logger.LogInformation("Listening on {Address} with {Database}", bound, database.Describe());
-        return new RunningServer(application, bound, dataDirectory, deployment.Path);
+        return new RunningServer(application, database, bound, dataDirectory, deployment.Path);
     }
 }

@@ -15,12 +15,10 @@ public sealed class AutoPlayButton : Button
     private bool _active;
 
     public AutoPlayButton(ITableControl control, string name = "AutoPlayButton")
-        : base(name, "button_small_blue_normal")
+        : base(name)
     {
         ArgumentNullException.ThrowIfNull(control);
-        HoverSprite = "button_small_blue_hover";
-        PressedSprite = "button_small_blue_pressed";
-        DisabledSprite = "button_small_blue_disabled";
+        this.UseStyle(ButtonStyle.SmallBlue);
         Size = new Vector2(120, 44);
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 20, bold: true, maxWidth: 110));
         _titleLabelX = TitleLabel.X;

@@ -20,12 +20,10 @@ public sealed class GetAdviceButton : Button
     private AdviceStatus _adviceStatus;
 
     public GetAdviceButton(ITableControl control, string name = "GetAdviceButton")
-        : base(name, "button_small_purple_normal")
+        : base(name)
     {
         ArgumentNullException.ThrowIfNull(control);
-        HoverSprite = "button_small_purple_hover";
-        PressedSprite = "button_small_purple_pressed";
-        DisabledSprite = "button_small_purple_disabled";
+        this.UseStyle(ButtonStyle.SmallPurple);
         Size = new Vector2(160, 44);
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 20, bold: true, maxWidth: 90));
         TitleLabel.X = -28;

@@ -14,7 +14,7 @@ namespace Quenmar.Client.Table.Bars;
 /// exchange, rankings, settings), and on the right the action deck, or in its place the skip button
 /// after the user folded, or the replay control during a replay.
 /// </summary>
-public sealed class TableBottomBar : Widget
+public sealed class TableBottomBar : Widget, ITableBar
 {
     public const int ButtonWidth = 46;
 
@@ -96,6 +96,14 @@ public sealed class TableBottomBar : Widget
 
     public int ButtonColliderWidth => _buttonColliderWidth;
 
+    public bool IsMenuButtonShown => MenuButton.Visible;
+
+    public bool IsSkipButtonShown => SkipButton.Visible;
+
+    public bool IsReplayControlShown => IsReplaying();
+
+    public bool IsReplayPaused => GetReplayProgress() == ReplayProgress.Paused;
+
     /// <summary>The replay control was hidden after a replay: the table shows bought cards again here.</summary>
     public event Action? ReplayEnded;
 
@@ -132,6 +140,17 @@ public sealed class TableBottomBar : Widget
         BarButtons[index].Visible = show;
         LayOutButtons();
     }
+
+    /// <summary>Shows or hides the menu button (the row is laid out again) and enables or disables it.</summary>
+    public void SetMenuButton(bool shown, bool enabled)
+    {
+        ShowMenuButton(0, shown);
+        MenuButton.Enabled = enabled;
+    }
+
+    public void ShowReplayControl(bool show) => ShowReplayStatus(show);
+
+    public void SetReplayPlaying(bool playing) => SetReplayProgress(playing ? ReplayProgress.Playing : ReplayProgress.Paused);
 
     public void ShowReplayStatus(bool show)
     {

@@ -11,7 +11,7 @@ namespace Quenmar.Client.Table.Bars;
 /// The between-hands menu: next hand, replay, hand history, leave and, where the stake sells it,
 /// reveal cards. While it is shown the screen's other buttons (<see cref="OtherButtons"/>) are off.
 /// </summary>
-public sealed class TableDialog : Widget
+public sealed class TableDialog : Widget, ITableMenu
 {
     public const float ButtonStartY = 130;
 
@@ -57,6 +57,8 @@ public sealed class TableDialog : Widget
     public Button OutsideButton { get; }
 
     public Label TitleLabel { get; }
+
+    public bool IsShown => Visible;
 
     /// <summary>Shows or hides the dialog; showing refreshes the buttons and disables the other buttons, hiding enables them.</summary>
     public void ShowDialog(bool show)
@@ -126,6 +128,10 @@ public sealed class TableDialog : Widget
         TitleLabel.Text = TableText.Get("Table.TableDialog.Title");
         SetMenuButtons();
     }
+
+    void ITableMenu.Show() => ShowDialog(true);
+
+    void ITableMenu.Hide() => ShowDialog(false);
 
     private TableDialogButton? FindShowCardsButton() =>
         _showCardsButton ??= MenuButtons.FirstOrDefault(b => b.ButtonTag == TableDialogButton.ShowCardsTag);

@@ -15,14 +15,11 @@ public sealed class TableDialogButton : Button
     public const string ShowCardsTag = "ShowCards";
 
     public TableDialogButton(string buttonTag, bool useGem, ButtonStyle style = ButtonStyle.Green)
-        : base(buttonTag + "Button", Ui.SpritePrefix(style) + "_normal")
+        : base(buttonTag + "Button")
     {
         ButtonTag = buttonTag;
         UseGem = useGem;
-        var prefix = Ui.SpritePrefix(style);
-        HoverSprite = prefix + "_hover";
-        PressedSprite = prefix + "_pressed";
-        DisabledSprite = prefix + "_disabled";
+        this.UseStyle(style);
         Size = new Vector2(300, 60);
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 24, bold: true));
         UseGemTitleLabel = Add(Ui.Text("UseGemTitleLabel", string.Empty, 22, bold: true));

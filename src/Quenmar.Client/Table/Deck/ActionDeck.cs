@@ -18,15 +18,26 @@ namespace Quenmar.Client.Table.Deck;
 /// desktop the keys F, C and R stand for the three buttons, Enter confirms the amount and the arrows
 /// step it by a big blind.
 /// </summary>
-public sealed class ActionDeck : Widget
+public sealed class ActionDeck : Widget, IActionDeck
 {
-    private readonly ITableControl _control;
+    private readonly Func<ActionType, long?, bool> _decide;
     private bool _betRaiseAmountSet;
 
     public ActionDeck(ITableControl control, string name = "ActionDeck")
+        : this(DecisionOf(control), name)
+    {
+    }
+
+    /// <summary>A deck whose decisions go to <paramref name="decide"/>, which always takes them (a check or fold carries 0).</summary>
+    public ActionDeck(Action<ActionType, long> decide, string name = "ActionDeck")
+        : this(DecisionOf(decide), name)
+    {
+    }
+
+    private ActionDeck(Func<ActionType, long?, bool> decide, string name)
         : base(name)
     {
-        _control = control ?? throw new ArgumentNullException(nameof(control));
+        _decide = decide;
         Size = new Vector2(400, 70);
         FoldButton = AddDeckButton("FoldButton", ButtonStyle.Red, -134);
         FoldButton.Clicked += OnFoldButtonClick;
@@ -57,6 +68,14 @@ public sealed class ActionDeck : Widget
 
     /// <summary>Whether the keys work; on by default on the desktop.</summary>
     public bool KeyboardShortcuts { get; set; }
+
+    /// <summary>Every chip in the middle now, for turns set without a pot; without it the pot presets count only the call.</summary>
+    public Func<long>? PotSize { get; set; }
+
+    public bool IsShown => Visible;
+
+    /// <summary>Sets the deck for a turn with the pot from <see cref="PotSize"/>.</summary>
+    public void SetActions(WaitUserAction action) => SetActions(action, PotSize?.Invoke() ?? 0);
 
     /// <summary>
     /// Sets the deck for a turn. <paramref name="pot"/> is every chip in the middle, the pots and
@@ -260,6 +279,22 @@ public sealed class ActionDeck : Widget
         return button;
     }
 
+    private static Func<ActionType, long?, bool> DecisionOf(ITableControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return control.OnUserAction;
+    }
+
+    private static Func<ActionType, long?, bool> DecisionOf(Action<ActionType, long> decide)
+    {
+        ArgumentNullException.ThrowIfNull(decide);
+        return (type, amount) =>
+        {
+            decide(type, amount ?? 0);
+            return true;
+        };
+    }
+
     private bool Offers(ActionType type) => UserAction?.AvailableActions?.Contains(type) == true;
 
     /// <summary>Enter sends the amount once it is chosen: the panel is open, or only one amount is possible.</summary>
@@ -291,7 +326,7 @@ public sealed class ActionDeck : Widget
 
     private void Decide(ActionType type, long? amount)
     {
-        if (_control.OnUserAction(type, amount))
+        if (_decide(type, amount))
         {
             Hide();
         }

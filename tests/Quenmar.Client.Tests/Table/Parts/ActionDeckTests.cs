@@ -202,4 +202,41 @@ public sealed class ActionDeckTests : CoreTest
         Assert.Empty(deck.Control.Decisions);
         Assert.True(deck.Deck.Visible);
     }
+
+    [Fact]
+    public void AnAmountJustBelowALargeMaximumIsNotCalledAllIn()
+    {
+        using var deck = Start();
+        deck.SetTurn(Turn(0, 0, 1, 200000000, 100000000));
+        deck.Deck.ShowBetRaiseAmount();
+
+        deck.Amount.UpdateValue(99999999);
+        Assert.Equal(("To 99,999,999", true), (deck.AmountText, deck.Amount.Slider.Value < 1f));
+
+        deck.Amount.UpdateValue(100000000);
+        Assert.Equal(("All-In", 1f), (deck.AmountText, deck.Amount.Slider.Value));
+    }
+
+    [Fact]
+    public void AsTheTablesDeckItReadsThePotItselfAndSendsZeroWithACheck()
+    {
+        var decided = new List<(ActionType, long)>();
+        Quenmar.Client.Table.Deck.ActionDeck? deck = null;
+        using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck((t, a) => decided.Add((t, a))) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
+        Quenmar.Client.Table.IActionDeck table = deck!;
+
+        table.SetActions(Turn(0, 0, 20, 1000, 500));
+        table.Show();
+        host.RunFrame();
+        host.Click("BetRaiseButton");
+        host.Click("PotButton");
+        host.Click("BetRaiseButton");
+        table.SetActions(Turn(0, 0, 20, 1000, 500));
+        table.Show();
+        host.RunFrame();
+        host.Click("CheckCallButton");
+
+        Assert.Equal([(ActionType.Bet, 100L), (ActionType.Check, 0L)], decided);
+        Assert.False(table.IsShown);
+    }
 }

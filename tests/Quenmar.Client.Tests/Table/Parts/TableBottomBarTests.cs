@@ -101,6 +101,26 @@ public sealed class TableBottomBarTests : CoreTest
         Assert.False(_bar.IsReplaying());
     }
 
+    [Fact]
+    public void AsTheTablesBarTheMenuButtonLeavesTheRowAndTheReplayControlReportsPauses()
+    {
+        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        Quenmar.Client.Table.ITableBar bar = _bar!;
+
+        bar.SetMenuButton(false, false);
+        Assert.Equal((false, false, -500f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));
+        bar.SetMenuButton(true, true);
+        Assert.Equal((true, true, -500f), (bar.IsMenuButtonShown, _bar.MenuButton.Enabled, _bar.MenuButton.X));
+
+        bar.ShowReplayControl(true);
+        bar.SetReplayPlaying(true);
+        host.RunFrame();
+        host.Click("PauseButton");
+
+        Assert.True(bar.IsReplayControlShown);
+        Assert.True(bar.IsReplayPaused);
+    }
+
     private HeadlessHost Start(TargetDevice device, BottomBarVariant variant) => PartsScreen.Run(
         root => _bar = root.Add(new TableBottomBar(_control, variant) { Position = new Vector2(0, -275) }),
         device);

@@ -65,11 +65,14 @@ public sealed class TableDialogTests : CoreTest
         using var host = Start(showCardsCredit: 3, revealOnOffer: false);
         Assert.False(_other!.Enabled);
 
-        _dialog!.ShowDialog(false);
+        Quenmar.Client.Table.ITableMenu menu = _dialog!;
+        menu.Hide();
         host.RunFrame();
 
         Assert.True(_other.Enabled);
-        Assert.False(host.IsShown("TableDialog"));
+        Assert.False(menu.IsShown);
+        menu.Show();
+        Assert.False(_other.Enabled);
     }
 
     [Fact]

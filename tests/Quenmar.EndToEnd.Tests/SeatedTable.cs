@@ -1,0 +1,16 @@
+using Quenmar.Client.Table;
+using Quenmar.Client.Table.Controls;
+
+namespace Quenmar.EndToEnd.Tests;
+
+/// <summary>The table screen the player sits at, and the controls a hand is played with.</summary>
+public sealed class SeatedTable(ScriptedPlayer player)
+{
+    public TableHandler Handler => player.Controller<TableHandler>();
+
+    public TableMenu Menu => (TableMenu)Handler.TableDialogInstance;
+
+    public DecisionButtons Deck => (DecisionButtons)Handler.ActionDeckInstance;
+
+    public TablePlayer User => Handler.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
+}
