@@ -1,4 +1,4 @@
-using Quenmar.Client.Table.Controls;
+using Quenmar.Client.Table.Deck;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.EndToEnd.Tests;
@@ -18,7 +18,7 @@ public sealed class DecisionPlan
         ["fold"] = 0,
     };
 
-    public void Decide(ScriptedPlayer player, DecisionButtons deck)
+    public void Decide(ScriptedPlayer player, ActionDeck deck)
     {
         var turn = deck.UserAction ?? throw new InvalidOperationException("the deck is shown without a turn");
         var offered = new List<string>();
@@ -46,6 +46,12 @@ public sealed class DecisionPlan
             "bet" or "raise" => deck.BetRaiseButton,
             _ => deck.FoldButton,
         });
+
+        // The first press on bet or raise opens the amount panel; the second sends the amount shown.
+        if (deck.BetRaiseAmountInstance.IsShownInTree)
+        {
+            player.Press(deck.BetRaiseButton);
+        }
     }
 
     public override string ToString() => string.Join(", ", Counts.Select(c => $"{c.Value} {c.Key}"));

@@ -2,7 +2,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Table;
-using Quenmar.Client.Table.Controls;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -73,23 +72,23 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         var stake = game.Levels[1];
         var created = await server.CreateTableAsync(game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
-        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.Visible, "the table menu");
         return new SeatedTable(player);
     }
 
     private static void PlayHand(ScriptedPlayer player, SeatedTable table, DecisionPlan decisions, HandLog log)
     {
         var ended = log.Ended.Count;
-        player.Press(table.Menu.NextHandButton);
+        player.Press(table.Menu.MenuButtons[0]);
         while (log.Ended.Count == ended)
         {
-            player.RunUntil(() => table.Deck.IsShown || log.Ended.Count > ended, "the user's turn or the end of the hand");
-            if (table.Deck.IsShown)
+            player.RunUntil(() => table.Deck.IsShownInTree || log.Ended.Count > ended, "the user's turn or the end of the hand");
+            if (table.Deck.IsShownInTree)
             {
                 decisions.Decide(player, table.Deck);
             }
         }
 
-        player.RunUntil(() => table.Menu.IsShown, "the table menu after the hand");
+        player.RunUntil(() => table.Menu.Visible, "the table menu after the hand");
     }
 }

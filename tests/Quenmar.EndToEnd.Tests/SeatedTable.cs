@@ -1,5 +1,6 @@
 using Quenmar.Client.Table;
-using Quenmar.Client.Table.Controls;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Deck;
 
 namespace Quenmar.EndToEnd.Tests;
 
@@ -8,9 +9,9 @@ public sealed class SeatedTable(ScriptedPlayer player)
 {
     public TableHandler Handler => player.Controller<TableHandler>();
 
-    public TableMenu Menu => (TableMenu)Handler.TableDialogInstance;
+    public TableDialog Menu => Handler.TableDialogInstance;
 
-    public DecisionButtons Deck => (DecisionButtons)Handler.ActionDeckInstance;
+    public ActionDeck Deck => Handler.ActionDeckInstance;
 
     public TablePlayer User => Handler.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
 }

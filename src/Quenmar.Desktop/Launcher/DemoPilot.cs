@@ -7,7 +7,6 @@ using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table;
-using Quenmar.Client.Table.Controls;
 
 namespace Quenmar.Desktop.Launcher;
 
@@ -129,7 +128,7 @@ internal sealed class DemoPilot
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
         }
 
-        if (table.TableDialogInstance is TableMenu { IsShown: true } menu)
+        if (table.TableDialogInstance is { Visible: true } menu)
         {
             if (_handsEnded >= _hands)
             {
@@ -138,7 +137,8 @@ internal sealed class DemoPilot
                 return true;
             }
 
-            return menu.NextHandButton.IsShownInTree && menu.NextHandButton.Enabled && Press(loop, menu.NextHandButton);
+            var next = menu.MenuButtons[0];
+            return next.IsShownInTree && next.Enabled && Press(loop, next);
         }
 
         return false;
