@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Text;
 using Assets.Scripts.Events;
@@ -13,14 +14,17 @@ namespace Quenmar.Client.Core.Settings;
 /// A dialog or panel that lives inside the screen that shows it: hidden when made, it starts its showing
 /// whenever it is shown (by the screen's <see cref="Widget.Show"/> or its own buttons) and ends it when
 /// hidden. Requests run as routines of the owning screen on the popup's own channel, and subscriptions
-/// taken while shown end when it is hidden or destroyed.
+/// taken while shown end when it is hidden or destroyed. A popup made without a screen (a template of
+/// the screen base) runs its requests itself, one step a frame while it is shown.
 /// </summary>
 public abstract class Popup : Widget
 {
     private readonly List<Action> _unsubscribe = [];
+    private readonly List<IEnumerator> _routines = [];
     private WebRequestHelper? _webRequest;
+    private float _frameSeconds;
 
-    protected Popup(string name, BasicSceneHandler screen)
+    protected Popup(string name, BasicSceneHandler? screen)
         : base(name)
     {
         Screen = screen;
@@ -29,7 +33,7 @@ public abstract class Popup : Widget
         Destroyed += _ => DropSubscriptions();
     }
 
-    public BasicSceneHandler Screen { get; }
+    public BasicSceneHandler? Screen { get; }
 
     /// <summary>Between the start and the end of a showing.</summary>
     public bool IsOpen { get; private set; }
@@ -41,7 +45,7 @@ public abstract class Popup : Widget
     protected static GameManager Game => GameManager.Instance;
 
     /// <summary>The channel is made on first use: the screen's clock exists only once its scene is loaded.</summary>
-    protected WebRequestHelper WebRequest => _webRequest ??= new WebRequestHelper(() => Screen.Clock.FrameSeconds);
+    protected WebRequestHelper WebRequest => _webRequest ??= new WebRequestHelper(() => Screen?.Clock.FrameSeconds ?? _frameSeconds);
 
     public static string Amount(long value) => string.Format("{0:#,###,##0}", value);
 
@@ -54,6 +58,25 @@ public abstract class Popup : Widget
 
     protected virtual void OnHidden()
     {
+    }
+
+    /// <summary>The popup's frame step while it is shown.</summary>
+    protected virtual void OnFrame(FrameClock clock)
+    {
+    }
+
+    protected sealed override void OnUpdate(FrameClock clock)
+    {
+        _frameSeconds = clock.FrameSeconds;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (!_routines[i].MoveNext())
+            {
+                _routines.RemoveAt(i--);
+            }
+        }
+
+        OnFrame(clock);
     }
 
     protected sealed override void OnVisibilityChanged(bool visible)
@@ -78,13 +101,23 @@ public abstract class Popup : Widget
         _unsubscribe.Add(() => EventAggregator.Instance.Unsubscribe(handler));
     }
 
-    protected void Post(Endpoint endpoint, object[] values, Action<string> answered, Action<string, WebRequestError> failed) =>
-        Screen.StartRoutine(WebRequest.WebRequest(
+    protected void Post(Endpoint endpoint, object[] values, Action<string> answered, Action<string, WebRequestError> failed)
+    {
+        var request = WebRequest.WebRequest(
             Configuration.Api(endpoint.Key),
             Encoding.UTF8.GetBytes(endpoint.Body(values)),
             failed,
             answered,
-            endpoint.UsesToken));
+            endpoint.UsesToken);
+        if (Screen is null)
+        {
+            _routines.Add(request);
+        }
+        else
+        {
+            Screen.StartRoutine(request);
+        }
+    }
 
     protected static void PublishError(string text, Action? afterClose = null) =>
         EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = text, AfterCloseAction = afterClose });

@@ -109,7 +109,7 @@ public sealed class ChangeCharacter : Popup
             return;
         }
 
-        var parent = Screen.DialogPanelInstance ?? this;
+        var parent = Screen?.DialogPanelInstance ?? this;
         var dialog = parent.Add(new YesNoDialog());
         dialog.SetContents(string.Format(Strings.GetString("CharacterSelect.ChangeAvatar.Confirm"), preset.Price));
         dialog.SetOutsideTouchAsCancel(true);

@@ -142,7 +142,7 @@ public sealed class ChangeNameDialog : Popup
         Root?.SetFocus(NameInput);
     }
 
-    protected override void OnUpdate(FrameClock clock)
+    protected override void OnFrame(FrameClock clock)
     {
         if (_nameChanged && _validName && Now >= _nameCheck)
         {
