@@ -5,7 +5,8 @@ namespace Quenmar.EndToEnd.Tests;
 
 /// <summary>
 /// Chooses each decision from what the deck offers: the kind made least often so far, so that a run
-/// checks, calls, bets, raises and folds; folding is left out while a check is free.
+/// checks, calls, bets, raises and folds; folding is left out while a check is free,
+/// and taken whenever calling would risk much of the stack.
 /// </summary>
 public sealed class DecisionPlan
 {
@@ -38,7 +39,8 @@ public sealed class DecisionPlan
             offered.Add("fold");
         }
 
-        var choice = offered.MinBy(kind => Counts[kind])!;
+        // A call of more than a fifth of the stack is folded: twenty hands must not bust the player.
+        var choice = offered.Contains("fold") && turn.CallAmount * 5 > turn.Stack ? "fold" : offered.MinBy(kind => Counts[kind])!;
         Counts[choice]++;
         player.Press(choice switch
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Quenmar.Client;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
@@ -28,7 +29,7 @@ public sealed class ScriptedPlayer : IDisposable
         _server = server;
         Singletons.Reset();
         CredentialKey.Source = DeploymentKeySource.InFolder(server.DeploymentFolder);
-        ServerConnection.MarkReady(server.Address, server.CertificatePem);
+        ServerConnection.MarkStarting();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Host = new HeadlessHost(
@@ -36,7 +37,7 @@ public sealed class ScriptedPlayer : IDisposable
             new HeadlessHostOptions
             {
                 Home = home,
-                OverlayFolder = server.DeploymentFolder,
+                OverlayFolder = StaleOverlay(server, home),
                 Time = Clock,
                 AdvanceTime = Clock.Advance,
                 FrameDuration = FrameDuration,
@@ -55,10 +56,14 @@ public sealed class ScriptedPlayer : IDisposable
     public T Controller<T>()
         where T : SceneController => (T)Host.Scene!.Controller;
 
+    /// <summary>Opens on the start-up card, which waits until the server is reported up, as the program reports it.</summary>
     public void Launch()
     {
         Host.Start(StartupHandler.SceneName);
-        Frames++;
+        Settle(10);
+        Assert.Equal(StartupHandler.SceneName, SceneName);
+        Assert.True(Host.IsShown("StatusLabel"));
+        ServerConnection.MarkReady(_server.Address, _server.CertificatePem);
     }
 
     /// <summary>Runs frames, each after the server has answered what was asked, until the condition holds.</summary>
@@ -101,7 +106,32 @@ public sealed class ScriptedPlayer : IDisposable
 
     public bool IsShown(string name) => Host.IsShown(name);
 
+    /// <summary>The text of the error or message dialog on screen, or null.</summary>
+    public string? DialogText(string dialog) => Host.TryFind(dialog) is MessageDialog { IsShownInTree: true } shown ? shown.Contents.PlainText : null;
+
     public void Dispose() => Host.Dispose();
+
+    /// <summary>
+    /// The deployment's client files as a first run finds them: made before the server chose its port, so
+    /// the address they name is not the server's and only the start-up report can point the client at it.
+    /// </summary>
+    private static string StaleOverlay(GameServer server, string home)
+    {
+        var overlay = Path.Combine(home, "overlay");
+        if (!Directory.Exists(overlay))
+        {
+            Directory.CreateDirectory(overlay);
+            foreach (var file in Directory.GetFiles(server.DeploymentFolder))
+            {
+                File.Copy(file, Path.Combine(overlay, Path.GetFileName(file)));
+            }
+
+            var configuration = Path.Combine(overlay, "configuration.txt");
+            File.WriteAllText(configuration, File.ReadAllText(configuration).Replace(server.Address, "https://127.0.0.1:9", StringComparison.Ordinal));
+        }
+
+        return overlay;
+    }
 
     private void Frame()
     {

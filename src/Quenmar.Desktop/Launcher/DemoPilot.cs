@@ -20,15 +20,15 @@ internal sealed class DemoPilot
     /// <summary>Frames a screen is left to settle (fades, first answers) before it is acted on or shot.</summary>
     private const int SettleFrames = 90;
 
-    /// <summary>Frames without progress after which the pilot gives up (about two minutes at 60 frames a second).</summary>
-    private const int StallFrames = 7200;
+    /// <summary>How long the pilot waits without progress before it gives up.</summary>
+    private static readonly TimeSpan StallTime = TimeSpan.FromMinutes(2);
 
     private readonly DesktopGame _game;
     private readonly int _hands;
     private readonly ILog _log;
     private Scene? _scene;
     private int _sceneFrames;
-    private int _framesSinceProgress;
+    private readonly System.Diagnostics.Stopwatch _sinceProgress = System.Diagnostics.Stopwatch.StartNew();
     private int _screensShot;
     private int _handsEnded;
     private int _actedAtFrame = -1;
@@ -78,9 +78,9 @@ internal sealed class DemoPilot
             Shoot(_scene.Name);
         }
 
-        if (++_framesSinceProgress > StallFrames)
+        if (_sinceProgress.Elapsed > StallTime)
         {
-            _log.Error($"demo: no progress on {_scene.Name} for {StallFrames} frames; giving up");
+            _log.Error($"demo: no progress on {_scene.Name} for {StallTime.TotalSeconds:0} s; giving up");
             Failed = true;
             _game.Exit();
             return;
@@ -154,7 +154,7 @@ internal sealed class DemoPilot
         }
     }
 
-    private void Progress() => _framesSinceProgress = 0;
+    private void Progress() => _sinceProgress.Restart();
 
     private void Shoot(string what)
     {
