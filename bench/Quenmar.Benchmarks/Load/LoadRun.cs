@@ -25,7 +25,7 @@ public static class LoadRun
         await using var server = await QuenmarServer.StartAsync(options, l => l.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole());
         try
         {
-            using var http = TrustingOnly(server.DeploymentFolder);
+            using var http = TrustingOnly(server.DeploymentFolder, settings.Players);
             var endpoints = Endpoints(server.DeploymentFolder);
             var counters = new LoadCounters(settings.Duration / 4);
             using var stop = new CancellationTokenSource(settings.Duration);
@@ -68,10 +68,10 @@ public static class LoadRun
         return settings.Where(s => s.Key != "hostAddress").ToDictionary(s => s.Key, s => new Uri(host + s.Value));
     }
 
-    private static HttpClient TrustingOnly(string deployment)
+    private static HttpClient TrustingOnly(string deployment, int connections)
     {
         var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(deployment, "server.crt")));
-        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 256 };
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections };
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
             if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)

@@ -15,15 +15,18 @@ internal sealed class SqliteDatabase : Database
 {
     private const int BusyTimeoutMilliseconds = 5000;
     private const int MaxBatch = 128;
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 
     private readonly string _connectionString;
     private readonly Channel<IWrite> _writes = Channel.CreateUnbounded<IWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Lazy<Task> _writer;
+    private readonly CancellationTokenSource _stop = new();
+    private long _writesSinceCheckpoint;
 
     private SqliteDatabase(string connectionString)
     {
         _connectionString = connectionString;
-        _writer = new Lazy<Task>(() => Task.Run(WriteLoopAsync));
+        _writer = new Lazy<Task>(() => Task.WhenAll(Task.Run(WriteLoopAsync), Task.Run(CheckpointLoopAsync)));
     }
 
     private interface IWrite
@@ -36,7 +39,13 @@ internal sealed class SqliteDatabase : Database
     }
 
     public static SqliteDatabase ForFile(string file) =>
-        new(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString());
+        new(new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+        }.ToString());
 
     /// <summary>A file name, or a whole "Data Source=..." connection string.</summary>
     public static SqliteDatabase FromConnectionString(string text) =>
@@ -70,25 +79,36 @@ internal sealed class SqliteDatabase : Database
     public override async ValueTask DisposeAsync()
     {
         _writes.Writer.TryComplete();
+        await _stop.CancelAsync();
         if (_writer.IsValueCreated)
         {
             await _writer.Value;
         }
     }
 
+    /// <summary>Readers need nothing but the connection; the pool keeps them open.</summary>
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
     {
         var connection = new SqliteConnection(_connectionString);
         await connection.OpenAsync(cancellationToken);
+        return connection;
+    }
+
+    private async Task<DbConnection> OpenWriterAsync()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync();
         // With the write-ahead log, NORMAL keeps the file consistent through any crash; only the
-        // last commits before a power cut can be lost.
-        await connection.ExecuteAsync($"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}; PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;");
+        // last commits before a power cut can be lost. Checkpoints (which wait for the disk) run
+        // on a connection of their own instead of inside whichever commit fills the log.
+        await connection.ExecuteAsync(
+            $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}; PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA wal_autocheckpoint = 0;");
         return connection;
     }
 
     private async Task WriteLoopAsync()
     {
-        await using var connection = await OpenAsync(CancellationToken.None);
+        await using var connection = await OpenWriterAsync();
         var batch = new List<IWrite>(MaxBatch);
         while (await _writes.Reader.WaitToReadAsync())
         {
@@ -97,8 +117,30 @@ internal sealed class SqliteDatabase : Database
                 batch.Add(write);
             }
             await CommitAsync(connection, batch);
+            Interlocked.Add(ref _writesSinceCheckpoint, batch.Count);
             batch.Clear();
         }
+    }
+
+    private async Task CheckpointLoopAsync()
+    {
+        await using var connection = await OpenWriterAsync();
+        using var timer = new PeriodicTimer(CheckpointInterval);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stop.Token))
+            {
+                if (Interlocked.Exchange(ref _writesSinceCheckpoint, 0) > 0)
+                {
+                    await connection.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE);");
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping: the last checkpoint below folds the log into the file.
+        }
+        await connection.ExecuteAsync("PRAGMA wal_checkpoint(PASSIVE);");
     }
 
     private static async Task CommitAsync(DbConnection connection, List<IWrite> batch)
