@@ -121,7 +121,7 @@ internal sealed class DemoPilot
         }
 
         return Shown(root, "LevelButton1") is { } level ? Press(loop, level)
-            : Shown(root, "QuickSignInButton") is { } quick ? Press(loop, quick)
+            : Shown(root, "QuickSignInButton") is { } quick ? Shoot("Login-front") && Press(loop, quick)
             : Shown(root, "SignInCancelButton") is { } cancel && Press(loop, cancel);
     }
 
@@ -160,12 +160,15 @@ internal sealed class DemoPilot
 
     private void Progress() => _sinceProgress.Restart();
 
-    private void Shoot(string what)
+    /// <summary>Saves the screen as it is drawn this frame, before the input just posted lands.</summary>
+    private bool Shoot(string what)
     {
         if (_game.SavesScreenshots)
         {
             _game.RequestScreenshot($"{++_screensShot:D2}-{what}.png");
         }
+
+        return true;
     }
 
     private static Widget? Shown(UiRoot root, string name) =>
