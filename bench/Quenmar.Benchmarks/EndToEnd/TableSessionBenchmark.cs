@@ -129,10 +129,14 @@ public class TableSessionBenchmark
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => _handsEnded++);
         EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
         RunUntil(() => _host.Scene?.Controller is TableHandler { TableDialogInstance.IsShown: true });
-        _host.Click("AutoPlayButton");
+        // The menu covers the automatic-play button until the first hand is asked for; from then on the table deals by itself.
+        var table = (TableHandler)_host.Scene!.Controller;
+        table.OnAutoPlayButtonClick();
+        _host.RunFrame();
         var ok = _host.Find<YesNoDialog>("YesNoDialog").OkButton;
         _host.ClickAt(System.Numerics.Vector2.Transform(ok.LocalRect.Center, ok.WorldMatrix));
-        RunUntil(() => ((TableHandler)_host.Scene!.Controller).AutoPlay);
+        RunUntil(() => table.AutoPlay);
+        _host.Click("GetNextHandButton");
     }
 
     private void RunUntil(Func<bool> condition)
