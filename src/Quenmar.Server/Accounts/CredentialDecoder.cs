@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.Deployment;
 

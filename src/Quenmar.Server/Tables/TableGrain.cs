@@ -1,11 +1,11 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Storage;
-using Quenmar.Server.WireStandIn;
 
 namespace Quenmar.Server.Tables;
 
@@ -73,24 +73,22 @@ internal sealed partial class TableGrain(
             return TableReply.Refused(ResultCodes.InvalidRequest);
         }
         var bankroll = await BankrollAsync();
-        var table = new JsonObject
+        var table = new HoldemTable
         {
-            ["TableId"] = TableId,
-            ["Level"] = _state!.Level,
-            ["Players"] = new JsonArray([.. _state.Seats.OrderBy(s => s.Seat).Select(s => (JsonNode)new JsonObject
+            TableId = TableId,
+            Level = _state!.Level,
+            Players = [.. _state.Seats.OrderBy(s => s.Seat).Select(s => new HoldemPlayer
             {
-                ["PlayerId"] = s.PlayerId,
-                ["Name"] = s.Name,
-                ["Seat"] = s.Seat,
-                ["Stack"] = s.Stack,
-                ["BankRoll"] = s.IsUser ? bankroll : 0,
-                ["BestHand"] = "",
-                ["Earn"] = 0,
-            })]),
-            ["Stake"] = JsonNode.Parse(WireJson.Write(_stake)),
-            ["CatchUpActions"] = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
+                PlayerId = s.PlayerId,
+                Name = s.Name,
+                Seat = s.Seat,
+                Stack = s.Stack,
+                BankRoll = s.IsUser ? bankroll : 0,
+            })],
+            Stake = _stake,
+            CatchUpActions = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
         };
-        return new TableReply { Table = table.ToJsonString() };
+        return new TableReply { Table = JsonSerializer.Serialize(table, WireJson.Options) };
     }
 
     public async Task<TableReply> LeaveAsync(long csn)
