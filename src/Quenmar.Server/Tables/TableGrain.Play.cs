@@ -177,11 +177,8 @@ internal sealed partial class TableGrain
             HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat));
     }
 
-    private HandResult FinishWithoutUser()
-    {
-        Play(0);
-        return Settle();
-    }
+    /// <summary>Plays out a hand the user has folded out of; the computer players finish it.</summary>
+    private HandResult FinishWithoutUser() => Play(0).Result!;
 
     /// <summary>Computer players short of the minimum leave, their chips going to the house, and fresh ones sit down with the house's chips.</summary>
     private long ReseatComputers(TableState state, long minimum)
