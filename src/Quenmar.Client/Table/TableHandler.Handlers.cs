@@ -141,6 +141,7 @@ public sealed partial class TableHandler
         if (player.Seat == Definition.UserSeat)
         {
             player.HideCards(false);
+            BestHandInstance.Text = string.Empty;
         }
         else
         {

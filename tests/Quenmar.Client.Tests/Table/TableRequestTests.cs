@@ -106,6 +106,38 @@ public sealed class TableRequestTests : CoreTest
     }
 
     [Fact]
+    public void TheAdviceAnswerIsShownOnTheButtonWhichIsThenSpentForTheTurn()
+    {
+        using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
+        table.Table.EnqueueActions([TableFixture.NewHand(), TableFixture.UserTurn(ActionType.Check, ActionType.Fold)]);
+        table.Host.RunUntil(() => table.DeckShown, 100);
+        table.Server.Answer(Endpoints.GetAdvice, "{\"ErrorCode\":\"00000\",\"Win\":false,\"Credit\":4,\"UsedCredit\":1}");
+
+        table.Press(table.Table.GetAdviceButtonInstance);
+        table.Host.RunFrames(2);
+
+        Assert.Equal(Quenmar.Client.Table.Bars.AdviceStatus.Losing, table.Table.GetAdviceButtonInstance.Status);
+        Assert.False(table.Table.GetAdviceButtonInstance.Enabled);
+        Assert.Equal(4, GameManager.Instance.Credit);
+        Assert.True(table.DeckShown);
+    }
+
+    [Fact]
+    public void ATapOutsideTheMenuClosesItAndTheMenuButtonBringsItBack()
+    {
+        using var table = TableFixture.Start();
+        Assert.False(table.Table.MenuButtonInstance.Enabled);
+
+        table.Host.ClickAt(new System.Numerics.Vector2(-450, 200));
+        Assert.False(table.MenuShown);
+        Assert.True(table.Table.MenuButtonInstance.Enabled);
+
+        table.Press(table.Table.MenuButtonInstance);
+        Assert.True(table.MenuShown);
+    }
+
+    [Fact]
     public void RevealingCardsWithTooFewGemsSendsNothing()
     {
         using var table = TableFixture.Start(game => game.Credit = 0);

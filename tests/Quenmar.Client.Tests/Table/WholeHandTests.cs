@@ -101,6 +101,7 @@ public sealed class WholeHandTests : CoreTest
         table.Host.RunUntil(() => table.MenuShown, 2000, "the table menu after the hand");
 
         Assert.Equal(0.3f, table.Seat(0).Cards[0].Alpha, 3);
+        Assert.Empty(table.Table.BestHandInstance.Text);
         Assert.True(table.Seat(0).Cards[0].Visible);
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);

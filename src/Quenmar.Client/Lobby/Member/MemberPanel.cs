@@ -54,6 +54,7 @@ public abstract class MemberPanel : Panel
         {
             Size = new Vector2(380, 48),
             BackgroundSprite = "input_field",
+            FocusedSprite = "input_field_focus",
             Password = password,
             TextColor = Ui.TextColor,
             Position = new Vector2(0, y),

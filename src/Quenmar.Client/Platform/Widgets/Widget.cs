@@ -95,6 +95,7 @@ public class Widget
 
             _visible = value;
             Parent?.OnChildrenChanged();
+            OnVisibilityChanged(value);
         }
     }
 
@@ -385,6 +386,11 @@ public class Widget
 
     /// <summary>Runs once a frame while the widget is shown, after its tweens (the widgets' frame step).</summary>
     protected virtual void OnUpdate(FrameClock clock)
+    {
+    }
+
+    /// <summary>After this widget's own visibility changed (a panel starts or ends its showing).</summary>
+    protected virtual void OnVisibilityChanged(bool visible)
     {
     }
 

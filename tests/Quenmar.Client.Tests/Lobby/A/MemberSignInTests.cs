@@ -5,6 +5,7 @@ using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Lobby.Member;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
@@ -121,10 +122,21 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
         client.CloseDialog("MessageDialog");
         Assert.Equal(sent, Server.Transport.Sent);
 
-        SubmitSignIn(client, $"nobody.{Guid.NewGuid():N}@example.com", Password);
+        // By keyboard alone: Tab into each input, Enter to sign in and again to close the answer.
+        client.Host.Find<TextInput>("SignInIdInput").Text = string.Empty;
+        client.Host.Find<TextInput>("SignInPwInput").Text = string.Empty;
+        client.Host.Root.SetFocus(null);
+        client.Host.PressKey(Key.Tab);
+        client.Host.Type("SignInIdInput", $"nobody.{Guid.NewGuid():N}@example.com");
+        client.Host.PressKey(Key.Tab);
+        client.Host.Type("SignInPwInput", Password);
+        client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
         Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountNotFound), client.DialogText("ErrorDialog"));
         Assert.Equal("Login", client.SceneName);
+        client.Host.PressKey(Key.Enter);
+        Assert.Null(client.DialogText("ErrorDialog"));
+        Assert.True(client.Controller<LoginHandler>().SignInWidget.SignInButton.Enabled);
     }
 
     [Fact]

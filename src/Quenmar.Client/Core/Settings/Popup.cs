@@ -1,0 +1,151 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Core.Settings;
+
+/// <summary>
+/// A dialog or panel that lives inside the screen that shows it: hidden when made, it starts its showing
+/// whenever it is shown (by the screen's <see cref="Widget.Show"/> or its own buttons) and ends it when
+/// hidden. Requests run as routines of the owning screen on the popup's own channel, and subscriptions
+/// taken while shown end when it is hidden or destroyed. A popup made without a screen (a template of
+/// the screen base) runs its requests itself, one step a frame while it is shown.
+/// </summary>
+public abstract class Popup : Widget
+{
+    private readonly List<Action> _unsubscribe = [];
+    private readonly List<IEnumerator> _routines = [];
+    private WebRequestHelper? _webRequest;
+    private float _frameSeconds;
+
+    protected Popup(string name, BasicSceneHandler? screen)
+        : base(name)
+    {
+        Screen = screen;
+        Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
+        Visible = false;
+        Destroyed += _ => DropSubscriptions();
+    }
+
+    public BasicSceneHandler? Screen { get; }
+
+    /// <summary>Between the start and the end of a showing.</summary>
+    public bool IsOpen { get; private set; }
+
+    protected static ILog Log => Engine.Platform.Log;
+
+    protected static LocalizationHelper Strings => LocalizationHelper.Instance;
+
+    protected static GameManager Game => GameManager.Instance;
+
+    /// <summary>The channel is made on first use: the screen's clock exists only once its scene is loaded.</summary>
+    protected WebRequestHelper WebRequest => _webRequest ??= new WebRequestHelper(() => Screen?.Clock.FrameSeconds ?? _frameSeconds);
+
+    public static string Amount(long value) => string.Format("{0:#,###,##0}", value);
+
+    /// <summary>Ends the showing: the popup's own close path.</summary>
+    public void Close() => Hide();
+
+    protected virtual void OnShown()
+    {
+    }
+
+    protected virtual void OnHidden()
+    {
+    }
+
+    /// <summary>The popup's frame step while it is shown.</summary>
+    protected virtual void OnFrame(FrameClock clock)
+    {
+    }
+
+    protected sealed override void OnUpdate(FrameClock clock)
+    {
+        _frameSeconds = clock.FrameSeconds;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (!_routines[i].MoveNext())
+            {
+                _routines.RemoveAt(i--);
+            }
+        }
+
+        OnFrame(clock);
+    }
+
+    protected sealed override void OnVisibilityChanged(bool visible)
+    {
+        if (visible && !IsOpen)
+        {
+            IsOpen = true;
+            ReportError(OnShown, "showing");
+        }
+        else if (!visible && IsOpen)
+        {
+            IsOpen = false;
+            DropSubscriptions();
+            ReportError(OnHidden, "hiding");
+        }
+    }
+
+    /// <summary>Subscribes for the rest of this showing.</summary>
+    protected void SubscribeWhileShown<T>(Action<T> handler)
+    {
+        EventAggregator.Instance.Subscribe(handler, false);
+        _unsubscribe.Add(() => EventAggregator.Instance.Unsubscribe(handler));
+    }
+
+    protected void Post(Endpoint endpoint, object[] values, Action<string> answered, Action<string, WebRequestError> failed)
+    {
+        var request = WebRequest.WebRequest(
+            Configuration.Api(endpoint.Key),
+            Encoding.UTF8.GetBytes(endpoint.Body(values)),
+            failed,
+            answered,
+            endpoint.UsesToken);
+        if (Screen is null)
+        {
+            _routines.Add(request);
+        }
+        else
+        {
+            Screen.StartRoutine(request);
+        }
+    }
+
+    protected static void PublishError(string text, Action? afterClose = null) =>
+        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = text, AfterCloseAction = afterClose });
+
+    protected static void PublishMessage(string text, Action? afterClose = null) =>
+        EventAggregator.Instance.Publish(new ShowMessageDialogEvent { Contents = text, AfterCloseAction = afterClose });
+
+    /// <summary>A framed dialog body over a veil; a touch on the veil runs <paramref name="outside"/>.</summary>
+    protected Sprite AddFrame(float width, float height, Action? outside, string sprite = "dialog_frame")
+    {
+        var veil = Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
+        if (outside is not null)
+        {
+            veil.Clicked += outside;
+        }
+
+        var frame = Add(Ui.Image("Frame", sprite, width, height));
+        frame.CatchesInput = true;
+        return frame;
+    }
+
+    private void DropSubscriptions()
+    {
+        foreach (var unsubscribe in _unsubscribe)
+        {
+            unsubscribe();
+        }
+
+        _unsubscribe.Clear();
+    }
+}

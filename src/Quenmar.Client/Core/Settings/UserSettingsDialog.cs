@@ -1,0 +1,202 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Core.Settings;
+
+/// <summary>
+/// The settings dialog of the lobby screens and the table: language, the character's automatic rebuy
+/// (kept on the server), sound effects and the table music volume (device preferences).
+/// </summary>
+public sealed class UserSettingsDialog : Popup
+{
+    public const string AutoRebuyOnSprite = "option_autorebuy_on";
+    public const string AutoRebuyOffSprite = "option_autorebuy_off";
+    public const string TableMusicVolumeKey = "TableMusicVolume";
+
+    private static readonly Vector2 ToggleSize = new(80, 32);
+    private bool _autoRebuy;
+    private bool _soundEffect;
+
+    /// <param name="screen">The screen that holds the dialog.</param>
+    /// <param name="mainPanel">The screen's panel dimmed while the dialog is open, if any.</param>
+    public UserSettingsDialog(BasicSceneHandler screen, Widget? mainPanel)
+        : base(nameof(UserSettingsDialog), screen)
+    {
+        MainPanel = mainPanel;
+        AddFrame(600, 440, Close);
+        TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
+        TitleLabel.Position = new Vector2(0, 175);
+        LanguageTitleLabel = Row(nameof(LanguageTitleLabel), 95);
+        AutoRebuyTitleLabel = Row(nameof(AutoRebuyTitleLabel), 25);
+        SoundEffectTitleLabel = Row(nameof(SoundEffectTitleLabel), -45);
+        TableMusicTitleLabel = Row(nameof(TableMusicTitleLabel), -115);
+
+        LanguageLeftButton = Add(Arrow(nameof(LanguageLeftButton), "icon_left", new Vector2(40, 95), () => OnLanguageButtonClick(-1)));
+        LanguageLabel = Add(Ui.Text(nameof(LanguageLabel), string.Empty, 24));
+        LanguageLabel.Position = new Vector2(140, 95);
+        LanguageRightButton = Add(Arrow(nameof(LanguageRightButton), "icon_right", new Vector2(240, 95), () => OnLanguageButtonClick(1)));
+        AutoRebuyButton = Add(new Button(nameof(AutoRebuyButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, 25) });
+        AutoRebuyButton.Clicked += OnAutoRebuyButtonClick;
+        SoundEffectButton = Add(new Button(nameof(SoundEffectButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -45) });
+        SoundEffectButton.Clicked += OnSoundEffectButtonClick;
+        TableMusicVolumeSlider = Add(new Slider(nameof(TableMusicVolumeSlider)) { Size = new Vector2(220, 24), Position = new Vector2(140, -115) });
+        TableMusicVolumeSlider.Changed += OnTableMusicVolumeChanged;
+        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
+        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
+        CloseButton.Position = new Vector2(278, 198);
+        CloseButton.Clicked += Close;
+        SetTexts();
+    }
+
+    public Widget? MainPanel { get; }
+
+    public Label TitleLabel { get; }
+
+    public Label LanguageTitleLabel { get; }
+
+    public Label AutoRebuyTitleLabel { get; }
+
+    public Label SoundEffectTitleLabel { get; }
+
+    public Label TableMusicTitleLabel { get; }
+
+    public Label LanguageLabel { get; }
+
+    public Button LanguageLeftButton { get; }
+
+    public Button LanguageRightButton { get; }
+
+    public Button AutoRebuyButton { get; }
+
+    public Button SoundEffectButton { get; }
+
+    public Slider TableMusicVolumeSlider { get; }
+
+    public Button CloseButton { get; }
+
+    public bool AutoRebuy => _autoRebuy;
+
+    public bool SoundEffect => _soundEffect;
+
+    public void OnLanguageButtonClick(int direction) =>
+        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = Strings.GetNextAvailableLanguage(direction) });
+
+    public void OnSoundEffectButtonClick()
+    {
+        _soundEffect = !_soundEffect;
+        SetToggle(SoundEffectButton, _soundEffect);
+        EventAggregator.Instance.Publish(new SetSoundEffectEvent { SoundEffect = _soundEffect });
+    }
+
+    public void OnTableMusicVolumeChanged(float volume) =>
+        EventAggregator.Instance.Publish(new ChangeTableMusicVolumeEvent { Volume = volume });
+
+    public void OnAutoRebuyButtonClick()
+    {
+        if (!AutoRebuyButton.Enabled)
+        {
+            return;
+        }
+
+        AutoRebuyButton.Enabled = false;
+        var wanted = !_autoRebuy;
+        Post(Endpoints.SetOption, ["AutoRebuy", wanted], text => OnOptionSet(text, wanted), (_, _) => AutoRebuyButton.Enabled = true);
+    }
+
+    protected override void OnShown()
+    {
+        SubscribeWhileShown<ChangeLanguageEvent>(_ => SetTexts());
+        SetTexts();
+        _autoRebuy = Game.User?.Option?.AutoRebuy ?? false;
+        SetToggle(AutoRebuyButton, _autoRebuy);
+        _soundEffect = SoundHolder.Instance.SoundEffect;
+        SetToggle(SoundEffectButton, _soundEffect);
+        TableMusicVolumeSlider.Value = Game.TableMusicVolume;
+        UIHelper.SetAlpha(MainPanel, 0.3f);
+    }
+
+    protected override void OnHidden()
+    {
+        var preferences = Engine.Platform.Preferences;
+        preferences.SetFloat(TableMusicVolumeKey, Game.TableMusicVolume);
+        preferences.Save();
+        UIHelper.SetAlpha(MainPanel, 1f);
+    }
+
+    private static void SetToggle(Button button, bool on)
+    {
+        var sprite = on ? AutoRebuyOnSprite : AutoRebuyOffSprite;
+        button.NormalSprite = sprite;
+        button.HoverSprite = sprite;
+        button.PressedSprite = sprite;
+        button.DisabledSprite = sprite;
+        button.Size = ToggleSize;
+    }
+
+    private static Button Arrow(string name, string icon, Vector2 position, Action clicked)
+    {
+        var button = Ui.StyledButton(name, ButtonStyle.Round, new Vector2(44, 44));
+        button.Add(Ui.Image(name + "Icon", icon, 26, 26));
+        button.Position = position;
+        button.Clicked += clicked;
+        return button;
+    }
+
+    private Label Row(string name, float y)
+    {
+        var label = Add(Ui.Text(name, string.Empty, 24, TextAlignment.Left));
+        label.Pivot = Pivot.Left;
+        label.Position = new Vector2(-260, y);
+        return label;
+    }
+
+    private void SetTexts()
+    {
+        TitleLabel.Text = Strings.GetString("Option.Title");
+        LanguageTitleLabel.Text = Strings.GetString("Option.LanguageTitle");
+        AutoRebuyTitleLabel.Text = Strings.GetString("Option.AutoRebuyTitle");
+        SoundEffectTitleLabel.Text = Strings.GetString("Option.SoundEffectTitle");
+        TableMusicTitleLabel.Text = Strings.GetString("Option.TableBGMVolumeTitle");
+        LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
+    }
+
+    private void OnOptionSet(string text, bool wanted)
+    {
+        string code;
+        try
+        {
+            code = MiniJsonHelper.Deserialize<SetOptionResponse>(text).ErrorCode;
+        }
+        catch (Exception e) when (e is JsonMappingException or System.Text.Json.JsonException or FormatException or InvalidCastException)
+        {
+            Log.Error($"unreadable {nameof(SetOptionResponse)}: {e.Message}");
+            code = string.Empty;
+        }
+
+        Log.Info(string.Format("result : {0}", code));
+        AutoRebuyButton.Enabled = true;
+        if (code != HttpResultCode.Success)
+        {
+            return;
+        }
+
+        _autoRebuy = wanted;
+        SetToggle(AutoRebuyButton, _autoRebuy);
+        if (Game.User?.Option is { } option)
+        {
+            option.AutoRebuy = wanted;
+        }
+        else if (Game.User is { } user)
+        {
+            user.Option = new Quenmar.Poker.Records.CharacterOption { AutoRebuy = wanted };
+        }
+
+        Log.Info(string.Format("autorebuy set to {0}", wanted ? "True" : "False"));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Editing;
+
+/// <summary>Sets the selected character's win and loss totals back to zero, for gems.</summary>
+public sealed class ResetEarningsDialog : Popup
+{
+    public ResetEarningsDialog(BasicSceneHandler screen)
+        : base(nameof(ResetEarningsDialog), screen)
+    {
+        AddFrame(520, 300, Close);
+        DialogTitleLabel = Add(Ui.Text(nameof(DialogTitleLabel), string.Empty, 26, maxWidth: 440, bold: true, color: Ui.GoldColor));
+        DialogTitleLabel.Position = new Vector2(0, 60);
+        ResetButton = Add(Ui.StyledButton(nameof(ResetButton), ButtonStyle.Red, new Vector2(240, 70)));
+        ResetButton.Position = new Vector2(0, -70);
+        ResetButton.Clicked += OnResetButtonClick;
+        UseGemTitleLabel = ResetButton.Add(Ui.Text(nameof(UseGemTitleLabel), string.Empty, 22, bold: true));
+        UseGemTitleLabel.Position = new Vector2(0, 12);
+        ResetButton.Add(Ui.Image("GemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-22, -14);
+        UseGemAmountLabel = ResetButton.Add(Ui.Text(nameof(UseGemAmountLabel), string.Empty, 20, TextAlignment.Left));
+        UseGemAmountLabel.Pivot = Pivot.Left;
+        UseGemAmountLabel.Position = new Vector2(-6, -14);
+        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
+        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
+        CloseButton.Position = new Vector2(238, 128);
+        CloseButton.Clicked += Close;
+    }
+
+    public Label DialogTitleLabel { get; }
+
+    public Button ResetButton { get; }
+
+    public Label UseGemTitleLabel { get; }
+
+    public Label UseGemAmountLabel { get; }
+
+    public Button CloseButton { get; }
+
+    public void OnResetButtonClick()
+    {
+        if (!ResetButton.Enabled)
+        {
+            return;
+        }
+
+        if (Game.Credit < SpecialActionCreditRequirement.ResetEarnings)
+        {
+            PublishError(Strings.GetString("CharacterSelect.ResetEarnings.NotEnoughCredit"));
+            return;
+        }
+
+        ResetButton.Enabled = false;
+        Post(Endpoints.ResetCharacterEarnings, [], OnReset, (_, error) => Failed(error, string.Empty));
+    }
+
+    /// <summary>Each opening offers the reset again, also after an earlier reset of this screen.</summary>
+    protected override void OnShown()
+    {
+        ResetButton.Enabled = true;
+        SetTexts();
+        SubscribeWhileShown<ChangeLanguageEvent>(_ => SetTexts());
+    }
+
+    private void SetTexts()
+    {
+        DialogTitleLabel.Text = Strings.GetString("CharacterSelect.ResetEarnings.DialogTitle");
+        UseGemTitleLabel.Text = Strings.GetString("CharacterSelect.ResetEarnings.UseGemTitle");
+        UseGemAmountLabel.Text = string.Format("{0}", SpecialActionCreditRequirement.ResetEarnings);
+    }
+
+    private void OnReset(string text)
+    {
+        if (!ServerAnswer.TryRead<ResetEarningsResponse>(text, out var response, out var error, out var code))
+        {
+            Failed(error, code);
+            return;
+        }
+
+        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = response.Credit });
+    }
+
+    private void Failed(WebRequestError error, string code)
+    {
+        PublishError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
+        Log.Info(string.Format("reset earnings error {0}", ServerAnswer.Describe(error, code)));
+    }
+}

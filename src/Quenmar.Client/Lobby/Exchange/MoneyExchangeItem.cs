@@ -1,0 +1,58 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Lobby.Exchange;
+
+/// <summary>One exchange offer: the chips it gives, its price in gems, and a picture of the pile.</summary>
+public sealed class MoneyExchangeItem : Button
+{
+    public MoneyExchangeItem(string name, int picture)
+        : base(name, "panel")
+    {
+        HoverSprite = "panel_light";
+        PressedSprite = "panel_light";
+        Size = new Vector2(230, 150);
+        ChipImage = Add(new Sprite(nameof(ChipImage), $"exchange_chips_{Math.Clamp(picture, 1, 6)}") { Size = new Vector2(120, 90), Position = new Vector2(-45, 15) });
+        ChipAmount = Add(Ui.Text(nameof(ChipAmount), string.Empty, 24, bold: true, color: Ui.GoldColor));
+        ChipAmount.Position = new Vector2(55, 25);
+        Add(Ui.Image("GemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-20, -50);
+        GemAmount = Add(Ui.Text(nameof(GemAmount), string.Empty, 22, TextAlignment.Left));
+        GemAmount.Pivot = Pivot.Left;
+        GemAmount.Position = new Vector2(-4, -50);
+        Clicked += OnClick;
+    }
+
+    public Label ChipAmount { get; }
+
+    public Label GemAmount { get; }
+
+    public Sprite ChipImage { get; }
+
+    public MoneyExchangeEntry? Item { get; private set; }
+
+    /// <summary>The chips of an offer: in full below a million, else in whole millions.</summary>
+    public static string ChipText(long gems)
+    {
+        var chips = gems * Definition.PlayMoneyPerCredit;
+        return chips < 1_000_000 ? string.Format("{0:#,###,##0}", chips) : string.Format("{0}M", gems / 1000);
+    }
+
+    public void Set(MoneyExchangeEntry item)
+    {
+        Item = item;
+        ChipAmount.Text = ChipText(item.GemAmount);
+        GemAmount.Text = string.Format("{0:#,###,##0}", item.GemAmount);
+    }
+
+    public void OnClick()
+    {
+        if (Item is not null)
+        {
+            EventAggregator.Instance.Publish(new MoneyExchangeEntryClickEvent { Credit = Item.GemAmount });
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using RankingRecord = Quenmar.Poker.Records.RankingEntry;
+
+namespace Quenmar.Client.Lobby.Rankings;
+
+/// <summary>One row of a rankings list: position, avatar face, character name and amount.</summary>
+public sealed class RankingEntry : Sprite
+{
+    public const string NobodyFace = "nobody";
+
+    public RankingEntry(string name)
+        : base(name, "ranking_row")
+    {
+        Size = new Vector2(720, 64);
+        OrderLabel = Add(Ui.Text(nameof(OrderLabel), string.Empty, 26, bold: true, color: Ui.GoldColor));
+        OrderLabel.Position = new Vector2(-320, 0);
+        FaceSprite = Add(Ui.Image(nameof(FaceSprite), NobodyFace, 52, 52));
+        FaceSprite.Position = new Vector2(-250, 0);
+        NameLabel = Add(Ui.Text(nameof(NameLabel), string.Empty, 24, TextAlignment.Left));
+        NameLabel.Pivot = Pivot.Left;
+        NameLabel.Position = new Vector2(-210, 0);
+        ChipSprite = Add(Ui.Image(nameof(ChipSprite), "icon_chip_small", 20, 20));
+        ChipSprite.Position = new Vector2(120, 0);
+        ContentsLabel = Add(Ui.Text(nameof(ContentsLabel), string.Empty, 24, TextAlignment.Right, color: Ui.GoldColor));
+        ContentsLabel.Pivot = Pivot.Right;
+        ContentsLabel.Position = new Vector2(330, 0);
+    }
+
+    public Label OrderLabel { get; }
+
+    public Sprite FaceSprite { get; }
+
+    public Label NameLabel { get; }
+
+    public Label ContentsLabel { get; }
+
+    public Sprite ChipSprite { get; }
+
+    /// <summary>Fills the row at <paramref name="order"/> (from 0) with an entry, or clears it.</summary>
+    public void Set(int order, RankingRecord? entry)
+    {
+        OrderLabel.Text = string.Format("{0}", order + 1);
+        SpriteName = order % 2 == 0 ? "ranking_row" : "ranking_row_alt";
+        if (entry is null)
+        {
+            FaceSprite.SpriteName = NobodyFace;
+            NameLabel.Text = string.Empty;
+            ContentsLabel.Text = string.Empty;
+            ChipSprite.Hide();
+            return;
+        }
+
+        NameLabel.Text = entry.Name ?? string.Empty;
+        var preset = entry.Avatar == 0 ? null : GameManager.Instance.AvatarPresets.Find(p => p.Id == entry.Avatar);
+        FaceSprite.SpriteName = preset?.FaceSpriteName ?? NobodyFace;
+        if (long.TryParse(entry.Record1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
+        {
+            ContentsLabel.Text = string.Format("{0:#,###,##0}", amount);
+            ChipSprite.Show();
+        }
+        else
+        {
+            // An amount the client cannot read is left out rather than shown wrong.
+            Engine.Platform.Log.Error(string.Format("ranking amount is not a number : {0}", entry.Record1));
+            ContentsLabel.Text = string.Empty;
+            ChipSprite.Hide();
+        }
+    }
+}

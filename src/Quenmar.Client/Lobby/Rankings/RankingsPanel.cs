@@ -1,0 +1,180 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.Rankings;
+
+/// <summary>
+/// The total-earnings rankings: nine tabs (overall and the eight levels) over one list of up to thirty
+/// rows. The whole set is fetched in one request and kept by the game manager for an hour, so opening
+/// the panel again within the hour asks the server nothing. A screen gives the base one of the
+/// templates (<see cref="Template960"/>, <see cref="Template1024"/>, <see cref="Template1136"/>).
+/// </summary>
+public sealed class RankingsPanel : Popup
+{
+    public const float RowHeight = 68f;
+
+    private readonly List<RankingEntry> _items = [];
+    private readonly List<LevelTab> _tabs = [];
+    private Vector2 _uiPanelClipoffset;
+    private int _currentTab;
+    private bool _started;
+
+    private RankingsPanel(Vector2 size)
+        : base(nameof(RankingsPanel), null)
+    {
+        Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
+        BackgroundSprite = Add(Ui.Image(nameof(BackgroundSprite), "dialog_frame", size.X, size.Y));
+        BackgroundSprite.CatchesInput = true;
+        EarningsTitle = Add(Ui.Text(nameof(EarningsTitle), string.Empty, 28, bold: true, color: Ui.GoldColor));
+        EarningsTitle.Position = new Vector2(0, (size.Y / 2) - 95);
+        ScrollView = Add(new ScrollView(nameof(ScrollView), 740, size.Y - 210) { Position = new Vector2(0, -50) });
+        ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 720, CellHeight = RowHeight, MaxPerLine = 1, Arrangement = GridArrangement.Vertical });
+        ItemsGrid.Position = new Vector2(0, ((size.Y - 210) / 2) - (RowHeight / 2));
+        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
+        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
+        CloseButton.Position = new Vector2((size.X / 2) - 30, (size.Y / 2) - 90);
+        CloseButton.Clicked += OnCloseButtonClick;
+    }
+
+    public Sprite BackgroundSprite { get; }
+
+    public Label EarningsTitle { get; }
+
+    public ScrollView ScrollView { get; }
+
+    public Grid ItemsGrid { get; }
+
+    public Button CloseButton { get; }
+
+    public IReadOnlyList<RankingEntry> Items => _items;
+
+    public IReadOnlyList<LevelTab> Tabs => _tabs;
+
+    public int CurrentTab => _currentTab;
+
+    public static RankingsPanel Template960() => new(new Vector2(960, 640));
+
+    public static RankingsPanel Template1024() => new(new Vector2(1024, 768));
+
+    public static RankingsPanel Template1136() => new(new Vector2(1136, 640));
+
+    public void OnCloseButtonClick() => Close();
+
+    public void OnRankingTabClickEvent(RankingTabClickEvent e) => Tab(e.Index);
+
+    public void FetchRankings()
+    {
+        var game = Game;
+        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Engine.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
+        {
+            return;
+        }
+
+        Post(Endpoints.GetRankings, [(int)RankingCategory.TotalEarning], OnFetched, (_, _) => OnCloseButtonClick());
+    }
+
+    public void Tab(int index)
+    {
+        _currentTab = index;
+        var format = Strings.GetString("Rankings.EarningsTitle");
+        if (index == 0)
+        {
+            EarningsTitle.Text = string.Format(format, Strings.GetString("Rankings.Overall"));
+        }
+        else if (Game.Levels.TryGetValue(index, out var stake))
+        {
+            EarningsTitle.Text = string.Format(format, string.Format("{0}/{1}", stake.SmallBlind, stake.BigBlind));
+        }
+
+        foreach (var tab in _tabs)
+        {
+            tab.Set(tab.Index);
+            tab.On(tab.Index == index);
+        }
+
+        ScrollView.ScrollOffset = _uiPanelClipoffset;
+        var entries = Game.RankingEntries;
+        if (entries.Count == 0)
+        {
+            return;
+        }
+
+        var order = 0;
+        foreach (var entry in entries)
+        {
+            if (entry.Level == index)
+            {
+                SetEntry(order++, entry);
+            }
+        }
+
+        while (order < Math.Max(ClientStatic.RankingsEntryCount, _items.Count))
+        {
+            SetEntry(order++, null);
+        }
+
+        ItemsGrid.Reposition();
+    }
+
+    public void SetEntry(int order, Quenmar.Poker.Records.RankingEntry? entry)
+    {
+        while (_items.Count <= order)
+        {
+            _items.Add(ItemsGrid.Add(new RankingEntry($"RankingEntry{_items.Count + 1}")));
+        }
+
+        _items[order].Set(order, entry);
+    }
+
+    protected override void OnShown()
+    {
+        SubscribeWhileShown<RankingTabClickEvent>(OnRankingTabClickEvent);
+        SubscribeWhileShown<ChangeLanguageEvent>(_ => Tab(_currentTab));
+        if (_started)
+        {
+            FetchRankings();
+            return;
+        }
+
+        _started = true;
+        _uiPanelClipoffset = ScrollView.ScrollOffset;
+        for (var i = 0; i <= Definition.MaxTableLevel; i++)
+        {
+            _tabs.Add(Add(new LevelTab(i)));
+        }
+
+        for (var i = 0; i < ClientStatic.RankingsEntryCount; i++)
+        {
+            SetEntry(i, null);
+        }
+
+        if (Game.TargetDevice == TargetDevice.iPadRetina)
+        {
+            CloseButton.Position = new Vector2(454, 344);
+        }
+
+        FetchRankings();
+        Tab(Game.TableInformation?.Level ?? 0);
+    }
+
+    private void OnFetched(string text)
+    {
+        if (!ServerAnswer.TryRead<GetRankingsResponse>(text, out var response, out _, out _))
+        {
+            OnCloseButtonClick();
+            return;
+        }
+
+        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = response.Entries });
+        Tab(_currentTab);
+    }
+}
