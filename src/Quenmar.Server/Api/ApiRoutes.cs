@@ -44,6 +44,7 @@ internal static class ApiRoutes
     private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger)
     {
         object response;
+        logger.LogDebug("{Endpoint} arrived as request {Ticket}", endpoint.Key, ticket);
         try
         {
             using var document = HttpMethods.IsPost(http.Request.Method) ? await ReadBodyAsync(http) : null;

@@ -63,6 +63,7 @@ internal sealed partial class TableGrain
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
         await SaveAsync(bankrollChange, houseChange, result);
+        PromptSent();
         return new TableReply { Actions = actions, Charity = charity };
     }
 
@@ -112,11 +113,24 @@ internal sealed partial class TableGrain
     {
         var (actions, result) = Play(await BankrollAsync());
         await SaveAsync(0, 0, result);
+        PromptSent();
         return new TableReply { Actions = actions };
     }
 
-    /// <summary>A decision that arrived before its prompt existed, or too soon after it to have been made from it.</summary>
-    private bool IsRepeat(long ticket) => ticket < _promptTicket || time.GetUtcNow() - _promptTime < MinimumAnswerTime;
+    /// <summary>
+    /// A decision that reached the server before the prompt it would answer went out cannot have
+    /// been made from it: it is a second copy of the decision that produced that prompt.
+    /// </summary>
+    private bool IsRepeat(long ticket) => ticket < _promptTicket;
+
+    /// <summary>Notes the moment the stream went out, stored, if it ends with the user's prompt.</summary>
+    private void PromptSent()
+    {
+        if (UsersTurn())
+        {
+            _promptTicket = tickets.Next();
+        }
+    }
 
     private bool UsersTurn() => HandRunning && _hand!.ToActSeat == UserSeat && _hand.Legal().Phase == HandPhase.Betting;
 
@@ -152,11 +166,6 @@ internal sealed partial class TableGrain
         };
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
         var result = hand.IsComplete ? Settle() : null;
-        if (!hand.IsComplete)
-        {
-            _promptTicket = tickets.Next();
-            _promptTime = time.GetUtcNow();
-        }
         _state.Hand = hand.Record;
         _state.Actions.AddRange(actions.Select(a => JsonSerializer.Serialize(a, a.GetType(), WireJson.Options)));
         return (HoldemActionStream.Serialize(actions), result);
