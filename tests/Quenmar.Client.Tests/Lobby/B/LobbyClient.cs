@@ -53,11 +53,13 @@ public sealed class LobbyClient : IDisposable
         WebRequestHelper.SharedTransport = _transport;
         DeviceId = "lobby-b-" + Guid.NewGuid().ToString("N");
         SignIn();
-        Host.Start(scene);
+        // The session is in place before the screen starts, as after login and character selection.
+        Host.Start("Login");
         var game = GameManager.Instance;
         game.Init();
         game.AccountType = LoginType.Quick;
         RefreshSession();
+        Host.Platform.LoadScene(scene);
         Settle();
     }
 
