@@ -20,6 +20,9 @@ namespace Quenmar.Client.Core.Settings;
 public abstract class Popup : Widget
 {
     private readonly List<Action> _unsubscribe = [];
+    /// <summary>Dark text on the light input box.</summary>
+    public static readonly Color InputTextColor = new(0x1C, 0x24, 0x38);
+
     private readonly List<IEnumerator> _routines = [];
     private WebRequestHelper? _webRequest;
     private float _frameSeconds;

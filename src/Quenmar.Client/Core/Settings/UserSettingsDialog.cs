@@ -51,7 +51,6 @@ public sealed class UserSettingsDialog : Popup
         CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
         CloseButton.Position = new Vector2(278, 198);
         CloseButton.Clicked += Close;
-        SetTexts();
     }
 
     public Widget? MainPanel { get; }
@@ -118,7 +117,10 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = SoundHolder.Instance.SoundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         TableMusicVolumeSlider.Value = Game.TableMusicVolume;
-        UIHelper.SetAlpha(MainPanel, 0.3f);
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 0.3f);
+        }
     }
 
     protected override void OnHidden()
@@ -126,7 +128,10 @@ public sealed class UserSettingsDialog : Popup
         var preferences = Engine.Platform.Preferences;
         preferences.SetFloat(TableMusicVolumeKey, Game.TableMusicVolume);
         preferences.Save();
-        UIHelper.SetAlpha(MainPanel, 1f);
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 1f);
+        }
     }
 
     private static void SetToggle(Button button, bool on)

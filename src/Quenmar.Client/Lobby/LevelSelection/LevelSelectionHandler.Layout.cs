@@ -79,7 +79,7 @@ public sealed partial class LevelSelectionHandler
         BottomBarWidget = MainPanelInstance.Add(new Widget(nameof(BottomBarWidget)));
         RankingsButton = BottomBarWidget.Add(Ui.TextButton(nameof(RankingsButton), string.Empty, ButtonStyle.SmallPurple, new Vector2(150, 50), 20));
         RankingsButton.Clicked += OnRankingsButtonClick;
-        MoneyExchangeButton = BottomBarWidget.Add(Ui.TextButton(nameof(MoneyExchangeButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(150, 50), 20));
+        MoneyExchangeButton = BottomBarWidget.Add(Ui.TextButton(nameof(MoneyExchangeButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(160, 50), 18));
         MoneyExchangeButton.Clicked += OnMoneyExchangeButtonClick;
         SettingsButton = BottomBarWidget.Add(Ui.StyledButton(nameof(SettingsButton), ButtonStyle.Round, new Vector2(52, 52)));
         SettingsButton.Add(Ui.Image("SettingsIcon", "icon_settings", 30, 30));

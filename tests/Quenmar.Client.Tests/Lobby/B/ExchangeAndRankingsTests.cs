@@ -103,6 +103,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(5, panel.CurrentTab);
         Assert.Equal(string.Format(Text("Rankings.EarningsTitle"), "100/200"), panel.EarningsTitle.Text);
         Assert.Equal(ClientStatic.RankingsEntryCount, panel.Items.Count);
+        Assert.Equal((panel.Items[0].X, panel.Items[0].Y - RankingsPanel.RowHeight), (panel.Items[1].X, panel.Items[1].Y));
 
         panel.OnCloseButtonClick();
         client.RunFor(TimeSpan.FromMinutes(59));
