@@ -29,6 +29,7 @@ internal sealed class DesktopGame : Game
     private MonoGameAudio? _audio;
     private long _framesDrawn;
     private bool _screenshotRequested;
+    private string? _screenshotName;
 
     public DesktopGame(DesktopOptions options, SceneRegistry scenes, string startScene, ILog log, PlatformPaths paths, PackagedResources resources)
     {
@@ -54,6 +55,14 @@ internal sealed class DesktopGame : Game
     }
 
     public DesktopPlatform? Platform { get; private set; }
+
+    /// <summary>Runs after each frame of the game loop, on the main thread: how a pilot plays the game.</summary>
+    public event Action<GameLoop>? FrameRan;
+
+    public bool SavesScreenshots => _options.ScreenshotDirectory is not null;
+
+    /// <summary>Saves a screenshot under <paramref name="fileName"/> after the next draw, when screenshots go to a folder.</summary>
+    public void RequestScreenshot(string fileName) => _screenshotName = fileName;
 
     /// <summary>The game talks to a server on this machine, so it needs no network to reach it.</summary>
     public bool LocalServer { get; init; }
@@ -87,6 +96,7 @@ internal sealed class DesktopGame : Game
     {
         _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        FrameRan?.Invoke(_loop);
         base.Update(gameTime);
     }
 
@@ -121,12 +131,14 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        if (_screenshotRequested || _options.ScreenshotFrames.Contains(_framesDrawn))
+        if (_screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesDrawn))
         {
+            var name = _screenshotName ?? $"quenmar-frame{_framesDrawn:D6}.png";
             _screenshotRequested = false;
+            _screenshotName = null;
             try
             {
-                var path = Screenshot.Save(GraphicsDevice, directory, $"quenmar-frame{_framesDrawn:D6}.png");
+                var path = Screenshot.Save(GraphicsDevice, directory, name);
                 _log.Info($"screenshot saved to {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

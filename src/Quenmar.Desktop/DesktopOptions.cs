@@ -7,7 +7,10 @@ internal sealed record DesktopOptions
 {
     public const string Usage = """
         usage: quenmar [options]
-          --scene NAME                  the first scene (default: Login once it exists, else Demo)
+          --scene NAME                  the first scene (default: Startup, which starts the game server)
+          --server URL                  play on the server at URL instead of the embedded one (or QUENMAR_SERVER)
+          --client-files DIR            with --server: that server's client files (key, certificate resource)
+          --demo N                      sign in, sit down, play N hands automatically, then exit
           --screenshot DIR              save a PNG into DIR whenever F12 is pressed
           --screenshot-frames N[,N...]  also save one at these frame numbers (needs --screenshot)
           --quit-after-frames N         exit cleanly after N frames
@@ -19,6 +22,14 @@ internal sealed record DesktopOptions
 
     public string? ScreenshotDirectory { get; init; }
 
+    /// <summary>A remote game server's address; null to run the embedded one.</summary>
+    public string? Server { get; init; }
+
+    public string? ClientFiles { get; init; }
+
+    /// <summary>Hands to play automatically before exiting; null when a person plays.</summary>
+    public int? DemoHands { get; init; }
+
     public IReadOnlySet<long> ScreenshotFrames { get; init; } = new HashSet<long>();
 
     public long? QuitAfterFrames { get; init; }
@@ -28,9 +39,9 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
 
     /// <summary>The options, or an error message naming what is wrong.</summary>
-    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args, string? serverVariable = null)
     {
-        var options = new DesktopOptions();
+        var options = new DesktopOptions { Server = string.IsNullOrWhiteSpace(serverVariable) ? null : serverVariable.Trim() };
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -40,6 +51,9 @@ internal sealed record DesktopOptions
                 options = arg switch
                 {
                     "--scene" => options with { Scene = Value() },
+                    "--server" => options with { Server = Value() },
+                    "--client-files" => options with { ClientFiles = Value() },
+                    "--demo" => options with { DemoHands = Hands(Value()) },
                     "--screenshot" => options with { ScreenshotDirectory = Value() },
                     "--screenshot-frames" => options with { ScreenshotFrames = Value().Split(',').Select(Frame).ToHashSet() },
                     "--quit-after-frames" => options with { QuitAfterFrames = Frame(Value()) },
@@ -59,11 +73,29 @@ internal sealed record DesktopOptions
             return (null, "--screenshot-frames needs --screenshot DIR");
         }
 
+        if (options.Server is { } server && !IsServerAddress(server))
+        {
+            return (null, $"'{server}' is not a server address (https://host:port)");
+        }
+
+        if (options.ClientFiles is not null && options.Server is null)
+        {
+            return (null, "--client-files needs --server URL");
+        }
+
         return (options, null);
     }
+
+    private static bool IsServerAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && uri.AbsolutePath == "/";
 
     private static long Frame(string text) =>
         long.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0
             ? frame
             : throw new FormatException($"'{text}' is not a frame number (1 or more)");
+
+    private static int Hands(string text) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var hands) && hands > 0
+            ? hands
+            : throw new FormatException($"'{text}' is not a number of hands (1 or more)");
 }

@@ -1,12 +1,17 @@
+using Quenmar.Client;
+using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
+using Quenmar.Desktop.Launcher;
 
 namespace Quenmar.Desktop;
 
 public static class Program
 {
+    public const string ServerVariable = "QUENMAR_SERVER";
+
     public static int Main(string[] args)
     {
-        var (options, error) = DesktopOptions.Parse(args);
+        var (options, error) = DesktopOptions.Parse(args, Environment.GetEnvironmentVariable(ServerVariable));
         if (options is null)
         {
             Console.Error.WriteLine($"quenmar: {error}");
@@ -20,9 +25,9 @@ public static class Program
             return 0;
         }
 
-        var scenes = new SceneRegistry();
+        var scenes = GameScenes.Create();
         DemoScene.Register(scenes);
-        var start = options.Scene ?? (scenes.Contains("Login") ? "Login" : DemoScene.Name);
+        var start = options.Scene ?? StartupHandler.SceneName;
         if (!scenes.Contains(start))
         {
             Console.Error.WriteLine($"quenmar: there is no scene named {start} (scenes: {string.Join(", ", scenes.Names)})");
@@ -31,17 +36,23 @@ public static class Program
 
         var log = new ConsoleLog();
         var paths = PlatformPaths.FromEnvironment().EnsureCreated();
-        var resources = new PackagedResources(PackagedResources.ShippedDataFolder);
+        var launch = options.Server is { } server ? ServerLaunch.Remote(server, options.ClientFiles) : ServerLaunch.Embedded(paths, log);
         try
         {
-            using var game = new DesktopGame(options, scenes, start, log, paths, resources);
+            using var game = new DesktopGame(options, scenes, start, log, paths, launch.Resources) { LocalServer = launch.LocalServer };
+            var pilot = options.DemoHands is { } hands ? DemoPilot.Attach(game, hands, log) : null;
             game.Run();
-            return 0;
+            return pilot is { Failed: true } ? 1 : 0;
         }
         catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException or InvalidOperationException or PlatformNotSupportedException)
         {
             Console.Error.WriteLine($"quenmar: the window could not be opened: {e.Message}");
             return 1;
+        }
+        finally
+        {
+            // Closing the window stops the embedded server: its database and tables shut down cleanly.
+            launch.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 }

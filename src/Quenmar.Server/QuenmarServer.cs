@@ -132,6 +132,6 @@ public static class QuenmarServer
         application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
         deployment.WriteClientConfiguration(endpoints, reachable);
         logger.LogInformation("Listening on {Address} with {Database}", bound, database.Describe());
-        return new RunningServer(application, bound, dataDirectory, deployment.Path);
+        return new RunningServer(application, database, bound, dataDirectory, deployment.Path);
     }
 }

@@ -6,10 +6,12 @@ namespace Quenmar.Server;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication _application;
+    private readonly IAsyncDisposable _database;
 
-    internal RunningServer(WebApplication application, Uri address, string dataDirectory, string deploymentFolder)
+    internal RunningServer(WebApplication application, IAsyncDisposable database, Uri address, string dataDirectory, string deploymentFolder)
     {
         _application = application;
+        _database = database;
         Address = address;
         DataDirectory = dataDirectory;
         DeploymentFolder = deploymentFolder;
@@ -34,5 +36,7 @@ public sealed class RunningServer : IAsyncDisposable
     {
         await _application.StopAsync();
         await _application.DisposeAsync();
+        // Last: the writer finishes what was queued before the file is let go.
+        await _database.DisposeAsync();
     }
 }

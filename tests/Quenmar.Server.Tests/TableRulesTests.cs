@@ -76,14 +76,17 @@ public sealed class TableRulesTests : IAsyncLifetime
         }
         foreach (var body in illegal)
         {
+            _server.Think();
             var refused = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", body));
             var invalid = Assert.Single(refused);
             Assert.Equal("InvalidUserAction", invalid.Name());
             Assert.False(invalid.GetProperty("CatchUp").GetBoolean(), body);
         }
+        _server.Think();
         var folded = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}"""));
         Assert.Equal("FoldAction", folded[0].Name());
         Assert.Equal("WaitNewHandAction", folded[^1].Name());
+        _server.Think();
         var late = Assert.Single(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}""")));
         Assert.True(late.GetProperty("CatchUp").GetBoolean());
     }
@@ -93,6 +96,7 @@ public sealed class TableRulesTests : IAsyncLifetime
     {
         var (csn, actions) = await AtUsersTurnAsync("twice");
         var body = TablePlay.Decision(TablePlay.UserPrompt(actions, csn)!.Value, 0);
+        _server.Think();
         Client.UseHttp2 = true;
         await Client.PostAsync("fetchCharactersUri", Lobby.Empty);
         var answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Client.PostAsync("requestUserActionUri", body)));
@@ -120,6 +124,7 @@ public sealed class TableRulesTests : IAsyncLifetime
         Assert.Equal(dealt.Select(a => a.GetRawText()), catchUp.Select(a => a.GetRawText()));
 
         var prompt = TablePlay.UserPrompt(catchUp, csn)!.Value;
+        _server.Think();
         var next = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0)));
         Assert.NotEqual("InvalidUserAction", next[0].Name());
         Assert.Equal(csn, next[0].Long("PlayerId"));

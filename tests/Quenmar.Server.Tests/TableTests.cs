@@ -37,7 +37,7 @@ public sealed class TableTests : IAsyncLifetime
         var hands = new List<List<System.Text.Json.JsonElement>>();
         for (var hand = 0; hand < 10; hand++)
         {
-            hands.Add(await TablePlay.PlayHandAsync(Client, csn, hand));
+            hands.Add(await TablePlay.PlayHandAsync(_server, csn, hand));
             Assert.Equal(chips, await ChipsAsync());
         }
         Assert.All(hands, h => Assert.Equal("NewHandAction", h[0].Name()));

@@ -47,6 +47,13 @@ public sealed class Configuration
     /// <summary>Adds or replaces a setting in memory only; the host of <see cref="Api"/> stays as read.</summary>
     public static void Set(string key, string value) => SafeCall.Call(() => Instance.AddOrUpdate(key, value));
 
+    /// <summary>Points every endpoint at <paramref name="address"/>: a server whose address became known after the settings were read.</summary>
+    internal static void UseHost(string address)
+    {
+        Set("hostAddress", address);
+        _apiHost = address;
+    }
+
     /// <summary>Makes sure the settings have been read.</summary>
     public void Init()
     {

@@ -36,7 +36,7 @@ public static class ServerConnection
             return;
         }
 
-        Configuration.Set("hostAddress", state.Address);
+        Configuration.UseHost(state.Address);
         if (state.CertificatePem is not null)
         {
             WebRequestHelper.SharedTransport = new HttpClientTransport(ServerTrust.FromPem(new Uri(state.Address).Host, state.CertificatePem));

@@ -63,6 +63,10 @@ public sealed class PotsAndChips : Widget
 
     public static string FormatAmount(long amount) => amount.ToString("#,###,##0", CultureInfo.InvariantCulture);
 
+    /// <summary>Every chip in the middle: the pots shown and every bet of this round.</summary>
+    public long TableTotal() =>
+        Pots.Where(p => p.Visible).Sum(p => p.Amount) + Chips.Where(c => c.Visible).Sum(c => c.Amount);
+
     public void Init()
     {
         ClearPots();

@@ -24,6 +24,7 @@ public sealed partial class TableHandler
         _button = action.Button;
         _dealtOrder = (action.Players ?? []).Select(p => p.Seat).ToList();
         _showdown = false;
+        _handRunning = true;
         _holeCards = null;
         BestHandInstance.Text = string.Empty;
         foreach (var player in action.Players ?? [])
@@ -39,7 +40,7 @@ public sealed partial class TableHandler
             seat?.SetBankRollAmount(player.BankRoll);
         }
 
-        MoveDealerButton(_button);
+        TableButtonsInstance.SetDealer(_button);
         PotsAndChipsInstance.Show();
         PotsAndChipsInstance.Init();
         RefreshLanguage();
@@ -140,6 +141,7 @@ public sealed partial class TableHandler
         if (player.Seat == Definition.UserSeat)
         {
             player.HideCards(false);
+            BestHandInstance.Text = string.Empty;
         }
         else
         {
@@ -232,20 +234,4 @@ public sealed partial class TableHandler
 
     private void ScheduleHideIndicator(TablePlayer player) =>
         _scheduleQueue.Enqueue(player.HideActionIndicator, _scheduleQueue.Now.AddSeconds(IndicatorSeconds));
-
-    /// <summary>The dealer marker beside the dealer's seat, towards the middle of the table.</summary>
-    private void MoveDealerButton(int seat)
-    {
-        if (seat < 0 || seat >= _tablePlayerPositions.Count)
-        {
-            DealerButtonInstance.Hide();
-            return;
-        }
-
-        var position = _tablePlayerPositions[seat];
-        // Beside the cards on the side of the table's middle, clear of the portrait.
-        var sideways = seat is 4 or 5 ? -95f : 95f;
-        DealerButtonInstance.Position = position + new System.Numerics.Vector2(sideways, position.Y < 0 ? 62 : -62);
-        DealerButtonInstance.Show();
-    }
 }

@@ -1,11 +1,17 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
 
-/// <summary>Playing the recorded hand again through the pump, without the server.</summary>
+/// <summary>The last hand again: its text history, and its recording played through the pump without the server.</summary>
 public sealed partial class TableHandler
 {
+    /// <summary>The history text with the computer players' names as the table shows them.</summary>
+    public string ProcessHandHistory(string text) =>
+        HandHistoryText.Translate(text, _tablePlayers.Where(p => p is not null && p.Seat != Definition.UserSeat).Select(p => (p!.EnglishName, p.PlayerName)));
+
     /// <summary>Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again.</summary>
     public void StopReplay(bool clear)
     {
@@ -20,13 +26,25 @@ public sealed partial class TableHandler
             return;
         }
 
-        TableBottomBarInstance.ShowReplayControl(false);
+        TableBottomBarInstance.ShowReplayStatus(false);
         ShowTableDialog(true, true);
         ClearActions();
         if (_showCardsEvent is { } shown)
         {
             OnShowCardsEvent(shown);
         }
+    }
+
+    private void OnHandHistoryViewerShowEvent(HandHistoryViewerShowEvent e)
+    {
+        if (string.IsNullOrEmpty(_handHistory))
+        {
+            ShowErrorDialog(Localized("Table.TableDialog.NoHandHistoryError"), null);
+            return;
+        }
+
+        MainPanelInstance.Alpha = 0.5f;
+        DialogPanelInstance!.Add(new HandHistoryViewer(ProcessHandHistory(_handHistory)));
     }
 
     private void OnPlayReplayEvent(PlayReplayEvent e)
@@ -42,7 +60,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        TableBottomBarInstance.ShowReplayControl(true);
+        TableBottomBarInstance.ShowReplayStatus(true);
         ShowTableDialog(false, false);
         OnResetReplayEvent(new ResetReplayEvent { AutoPlay = true });
     }
@@ -63,7 +81,7 @@ public sealed partial class TableHandler
         }
 
         EnqueueActions(recording);
-        TableBottomBarInstance.SetReplayPlaying(e.AutoPlay);
+        TableBottomBarInstance.SetReplayProgress(e.AutoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
     }
 
     /// <summary>Plays the rest of the replay at once and ends it.</summary>

@@ -128,15 +128,15 @@ public sealed partial class TableHandler
         if (_autoPlay)
         {
             _autoPlay = false;
-            RefreshBarTexts();
+            AutoPlayButtonInstance.Deactivate();
             return;
         }
 
         ShowYesNoDialog(Localized("Table.AutoPlay.Confirm"), () =>
         {
             _autoPlay = true;
-            _autoPlayUserActionNeeded = ActionDeckInstance.IsShown;
-            RefreshBarTexts();
+            _autoPlayUserActionNeeded = ActionDeckInstance.IsShownInTree;
+            AutoPlayButtonInstance.Activate();
         });
     }
 
@@ -169,7 +169,8 @@ public sealed partial class TableHandler
             });
         }
 
-        if (_autoPlayGetNextHandNeeded && TableDialogInstance.IsShown)
+        // Only between hands: turning automatic play on during a hand answers the turn, not the next hand.
+        if (_autoPlayGetNextHandNeeded && !_handRunning)
         {
             _autoPlayGetNextHandNeeded = false;
             OnGetNextHandButtonClick();
@@ -222,8 +223,16 @@ public sealed partial class TableHandler
                 return;
             }
 
-            Ui.Caption(GetAdviceButtonInstance)!.Text = Localized(response.Win ? "Table.GetAdvice.WinningTitle" : "Table.GetAdvice.LosingTitle");
-            GetAdviceButtonInstance.Enabled = false;
+            if (response.Win)
+            {
+                GetAdviceButtonInstance.Winning();
+            }
+            else
+            {
+                GetAdviceButtonInstance.Losing();
+            }
+
+            GetAdviceButtonInstance.Disable();
             EventAggregator.Instance.Publish(new GetAdviceEvent { Credit = response.Credit, UsedCredit = response.UsedCredit });
         });
     }
@@ -286,10 +295,7 @@ public sealed partial class TableHandler
         {
             if (WebResponseHelper.IsRetryable(error))
             {
-                if (ActionDeckInstance.UserAction is { } turn)
-                {
-                    ShowActionDeck(turn);
-                }
+                ShowActionDeckAgain();
             }
             else
             {

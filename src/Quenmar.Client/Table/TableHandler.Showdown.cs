@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Text;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Platform;
+using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -13,10 +12,6 @@ public sealed partial class TableHandler
 {
     private const double ShowdownMenuSeconds = 2.5;
     private const double FoldedMenuSeconds = 0.5;
-
-    /// <summary>The hand-history file of a hand number: hands in blocks of a thousand, the upper bound exclusive.</summary>
-    public static string HandHistoryFileName(long handId) =>
-        string.Format(CultureInfo.InvariantCulture, "hand_histories_{0:00000000}-{1:00000000}.txt", handId - (handId % 1000), handId + 1000 - (handId % 1000));
 
     /// <summary>The outcome clip of a hand: WIN or LOSE by the user, sized by the amount in big blinds.</summary>
     public static string OutcomeSound(bool won, long amount, long bigBlind)
@@ -146,10 +141,7 @@ public sealed partial class TableHandler
     {
         if (!action.CatchUp)
         {
-            if (ActionDeckInstance.UserAction is { } turn)
-            {
-                ShowActionDeck(turn);
-            }
+            ShowActionDeckAgain();
 
             Log.Info(action.Name);
             return;
@@ -169,6 +161,7 @@ public sealed partial class TableHandler
     {
         _scheduleQueue.Enqueue(() => ShowTableDialog(true, true), _scheduleQueue.Now.AddSeconds(_showdown ? ShowdownMenuSeconds : FoldedMenuSeconds));
         _skipGameRequest = false;
+        _handRunning = false;
         _autoPlayGetNextHandNeeded = true;
         Log.Info(action.Name);
     }
@@ -203,9 +196,20 @@ public sealed partial class TableHandler
 
     private void ShowActionDeck(WaitUserAction action)
     {
-        ActionDeckInstance.SetActions(action);
+        ActionDeckInstance.SetActions(action, PotsAndChipsInstance.TableTotal());
         ActionDeckInstance.Show();
-        GetAdviceButtonInstance.Enabled = true;
+        GetAdviceButtonInstance.ShowButton();
+    }
+
+    /// <summary>The deck of the turn still being answered, as it was.</summary>
+    private void ShowActionDeckAgain()
+    {
+        if (ActionDeckInstance.UserAction is null)
+        {
+            return;
+        }
+
+        ActionDeckInstance.Show();
         GetAdviceButtonInstance.Show();
     }
 
@@ -214,8 +218,7 @@ public sealed partial class TableHandler
     {
         try
         {
-            var path = Path.Combine(Engine.Platform.DataDirectory, HandHistoryFileName(_handId));
-            File.AppendAllText(path, history + Environment.NewLine + Environment.NewLine, new UTF8Encoding(false));
+            HandHistoryFile.Append(_handId, history);
         }
         catch (Exception e)
         {

@@ -5,6 +5,8 @@ using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -16,7 +18,7 @@ namespace Quenmar.Client.Table;
 /// them one per frame through the handler named like each action, spaced by the server's delay, a
 /// pause after each action and the steps the handlers schedule.
 /// </summary>
-public sealed partial class TableHandler : BasicSceneHandler
+public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 {
     public const int HandCards = 2;
     public const int CardWidth = 72;
@@ -58,6 +60,7 @@ public sealed partial class TableHandler : BasicSceneHandler
     private bool _autoPlay;
     private bool _autoPlayUserActionNeeded;
     private bool _autoPlayGetNextHandNeeded;
+    private bool _handRunning;
     private WidgetPositionHelper _widgetPositionHelper = null!;
 
     public TableHandler()
@@ -95,7 +98,7 @@ public sealed partial class TableHandler : BasicSceneHandler
     public IHttpTransport? Transport { get; init; }
 
     /// <summary>A replay of the last hand is running: its control is shown.</summary>
-    public bool Replaying => TableBottomBarInstance.IsReplayControlShown;
+    public bool Replaying => TableBottomBarInstance.IsReplaying();
 
     /// <summary>Every wait collapses to one frame and no sound plays.</summary>
     public bool SkipDelay => SkipDelayForDebug || _skipGameRequest || _catchUp;
@@ -254,16 +257,9 @@ public sealed partial class TableHandler : BasicSceneHandler
     /// <summary>Shows or hides the table menu; the menu button is disabled while the menu is open.</summary>
     public void ShowTableDialog(bool show, bool button)
     {
-        if (show)
-        {
-            TableDialogInstance.Show();
-        }
-        else
-        {
-            TableDialogInstance.Hide();
-        }
-
-        TableBottomBarInstance.SetMenuButton(button, !show);
+        TableDialogInstance.ShowDialog(show);
+        MenuButtonInstance.Enabled = !show;
+        TableBottomBarInstance.ShowMenuButton(0, button);
     }
 
     /// <summary>Plays a sound effect, except in skip mode.</summary>
@@ -301,18 +297,30 @@ public sealed partial class TableHandler : BasicSceneHandler
         return player;
     }
 
-    /// <summary>A decision of the user from the decision controls; the amount counts for a call, bet or raise only.</summary>
-    public void OnUserAction(ActionType actionType, long amount)
+    /// <summary>
+    /// A decision of the user from the action deck; a check or fold carries the amount last sent. It is
+    /// always taken: while another request is in flight it waits and goes out once the channel is free.
+    /// </summary>
+    public bool OnUserAction(ActionType type, long? amount)
     {
-        _userActionType = actionType;
-        if (actionType is ActionType.Call or ActionType.Bet or ActionType.Raise)
+        _userActionType = type;
+        if (amount is { } value)
         {
-            _userActionAmount = amount;
+            _userActionAmount = value;
         }
 
         GetAdviceButtonInstance.Hide();
         DoUserAction();
+        return true;
     }
+
+    public void OnMenuButtonClick() => ShowTableDialog(true, true);
+
+    public void OnTableDialogOutsideButtonClick() => ShowTableDialog(false, true);
+
+    public void OnCharacterInformationButtonClick() => CharacterInformationDialogInstance.Open();
+
+    public void OnOptionButtonClick() => Log.Info("settings dialog is not part of this screen yet");
 
     protected override void OnSceneStart()
     {
@@ -330,9 +338,11 @@ public sealed partial class TableHandler : BasicSceneHandler
         ActionDeckInstance.Hide();
         CommunityCardsInstance.Hide();
         PotsAndChipsInstance.Hide();
+        TableBottomBar960.ShowReplayStatus(false);
+        TableBottomBar1136.ShowReplayStatus(false);
+        CharacterInformationDialogInstance.Hide();
         GetAdviceButtonInstance.Hide();
-        TableBottomBar960.ShowReplayControl(false);
-        TableBottomBar1136.ShowReplayControl(false);
+        AutoPlayButtonInstance.ShowButton();
         ShowTableDialog(false, false);
         RefreshLanguage();
         Subscribe<DealEvent>(OnDealEvent);
@@ -345,6 +355,8 @@ public sealed partial class TableHandler : BasicSceneHandler
         Subscribe<ResetReplayEvent>(OnResetReplayEvent);
         Subscribe<PauseReplayEvent>(_ => { });
         Subscribe<StopReplayEvent>(OnStopReplayEvent);
+        Subscribe<HandHistoryViewerShowEvent>(OnHandHistoryViewerShowEvent);
+        Subscribe<HandHistoryViewerCloseEvent>(_ => MainPanelInstance.Alpha = 1f);
         CheckCatchUp();
     }
 
@@ -367,7 +379,7 @@ public sealed partial class TableHandler : BasicSceneHandler
                 CheckAutoPlay();
             }
 
-            if (!(Replaying && TableBottomBarInstance.IsReplayPaused))
+            if (!(Replaying && TableBottomBarInstance.GetReplayProgress() == ReplayProgress.Paused))
             {
                 DoHoldemActions();
             }
@@ -438,7 +450,7 @@ public sealed partial class TableHandler : BasicSceneHandler
         TableBottomBar960.Visible = narrow;
         TableBottomBar1136.Visible = !narrow;
         TableBottomBarInstance = narrow ? TableBottomBar960 : TableBottomBar1136;
-        ActionDeckInstance = narrow ? _deck960 : _deck1136;
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
         MenuButtonInstance = TableBottomBarInstance.MenuButton;
         if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
         {
@@ -481,7 +493,6 @@ public sealed partial class TableHandler : BasicSceneHandler
             TableInformationInstance.Text = _handId > 0
                 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 : string.Empty;
-            RefreshBarTexts();
             var game = GameManager.Instance;
             foreach (var player in _tablePlayers)
             {

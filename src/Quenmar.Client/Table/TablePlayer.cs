@@ -152,8 +152,15 @@ public sealed class TablePlayer : Widget
         NameLabel.Show();
         Portrait_H.Visible = _blink;
 
-        // The user's bet pile sits right above his cards, so his indicator goes beside them.
+        // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
+        // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
         ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(132, 30) : new Vector2(2, 68);
+        PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
+        if (seat == Definition.UserSeat)
+        {
+            Stack_L.Position = new Vector2(-252, -22);
+            Name_L.Position = new Vector2(-252, 4);
+        }
 
         // The user's own seat stands out by the colour of its name.
         NameLabel.Color = seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;

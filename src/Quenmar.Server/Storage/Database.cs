@@ -8,7 +8,7 @@ namespace Quenmar.Server.Storage;
 /// statement is written once in the SQL both engines accept; the few places where they differ are
 /// the members of this class.
 /// </summary>
-internal abstract class Database
+internal abstract class Database : IAsyncDisposable
 {
     static Database() => DefaultTypeMap.MatchNamesWithUnderscores = true;
 
@@ -29,7 +29,7 @@ internal abstract class Database
     }
 
     /// <summary>Runs the work in one transaction: it commits whole when the work returns, or not at all.</summary>
-    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
+    public virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -37,6 +37,8 @@ internal abstract class Database
         await transaction.CommitAsync(cancellationToken);
         return result;
     }
+
+    public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 
     public static Database Create(string? connectionString, string dataDirectory)
     {

@@ -19,6 +19,8 @@ internal sealed class PostgresDatabase : Database
         return $"PostgreSQL {builder.Host}/{builder.Database}";
     }
 
+    public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await _dataSource.OpenConnectionAsync(cancellationToken);
 }

@@ -64,7 +64,7 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || ticket < _promptTicket)
+        if (!UsersTurn() || IsRepeat(ticket))
         {
             return Stream([ActionStream.Invalid(catchUp: true)]);
         }
@@ -91,7 +91,7 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || ticket < _promptTicket)
+        if (!UsersTurn() || IsRepeat(ticket))
         {
             return Stream([ActionStream.Invalid(catchUp: true)]);
         }
@@ -105,6 +105,9 @@ internal sealed partial class TableGrain
         await SaveAsync(0, 0, result);
         return new TableReply { Actions = actions };
     }
+
+    /// <summary>A decision that arrived before its prompt existed, or too soon after it to have been made from it.</summary>
+    private bool IsRepeat(long ticket) => ticket < _promptTicket || time.GetUtcNow() - _promptTime < MinimumAnswerTime;
 
     private bool UsersTurn() => HandRunning && _hand!.ToActSeat == UserSeat && _hand.Legal().Phase == HandPhase.Betting;
 
@@ -126,6 +129,7 @@ internal sealed partial class TableGrain
         if (!hand.IsComplete)
         {
             _promptTicket = tickets.Next();
+            _promptTime = time.GetUtcNow();
         }
         _state.Hand = hand.Record;
         _state.Actions.AddRange(actions.Select(a => a.ToJsonString()));

@@ -30,9 +30,17 @@ internal sealed partial class TableGrain(
     private HoldemHand? _hand;
     private Stake _stake = new();
 
-    // The ticket current when the user's latest prompt went out; in memory only, so after a
-    // restart any decision may answer the restored prompt.
+    /// <summary>
+    /// The client plays every action of a stream, a second or so each, before it can answer the
+    /// prompt at its end; a decision sooner than this after the prompt went out is a repeat of
+    /// the one that produced it (a retry, or the same request sent twice).
+    /// </summary>
+    public static readonly TimeSpan MinimumAnswerTime = TimeSpan.FromMilliseconds(200);
+
+    // When the user's latest prompt went out, by the request numbers and by the clock; in memory
+    // only, so after a restart any decision may answer the restored prompt.
     private long _promptTicket;
+    private DateTimeOffset _promptTime = DateTimeOffset.MinValue;
 
     private long TableId => this.GetPrimaryKeyLong();
 

@@ -76,14 +76,14 @@ public sealed class ActionPumpTests : CoreTest
         table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions([TableFixture.NewHand(), new NewDealAction { HoleCards = "2c 7d" }, new FoldAction { PlayerId = TableFixture.UserId }]);
         table.RunUntilIdle();
-        Assert.True(table.Table.TableBottomBarInstance.IsSkipButtonShown);
+        Assert.True(table.Table.TableBottomBarInstance.SkipButton.Visible);
         var sounds = table.Host.SoundsPlayed.Count;
 
         table.Press(table.Table.TableBottomBarInstance.SkipButton);
         Assert.True(table.Table.SkipDelay);
-        Assert.False(table.Table.TableBottomBarInstance.IsSkipButtonShown);
+        Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
         table.Table.EnqueueActions([new CallAction { PlayerId = 201, Amount = 20, ActionDelay = 10 }, new FoldAction { PlayerId = 202, ActionDelay = 10 }, new WaitNewHandAction()]);
-        var frames = table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown, 40);
+        var frames = table.Host.RunUntil(() => table.MenuShown, 40);
 
         // The menu's own half second runs in real time again, since the skip ends with the hand.
         Assert.True(frames < 25, $"took {frames} frames");
@@ -102,7 +102,7 @@ public sealed class ActionPumpTests : CoreTest
         table.Table.EnqueueActions([TableFixture.NewHand(), .. end]);
         table.Host.RunUntil(() => table.Table.QueuedActions == 0, 100);
         var start = table.Now;
-        table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown, 100);
+        table.Host.RunUntil(() => table.MenuShown, 100);
 
         Assert.Equal(seconds, (table.Now - start).TotalSeconds, 1);
     }

@@ -1,6 +1,5 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Table.Controls;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -31,11 +30,11 @@ public sealed class CatchUpAndTurnTests : CoreTest
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Raise, ActionType.Fold)]);
 
-        var frames = table.Host.RunUntil(() => table.Deck.IsShown, 200, "the pending turn");
+        var frames = table.Host.RunUntil(() => table.DeckShown, 200, "the pending turn");
 
         Assert.True(frames < 40, $"a catch-up plays without waiting, took {frames} frames");
         Assert.False(table.Table.CatchingUp);
-        Assert.False(table.Table.TableDialogInstance.IsShown);
+        Assert.False(table.MenuShown);
         Assert.Equal(["Qs", "Qh"], table.Seat(0).Cards.Select(c => c.SpriteName));
         Assert.All(table.Table.TablePlayers.Where(p => p!.IsAlive), p => Assert.True(p!.Cards.All(c => c.Visible)));
         Assert.Equal([0L, 0, 20, 0, 10, 20], table.Table.PotsAndChipsInstance.Chips.Select(c => c.Visible ? c.Amount : 0));
@@ -56,10 +55,10 @@ public sealed class CatchUpAndTurnTests : CoreTest
         var summaries = new List<TableSummaryEvent>();
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(summaries.Add);
 
-        table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown && table.Table.QueuedActions == 0, 200, "the table menu");
+        table.Host.RunUntil(() => table.MenuShown && table.Table.QueuedActions == 0, 200, "the table menu");
 
-        Assert.False(table.Deck.IsShown);
-        Assert.True(table.Table.TableBottomBarInstance.IsMenuButtonShown);
+        Assert.False(table.DeckShown);
+        Assert.True(table.Table.TableBottomBarInstance.MenuButton.Visible);
         Assert.Empty(summaries);
         Assert.Empty(table.Host.SoundsPlayed);
         Assert.Equal(hand ? "old hand" : string.Empty, table.Table.HandHistory);
@@ -70,30 +69,32 @@ public sealed class CatchUpAndTurnTests : CoreTest
     public void ARefusedDecisionBringsTheSameDeckBack()
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Raise, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 200);
+        table.Host.RunUntil(() => table.DeckShown, 200);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(new InvalidUserAction { CatchUp = false }));
 
         table.Press(table.Deck.BetRaiseButton);
+        Assert.Empty(table.Server.Sent);
+        table.Press(table.Deck.BetRaiseButton);
         Assert.Equal("{\"actionType\":4,\"actionAmount\":40}", table.Server.Sent[^1].Body);
-        table.Host.RunUntil(() => table.Deck.IsShown, 100, "the deck again");
+        table.Host.RunUntil(() => table.DeckShown, 100, "the deck again");
 
         Assert.Equal(20, table.Deck.UserAction!.CallAmount);
         Assert.True(table.Deck.BetRaiseButton.Visible);
-        Assert.False(table.Table.TableDialogInstance.IsShown);
+        Assert.False(table.MenuShown);
     }
 
     [Fact]
     public void ARefusalWithCatchUpReplaysTheRestOfTheAnswerInSkipMode()
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 200);
+        table.Host.RunUntil(() => table.DeckShown, 200);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(
             new InvalidUserAction { CatchUp = true },
             new CallAction { PlayerId = 203, Amount = 20, Stack = 980, CommittedAmount = 20, ActionDelay = 5 },
             TableFixture.UserTurn(ActionType.Call, ActionType.Fold)));
 
         table.Press(table.Deck.CheckCallButton);
-        table.Host.RunUntil(() => table.Deck.IsShown, 30, "the turn after the rebuilt actions");
+        table.Host.RunUntil(() => table.DeckShown, 30, "the turn after the rebuilt actions");
 
         Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[3].Amount);
         Assert.Empty(table.Host.SoundsPlayed);
@@ -103,7 +104,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
     public void AutomaticPlayAnswersThePendingTurnOnTheNextFrame()
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 200);
+        table.Host.RunUntil(() => table.DeckShown, 200);
         table.Server.Answer(Endpoints.AutoPlay, FakeTableServer.Actions(
             new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 },
             TableFixture.UserTurn(ActionType.Check, ActionType.Fold)));
@@ -114,7 +115,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
 
         Assert.True(table.Table.AutoPlay);
         Assert.Equal(("autoPlayUri", "{\"bogus\":\"none\"}"), table.Server.Sent.Single());
-        Assert.False(table.Deck.IsShown);
+        Assert.False(table.DeckShown);
         Assert.False(table.Table.GetAdviceButtonInstance.Visible);
 
         // The next turn is answered by the server too, never by the deck.
@@ -122,7 +123,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.RunUntilIdle();
         table.Host.RunFrames(2);
         Assert.Equal(["autoPlayUri", "autoPlayUri"], table.Server.SentKeys);
-        Assert.False(table.Deck.IsShown);
+        Assert.False(table.DeckShown);
         Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[0].Amount);
     }
 
@@ -130,7 +131,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
     public void ADecisionMadeWhileAnotherRequestIsInFlightIsSentOnceTheChannelIsFree()
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 200);
+        table.Host.RunUntil(() => table.DeckShown, 200);
         var advice = table.Server.Hold(Endpoints.GetAdvice);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 }));
 
@@ -156,7 +157,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
     public void AFailedDecisionShowsTheErrorThenTheDeckOrTheLoginScreen(string answer, string transportError, bool toLogin)
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 200);
+        table.Host.RunUntil(() => table.DeckShown, 200);
         var logins = new List<EnterLoginEvent>();
         EventAggregator.Instance.Subscribe<EnterLoginEvent>(logins.Add);
         if (answer.Length > 0)
@@ -174,7 +175,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.Host.Click("OkButton");
 
         Assert.Equal(toLogin, logins.Count == 1);
-        Assert.Equal(!toLogin, table.Deck.IsShown);
+        Assert.Equal(!toLogin, table.DeckShown);
     }
 
     [Fact]
@@ -184,7 +185,6 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.RunUntilIdle();
 
         Assert.True(table.Seat(3).IsBlinking);
-        Assert.False(table.Deck.IsShown);
-        Assert.IsType<DecisionButtons>(table.Table.ActionDeckInstance);
+        Assert.False(table.DeckShown);
     }
 }

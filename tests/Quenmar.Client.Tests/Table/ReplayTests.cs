@@ -1,6 +1,5 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Table.Controls;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -23,8 +22,10 @@ public sealed class ReplayTests : CoreTest
     private static TableFixture Played()
     {
         var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions(Hand());
-        table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown && table.Table.QueuedActions == 0, 2000);
+        table.RunUntilIdle();
+        Assert.True(table.MenuShown);
         table.Host.Audio.ClearPlayed();
         return table;
     }
@@ -37,12 +38,12 @@ public sealed class ReplayTests : CoreTest
         EventAggregator.Instance.Subscribe<NewHandEvent>(published.Add);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(published.Add);
 
-        table.Press(((TableMenu)table.Table.TableDialogInstance).ReplayButton);
+        table.Press(table.MenuButton("Replay"));
         Assert.True(table.Table.Replaying);
-        Assert.False(table.Table.TableDialogInstance.IsShown);
+        Assert.False(table.MenuShown);
         table.Host.RunUntil(() => !table.Table.Replaying, 2000, "the end of the replay");
 
-        Assert.True(table.Table.TableDialogInstance.IsShown);
+        Assert.True(table.MenuShown);
         Assert.True(table.Seat(4).Winner.Visible);
         Assert.Empty(published);
         Assert.DoesNotContain(table.Host.SoundsPlayed, s => s.StartsWith("WIN", StringComparison.Ordinal) || s.StartsWith("LOSE", StringComparison.Ordinal));
@@ -57,17 +58,40 @@ public sealed class ReplayTests : CoreTest
         using var table = Played();
         EventAggregator.Instance.Publish(new PlayReplayEvent());
         table.Host.RunFrames(3);
-        table.Press(table.Table.TableBottomBarInstance.PauseButton);
+        table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.PauseButton);
         var left = table.Table.QueuedActions;
         table.Host.RunFor(TimeSpan.FromSeconds(10));
         Assert.Equal(left, table.Table.QueuedActions);
 
-        table.Press(table.Table.TableBottomBarInstance.StopButton);
+        var stops = new List<StopReplayEvent>();
+        EventAggregator.Instance.Subscribe<StopReplayEvent>(stops.Add);
+        table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.StopButton);
+        Assert.Single(stops);
 
         Assert.False(table.Table.Replaying);
         Assert.Equal(0, table.Table.QueuedActions);
         Assert.True(table.Seat(4).Winner.Visible);
-        Assert.True(table.Table.TableDialogInstance.IsShown);
+        Assert.True(table.MenuShown);
+    }
+
+    [Fact]
+    public void TheHistoryShowsTheNamesAsTheTableDoesAndClosingBringsTheTableBack()
+    {
+        using var table = TableFixture.Start(game => game.CurrentLanguage = LanguageType.Japanese);
+        var name = TableFixture.BotNames[3];
+        var hand = Hand();
+        ((DecideWinnerAction)hand[5]).HandHistory = $"{name} wins 10\nAlice May Smith folds";
+        table.Table.EnqueueActions(hand);
+        table.Host.RunUntil(() => table.MenuShown && table.Table.QueuedActions == 0, 2000);
+
+        table.Press(table.MenuButton("HandHistory"));
+
+        var japanese = GameManager.Instance.BotNames[name].Japanese;
+        Assert.Equal($"{japanese} wins 10\nAlice May Smith folds", table.Host.Find<Quenmar.Client.Platform.Widgets.Label>("HandHistory").Text);
+        Assert.Equal(0.5f, table.Table.MainPanelInstance.Alpha);
+        table.Host.Click("HandHistoryCloseButton");
+        Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+        Assert.Null(table.Host.TryFind("HandHistoryViewer"));
     }
 
     [Fact]

@@ -153,6 +153,23 @@ public sealed class SeatTests : CoreTest
         Assert.True(table.Seat(5).ActionIndicator.Visible);
     }
 
+    [Theory]
+    [InlineData(TargetDevice.iPhone4, "TableBottomBar960", 395f, 260f, -275f)]
+    [InlineData(TargetDevice.iPad2, "TableBottomBar960", 415f, 326f, -339f)]
+    [InlineData(TargetDevice.iPhone5, "TableBottomBar1136", 480f, 260f, -275f)]
+    [InlineData(TargetDevice.iPadRetina, "TableBottomBar1136", 480f, 364f, -382f)]
+    public void TheScreenClassPicksTheBarAndPlacesTheButtons(TargetDevice device, string bar, float adviceX, float adviceY, float barY)
+    {
+        using var table = TableFixture.Start(game => game.TargetDevice = device);
+
+        Assert.Equal(bar, table.Table.TableBottomBarInstance.Name);
+        Assert.True(table.Table.TableBottomBarInstance.Visible);
+        Assert.False((bar == "TableBottomBar960" ? table.Table.TableBottomBar1136 : table.Table.TableBottomBar960).Visible);
+        Assert.Same(table.Table.TableBottomBarInstance.ActionDeck, table.Table.ActionDeckInstance);
+        Assert.Equal(new System.Numerics.Vector2(adviceX, adviceY), table.Table.GetAdviceButtonInstance.Position);
+        Assert.Equal(barY, table.Table.TableBottomBarInstance.Y);
+    }
+
     [Fact]
     public void ADealEventWithNoDealInProgressIsIgnored()
     {

@@ -5,7 +5,8 @@ using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table;
-using Quenmar.Client.Table.Controls;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Deck;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -68,7 +69,13 @@ public sealed class TableFixture : IDisposable
 
     public TablePlayer Seat(int seat) => Table.TablePlayers[seat] ?? throw new InvalidOperationException($"seat {seat} is empty");
 
-    public DecisionButtons Deck => (DecisionButtons)Table.ActionDeckInstance;
+    public ActionDeck Deck => Table.ActionDeckInstance;
+
+    public bool DeckShown => Deck.IsShownInTree;
+
+    public bool MenuShown => Table.TableDialogInstance.Visible;
+
+    public TableDialogButton MenuButton(string tag) => Table.TableDialogInstance.MenuButtons.First(b => b.ButtonTag == tag);
 
     public DateTime Now => Clock.GetLocalNow().DateTime;
 

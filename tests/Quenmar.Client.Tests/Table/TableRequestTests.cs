@@ -1,7 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Table.Controls;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -11,8 +10,6 @@ namespace Quenmar.Client.Tests.Table;
 
 public sealed class TableRequestTests : CoreTest
 {
-    private static TableMenu Menu(TableFixture table) => (TableMenu)table.Table.TableDialogInstance;
-
     /// <summary>A table where the user has <paramref name="stack"/> on the table and nothing off it.</summary>
     private static TableFixture Broke(long stack, long credit, DateTime? lastCharity = null) => TableFixture.Start(game =>
     {
@@ -29,7 +26,7 @@ public sealed class TableRequestTests : CoreTest
         using var table = Broke(60, 0);
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
 
-        table.Press(Menu(table).NextHandButton);
+        table.Press(table.MenuButton("GetNextHand"));
         table.Host.RunFrames(2);
 
         Assert.Equal(("requestNewGameUri", "{\"bogus\":\"none\"}"), table.Server.Sent.Single());
@@ -41,7 +38,7 @@ public sealed class TableRequestTests : CoreTest
     {
         using var table = Broke(59, 3);
 
-        table.Press(Menu(table).NextHandButton);
+        table.Press(table.MenuButton("GetNextHand"));
 
         Assert.Empty(table.Server.Sent);
         Assert.Contains(LocalizationHelper.Instance.GetString("LevelSelection.ExchangeCreditNotice"), table.Host.Find<MessageDialog>("MessageDialog").Contents.Text);
@@ -52,7 +49,7 @@ public sealed class TableRequestTests : CoreTest
     {
         using var table = Broke(10, 0, new DateTime(2026, 3, 14, 9, 58, 0));
 
-        table.Press(Menu(table).NextHandButton);
+        table.Press(table.MenuButton("GetNextHand"));
 
         Assert.Empty(table.Server.Sent);
         Assert.Equal("Free chips will be ready again in 180 seconds.", table.Host.Find<MessageDialog>("MessageDialog").Contents.Text);
@@ -64,7 +61,7 @@ public sealed class TableRequestTests : CoreTest
         using var table = Broke(10, 0);
         table.Server.Answer(Endpoints.RequestNewGame, "{\"ErrorCode\":\"00000\",\"Charity\":true,\"Actions\":\"" + FakeTableServer.Stream(TableFixture.NewHand()) + "\"}");
 
-        table.Press(Menu(table).NextHandButton);
+        table.Press(table.MenuButton("GetNextHand"));
         table.Host.RunFrames(5);
         Assert.Equal(0, table.Table.HandId);
         Assert.Equal(table.Now, GameManager.Instance.User!.LastCharity, TimeSpan.FromSeconds(1));
@@ -80,26 +77,27 @@ public sealed class TableRequestTests : CoreTest
         using var table = TableFixture.Start();
         table.Server.Fail(Endpoints.RequestNewGame, "couldn't connect to host");
 
-        table.Press(Menu(table).NextHandButton);
+        table.Press(table.MenuButton("GetNextHand"));
         table.Host.RunFrames(2);
-        Assert.False(table.Table.TableDialogInstance.IsShown);
+        Assert.False(table.MenuShown);
         table.Host.Click("OkButton");
 
-        Assert.True(table.Table.TableDialogInstance.IsShown);
+        Assert.True(table.MenuShown);
     }
 
     [Fact]
     public void ACheckCarriesTheAmountOfTheLastCallOnTheScreen()
     {
         using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions([TableFixture.NewHand(), TableFixture.UserTurn(ActionType.Check, ActionType.Fold)]);
-        table.Host.RunUntil(() => table.Deck.IsShown, 100);
+        table.Host.RunUntil(() => table.DeckShown, 100);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(TableFixture.UserTurn(ActionType.Call, ActionType.Fold)));
         table.Press(table.Deck.CheckCallButton);
-        table.Host.RunUntil(() => table.Deck.IsShown, 100);
+        table.Host.RunUntil(() => table.DeckShown, 100);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(TableFixture.UserTurn(ActionType.Check, ActionType.Fold)));
         table.Press(table.Deck.CheckCallButton);
-        table.Host.RunUntil(() => table.Deck.IsShown, 100);
+        table.Host.RunUntil(() => table.DeckShown, 100);
         table.Press(table.Deck.CheckCallButton);
 
         Assert.Equal(
@@ -108,12 +106,45 @@ public sealed class TableRequestTests : CoreTest
     }
 
     [Fact]
+    public void TheAdviceAnswerIsShownOnTheButtonWhichIsThenSpentForTheTurn()
+    {
+        using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
+        table.Table.EnqueueActions([TableFixture.NewHand(), TableFixture.UserTurn(ActionType.Check, ActionType.Fold)]);
+        table.Host.RunUntil(() => table.DeckShown, 100);
+        table.Server.Answer(Endpoints.GetAdvice, "{\"ErrorCode\":\"00000\",\"Win\":false,\"Credit\":4,\"UsedCredit\":1}");
+
+        table.Press(table.Table.GetAdviceButtonInstance);
+        table.Host.RunFrames(2);
+
+        Assert.Equal(Quenmar.Client.Table.Bars.AdviceStatus.Losing, table.Table.GetAdviceButtonInstance.Status);
+        Assert.False(table.Table.GetAdviceButtonInstance.Enabled);
+        Assert.Equal(4, GameManager.Instance.Credit);
+        Assert.True(table.DeckShown);
+    }
+
+    [Fact]
+    public void ATapOutsideTheMenuClosesItAndTheMenuButtonBringsItBack()
+    {
+        using var table = TableFixture.Start();
+        Assert.False(table.Table.MenuButtonInstance.Enabled);
+
+        table.Host.ClickAt(new System.Numerics.Vector2(-450, 200));
+        Assert.False(table.MenuShown);
+        Assert.True(table.Table.MenuButtonInstance.Enabled);
+
+        table.Press(table.Table.MenuButtonInstance);
+        Assert.True(table.MenuShown);
+    }
+
+    [Fact]
     public void RevealingCardsWithTooFewGemsSendsNothing()
     {
         using var table = TableFixture.Start(game => game.Credit = 0);
-        Menu(table).ShowCardAvailable(true);
+        table.Table.TableDialogInstance.ShowCardAvailable(true);
+        table.Table.ShowTableDialog(true, true);
 
-        table.Press(Menu(table).ShowCardsButton);
+        table.Press(table.MenuButton("ShowCards"));
 
         Assert.Empty(table.Server.Sent);
         Assert.True(table.Table.IsErrorDialogShown);
@@ -125,18 +156,19 @@ public sealed class TableRequestTests : CoreTest
         using var table = TableFixture.Start();
         table.Table.EnqueueActions([TableFixture.NewHand(), new FoldAction { PlayerId = 202 }]);
         table.RunUntilIdle();
-        Menu(table).ShowCardAvailable(true);
+        table.Table.TableDialogInstance.ShowCardAvailable(true);
+        table.Table.ShowTableDialog(true, true);
         table.Server.Answer(Endpoints.ShowCards, "{\"ErrorCode\":\"00000\",\"Credit\":4,\"UsedCredit\":1,\"Actions\":\""
             + FakeTableServer.Stream(new ShowmuckAction { Show = true, PlayerId = 202, HoleCards = "Jc Tc" }) + "\"}");
 
-        table.Press(Menu(table).ShowCardsButton);
+        table.Press(table.MenuButton("ShowCards"));
         table.RunUntilIdle();
 
         Assert.Equal(["Jc", "Tc"], table.Seat(2).Cards.Select(c => c.SpriteName));
         Assert.All(table.Seat(2).Cards, c => Assert.Equal(0.3f, c.Alpha, 3));
         Assert.Equal(4, GameManager.Instance.Credit);
-        Assert.False(Menu(table).ShowCardsButton.Enabled);
-        Assert.True(Menu(table).NextHandButton.Enabled);
+        Assert.False(table.MenuButton("ShowCards").Enabled);
+        Assert.True(table.MenuButton("GetNextHand").Enabled);
     }
 
     [Theory]
@@ -158,7 +190,7 @@ public sealed class TableRequestTests : CoreTest
             table.Server.Fail(Endpoints.LeaveTable, "500 Internal Server Error");
         }
 
-        table.Press(Menu(table).LeaveButton);
+        table.Press(table.MenuButton("LeaveTable"));
         table.Host.Click("OkButton");
         table.Host.RunFrames(2);
         if (toLogin)
@@ -186,7 +218,7 @@ public sealed class TableRequestTests : CoreTest
         using var table = TableFixture.Start();
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
 
-        table.Press(table.Table.AutoPlayButtonInstance);
+        table.Table.OnAutoPlayButtonClick();
         table.Host.Click("OkButton");
         table.Host.RunFrames(3);
 

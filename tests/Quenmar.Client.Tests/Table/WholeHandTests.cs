@@ -61,20 +61,20 @@ public sealed class WholeHandTests : CoreTest
         using var table = TableFixture.Start();
         var summaries = new List<TableSummaryEvent>();
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(summaries.Add);
-        Assert.True(table.Table.TableDialogInstance.IsShown);
+        Assert.True(table.MenuShown);
 
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(Preflop));
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(Flop));
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(End));
-        table.Press(((Quenmar.Client.Table.Controls.TableMenu)table.Table.TableDialogInstance).NextHandButton);
-        Assert.False(table.Table.TableDialogInstance.IsShown);
+        table.Press(table.MenuButton("GetNextHand"));
+        Assert.False(table.MenuShown);
 
         // The small blind's indicator shows over the seat until it is hidden 0.8 s later.
         table.Host.RunUntil(() => table.Seat(4).ActionIndicator.Visible, 100);
         Assert.Equal("SMALL\nBLIND", table.Seat(4).ActionIndicatorLabel.Text);
         Assert.Equal("990", table.Seat(4).Stack.Find<Quenmar.Client.Platform.Widgets.Label>("StackLabel")!.Text);
 
-        table.Host.RunUntil(() => table.Deck.IsShown, 2000, "the user's first turn");
+        table.Host.RunUntil(() => table.DeckShown, 2000, "the user's first turn");
         Assert.Equal("Hand #12345", table.Table.TableInformationInstance.Text);
         Assert.Equal(["Ah", "Kd"], table.Seat(0).Cards.Select(c => c.SpriteName));
         Assert.All(table.Table.TablePlayers, p => Assert.True(p!.Cards.All(c => c.Visible) || !p.IsAlive));
@@ -86,9 +86,9 @@ public sealed class WholeHandTests : CoreTest
 
         table.Press(table.Deck.CheckCallButton);
         Assert.Equal(("requestUserActionUri", "{\"actionType\":2,\"actionAmount\":20}"), table.Server.Sent[^1]);
-        Assert.False(table.Deck.IsShown);
+        Assert.False(table.DeckShown);
 
-        table.Host.RunUntil(() => table.Deck.IsShown, 2000, "the user's turn on the flop");
+        table.Host.RunUntil(() => table.DeckShown, 2000, "the user's turn on the flop");
         var pots = table.Table.PotsAndChipsInstance;
         Assert.True(pots.Pots[0].Visible);
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
@@ -98,9 +98,10 @@ public sealed class WholeHandTests : CoreTest
 
         table.Press(table.Deck.FoldButton);
         Assert.Equal("{\"actionType\":5,\"actionAmount\":20}", table.Server.Sent[^1].Body);
-        table.Host.RunUntil(() => table.Table.TableDialogInstance.IsShown, 2000, "the table menu after the hand");
+        table.Host.RunUntil(() => table.MenuShown, 2000, "the table menu after the hand");
 
         Assert.Equal(0.3f, table.Seat(0).Cards[0].Alpha, 3);
+        Assert.Empty(table.Table.BestHandInstance.Text);
         Assert.True(table.Seat(0).Cards[0].Visible);
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);
@@ -108,7 +109,7 @@ public sealed class WholeHandTests : CoreTest
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
         Assert.Equal(0f, pots.Pots[0].ChipsImage.Alpha);
         Assert.Single(pots.AwardPiles);
-        Assert.False(table.Table.TableBottomBarInstance.IsSkipButtonShown);
+        Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
         Assert.Single(summaries);
         Assert.Equal("Hand #12345: seat 3 wins 70", table.Table.HandHistory);
         var file = Path.Combine(table.Host.Platform.DataDirectory, "hand_histories_00012000-00013000.txt");

@@ -41,14 +41,16 @@ public static class TablePlay
     }
 
     /// <summary>Plays one whole hand from the next-hand request to its end; returns every action seen.</summary>
-    public static async Task<List<JsonElement>> PlayHandAsync(GameClient client, long csn, int turnOffset = 0)
+    public static async Task<List<JsonElement>> PlayHandAsync(TestServer server, long csn, int turnOffset = 0)
     {
+        var client = server.Client;
         var answer = await client.PostAsync("requestNewGameUri", Lobby.Empty);
         Assert.Equal("00000", answer.Code());
         var all = Decode(answer);
         var turn = turnOffset;
         while (UserPrompt(all, csn) is { } prompt)
         {
+            server.Think();
             var decided = await client.PostAsync("requestUserActionUri", Decision(prompt, turn++));
             Assert.Equal("00000", decided.Code());
             var actions = Decode(decided);

@@ -50,6 +50,9 @@ public sealed class TestServer : IAsyncDisposable
         return new TestServer(server, root, logs, time, options);
     }
 
+    /// <summary>The time a player takes to watch a stream play out before deciding.</summary>
+    public void Think() => Time.Advance(TimeSpan.FromSeconds(2));
+
     /// <summary>Stops the server and starts it again on the same data, as after a crash or an update.</summary>
     public async Task RestartAsync()
     {

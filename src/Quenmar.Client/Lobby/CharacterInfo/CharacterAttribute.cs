@@ -18,15 +18,15 @@ public sealed class CharacterAttribute : Widget
         Size = new Vector2(300, 64);
         Title = Add(Ui.Text(name + "Title", string.Empty, 18, TextAlignment.Left, color: Ui.MutedTextColor));
         Title.Pivot = Pivot.Left;
-        Title.Position = new Vector2(0, 16);
+        Title.Position = new Vector2(0, 12);
         Contents = Add(Ui.Text(name + "Contents", string.Empty, 28, TextAlignment.Left, bold: true));
         Contents.Pivot = Pivot.Left;
-        Contents.Position = new Vector2(0, -14);
+        Contents.Position = new Vector2(0, -18);
         if (faviconSprite is not null)
         {
             Favicon = Add(Ui.Image(name + "Favicon", faviconSprite, 20, 20));
             Favicon.Pivot = Pivot.Left;
-            Favicon.Position = new Vector2(0, 16);
+            Favicon.Position = new Vector2(0, 12);
         }
     }
 

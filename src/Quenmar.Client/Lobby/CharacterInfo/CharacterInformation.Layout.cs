@@ -73,8 +73,8 @@ public sealed partial class CharacterInformation
         }
 
         NameAttribute.Contents.SupportsMarkup = false;
-        ResetEarningsButton = Add(Button(nameof(ResetEarningsButton), ButtonStyle.SmallRed, new Vector2(110, 40), actions.ResetEarnings));
-        ChangeNameButton = Add(Button(nameof(ChangeNameButton), ButtonStyle.SmallBlue, new Vector2(110, 40), actions.ChangeName));
+        ResetEarningsButton = Add(Button(nameof(ResetEarningsButton), ButtonStyle.SmallRed, new Vector2(96, 28), actions.ResetEarnings, 16));
+        ChangeNameButton = Add(Button(nameof(ChangeNameButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.ChangeName, 16));
 
         BottomBarWidget = Add(new Panel(nameof(BottomBarWidget)) { Size = new Vector2(UiRoot.DesignWidth, 90) });
         BottomBarWidget.Add(Ui.Image("BottomBar", "bar_bottom", UiRoot.DesignWidth, 90));

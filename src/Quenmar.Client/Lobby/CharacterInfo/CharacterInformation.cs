@@ -63,7 +63,17 @@ public sealed partial class CharacterInformation : Panel
         Subscribe();
     }
 
-    public void Positioning() => _widgetPositionHelper.Positioning(this);
+    public void Positioning()
+    {
+        _widgetPositionHelper.Positioning(this);
+
+        // These two stand on their positions by their lower left corner, so they keep to the title
+        // line, clear of a long value below it.
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton })
+        {
+            button.Position += button.Size / 2;
+        }
+    }
 
     public void ShowPanel()
     {

@@ -12,16 +12,21 @@ public sealed class FrontWidget : Panel
         : base(nameof(LoginHandler.FrontWidget))
     {
         Size = new Vector2(420, 220);
-        var strings = LocalizationHelper.Instance;
-        QuickSignInButton = Add(Ui.TextButton(nameof(QuickSignInButton), strings.GetString("Login.QuickSignIn"), ButtonStyle.Green, new Vector2(300, 68), 26));
+        QuickSignInButton = Add(Ui.TextButton(nameof(QuickSignInButton), string.Empty, ButtonStyle.Green, new Vector2(300, 68), 26));
         QuickSignInButton.Position = new Vector2(0, 30);
-        MemberSignInButton = Add(Ui.TextButton(nameof(MemberSignInButton), strings.GetString("Login.MemberSignIn"), ButtonStyle.Blue, new Vector2(300, 68), 26));
+        MemberSignInButton = Add(Ui.TextButton(nameof(MemberSignInButton), string.Empty, ButtonStyle.Blue, new Vector2(300, 68), 26));
         MemberSignInButton.Position = new Vector2(0, -60);
     }
 
     public Button QuickSignInButton { get; }
 
     public Button MemberSignInButton { get; }
+
+    public void Localize()
+    {
+        Ui.Caption(QuickSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.QuickSignIn");
+        Ui.Caption(MemberSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.MemberSignIn");
+    }
 
     public void ShowEnabled()
     {

@@ -65,6 +65,11 @@ public sealed partial class LoginHandler : BasicSceneHandler
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
+        // The texts wait for the language the new session chose.
+        FrontWidget.Localize();
+        SignInWidget.Localize();
+        SignUpWidget.Localize();
+        SignUpConfirmWidget.Localize();
         FrontWidget.Hide();
         SignInWidget.Hide();
         SignUpWidget.Hide();

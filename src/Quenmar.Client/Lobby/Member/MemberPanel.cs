@@ -14,12 +14,14 @@ public abstract class MemberPanel : Panel
     protected const float FrameWidth = 560f;
     protected const float FrameHeight = 420f;
 
+    private readonly List<Action> _labels = [];
+
     protected MemberPanel(string name, string titleKey)
         : base(name)
     {
         Size = new Vector2(FrameWidth, FrameHeight);
         Add(Ui.Image(name + "Frame", "dialog_frame", FrameWidth, FrameHeight));
-        Title = Add(Ui.Text(name + "Title", LocalizationHelper.Instance.GetString(titleKey), 26, bold: true, color: Ui.GoldColor));
+        Title = AddText(name + "Title", titleKey, 26, color: Ui.GoldColor, bold: true);
         Title.Position = new Vector2(0, (FrameHeight / 2) - 28);
     }
 
@@ -30,25 +32,43 @@ public abstract class MemberPanel : Panel
 
     protected static LocalizationHelper Strings => LocalizationHelper.Instance;
 
+    /// <summary>Puts every text of the panel in the current language.</summary>
+    public void Localize()
+    {
+        foreach (var label in _labels)
+        {
+            label();
+        }
+    }
+
+    protected Label AddText(string name, string key, int fontSize, TextAlignment alignment = TextAlignment.Center, float maxWidth = 0f, Color? color = null, bool bold = false)
+    {
+        var label = Add(Ui.Text(name, string.Empty, fontSize, alignment, maxWidth, color, bold));
+        _labels.Add(() => label.Text = Strings.GetString(key));
+        return label;
+    }
+
     protected TextInput AddInput(string name, string placeholderKey, float y, bool password = false)
     {
         var input = Add(new TextInput(name)
         {
             Size = new Vector2(380, 48),
             BackgroundSprite = "input_field",
-            Placeholder = Strings.GetString(placeholderKey),
+            FocusedSprite = "input_field_focus",
             Password = password,
             TextColor = Ui.TextColor,
             Position = new Vector2(0, y),
         });
         input.Submitted += _ => Submitted?.Invoke();
+        _labels.Add(() => input.Placeholder = Strings.GetString(placeholderKey));
         return input;
     }
 
-    protected Button AddButton(string name, string captionKey, ButtonStyle style, Vector2 position)
+    protected Button AddButton(string name, string captionKey, ButtonStyle style, Vector2 position, Vector2? size = null)
     {
-        var button = Add(Ui.TextButton(name, Strings.GetString(captionKey), style, new Vector2(200, 60)));
+        var button = Add(Ui.TextButton(name, string.Empty, style, size ?? new Vector2(200, 60)));
         button.Position = position;
+        _labels.Add(() => Ui.Caption(button)!.Text = Strings.GetString(captionKey));
         return button;
     }
 

@@ -34,14 +34,13 @@ public sealed class SignIn : MemberPanel
         InputPw = AddInput("SignInPwInput", "SignIn.PasswordPlaceholder", 38, password: true);
         RememberMeButton = Add(new Button(nameof(RememberMeButton), RememberMeUncheckedSprite) { Size = new Vector2(32, 32), Position = new Vector2(-174, -22) });
         RememberMeButton.Clicked += OnRememberMeButtonClick;
-        var remember = Add(Ui.Text("RememberMeLabel", Strings.GetString("SignIn.RememberMe"), 20, TextAlignment.Left));
+        var remember = AddText("RememberMeLabel", "SignIn.RememberMe", 20, TextAlignment.Left);
         remember.Pivot = Pivot.Left;
         remember.Position = new Vector2(-148, -22);
         SignInButton = AddButton(nameof(SignInButton), "SignIn.SignInButton", ButtonStyle.Green, new Vector2(-110, -110));
         SignInButton.Clicked += DoMemberSignIn;
         SignUpButton = AddButton(nameof(SignUpButton), "SignIn.SignUpButton", ButtonStyle.Blue, new Vector2(110, -110));
-        CancelButton = Add(Ui.TextButton("SignInCancelButton", Strings.GetString("Dialog.Back"), ButtonStyle.SmallGrey));
-        CancelButton.Position = new Vector2(0, -172);
+        CancelButton = AddButton("SignInCancelButton", "Dialog.Back", ButtonStyle.SmallGrey, new Vector2(0, -172), Ui.DefaultSize(ButtonStyle.SmallGrey));
     }
 
     public TextInput InputId { get; }

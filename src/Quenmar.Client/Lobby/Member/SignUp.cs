@@ -13,7 +13,7 @@ public sealed class SignUp : MemberPanel
         InputId = AddInput("SignUpIdInput", "SignUp.EmailPlaceholder", 110);
         InputPw = AddInput("SignUpPwInput", "SignUp.PasswordPlaceholder", 50, password: true);
         InputPwConfirm = AddInput("SignUpPwConfirmInput", "SignUp.PasswordConfirmPlaceholder", -10, password: true);
-        var notice = Add(Ui.Text("SignUpNotice", Strings.GetString("SignUp.Notice"), 18, color: Ui.MutedTextColor, maxWidth: 480));
+        var notice = AddText("SignUpNotice", "SignUp.Notice", 18, maxWidth: 480, color: Ui.MutedTextColor);
         notice.Y = -60;
         OkButton = AddButton("SignUpOkButton", "Dialog.Ok", ButtonStyle.Green, new(-110, -135));
         CancelButton = AddButton("SignUpCancelButton", "Dialog.Cancel", ButtonStyle.Grey, new(110, -135));

@@ -19,7 +19,7 @@ public sealed class SignUpConfirm : MemberPanel
         CodeLabel = Add(Ui.Text("SignUpCodeLabel", string.Empty, 52, bold: true, color: Ui.GoldColor));
         CodeLabel.SupportsMarkup = false;
         CodeLabel.Y = 95;
-        var instruction = Add(Ui.Text("SignUpConfirmInstruction", Strings.GetString("SignUpConfirm.Instruction"), 20, maxWidth: 480));
+        var instruction = AddText("SignUpConfirmInstruction", "SignUpConfirm.Instruction", 20, maxWidth: 480);
         instruction.Y = 30;
         CodeInput = AddInput("SignUpCodeInput", "SignUpConfirm.CodePlaceholder", -35);
         CodeInput.MaxLength = CodeLength;

@@ -14,7 +14,7 @@ namespace Quenmar.Client.Table.Bars;
 /// exchange, rankings, settings), and on the right the action deck, or in its place the skip button
 /// after the user folded, or the replay control during a replay.
 /// </summary>
-public sealed class TableBottomBar : Widget, ITableBar
+public sealed class TableBottomBar : Widget
 {
     public const int ButtonWidth = 46;
 

@@ -11,7 +11,7 @@ namespace Quenmar.Client.Table.Bars;
 /// The between-hands menu: next hand, replay, hand history, leave and, where the stake sells it,
 /// reveal cards. While it is shown the screen's other buttons (<see cref="OtherButtons"/>) are off.
 /// </summary>
-public sealed class TableDialog : Widget, ITableMenu
+public sealed class TableDialog : Widget
 {
     public const float ButtonStartY = 130;
 
@@ -128,10 +128,6 @@ public sealed class TableDialog : Widget, ITableMenu
         TitleLabel.Text = TableText.Get("Table.TableDialog.Title");
         SetMenuButtons();
     }
-
-    void ITableMenu.Show() => ShowDialog(true);
-
-    void ITableMenu.Hide() => ShowDialog(false);
 
     private TableDialogButton? FindShowCardsButton() =>
         _showCardsButton ??= MenuButtons.FirstOrDefault(b => b.ButtonTag == TableDialogButton.ShowCardsTag);

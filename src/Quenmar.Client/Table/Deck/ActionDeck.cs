@@ -18,7 +18,7 @@ namespace Quenmar.Client.Table.Deck;
 /// desktop the keys F, C and R stand for the three buttons, Enter confirms the amount and the arrows
 /// step it by a big blind.
 /// </summary>
-public sealed class ActionDeck : Widget, IActionDeck
+public sealed class ActionDeck : Widget
 {
     private readonly Func<ActionType, long?, bool> _decide;
     private bool _betRaiseAmountSet;

@@ -4,31 +4,18 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
-using Quenmar.Client.Tests.Fakes;
 
 namespace Quenmar.Client.Tests.Lobby.A;
 
-[Collection(SingletonCollection.Name)]
-public sealed class CatchUpTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+public sealed class CatchUpTests(LobbyServer server) : LobbyServerTest(server)
 {
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-home", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Singletons.Reset();
-        if (Directory.Exists(_home))
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-    }
-
     [Fact]
     public async Task APlayerStillSeatedRejoinsTheTableWithoutFetchingCharacters()
     {
         var device = "seated-" + Guid.NewGuid().ToString("N");
         var (csn, tableId) = await SeatAsync(device);
 
-        using var client = new LobbyHost(server, _home, p => p.DeviceId = device);
+        using var client = NewClient(p => p.DeviceId = device);
         client.StartAtSignIn();
         client.Click("SignInCancelButton");
         client.Click("QuickSignInButton");
@@ -43,7 +30,7 @@ public sealed class CatchUpTests(LobbyServer server) : IClassFixture<LobbyServer
     [Fact]
     public void ACatchUpThatFailsShowsTheErrorAndReturnsToLogin()
     {
-        using var client = new LobbyHost(server, _home, p => p.DeviceId = "stale-" + Guid.NewGuid().ToString("N"));
+        using var client = NewClient(p => p.DeviceId = "stale-" + Guid.NewGuid().ToString("N"));
         client.StartAtSignIn();
         client.Click("SignInCancelButton");
         client.Click("QuickSignInButton");
@@ -65,10 +52,10 @@ public sealed class CatchUpTests(LobbyServer server) : IClassFixture<LobbyServer
     // A character of a new device sitting at a level 1 table, made through the server's own calls.
     private async Task<(long Csn, long TableId)> SeatAsync(string device)
     {
-        using var http = server.CreateHttpClient();
+        using var http = Server.CreateHttpClient();
         async Task<JsonElement> Post(string key, string body, string? token)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, server.Url(key)) { Content = new StringContent(body, Encoding.UTF8) };
+            using var request = new HttpRequestMessage(HttpMethod.Post, Server.Url(key)) { Content = new StringContent(body, Encoding.UTF8) };
             if (token is not null)
             {
                 request.Headers.Add("AccessToken", token);

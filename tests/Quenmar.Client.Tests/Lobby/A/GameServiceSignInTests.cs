@@ -4,30 +4,17 @@ using Quenmar.Client.Core.GameService;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Platform;
-using Quenmar.Client.Tests.Fakes;
 
 namespace Quenmar.Client.Tests.Lobby.A;
 
-[Collection(SingletonCollection.Name)]
-public sealed class GameServiceSignInTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+public sealed class GameServiceSignInTests(LobbyServer server) : LobbyServerTest(server)
 {
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-home", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Singletons.Reset();
-        if (Directory.Exists(_home))
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-    }
-
     private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
 
     [Fact]
     public void AnAndroidPhoneSignsInWithItsServiceAccountAsSoonAsTheLogoHasFaded()
     {
-        using var client = new LobbyHost(server, _home, p => p.Kind = PlatformKind.Android);
+        using var client = NewClient(p => p.Kind = PlatformKind.Android);
         var service = new FakeGameService(grants: true, "gp-" + Guid.NewGuid().ToString("N"));
         client.Start("Login");
         GameServices.Current = service;
@@ -47,7 +34,7 @@ public sealed class GameServiceSignInTests(LobbyServer server) : IClassFixture<L
     [Fact]
     public void AnAndroidRefusalSaysSoAndTheFrontPanelTriesAgain()
     {
-        using var client = new LobbyHost(server, _home, p => p.Kind = PlatformKind.Android);
+        using var client = NewClient(p => p.Kind = PlatformKind.Android);
         var service = new FakeGameService(grants: false, "unused");
         client.Start("Login");
         GameServices.Current = service;
@@ -65,7 +52,7 @@ public sealed class GameServiceSignInTests(LobbyServer server) : IClassFixture<L
     [Fact]
     public void AGameCenterRefusalIsSilentThenMemberSignInSaysItFailedUntilTheScreenIsLoadedAgain()
     {
-        using var client = new LobbyHost(server, _home, p => p.Kind = PlatformKind.IPhone);
+        using var client = NewClient(p => p.Kind = PlatformKind.IPhone);
         var service = new FakeGameService(grants: false, "unused");
         client.Start("Login");
         GameServices.Current = service;

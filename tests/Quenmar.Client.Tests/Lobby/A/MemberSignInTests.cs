@@ -5,28 +5,16 @@ using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Lobby.Member;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Lobby.A;
 
-[Collection(SingletonCollection.Name)]
-public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(server)
 {
     private const string Password = "Blue Heron 7";
-
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-home", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Singletons.Reset();
-        if (Directory.Exists(_home))
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-    }
 
     private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
 
@@ -35,7 +23,7 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
     {
         var email = $"mia.{Guid.NewGuid():N}@Example.com";
         string credentialPath;
-        using (var client = new LobbyHost(server, _home))
+        using (var client = NewClient())
         {
             client.StartAtSignIn();
             var login = client.Controller<LoginHandler>();
@@ -99,7 +87,7 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
         }
 
         // Inside the file: the address and password in plain form, no version; only its owner may read it.
-        Assert.Equal(Path.Combine(_home, "data") + "/quenmar_credential", credentialPath);
+        Assert.Equal(Path.Combine(Home, "data") + "/quenmar_credential", credentialPath);
         var stored = ReadCredentialFile(credentialPath);
         Assert.Equal((email, Password, (string?)null), (stored.Id, stored.Pw, stored.Version));
         if (!OperatingSystem.IsWindows())
@@ -108,7 +96,7 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
         }
 
         // The next start fills the panel; turning remember-me off deletes the file at once.
-        using (var client = new LobbyHost(server, _home))
+        using (var client = NewClient())
         {
             client.StartAtSignIn();
             var signIn = client.Controller<LoginHandler>().SignInWidget;
@@ -122,9 +110,9 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
     [Fact]
     public void RefusedOrInvalidSignInsSayWhyAndSendNothingInvalid()
     {
-        using var client = new LobbyHost(server, _home);
+        using var client = NewClient();
         client.StartAtSignIn();
-        var sent = server.Transport.Sent;
+        var sent = Server.Transport.Sent;
 
         SubmitSignIn(client, "not-an-address", Password);
         Assert.Equal(Text("SignIn.InvalidInformation"), client.DialogText("MessageDialog"));
@@ -132,23 +120,34 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
         SubmitSignIn(client, "nobody@example.com", "   ");
         Assert.Equal(Text("SignIn.InvalidInformation"), client.DialogText("MessageDialog"));
         client.CloseDialog("MessageDialog");
-        Assert.Equal(sent, server.Transport.Sent);
+        Assert.Equal(sent, Server.Transport.Sent);
 
-        SubmitSignIn(client, $"nobody.{Guid.NewGuid():N}@example.com", Password);
+        // By keyboard alone: Tab into each input, Enter to sign in and again to close the answer.
+        client.Host.Find<TextInput>("SignInIdInput").Text = string.Empty;
+        client.Host.Find<TextInput>("SignInPwInput").Text = string.Empty;
+        client.Host.Root.SetFocus(null);
+        client.Host.PressKey(Key.Tab);
+        client.Host.Type("SignInIdInput", $"nobody.{Guid.NewGuid():N}@example.com");
+        client.Host.PressKey(Key.Tab);
+        client.Host.Type("SignInPwInput", Password);
+        client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
         Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountNotFound), client.DialogText("ErrorDialog"));
         Assert.Equal("Login", client.SceneName);
+        client.Host.PressKey(Key.Enter);
+        Assert.Null(client.DialogText("ErrorDialog"));
+        Assert.True(client.Controller<LoginHandler>().SignInWidget.SignInButton.Enabled);
     }
 
     [Fact]
     public void AnUnreadableCredentialFileIsDeletedAndLeavesThePanelEmpty()
     {
-        var data = Path.Combine(_home, "data");
+        var data = Path.Combine(Home, "data");
         Directory.CreateDirectory(data);
         var path = data + CredentialFile.FileName;
         File.WriteAllBytes(path, Encoding.UTF8.GetBytes("not a wrapped credential"));
 
-        using var client = new LobbyHost(server, _home);
+        using var client = NewClient();
         client.StartAtSignIn();
         var signIn = client.Controller<LoginHandler>().SignInWidget;
 
@@ -180,11 +179,11 @@ public sealed class MemberSignInTests(LobbyServer server) : IClassFixture<LobbyS
 
     private async Task FollowActivationLinkAsync(string email)
     {
-        var mail = Directory.GetFiles(server.OutboxFolder, "*.eml")
+        var mail = Directory.GetFiles(Server.OutboxFolder, "*.eml")
             .Select(File.ReadAllText)
             .Single(t => t.Contains("To: " + email, StringComparison.OrdinalIgnoreCase));
         var link = mail.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
-        using var http = server.CreateHttpClient();
+        using var http = Server.CreateHttpClient();
         using var page = await http.GetAsync(link);
         Assert.Equal(200, (int)page.StatusCode);
     }

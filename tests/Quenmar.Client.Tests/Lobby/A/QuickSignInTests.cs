@@ -1,33 +1,22 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Client.Tests.Fakes;
 
 namespace Quenmar.Client.Tests.Lobby.A;
 
-[Collection(SingletonCollection.Name)]
-public sealed class QuickSignInTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(server)
 {
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-home", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Singletons.Reset();
-        if (Directory.Exists(_home))
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-    }
-
     [Fact]
     public void QuickSignInOfANewDeviceGetsTheDefaultCharacterAndKeepsTheIdentifierItFirstUsed()
     {
-        using var client = new LobbyHost(server, _home, p => p.DeviceId = "device-" + Guid.NewGuid().ToString("N"));
+        using var client = NewClient(p => p.DeviceId = "device-" + Guid.NewGuid().ToString("N"));
         var firstId = client.Host.Platform.DeviceId;
+        client.Host.Preferences.SetInt("Language", (int)LanguageType.Japanese);
         client.Start("Login");
 
         // The logo comes first, alone; the version stands in the corner from the start.
@@ -42,6 +31,11 @@ public sealed class QuickSignInTests(LobbyServer server) : IClassFixture<LobbySe
         client.Host.PressKey(Key.Escape);
         Assert.True(client.Host.IsShown("FrontWidget"));
         Assert.False(client.Host.IsShown("SignInWidget"));
+
+        // Every text is in the stored language, none missing.
+        Assert.Equal("クイックスタート", Ui.Caption(client.Host.Find<Button>("QuickSignInButton"))!.Text);
+        Assert.Equal(LocalizationHelper.Instance.GetString("SignIn.EmailPlaceholder"), client.Host.Find<TextInput>("SignInIdInput").Placeholder);
+        Assert.DoesNotContain(client.Host.Log.Errors, e => e.StartsWith("localization error", StringComparison.Ordinal));
 
         client.Click("QuickSignInButton");
         client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection");
@@ -76,11 +70,11 @@ public sealed class QuickSignInTests(LobbyServer server) : IClassFixture<LobbySe
         // Enter plays; coming back from level selection asks the server nothing.
         client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.SceneName == "LevelSelection", "level selection");
-        var sent = server.Transport.Sent;
+        var sent = Server.Transport.Sent;
         EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
         client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection again");
         Assert.Equal(CharacterSelectionPhase.Information, client.Controller<CharacterSelectionHandler>().Phase);
-        Assert.Equal(sent, server.Transport.Sent);
+        Assert.Equal(sent, Server.Transport.Sent);
 
         // A later quick sign-in sends the stored identifier even though the device's own has changed.
         client.Host.Platform.DeviceId = "changed-" + firstId;

@@ -223,7 +223,7 @@ public sealed class ActionDeckTests : CoreTest
         var decided = new List<(ActionType, long)>();
         Quenmar.Client.Table.Deck.ActionDeck? deck = null;
         using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck((t, a) => decided.Add((t, a))) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
-        Quenmar.Client.Table.IActionDeck table = deck!;
+        var table = deck!;
 
         table.SetActions(Turn(0, 0, 20, 1000, 500));
         table.Show();

@@ -105,7 +105,7 @@ public sealed class TableBottomBarTests : CoreTest
     public void AsTheTablesBarTheMenuButtonLeavesTheRowAndTheReplayControlReportsPauses()
     {
         using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
-        Quenmar.Client.Table.ITableBar bar = _bar!;
+        var bar = _bar!;
 
         bar.SetMenuButton(false, false);
         Assert.Equal((false, false, -500f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));

@@ -65,13 +65,13 @@ public sealed class TableDialogTests : CoreTest
         using var host = Start(showCardsCredit: 3, revealOnOffer: false);
         Assert.False(_other!.Enabled);
 
-        Quenmar.Client.Table.ITableMenu menu = _dialog!;
-        menu.Hide();
+        var menu = _dialog!;
+        menu.ShowDialog(false);
         host.RunFrame();
 
         Assert.True(_other.Enabled);
         Assert.False(menu.IsShown);
-        menu.Show();
+        menu.ShowDialog(true);
         Assert.False(_other.Enabled);
     }
 

@@ -1,0 +1,27 @@
+namespace Quenmar.Benchmarks.Load;
+
+/// <summary>The packaged game data when the repository has it, otherwise one level and a few computer players.</summary>
+internal static class LoadGameData
+{
+    public static string Prepare(string root)
+    {
+        var packaged = Path.Combine(AppContext.BaseDirectory, "data");
+        if (File.Exists(Path.Combine(packaged, "GameLevelInformation.xml")) && File.Exists(Path.Combine(packaged, "bot_names.xml")))
+        {
+            return packaged;
+        }
+        var folder = Path.Combine(root, "game-data");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "GameLevelInformation.xml"), """
+            <ArrayOfStake><Stake><Level>1</Level><SmallBlind>5</SmallBlind><BigBlind>10</BigBlind><DefaultBuyIn>400</DefaultBuyIn>
+            <MinimumBuyIn>100</MinimumBuyIn><MaximumBuyIn>1000</MaximumBuyIn><FreeBuyIn>true</FreeBuyIn></Stake></ArrayOfStake>
+            """);
+        File.WriteAllText(Path.Combine(folder, "AvatarPresets.xml"), "<ArrayOfAvatarPreset />");
+        File.WriteAllText(Path.Combine(folder, "bot_names.xml"), """
+            <ArrayOfBotNameEntry><BotNameEntry><English>Ada</English></BotNameEntry><BotNameEntry><English>Bo</English></BotNameEntry>
+            <BotNameEntry><English>Cy</English></BotNameEntry><BotNameEntry><English>Di</English></BotNameEntry>
+            <BotNameEntry><English>Ed</English></BotNameEntry></ArrayOfBotNameEntry>
+            """);
+        return folder;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.Extensions.Logging;
+using Quenmar.Server;
+
+namespace Quenmar.Benchmarks.Load;
+
+/// <summary>
+/// Starts a server of its own on the loopback address and lets simulated players play against it
+/// over HTTPS for a bounded time; the server never listens anywhere else.
+/// </summary>
+public static class LoadRun
+{
+    public static async Task<LoadReport> RunAsync(LoadSettings settings)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quenmar-load", Guid.NewGuid().ToString("N"));
+        var options = new ServerOptions
+        {
+            Urls = "https://127.0.0.1:0",
+            DataDirectory = Path.Combine(root, "data"),
+            GameDataDirectory = LoadGameData.Prepare(root),
+            LoginPermitsPerMinute = 1_000_000,
+        };
+        await using var server = await QuenmarServer.StartAsync(options, l => l.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole());
+        try
+        {
+            using var http = TrustingOnly(server.DeploymentFolder, settings.Players);
+            var endpoints = Endpoints(server.DeploymentFolder);
+            var counters = new LoadCounters(settings.Duration / 4);
+            using var stop = new CancellationTokenSource(settings.Duration);
+            var started = Stopwatch.StartNew();
+            var players = Enumerable.Range(0, settings.Players)
+                .Select(n => Task.Run(() => new SimulatedPlayer(http, endpoints, n, settings.Think, counters).RunAsync(stop.Token)))
+                .ToList();
+            try
+            {
+                await Task.WhenAll(players);
+            }
+            catch (HttpRequestException)
+            {
+                // Counted as failures already; the figures of the others still stand.
+            }
+            return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters.Requests, counters.Failures, counters.Decisions);
+        }
+        finally
+        {
+            await server.StopAsync();
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // The database pool may still hold the file for a moment; the temporary folder goes later.
+            }
+        }
+    }
+
+    private static Dictionary<string, Uri> Endpoints(string deployment)
+    {
+        var settings = File.ReadAllLines(Path.Combine(deployment, "configuration.txt"))
+            .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
+            .Select(l => l.Split('='))
+            .Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
+        var host = settings["hostAddress"];
+        return settings.Where(s => s.Key != "hostAddress").ToDictionary(s => s.Key, s => new Uri(host + s.Value));
+    }
+
+    private static HttpClient TrustingOnly(string deployment, int connections)
+    {
+        var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(deployment, "server.crt")));
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections };
+        handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+        {
+            if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
+            {
+                return false;
+            }
+            using var chain = new X509Chain();
+            chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+            chain.ChainPolicy.CustomTrustStore.Add(root);
+            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+            return chain.Build(new X509Certificate2(certificate));
+        };
+        return new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(30) };
+    }
+}

@@ -1,0 +1,21 @@
+namespace Quenmar.Benchmarks.Load;
+
+/// <summary>
+/// How big a load run is: QUENMAR_LOAD_PLAYERS, QUENMAR_LOAD_SECONDS and QUENMAR_LOAD_THINK_MS (the
+/// pause between a player's requests, as a client spends playing the actions of a stream before
+/// it asks again; 0 makes every player ask as fast as it can), within fixed bounds.
+/// </summary>
+public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think)
+{
+    public const int MaxPlayers = 2000;
+    public const int MaxSeconds = 120;
+
+    public static LoadSettings FromEnvironment()
+    {
+        var players = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_PLAYERS"), out var p) ? p : 500;
+        var seconds = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_SECONDS"), out var s) ? s : 20;
+        var think = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_THINK_MS"), out var t) ? t : 1000;
+        return new LoadSettings(Math.Clamp(players, 1, MaxPlayers), TimeSpan.FromSeconds(Math.Clamp(seconds, 1, MaxSeconds)),
+            TimeSpan.FromMilliseconds(Math.Clamp(think, 0, 10_000)));
+    }
+}

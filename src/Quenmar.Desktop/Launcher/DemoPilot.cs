@@ -1,0 +1,177 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table;
+
+namespace Quenmar.Desktop.Launcher;
+
+/// <summary>
+/// Plays the game by itself in the window: quick sign-in, the first character, the first stake, a table
+/// with automatic play, until a number of hands have ended; then the program exits. Each screen it
+/// passes is saved as a screenshot once it has settled, when screenshots go to a folder.
+/// </summary>
+internal sealed class DemoPilot
+{
+    /// <summary>Frames a screen is left to settle (fades, first answers) before it is acted on or shot.</summary>
+    private const int SettleFrames = 90;
+
+    /// <summary>How long the pilot waits without progress before it gives up.</summary>
+    private static readonly TimeSpan StallTime = TimeSpan.FromMinutes(2);
+
+    private readonly DesktopGame _game;
+    private readonly int _hands;
+    private readonly ILog _log;
+    private Scene? _scene;
+    private int _sceneFrames;
+    private readonly System.Diagnostics.Stopwatch _sinceProgress = System.Diagnostics.Stopwatch.StartNew();
+    private int _screensShot;
+    private int _handsEnded;
+    private int _actedAtFrame = -1;
+    private bool _subscribed;
+
+    private DemoPilot(DesktopGame game, int hands, ILog log)
+    {
+        _game = game;
+        _hands = hands;
+        _log = log;
+    }
+
+    /// <summary>The pilot stalled and gave up: the program should not report success.</summary>
+    public bool Failed { get; private set; }
+
+    public static DemoPilot Attach(DesktopGame game, int hands, ILog log)
+    {
+        var pilot = new DemoPilot(game, hands, log);
+        game.FrameRan += pilot.Step;
+        return pilot;
+    }
+
+    private void Step(GameLoop loop)
+    {
+        if (!_subscribed)
+        {
+            // The event hub exists once the first scene has run; hands are counted as their results come.
+            EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => OnHandEnded());
+            _subscribed = true;
+        }
+
+        if (!ReferenceEquals(loop.Current, _scene))
+        {
+            _scene = loop.Current;
+            _sceneFrames = 0;
+            _actedAtFrame = -1;
+            Progress();
+        }
+
+        if (_scene is null || ++_sceneFrames < SettleFrames)
+        {
+            return;
+        }
+
+        if (_sceneFrames == SettleFrames)
+        {
+            Shoot(_scene.Name);
+        }
+
+        if (_sinceProgress.Elapsed > StallTime)
+        {
+            _log.Error($"demo: no progress on {_scene.Name} for {StallTime.TotalSeconds:0} s; giving up");
+            Failed = true;
+            _game.Exit();
+            return;
+        }
+
+        // One input at a time, a few frames apart, so each lands on the screen it was meant for.
+        if (_actedAtFrame >= 0 && _sceneFrames - _actedAtFrame < 20)
+        {
+            return;
+        }
+
+        if (Act(loop, _scene))
+        {
+            _actedAtFrame = _sceneFrames;
+        }
+    }
+
+    private bool Act(GameLoop loop, Scene scene)
+    {
+        var root = scene.Root;
+        if (Shown(root, "YesNoDialog") is { } && Shown(root, "OkButton") is { } ok)
+        {
+            return Press(loop, ok);
+        }
+
+        switch (scene.Controller)
+        {
+            case CharacterSelectionHandler selection when selection.Phase == CharacterSelectionPhase.Information:
+                loop.PostInput(InputEvent.KeyDown(Key.Enter, KeyModifiers.None));
+                return true;
+            case TableHandler table:
+                return ActAtTable(loop, table, root);
+        }
+
+        return Shown(root, "QuickSignInButton") is { } quick ? Press(loop, quick)
+            : Shown(root, "SignInCancelButton") is { } cancel ? Press(loop, cancel)
+            : Shown(root, "OkButton") is { } dismiss && Shown(root, "ErrorDialog") is not null ? Press(loop, dismiss)
+            : false;
+    }
+
+    private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
+    {
+        if (!table.AutoPlay)
+        {
+            return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
+        }
+
+        if (table.TableDialogInstance is { Visible: true } menu)
+        {
+            if (_handsEnded >= _hands)
+            {
+                _log.Info($"demo: {_handsEnded} hands played");
+                _game.Exit();
+                return true;
+            }
+
+            var next = menu.MenuButtons[0];
+            return next.IsShownInTree && next.Enabled && Press(loop, next);
+        }
+
+        return false;
+    }
+
+    private void OnHandEnded()
+    {
+        _handsEnded++;
+        Progress();
+        if (_handsEnded <= 3 || _handsEnded == _hands)
+        {
+            Shoot($"Table-hand{_handsEnded}");
+        }
+    }
+
+    private void Progress() => _sinceProgress.Restart();
+
+    private void Shoot(string what)
+    {
+        if (_game.SavesScreenshots)
+        {
+            _game.RequestScreenshot($"{++_screensShot:D2}-{what}.png");
+        }
+    }
+
+    private static Widget? Shown(UiRoot root, string name) =>
+        root.Descendants().FirstOrDefault(w => w.Name == name && w.IsShownInTree);
+
+    private static bool Press(GameLoop loop, Widget widget)
+    {
+        var centre = Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix);
+        loop.PostInput(InputEvent.Down(centre));
+        loop.PostInput(InputEvent.Up(centre));
+        return true;
+    }
+}

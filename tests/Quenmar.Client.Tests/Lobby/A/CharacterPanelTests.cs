@@ -1,0 +1,128 @@
+using System.Numerics;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Lobby.CharacterInfo;
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Tests.Lobby.A;
+
+/// <summary>The character panel as shown on the way back from level selection: the character is known, nothing is asked of the server.</summary>
+public sealed class CharacterPanelTests : CoreTest
+{
+    private static Character Kai() => new()
+    {
+        Csn = 7,
+        Name = "Kai [b]",
+        Avatar = 3,
+        Balance = 1_234_567,
+        HandId = 1_234_567,
+        WinAmount = 500,
+        LoseAmount = -800,
+        BiggestWinAmount = 2_500,
+    };
+
+    private static HeadlessHost Show(Character user, long credit, int screenWidth = 1136)
+    {
+        var scenes = new SceneRegistry()
+            .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
+            .Register("LevelSelection", StubScreen.CreateScene);
+        var host = new HeadlessHost(scenes);
+        host.Platform.ScreenWidth = screenWidth;
+        Engine.Platform = host.Platform;
+        GameManager.Instance.Init();
+        GameManager.Instance.User = user;
+        GameManager.Instance.Credit = credit;
+        host.Start("CharacterSelection");
+        return host;
+    }
+
+    [Fact]
+    public void TheRowsShowTheCharacterAndFollowExchangesAndResets()
+    {
+        using var host = Show(Kai(), 42);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+
+        Assert.Equal(CharacterSelectionPhase.Information, ((CharacterSelectionHandler)host.Scene!.Controller).Phase);
+        Assert.Equal(
+            ["Kai [b]", "1,234,567", "1234567", "42", "[FF2020]-300[-]", "2,500"],
+            panel.Rows.Select(r => r.Contents.Text));
+        Assert.Equal("Kai [b]", panel.NameAttribute.Contents.PlainText);
+        Assert.True(panel.ResetEarningsButton.IsShownInTree);
+        Assert.Equal(panel.BalanceAtrribute.Title.PrintedWidth + CharacterAttribute.FaviconGap, panel.BalanceAtrribute.Favicon!.X, 3);
+        Assert.Equal(new Vector2(-420, 220), panel.NameAttribute.Position);
+        Assert.Equal(new Vector2(500, 0), panel.SettingsButton.Position);
+
+        // The avatar makes its entrance once, from transparent to its place.
+        Assert.Equal(("avatar_body_3", new Vector2(200, 280)), (panel.AvatarSprite.SpriteName, panel.AvatarSprite.Size));
+        Assert.True(panel.AvatarSprite.HasTweens);
+        host.RunFor(TimeSpan.FromSeconds(2));
+        Assert.Equal((CharacterInformation.AvatarPosition, 1f), (panel.AvatarSprite.Position, panel.AvatarSprite.Alpha));
+
+        // Each button opens its dialog or panel over the character; Escape closes it.
+        foreach (var (button, popup) in new[]
+        {
+            ("ChangeNameButton", "ChangeNameDialog"), ("ResetEarningsButton", "ResetEarningsDialog"), ("SettingsButton", "UserSettingsDialog"),
+            ("ChangeCharacterButton", "ChangeCharacter"), ("MoneyExchangeButton", "MoneyExchangePanel"),
+        })
+        {
+            host.Click(button);
+            host.RunFrame();
+            Assert.True(host.IsShown(popup), popup);
+            host.PressKey(Key.Escape);
+            Assert.False(host.IsShown(popup), popup);
+        }
+
+        EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentCredit = 30, CurrentBalance = 2_000_000, AddPlayMoney = 765_433 });
+        Assert.Equal(("2,000,000", "30"), (panel.BalanceAtrribute.Contents.Text, panel.GemAtrribute.Contents.Text));
+        Assert.False(panel.AvatarSprite.HasTweens);
+
+        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = 10 });
+        host.RunFrame();
+        Assert.Equal("[20FFFF]0[-]", panel.TotalEarningsAtrribute.Contents.Text);
+        Assert.False(panel.ResetEarningsButton.IsShownInTree);
+
+        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        Assert.Equal(LocalizationHelper.Instance.GetString("CharacterSelect.Attribute.Balance"), panel.BalanceAtrribute.Title.Text);
+        Assert.NotEqual("Chips", panel.BalanceAtrribute.Title.Text);
+
+        host.Click("LevelSelectionButton");
+        host.RunFrame();
+        Assert.Equal("LevelSelection", host.Scene!.Name);
+
+        // The panel's subscriptions ended with its scene.
+        EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentBalance = 5 });
+        Assert.Equal("2,000,000", panel.BalanceAtrribute.Contents.Text);
+    }
+
+    [Theory]
+    [InlineData(960, -340, 220, -335, 0, -275)]
+    [InlineData(1024, -340, 240, -335, 0, -339)]
+    [InlineData(2048, -340, 280, -415, 0, -369)]
+    public void EachScreenClassTakesItsOwnColumnOrItsFallback(int width, float nameX, float nameY, float avatarButtonX, float avatarButtonY, float barY)
+    {
+        using var host = Show(Kai(), 0, width);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+
+        Assert.Equal(new Vector2(nameX, nameY), panel.NameAttribute.Position);
+        Assert.Equal(new Vector2(avatarButtonX, avatarButtonY), panel.ChangeCharacterButton.Position);
+        Assert.Equal(new Vector2(0, barY), panel.BottomBarWidget.Position);
+    }
+
+    [Fact]
+    public void AnAvatarWithoutPresetIsLoggedAndLeavesTheSpriteAlone()
+    {
+        var user = Kai();
+        user.Avatar = 999;
+        using var host = Show(user, 0);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+
+        Assert.Contains("avatar preset 999 not found", host.Log.Errors);
+        Assert.Equal(string.Empty, panel.AvatarSprite.SpriteName);
+        Assert.Equal("Kai [b]", panel.NameAttribute.Contents.Text);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
+using System.Text;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+using Quenmar.Server;
+
+namespace Quenmar.EndToEnd.Tests;
+
+/// <summary>
+/// The real game server in this process on 127.0.0.1 over HTTPS, with a temporary data directory and
+/// cheap password hashing. Its deployment folder is the client's overlay, as on a player's machine.
+/// </summary>
+public sealed class GameServer : IAsyncLifetime
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-e2e", Guid.NewGuid().ToString("N"));
+    private HttpClient? _api;
+
+    public RunningServer Server { get; private set; } = null!;
+
+    public AwaitedTransport? Transport { get; private set; }
+
+    public string Address => Server.Address.GetLeftPart(UriPartial.Authority);
+
+    public string DeploymentFolder => Server.DeploymentFolder;
+
+    public string CertificatePem => File.ReadAllText(Path.Combine(DeploymentFolder, "server.crt"));
+
+    public string Root => _root;
+
+    /// <summary>The account's characters as the server has them, asked beside the client with its token.</summary>
+    public async Task<List<Character>> FetchCharactersAsync(string accessToken)
+    {
+        var text = await PostAsync(Endpoints.FetchCharacters, Endpoints.FetchCharacters.Body(), accessToken);
+        var response = MiniJsonHelper.Deserialize<GetCharactersResponse>(text);
+        Assert.Equal("00000", response.ErrorCode);
+        return response.Characters;
+    }
+
+    /// <summary>A table made by the server for the selected character, for runs where level selection is not on screen.</summary>
+    public async Task<HoldemTable> CreateTableAsync(string accessToken, int level, long buyIn)
+    {
+        var text = await PostAsync(Endpoints.CreateTable, Endpoints.CreateTable.Body(level, buyIn), accessToken);
+        var response = MiniJsonHelper.Deserialize<CreateTableResponse>(text);
+        Assert.Equal("00000", response.ErrorCode);
+        return response.Table!;
+    }
+
+    public async Task InitializeAsync()
+    {
+        Server = await QuenmarServer.StartAsync(
+            new ServerOptions
+            {
+                Urls = "https://127.0.0.1:0",
+                DataDirectory = Path.Combine(_root, "server"),
+                PasswordIterations = 1000,
+                LoginPermitsPerMinute = 10_000,
+            },
+            _ => { });
+        ServerCertificate.TransportFactory = trust =>
+        {
+            Transport = new AwaitedTransport(new HttpClientTransport(trust));
+            return Transport;
+        };
+    }
+
+    public async Task DisposeAsync()
+    {
+        ServerCertificate.TransportFactory = trust => new HttpClientTransport(trust);
+        _api?.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The database pool may still hold a file; the temporary folder goes later.
+        }
+    }
+
+    private async Task<string> PostAsync(Endpoint endpoint, string body, string accessToken)
+    {
+        var settings = File.ReadAllLines(Path.Combine(DeploymentFolder, "configuration.txt"))
+            .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
+            .Select(l => l.Split('=', 2))
+            .Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
+        using var request = new HttpRequestMessage(HttpMethod.Post, Address + settings[endpoint.Key])
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("AccessToken", accessToken);
+        using var answer = await Api().SendAsync(request);
+        return await answer.Content.ReadAsStringAsync();
+    }
+
+    private HttpClient Api()
+    {
+        if (_api is not null)
+        {
+            return _api;
+        }
+
+        var root = X509Certificate2.CreateFromPem(CertificatePem);
+        var handler = new SocketsHttpHandler();
+        handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+        {
+            if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
+            {
+                return false;
+            }
+
+            using var chain = new X509Chain();
+            chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
+            chain.ChainPolicy.CustomTrustStore.Add(root);
+            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
+            return chain.Build(X509CertificateLoader.LoadCertificate(certificate.GetRawCertData()));
+        };
+        return _api = new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(1) };
+    }
+}

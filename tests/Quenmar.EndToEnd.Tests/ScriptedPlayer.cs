@@ -1,0 +1,142 @@
+using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
+using Quenmar.Client;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Startup;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.EndToEnd.Tests;
+
+/// <summary>
+/// The real client, every scene of the game, in the headless host against <see cref="GameServer"/>, started
+/// the way the program starts it: the start-up card waits for the server, then login follows. The device
+/// clock is a fake one moved by each frame, and every frame runs after the server has answered what was
+/// asked, so a run neither waits for real seconds nor depends on how fast the machine is.
+/// </summary>
+public sealed class ScriptedPlayer : IDisposable
+{
+    /// <summary>Long frames: a hand's pauses take few of them, and nothing on screen needs smooth motion.</summary>
+    public static readonly TimeSpan FrameDuration = TimeSpan.FromSeconds(0.1);
+
+    private readonly GameServer _server;
+
+    public ScriptedPlayer(GameServer server, string home)
+    {
+        _server = server;
+        Singletons.Reset();
+        CredentialKey.Source = DeploymentKeySource.InFolder(server.DeploymentFolder);
+        ServerConnection.MarkStarting();
+        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        Host = new HeadlessHost(
+            GameScenes.Create(),
+            new HeadlessHostOptions
+            {
+                Home = home,
+                OverlayFolder = StaleOverlay(server, home),
+                Time = Clock,
+                AdvanceTime = Clock.Advance,
+                FrameDuration = FrameDuration,
+                RecordShown = false,
+            });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeTimeProvider Clock { get; }
+
+    public string? SceneName => Host.Scene?.Name;
+
+    public long Frames { get; private set; }
+
+    public T Controller<T>()
+        where T : SceneController => (T)Host.Scene!.Controller;
+
+    /// <summary>Opens on the start-up card, which waits until the server is reported up, as the program reports it.</summary>
+    public void Launch()
+    {
+        Host.Start(StartupHandler.SceneName);
+        Settle(10);
+        Assert.Equal(StartupHandler.SceneName, SceneName);
+        Assert.True(Host.IsShown("StatusLabel"));
+        ServerConnection.MarkReady(_server.Address, _server.CertificatePem);
+    }
+
+    /// <summary>Runs frames, each after the server has answered what was asked, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames >= maxFrames)
+            {
+                var errors = string.Join("\n", Host.Log.Lines.TakeLast(30).Select(l => l.ToString()));
+                throw new TimeoutException($"Still waiting for {what} after {maxFrames} frames on {SceneName}; last errors:\n{errors}");
+            }
+
+            Frame();
+        }
+    }
+
+    public void Settle(int frames = 3)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Presses a widget through the pointer where it is drawn; fails if it is hidden or covered.</summary>
+    public void Press(Widget widget)
+    {
+        Assert.True(widget.IsShownInTree, $"{widget.Name} is not shown on {SceneName}");
+        var centre = Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix);
+        var topmost = Host.Root.HitTest(centre, Matrix3x2.Identity);
+        Assert.True(topmost is not null && (ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)), $"{widget.Name} is covered by {topmost?.Name ?? "nothing"}");
+        _server.Transport?.WaitForAll();
+        Host.ClickAt(centre);
+        Frames++;
+        Settle();
+    }
+
+    public void Press(string name) => Press(Host.Find(name));
+
+    public bool IsShown(string name) => Host.IsShown(name);
+
+    /// <summary>The text of the error or message dialog on screen, or null.</summary>
+    public string? DialogText(string dialog) => Host.TryFind(dialog) is MessageDialog { IsShownInTree: true } shown ? shown.Contents.PlainText : null;
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>
+    /// The deployment's client files as a first run finds them: made before the server chose its port, so
+    /// the address they name is not the server's and only the start-up report can point the client at it.
+    /// </summary>
+    private static string StaleOverlay(GameServer server, string home)
+    {
+        var overlay = Path.Combine(home, "overlay");
+        if (!Directory.Exists(overlay))
+        {
+            Directory.CreateDirectory(overlay);
+            foreach (var file in Directory.GetFiles(server.DeploymentFolder))
+            {
+                File.Copy(file, Path.Combine(overlay, Path.GetFileName(file)));
+            }
+
+            var configuration = Path.Combine(overlay, "configuration.txt");
+            File.WriteAllText(configuration, File.ReadAllText(configuration).Replace(server.Address, "https://127.0.0.1:9", StringComparison.Ordinal));
+        }
+
+        return overlay;
+    }
+
+    private void Frame()
+    {
+        _server.Transport?.WaitForAll();
+        Host.RunFrame();
+        Frames++;
+    }
+}
