@@ -154,6 +154,34 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
     }
 
     [Fact]
+    public void TheCurrentAvatarComesFirstWhenNotForSaleAndBrowsingWrapsOverTheOnesForSale()
+    {
+        var client = _client = new LobbyClient(server);
+        var presets = GameManager.Instance.AvatarPresets;
+        var kept = presets.ToList();
+        presets.Clear();
+        presets.AddRange(Enumerable.Range(1, 5).Select(i => new AvatarPreset { Id = i, ForSale = i is 2 or 4, BodySpriteName = kept[i - 1].BodySpriteName, BodyDisplayWidth = 200, BodyDisplayHeight = 280 }));
+        var panel = client.Screen<PopupScreen>().Avatar;
+        panel.Open();
+        client.Settle();
+        Assert.Equal([1, 2, 4], panel.Presets.Select(p => p.Id));
+        var seen = new List<int> { panel.Current!.Id };
+        for (var i = 0; i < 3; i++)
+        {
+            panel.OnRightButtonClick();
+            client.RunFor(TimeSpan.FromSeconds(0.6));
+            seen.Add(panel.Current!.Id);
+        }
+
+        Assert.Equal([1, 2, 4, 2], seen);
+        Assert.True(panel.AvatarSprite.Visible);
+        Assert.False(panel.AvatarChangeSprite.Visible);
+        client.Host.ClickAt(System.Numerics.Vector2.Transform(new System.Numerics.Vector2(-540, 300), panel.WorldMatrix));
+        client.RunFor(TimeSpan.FromSeconds(0.3));
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
     public void ResetNeedsTwentyGemsSendsWithExactlyTwentyAndIsOfferedAgainOnEveryOpening()
     {
         var client = _client = new LobbyClient(server);
