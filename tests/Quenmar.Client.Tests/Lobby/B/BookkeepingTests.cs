@@ -103,6 +103,19 @@ public sealed class BookkeepingTests : CoreTest
         Assert.Equal(kept, GameManager.GetBestHand(newHand, oldHand));
     }
 
+    [Fact]
+    public void TheServicesAchievementsReplaceTheProgressAndCompletionComesFromThePercent()
+    {
+        Game.MyAchievements = [new AchievementProgress { Id = "kept" }];
+        Game.OnGameCenterLoadAchievements([]);
+        Assert.Equal("kept", Assert.Single(Game.MyAchievements).Id);
+        Assert.Contains("No achievements returned", Log.Infos);
+
+        Game.OnGameCenterLoadAchievements([new("a", 100, false, DateTime.UnixEpoch), new("b", 40, true, DateTime.UnixEpoch)]);
+        Assert.Equal([("a", 100d, true), ("b", 40d, false)], Game.MyAchievements.Select(a => (a.Id, a.Progress, a.Completed)));
+        Assert.Contains("Got 2 achievement instances", Log.Infos);
+    }
+
     private static Character SeatUser(int level, bool withRecord)
     {
         var user = new Character
