@@ -10,7 +10,8 @@ using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Lobby.LevelSelection;
 
-// The screen's widgets, the per-device layout and the keys: Escape closes what is open, else goes back.
+// The screen's widgets, the per-device layout and the keys: Escape closes what is open, else goes back;
+// the arrows pick a level and Enter plays it.
 public sealed partial class LevelSelectionHandler
 {
     private static readonly WidgetPositionHelper WidgetPositions = new(
@@ -125,8 +126,42 @@ public sealed partial class LevelSelectionHandler
         WidgetPositions.Positioning(this);
     }
 
+    private const float CursorScale = 1.06f;
+    private int _cursor = -1;
+
+    /// <summary>The level button the arrow keys rest on, if any.</summary>
+    public LevelSelectButton? KeyboardLevel => _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
+
+    private bool PopupOpen => UserSettingsDialogInstance.IsOpen || MoneyExchangePanel.IsOpen || RankingsPanelInstance is RankingsPanel { IsOpen: true };
+
+    private void MoveCursor(Key key)
+    {
+        var step = key switch
+        {
+            Key.Left => -1,
+            Key.Right => 1,
+            Key.Up => -4,
+            _ => 4,
+        };
+        _cursor = _cursor < 0 ? 0 : Math.Clamp(_cursor + step, 0, _levelButtons.Count - 1);
+        for (var i = 0; i < _levelButtons.Count; i++)
+        {
+            _levelButtons[i].Scale = new Vector2(i == _cursor ? CursorScale : 1f);
+        }
+    }
+
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
     {
+        if (key is Key.Left or Key.Right or Key.Up or Key.Down)
+        {
+            if (!PopupOpen && !IsErrorDialogShown && !IsMessageDialogShown && _levelButtons.Count > 0)
+            {
+                MoveCursor(key);
+            }
+
+            return;
+        }
+
         if (key is not (Key.Escape or Key.Enter))
         {
             return;
@@ -155,6 +190,10 @@ public sealed partial class LevelSelectionHandler
         else if (key == Key.Escape && BackButton.Enabled)
         {
             OnBackButtonClick();
+        }
+        else if (key == Key.Enter && !PopupOpen && KeyboardLevel is { Enabled: true } level)
+        {
+            level.OnClick();
         }
     }
 

@@ -34,6 +34,14 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         Assert.Equal(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 2500), client.DialogText("ErrorDialog"));
         client.Host.PressKey(Key.Enter);
         Assert.Null(client.DialogText("ErrorDialog"));
+
+        // The arrows pick a level and Enter plays it, here level 5, which is beyond the balance.
+        client.Host.PressKey(Key.Down);
+        client.Host.PressKey(Key.Down);
+        Assert.Equal(5, screen.KeyboardLevel!.Level);
+        client.Host.PressKey(Key.Enter);
+        Assert.Equal(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 10000), client.DialogText("ErrorDialog"));
+        client.Host.PressKey(Key.Escape);
         Assert.Equal(sent, client.Sent);
 
         // A balance equal to the minimum buy-in is enough; being seated already is refused, and the player stays.
