@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
@@ -106,6 +107,15 @@ public sealed class UserSettingsDialog : Popup
         AutoRebuyButton.Enabled = false;
         var wanted = !_autoRebuy;
         Post(Endpoints.SetOption, ["AutoRebuy", wanted], text => OnOptionSet(text, wanted), (_, _) => AutoRebuyButton.Enabled = true);
+    }
+
+    /// <summary>Left and right switch the language, as the arrow buttons do.</summary>
+    protected override void OnPopupKey(Key key)
+    {
+        if (key is Key.Left or Key.Right)
+        {
+            OnLanguageButtonClick(key == Key.Left ? -1 : 1);
+        }
     }
 
     protected override void OnShown()

@@ -174,6 +174,9 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         }
 
         Assert.Equal([1, 2, 4, 2], seen);
+        client.Host.PressKey(Quenmar.Client.Platform.Input.Key.Left);
+        client.RunFor(TimeSpan.FromSeconds(0.6));
+        Assert.Equal(4, panel.Current!.Id);
         Assert.True(panel.AvatarSprite.Visible);
         Assert.False(panel.AvatarChangeSprite.Visible);
         client.Host.ClickAt(System.Numerics.Vector2.Transform(new System.Numerics.Vector2(-540, 300), panel.WorldMatrix));

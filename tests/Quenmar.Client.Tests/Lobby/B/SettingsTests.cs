@@ -53,6 +53,9 @@ public sealed class SettingsTests(LobbyServer server) : IClassFixture<LobbyServe
 
         client.Click(dialog.LanguageLeftButton);
         Assert.Equal(LanguageType.Japanese, GameManager.Instance.CurrentLanguage);
+        client.Host.PressKey(Key.Right);
+        Assert.Equal(LanguageType.English, GameManager.Instance.CurrentLanguage);
+        Assert.Null(client.Screen<LevelSelectionHandler>().KeyboardLevel);
         client.Host.PressKey(Key.Escape);
         Assert.False(dialog.IsOpen);
         Assert.Equal(1f, screen.MainPanelInstance.Alpha);
