@@ -84,6 +84,14 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         client.RunFor(TimeSpan.FromSeconds(3.5));
         Assert.Equal(Text("CharacterSelect.ChangeName.NameOccupied"), dialog.InformationLabel.PlainText);
         Assert.False(dialog.ChangeButton.Enabled);
+
+        // Taken between the check and the rename: refused, and the button comes back when the error is closed.
+        dialog.ChangeName(taken);
+        client.Settle();
+        Assert.Equal(Text("CharacterSelect.ChangeName.Error"), client.DialogText("ErrorDialog"));
+        client.CloseDialog("ErrorDialog");
+        Assert.True(dialog.ChangeButton.Enabled);
+        Assert.Equal("Player", GameManager.Instance.User!.Name);
     }
 
     [Theory]
@@ -213,6 +221,17 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         Assert.True(dialog.ResetButton.Enabled);
         client.Click(dialog.ResetButton);
         Assert.Equal(Text("CharacterSelect.ResetEarnings.NotEnoughCredit"), client.DialogText("ErrorDialog"));
+        Assert.Equal(1, resets);
+        client.CloseDialog("ErrorDialog");
+
+        // A refusal by the server: the error, then the button again.
+        game.Credit = 20;
+        game.AccessToken = "not-a-session";
+        client.Click(dialog.ResetButton);
+        Assert.Equal(Text("CharacterSelect.ResetEarningsFailed"), client.DialogText("ErrorDialog"));
+        Assert.False(dialog.ResetButton.Enabled);
+        client.CloseDialog("ErrorDialog");
+        Assert.True(dialog.ResetButton.Enabled);
         Assert.Equal(1, resets);
     }
 }

@@ -85,6 +85,31 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         client.RefreshSession();
         Assert.Equal(65, game.Credit);
         Assert.Equal(36_000, game.User!.Balance);
+
+        // A refused exchange changes nothing and gives the button back once the error is closed.
+        client.CloseDialog("MessageDialog");
+        screen.ShowMoneyExchangePanel();
+        client.Settle();
+        game.AccessToken = "not-a-session";
+        client.Type("AmountInput", "10");
+        client.Click(panel.ChangeButton);
+        Assert.Equal(Text("Shop.MoneyExchangeFail"), client.DialogText("ErrorDialog"));
+        client.CloseDialog("ErrorDialog");
+        Assert.True(panel.ChangeButton.Enabled);
+        Assert.Equal(65, game.Credit);
+    }
+
+    [Fact]
+    public void AFailedRankingsFetchClosesThePanelSilently()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        GameManager.Instance.AccessToken = "not-a-session";
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.False(screen.Rankings.IsOpen);
+        Assert.Null(client.DialogText("ErrorDialog"));
+        Assert.Empty(GameManager.Instance.RankingEntries);
     }
 
     [Fact]
