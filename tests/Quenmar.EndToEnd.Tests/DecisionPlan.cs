@@ -1,3 +1,4 @@
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Deck;
 using Quenmar.Poker.Records;
 
@@ -5,11 +6,17 @@ namespace Quenmar.EndToEnd.Tests;
 
 /// <summary>
 /// Chooses each decision from what the deck offers: the kind made least often so far, so that a run
-/// checks, calls, bets, raises and folds; folding is left out while a check is free,
-/// and taken whenever calling would risk much of the stack.
+/// checks, calls, bets, raises and folds; folding is left out while a check is free, and taken whenever
+/// calling would risk much of the stack. Bets and raises go through the amount panel, each at the next
+/// of several sizes.
 /// </summary>
 public sealed class DecisionPlan
 {
+    private static readonly string[] Sizes = ["minimum", "HalfPotButton", "PotButton", "DoubleButton", "PlusButton", "QuadrupleButton"];
+
+    /// <summary>No call or bet above a fifth of the stack.</summary>
+    private const long Caution = 5;
+
     public Dictionary<string, int> Counts { get; } = new()
     {
         ["check"] = 0,
@@ -19,17 +26,20 @@ public sealed class DecisionPlan
         ["fold"] = 0,
     };
 
+    /// <summary>The sizes asked for on the amount panel, and the amounts they came to.</summary>
+    public List<(string Size, long Amount)> Amounts { get; } = [];
+
     public void Decide(ScriptedPlayer player, ActionDeck deck)
     {
         var turn = deck.UserAction ?? throw new InvalidOperationException("the deck is shown without a turn");
-        var offered = new List<string>();
         var actions = turn.AvailableActions ?? [];
-        offered.Add(actions.Contains(ActionType.Check) ? "check" : "call");
-        if (actions.Contains(ActionType.Raise))
+        var offered = new List<string> { actions.Contains(ActionType.Check) ? "check" : "call" };
+        var affordable = BetSizing.Range(turn).Min * Caution <= turn.Stack;
+        if (affordable && actions.Contains(ActionType.Raise))
         {
             offered.Add("raise");
         }
-        else if (actions.Contains(ActionType.Bet))
+        else if (affordable && actions.Contains(ActionType.Bet))
         {
             offered.Add("bet");
         }
@@ -39,22 +49,42 @@ public sealed class DecisionPlan
             offered.Add("fold");
         }
 
-        // A call of more than a fifth of the stack is folded: twenty hands must not bust the player.
-        var choice = offered.Contains("fold") && turn.CallAmount * 5 > turn.Stack ? "fold" : offered.MinBy(kind => Counts[kind])!;
+        // A call of more than a fifth of the stack is folded, and no bet risks more: the hands must not bust the player.
+        var choice = offered.Contains("fold") && turn.CallAmount * Caution > turn.Stack ? "fold" : offered.MinBy(kind => Counts[kind])!;
         Counts[choice]++;
-        player.Press(choice switch
+        player.Think();
+        switch (choice)
         {
-            "check" or "call" => deck.CheckCallButton,
-            "bet" or "raise" => deck.BetRaiseButton,
-            _ => deck.FoldButton,
-        });
+            case "check" or "call":
+                player.Press(deck.CheckCallButton);
+                break;
+            case "fold":
+                player.Press(deck.FoldButton);
+                break;
+            default:
+                player.Press(deck.BetRaiseButton);
+                var panel = deck.BetRaiseAmountInstance;
+                var size = Sizes[Amounts.Count % Sizes.Length];
+                if (panel.IsShownInTree && size != "minimum")
+                {
+                    player.Press(panel.Find<Button>(size)!);
+                }
 
-        // The first press on bet or raise opens the amount panel; the second sends the amount shown.
-        if (deck.BetRaiseAmountInstance.IsShownInTree)
-        {
-            player.Press(deck.BetRaiseButton);
+                if (panel.IsShownInTree && panel.Amount * Caution > turn.Stack)
+                {
+                    size = "slider at its start";
+                    player.Slide(panel.Slider, 0f);
+                }
+
+                Amounts.Add((size, panel.Amount));
+                if (deck.IsShown)
+                {
+                    player.Press(deck.BetRaiseButton);
+                }
+
+                break;
         }
     }
 
-    public override string ToString() => string.Join(", ", Counts.Select(c => $"{c.Value} {c.Key}"));
+    public override string ToString() => string.Join(", ", Counts.Select(c => $"{c.Value} {c.Key}")) + "; amounts " + string.Join(", ", Amounts);
 }

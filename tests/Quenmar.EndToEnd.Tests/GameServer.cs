@@ -1,6 +1,7 @@
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Microsoft.Extensions.Time.Testing;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Poker.Records;
@@ -20,6 +21,9 @@ public sealed class GameServer : IAsyncLifetime
     private HttpClient? _api;
 
     public RunningServer Server { get; private set; } = null!;
+
+    /// <summary>The one clock of the server and the client, moved on by the client's frames.</summary>
+    public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
 
     public AwaitedTransport? Transport { get; private set; }
 
@@ -58,6 +62,7 @@ public sealed class GameServer : IAsyncLifetime
                 DataDirectory = Path.Combine(_root, "server"),
                 PasswordIterations = 1000,
                 LoginPermitsPerMinute = 10_000,
+                Time = Clock,
             },
             _ => { });
         ServerCertificate.TransportFactory = trust =>

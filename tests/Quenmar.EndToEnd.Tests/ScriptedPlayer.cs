@@ -23,6 +23,7 @@ public sealed class ScriptedPlayer : IDisposable
     public static readonly TimeSpan FrameDuration = TimeSpan.FromSeconds(0.1);
 
     private readonly GameServer _server;
+    private readonly SceneRegistry _scenes = GameScenes.Create();
 
     public ScriptedPlayer(GameServer server, string home)
     {
@@ -30,10 +31,9 @@ public sealed class ScriptedPlayer : IDisposable
         Singletons.Reset();
         CredentialKey.Source = DeploymentKeySource.InFolder(server.DeploymentFolder);
         ServerConnection.MarkStarting();
-        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
-        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        Clock = server.Clock;
         Host = new HeadlessHost(
-            GameScenes.Create(),
+            _scenes,
             new HeadlessHostOptions
             {
                 Home = home,
@@ -89,13 +89,18 @@ public sealed class ScriptedPlayer : IDisposable
         }
     }
 
+    /// <summary>A player's pause before a decision: the server takes no answer given faster than a person could.</summary>
+    public void Think() => Settle(5);
+
     /// <summary>Presses a widget through the pointer where it is drawn; fails if it is hidden or covered.</summary>
     public void Press(Widget widget)
     {
         Assert.True(widget.IsShownInTree, $"{widget.Name} is not shown on {SceneName}");
         var centre = Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix);
         var topmost = Host.Root.HitTest(centre, Matrix3x2.Identity);
-        Assert.True(topmost is not null && (ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)), $"{widget.Name} is covered by {topmost?.Name ?? "nothing"}");
+        Assert.True(
+            topmost is not null && (ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)),
+            $"{widget.Name} is covered by {topmost?.Name ?? "nothing"} (error: {DialogText("ErrorDialog")}; message: {DialogText("MessageDialog")})");
         _server.Transport?.WaitForAll();
         Host.ClickAt(centre);
         Frames++;
@@ -104,7 +109,19 @@ public sealed class ScriptedPlayer : IDisposable
 
     public void Press(string name) => Press(Host.Find(name));
 
+    /// <summary>Presses a slider where <paramref name="value"/> (0 to 1) lies along it.</summary>
+    public void Slide(Slider slider, float value)
+    {
+        Assert.True(slider.IsShownInTree, $"{slider.Name} is not shown on {SceneName}");
+        var box = slider.LocalRect;
+        Host.ClickAt(Vector2.Transform(new Vector2(box.Left + (box.Width * value), box.Center.Y), slider.WorldMatrix));
+        Frames++;
+        Settle();
+    }
+
     public bool IsShown(string name) => Host.IsShown(name);
+
+    public bool HasScene(string name) => _scenes.Contains(name);
 
     /// <summary>The text of the error or message dialog on screen, or null.</summary>
     public string? DialogText(string dialog) => Host.TryFind(dialog) is MessageDialog { IsShownInTree: true } shown ? shown.Contents.PlainText : null;

@@ -1,3 +1,4 @@
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Client.Table.Deck;
@@ -14,4 +15,6 @@ public sealed class SeatedTable(ScriptedPlayer player)
     public ActionDeck Deck => Handler.ActionDeckInstance;
 
     public TablePlayer User => Handler.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
+
+    public Button MenuButton(string tag) => Menu.MenuButtons.Single(b => b.ButtonTag == tag);
 }

@@ -101,9 +101,14 @@ internal sealed class DemoPilot
     private bool Act(GameLoop loop, Scene scene)
     {
         var root = scene.Root;
-        if (Shown(root, "YesNoDialog") is { } && Shown(root, "OkButton") is { } ok)
+
+        // Confirmations are accepted; an error or message is read (it is in the log) and closed.
+        foreach (var dialog in new[] { "YesNoDialog", "ErrorDialog", "MessageDialog" })
         {
-            return Press(loop, ok);
+            if (Shown(root, dialog) is { } shown && shown.Find<Button>("OkButton") is { IsShownInTree: true } ok)
+            {
+                return Press(loop, ok);
+            }
         }
 
         switch (scene.Controller)
@@ -115,10 +120,9 @@ internal sealed class DemoPilot
                 return ActAtTable(loop, table, root);
         }
 
-        return Shown(root, "QuickSignInButton") is { } quick ? Press(loop, quick)
-            : Shown(root, "SignInCancelButton") is { } cancel ? Press(loop, cancel)
-            : Shown(root, "OkButton") is { } dismiss && Shown(root, "ErrorDialog") is not null ? Press(loop, dismiss)
-            : false;
+        return Shown(root, "LevelButton1") is { } level ? Press(loop, level)
+            : Shown(root, "QuickSignInButton") is { } quick ? Shoot("Login-front") && Press(loop, quick)
+            : Shown(root, "SignInCancelButton") is { } cancel && Press(loop, cancel);
     }
 
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
@@ -128,7 +132,7 @@ internal sealed class DemoPilot
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
         }
 
-        if (table.TableDialogInstance is { Visible: true } menu)
+        if (table.TableDialogInstance is { IsShown: true } menu)
         {
             if (_handsEnded >= _hands)
             {
@@ -156,12 +160,15 @@ internal sealed class DemoPilot
 
     private void Progress() => _sinceProgress.Restart();
 
-    private void Shoot(string what)
+    /// <summary>Saves the screen as it is drawn this frame, before the input just posted lands.</summary>
+    private bool Shoot(string what)
     {
         if (_game.SavesScreenshots)
         {
             _game.RequestScreenshot($"{++_screensShot:D2}-{what}.png");
         }
+
+        return true;
     }
 
     private static Widget? Shown(UiRoot root, string name) =>

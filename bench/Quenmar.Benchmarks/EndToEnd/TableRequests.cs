@@ -1,0 +1,31 @@
+using System.Text;
+using Quenmar.Client.Core.Net;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+using Quenmar.Server;
+
+namespace Quenmar.Benchmarks.EndToEnd;
+
+/// <summary>Requests made beside the client, with its token, over a client that trusts only the server's certificate.</summary>
+internal static class TableRequests
+{
+    public static HoldemTable CreateTable(RunningServer server, string accessToken, int level, long buyIn)
+    {
+        var deployment = server.DeploymentFolder;
+        var path = File.ReadAllLines(Path.Combine(deployment, "configuration.txt"))
+            .Select(l => l.Split('=', 2))
+            .Single(p => p.Length == 2 && p[0].Trim() == Endpoints.CreateTable.Key)[1].Trim();
+        var address = server.Address.GetLeftPart(UriPartial.Authority);
+        var trust = ServerTrust.FromPem(server.Address.Host, File.ReadAllText(Path.Combine(deployment, "server.crt")));
+        using var client = new HttpClient(trust.CreateHandler());
+        using var request = new HttpRequestMessage(HttpMethod.Post, address + path)
+        {
+            Content = new StringContent(Endpoints.CreateTable.Body(level, buyIn), Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("AccessToken", accessToken);
+        using var answer = client.Send(request);
+        var response = MiniJsonHelper.Deserialize<CreateTableResponse>(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+        return response.Table ?? throw new InvalidOperationException($"no table was made: {response.ErrorCode}");
+    }
+}
