@@ -66,13 +66,17 @@ public static class QuenmarServer
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
-        if (configureLogging is null)
+        if (configureLogging is not null)
         {
-            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            configureLogging(builder.Logging);
+        }
+        else if (string.Equals(options.LogFormat, "json", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.Logging.AddJsonConsole();
         }
         else
         {
-            configureLogging(builder.Logging);
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         }
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
 

@@ -42,6 +42,9 @@ public sealed class ServerOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
+    public string? LogFormat { get; set; }
+
     /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Tests.Support;
 
 namespace Quenmar.Server.Tests;
@@ -25,8 +26,8 @@ public sealed class HostTests : IAsyncLifetime
     public async Task Version_is_served_by_get_at_its_configured_path()
     {
         using var response = await _server.Client.GetAsync(_server.Client.Url("getVersionUri"));
-        var text = await response.Content.ReadAsStringAsync();
-        Assert.Equal("""{"ErrorCode":"00000","Version":"0.9.7"}""", text);
+        var answer = System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(("00000", "0.9.7"), (answer.Code(), answer.GetProperty("Version").GetString()));
     }
 
     [Fact]

@@ -93,4 +93,17 @@ public sealed class LoginTests : IAsyncLifetime
         _server.Time.Advance(idle + TimeSpan.FromMinutes(1));
         Assert.Equal("00104", (await _server.Client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
     }
+
+    [Fact]
+    public async Task Oversized_and_deeply_nested_bodies_get_a_code_not_a_server_error()
+    {
+        var huge = "{\"deviceId\":\"" + new string('x', 200_000) + "\",\"version\":\"0.9.7\"}";
+        var deep = new string('[', 100) + new string(']', 100);
+        foreach (var body in new[] { huge, deep, "{\"deviceId\":\"d\",\"version\":\"0.9.7\",\"x\":" + deep + "}" })
+        {
+            using var response = await _server.Client.SendAsync("quickLoginUri", body, withToken: false);
+            Assert.Equal(200, (int)response.StatusCode);
+            Assert.Equal("00903", System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Code());
+        }
+    }
 }

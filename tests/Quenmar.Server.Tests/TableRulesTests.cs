@@ -76,17 +76,14 @@ public sealed class TableRulesTests : IAsyncLifetime
         }
         foreach (var body in illegal)
         {
-            _server.Think();
             var refused = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", body));
             var invalid = Assert.Single(refused);
             Assert.Equal("InvalidUserAction", invalid.Name());
             Assert.False(invalid.GetProperty("CatchUp").GetBoolean(), body);
         }
-        _server.Think();
         var folded = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}"""));
         Assert.Equal("FoldAction", folded[0].Name());
         Assert.Equal("WaitNewHandAction", folded[^1].Name());
-        _server.Think();
         var late = Assert.Single(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}""")));
         Assert.True(late.GetProperty("CatchUp").GetBoolean());
     }
@@ -96,15 +93,25 @@ public sealed class TableRulesTests : IAsyncLifetime
     {
         var (csn, actions) = await AtUsersTurnAsync("twice");
         var body = TablePlay.Decision(TablePlay.UserPrompt(actions, csn)!.Value, 0);
-        _server.Think();
-        Client.UseHttp2 = true;
-        await Client.PostAsync("fetchCharactersUri", Lobby.Empty);
-        var answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Client.PostAsync("requestUserActionUri", body)));
-        var streams = answers.Select(TablePlay.Decode).ToList();
-        var applied = streams.Where(s => s[0].Name() != "InvalidUserAction").ToList();
-        Assert.Single(applied);
-        Assert.Equal(csn, applied[0][0].Long("PlayerId"));
-        Assert.All(streams.Except(applied), s => Assert.True(Assert.Single(s).GetProperty("CatchUp").GetBoolean()));
+
+        // Holding the database's write lock keeps the first decision from finishing, so all four
+        // copies are surely in before the table has answered any of them.
+        using var blocker = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False");
+        blocker.Open();
+        using var hold = blocker.BeginTransaction(deferred: false);
+        var sent = Enumerable.Range(0, 4).Select(_ => Client.PostAsync("requestUserActionUri", body)).ToList();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (_server.Logs.Lines.Count(l => l.Contains("requestUserActionUri arrived", StringComparison.Ordinal)) < 4)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the four decisions never reached the server");
+            await Task.Delay(10);
+        }
+        hold.Commit();
+
+        var streams = (await Task.WhenAll(sent)).Select(TablePlay.Decode).ToList();
+        var applied = Assert.Single(streams, s => s[0].Name() != "InvalidUserAction");
+        Assert.Equal(csn, applied[0].Long("PlayerId"));
+        Assert.All(streams.Where(s => s != applied), s => Assert.True(Assert.Single(s).GetProperty("CatchUp").GetBoolean()));
     }
 
     [Fact]
@@ -124,7 +131,6 @@ public sealed class TableRulesTests : IAsyncLifetime
         Assert.Equal(dealt.Select(a => a.GetRawText()), catchUp.Select(a => a.GetRawText()));
 
         var prompt = TablePlay.UserPrompt(catchUp, csn)!.Value;
-        _server.Think();
         var next = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0)));
         Assert.NotEqual("InvalidUserAction", next[0].Name());
         Assert.Equal(csn, next[0].Long("PlayerId"));

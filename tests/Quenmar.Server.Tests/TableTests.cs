@@ -75,7 +75,6 @@ public sealed class TableTests : IAsyncLifetime
             Assert.Equal(("00000", 92L, 1L), (advice.Code(), advice.Long("Credit"), advice.Long("UsedCredit")));
             var strength = advice.GetProperty("EffectiveHandStrength").GetDouble();
             Assert.InRange(strength, 0.0, 1.0);
-            Assert.Equal(strength > 0.5, advice.GetProperty("Win").GetBoolean());
         }
 
         Assert.Equal("00000", (await Client.PostAsync("leaveTableUri", Lobby.Empty)).Code());

@@ -1,15 +1,10 @@
 namespace Quenmar.Benchmarks.Load;
 
-/// <summary>The packaged game data when the repository has it, otherwise one level and a few computer players.</summary>
+/// <summary>Game data of the load run's own: one level whose buy-in the simulated players know, and a few computer players.</summary>
 internal static class LoadGameData
 {
     public static string Prepare(string root)
     {
-        var packaged = Path.Combine(AppContext.BaseDirectory, "data");
-        if (File.Exists(Path.Combine(packaged, "GameLevelInformation.xml")) && File.Exists(Path.Combine(packaged, "bot_names.xml")))
-        {
-            return packaged;
-        }
         var folder = Path.Combine(root, "game-data");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "GameLevelInformation.xml"), """

@@ -15,6 +15,7 @@ public sealed partial class GameManager
         hub.Subscribe<CharacterSelectEvent>(OnCharacterSelectEvent, true);
         hub.Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent, true);
         hub.Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent, true);
+        hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
         hub.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
         hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);

@@ -1,4 +1,5 @@
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Accounts;

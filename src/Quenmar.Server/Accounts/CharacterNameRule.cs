@@ -1,11 +1,11 @@
+using Quenmar.Poker.Records;
+
 namespace Quenmar.Server.Accounts;
 
 /// <summary>The character name rules the client applies, applied again on the server.</summary>
 internal static class CharacterNameRule
 {
-    public const string DefaultName = "Player";
-    public const int MinLength = 2;
-    public const int MaxLength = 18;
+    public const string DefaultName = Definition.DefaultCharacterName;
 
     public static bool IsAcceptable(string? name, bool allowDefault)
     {
@@ -28,7 +28,7 @@ internal static class CharacterNameRule
         {
             return false;
         }
-        return name.Length is >= MinLength and <= MaxLength;
+        return name.Length is >= Definition.MinCharacterNameLength and <= Definition.MaxCharacterNameLength;
     }
 
     /// <summary>

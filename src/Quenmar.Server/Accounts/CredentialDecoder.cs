@@ -1,6 +1,5 @@
-using System.Text;
-using System.Text.Json;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.Deployment;
 
@@ -15,22 +14,21 @@ internal sealed class CredentialDecoder(DeploymentFolder deployment)
     // What the cipher answers instead of plain text when the input does not decipher.
     private const string CipherFailure = "Wrong Input. ";
 
-    public MemberCredential Decode(string credential)
+    public MemberCredential Decode(string text)
     {
-        JsonElement root;
+        LoginCredential credential;
         try
         {
-            var json = Encoding.UTF8.GetString(WrapCodec.Unwrap(Convert.FromHexString(credential), 0));
-            using var document = JsonDocument.Parse(json);
-            root = document.RootElement.Clone();
+            credential = LoginCredentialText.Read(text);
         }
-        catch (Exception failure) when (failure is FormatException or ArgumentException or JsonException or InvalidOperationException)
+        catch (Exception failure) when (failure is not OperationCanceledException)
         {
+            // Whatever a client sends must not get further than this refusal.
             throw new ApiRefusal(ResultCodes.InvalidCredential, "credential does not decode: " + failure.Message);
         }
-        ProtocolVersion.Check(Text(root, "Version"));
-        var email = Decipher(Text(root, "Id")).Trim();
-        var password = Decipher(Text(root, "Pw")).Trim();
+        ProtocolVersion.Check(credential.Version ?? throw new ApiRefusal(ResultCodes.InvalidCredential, "credential lacks Version"));
+        var email = Decipher(credential.Id, "Id").Trim();
+        var password = Decipher(credential.Pw, "Pw").Trim();
         if (!EmailRule.IsValid(email) || password.Length == 0)
         {
             throw new ApiRefusal(ResultCodes.InvalidCredential, "address or password unacceptable");
@@ -38,16 +36,15 @@ internal sealed class CredentialDecoder(DeploymentFolder deployment)
         return new MemberCredential(email, password);
     }
 
-    private string Decipher(string text)
+    private string Decipher(string? text, string name)
     {
+        if (text is null)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidCredential, $"credential lacks {name}");
+        }
         var plain = StringEncryption.Decrypt(text, deployment.Key);
         return plain.StartsWith(CipherFailure, StringComparison.Ordinal)
-            ? throw new ApiRefusal(ResultCodes.InvalidCredential, "credential field does not decipher")
+            ? throw new ApiRefusal(ResultCodes.InvalidCredential, $"credential field {name} does not decipher")
             : plain;
     }
-
-    private static string Text(JsonElement root, string name) =>
-        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
-            : throw new ApiRefusal(ResultCodes.InvalidCredential, $"credential lacks {name}");
 }

@@ -1,6 +1,9 @@
 using System.Text;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
+using Quenmar.Poker.Responses;
 using Quenmar.Server.Accounts;
+using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
@@ -8,12 +11,13 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
-        new(ApiRoutes.VersionKey, false, false, _ => Task.FromResult<object>(new VersionResponse(ResultCodes.Success, ProtocolVersion.Current))),
-        new("quickLoginUri", false, true, r => LoginByIdAsync(r, LoginKind.Quick, "quick", "deviceId")),
-        new("gamecenterLoginUri", false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "gamecenter", "gamecenterId")),
-        new("googleplayLoginUri", false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "googleplay", "googleplayId")),
-        new("signUpUri", false, true, SignUpAsync),
-        new("loginUri", false, true, MemberLoginAsync),
+        new(WireEndpoints.GetVersion.Key, false, false, _ => Task.FromResult<object>(
+            new GetVersionResponse { ErrorCode = ResultCodes.Success, Version = ProtocolVersion.Current })),
+        new(WireEndpoints.QuickLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.Quick, "quick", "deviceId")),
+        new(WireEndpoints.GamecenterLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "gamecenter", "gamecenterId")),
+        new(WireEndpoints.GoogleplayLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "googleplay", "googleplayId")),
+        new(WireEndpoints.SignUp.Key, false, true, SignUpAsync),
+        new(WireEndpoints.Login.Key, false, true, MemberLoginAsync),
     ];
 
     private async Task<object> LoginByIdAsync(ApiRequest request, LoginKind kind, string service, string field)
@@ -28,7 +32,7 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
     private async Task<object> SignUpAsync(ApiRequest request)
     {
         await accounts.SignUpAsync(credentials.Decode(request.String("credential")), request.Http.RequestAborted);
-        return new CodeResponse(ResultCodes.Success);
+        return new SignUpResponse { ErrorCode = ResultCodes.Success };
     }
 
     private async Task<object> MemberLoginAsync(ApiRequest request)
@@ -39,6 +43,11 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         return Answer(outcome, WrapCodec.Wrap(bytes, 0, bytes.Length));
     }
 
-    private static LoginResponse Answer(LoginOutcome outcome, byte[] token) =>
-        new(ResultCodes.Success, Convert.ToHexString(token), outcome.Credit, outcome.TableId);
+    private static LoginResponse Answer(LoginOutcome outcome, byte[] token) => new()
+    {
+        ErrorCode = ResultCodes.Success,
+        AccessToken = HexHelper.ToHex(token),
+        Credit = outcome.Credit,
+        TableId = outcome.TableId,
+    };
 }

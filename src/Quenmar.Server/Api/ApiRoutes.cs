@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.Tables;
 
@@ -13,28 +14,26 @@ internal static class ApiRoutes
 {
     public const string LoginRateLimit = "login";
     public const string AccessTokenHeader = "AccessToken";
-    public const string VersionKey = "getVersionUri";
 
-    public static readonly IReadOnlyList<string> Keys =
-    [
-        VersionKey, "quickLoginUri", "gamecenterLoginUri", "googleplayLoginUri", "signUpUri", "loginUri",
-        "fetchCharactersUri", "createCharacterUri", "selectCharacterUri", "enterTableUri",
-        "changeCharacterAvatarUri", "checkCharacterNameUri", "changeCharacterNameUri", "resetCharacterEarningsUri",
-        "createTableUri", "moneyExchangeUri", "getRankings", "setOptionUri",
-        "requestNewGameUri", "requestUserActionUri", "showCardsUri", "getAdviceUri", "autoPlayUri", "leaveTableUri",
-    ];
+    /// <summary>Every endpoint key the client knows; each is served.</summary>
+    public static IEnumerable<string> Keys => Endpoints.All.Select(e => e.Key);
 
     public static void Map(WebApplication application, EndpointTable table)
     {
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server.Api");
         var sessions = application.Services.GetRequiredService<SessionService>();
         var tickets = application.Services.GetRequiredService<RequestTickets>();
-        var endpoints = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
-        foreach (var endpoint in endpoints)
+        var served = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
+        var missing = Keys.Except(served.Select(e => e.Key)).ToList();
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException("No handler for " + string.Join(", ", missing));
+        }
+        foreach (var endpoint in served)
         {
             var path = table.PathOf(endpoint.Key);
             RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger);
-            var route = endpoint.Key == VersionKey ? application.MapGet(path, handler) : application.MapPost(path, handler);
+            var route = Endpoints.Find(endpoint.Key)!.IsGet ? application.MapGet(path, handler) : application.MapPost(path, handler);
             if (endpoint.LoginLimited)
             {
                 route.RequireRateLimiting(LoginRateLimit);
@@ -45,6 +44,7 @@ internal static class ApiRoutes
     private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger)
     {
         object response;
+        logger.LogDebug("{Endpoint} arrived as request {Ticket}", endpoint.Key, ticket);
         try
         {
             using var document = HttpMethods.IsPost(http.Request.Method) ? await ReadBodyAsync(http) : null;
@@ -69,7 +69,7 @@ internal static class ApiRoutes
             response = new CodeResponse(ResultCodes.GeneralError);
         }
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.WriteAsync(WireJson.Write(response), http.RequestAborted);
+        await http.Response.WriteAsync(JsonSerializer.Serialize(response, response.GetType(), WireJson.Options), http.RequestAborted);
     }
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)

@@ -1,7 +1,10 @@
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Storage;
+using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
@@ -12,16 +15,16 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
 
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
-        new("fetchCharactersUri", true, false, FetchAsync),
-        new("createCharacterUri", true, false, CreateAsync),
-        new("selectCharacterUri", true, false, SelectAsync),
-        new("changeCharacterAvatarUri", true, false, ChangeAvatarAsync),
-        new("checkCharacterNameUri", true, false, CheckNameAsync),
-        new("changeCharacterNameUri", true, false, ChangeNameAsync),
-        new("resetCharacterEarningsUri", true, false, ResetEarningsAsync),
-        new("setOptionUri", true, false, SetOptionAsync),
-        new("moneyExchangeUri", true, false, ExchangeAsync),
-        new("getRankings", true, false, RankingsAsync),
+        new(WireEndpoints.FetchCharacters.Key, true, false, FetchAsync),
+        new(WireEndpoints.CreateCharacter.Key, true, false, CreateAsync),
+        new(WireEndpoints.SelectCharacter.Key, true, false, SelectAsync),
+        new(WireEndpoints.ChangeCharacterAvatar.Key, true, false, ChangeAvatarAsync),
+        new(WireEndpoints.CheckCharacterName.Key, true, false, CheckNameAsync),
+        new(WireEndpoints.ChangeCharacterName.Key, true, false, ChangeNameAsync),
+        new(WireEndpoints.ResetCharacterEarnings.Key, true, false, ResetEarningsAsync),
+        new(WireEndpoints.SetOption.Key, true, false, SetOptionAsync),
+        new(WireEndpoints.MoneyExchange.Key, true, false, ExchangeAsync),
+        new(WireEndpoints.GetRankings.Key, true, false, RankingsAsync),
     ];
 
     private async Task<object> FetchAsync(ApiRequest request)
@@ -32,7 +35,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         {
             list.Add(CharacterMapping.ToCharacter(row, await characters.RecordsAsync(row.Csn)));
         }
-        return new GetCharactersResponse(ResultCodes.Success, list);
+        return new GetCharactersResponse { ErrorCode = ResultCodes.Success, Characters = list };
     }
 
     private async Task<object> CreateAsync(ApiRequest request)
@@ -51,7 +54,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
             game.DefaultAvatar, Definition.InitialBalance, Now());
         return result switch
         {
-            CharacterChange.Done => new CodeResponse(ResultCodes.Success),
+            CharacterChange.Done => new CreateCharacterResponse { ErrorCode = ResultCodes.Success },
             CharacterChange.NameTaken => throw new ApiRefusal(ResultCodes.BadCharacterName, "name taken"),
             _ => throw new ApiRefusal(ResultCodes.InvalidCharacterSlot, result.ToString()),
         };
@@ -66,7 +69,12 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         }
         var row = await characters.GetAsync(request.Session.AccountId, csn);
         var records = await characters.RecordsAsync(csn);
-        return new SelectCharacterResponse(ResultCodes.Success, records.Select(CharacterMapping.ToRecord).ToList(), CharacterMapping.ToOption(row!));
+        return new SelectCharacterResponse
+        {
+            ErrorCode = ResultCodes.Success,
+            CharacterRecords = [.. records.Select(CharacterMapping.ToRecord)],
+            CharacterOption = CharacterMapping.ToOption(row!),
+        };
     }
 
     private async Task<object> ChangeAvatarAsync(ApiRequest request)
@@ -81,7 +89,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         var (result, credit) = await characters.PaidChangeAsync(request.Session.AccountId, selected.Csn, preset.Price,
             (int)UseCreditReason.ChangeAvatar, Now(), (c, t) => CharacterStore.ChangeAvatarAsync(c, t, selected.Csn, avatar));
         Refuse(result);
-        return new ChangeCharacterResponse(ResultCodes.Success, avatar, preset.Price, credit);
+        return new ChangeCharacterResponse { ErrorCode = ResultCodes.Success, AvatarId = avatar, UsedCredit = preset.Price, Credit = credit };
     }
 
     private async Task<object> CheckNameAsync(ApiRequest request)
@@ -90,7 +98,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         await SelectedAsync(request);
         var usable = CharacterNameRule.IsAcceptable(name, allowDefault: false)
             && !await characters.NameTakenAsync(CharacterNameRule.KeyOf(name)!);
-        return new CheckCharacterNameResponse(ResultCodes.Success, usable);
+        return new CheckCharacterNameResponse { ErrorCode = ResultCodes.Success, Usable = usable };
     }
 
     private async Task<object> ChangeNameAsync(ApiRequest request)
@@ -107,7 +115,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
             current => current == CharacterNameRule.DefaultName ? 0 : SpecialActionCreditRequirement.ChangeName,
             (int)UseCreditReason.ChangeName, Now());
         Refuse(result);
-        return new ChangeCharacterNameResponse(ResultCodes.Success, name, credit, used);
+        return new ChangeCharacterNameResponse { ErrorCode = ResultCodes.Success, Name = name, Credit = credit, UsedCredit = used };
     }
 
     private async Task<object> ResetEarningsAsync(ApiRequest request)
@@ -117,7 +125,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         var (result, credit) = await characters.PaidChangeAsync(request.Session.AccountId, selected.Csn, price,
             (int)UseCreditReason.ResetEarnings, Now(), (c, t) => CharacterStore.ResetEarningsAsync(c, t, selected.Csn));
         Refuse(result);
-        return new ResetEarningsResponse(ResultCodes.Success, credit, price);
+        return new ResetEarningsResponse { ErrorCode = ResultCodes.Success, Credit = credit, UsedCredit = price };
     }
 
     private async Task<object> SetOptionAsync(ApiRequest request)
@@ -130,7 +138,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
         }
         var selected = await SelectedAsync(request);
         await characters.SetAutoRebuyAsync(request.Session.AccountId, selected.Csn, value);
-        return new CodeResponse(ResultCodes.Success);
+        return new SetOptionResponse { ErrorCode = ResultCodes.Success };
     }
 
     private async Task<object> ExchangeAsync(ApiRequest request)
@@ -146,7 +154,14 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
             (int)UseCreditReason.MoneyExchange, Now(), (c, t) => CharacterStore.PayAsync(c, t, selected.Csn, playMoney));
         Refuse(result);
         var after = await characters.GetAsync(request.Session.AccountId, selected.Csn);
-        return new MoneyExchangeResponse(ResultCodes.Success, gems, credit, playMoney, after!.Bankroll + after.TableStack);
+        return new MoneyExchangeResponse
+        {
+            ErrorCode = ResultCodes.Success,
+            UsedCredit = gems,
+            CurrentCredit = credit,
+            AddPlayMoney = playMoney,
+            CurrentBalance = after!.Bankroll + after.TableStack,
+        };
     }
 
     private async Task<object> RankingsAsync(ApiRequest request)
@@ -166,7 +181,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
             Position = index + 1,
             Record1 = row.Earning.ToString(System.Globalization.CultureInfo.InvariantCulture),
         })).ToList();
-        return new GetRankingsResponse(ResultCodes.Success, entries);
+        return new GetRankingsResponse { ErrorCode = ResultCodes.Success, Entries = entries };
     }
 
     private async Task<CharacterRow> SelectedAsync(ApiRequest request) =>

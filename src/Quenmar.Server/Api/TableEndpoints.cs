@@ -1,9 +1,12 @@
-using System.Text;
-using System.Text.Json.Nodes;
+using System.Text.Json;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables;
-using Quenmar.Server.WireStandIn;
+using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
@@ -16,22 +19,19 @@ internal sealed class TableEndpoints(
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
-        new("createTableUri", true, false, CreateAsync),
-        new("enterTableUri", true, false, EnterAsync),
-        new("requestNewGameUri", true, false, NewGameAsync),
-        new("requestUserActionUri", true, false, DecideAsync),
-        new("autoPlayUri", true, false, AutoPlayAsync),
-        new("showCardsUri", true, false, ShowCardsAsync),
-        new("getAdviceUri", true, false, AdviceAsync),
-        new("leaveTableUri", true, false, LeaveAsync),
+        new(WireEndpoints.CreateTable.Key, true, false, CreateAsync),
+        new(WireEndpoints.EnterTable.Key, true, false, EnterAsync),
+        new(WireEndpoints.RequestNewGame.Key, true, false, NewGameAsync),
+        new(WireEndpoints.RequestUserAction.Key, true, false, DecideAsync),
+        new(WireEndpoints.AutoPlay.Key, true, false, AutoPlayAsync),
+        new(WireEndpoints.ShowCards.Key, true, false, ShowCardsAsync),
+        new(WireEndpoints.GetAdvice.Key, true, false, AdviceAsync),
+        new(WireEndpoints.LeaveTable.Key, true, false, LeaveAsync),
     ];
 
-    /// <summary>The action stream's wire form: Base64 of a wrap container of the UTF-8 JSON.</summary>
-    public static string Encode(string actions)
-    {
-        var bytes = Encoding.UTF8.GetBytes(actions);
-        return Convert.ToBase64String(WrapCodec.Wrap(bytes, 0, bytes.Length));
-    }
+    private static string Encode(string actions) => HoldemActionStream.EncodeCarrier(actions);
+
+    private static HoldemTable TableOf(TableReply reply) => JsonSerializer.Deserialize<HoldemTable>(reply.Table, WireJson.Options)!;
 
     private async Task<object> CreateAsync(ApiRequest request)
     {
@@ -40,7 +40,7 @@ internal sealed class TableEndpoints(
         var character = await SelectedAsync(request, ResultCodes.CreateTableError);
         var (tableId, charity) = await opening.OpenAsync(character, level, buyIn);
         var reply = Check(await grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn));
-        return new CreateTableResponse(ResultCodes.Success, JsonNode.Parse(reply.Table)!, charity);
+        return new CreateTableResponse { ErrorCode = ResultCodes.Success, Table = TableOf(reply), Charity = charity };
     }
 
     private async Task<object> EnterAsync(ApiRequest request)
@@ -55,14 +55,14 @@ internal sealed class TableEndpoints(
         await characters.SelectAsync(request.Session.AccountId, character.Csn);
         var reply = Check(await grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn));
         var user = CharacterMapping.ToCharacter((await characters.GetAsync(character.Csn))!, await characters.RecordsAsync(character.Csn));
-        return new EnterTableResponse(ResultCodes.Success, JsonNode.Parse(WireJson.Write(user))!, JsonNode.Parse(reply.Table)!);
+        return new EnterTableResponse { ErrorCode = ResultCodes.Success, User = user, Table = TableOf(reply) };
     }
 
     private async Task<object> NewGameAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadNewGameRequest);
         var reply = Check(await grain.NewHandAsync(csn));
-        return new NewGameResponse(ResultCodes.Success, Encode(reply.Actions), reply.Charity);
+        return new NewGameResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), Charity = reply.Charity };
     }
 
     private async Task<object> DecideAsync(ApiRequest request)
@@ -71,35 +71,42 @@ internal sealed class TableEndpoints(
         var amount = request.Int64("actionAmount");
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
         var reply = Check(await grain.DecideAsync(csn, actionType, amount, request.Ticket));
-        return new ActionsResponse(ResultCodes.Success, Encode(reply.Actions));
+        return new UserActionResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
     private async Task<object> AutoPlayAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
         var reply = Check(await grain.AutoPlayAsync(csn, request.Ticket));
-        return new ActionsResponse(ResultCodes.Success, Encode(reply.Actions));
+        return new AutoPlayResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
     private async Task<object> ShowCardsAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadDoStepRequest);
         var reply = Check(await grain.ShowCardsAsync(csn, request.Session.AccountId));
-        return new ShowCardsResponse(ResultCodes.Success, Encode(reply.Actions), reply.Credit, reply.UsedCredit);
+        return new ShowCardsResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), Credit = reply.Credit, UsedCredit = reply.UsedCredit };
     }
 
     private async Task<object> AdviceAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadDoStepRequest);
         var reply = Check(await grain.AdviceAsync(csn, request.Session.AccountId));
-        return new GetAdviceResponse(ResultCodes.Success, reply.Strength, reply.Win, reply.Credit, reply.UsedCredit);
+        return new GetAdviceResponse
+        {
+            ErrorCode = ResultCodes.Success,
+            EffectiveHandStrength = reply.Strength,
+            Win = reply.Win,
+            Credit = reply.Credit,
+            UsedCredit = reply.UsedCredit,
+        };
     }
 
     private async Task<object> LeaveAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.InvalidRequest);
         Check(await grain.LeaveAsync(csn));
-        return new CodeResponse(ResultCodes.Success);
+        return new LeaveTableResponse { ErrorCode = ResultCodes.Success };
     }
 
     private async Task<CharacterRow> SelectedAsync(ApiRequest request, string code) =>

@@ -1,5 +1,6 @@
 using System.Text;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Deployment;
 

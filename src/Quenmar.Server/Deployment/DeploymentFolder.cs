@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 
 namespace Quenmar.Server.Deployment;
@@ -13,7 +14,7 @@ namespace Quenmar.Server.Deployment;
 internal sealed class DeploymentFolder
 {
     public const string FolderName = "deployment";
-    public const string KeyFile = "deployment.key";
+    public const string KeyFile = DeploymentKeySource.KeyFileName;
     public const string CertificateFile = "server.pfx";
     public const string CertificatePemFile = "server.crt";
     public const string CertificateResourceFile = "c-for-a.txt";

@@ -1,5 +1,6 @@
 using System.Xml.Serialization;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.GameData;
 
@@ -13,14 +14,15 @@ internal sealed class GameTables
     {
         Stakes = stakes.ToDictionary(s => s.Level);
         Avatars = avatars;
-        Bots = bots;
+        BotNames = [.. bots.Select(b => b.English).OfType<string>().Where(n => n.Length > 0).Distinct()];
     }
 
     public IReadOnlyDictionary<int, Stake> Stakes { get; }
 
     public IReadOnlyList<AvatarPreset> Avatars { get; }
 
-    public IReadOnlyList<BotNameEntry> Bots { get; }
+    /// <summary>The names computer players sit down under (the English ones: the client translates them).</summary>
+    public IReadOnlyList<string> BotNames { get; }
 
     /// <summary>The avatar of a new character: the first preset of the data.</summary>
     public int DefaultAvatar => Avatars.Count > 0 ? Avatars[0].Id : 1;
@@ -28,12 +30,12 @@ internal sealed class GameTables
     public static GameTables Load(string folder)
     {
         var stakes = Read<Stake>(folder, "GameLevelInformation");
-        var bots = Read<BotNameEntry>(folder, "bot_names");
-        if (stakes.Count == 0 || bots.Count == 0)
+        var tables = new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), Read<BotNameEntry>(folder, "bot_names"));
+        if (stakes.Count == 0 || tables.BotNames.Count == 0)
         {
             throw new InvalidDataException($"The game data in {folder} names no stake levels or no computer players.");
         }
-        return new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), bots);
+        return tables;
     }
 
     private static List<T> Read<T>(string folder, string name)

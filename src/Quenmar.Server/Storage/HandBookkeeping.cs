@@ -43,8 +43,8 @@ internal static class HandBookkeeping
         }
         record.Play++;
         character.TotalWin += result.Won;
-        character.BestHand = BestHandText.Better(result.BestHand, character.BestHand);
-        record.BestHand = BestHandText.Better(result.BestHand, record.BestHand);
+        character.BestHand = BestHands.Better(result.BestHand, character.BestHand);
+        record.BestHand = BestHands.Better(result.BestHand, record.BestHand);
 
         await connection.ExecuteAsync(
             """

@@ -13,7 +13,7 @@ namespace Quenmar.Server.Storage;
 /// </summary>
 internal sealed class SqliteDatabase : Database
 {
-    private const int BusyTimeoutMilliseconds = 5000;
+    private const int BusyTimeoutMilliseconds = 30_000;
     private const int MaxBatch = 128;
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
 

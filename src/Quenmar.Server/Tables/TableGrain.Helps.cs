@@ -1,15 +1,14 @@
-using System.Text.Json.Nodes;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
 using Quenmar.Server.Api;
-using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Storage;
-using Quenmar.Server.WireStandIn;
 
 namespace Quenmar.Server.Tables;
 
 internal sealed partial class TableGrain
 {
-    private const int AdviceTrials = 2000;
-
     /// <summary>After a hand, for gems: the cards of every opponent who did not show them.</summary>
     public async Task<TableReply> ShowCardsAsync(long csn, long accountId)
     {
@@ -25,14 +24,19 @@ internal sealed partial class TableGrain
         }
         var shown = hand.Players
             .Where(p => p.Seat != UserSeat && !p.Showed)
-            .Select(p => ActionStream.Shown(p.PlayerId, hand.HoleCardsOf(p.Seat).First, hand.HoleCardsOf(p.Seat).Second))
+            .Select(p => (HoldemAction)new ShowmuckAction
+            {
+                Show = true,
+                PlayerId = p.PlayerId,
+                HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
+            })
             .ToList();
         _state.CardsRevealed = true;
         await SaveAsync(0, 0, null);
         return Stream(shown) with { Credit = credit, UsedCredit = _stake.ShowCardsCredit };
     }
 
-    /// <summary>During the user's turn, for gems: how often the hand wins against the cards actually out.</summary>
+    /// <summary>During the user's turn, for gems: the hand's chance against the opponents still in, and whether it beats its fair share.</summary>
     public async Task<TableReply> AdviceAsync(long csn, long accountId)
     {
         if (!Owns(csn) || !UsersTurn())
@@ -45,9 +49,7 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var equity = HandOdds.Equity(_hand!, UserSeat, AdviceTrials, Random.Shared);
-        return new TableReply { Strength = equity, Win = equity > 0.5, Credit = credit, UsedCredit = _stake.GetAdviceCredit };
+        var advice = Advisor.Advise(_hand!, Random.Shared);
+        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = _stake.GetAdviceCredit };
     }
-
-    private static JsonArray Unused() => [];
 }

@@ -1,15 +1,23 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Bots;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Engine.Events;
+using Quenmar.Server.Holdem.History;
+using Quenmar.Server.Holdem.Stream;
 using Quenmar.Server.Storage;
-using Quenmar.Server.WireStandIn;
 
 namespace Quenmar.Server.Tables;
 
 internal sealed partial class TableGrain
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, ComputerPlayer> Strategies = new();
+
     public async Task<TableReply> NewHandAsync(long csn)
     {
         if (!Owns(csn) || HandRunning)
@@ -55,6 +63,7 @@ internal sealed partial class TableGrain
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
         await SaveAsync(bankrollChange, houseChange, result);
+        PromptSent();
         return new TableReply { Actions = actions, Charity = charity };
     }
 
@@ -66,21 +75,22 @@ internal sealed partial class TableGrain
         }
         if (!UsersTurn() || IsRepeat(ticket))
         {
-            return Stream([ActionStream.Invalid(catchUp: true)]);
+            return Stream([new InvalidUserAction { CatchUp = true }]);
         }
+        // Only what the prompt offered: a bet where a raise is due (or the reverse) is refused too.
         var legal = _hand!.Legal();
-        Decision? decision = actionType switch
+        var offered = actionType switch
         {
-            1 when legal.CanCheck => Decision.Check(UserSeat),
-            2 when legal.CanCall => Decision.Call(UserSeat),
-            3 when legal.CanBetRaise && legal.IsBet => Decision.BetRaiseTo(amount, UserSeat),
-            4 when legal.CanBetRaise && !legal.IsBet => Decision.BetRaiseTo(amount, UserSeat),
-            5 when legal.CanFold => Decision.Fold(UserSeat),
-            _ => null,
+            (int)ActionType.Check => legal.CanCheck,
+            (int)ActionType.Call => legal.CanCall,
+            (int)ActionType.Bet => legal.CanBetRaise && legal.IsBet,
+            (int)ActionType.Raise => legal.CanBetRaise && !legal.IsBet,
+            (int)ActionType.Fold => legal.CanFold,
+            _ => false,
         };
-        if (decision is null || !_hand.TryApply(decision.Value, out _))
+        if (!offered || !_hand.TryApply(HandActionStream.DecisionFor((ActionType)actionType, amount, UserSeat), out _))
         {
-            return Stream([ActionStream.Invalid(catchUp: false)]);
+            return Stream([new InvalidUserAction { CatchUp = false }]);
         }
         return await ContinueAsync();
     }
@@ -93,9 +103,9 @@ internal sealed partial class TableGrain
         }
         if (!UsersTurn() || IsRepeat(ticket))
         {
-            return Stream([ActionStream.Invalid(catchUp: true)]);
+            return Stream([new InvalidUserAction { CatchUp = true }]);
         }
-        _hand!.Apply(ComputerPlayer.Decide(_hand, Random.Shared));
+        _hand!.Apply(Advisor.AutoPlay(_hand, Random.Shared).Decision);
         return await ContinueAsync();
     }
 
@@ -103,11 +113,24 @@ internal sealed partial class TableGrain
     {
         var (actions, result) = Play(await BankrollAsync());
         await SaveAsync(0, 0, result);
+        PromptSent();
         return new TableReply { Actions = actions };
     }
 
-    /// <summary>A decision that arrived before its prompt existed, or too soon after it to have been made from it.</summary>
-    private bool IsRepeat(long ticket) => ticket < _promptTicket || time.GetUtcNow() - _promptTime < MinimumAnswerTime;
+    /// <summary>
+    /// A decision that reached the server before the prompt it would answer went out cannot have
+    /// been made from it: it is a second copy of the decision that produced that prompt.
+    /// </summary>
+    private bool IsRepeat(long ticket) => ticket < _promptTicket;
+
+    /// <summary>Notes the moment the stream went out, stored, if it ends with the user's prompt.</summary>
+    private void PromptSent()
+    {
+        if (UsersTurn())
+        {
+            _promptTicket = tickets.Next();
+        }
+    }
 
     private bool UsersTurn() => HandRunning && _hand!.ToActSeat == UserSeat && _hand.Legal().Phase == HandPhase.Betting;
 
@@ -118,22 +141,34 @@ internal sealed partial class TableGrain
     private (string Actions, HandResult? Result) Play(long userBankroll)
     {
         var hand = _hand!;
+        var thinking = new Dictionary<int, double>();
         while (!hand.IsComplete && !UsersTurn())
         {
-            hand.Apply(hand.Legal().Phase == HandPhase.Showdown ? hand.DefaultShowdownDecision() : ComputerPlayer.Decide(hand, Random.Shared));
+            if (hand.Legal().Phase == HandPhase.Showdown)
+            {
+                hand.Apply(hand.DefaultShowdownDecision());
+                continue;
+            }
+            var seat = hand.ToActSeat;
+            var name = hand.PlayerAt(seat).Name;
+            var decision = seat == UserSeat
+                ? Advisor.AutoPlay(hand, Random.Shared)
+                : Strategy(name).Decide(PlayerView.For(hand), Random.Shared);
+            thinking[hand.Decisions.Count] = decision.ThinkingSeconds;
+            hand.Apply(decision.Decision);
         }
-        var userId = _state!.User.PlayerId;
-        var stream = new ActionStream(UserSeat, id => id == userId ? userBankroll : 0, () => HandHistoryText.Of(hand, time.GetUtcNow()));
-        var actions = stream.Convert(hand.TakeEvents());
-        var result = hand.IsComplete ? Settle() : null;
-        if (!hand.IsComplete)
+        var options = new StreamOptions
         {
-            _promptTicket = tickets.Next();
-            _promptTime = time.GetUtcNow();
-        }
+            ViewerSeat = UserSeat,
+            BankRolls = new Dictionary<long, long> { [_state!.User.PlayerId] = userBankroll },
+            ThinkingSeconds = thinking,
+            Time = time.GetUtcNow(),
+        };
+        var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
+        var result = hand.IsComplete ? Settle() : null;
         _state.Hand = hand.Record;
-        _state.Actions.AddRange(actions.Select(a => a.ToJsonString()));
-        return ("[" + string.Join(",", actions.Select(a => a.ToJsonString())) + "]", result);
+        _state.Actions.AddRange(actions.Select(a => JsonSerializer.Serialize(a, a.GetType(), WireJson.Options)));
+        return (HoldemActionStream.Serialize(actions), result);
     }
 
     /// <summary>The finished hand's stacks onto the seats, and the user's result for the books.</summary>
@@ -148,14 +183,11 @@ internal sealed partial class TableGrain
         var mine = ended.Results.Single(r => r.Seat == UserSeat);
         var won = hand.Events.OfType<PotAwarded>().Where(a => a.Seat == UserSeat).Sum(a => a.Amount);
         return new HandResult(_state!.Csn, TableId, _state.Level, hand.Setup.HandId, mine.Net, won, mine.BestHandText,
-            HandHistoryText.Of(hand, time.GetUtcNow()));
+            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat));
     }
 
-    private HandResult FinishWithoutUser()
-    {
-        Play(0);
-        return Settle();
-    }
+    /// <summary>Plays out a hand the user has folded out of; the computer players finish it.</summary>
+    private HandResult FinishWithoutUser() => Play(0).Result!;
 
     /// <summary>Computer players short of the minimum leave, their chips going to the house, and fresh ones sit down with the house's chips.</summary>
     private long ReseatComputers(TableState state, long minimum)
@@ -180,8 +212,8 @@ internal sealed partial class TableGrain
     private TableSeat NewComputer(TableState state, int seat)
     {
         var taken = state.Seats.Select(s => s.Name).ToHashSet();
-        var free = game.Bots.Where(b => !taken.Contains(b.English)).ToList();
-        var name = (free.Count > 0 ? free[Random.Shared.Next(free.Count)] : game.Bots[Random.Shared.Next(game.Bots.Count)]).English;
+        var free = game.BotNames.Where(n => !taken.Contains(n)).ToList();
+        var name = free.Count > 0 ? free[Random.Shared.Next(free.Count)] : game.BotNames[Random.Shared.Next(game.BotNames.Count)];
         return new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = _stake.DefaultBuyIn };
     }
 
@@ -197,6 +229,8 @@ internal sealed partial class TableGrain
         return amount > 0 && await characters.GrantCharityAsync(character.Csn, amount, Now(), Definition.FreePlayMoneyCharityCoolTime * 1000L);
     }
 
-    private static TableReply Stream(IEnumerable<JsonObject> actions) =>
-        new() { Actions = "[" + string.Join(",", actions.Select(a => a.ToJsonString())) + "]" };
+    private static TableReply Stream(IEnumerable<HoldemAction> actions) => new() { Actions = HoldemActionStream.Serialize(actions) };
+
+    /// <summary>Each computer player plays the style its name stands for.</summary>
+    private static ComputerPlayer Strategy(string name) => Strategies.GetOrAdd(name, n => new ComputerPlayer(BotStyles.ForName(n)));
 }

@@ -1,11 +1,11 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Storage;
-using Quenmar.Server.WireStandIn;
 
 namespace Quenmar.Server.Tables;
 
@@ -30,17 +30,9 @@ internal sealed partial class TableGrain(
     private HoldemHand? _hand;
     private Stake _stake = new();
 
-    /// <summary>
-    /// The client plays every action of a stream, a second or so each, before it can answer the
-    /// prompt at its end; a decision sooner than this after the prompt went out is a repeat of
-    /// the one that produced it (a retry, or the same request sent twice).
-    /// </summary>
-    public static readonly TimeSpan MinimumAnswerTime = TimeSpan.FromMilliseconds(200);
-
-    // When the user's latest prompt went out, by the request numbers and by the clock; in memory
-    // only, so after a restart any decision may answer the restored prompt.
+    // The request number current when the user's latest prompt had been stored and went out; in
+    // memory only, so after a restart any decision may answer the restored prompt.
     private long _promptTicket;
-    private DateTimeOffset _promptTime = DateTimeOffset.MinValue;
 
     private long TableId => this.GetPrimaryKeyLong();
 
@@ -73,24 +65,22 @@ internal sealed partial class TableGrain(
             return TableReply.Refused(ResultCodes.InvalidRequest);
         }
         var bankroll = await BankrollAsync();
-        var table = new JsonObject
+        var table = new HoldemTable
         {
-            ["TableId"] = TableId,
-            ["Level"] = _state!.Level,
-            ["Players"] = new JsonArray([.. _state.Seats.OrderBy(s => s.Seat).Select(s => (JsonNode)new JsonObject
+            TableId = TableId,
+            Level = _state!.Level,
+            Players = [.. _state.Seats.OrderBy(s => s.Seat).Select(s => new HoldemPlayer
             {
-                ["PlayerId"] = s.PlayerId,
-                ["Name"] = s.Name,
-                ["Seat"] = s.Seat,
-                ["Stack"] = s.Stack,
-                ["BankRoll"] = s.IsUser ? bankroll : 0,
-                ["BestHand"] = "",
-                ["Earn"] = 0,
-            })]),
-            ["Stake"] = JsonNode.Parse(WireJson.Write(_stake)),
-            ["CatchUpActions"] = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
+                PlayerId = s.PlayerId,
+                Name = s.Name,
+                Seat = s.Seat,
+                Stack = s.Stack,
+                BankRoll = s.IsUser ? bankroll : 0,
+            })],
+            Stake = _stake,
+            CatchUpActions = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
         };
-        return new TableReply { Table = table.ToJsonString() };
+        return new TableReply { Table = JsonSerializer.Serialize(table, WireJson.Options) };
     }
 
     public async Task<TableReply> LeaveAsync(long csn)

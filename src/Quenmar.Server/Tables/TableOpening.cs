@@ -3,7 +3,8 @@ using Microsoft.Extensions.Logging;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Storage;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tables;
 
@@ -41,7 +42,7 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
         var stack = Math.Min(buyIn, bankroll);
         var state = new TableState { Csn = character.Csn, Level = level };
         state.Seats.Add(new TableSeat { Seat = 0, PlayerId = character.Csn, Name = character.Name, Stack = stack, IsUser = true });
-        var names = game.Bots.Select(b => b.English).OrderBy(_ => Random.Shared.Next()).ToList();
+        var names = game.BotNames.OrderBy(_ => Random.Shared.Next()).ToList();
         for (var seat = 1; seat < Definition.MaxPlayers; seat++)
         {
             var name = names[(seat - 1) % names.Count];

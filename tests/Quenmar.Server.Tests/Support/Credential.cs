@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tests.Support;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Quenmar.Server.WireStandIn;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tests.Support;
 
@@ -50,7 +51,6 @@ public static class TablePlay
         var turn = turnOffset;
         while (UserPrompt(all, csn) is { } prompt)
         {
-            server.Think();
             var decided = await client.PostAsync("requestUserActionUri", Decision(prompt, turn++));
             Assert.Equal("00000", decided.Code());
             var actions = Decode(decided);

@@ -46,12 +46,9 @@ public sealed class TestServer : IAsyncDisposable
         };
         configure?.Invoke(options);
         var logs = new LogCollector();
-        var server = await QuenmarServer.StartAsync(options, l => l.AddProvider(logs).SetMinimumLevel(LogLevel.Information));
+        var server = await QuenmarServer.StartAsync(options, l => l.AddProvider(logs).SetMinimumLevel(LogLevel.Debug));
         return new TestServer(server, root, logs, time, options);
     }
-
-    /// <summary>The time a player takes to watch a stream play out before deciding.</summary>
-    public void Think() => Time.Advance(TimeSpan.FromSeconds(2));
 
     /// <summary>Stops the server and starts it again on the same data, as after a crash or an update.</summary>
     public async Task RestartAsync()
@@ -59,7 +56,7 @@ public sealed class TestServer : IAsyncDisposable
         Client.Dispose();
         await Server.DisposeAsync();
         Options.Urls = "https://127.0.0.1:0";
-        Server = await QuenmarServer.StartAsync(Options, l => l.AddProvider(Logs).SetMinimumLevel(LogLevel.Information));
+        Server = await QuenmarServer.StartAsync(Options, l => l.AddProvider(Logs).SetMinimumLevel(LogLevel.Debug));
         Client = new GameClient(Server);
     }
 

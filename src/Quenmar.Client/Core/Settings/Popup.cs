@@ -5,6 +5,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Wire;
 
@@ -20,6 +21,9 @@ namespace Quenmar.Client.Core.Settings;
 public abstract class Popup : Widget
 {
     private readonly List<Action> _unsubscribe = [];
+    /// <summary>Dark text on the light input box.</summary>
+    public static readonly Color InputTextColor = new(0x1C, 0x24, 0x38);
+
     private readonly List<IEnumerator> _routines = [];
     private WebRequestHelper? _webRequest;
     private float _frameSeconds;
@@ -79,11 +83,23 @@ public abstract class Popup : Widget
         OnFrame(clock);
     }
 
+    /// <summary>A key that no focused widget took, while the popup is shown.</summary>
+    protected virtual void OnPopupKey(Key key)
+    {
+    }
+
     protected sealed override void OnVisibilityChanged(bool visible)
     {
         if (visible && !IsOpen)
         {
             IsOpen = true;
+            if (Root is { } root)
+            {
+                Action<Key, KeyModifiers> keys = (key, _) => OnPopupKey(key);
+                root.UnhandledKey += keys;
+                _unsubscribe.Add(() => root.UnhandledKey -= keys);
+            }
+
             ReportError(OnShown, "showing");
         }
         else if (!visible && IsOpen)

@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
@@ -51,7 +52,6 @@ public sealed class UserSettingsDialog : Popup
         CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
         CloseButton.Position = new Vector2(278, 198);
         CloseButton.Clicked += Close;
-        SetTexts();
     }
 
     public Widget? MainPanel { get; }
@@ -109,6 +109,15 @@ public sealed class UserSettingsDialog : Popup
         Post(Endpoints.SetOption, ["AutoRebuy", wanted], text => OnOptionSet(text, wanted), (_, _) => AutoRebuyButton.Enabled = true);
     }
 
+    /// <summary>Left and right switch the language, as the arrow buttons do.</summary>
+    protected override void OnPopupKey(Key key)
+    {
+        if (key is Key.Left or Key.Right)
+        {
+            OnLanguageButtonClick(key == Key.Left ? -1 : 1);
+        }
+    }
+
     protected override void OnShown()
     {
         SubscribeWhileShown<ChangeLanguageEvent>(_ => SetTexts());
@@ -118,7 +127,10 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = SoundHolder.Instance.SoundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         TableMusicVolumeSlider.Value = Game.TableMusicVolume;
-        UIHelper.SetAlpha(MainPanel, 0.3f);
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 0.3f);
+        }
     }
 
     protected override void OnHidden()
@@ -126,7 +138,10 @@ public sealed class UserSettingsDialog : Popup
         var preferences = Engine.Platform.Preferences;
         preferences.SetFloat(TableMusicVolumeKey, Game.TableMusicVolume);
         preferences.Save();
-        UIHelper.SetAlpha(MainPanel, 1f);
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 1f);
+        }
     }
 
     private static void SetToggle(Button button, bool on)

@@ -1,35 +1,44 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
+using Quenmar.Client.Lobby.Editing;
+using Quenmar.Client.Lobby.Exchange;
+using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Lobby.CharacterSelection;
 
-// The screen's widgets, the dialogs its buttons open, and the keys: Enter plays, Escape closes what is open.
+// The screen's widgets, the dialogs and panels its buttons open, and the keys: Enter plays, Escape closes what is open.
 public sealed partial class CharacterSelectionHandler
 {
     public CharacterInformation CharacterInformationInstance { get; private set; } = null!;
 
     public Sprite Background { get; private set; } = null!;
 
-    /// <summary>The rename dialog; none until the editing dialogs are part of this screen.</summary>
-    public Widget? ChangeNameDialogInstance { get; private set; }
+    public ChangeNameDialog ChangeNameDialogInstance { get; private set; } = null!;
 
-    public Widget? ResetEarningsDialogInstance { get; private set; }
+    public ResetEarningsDialog ResetEarningsDialogInstance { get; private set; } = null!;
 
-    public Widget? UserSettingsDialogInstance { get; private set; }
+    public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
-    public void OnChangeNameButtonClick() => ShowDialog(ChangeNameDialogInstance, "rename");
+    public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
-    public void OnChangeNameDialogCloseButtonClick() => ChangeNameDialogInstance?.Hide();
+    public void OnChangeNameDialogCloseButtonClick() => ChangeNameDialogInstance.Hide();
 
-    public void OnResetEarningsButtonClick() => ShowDialog(ResetEarningsDialogInstance, "reset-earnings");
+    public void OnResetEarningsButtonClick() => ResetEarningsDialogInstance.Show();
 
-    public void OnResetEarningsDialogCloseButtonClick() => ResetEarningsDialogInstance?.Hide();
+    public void OnResetEarningsDialogCloseButtonClick() => ResetEarningsDialogInstance.Hide();
 
-    public void OnUserSettingsButtonClick() => ShowDialog(UserSettingsDialogInstance, "settings");
+    public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
+
+    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+
+    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+
+    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     protected override void BuildLayout(UiRoot root)
     {
@@ -43,28 +52,34 @@ public sealed partial class CharacterSelectionHandler
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
         }));
+        var panel = CharacterInformationInstance;
+        panel.ChangeCharacterInstance = panel.Add(new ChangeCharacter(this));
+        ChangeNameDialogInstance = root.Add(new ChangeNameDialog(this));
+        ChangeNameDialogInstance.CloseButton.Clicked += OnChangeNameDialogCloseButtonClick;
+        ResetEarningsDialogInstance = root.Add(new ResetEarningsDialog(this));
+        ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
+        UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
+        MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
 
     protected override void OnSceneEnd() => Root.UnhandledKey -= OnUnhandledKey;
 
-    private static void ShowDialog(Widget? dialog, string what)
-    {
-        if (dialog is null)
-        {
-            Log.Info($"{what} dialog is not available");
-            return;
-        }
-
-        dialog.Show();
-    }
-
     private void HideDialogs()
     {
-        ChangeNameDialogInstance?.Hide();
-        ResetEarningsDialogInstance?.Hide();
-        UserSettingsDialogInstance?.Hide();
+        ChangeNameDialogInstance.Hide();
+        ResetEarningsDialogInstance.Hide();
+        UserSettingsDialogInstance.Hide();
+    }
+
+    // Escape closes whatever is open over the character panel.
+    private void CloseOpenPanels()
+    {
+        HideDialogs();
+        MoneyExchangePanelInstance?.Hide();
+        RankingsPanelInstance?.Hide();
+        CharacterInformationInstance.ChangeCharacterInstance?.Hide();
     }
 
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
@@ -79,7 +94,7 @@ public sealed partial class CharacterSelectionHandler
         }
         else if (key == Key.Escape)
         {
-            HideDialogs();
+            CloseOpenPanels();
         }
         else if (key == Key.Enter && CharacterInformationInstance.IsEnabled)
         {

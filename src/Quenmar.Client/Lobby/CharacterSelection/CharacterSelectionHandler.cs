@@ -223,14 +223,14 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
     private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
     {
-        ChangeNameDialogInstance?.Hide();
+        ChangeNameDialogInstance.Hide();
         DisplayCharacter();
         Log.Info(string.Format("character name changed to {0}", e.Name));
     }
 
     private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
     {
-        ResetEarningsDialogInstance?.Hide();
+        ResetEarningsDialogInstance.Hide();
         DisplayCharacter();
     }
 

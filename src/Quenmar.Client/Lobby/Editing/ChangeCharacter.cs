@@ -5,6 +5,7 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -146,6 +147,15 @@ public sealed class ChangeCharacter : Popup
 
     public void Positioning() => Positions.Positioning(this);
 
+    /// <summary>Left and right browse, as the arrow buttons do.</summary>
+    protected override void OnPopupKey(Key key)
+    {
+        if (key is Key.Left or Key.Right && !HasOpenConfirmation())
+        {
+            Browse(key == Key.Left ? -1 : 1);
+        }
+    }
+
     protected override void OnShown()
     {
         _closing = false;
@@ -176,6 +186,8 @@ public sealed class ChangeCharacter : Popup
         SetAvatar();
         AvatarSprite.MoveFromTo(AvatarPlace + new Vector2(0, -30), AvatarPlace, 0.3f, Easing.OutQuad);
     }
+
+    private bool HasOpenConfirmation() => (Screen?.DialogPanelInstance ?? this).Children.Any(c => c is YesNoDialog { IsDestroyed: false });
 
     private static Button BrowseButton(string name, string icon, Vector2 position, Action clicked)
     {

@@ -19,6 +19,8 @@ public sealed class ResetEarningsDialog : Popup
         : base(nameof(ResetEarningsDialog), screen)
     {
         AddFrame(520, 300, Close);
+        TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 26, bold: true, color: Ui.GoldColor));
+        TitleLabel.Position = new Vector2(0, 122);
         DialogTitleLabel = Add(Ui.Text(nameof(DialogTitleLabel), string.Empty, 26, maxWidth: 440, bold: true, color: Ui.GoldColor));
         DialogTitleLabel.Position = new Vector2(0, 60);
         ResetButton = Add(Ui.StyledButton(nameof(ResetButton), ButtonStyle.Red, new Vector2(240, 70)));
@@ -35,6 +37,8 @@ public sealed class ResetEarningsDialog : Popup
         CloseButton.Position = new Vector2(238, 128);
         CloseButton.Clicked += Close;
     }
+
+    public Label TitleLabel { get; }
 
     public Label DialogTitleLabel { get; }
 
@@ -73,6 +77,7 @@ public sealed class ResetEarningsDialog : Popup
 
     private void SetTexts()
     {
+        TitleLabel.Text = Strings.GetString("CharacterSelect.ResetEarnings.Title");
         DialogTitleLabel.Text = Strings.GetString("CharacterSelect.ResetEarnings.DialogTitle");
         UseGemTitleLabel.Text = Strings.GetString("CharacterSelect.ResetEarnings.UseGemTitle");
         UseGemAmountLabel.Text = string.Format("{0}", SpecialActionCreditRequirement.ResetEarnings);

@@ -38,13 +38,12 @@ public sealed class MoneyExchangeHandler : Popup
         TitleLabel.Position = new Vector2(0, 262);
         NoticeHeader = Add(Ui.Text(nameof(NoticeHeader), string.Empty, 18, maxWidth: 820, color: Ui.MutedTextColor));
         NoticeHeader.Position = new Vector2(0, 212);
-        ScrollView = Add(new ScrollView(nameof(ScrollView), 840, 320) { Position = new Vector2(0, 40) });
-        ScrollView.ClipsChildren = true;
+        ScrollView = Add(new ScrollView(nameof(ScrollView), 840, 310) { Position = new Vector2(0, 35) });
         ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 270, CellHeight = 160, MaxPerLine = 3, Position = new Vector2(-270, 80) });
 
         var typed = Add(new Widget("TypedAmount") { Position = new Vector2(0, -180) });
         typed.Add(Ui.Image("GemIcon", "icon_gem", 32, 32)).Position = new Vector2(-400, 20);
-        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, Size = new Vector2(170, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", Position = new Vector2(-285, 20) });
+        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, Size = new Vector2(170, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, Position = new Vector2(-285, 20) });
         AmountInput.Changed += _ => OnAmountInputChanged();
         AmountInput.Submitted += _ => OnChangeButtonClick();
         typed.Add(Ui.Text("Arrow", "→", 30)).Position = new Vector2(-175, 20);
@@ -57,10 +56,12 @@ public sealed class MoneyExchangeHandler : Popup
         ChangeButton.Clicked += OnChangeButtonClick;
         CurrentGemAmountLabel = typed.Add(Ui.Text(nameof(CurrentGemAmountLabel), string.Empty, 22, TextAlignment.Left));
         CurrentGemAmountLabel.Pivot = Pivot.Left;
-        CurrentGemAmountLabel.Position = new Vector2(-400, -30);
+        CurrentGemAmountLabel.Position = new Vector2(-380, -30);
+        typed.Add(Ui.Image("RemainingGemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-396, -30);
+        typed.Add(Ui.Image("BalanceChipIcon", "icon_chip_small", 20, 20)).Position = new Vector2(4, -30);
         CurrentBalanceLabel = typed.Add(Ui.Text(nameof(CurrentBalanceLabel), string.Empty, 22, TextAlignment.Left));
         CurrentBalanceLabel.Pivot = Pivot.Left;
-        CurrentBalanceLabel.Position = new Vector2(0, -30);
+        CurrentBalanceLabel.Position = new Vector2(20, -30);
         NoticeFooter = Add(Ui.Text(nameof(NoticeFooter), string.Empty, 16, maxWidth: 820, color: Ui.MutedTextColor));
         NoticeFooter.Position = new Vector2(0, -262);
         CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
@@ -188,10 +189,19 @@ public sealed class MoneyExchangeHandler : Popup
         CurrentBalanceLabel.Text = Amount(Game.User?.Balance ?? 0);
         ChangeButton.Enabled = false;
         OutsideButton.Enabled = true;
-        UIHelper.SetAlpha(MainPanel, 0.3f);
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 0.3f);
+        }
     }
 
-    protected override void OnHidden() => UIHelper.SetAlpha(MainPanel, 1f);
+    protected override void OnHidden()
+    {
+        if (MainPanel is not null)
+        {
+            UIHelper.SetAlpha(MainPanel, 1f);
+        }
+    }
 
     private void SetTexts()
     {

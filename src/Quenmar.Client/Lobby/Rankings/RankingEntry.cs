@@ -25,7 +25,7 @@ public sealed class RankingEntry : Sprite
         NameLabel.Pivot = Pivot.Left;
         NameLabel.Position = new Vector2(-210, 0);
         ChipSprite = Add(Ui.Image(nameof(ChipSprite), "icon_chip_small", 20, 20));
-        ChipSprite.Position = new Vector2(120, 0);
+        ChipSprite.Position = new Vector2(170, 0);
         ContentsLabel = Add(Ui.Text(nameof(ContentsLabel), string.Empty, 24, TextAlignment.Right, color: Ui.GoldColor));
         ContentsLabel.Pivot = Pivot.Right;
         ContentsLabel.Position = new Vector2(330, 0);

@@ -35,10 +35,10 @@ public sealed class RankingsPanel : Popup
         BackgroundSprite = Add(Ui.Image(nameof(BackgroundSprite), "dialog_frame", size.X, size.Y));
         BackgroundSprite.CatchesInput = true;
         EarningsTitle = Add(Ui.Text(nameof(EarningsTitle), string.Empty, 28, bold: true, color: Ui.GoldColor));
-        EarningsTitle.Position = new Vector2(0, (size.Y / 2) - 95);
-        ScrollView = Add(new ScrollView(nameof(ScrollView), 740, size.Y - 210) { Position = new Vector2(0, -50) });
-        ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 720, CellHeight = RowHeight, MaxPerLine = 1, Arrangement = GridArrangement.Vertical });
-        ItemsGrid.Position = new Vector2(0, ((size.Y - 210) / 2) - (RowHeight / 2));
+        EarningsTitle.Position = new Vector2(0, (size.Y / 2) - 125);
+        ScrollView = Add(new ScrollView(nameof(ScrollView), 740, size.Y - 200) { Position = new Vector2(0, -75) });
+        ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 720, CellHeight = RowHeight, MaxPerLine = 1, Arrangement = GridArrangement.Horizontal });
+        ItemsGrid.Position = new Vector2(0, ((size.Y - 200) / 2) - (RowHeight / 2));
         CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
         CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
         CloseButton.Position = new Vector2((size.X / 2) - 30, (size.Y / 2) - 90);

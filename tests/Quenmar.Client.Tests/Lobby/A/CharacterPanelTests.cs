@@ -5,6 +5,7 @@ using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
 
@@ -61,6 +62,20 @@ public sealed class CharacterPanelTests : CoreTest
         Assert.True(panel.AvatarSprite.HasTweens);
         host.RunFor(TimeSpan.FromSeconds(2));
         Assert.Equal((CharacterInformation.AvatarPosition, 1f), (panel.AvatarSprite.Position, panel.AvatarSprite.Alpha));
+
+        // Each button opens its dialog or panel over the character; Escape closes it.
+        foreach (var (button, popup) in new[]
+        {
+            ("ChangeNameButton", "ChangeNameDialog"), ("ResetEarningsButton", "ResetEarningsDialog"), ("SettingsButton", "UserSettingsDialog"),
+            ("ChangeCharacterButton", "ChangeCharacter"), ("MoneyExchangeButton", "MoneyExchangePanel"),
+        })
+        {
+            host.Click(button);
+            host.RunFrame();
+            Assert.True(host.IsShown(popup), popup);
+            host.PressKey(Key.Escape);
+            Assert.False(host.IsShown(popup), popup);
+        }
 
         EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentCredit = 30, CurrentBalance = 2_000_000, AddPlayMoney = 765_433 });
         Assert.Equal(("2,000,000", "30"), (panel.BalanceAtrribute.Contents.Text, panel.GemAtrribute.Contents.Text));

@@ -1,10 +1,11 @@
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Evaluation;
 
 namespace Quenmar.Server.Tables;
 
 /// <summary>Best-hand texts ("Pair of Aces: Ah As Kd 7c 2s") compared by the strength of their cards.</summary>
-internal static class BestHandText
+internal static class BestHands
 {
     /// <summary>The stronger of two texts; a tie keeps the new one, and a text that does not read as a hand never wins.</summary>
     public static string Better(string? fresh, string? old)
@@ -20,14 +21,13 @@ internal static class BestHandText
 
     private static int? ClassOf(string? text)
     {
-        var parts = text?.Split(':');
-        if (parts is not { Length: 2 })
+        if (!BestHandText.TryParse(text, out _, out var cards))
         {
             return null;
         }
         try
         {
-            return BestHand.Of(CardCode.ParseList(parts[1].Trim())).Class;
+            return BestHand.Of([.. cards.Select(CardCode.Parse)]).Class;
         }
         catch (Exception failure) when (failure is ArgumentException or FormatException)
         {

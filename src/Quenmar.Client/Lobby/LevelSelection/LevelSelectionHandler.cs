@@ -1,0 +1,180 @@
+using System.Numerics;
+using System.Text;
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Lobby.LevelSelection;
+
+/// <summary>
+/// The level selection screen: a button per stake level, the character's balance, and table creation
+/// after the balance checks, with free play money on levels that give it to a broke player.
+/// </summary>
+public sealed partial class LevelSelectionHandler : BasicSceneHandler
+{
+    /// <summary>Base positions of the level buttons, level L at index L - 1: four columns, two rows.</summary>
+    private static readonly Vector2[] LevelPositions =
+    [
+        new(-344, 110), new(-110, 110), new(110, 110), new(344, 110),
+        new(-344, -140), new(-110, -140), new(110, -140), new(344, -140),
+    ];
+
+    private readonly List<LevelSelectButton> _levelButtons = [];
+    private WebRequestHelper _webRequest = null!;
+
+    public IReadOnlyList<LevelSelectButton> LevelButtons => _levelButtons;
+
+    private static LocalizationHelper Strings => LocalizationHelper.Instance;
+
+    public static Scene CreateScene() => new(new UiRoot(), new LevelSelectionHandler());
+
+    public void OnBackButtonClick() => EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+
+    public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
+
+    public void Enable(bool flag)
+    {
+        BackButton.Enabled = flag;
+        foreach (var button in _levelButtons)
+        {
+            button.Enabled = flag;
+        }
+    }
+
+    public void UpdateBalance()
+    {
+        if (GameManager.Instance.User is { } user)
+        {
+            MyBalanceLabel.Text = string.Format("{0:#,###,##0}", user.Balance);
+        }
+    }
+
+    public void OnLevelSelectEvent(LevelSelectEvent e)
+    {
+        Log.Info(string.Format("level {0} selected", e.Level));
+        var game = GameManager.Instance;
+        if (!game.Levels.TryGetValue(e.Level, out var stake))
+        {
+            ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), e.Level), null);
+            return;
+        }
+
+        var user = game.User;
+        var balance = user?.Balance ?? 0;
+        if (balance < stake.MinimumBuyIn)
+        {
+            if (!stake.FreeBuyIn)
+            {
+                ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.NotEnoughBalance"), balance, stake.MinimumBuyIn), null);
+                return;
+            }
+
+            if (game.Credit > 0)
+            {
+                ShowMessageDialog(Strings.GetString("LevelSelection.ExchangeCreditNotice"), null);
+                return;
+            }
+
+            if (!BalanceCheckHelper.FreePlayMoneyElligible(stake))
+            {
+                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(user);
+                ShowMessageDialog(string.Format(Strings.GetString("LevelSelection.CharityCoolTime"), wait), null);
+                return;
+            }
+        }
+
+        Enable(false);
+        var body = Endpoints.CreateTable.Body(stake.Level, stake.DefaultBuyIn);
+        StartRoutine(_webRequest.WebRequest(
+            Configuration.Api(Endpoints.CreateTable.Key),
+            Encoding.UTF8.GetBytes(body),
+            (_, error) => OnCreateFailed(error, string.Empty),
+            OnCreated,
+            Endpoints.CreateTable.UsesToken));
+    }
+
+    protected override void OnSceneStart()
+    {
+        UIHelper.ResizeCamera(Root);
+        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        foreach (var stake in GameManager.Instance.Levels.Values)
+        {
+            if (stake.Level is < 1 or > Definition.MaxTableLevel)
+            {
+                Log.Error(string.Format("level {0} has no place on the level selection screen", stake.Level));
+                continue;
+            }
+
+            var button = MainPanelInstance.Add(new LevelSelectButton($"LevelButton{stake.Level}") { Position = LevelPositions[stake.Level - 1] });
+            button.SetStake(stake);
+            button.SetBackground(3);
+            _levelButtons.Add(button);
+        }
+
+        SetTexts();
+        UpdateBalance();
+        Positioning();
+        Subscribe<LevelSelectEvent>(OnLevelSelectEvent);
+        Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
+        Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
+    }
+
+    private void OnMoneyExchangeEvent(MoneyExchangeEvent e) => UpdateBalance();
+
+    private void OnChangeLanguageEvent(ChangeLanguageEvent e) => SetTexts();
+
+    private void SetTexts()
+    {
+        TitleLabel.Text = Strings.GetString("LevelSelection.Title");
+        foreach (var button in _levelButtons)
+        {
+            button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);
+        }
+
+        Ui.Caption(RankingsButton)!.Text = Strings.GetString("Rankings.Title");
+        Ui.Caption(MoneyExchangeButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
+    }
+
+    private void OnCreated(string text)
+    {
+        if (!ServerAnswer.TryRead<CreateTableResponse>(text, out var response, out var error, out var code) || response.Table is null)
+        {
+            OnCreateFailed(response.Table is null && error == WebRequestError.Custom && code == ServerAnswer.SuccessCode ? WebRequestError.Undefined : error, code);
+            return;
+        }
+
+        var table = response.Table;
+        if (!response.Charity)
+        {
+            EventAggregator.Instance.Publish(new EnterTableEvent { Table = table });
+            return;
+        }
+
+        if (GameManager.Instance.User is { } user)
+        {
+            user.LastCharity = BalanceCheckHelper.Now;
+        }
+
+        ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => EventAggregator.Instance.Publish(new EnterTableEvent { Table = table }));
+    }
+
+    private void OnCreateFailed(WebRequestError error, string code)
+    {
+        Enable(true);
+        var stay = WebResponseHelper.IsRetryable(error) || (error == WebRequestError.Custom && code == HttpResultCode.CreateTableError);
+        ShowErrorDialog(WebResponseHelper.GetDescription(error, code), () =>
+        {
+            if (!stay)
+            {
+                EventAggregator.Instance.Publish(new EnterLoginEvent());
+            }
+        });
+    }
+}

@@ -1,3 +1,0 @@
-namespace Quenmar.Server.Api;
-
-internal sealed record VersionResponse(string ErrorCode, string Version);

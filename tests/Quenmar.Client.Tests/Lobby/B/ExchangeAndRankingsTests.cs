@@ -1,0 +1,168 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Lobby.Exchange;
+using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Poker.Records;
+using RankingRecord = Quenmar.Poker.Records.RankingEntry;
+
+namespace Quenmar.Client.Tests.Lobby.B;
+
+[Collection(SingletonCollection.Name)]
+public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+{
+    private LobbyClient? _client;
+
+    private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
+
+    public void Dispose()
+    {
+        _client?.Dispose();
+        Singletons.Reset();
+    }
+
+    [Theory]
+    [InlineData(1, "1,000")]
+    [InlineData(999, "999,000")]
+    [InlineData(1000, "1M")]
+    [InlineData(2500, "2M")]
+    public void AnOfferShowsItsChipsInFullBelowAMillion(long gems, string shown) =>
+        Assert.Equal(shown, MoneyExchangeItem.ChipText(gems));
+
+    [Fact]
+    public void TypedGemsAreClampedPreviewedAndExchangedAndOffersAskFirst()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        var panel = screen.Exchange;
+        var game = GameManager.Instance;
+        screen.ShowMoneyExchangePanel();
+        client.Settle();
+        Assert.Equal(game.MoneyExchangeEntries.Count, panel.Items.Count);
+        Assert.Equal(0.3f, screen.MainPanel.Alpha);
+        Assert.Equal("100", panel.CurrentGemAmountLabel.Text);
+
+        client.Type("AmountInput", "150");
+        Assert.Equal("100", panel.AmountInput.Text);
+        Assert.Equal("100,000", panel.PlayMoneyLabel.Text);
+        Assert.Equal("0 (-100)", panel.CurrentGemAmountLabel.PlainText);
+        Assert.Equal("[FF0000](-100)[-]", panel.CurrentGemAmountLabel.Text[2..]);
+        Assert.Equal("101,000 (+100000)", panel.CurrentBalanceLabel.PlainText);
+        Assert.True(panel.ChangeButton.Enabled);
+        client.Type("AmountInput", "0");
+        Assert.False(panel.ChangeButton.Enabled);
+
+        var exchanges = new List<MoneyExchangeEvent>();
+        EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(exchanges.Add);
+        client.Type("AmountInput", "30");
+        client.Click(panel.ChangeButton);
+        var exchange = Assert.Single(exchanges);
+        Assert.Equal(30_000, exchange.AddPlayMoney);
+        Assert.Equal(70, game.Credit);
+        Assert.Equal(31_000, game.User!.Balance);
+        Assert.Equal(Text("Shop.MoneyExchangeSuccess"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
+        Assert.False(panel.IsOpen);
+        Assert.Equal(1f, screen.MainPanel.Alpha);
+
+        // An offer larger than the balance is refused here; a smaller one asks, and a "no" sends nothing.
+        screen.ShowMoneyExchangePanel();
+        client.Settle();
+        var offer100 = panel.Items.Single(i => i.Item!.GemAmount == 100);
+        client.Click(offer100);
+        Assert.Equal(Text("Shop.MoneyExchange.NotEnoughCreditToExchange"), client.DialogText("ErrorDialog"));
+        client.CloseDialog("ErrorDialog");
+        var offer5 = panel.Items.Single(i => i.Item!.GemAmount == 5);
+        var sent = client.Sent;
+        client.Click(offer5);
+        client.Answer(false);
+        Assert.Equal(sent, client.Sent);
+        client.Click(offer5);
+        client.Answer(true);
+        Assert.Equal(65, game.Credit);
+        Assert.Equal(36_000, game.User.Balance);
+        client.RefreshSession();
+        Assert.Equal(65, game.Credit);
+        Assert.Equal(36_000, game.User!.Balance);
+
+        // A refused exchange changes nothing and gives the button back once the error is closed.
+        client.CloseDialog("MessageDialog");
+        screen.ShowMoneyExchangePanel();
+        client.Settle();
+        game.AccessToken = "not-a-session";
+        client.Type("AmountInput", "10");
+        client.Click(panel.ChangeButton);
+        Assert.Equal(Text("Shop.MoneyExchangeFail"), client.DialogText("ErrorDialog"));
+        client.CloseDialog("ErrorDialog");
+        Assert.True(panel.ChangeButton.Enabled);
+        Assert.Equal(65, game.Credit);
+    }
+
+    [Fact]
+    public void AFailedRankingsFetchClosesThePanelSilently()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        GameManager.Instance.AccessToken = "not-a-session";
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.False(screen.Rankings.IsOpen);
+        Assert.Null(client.DialogText("ErrorDialog"));
+        Assert.Empty(GameManager.Instance.RankingEntries);
+    }
+
+    [Fact]
+    public void RankingsAreFetchedOnceAnHourAndTabsOnlyFilterTheStoredList()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        var game = GameManager.Instance;
+        game.TableInformation = new HoldemTable { Level = 5 };
+        var sent = client.Sent;
+        screen.ShowRankingsPanel();
+        client.Settle();
+        var panel = screen.Rankings;
+        Assert.Equal(sent + 1, client.Sent);
+        Assert.Equal(9, panel.Tabs.Count);
+        Assert.Equal(5, panel.CurrentTab);
+        Assert.Equal(string.Format(Text("Rankings.EarningsTitle"), "100/200"), panel.EarningsTitle.Text);
+        Assert.Equal(ClientStatic.RankingsEntryCount, panel.Items.Count);
+        Assert.Equal((panel.Items[0].X, panel.Items[0].Y - RankingsPanel.RowHeight), (panel.Items[1].X, panel.Items[1].Y));
+
+        panel.OnCloseButtonClick();
+        client.RunFor(TimeSpan.FromMinutes(59));
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 1, client.Sent);
+
+        var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Record1 = (1234567 - i).ToString() }).ToList();
+        entries.Insert(0, new RankingRecord { Level = 0, Name = "Overall", Avatar = 3, Record1 = "1234567" });
+        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = entries });
+        client.Click(panel.Tabs[3]);
+        Assert.Equal(3, panel.CurrentTab);
+        Assert.True(panel.Tabs[3].HighLight.Visible);
+        Assert.False(panel.Tabs[5].HighLight.Visible);
+        Assert.Equal("Name1", panel.Items[0].NameLabel.Text);
+        Assert.Equal("1,234,566", panel.Items[0].ContentsLabel.Text);
+        Assert.Equal("nobody", panel.Items[1].FaceSprite.SpriteName);
+        Assert.Equal(game.AvatarPresets.Single(p => p.Id == 5).FaceSpriteName, panel.Items[0].FaceSprite.SpriteName);
+        Assert.Equal("12", panel.Items[11].OrderLabel.Text);
+        Assert.All(panel.Items.Skip(12), row =>
+        {
+            Assert.Equal("nobody", row.FaceSprite.SpriteName);
+            Assert.Equal(string.Empty, row.NameLabel.Text);
+            Assert.False(row.ChipSprite.Visible);
+        });
+        client.Click(panel.Tabs[0]);
+        Assert.Equal("1,234,567", panel.Items[0].ContentsLabel.Text);
+        Assert.False(panel.Items[1].ChipSprite.Visible);
+        Assert.Equal(sent + 1, client.Sent);
+
+        panel.OnCloseButtonClick();
+        client.RunFor(TimeSpan.FromMinutes(61));
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 2, client.Sent);
+    }
+}
