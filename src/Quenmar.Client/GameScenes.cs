@@ -1,4 +1,5 @@
 using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
@@ -13,6 +14,7 @@ public static class GameScenes
         .Register(StartupHandler.SceneName, StartupHandler.CreateScene)
         .Register("Login", LoginHandler.CreateScene)
         .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
+        .Register("LevelSelection", LevelSelectionHandler.CreateScene)
         .Register("Table", TableHandler.CreateScene);
 
     public static SceneRegistry Create() => Register(new SceneRegistry());
