@@ -128,6 +128,7 @@ public class TableSessionBenchmark
         _host.Click("QuickSignInButton");
         RunUntil(() => _host.Scene?.Controller is CharacterSelectionHandler { Phase: CharacterSelectionPhase.Information });
         var game = GameManager.Instance;
+        TableRequests.ExchangeGems(_server, game.AccessToken!, game.Credit);
         var stake = game.Levels[1];
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => _handsEnded++);
