@@ -127,6 +127,8 @@ public static class QuenmarServer
         catch
         {
             await application.DisposeAsync();
+            // Its writer holds the database file open; a retry opens a fresh one.
+            await database.DisposeAsync();
             throw;
         }
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 
 namespace Quenmar.Benchmarks.Load;

@@ -1,5 +1,4 @@
 using Quenmar.Poker.Records;
-using Quenmar.Poker.Wire;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Accounts;

@@ -1,6 +1,5 @@
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
-using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Storage;

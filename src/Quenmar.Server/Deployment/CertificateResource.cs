@@ -1,5 +1,4 @@
 using System.Text;
-using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Deployment;

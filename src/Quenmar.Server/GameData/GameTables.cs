@@ -1,6 +1,5 @@
 using System.Xml.Serialization;
 using Quenmar.Poker.Records;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.GameData;
 

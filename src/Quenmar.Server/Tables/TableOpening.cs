@@ -4,7 +4,6 @@ using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Storage;
 using Quenmar.Poker.Records;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tables;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tests.Support;
