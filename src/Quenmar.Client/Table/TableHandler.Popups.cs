@@ -73,5 +73,9 @@ public sealed partial class TableHandler
         {
             rankings.Close();
         }
+        else if (CharacterInformationDialogInstance.Visible)
+        {
+            CharacterInformationDialogInstance.Close();
+        }
     }
 }

@@ -65,6 +65,9 @@ public sealed class TablePopupTests : CoreTest
             var information = table.Table.CharacterInformationDialogInstance;
             Assert.Equal("3,500", information.BalanceLabel.Text);
             Assert.Equal("2", information.GemAmountLabel.Text);
+            table.Host.PressKey(Key.Escape);
+            Assert.False(information.Visible);
+            Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
         }
         finally
         {
