@@ -122,6 +122,13 @@ public sealed class TablePopupTests : CoreTest
             Assert.Equal(volume, audio.MusicVolume);
             Assert.Equal(volume, GameManager.Instance.TableMusicVolume);
 
+            // The arrows switch the language, and the table around the dialog follows.
+            var english = dialog.TitleLabel.Text;
+            table.Host.PressKey(Key.Right);
+            Assert.NotEqual(english, dialog.TitleLabel.Text);
+            Assert.Equal(Text("Option.Title"), dialog.TitleLabel.Text);
+            Assert.Equal(Text("Table.BottomBar.Skip"), table.Table.TableBottomBarInstance.SkipButtonLabel.Text);
+
             table.Host.PressKey(Key.Escape);
             Assert.False(dialog.IsOpen);
             Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
