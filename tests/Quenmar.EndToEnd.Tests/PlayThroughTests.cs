@@ -2,6 +2,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Table;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Client.Table.History;
@@ -21,6 +22,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
     private const int AdviceFromHand = 5;
     private const int ReplayAfterHand = 7;
     private const int HistoryAfterHand = 8;
+    private const long ExchangedGems = 2;
 
     private readonly string _home = Path.Combine(server.Root, "home-" + Guid.NewGuid().ToString("N"));
     private readonly HandLog _log = new();
@@ -78,7 +80,8 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         Assert.Equal(Hands, _log.Ended.Count);
         Assert.All(decisions.Counts, c => Assert.True(c.Value > 0, $"no {c.Key} was made: {decisions}"));
         Assert.True(decisions.Amounts.Select(a => a.Size).Distinct().Count() >= 3, $"bets and raises of few sizes: {decisions}");
-        Assert.Equal(credit - stake.ShowCardsCredit - stake.GetAdviceCredit, game.Credit);
+        var exchanged = player.HasScene("LevelSelection") ? ExchangedGems : 0;
+        Assert.Equal(credit - exchanged - stake.ShowCardsCredit - stake.GetAdviceCredit, game.Credit);
         _log.AssertChipsKept();
 
         // Signing in again while a hand runs rejoins the table and plays the hand on.
@@ -106,7 +109,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
         // The server's account agrees with what was played, and the history file holds every hand.
         var theirs = (await server.FetchCharactersAsync(game.AccessToken!)).Single(c => c.Csn == csn);
-        Assert.Equal(startingBalance + theirs.WinAmount + theirs.LoseAmount, theirs.Balance);
+        Assert.Equal(startingBalance + (exchanged * Definition.PlayMoneyPerCredit) + theirs.WinAmount + theirs.LoseAmount, theirs.Balance);
         var history = string.Concat(Directory.GetFiles(player.Host.Platform.DataDirectory, "hand_histories_*.txt").Select(File.ReadAllText));
         Assert.All(_log.Ended.Take(Hands), hand => Assert.Contains(hand.HandHistory!, history, StringComparison.Ordinal));
 
@@ -150,6 +153,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         {
             player.Host.PressKey(Quenmar.Client.Platform.Input.Key.Enter);
             player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
+            ExchangeGems(player, game, ExchangedGems);
             player.Press("LevelButton1");
         }
         else
@@ -161,6 +165,30 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
         player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
         return new SeatedTable(player);
+    }
+
+    /// <summary>Gems into play money through the shop panel: the amount typed, the exchange confirmed, the panel closed.</summary>
+    private static void ExchangeGems(ScriptedPlayer player, GameManager game, long gems)
+    {
+        var (credit, balance) = (game.Credit, game.User!.Balance);
+        player.Press("MoneyExchangeButton");
+        var panel = player.Host.Find<MoneyExchangeHandler>("MoneyExchangePanel");
+        Assert.True(panel.IsShownInTree);
+        player.Host.Type("AmountInput", gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal((gems * Definition.PlayMoneyPerCredit).ToString("#,###,##0", System.Globalization.CultureInfo.InvariantCulture), panel.PlayMoneyLabel.Text);
+        player.Press(panel.ChangeButton);
+        player.RunUntil(() => game.Credit != credit || player.DialogText("ErrorDialog") is not null, "the exchange");
+        Assert.Null(player.DialogText("ErrorDialog"));
+        Assert.Equal((credit - gems, balance + (gems * Definition.PlayMoneyPerCredit)), (game.Credit, game.User.Balance));
+        var notice = player.Host.FindAll("MessageDialog").OfType<MessageDialog>().Single(d => d.IsShownInTree);
+        Assert.Equal(LocalizationHelper.Instance.GetString("Shop.MoneyExchangeSuccess"), notice.Contents.PlainText);
+        player.Press(notice.OkButton);
+        if (panel.IsShownInTree)
+        {
+            player.Press(panel.CloseButton);
+        }
+
+        Assert.False(panel.IsShownInTree);
     }
 
     private void PlayHand(ScriptedPlayer player, SeatedTable table, DecisionPlan decisions, bool askAdvice = false)

@@ -57,11 +57,13 @@ public class TableSessionBenchmark
                 RecordShown = false,
             });
         SitDownOnAutomaticPlay();
+        var warmUp = Stopwatch.StartNew();
         for (var i = 0; i < WarmUpHands; i++)
         {
             PlayHand();
         }
 
+        Console.WriteLine($"// {WarmUpHands} hands in {warmUp.Elapsed.TotalSeconds:0.0} s of machine time, {_frameMilliseconds.Count / (double)WarmUpHands:0} frames a hand");
         _memoryAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine($"// after {WarmUpHands} hands: managed heap {_memoryAfterWarmUp / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0.0} MB, {Summary()}");
         _frameMilliseconds.Clear();
@@ -97,7 +99,9 @@ public class TableSessionBenchmark
             Frame();
             if (++frames > 100_000)
             {
-                throw new InvalidOperationException($"no hand ended; last log: {string.Join(" | ", _host.Log.Lines.TakeLast(10))}");
+                // Automatic play can lose the whole stack; the table then refuses the next hand.
+                var refusal = _host.TryFind("ErrorDialog") is MessageDialog { IsShownInTree: true } dialog ? dialog.Contents.PlainText : "none";
+                throw new InvalidOperationException($"no hand ended after {_handsEnded} hands (refusal: {refusal}); last log: {string.Join(" | ", _host.Log.Lines.TakeLast(10))}");
             }
         }
 
@@ -124,6 +128,7 @@ public class TableSessionBenchmark
         _host.Click("QuickSignInButton");
         RunUntil(() => _host.Scene?.Controller is CharacterSelectionHandler { Phase: CharacterSelectionPhase.Information });
         var game = GameManager.Instance;
+        TableRequests.ExchangeGems(_server, game.AccessToken!, game.Credit);
         var stake = game.Levels[1];
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => _handsEnded++);
@@ -136,7 +141,7 @@ public class TableSessionBenchmark
         var ok = _host.Find<YesNoDialog>("YesNoDialog").OkButton;
         _host.ClickAt(System.Numerics.Vector2.Transform(ok.LocalRect.Center, ok.WorldMatrix));
         RunUntil(() => table.AutoPlay);
-        _host.Click("GetNextHandButton");
+        table.OnGetNextHandButtonClick();
     }
 
     private void RunUntil(Func<bool> condition)

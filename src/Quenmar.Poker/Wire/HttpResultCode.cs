@@ -1,4 +1,4 @@
-namespace Quenmar.Client.Core.Net;
+namespace Quenmar.Poker.Wire;
 
 /// <summary>The server's five-digit result codes, carried in every response's ErrorCode.</summary>
 public static class HttpResultCode
