@@ -83,6 +83,7 @@ public sealed partial class TableHandler
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
         TableDialogInstance = root.Add(new TableDialog(this));
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
+        BuildPopups(root);
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 }

@@ -320,10 +320,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
     public void OnCharacterInformationButtonClick() => CharacterInformationDialogInstance.Open();
 
-    public void OnOptionButtonClick() => Log.Info("settings dialog is not part of this screen yet");
+    public void OnOptionButtonClick() => UserSettingsDialogInstance.Show();
 
     protected override void OnSceneStart()
     {
+        RaiseDialogPanel();
         SetForSixSeats();
         _dealerPosition = new Vector2(-714, 0);
         _duration = 0.2f;

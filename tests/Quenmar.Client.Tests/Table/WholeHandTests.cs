@@ -124,7 +124,6 @@ public sealed class WholeHandTests : CoreTest
         ];
         Assert.Equal(expected, table.Host.SoundsPlayed);
         Assert.Equal(0.2f, table.Host.Audio.Played[^1].Volume, 3);
-        // The rankings panel comes with the lobby screens; nothing else may fail.
-        Assert.Equal(["ranking panel template is missing"], table.Host.Log.Errors);
+        Assert.Empty(table.Host.Log.Errors);
     }
 }
