@@ -53,19 +53,24 @@ public class WindowTests
         _ = game.StandardError.ReadToEndAsync();
         try
         {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Quenmar$").Split('\n')[0];
+            // Found by process, so other windows open on the same display (other test runs) are never typed into.
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
             // The input is centred at design (0, -40): window pixel (568, 360) at this size.
             Xdotool("mousemove", "--window", window, "568", "360", "click", "1");
-            Thread.Sleep(300);
             Xdotool("type", "--window", window, "Ann");
-            Thread.Sleep(300);
-            Xdotool("key", "--window", window, "F12");
-            var shot = WaitForFile(shots);
 
-            using var bitmap = SKBitmap.Decode(shot);
-            var typed = Count(bitmap, 420, 345, 150, 30, p => p.Red < 90 && p.Green < 90 && p.Blue < 90);
+            // The window takes the events in its own time: look again until the text is there (or give up).
+            var (typed, echoed) = (0, 0);
+            for (var attempt = 0; attempt < 20 && (typed <= 30 || echoed <= 20); attempt++)
+            {
+                var before = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
+                Xdotool("key", "--window", window, "F12");
+                using var bitmap = SKBitmap.Decode(WaitForFile(shots, before));
+                typed = Count(bitmap, 420, 345, 150, 30, p => p.Red < 90 && p.Green < 90 && p.Blue < 90);
+                echoed = CountInk(bitmap, 520, 398, 96, 24);
+            }
+
             Assert.True(typed > 30, $"{typed} dark text pixels in the input");
-            var echoed = CountInk(bitmap, 520, 398, 96, 24);
             Assert.True(echoed > 20, $"{echoed} pixels of the echoed name under the input");
         }
         finally
@@ -101,14 +106,15 @@ public class WindowTests
         return count;
     }
 
-    private static string WaitForFile(string folder)
+    /// <summary>The newest screenshot once there are more than <paramref name="known"/> in the folder.</summary>
+    private static string WaitForFile(string folder, int known)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (DateTime.UtcNow < deadline)
         {
-            if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is [var file, ..])
+            if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is { } files && files.Length > known)
             {
-                return file;
+                return files.OrderBy(File.GetLastWriteTimeUtc).ThenBy(f => f, StringComparer.Ordinal).Last();
             }
 
             Thread.Sleep(100);

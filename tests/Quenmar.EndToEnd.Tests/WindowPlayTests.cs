@@ -45,8 +45,9 @@ public sealed class WindowPlayTests
             Assert.Contains("demo: 1 hands played", log, StringComparison.Ordinal);
 
             var taken = Directory.GetFiles(shots, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
-            string[] screens = ["Startup", "Login", "Login-front", "CharacterSelection", "LevelSelection", "Table", "Table-hand1"];
-            Assert.Equal(screens, taken.Select(name => name![3..]));
+            // The start-up card is only up while the server starts, which can be over before its first frame.
+            string[] screens = ["Login", "Login-front", "CharacterSelection", "LevelSelection", "Table", "Table-hand1"];
+            Assert.Equal(screens, taken.Select(name => name![3..]).Where(name => name != "Startup"));
             Assert.All(Directory.GetFiles(shots, "*.png"), file => Assert.True(new FileInfo(file).Length > 20_000, $"{file} looks empty"));
         }
         finally
