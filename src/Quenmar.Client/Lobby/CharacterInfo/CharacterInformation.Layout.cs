@@ -15,6 +15,9 @@ public sealed partial class CharacterInformation
 
     public Label TitleLabel { get; private set; } = null!;
 
+    /// <summary>Stands in the avatar's frame until the character is known.</summary>
+    public Label LoadingLabel { get; private set; } = null!;
+
     public CharacterAttribute NameAttribute { get; private set; } = null!;
 
     public CharacterAttribute BalanceAtrribute { get; private set; } = null!;
@@ -56,6 +59,8 @@ public sealed partial class CharacterInformation
         var stage = Add(Ui.Image("AvatarStage", "panel", 300, 360));
         stage.Position = AvatarPosition + new Vector2(0, -10);
         stage.Alpha = 0.55f;
+        LoadingLabel = Add(Ui.Text(nameof(LoadingLabel), string.Empty, 22, maxWidth: 260, color: Ui.MutedTextColor));
+        LoadingLabel.Position = AvatarPosition;
         AvatarSprite = Add(Ui.Image(nameof(AvatarSprite), string.Empty, 200, 280));
         AvatarSprite.Position = AvatarPosition;
         AvatarCopySprite = Add(Ui.Image(nameof(AvatarCopySprite), string.Empty, 200, 280));

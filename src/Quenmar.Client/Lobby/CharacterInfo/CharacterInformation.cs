@@ -28,6 +28,7 @@ public sealed partial class CharacterInformation : Panel
     private readonly WidgetPositionHelper _widgetPositionHelper = new(CharacterInformationPositions.Entries);
     private bool _enabled;
     private bool _subscribed;
+    private float _sinceStart;
 
     public CharacterInformation(CharacterInformationActions actions)
         : base(nameof(CharacterInformation))
@@ -50,13 +51,18 @@ public sealed partial class CharacterInformation : Panel
 
     private static LocalizationHelper Strings => LocalizationHelper.Instance;
 
-    /// <summary>The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the current language.</summary>
+    /// <summary>
+    /// The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the
+    /// current language; until a character is set, the frame says it is loading and the rows stay hidden.
+    /// </summary>
     public void Start()
     {
         ChangeCharacterInstance?.Hide();
         AvatarSprite.Hide();
         AvatarCopySprite.Hide();
         AvatarChangeSprite.Hide();
+        ShowCharacter(false);
+        _sinceStart = 0f;
         Disable();
         Positioning();
         OnChangeLanguageEvent(null);
@@ -99,10 +105,13 @@ public sealed partial class CharacterInformation : Panel
 
         if (AvatarTweening)
         {
+            // The pause lets the screen settle when it opens with the character known; a character
+            // that took longer to load has kept the player waiting already and comes in at once.
+            var delay = MathF.Max(0f, AvatarDelaySeconds - _sinceStart);
             AvatarSprite.Alpha = 0f;
             AvatarSprite.Show();
-            AvatarSprite.FadeTo(1f, AvatarFadeSeconds).Delay(AvatarDelaySeconds);
-            AvatarSprite.MoveFromTo(AvatarSlideStart, AvatarPosition, AvatarSlideSeconds, Easing.OutCubic).Delay(AvatarDelaySeconds);
+            AvatarSprite.FadeTo(1f, AvatarFadeSeconds).Delay(delay);
+            AvatarSprite.MoveFromTo(AvatarSlideStart, AvatarPosition, AvatarSlideSeconds, Easing.OutCubic).Delay(delay);
             AvatarTweening = false;
         }
         else
@@ -115,6 +124,7 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
+        ShowCharacter(true);
         var earnings = user.WinAmount + user.LoseAmount;
         ResetEarningsButton.Visible = earnings != 0;
         NameAttribute.Set(user.Name ?? string.Empty);
@@ -135,6 +145,7 @@ public sealed partial class CharacterInformation : Panel
         if (GameManager.Instance.User is { } user)
         {
             AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+            LoadingLabel.Hide();
         }
 
         AvatarSprite.Show();
@@ -173,6 +184,25 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
         TitleLabel.Text = Strings.GetString("CharacterSelect.Title");
+        LoadingLabel.Text = Strings.GetString("CharacterSelect.Loading");
+    }
+
+    protected override void OnUpdate(FrameClock clock) => _sinceStart += clock.FrameSeconds;
+
+    // Rows and their buttons appear with the character, so the player never sees titles over empty values.
+    private void ShowCharacter(bool shown)
+    {
+        LoadingLabel.Visible = !shown;
+        foreach (var row in Rows)
+        {
+            row.Visible = shown;
+        }
+
+        ChangeNameButton.Visible = shown;
+        if (!shown)
+        {
+            ResetEarningsButton.Hide();
+        }
     }
 
     private static string Amount(long value) => string.Format(CultureInfo.InvariantCulture, AmountFormat, value);
