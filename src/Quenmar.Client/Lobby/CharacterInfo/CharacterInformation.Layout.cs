@@ -46,6 +46,8 @@ public sealed partial class CharacterInformation
 
     public Panel BottomBarWidget { get; private set; } = null!;
 
+    private const float AvatarStageWidth = 300f;
+
     public IReadOnlyList<CharacterAttribute> Rows =>
         [NameAttribute, BalanceAtrribute, HandIdAtrribute, GemAtrribute, TotalEarningsAtrribute, BiggestWinAtrribute];
 
@@ -56,7 +58,7 @@ public sealed partial class CharacterInformation
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 28, bold: true, color: Ui.GoldColor));
         TitleLabel.Y = (UiRoot.DesignHeight / 2) - 32;
 
-        var stage = Add(Ui.Image("AvatarStage", "panel", 300, 360));
+        var stage = Add(Ui.Image("AvatarStage", "panel", AvatarStageWidth, 360));
         stage.Position = AvatarPosition + new Vector2(0, -10);
         stage.Alpha = 0.55f;
         LoadingLabel = Add(Ui.Text(nameof(LoadingLabel), string.Empty, 22, maxWidth: 260, color: Ui.MutedTextColor));

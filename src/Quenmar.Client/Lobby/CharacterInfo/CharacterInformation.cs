@@ -22,6 +22,7 @@ public sealed partial class CharacterInformation : Panel
     private const float AvatarFadeSeconds = 1f;
     private const float AvatarSlideSeconds = 0.6f;
     private const float ChangeCharacterFadeSeconds = 0.7f;
+    private const float RowMargin = 16f;
 
     private static readonly Vector2 AvatarSlideStart = new(380, 10);
 
@@ -78,6 +79,12 @@ public sealed partial class CharacterInformation : Panel
         foreach (var button in new[] { ResetEarningsButton, ChangeNameButton })
         {
             button.Position += button.Size / 2;
+        }
+
+        var stageLeft = AvatarPosition.X - (AvatarStageWidth / 2);
+        foreach (var row in Rows)
+        {
+            row.MaxContentsWidth = stageLeft - RowMargin - row.X;
         }
     }
 

@@ -130,6 +130,27 @@ public sealed class CharacterPanelTests : CoreTest
     }
 
     [Theory]
+    [InlineData("龍之介龍之介龍之介龍之介龍之介龍之介", 960)]
+    [InlineData("龍之介龍之介龍之介龍之介龍之介龍之介", 1136)]
+    public void ALongNameIsPrintedSmallerRatherThanRunIntoTheAvatarFrame(string name, int screenWidth)
+    {
+        var user = Kai();
+        user.Name = name;
+        using var host = Show(user, 0, screenWidth);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+        var contents = panel.NameAttribute.Contents;
+        var stageLeft = CharacterInformation.AvatarPosition.X - 150;
+
+        Assert.True(contents.FontSize < CharacterAttribute.ContentsFontSize, $"font {contents.FontSize}");
+        Assert.InRange(panel.NameAttribute.X + contents.PrintedWidth, panel.NameAttribute.X, stageLeft);
+
+        // The next, short name gets the full size back.
+        GameManager.Instance.User = Kai();
+        panel.Set();
+        Assert.Equal(CharacterAttribute.ContentsFontSize, contents.FontSize);
+    }
+
+    [Theory]
     [InlineData(960, -340, 220, -335, 0, -275)]
     [InlineData(1024, -340, 240, -335, 0, -339)]
     [InlineData(2048, -340, 280, -415, 0, -369)]
