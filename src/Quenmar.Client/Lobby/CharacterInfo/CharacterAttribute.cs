@@ -11,6 +11,11 @@ public sealed class CharacterAttribute : Widget
     /// <summary>The gap between the title's text and its icon.</summary>
     public const float FaviconGap = 12f;
 
+    public const int ContentsFontSize = 28;
+
+    /// <summary>A value too wide for its room is printed smaller, down to this size.</summary>
+    public const int SmallestContentsFontSize = 16;
+
     public CharacterAttribute(string name, string attribute, string? faviconSprite = null)
         : base(name)
     {
@@ -19,7 +24,7 @@ public sealed class CharacterAttribute : Widget
         Title = Add(Ui.Text(name + "Title", string.Empty, 18, TextAlignment.Left, color: Ui.MutedTextColor));
         Title.Pivot = Pivot.Left;
         Title.Position = new Vector2(0, 12);
-        Contents = Add(Ui.Text(name + "Contents", string.Empty, 28, TextAlignment.Left, bold: true));
+        Contents = Add(Ui.Text(name + "Contents", string.Empty, ContentsFontSize, TextAlignment.Left, bold: true));
         Contents.Pivot = Pivot.Left;
         Contents.Position = new Vector2(0, -18);
         if (faviconSprite is not null)
@@ -39,10 +44,14 @@ public sealed class CharacterAttribute : Widget
 
     public Sprite? Favicon { get; }
 
+    /// <summary>The room the value has to its right before it would run into what stands there; 0 for no limit.</summary>
+    public float MaxContentsWidth { get; set; }
+
     /// <summary>Writes the value and moves the icon to just after the title's printed text, keeping its height.</summary>
     public void Set(string contents)
     {
         Contents.Text = contents;
+        FitContents();
         PlaceFavicon();
     }
 
@@ -50,6 +59,16 @@ public sealed class CharacterAttribute : Widget
     {
         Title.Text = LocalizationHelper.Instance.GetString($"CharacterSelect.Attribute.{Attribute}");
         PlaceFavicon();
+    }
+
+    // A long name would otherwise run into the avatar's frame.
+    private void FitContents()
+    {
+        Contents.FontSize = ContentsFontSize;
+        while (MaxContentsWidth > 0f && Contents.PrintedWidth > MaxContentsWidth && Contents.FontSize > SmallestContentsFontSize)
+        {
+            Contents.FontSize -= 2;
+        }
     }
 
     private void PlaceFavicon()

@@ -15,6 +15,9 @@ public sealed partial class CharacterInformation
 
     public Label TitleLabel { get; private set; } = null!;
 
+    /// <summary>Stands in the avatar's frame until the character is known.</summary>
+    public Label LoadingLabel { get; private set; } = null!;
+
     public CharacterAttribute NameAttribute { get; private set; } = null!;
 
     public CharacterAttribute BalanceAtrribute { get; private set; } = null!;
@@ -43,6 +46,8 @@ public sealed partial class CharacterInformation
 
     public Panel BottomBarWidget { get; private set; } = null!;
 
+    private const float AvatarStageWidth = 300f;
+
     public IReadOnlyList<CharacterAttribute> Rows =>
         [NameAttribute, BalanceAtrribute, HandIdAtrribute, GemAtrribute, TotalEarningsAtrribute, BiggestWinAtrribute];
 
@@ -53,9 +58,11 @@ public sealed partial class CharacterInformation
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 28, bold: true, color: Ui.GoldColor));
         TitleLabel.Y = (UiRoot.DesignHeight / 2) - 32;
 
-        var stage = Add(Ui.Image("AvatarStage", "panel", 300, 360));
+        var stage = Add(Ui.Image("AvatarStage", "panel", AvatarStageWidth, 360));
         stage.Position = AvatarPosition + new Vector2(0, -10);
         stage.Alpha = 0.55f;
+        LoadingLabel = Add(Ui.Text(nameof(LoadingLabel), string.Empty, 22, maxWidth: 260, color: Ui.MutedTextColor));
+        LoadingLabel.Position = AvatarPosition;
         AvatarSprite = Add(Ui.Image(nameof(AvatarSprite), string.Empty, 200, 280));
         AvatarSprite.Position = AvatarPosition;
         AvatarCopySprite = Add(Ui.Image(nameof(AvatarCopySprite), string.Empty, 200, 280));

@@ -22,12 +22,14 @@ public sealed partial class CharacterInformation : Panel
     private const float AvatarFadeSeconds = 1f;
     private const float AvatarSlideSeconds = 0.6f;
     private const float ChangeCharacterFadeSeconds = 0.7f;
+    private const float RowMargin = 16f;
 
     private static readonly Vector2 AvatarSlideStart = new(380, 10);
 
     private readonly WidgetPositionHelper _widgetPositionHelper = new(CharacterInformationPositions.Entries);
     private bool _enabled;
     private bool _subscribed;
+    private float _sinceStart;
 
     public CharacterInformation(CharacterInformationActions actions)
         : base(nameof(CharacterInformation))
@@ -50,13 +52,18 @@ public sealed partial class CharacterInformation : Panel
 
     private static LocalizationHelper Strings => LocalizationHelper.Instance;
 
-    /// <summary>The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the current language.</summary>
+    /// <summary>
+    /// The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the
+    /// current language; until a character is set, the frame says it is loading and the rows stay hidden.
+    /// </summary>
     public void Start()
     {
         ChangeCharacterInstance?.Hide();
         AvatarSprite.Hide();
         AvatarCopySprite.Hide();
         AvatarChangeSprite.Hide();
+        ShowCharacter(false);
+        _sinceStart = 0f;
         Disable();
         Positioning();
         OnChangeLanguageEvent(null);
@@ -72,6 +79,12 @@ public sealed partial class CharacterInformation : Panel
         foreach (var button in new[] { ResetEarningsButton, ChangeNameButton })
         {
             button.Position += button.Size / 2;
+        }
+
+        var stageLeft = AvatarPosition.X - (AvatarStageWidth / 2);
+        foreach (var row in Rows)
+        {
+            row.MaxContentsWidth = stageLeft - RowMargin - row.X;
         }
     }
 
@@ -99,10 +112,13 @@ public sealed partial class CharacterInformation : Panel
 
         if (AvatarTweening)
         {
+            // The pause lets the screen settle when it opens with the character known; a character
+            // that took longer to load has kept the player waiting already and comes in at once.
+            var delay = MathF.Max(0f, AvatarDelaySeconds - _sinceStart);
             AvatarSprite.Alpha = 0f;
             AvatarSprite.Show();
-            AvatarSprite.FadeTo(1f, AvatarFadeSeconds).Delay(AvatarDelaySeconds);
-            AvatarSprite.MoveFromTo(AvatarSlideStart, AvatarPosition, AvatarSlideSeconds, Easing.OutCubic).Delay(AvatarDelaySeconds);
+            AvatarSprite.FadeTo(1f, AvatarFadeSeconds).Delay(delay);
+            AvatarSprite.MoveFromTo(AvatarSlideStart, AvatarPosition, AvatarSlideSeconds, Easing.OutCubic).Delay(delay);
             AvatarTweening = false;
         }
         else
@@ -115,6 +131,7 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
+        ShowCharacter(true);
         var earnings = user.WinAmount + user.LoseAmount;
         ResetEarningsButton.Visible = earnings != 0;
         NameAttribute.Set(user.Name ?? string.Empty);
@@ -135,6 +152,7 @@ public sealed partial class CharacterInformation : Panel
         if (GameManager.Instance.User is { } user)
         {
             AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+            LoadingLabel.Hide();
         }
 
         AvatarSprite.Show();
@@ -173,6 +191,25 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
         TitleLabel.Text = Strings.GetString("CharacterSelect.Title");
+        LoadingLabel.Text = Strings.GetString("CharacterSelect.Loading");
+    }
+
+    protected override void OnUpdate(FrameClock clock) => _sinceStart += clock.FrameSeconds;
+
+    // Rows and their buttons appear with the character, so the player never sees titles over empty values.
+    private void ShowCharacter(bool shown)
+    {
+        LoadingLabel.Visible = !shown;
+        foreach (var row in Rows)
+        {
+            row.Visible = shown;
+        }
+
+        ChangeNameButton.Visible = shown;
+        if (!shown)
+        {
+            ResetEarningsButton.Hide();
+        }
     }
 
     private static string Amount(long value) => string.Format(CultureInfo.InvariantCulture, AmountFormat, value);

@@ -14,6 +14,9 @@ public abstract class MemberPanel : Panel
     protected const float FrameWidth = 560f;
     protected const float FrameHeight = 420f;
 
+    // The input field sprite is near white: what is typed is drawn dark on it.
+    private static readonly Color InputTextColor = new(0x20, 0x24, 0x2C);
+
     private readonly List<Action> _labels = [];
 
     protected MemberPanel(string name, string titleKey)
@@ -56,7 +59,8 @@ public abstract class MemberPanel : Panel
             BackgroundSprite = "input_field",
             FocusedSprite = "input_field_focus",
             Password = password,
-            TextColor = Ui.TextColor,
+            TextColor = InputTextColor,
+            CaretColor = InputTextColor,
             Position = new Vector2(0, y),
         });
         input.Submitted += _ => Submitted?.Invoke();

@@ -22,6 +22,9 @@ public sealed class SignIn : MemberPanel
     public const string RememberMeCheckedSprite = "remember_me_checked";
     public const string RememberMeUncheckedSprite = "remember_me_unchecked";
 
+    // Wide enough for the longest caption ("Create Account") with a margin on either side.
+    private static readonly Vector2 SideBySideButtonSize = new(220, 60);
+
     private WebRequestHelper? _webRequest;
     private SceneController? _owner;
     private CredentialFile? _credentialFile;
@@ -37,9 +40,9 @@ public sealed class SignIn : MemberPanel
         var remember = AddText("RememberMeLabel", "SignIn.RememberMe", 20, TextAlignment.Left);
         remember.Pivot = Pivot.Left;
         remember.Position = new Vector2(-148, -22);
-        SignInButton = AddButton(nameof(SignInButton), "SignIn.SignInButton", ButtonStyle.Green, new Vector2(-110, -110));
+        SignInButton = AddButton(nameof(SignInButton), "SignIn.SignInButton", ButtonStyle.Green, new Vector2(-120, -110), SideBySideButtonSize);
         SignInButton.Clicked += DoMemberSignIn;
-        SignUpButton = AddButton(nameof(SignUpButton), "SignIn.SignUpButton", ButtonStyle.Blue, new Vector2(110, -110));
+        SignUpButton = AddButton(nameof(SignUpButton), "SignIn.SignUpButton", ButtonStyle.Blue, new Vector2(120, -110), SideBySideButtonSize);
         CancelButton = AddButton("SignInCancelButton", "Dialog.Back", ButtonStyle.SmallGrey, new Vector2(0, -172), Ui.DefaultSize(ButtonStyle.SmallGrey));
     }
 

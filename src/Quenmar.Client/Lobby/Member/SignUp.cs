@@ -10,11 +10,11 @@ public sealed class SignUp : MemberPanel
     public SignUp()
         : base(nameof(LoginHandler.SignUpWidget), "SignUp.Title")
     {
-        InputId = AddInput("SignUpIdInput", "SignUp.EmailPlaceholder", 110);
-        InputPw = AddInput("SignUpPwInput", "SignUp.PasswordPlaceholder", 50, password: true);
-        InputPwConfirm = AddInput("SignUpPwConfirmInput", "SignUp.PasswordConfirmPlaceholder", -10, password: true);
+        InputId = AddInput("SignUpIdInput", "SignUp.EmailPlaceholder", 100);
+        InputPw = AddInput("SignUpPwInput", "SignUp.PasswordPlaceholder", 42, password: true);
+        InputPwConfirm = AddInput("SignUpPwConfirmInput", "SignUp.PasswordConfirmPlaceholder", -16, password: true);
         var notice = AddText("SignUpNotice", "SignUp.Notice", 18, maxWidth: 480, color: Ui.MutedTextColor);
-        notice.Y = -60;
+        notice.Y = -64;
         OkButton = AddButton("SignUpOkButton", "Dialog.Ok", ButtonStyle.Green, new(-110, -135));
         CancelButton = AddButton("SignUpCancelButton", "Dialog.Cancel", ButtonStyle.Grey, new(110, -135));
     }

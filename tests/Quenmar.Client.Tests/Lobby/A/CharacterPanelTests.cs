@@ -26,7 +26,7 @@ public sealed class CharacterPanelTests : CoreTest
         BiggestWinAmount = 2_500,
     };
 
-    private static HeadlessHost Show(Character user, long credit, int screenWidth = 1136)
+    private static HeadlessHost Show(Character? user, long credit, int screenWidth = 1136)
     {
         var scenes = new SceneRegistry()
             .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
@@ -97,6 +97,57 @@ public sealed class CharacterPanelTests : CoreTest
         // The panel's subscriptions ended with its scene.
         EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentBalance = 5 });
         Assert.Equal("2,000,000", panel.BalanceAtrribute.Contents.Text);
+    }
+
+    [Theory]
+    [InlineData(0.0, 0f, 0f)]
+    [InlineData(1.0, 0.2f, 0.35f)]
+    public void TheFrameSaysItIsLoadingUntilTheCharacterComesAndALateCharacterComesInAtOnce(double loadingSeconds, float minAlphaSoonAfter, float maxAlphaSoonAfter)
+    {
+        using var host = Show(null, 0);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+        Assert.True(panel.LoadingLabel.IsShownInTree);
+        Assert.Equal(LocalizationHelper.Instance.GetString("CharacterSelect.Loading"), panel.LoadingLabel.Text);
+        Assert.All(panel.Rows, row => Assert.False(row.IsShownInTree, row.Name));
+        Assert.False(panel.ChangeNameButton.IsShownInTree);
+        Assert.False(panel.ResetEarningsButton.IsShownInTree);
+        Assert.False(panel.AvatarSprite.IsShownInTree);
+
+        host.RunFor(TimeSpan.FromSeconds(loadingSeconds));
+        GameManager.Instance.User = Kai();
+        panel.Set();
+        Assert.False(panel.LoadingLabel.IsShownInTree);
+        Assert.All(panel.Rows, row => Assert.True(row.IsShownInTree, row.Name));
+        Assert.True(panel.ChangeNameButton.IsShownInTree);
+        Assert.True(panel.ResetEarningsButton.IsShownInTree);
+
+        // A character known when the screen opens waits out the opening pause; one that kept the player
+        // waiting is already fading in a quarter of a second later.
+        host.RunFor(TimeSpan.FromSeconds(0.25));
+        Assert.InRange(panel.AvatarSprite.Alpha, minAlphaSoonAfter, maxAlphaSoonAfter);
+        host.RunFor(TimeSpan.FromSeconds(2));
+        Assert.Equal((CharacterInformation.AvatarPosition, 1f), (panel.AvatarSprite.Position, panel.AvatarSprite.Alpha));
+    }
+
+    [Theory]
+    [InlineData("龍之介龍之介龍之介龍之介龍之介龍之介", 960)]
+    [InlineData("龍之介龍之介龍之介龍之介龍之介龍之介", 1136)]
+    public void ALongNameIsPrintedSmallerRatherThanRunIntoTheAvatarFrame(string name, int screenWidth)
+    {
+        var user = Kai();
+        user.Name = name;
+        using var host = Show(user, 0, screenWidth);
+        var panel = host.Find<CharacterInformation>("CharacterInformation");
+        var contents = panel.NameAttribute.Contents;
+        var stageLeft = CharacterInformation.AvatarPosition.X - 150;
+
+        Assert.True(contents.FontSize < CharacterAttribute.ContentsFontSize, $"font {contents.FontSize}");
+        Assert.InRange(panel.NameAttribute.X + contents.PrintedWidth, panel.NameAttribute.X, stageLeft);
+
+        // The next, short name gets the full size back.
+        GameManager.Instance.User = Kai();
+        panel.Set();
+        Assert.Equal(CharacterAttribute.ContentsFontSize, contents.FontSize);
     }
 
     [Theory]
