@@ -13,7 +13,8 @@ public static class GameScenes
         .Register(StartupHandler.SceneName, StartupHandler.CreateScene)
         .Register("Login", LoginHandler.CreateScene)
         .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
-        .Register("Table", TableHandler.CreateScene);
+        .Register("Table", TableHandler.CreateScene)
+        .Register(Table.Showcase.TableShowcase.SceneName, Table.Showcase.TableShowcase.CreateScene);
 
     public static SceneRegistry Create() => Register(new SceneRegistry());
 }

@@ -54,6 +54,9 @@ public sealed partial class TableHandler
 
     public Button MenuButtonInstance { get; private set; } = null!;
 
+    /// <summary>The layer above the seats that holds the active deck's bet amount panel.</summary>
+    public Panel AmountLayerInstance { get; private set; } = null!;
+
     private Panel SeatLayer => HoldemTableInstance;
 
     protected override void BuildLayout(UiRoot root)
@@ -76,6 +79,8 @@ public sealed partial class TableHandler
         // Under the user's cards, on the bar, between its buttons and the deck.
         BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
+        // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
+        AmountLayerInstance = root.Add(new Panel("AmountLayer"));
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
         // Narrow enough to stay on screen at its place by the table's right edge.

@@ -1,0 +1,79 @@
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Tests.Table;
+
+/// <summary>What a player sees of the table's layout: nothing covering the parts that must be read.</summary>
+public sealed class TableLookTests : CoreTest
+{
+    [Fact]
+    public void EveryDealerMarkerStandsClearOfItsSeat()
+    {
+        using var table = TableFixture.Start();
+        var markers = table.Table.TableButtonsInstance.DealerButtons;
+        for (var seat = 0; seat < markers.Count; seat++)
+        {
+            var player = table.Seat(seat);
+            var marker = markers[seat].WorldRect;
+            foreach (var part in new Widget[] { player.Stack, player.NameLabel, player.Portrait })
+            {
+                var overlap = marker.Intersect(part.WorldRect);
+                Assert.True(overlap.Width * overlap.Height == 0, $"seat {seat}: the dealer marker covers {part.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheAmountPanelIsDrawnOverTheSeatsAndGoesWithTheDeck()
+    {
+        using var table = TableFixture.Start(game =>
+        {
+            game.CatchUpTableId = 7;
+            game.TableInformation!.CatchUpActions = HoldemActionStream.Serialize([TableFixture.NewHand(), TableFixture.UserTurn(ActionType.Call, ActionType.Raise, ActionType.Fold)]);
+        });
+        table.Host.RunUntil(() => table.DeckShown, 500, "the user's turn");
+        table.Press(table.Deck.BetRaiseButton);
+        var amount = table.Deck.BetRaiseAmountInstance;
+        Assert.True(amount.IsShownInTree);
+
+        var root = table.Host.Scene!.Root;
+        Assert.True(IndexUnderRoot(root, amount) > IndexUnderRoot(root, table.Table.HoldemTableInstance), "the seats are drawn over the amount panel");
+        // The panel keeps its place above the deck's buttons, whichever layer draws it.
+        Assert.True(amount.WorldRect.Bottom > table.Deck.BetRaiseButton.WorldRect.Top);
+
+        table.Press(table.Deck.FoldButton);
+        Assert.False(table.DeckShown);
+        Assert.False(amount.IsShownInTree);
+    }
+
+    [Fact]
+    public void TheLastStreetsBubblesGoAtTheShowdown()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            new BetAction { PlayerId = 203, Amount = 40, Stack = 960, CommittedAmount = 40 },
+            new CallAction { PlayerId = 204, Amount = 40, Stack = 960, CommittedAmount = 40 },
+        ]);
+        table.RunUntilIdle();
+        Assert.True(table.Seat(3).ActionIndicator.Visible);
+
+        table.Table.EnqueueActions([new ShowdownAction()]);
+        table.RunUntilIdle();
+
+        Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible, $"seat {p.Seat} still shows its bubble"));
+    }
+
+    private static int IndexUnderRoot(Widget root, Widget widget)
+    {
+        while (widget.Parent is { } parent && parent != root)
+        {
+            widget = parent;
+        }
+
+        return root.Children.ToList().IndexOf(widget);
+    }
+}
