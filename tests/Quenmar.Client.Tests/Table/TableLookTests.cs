@@ -26,6 +26,28 @@ public sealed class TableLookTests : CoreTest
     }
 
     [Fact]
+    public void NoBetPileCoversAPotsAmount()
+    {
+        using var table = TableFixture.Start();
+        var chips = table.Table.PotsAndChipsInstance;
+        chips.Show();
+        chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = 17_300, Amounts = [4_900, 8_400, 4_000] });
+        chips.SetChips([2_000L, 2_000, 2_000, 2_000, 2_000, 2_000]);
+        table.Host.RunFrame();
+
+        foreach (var bet in chips.Chips)
+        {
+            foreach (var pot in chips.Pots.Where(p => p.Visible))
+            {
+                // A pile's image has clear margins: grazing a label's edge hides nothing of the amount.
+                var label = pot.AmountLabel.WorldRect;
+                var overlap = bet.ChipsImage.WorldRect.Intersect(label);
+                Assert.True(overlap.Width * overlap.Height <= 0.1f * label.Width * label.Height, $"{bet.Name} covers the amount of {pot.Name}: {bet.ChipsImage.WorldRect} {label}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheAmountPanelIsDrawnOverTheSeatsAndGoesWithTheDeck()
     {
         using var table = TableFixture.Start(game =>

@@ -21,6 +21,9 @@ public enum ShowcaseMoment
     /// <summary>The character information dialog over the flop.</summary>
     Info,
 
+    /// <summary>The river bet called in front of the user and seat 3, the pots of the earlier streets behind.</summary>
+    River,
+
     /// <summary>The last hand replayed.</summary>
     Replay,
 }

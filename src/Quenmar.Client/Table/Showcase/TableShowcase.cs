@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Showcase;
 /// <summary>
 /// The real table screen seated with a made-up session and fed canned action streams, so that it can
 /// be looked at without a server. The moment is chosen by QUENMAR_SHOWCASE (preflop, showdown, deck,
-/// amount, menu, info, replay); the catch-up path rebuilds the hand up to it, as on a rejoin.
+/// amount, menu, info, river, replay); the catch-up path rebuilds the hand up to it, as on a rejoin.
 /// </summary>
 public static class TableShowcase
 {
@@ -45,6 +45,7 @@ public static class TableShowcase
         {
             ShowcaseMoment.Preflop => null,
             ShowcaseMoment.Showdown => hands.ToRiver(),
+            ShowcaseMoment.River => hands.ToRiver().SkipLast(1).ToList(),
             ShowcaseMoment.Menu or ShowcaseMoment.Replay => hands.FinishedHand(),
             _ => hands.Flop(),
         };

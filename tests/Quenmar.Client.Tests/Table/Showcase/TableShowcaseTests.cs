@@ -31,13 +31,14 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.Showdown => () => table.PotsAndChipsInstance.AwardPiles.Count == 3,
             ShowcaseMoment.Menu => () => table.TableDialogInstance.IsShownInTree && table.HandId == ShowcaseHands.HandNumber,
             ShowcaseMoment.Info => () => table.CharacterInformationDialogInstance.IsShownInTree,
+            ShowcaseMoment.River => () => table.QueuedActions == 0 && table.PotsAndChipsInstance.Chips[0].Visible && table.PotsAndChipsInstance.Pots[1].Visible,
             ShowcaseMoment.Replay => () => table.Replaying && table.TablePlayers[0]!.Cards.All(c => c.Visible),
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
         host.RunUntil(reached, 2000, moment.ToString());
 
         Assert.Equal(["ranking panel template is missing"], host.Log.Errors);
-        if (moment is not ShowcaseMoment.Showdown)
+        if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River))
         {
             Assert.Equal(["Ah", "Kd"], table.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
         }
