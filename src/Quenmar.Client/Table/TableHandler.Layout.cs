@@ -14,11 +14,11 @@ public sealed partial class TableHandler
 
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
 
-    // The piles of the three lower seats stand clear of the amounts of the main pot and the first two side
-    // pots, which they would otherwise cover: the user's between two of them, seats 1 and 5 outside them.
+    // The user's pile stands between the amounts of the main pot and the right side pot, seat 1's left of the
+    // left side pot's, which they would otherwise cover. Seat 5's cards face the middle and leave it no room.
     private static readonly Vector2[] BetPilePositions =
     [
-        new(60, -42), new(-196, -40), new(-150, 190), new(20, 198), new(150, 190), new(196, -40),
+        new(60, -42), new(-196, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
     ];
 
     public Panel MainPanelInstance { get; private set; } = null!;
