@@ -15,7 +15,8 @@ public static class GameScenes
         .Register("Login", LoginHandler.CreateScene)
         .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
         .Register("LevelSelection", LevelSelectionHandler.CreateScene)
-        .Register("Table", TableHandler.CreateScene);
+        .Register("Table", TableHandler.CreateScene)
+        .Register(Table.Showcase.TableShowcase.SceneName, Table.Showcase.TableShowcase.CreateScene);
 
     public static SceneRegistry Create() => Register(new SceneRegistry());
 }

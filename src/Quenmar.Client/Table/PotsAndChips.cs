@@ -23,7 +23,8 @@ public sealed class PotsAndChips : Widget
         new(new Vector2(0, -45), new Vector2(0, 10), new Vector2(148, 106), 190),
     ];
 
-    private static readonly Vector2[] RewardPotPositions = [new(0, 0), new(-30, -20), new(30, -20), new(0, -20)];
+    // A second and third award sit a label's width to either side, the second away from the seat's winner mark, so that their amounts stay readable.
+    private static readonly Vector2[] RewardPotPositions = [new(0, 0), new(64, 0), new(-64, 0), new(0, -20)];
 
     private readonly List<FlyingChips> _rewardPots = [];
 
@@ -219,6 +220,8 @@ public sealed class PotsAndChips : Widget
         main.Show();
         AdjustPot(main, total);
         main.ChipsImage.Alpha = 0f;
+        // With its chips gone the total stands where they were, clear of the awards landing below it.
+        main.AmountLabel.Position = main.ChipsImage.Position;
         for (var i = 1; i < Pots.Count; i++)
         {
             Pots[i].Hide();

@@ -169,10 +169,7 @@ public sealed partial class TableHandler
 
     private void NewStreetAction(NewStreetAction action)
     {
-        foreach (var player in _tablePlayers)
-        {
-            player?.HideActionIndicator();
-        }
+        HideActionIndicators();
 
         Log.Info($"{action.Name} : round {action.State}");
     }
@@ -231,6 +228,14 @@ public sealed partial class TableHandler
     }
 
     private void CardRunAction(CardRunAction action) => Log.Info(action.Name);
+
+    private void HideActionIndicators()
+    {
+        foreach (var player in _tablePlayers)
+        {
+            player?.HideActionIndicator();
+        }
+    }
 
     private void ScheduleHideIndicator(TablePlayer player) =>
         _scheduleQueue.Enqueue(player.HideActionIndicator, _scheduleQueue.Now.AddSeconds(IndicatorSeconds));

@@ -14,9 +14,11 @@ public sealed partial class TableHandler
 
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
 
+    // The user's pile stands between the amounts of the main pot and the right side pot, seat 1's left of the
+    // left side pot's, which they would otherwise cover. Seat 5's cards face the middle and leave it no room.
     private static readonly Vector2[] BetPilePositions =
     [
-        new(20, -42), new(-150, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
+        new(60, -42), new(-196, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
     ];
 
     public Panel MainPanelInstance { get; private set; } = null!;
@@ -54,6 +56,9 @@ public sealed partial class TableHandler
 
     public Button MenuButtonInstance { get; private set; } = null!;
 
+    /// <summary>The layer above the seats that holds the active deck's bet amount panel.</summary>
+    public Panel AmountLayerInstance { get; private set; } = null!;
+
     private Panel SeatLayer => HoldemTableInstance;
 
     protected override void BuildLayout(UiRoot root)
@@ -76,6 +81,8 @@ public sealed partial class TableHandler
         // Under the user's cards, on the bar, between its buttons and the deck.
         BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
+        // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
+        AmountLayerInstance = root.Add(new Panel("AmountLayer"));
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
         // Narrow enough to stay on screen at its place by the table's right edge.

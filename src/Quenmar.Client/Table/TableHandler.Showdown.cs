@@ -23,6 +23,9 @@ public sealed partial class TableHandler
     private void ShowdownAction(ShowdownAction action)
     {
         _showdown = true;
+        // The last street's bets are settled: their bubbles would read as players still acting.
+        HideActionIndicators();
+
         _holdAfterAction = 0;
         Log.Info(action.Name);
     }
@@ -59,6 +62,8 @@ public sealed partial class TableHandler
 
     private void DecideWinnerAction(DecideWinnerAction action)
     {
+        // A hand won by folds never reaches the showdown; its last bubbles go with the result all the same.
+        HideActionIndicators();
         var winners = action.Winners ?? [];
         foreach (var player in _tablePlayers)
         {

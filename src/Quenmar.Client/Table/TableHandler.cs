@@ -466,6 +466,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             Entry(nameof(TableBottomBarInstance), (0, -275), (0, -275), (0, -339), (0, -382), null),
         ]);
         _widgetPositionHelper.Positioning(this);
+        AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
+        AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
     }
 
     private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)

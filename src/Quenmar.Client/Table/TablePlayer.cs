@@ -162,8 +162,9 @@ public sealed class TablePlayer : Widget
             Name_L.Position = new Vector2(-252, 4);
         }
 
-        // The user's own seat stands out by the colour of its name.
+        // The user's own seat stands out by the colour and weight of its name.
         NameLabel.Color = seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
+        NameLabel.Bold = seat == Definition.UserSeat;
         SetPlayer();
         _stackLabel = Stack.Find<Label>("StackLabel");
     }

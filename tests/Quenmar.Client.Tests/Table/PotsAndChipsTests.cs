@@ -73,13 +73,16 @@ public sealed class PotsAndChipsTests : CoreTest
     }
 
     [Theory]
-    [InlineData(2, 0f, 0f, -30f, -20f)]
-    [InlineData(0, 0f, 0f, -30f, 20f)]
-    [InlineData(5, 0f, 0f, -30f, 20f)]
-    public void SuccessiveAwardsAtOneSeatSpreadBesideItsPile(int seat, float x1, float y1, float x2, float y2)
+    [InlineData(2, -20f)]
+    [InlineData(0, 20f)]
+    [InlineData(5, 20f)]
+    public void SuccessiveAwardsAtOneSeatSpreadBesideItsPile(int seat, float fourthY)
     {
-        Assert.Equal(new Vector2(x1, y1), PotsAndChips.RewardPotPosition(seat, 0));
-        Assert.Equal(new Vector2(x2, y2), PotsAndChips.RewardPotPosition(seat, 1));
+        Assert.Equal(Vector2.Zero, PotsAndChips.RewardPotPosition(seat, 0));
+        // The second and third land a label's width to either side, so that no amount covers another.
+        Assert.Equal(new Vector2(64, 0), PotsAndChips.RewardPotPosition(seat, 1));
+        Assert.Equal(new Vector2(-64, 0), PotsAndChips.RewardPotPosition(seat, 2));
+        Assert.Equal(new Vector2(0, fourthY), PotsAndChips.RewardPotPosition(seat, 3));
         Assert.Equal(PotsAndChips.RewardPotPosition(seat, 3), PotsAndChips.RewardPotPosition(seat, 4));
     }
 
@@ -100,9 +103,10 @@ public sealed class PotsAndChipsTests : CoreTest
         table.Host.RunFor(TimeSpan.FromSeconds(0.5));
 
         var landed = chips.AwardPiles.Select(p => p.Position).ToArray();
-        Assert.Equal([chips.Chips[2].Position, chips.Chips[2].Position + new Vector2(-30, -20), chips.Chips[0].Position], landed);
+        Assert.Equal([chips.Chips[2].Position, chips.Chips[2].Position + new Vector2(64, 0), chips.Chips[0].Position], landed);
         Assert.Equal("300", chips.Pots[0].AmountLabel.Text);
         Assert.Equal(0f, chips.Pots[0].ChipsImage.Alpha);
+        Assert.Equal(chips.Pots[0].ChipsImage.Position, chips.Pots[0].AmountLabel.Position);
         Assert.False(chips.Pots[1].Visible);
         Assert.False(chips.Pots[2].Visible);
 

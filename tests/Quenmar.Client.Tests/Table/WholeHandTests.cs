@@ -105,6 +105,8 @@ public sealed class WholeHandTests : CoreTest
         Assert.True(table.Seat(0).Cards[0].Visible);
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);
+        // The uncalled bet went back: no bubble of the last street is left over the result.
+        Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible));
         Assert.Equal("1,050", table.Seat(3).Stack.Find<Quenmar.Client.Platform.Widgets.Label>("StackLabel")!.Text);
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
         Assert.Equal(0f, pots.Pots[0].ChipsImage.Alpha);

@@ -7,10 +7,12 @@ namespace Quenmar.Client.Table.Bars;
 /// <summary>The dealer markers, one beside each seat; at most one is shown.</summary>
 public sealed class TableButtons : Widget
 {
-    // Beside each seat (seat 0 at the bottom centre, then clockwise), on the side towards the middle.
+    // Beside each seat (seat 0 at the bottom centre, then clockwise), on the side towards the middle;
+    // the user's sits above his name, clear of his portrait, and the top seat's below its name plate, clear
+    // of the plate and of its bet pile.
     private static readonly Vector2[] MarkerPositions =
     [
-        new(-70, -150), new(-190, -90), new(-190, 90), new(-60, 170), new(200, 90), new(200, -90),
+        new(-230, -168), new(-190, -90), new(-190, 90), new(-100, 110), new(200, 90), new(200, -90),
     ];
 
     public TableButtons(string name = "TableButtons")

@@ -55,6 +55,15 @@ public sealed class ActionDeck : Widget
         Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
     }
 
+    /// <summary>The amount panel may be drawn in another layer; it still goes away with the deck.</summary>
+    protected override void OnVisibilityChanged(bool visible)
+    {
+        if (!visible)
+        {
+            BetRaiseAmountInstance.Hide();
+        }
+    }
+
     public Button CheckCallButton { get; }
 
     public Button BetRaiseButton { get; }

@@ -1,0 +1,57 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
+
+namespace Quenmar.Client.Table.Showcase;
+
+/// <summary>
+/// An invisible widget of the look-only table that, once the table is idle, takes the one step that
+/// brings its moment on screen: the next hand, the showdown, the amount panel, a dialog or the replay.
+/// </summary>
+public sealed class ShowcaseDirector : Widget
+{
+    private readonly TableHandler _table;
+    private readonly ShowcaseMoment _moment;
+    private readonly ShowcaseHands _hands;
+    private bool _done;
+
+    public ShowcaseDirector(TableHandler table, ShowcaseMoment moment, ShowcaseHands hands)
+        : base("ShowcaseDirector")
+    {
+        _table = table ?? throw new ArgumentNullException(nameof(table));
+        _moment = moment;
+        _hands = hands ?? throw new ArgumentNullException(nameof(hands));
+    }
+
+    protected override void OnUpdate(FrameClock clock)
+    {
+        if (_done || !Idle)
+        {
+            return;
+        }
+
+        _done = true;
+        switch (_moment)
+        {
+            case ShowcaseMoment.Preflop:
+                _table.OnGetNextHandButtonClick();
+                break;
+            case ShowcaseMoment.Showdown:
+                _table.EnqueueActions(_hands.Showdown());
+                break;
+            case ShowcaseMoment.Amount:
+                _table.ActionDeckInstance.OnBetRaiseButtonClick();
+                break;
+            case ShowcaseMoment.Info:
+                _table.OnCharacterInformationButtonClick();
+                break;
+            case ShowcaseMoment.Replay:
+                EventAggregator.Instance.Publish(new PlayReplayEvent());
+                break;
+        }
+    }
+
+    /// <summary>The catch-up has played out: nothing queued, scheduled or flying.</summary>
+    private bool Idle => _table.QueuedActions == 0 && !_table.HasScheduledSteps && !_table.DealingHoleCards;
+}

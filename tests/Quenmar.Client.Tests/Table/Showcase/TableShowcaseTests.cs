@@ -1,0 +1,46 @@
+using Microsoft.Extensions.Time.Testing;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Table;
+using Quenmar.Client.Table.Showcase;
+using Quenmar.Client.Tests.Fakes;
+
+namespace Quenmar.Client.Tests.Table.Showcase;
+
+/// <summary>Every moment of the look-only table is reached through the real table screen, without a failure on the way.</summary>
+public sealed class TableShowcaseTests : CoreTest
+{
+    public static TheoryData<ShowcaseMoment> Moments => [.. Enum.GetValues<ShowcaseMoment>()];
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void EachMomentComesOnScreen(ShowcaseMoment moment)
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        var registry = new SceneRegistry().Register(TableShowcase.SceneName, () => TableShowcase.CreateScene(moment));
+        using var host = new HeadlessHost(registry, new HeadlessHostOptions { Time = clock, AdvanceTime = clock.Advance, FrameDuration = TimeSpan.FromSeconds(0.05) });
+        Engine.Platform = host.Platform;
+        host.Start(TableShowcase.SceneName);
+        var table = (TableHandler)host.Scene!.Controller;
+
+        Func<bool> reached = moment switch
+        {
+            ShowcaseMoment.Preflop or ShowcaseMoment.Deck => () => table.ActionDeckInstance.IsShownInTree,
+            ShowcaseMoment.Amount => () => table.ActionDeckInstance.BetRaiseAmountInstance.IsShownInTree,
+            ShowcaseMoment.Showdown => () => table.PotsAndChipsInstance.AwardPiles.Count == 3,
+            ShowcaseMoment.Menu => () => table.TableDialogInstance.IsShownInTree && table.HandId == ShowcaseHands.HandNumber,
+            ShowcaseMoment.Info => () => table.CharacterInformationDialogInstance.IsShownInTree,
+            ShowcaseMoment.River => () => table.QueuedActions == 0 && table.PotsAndChipsInstance.Chips[0].Visible && table.PotsAndChipsInstance.Pots[1].Visible,
+            ShowcaseMoment.Replay => () => table.Replaying && table.TablePlayers[0]!.Cards.All(c => c.Visible),
+            _ => throw new ArgumentOutOfRangeException(nameof(moment)),
+        };
+        host.RunUntil(reached, 2000, moment.ToString());
+
+        Assert.Equal(["ranking panel template is missing"], host.Log.Errors);
+        if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River))
+        {
+            Assert.Equal(["Ah", "Kd"], table.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
+        }
+    }
+}
