@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Quenmar.Benchmarks.Load;
 
-/// <summary>What a load run measured: all requests per second, and the latency of the decision request.</summary>
-public sealed record LoadReport(int Players, TimeSpan Think, TimeSpan Elapsed, long Requests, long Failures, IReadOnlyList<double> DecisionMilliseconds)
+/// <summary>What a load run measured: all requests per second, the latency of the decision request, and what the process went through meanwhile.</summary>
+public sealed record LoadReport(int Players, TimeSpan Think, TimeSpan Elapsed, long Requests, long Failures, IReadOnlyList<double> DecisionMilliseconds, string Watched)
 {
     public double RequestsPerSecond => Requests / Elapsed.TotalSeconds;
 
@@ -19,5 +19,5 @@ public sealed record LoadReport(int Players, TimeSpan Think, TimeSpan Elapsed, l
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"players {Players} (pause {Think.TotalMilliseconds:0} ms), {Elapsed.TotalSeconds:0.0} s, {Requests} requests ({RequestsPerSecond:0} per second), {Failures} failed; " +
-        $"decision requests after the first quarter {DecisionMilliseconds.Count}: p50 {Percentile(0.50):0.00} ms, p90 {Percentile(0.90):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {Percentile(1.0):0.00} ms");
+        $"decision requests after the first quarter {DecisionMilliseconds.Count}: p50 {Percentile(0.50):0.00} ms, p90 {Percentile(0.90):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {Percentile(1.0):0.00} ms; {Watched}");
 }

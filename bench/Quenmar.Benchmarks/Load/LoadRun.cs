@@ -30,6 +30,7 @@ public static class LoadRun
             var counters = new LoadCounters(settings.Duration / 4);
             using var stop = new CancellationTokenSource(settings.Duration);
             var started = Stopwatch.StartNew();
+            var probe = new LoadProbe(settings.Duration / 4);
             var players = Enumerable.Range(0, settings.Players)
                 .Select(n => Task.Run(() => new SimulatedPlayer(http, endpoints, n, settings.Think, counters).RunAsync(stop.Token)))
                 .ToList();
@@ -41,7 +42,8 @@ public static class LoadRun
             {
                 // Counted as failures already; the figures of the others still stand.
             }
-            return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters.Requests, counters.Failures, counters.Decisions);
+            await probe.DisposeAsync();
+            return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters.Requests, counters.Failures, counters.Decisions, probe.ToString());
         }
         finally
         {

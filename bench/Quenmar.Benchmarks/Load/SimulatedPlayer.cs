@@ -19,9 +19,8 @@ internal sealed class SimulatedPlayer(HttpClient http, IReadOnlyDictionary<strin
         var csn = characters.GetProperty("Characters")[0].GetProperty("Csn").GetInt64();
         await PostAsync("selectCharacterUri", $$"""{"csn":{{csn}}}""");
         await PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
-        while (!stop.IsCancellationRequested)
+        while (await PauseAsync(stop))
         {
-            await PauseAsync(stop);
             var hand = await PostAsync("requestNewGameUri", """{"bogus":"none"}""");
             if (hand.GetProperty("ErrorCode").GetString() != "00000")
             {
@@ -34,9 +33,8 @@ internal sealed class SimulatedPlayer(HttpClient http, IReadOnlyDictionary<strin
                 continue;
             }
             var prompt = PromptOf(hand, csn);
-            while (prompt is { } waiting && !stop.IsCancellationRequested)
+            while (prompt is { } waiting && await PauseAsync(stop))
             {
-                await PauseAsync(stop);
                 var started = Stopwatch.GetTimestamp();
                 var answer = await PostAsync("requestUserActionUri", Decide(waiting));
                 counters.Decision(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
@@ -45,7 +43,12 @@ internal sealed class SimulatedPlayer(HttpClient http, IReadOnlyDictionary<strin
         }
     }
 
-    private async Task PauseAsync(CancellationToken stop)
+    /// <summary>
+    /// Waits as a player does between requests; false once the run is over. The end of the run cuts
+    /// every pause short at the same instant, and a request sent then would be one of all the
+    /// players' at once: a burst no real table sees, measured as if it were the load.
+    /// </summary>
+    private async Task<bool> PauseAsync(CancellationToken stop)
     {
         if (think > TimeSpan.Zero)
         {
@@ -53,6 +56,7 @@ internal sealed class SimulatedPlayer(HttpClient http, IReadOnlyDictionary<strin
             var pause = think * (0.5 + Random.Shared.NextDouble());
             await Task.Delay(pause, stop).ContinueWith(_ => { }, TaskScheduler.Default);
         }
+        return !stop.IsCancellationRequested;
     }
 
     private static JsonElement? PromptOf(JsonElement answer, long csn)
