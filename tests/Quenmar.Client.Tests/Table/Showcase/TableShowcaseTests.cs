@@ -37,7 +37,7 @@ public sealed class TableShowcaseTests : CoreTest
         };
         host.RunUntil(reached, 2000, moment.ToString());
 
-        Assert.Equal(["ranking panel template is missing"], host.Log.Errors);
+        Assert.Empty(host.Log.Errors);
         if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River))
         {
             Assert.Equal(["Ah", "Kd"], table.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
