@@ -56,7 +56,7 @@ public abstract class BasicSceneHandler : SceneController
     {
         if (_errorDialog is null && DialogPanelInstance is not null)
         {
-            _errorDialog = DialogPanelInstance.Add(new MessageDialog("ErrorDialog") { Position = new Vector2(0, 40) });
+            _errorDialog = DialogPanelInstance.Add(new MessageDialog("ErrorDialog", "Dialog.ErrorTitle") { Position = new Vector2(0, 40) });
             _errorDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
         }
 
@@ -73,7 +73,7 @@ public abstract class BasicSceneHandler : SceneController
     {
         if (_messageDialog is null && DialogPanelInstance is not null)
         {
-            _messageDialog = DialogPanelInstance.Add(new MessageDialog("MessageDialog"));
+            _messageDialog = DialogPanelInstance.Add(new MessageDialog("MessageDialog", "Dialog.MessageTitle"));
             _messageDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
         }
 

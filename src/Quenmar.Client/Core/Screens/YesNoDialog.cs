@@ -14,6 +14,7 @@ public sealed class YesNoDialog : Widget
     private Action? _afterCancel;
     private bool _outsideButtonActive;
     private bool _clicked;
+    private bool _titleSet;
 
     public YesNoDialog(string name = "YesNoDialog")
         : base(name)
@@ -23,8 +24,10 @@ public sealed class YesNoDialog : Widget
         OutsideButton.Clicked += OnOutsideClick;
         var frame = Add(Ui.Image("Frame", "dialog_frame_small", 460, 260));
         frame.CatchesInput = true;
+        Title = Add(Ui.Text("Title", string.Empty, 22, TextAlignment.Center, 400f, Ui.GoldColor, bold: true));
+        Title.Position = new Vector2(0, 106);
         Contents = Add(Ui.Text("Contents", string.Empty, 22, TextAlignment.Center, 400f));
-        Contents.Position = new Vector2(0, 24);
+        Contents.Position = new Vector2(0, 14);
         OkButton = Add(Ui.TextButton("OkButton", string.Empty, ButtonStyle.Green, new Vector2(170, 54)));
         OkButton.Position = new Vector2(-100, -80);
         OkButton.Clicked += OnOkClick;
@@ -36,6 +39,9 @@ public sealed class YesNoDialog : Widget
         Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
     }
 
+    /// <summary>The text in the frame's title band ("Notice" unless the screen sets another).</summary>
+    public Label Title { get; }
+
     public Label Contents { get; }
 
     public Button OkButton { get; }
@@ -45,6 +51,12 @@ public sealed class YesNoDialog : Widget
     public Button OutsideButton { get; }
 
     public void SetContents(string text) => Contents.Text = text;
+
+    public void SetTitle(string text)
+    {
+        _titleSet = true;
+        Title.Text = text;
+    }
 
     public void SetActions(Action? afterOk, Action? afterCancel)
     {
@@ -90,6 +102,11 @@ public sealed class YesNoDialog : Widget
 
     private void SetButtonTexts()
     {
+        if (!_titleSet)
+        {
+            Title.Text = LocalizationHelper.Instance.GetString("Dialog.MessageTitle");
+        }
+
         Ui.Caption(OkButton)!.Text = LocalizationHelper.Instance.GetString("Dialog.Ok");
         Ui.Caption(CancelButton)!.Text = LocalizationHelper.Instance.GetString("Dialog.Cancel");
     }
