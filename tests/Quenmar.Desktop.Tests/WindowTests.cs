@@ -46,24 +46,40 @@ public class WindowTests
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed");
         var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
         var shots = Path.Combine(work, "shots");
-        using var game = Process.Start(Start(work, "--scene", DemoScene.Name, "--screenshot", shots))!;
+        // A display of its own: without a window manager, windows of other tests opened on a shared
+        // display lie on top of each other and would take the pointer and the keys.
+        using var display = PrivateDisplay.Start();
+        var start = Start(work, "--scene", DemoScene.Name, "--screenshot", shots);
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start)!;
         _ = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
         try
         {
-            // Found by process, so other windows open on the same display (other test runs) are never typed into.
+            _display = display.Name;
             var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
-            // The input is centred at design (0, -40): window pixel (568, 360) at this size.
-            Xdotool("mousemove", "--window", window, "568", "360", "click", "1");
-            Xdotool("type", "--window", window, "Ann");
-
-            // The window takes the events in its own time: look again until the text is there (or give up).
-            var (typed, echoed) = (0, 0);
-            for (var attempt = 0; attempt < 20 && (typed <= 30 || echoed <= 20); attempt++)
+            // A screenshot answered shows the game loop runs and takes keys; input sent before that can be lost.
+            for (var knock = 0; knock < 10 && TryWaitForFile(shots, 0, TimeSpan.FromSeconds(3)) is null; knock++)
             {
-                var before = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
+                Xdotool("key", "--window", window, "F12");
+            }
+
+            // The input is centred at design (0, -40): window pixel (568, 360) at this size. The window
+            // takes the events in its own time: look again until the text is there, clicking and typing
+            // once more now and then in case the first events went astray.
+            var (typed, echoed) = (0, 0);
+            for (var attempt = 0; attempt < 30 && (typed <= 30 || echoed <= 20); attempt++)
+            {
+                if (attempt % 10 == 0)
+                {
+                    Xdotool("mousemove", "--window", window, "568", "360", "click", "1");
+                    Xdotool("type", "--window", window, "Ann");
+                }
+
+                var before = Directory.GetFiles(shots, "*.png").Length;
                 Xdotool("key", "--window", window, "F12");
                 using var bitmap = SKBitmap.Decode(WaitForFile(shots, before));
                 typed = Count(bitmap, 420, 345, 150, 30, p => p.Red < 90 && p.Green < 90 && p.Blue < 90);
@@ -107,9 +123,12 @@ public class WindowTests
     }
 
     /// <summary>The newest screenshot once there are more than <paramref name="known"/> in the folder.</summary>
-    private static string WaitForFile(string folder, int known)
+    private static string WaitForFile(string folder, int known) =>
+        TryWaitForFile(folder, known, TimeSpan.FromSeconds(30)) ?? throw new TimeoutException("no screenshot was saved after F12");
+
+    private static string? TryWaitForFile(string folder, int known, TimeSpan patience)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + patience;
         while (DateTime.UtcNow < deadline)
         {
             if (Directory.Exists(folder) && Directory.GetFiles(folder, "*.png") is { } files && files.Length > known)
@@ -120,12 +139,19 @@ public class WindowTests
             Thread.Sleep(100);
         }
 
-        throw new TimeoutException("no screenshot was saved after F12");
+        return null;
     }
 
-    private static string Xdotool(params string[] args)
+    private string? _display;
+
+    private string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (_display is not null)
+        {
+            start.Environment["DISPLAY"] = _display;
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
