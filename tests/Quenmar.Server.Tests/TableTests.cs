@@ -68,7 +68,11 @@ public sealed class TableTests : IAsyncLifetime
 
         var next = await Client.PostAsync("requestNewGameUri", Lobby.Empty);
         var actions = TablePlay.Decode(next);
-        Assert.Equal(actions[0].GetProperty("Players")[0].Long("BankRoll"), (await Lobby.CharacterAsync(Client)).Long("Balance") - actions[0].GetProperty("Players")[0].Long("Stack"));
+        // A hand that ends within the request (the others fold to the user's big blind) is already
+        // settled: the balance then holds the stack the hand ended with, not the one it started with.
+        var ended = actions.SingleOrDefault(a => a.ValueKind == System.Text.Json.JsonValueKind.Object && a.Name() == "DecideWinnerAction");
+        var stack = Seat0(ended.ValueKind == System.Text.Json.JsonValueKind.Object ? ended : actions[0]).Long("Stack");
+        Assert.Equal(actions[0].GetProperty("Players")[0].Long("BankRoll"), (await Lobby.CharacterAsync(Client)).Long("Balance") - stack);
         if (TablePlay.UserPrompt(actions, csn) is not null)
         {
             var advice = await Client.PostAsync("getAdviceUri", Lobby.Empty);

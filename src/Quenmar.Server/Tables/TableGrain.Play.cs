@@ -186,8 +186,24 @@ internal sealed partial class TableGrain
             HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat));
     }
 
-    /// <summary>Plays out a hand the user has folded out of; the computer players finish it.</summary>
-    private HandResult FinishWithoutUser() => Play(0).Result!;
+    /// <summary>
+    /// Plays out the hand of a user who leaves: he folds at his turn, whenever it comes, and the
+    /// computer players finish it, so it ends and is booked once, with the table closing.
+    /// </summary>
+    private HandResult FinishWithoutUser()
+    {
+        while (true)
+        {
+            if (UsersTurn())
+            {
+                _hand!.Apply(Decision.Fold(UserSeat));
+            }
+            if (Play(0).Result is { } result)
+            {
+                return result;
+            }
+        }
+    }
 
     /// <summary>Computer players short of the minimum leave, their chips going to the house, and fresh ones sit down with the house's chips.</summary>
     private long ReseatComputers(TableState state, long minimum)

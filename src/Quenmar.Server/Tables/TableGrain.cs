@@ -92,11 +92,6 @@ internal sealed partial class TableGrain(
         HandResult? result = null;
         if (HandRunning)
         {
-            // Leaving mid-hand folds the user's cards; the computer players finish the hand.
-            if (_hand!.ToActSeat == UserSeat && _hand.Legal().Phase == HandPhase.Betting)
-            {
-                _hand.Apply(Decision.Fold(UserSeat));
-            }
             result = FinishWithoutUser();
         }
         var user = _state!.User;
