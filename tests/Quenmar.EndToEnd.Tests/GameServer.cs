@@ -1,6 +1,7 @@
 using System.Net.Security;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Login;
@@ -51,6 +52,34 @@ public sealed class GameServer : IAsyncLifetime
         var response = MiniJsonHelper.Deserialize<CreateTableResponse>(text);
         Assert.Equal("00000", response.ErrorCode);
         return response.Table!;
+    }
+
+    /// <summary>
+    /// The character's account's gems, and every chip the server keeps (the house, all bankrolls, all
+    /// tables), read from the server's database file beside it: the server's own books, not a reply
+    /// shaped for the client. Writes are committed before the server answers, so between requests
+    /// this is what the server holds.
+    /// </summary>
+    public async Task<(long Gems, long Chips)> BooksAsync(long csn)
+    {
+        var file = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(Server.DataDirectory, "quenmar.db"),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        await using var connection = new SqliteConnection(file.ToString());
+        await connection.OpenAsync();
+        await using var gems = connection.CreateCommand();
+        gems.CommandText = "SELECT a.credit FROM accounts a JOIN characters c ON c.account_id = a.id WHERE c.csn = $csn";
+        gems.Parameters.AddWithValue("$csn", csn);
+        await using var chips = connection.CreateCommand();
+        chips.CommandText = """
+            SELECT (SELECT amount FROM chip_pools WHERE name = 'house')
+                 + (SELECT COALESCE(SUM(bankroll), 0) FROM characters)
+                 + (SELECT COALESCE(SUM(chips), 0) FROM live_tables)
+            """;
+        return ((long)(await gems.ExecuteScalarAsync())!, (long)(await chips.ExecuteScalarAsync())!);
     }
 
     public async Task InitializeAsync()

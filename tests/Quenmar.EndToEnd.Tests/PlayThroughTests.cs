@@ -22,7 +22,9 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
     private const int AdviceFromHand = 5;
     private const int ReplayAfterHand = 7;
     private const int HistoryAfterHand = 8;
-    private const long ExchangedGems = 2;
+    private const int ExchangeAfterHand = 10;
+    private const long LobbyGems = 2;
+    private const long OfferGems = 5;
 
     private readonly string _home = Path.Combine(server.Root, "home-" + Guid.NewGuid().ToString("N"));
     private readonly HandLog _log = new();
@@ -64,6 +66,11 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
                 Assert.Equal(hand, _log.Ended.Count);
             }
 
+            if (hand == ExchangeAfterHand)
+            {
+                await ExchangeAtTableAsync(player, table, game, hand);
+            }
+
             if (hand == HistoryAfterHand)
             {
                 player.Press(table.MenuButton("HandHistory"));
@@ -80,7 +87,8 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         Assert.Equal(Hands, _log.Ended.Count);
         Assert.All(decisions.Counts, c => Assert.True(c.Value > 0, $"no {c.Key} was made: {decisions}"));
         Assert.True(decisions.Amounts.Select(a => a.Size).Distinct().Count() >= 3, $"bets and raises of few sizes: {decisions}");
-        var exchanged = player.HasScene("LevelSelection") ? ExchangedGems : 0;
+        _log.AssertOnlyAddedBetween(ExchangeAfterHand, csn, OfferGems * Definition.PlayMoneyPerCredit);
+        var exchanged = OfferGems + (player.HasScene("LevelSelection") ? LobbyGems : 0);
         Assert.Equal(credit - exchanged - stake.ShowCardsCredit - stake.GetAdviceCredit, game.Credit);
         _log.AssertChipsKept();
 
@@ -109,6 +117,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
         // The server's account agrees with what was played, and the history file holds every hand.
         var theirs = (await server.FetchCharactersAsync(game.AccessToken!)).Single(c => c.Csn == csn);
+        Assert.Equal(game.Credit, (await server.BooksAsync(csn)).Gems);
         Assert.Equal(startingBalance + (exchanged * Definition.PlayMoneyPerCredit) + theirs.WinAmount + theirs.LoseAmount, theirs.Balance);
         var history = string.Concat(Directory.GetFiles(player.Host.Platform.DataDirectory, "hand_histories_*.txt").Select(File.ReadAllText));
         Assert.All(_log.Ended.Take(Hands), hand => Assert.Contains(hand.HandHistory!, history, StringComparison.Ordinal));
@@ -153,7 +162,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         {
             player.Host.PressKey(Quenmar.Client.Platform.Input.Key.Enter);
             player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
-            ExchangeGems(player, game, ExchangedGems);
+            ExchangeGems(player, game, LobbyGems);
             player.Press("LevelButton1");
         }
         else
@@ -167,7 +176,11 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         return new SeatedTable(player);
     }
 
-    /// <summary>Gems into play money through the shop panel: the amount typed, the exchange confirmed, the panel closed.</summary>
+    /// <summary>
+    /// Gems into play money through the shop panel before sitting down: the amount typed, the exchange
+    /// confirmed, the panel closed. Away from a table it goes to the balance alone, and it is the typed
+    /// amount's path, where the exchange at the table takes an offer.
+    /// </summary>
     private static void ExchangeGems(ScriptedPlayer player, GameManager game, long gems)
     {
         var (credit, balance) = (game.Credit, game.User!.Balance);
@@ -189,6 +202,45 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         }
 
         Assert.False(panel.IsShownInTree);
+    }
+
+    /// <summary>
+    /// Between two hands, an offer bought through the bottom bar's shop: the menu put away, the offer
+    /// picked and confirmed, the message closed and the menu called back. The gems become chips in the
+    /// seat's bankroll, and the server's books lose none: they leave the house for the bankroll.
+    /// </summary>
+    private async Task ExchangeAtTableAsync(ScriptedPlayer player, SeatedTable table, GameManager game, int hand)
+    {
+        var csn = game.User!.Csn;
+        var (stack, bankroll, credit) = (table.User.StackAmount, table.User.BankRollAmount, game.Credit);
+        var books = await server.BooksAsync(csn);
+        Assert.Equal(credit, books.Gems);
+        Assert.Equal(_log.SettledChips(hand, csn), stack + bankroll);
+
+        player.PressUncovered(table.Menu.OutsideButton);
+        Assert.False(table.Menu.IsShown);
+        player.Press(table.Handler.TableBottomBarInstance.BarButtons.Single(b => b.Name == "MoneyExchangeButton"));
+        var panel = table.Handler.MoneyExchangePanel;
+        Assert.True(panel.IsOpen);
+        player.Press(panel.Items.Single(i => i.Item!.GemAmount == OfferGems));
+        var confirm = player.Host.FindAll("YesNoDialog").OfType<YesNoDialog>().Single(d => d.IsShownInTree);
+        player.Press(confirm.OkButton);
+        player.RunUntil(() => game.Credit != credit || player.DialogText("ErrorDialog") is not null, "the exchange at the table");
+        Assert.Null(player.DialogText("ErrorDialog"));
+        var notice = player.Host.FindAll("MessageDialog").OfType<MessageDialog>().Single(d => d.IsShownInTree);
+        Assert.Equal(LocalizationHelper.Instance.GetString("Shop.MoneyExchangeSuccess"), notice.Contents.PlainText);
+        player.Press(notice.OkButton);
+        Assert.False(panel.IsOpen);
+
+        var added = OfferGems * Definition.PlayMoneyPerCredit;
+        Assert.Equal((stack, bankroll + added), (table.User.StackAmount, table.User.BankRollAmount));
+        Assert.Equal(bankroll + added, game.TableInformation!.Players!.Single(p => p.PlayerId == csn).BankRoll);
+        Assert.Equal(stack + bankroll + added, game.User.Balance);
+        Assert.Equal((credit - OfferGems, books.Chips), await server.BooksAsync(csn));
+        Assert.Equal(credit - OfferGems, game.Credit);
+
+        player.Press(table.Handler.TableBottomBarInstance.MenuButton);
+        Assert.True(table.Menu.IsShown);
     }
 
     private void PlayHand(ScriptedPlayer player, SeatedTable table, DecisionPlan decisions, bool askAdvice = false)

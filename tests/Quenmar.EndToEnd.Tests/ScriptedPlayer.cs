@@ -109,6 +109,25 @@ public sealed class ScriptedPlayer : IDisposable
 
     public void Press(string name) => Press(Host.Find(name));
 
+    /// <summary>
+    /// Presses a widget wherever on screen it is the topmost thing, as a player taps the dimmed space
+    /// around a menu: for a backdrop whose centre lies under what it frames.
+    /// </summary>
+    public void PressUncovered(Widget widget)
+    {
+        Assert.True(widget.IsShownInTree, $"{widget.Name} is not shown on {SceneName}");
+        var area = widget.WorldRect.Intersect(Host.Root.WorldRect);
+        var steps = Enumerable.Range(0, 10).Select(i => (i + 0.5f) / 10).ToList();
+        var point = steps.SelectMany(y => steps.Select(x => new Vector2(area.Left + (area.Width * x), area.Bottom + (area.Height * y))))
+            .Cast<Vector2?>()
+            .FirstOrDefault(p => Host.Root.HitTest(p!.Value, Matrix3x2.Identity) is { } hit && (ReferenceEquals(hit, widget) || hit.IsDescendantOf(widget)));
+        Assert.True(point.HasValue, $"{widget.Name} is covered everywhere on {SceneName}");
+        _server.Transport?.WaitForAll();
+        Host.ClickAt(point.Value);
+        Frames++;
+        Settle();
+    }
+
     /// <summary>Presses a slider where <paramref name="value"/> (0 to 1) lies along it.</summary>
     public void Slide(Slider slider, float value)
     {
