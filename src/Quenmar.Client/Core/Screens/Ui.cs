@@ -10,6 +10,9 @@ public static class Ui
     public static readonly Color MutedTextColor = new(0xB8, 0xC2, 0xCC);
     public static readonly Color GoldColor = new(0xFF, 0xD2, 0x5A);
 
+    /// <summary>Captions on the light grey buttons, where the usual light text would fade into the face.</summary>
+    public static readonly Color DarkCaptionColor = new(0x24, 0x2A, 0x36);
+
     /// <summary>The sprite name prefix of a style: "button_green", "button_small_red", ...</summary>
     public static string SpritePrefix(ButtonStyle style) => style switch
     {
@@ -42,7 +45,7 @@ public static class Ui
     public static Button TextButton(string name, string caption, ButtonStyle style = ButtonStyle.Green, Vector2? size = null, int fontSize = 24)
     {
         var button = StyledButton(name, style, size);
-        button.Add(new Label("Label", caption) { FontSize = fontSize, Bold = true, Alignment = TextAlignment.Center, Color = TextColor });
+        button.Add(new Label("Label", caption) { FontSize = fontSize, Bold = true, Alignment = TextAlignment.Center, Color = style is ButtonStyle.Grey or ButtonStyle.SmallGrey ? DarkCaptionColor : TextColor });
         return button;
     }
 

@@ -82,6 +82,16 @@ public sealed partial class CharacterSelectionHandler
         CharacterInformationInstance.ChangeCharacterInstance?.Hide();
     }
 
+    // Enter plays only from the bare character panel: a dialog or panel over it keeps the key to itself.
+    private bool PopupOpen =>
+        ChangeNameDialogInstance.IsOpen
+        || ResetEarningsDialogInstance.IsOpen
+        || UserSettingsDialogInstance.IsOpen
+        || MoneyExchangePanelInstance is Popup { IsOpen: true }
+        || RankingsPanelInstance is Popup { IsOpen: true }
+        || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }
+        || DialogPanelInstance?.Children.Any(c => c is YesNoDialog { IsDestroyed: false }) == true;
+
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
     {
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
@@ -96,7 +106,7 @@ public sealed partial class CharacterSelectionHandler
         {
             CloseOpenPanels();
         }
-        else if (key == Key.Enter && CharacterInformationInstance.IsEnabled)
+        else if (key == Key.Enter && CharacterInformationInstance.IsEnabled && !PopupOpen)
         {
             OnLevelSelectButtonClick();
         }

@@ -32,7 +32,7 @@ public sealed class ChangeNameDialog : Popup
         AddFrame(560, 360, Close);
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 140);
-        NameInput = Add(new TextInput(nameof(NameInput)) { Size = new Vector2(400, 52), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, MaxLength = 40, Position = new Vector2(0, 60) });
+        NameInput = Add(new TextInput(nameof(NameInput)) { Size = new Vector2(400, 52), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, CaretColor = InputTextColor, MaxLength = 40, Position = new Vector2(0, 60) });
         NameInput.Changed += _ => OnNameChanged();
         NameInput.Submitted += _ => OnChangeNameButtonClick();
         InformationLabel = Add(Ui.Text(nameof(InformationLabel), string.Empty, 20, maxWidth: 480));

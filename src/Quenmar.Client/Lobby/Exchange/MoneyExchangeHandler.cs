@@ -43,7 +43,7 @@ public sealed class MoneyExchangeHandler : Popup
 
         var typed = Add(new Widget("TypedAmount") { Position = new Vector2(0, -180) });
         typed.Add(Ui.Image("GemIcon", "icon_gem", 32, 32)).Position = new Vector2(-400, 20);
-        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, Size = new Vector2(170, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, Position = new Vector2(-285, 20) });
+        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, Size = new Vector2(170, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, CaretColor = InputTextColor, Position = new Vector2(-285, 20) });
         AmountInput.Changed += _ => OnAmountInputChanged();
         AmountInput.Submitted += _ => OnChangeButtonClick();
         typed.Add(Ui.Text("Arrow", "→", 30)).Position = new Vector2(-175, 20);

@@ -10,6 +10,9 @@ namespace Quenmar.Client.Lobby.Exchange;
 /// <summary>One exchange offer: the chips it gives, its price in gems, and a picture of the pile.</summary>
 public sealed class MoneyExchangeItem : Button
 {
+    // The light face under the pointer takes dark amounts; the usual gold and white fade into it.
+    private static readonly Color LitChipColor = new(0x8A, 0x5A, 0x00);
+
     public MoneyExchangeItem(string name, int picture)
         : base(name, "panel")
     {
@@ -54,5 +57,23 @@ public sealed class MoneyExchangeItem : Button
         {
             EventAggregator.Instance.Publish(new MoneyExchangeEntryClickEvent { Credit = Item.GemAmount });
         }
+    }
+
+    protected override void OnPointerEnter()
+    {
+        base.OnPointerEnter();
+        Light(true);
+    }
+
+    protected override void OnPointerLeave()
+    {
+        base.OnPointerLeave();
+        Light(false);
+    }
+
+    private void Light(bool lit)
+    {
+        ChipAmount.Color = lit ? LitChipColor : Ui.GoldColor;
+        GemAmount.Color = lit ? Ui.DarkCaptionColor : Ui.TextColor;
     }
 }

@@ -132,7 +132,12 @@ public sealed partial class LevelSelectionHandler
     /// <summary>The level button the arrow keys rest on, if any.</summary>
     public LevelSelectButton? KeyboardLevel => _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
 
-    private bool PopupOpen => UserSettingsDialogInstance.IsOpen || MoneyExchangePanel.IsOpen || RankingsPanelInstance is RankingsPanel { IsOpen: true };
+    // A confirmation outlives the panel that asked it when Escape closes the panel behind it.
+    private bool PopupOpen =>
+        UserSettingsDialogInstance.IsOpen
+        || MoneyExchangePanel.IsOpen
+        || RankingsPanelInstance is RankingsPanel { IsOpen: true }
+        || DialogPanelInstance?.Children.Any(c => c is YesNoDialog { IsDestroyed: false }) == true;
 
     private void MoveCursor(Key key)
     {

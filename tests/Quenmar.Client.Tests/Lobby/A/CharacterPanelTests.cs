@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Platform;
@@ -175,5 +176,68 @@ public sealed class CharacterPanelTests : CoreTest
         Assert.Contains("avatar preset 999 not found", host.Log.Errors);
         Assert.Equal(string.Empty, panel.AvatarSprite.SpriteName);
         Assert.Equal("Kai [b]", panel.NameAttribute.Contents.Text);
+    }
+
+    /// <summary>How each popup over the character panel is opened.</summary>
+    public static TheoryData<string, string> Popups => new()
+    {
+        { "ChangeNameButton", "ChangeNameDialog" },
+        { "ResetEarningsButton", "ResetEarningsDialog" },
+        { "SettingsButton", "UserSettingsDialog" },
+        { "ChangeCharacterButton", "ChangeCharacter" },
+        { "MoneyExchangeButton", "MoneyExchangePanel" },
+        { "RankingsButton", "RankingsPanel" },
+        { "error", "ErrorDialog" },
+        { "message", "MessageDialog" },
+        { "confirmation", "YesNoDialog" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void EnterWithAPopupOpenNeverLeavesForLevelSelection(string opener, string popup)
+    {
+        using var host = Show(Kai(), 42);
+        var screen = (CharacterSelectionHandler)host.Scene!.Controller;
+        switch (opener)
+        {
+            case "error":
+                screen.ShowErrorDialog("no", null);
+                break;
+            case "message":
+                screen.ShowMessageDialog("hello", null);
+                break;
+            case "confirmation":
+                screen.DialogPanelInstance!.Add(new YesNoDialog()).SetOutsideTouchAsCancel(true);
+                break;
+            default:
+                host.Click(opener);
+                break;
+        }
+
+        host.RunFrame();
+        Assert.True(host.IsShown(popup), popup);
+        host.Root.SetFocus(null);
+
+        host.PressKey(Key.Enter);
+        host.RunFrames(3);
+
+        Assert.Equal("CharacterSelection", host.Scene!.Name);
+        Assert.DoesNotContain("LevelSelection", host.LoadedScenes);
+
+        // With the popup gone, Enter plays again.
+        if (host.TryFind(popup) is YesNoDialog confirmation)
+        {
+            confirmation.OnCancelClick();
+        }
+        else
+        {
+            host.PressKey(Key.Escape);
+        }
+
+        host.RunFrame();
+        Assert.False(host.IsShown(popup), popup);
+        host.PressKey(Key.Enter);
+        host.RunFrames(3);
+        Assert.Equal("LevelSelection", host.Scene!.Name);
     }
 }

@@ -1,4 +1,5 @@
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Tests.Fakes;
@@ -109,5 +110,48 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         Assert.Equal(bottomRow, client.Host.Find("LevelButton6").Y);
         Assert.Equal([topBar], new[] { screen.TopBar960, screen.TopBar1024, screen.TopBar1136 }.Where(b => b.Visible).Select(b => b.Name));
         Assert.Equal(barY, screen.TopBarWidget.Y);
+    }
+
+    /// <summary>How each popup over the level buttons is opened.</summary>
+    public static TheoryData<string, string> Popups => new()
+    {
+        { "SettingsButton", "UserSettingsDialog" },
+        { "MoneyExchangeButton", "MoneyExchangePanel" },
+        { "RankingsButton", "RankingsPanel" },
+        { "message", "MessageDialog" },
+        { "confirmation", "YesNoDialog" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void EnterWithAPopupOpenPlaysNoLevel(string opener, string popup)
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<LevelSelectionHandler>();
+        client.Host.PressKey(Key.Right);
+        Assert.Equal(1, screen.KeyboardLevel!.Level);
+        switch (opener)
+        {
+            case "message":
+                screen.ShowMessageDialog("hello", null);
+                break;
+            case "confirmation":
+                screen.DialogPanelInstance!.Add(new YesNoDialog());
+                break;
+            default:
+                client.Click(opener);
+                break;
+        }
+
+        client.Settle();
+        Assert.True(client.Host.IsShown(popup), popup);
+        client.Host.Root.SetFocus(null);
+        var sent = client.Sent;
+
+        client.Host.PressKey(Key.Enter);
+        client.Settle();
+
+        Assert.Equal(("LevelSelection", sent), (client.Host.Scene!.Name, client.Sent));
+        Assert.Equal(1, screen.KeyboardLevel!.Level);
     }
 }
