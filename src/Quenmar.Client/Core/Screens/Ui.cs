@@ -62,6 +62,31 @@ public static class Ui
         };
     }
 
+    /// <summary>The round close button of popups, at <paramref name="position"/>, named "CloseButton".</summary>
+    public static Button CloseButton(Vector2 position, Action onClick)
+    {
+        var button = StyledButton("CloseButton", ButtonStyle.Round, new Vector2(48, 48));
+        button.Add(Image("CloseIcon", "icon_close", 28, 28));
+        button.Position = position;
+        button.Clicked += onClick;
+        return button;
+    }
+
+    /// <summary>
+    /// Lays a paid action's caption over <paramref name="button"/>: a title above a gem icon and the
+    /// price ("UseGemTitleLabel", "UseGemAmountLabel").
+    /// </summary>
+    public static (Label Title, Label Amount) GemPriceCaption(Button button)
+    {
+        var title = button.Add(Text("UseGemTitleLabel", string.Empty, 22, bold: true));
+        title.Position = new Vector2(0, 12);
+        button.Add(Image("GemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-22, -14);
+        var amount = button.Add(Text("UseGemAmountLabel", string.Empty, 20, TextAlignment.Left));
+        amount.Pivot = Pivot.Left;
+        amount.Position = new Vector2(-6, -14);
+        return (title, amount);
+    }
+
     /// <summary>The caption label of a button made by <see cref="TextButton"/>.</summary>
     public static Label? Caption(Button button) => button.Find<Label>("Label");
 

@@ -48,10 +48,7 @@ public sealed class UserSettingsDialog : Popup
         SoundEffectButton.Clicked += OnSoundEffectButtonClick;
         TableMusicVolumeSlider = Add(new Slider(nameof(TableMusicVolumeSlider)) { Size = new Vector2(220, 24), Position = new Vector2(140, -115) });
         TableMusicVolumeSlider.Changed += OnTableMusicVolumeChanged;
-        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
-        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
-        CloseButton.Position = new Vector2(278, 198);
-        CloseButton.Clicked += Close;
+        CloseButton = Add(Ui.CloseButton(new Vector2(278, 198), Close));
     }
 
     public Widget? MainPanel { get; }

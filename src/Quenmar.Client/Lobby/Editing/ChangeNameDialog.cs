@@ -40,16 +40,8 @@ public sealed class ChangeNameDialog : Popup
         ChangeButton = Add(Ui.StyledButton(nameof(ChangeButton), ButtonStyle.Green, new Vector2(240, 70)));
         ChangeButton.Position = new Vector2(0, -90);
         ChangeButton.Clicked += OnChangeNameButtonClick;
-        UseGemTitleLabel = ChangeButton.Add(Ui.Text(nameof(UseGemTitleLabel), string.Empty, 22, bold: true));
-        UseGemTitleLabel.Position = new Vector2(0, 12);
-        ChangeButton.Add(Ui.Image("GemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-22, -14);
-        UseGemAmountLabel = ChangeButton.Add(Ui.Text(nameof(UseGemAmountLabel), string.Empty, 20, TextAlignment.Left));
-        UseGemAmountLabel.Pivot = Pivot.Left;
-        UseGemAmountLabel.Position = new Vector2(-6, -14);
-        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
-        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
-        CloseButton.Position = new Vector2(258, 158);
-        CloseButton.Clicked += Close;
+        (UseGemTitleLabel, UseGemAmountLabel) = Ui.GemPriceCaption(ChangeButton);
+        CloseButton = Add(Ui.CloseButton(new Vector2(258, 158), Close));
     }
 
     public TextInput NameInput { get; }

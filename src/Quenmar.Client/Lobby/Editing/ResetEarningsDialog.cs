@@ -26,16 +26,8 @@ public sealed class ResetEarningsDialog : Popup
         ResetButton = Add(Ui.StyledButton(nameof(ResetButton), ButtonStyle.Red, new Vector2(240, 70)));
         ResetButton.Position = new Vector2(0, -70);
         ResetButton.Clicked += OnResetButtonClick;
-        UseGemTitleLabel = ResetButton.Add(Ui.Text(nameof(UseGemTitleLabel), string.Empty, 22, bold: true));
-        UseGemTitleLabel.Position = new Vector2(0, 12);
-        ResetButton.Add(Ui.Image("GemIcon", "icon_gem_small", 20, 20)).Position = new Vector2(-22, -14);
-        UseGemAmountLabel = ResetButton.Add(Ui.Text(nameof(UseGemAmountLabel), string.Empty, 20, TextAlignment.Left));
-        UseGemAmountLabel.Pivot = Pivot.Left;
-        UseGemAmountLabel.Position = new Vector2(-6, -14);
-        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
-        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
-        CloseButton.Position = new Vector2(238, 128);
-        CloseButton.Clicked += Close;
+        (UseGemTitleLabel, UseGemAmountLabel) = Ui.GemPriceCaption(ResetButton);
+        CloseButton = Add(Ui.CloseButton(new Vector2(238, 128), Close));
     }
 
     public Label TitleLabel { get; }

@@ -64,10 +64,7 @@ public sealed class MoneyExchangeHandler : Popup
         CurrentBalanceLabel.Position = new Vector2(20, -30);
         NoticeFooter = Add(Ui.Text(nameof(NoticeFooter), string.Empty, 16, maxWidth: 820, color: Ui.MutedTextColor));
         NoticeFooter.Position = new Vector2(0, -262);
-        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
-        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
-        CloseButton.Position = new Vector2(frame.Width / 2 - 26, frame.Height / 2 - 26);
-        CloseButton.Clicked += OnCloseButtonClick;
+        CloseButton = Add(Ui.CloseButton(new Vector2(frame.Width / 2 - 26, frame.Height / 2 - 26), OnCloseButtonClick));
     }
 
     public Widget? MainPanel { get; }

@@ -39,10 +39,7 @@ public sealed class RankingsPanel : Popup
         ScrollView = Add(new ScrollView(nameof(ScrollView), 740, size.Y - 200) { Position = new Vector2(0, -75) });
         ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 720, CellHeight = RowHeight, MaxPerLine = 1, Arrangement = GridArrangement.Horizontal });
         ItemsGrid.Position = new Vector2(0, ((size.Y - 200) / 2) - (RowHeight / 2));
-        CloseButton = Add(Ui.StyledButton(nameof(CloseButton), ButtonStyle.Round, new Vector2(48, 48)));
-        CloseButton.Add(Ui.Image("CloseIcon", "icon_close", 28, 28));
-        CloseButton.Position = new Vector2((size.X / 2) - 30, (size.Y / 2) - 90);
-        CloseButton.Clicked += OnCloseButtonClick;
+        CloseButton = Add(Ui.CloseButton(new Vector2((size.X / 2) - 30, (size.Y / 2) - 90), OnCloseButtonClick));
     }
 
     public Sprite BackgroundSprite { get; }
