@@ -33,6 +33,7 @@ internal sealed class DemoPilot
     private int _handsEnded;
     private int _actedAtFrame = -1;
     private bool _subscribed;
+    private bool _shot;
 
     private DemoPilot(DesktopGame game, int hands, ILog log)
     {
@@ -65,6 +66,7 @@ internal sealed class DemoPilot
             _scene = loop.Current;
             _sceneFrames = 0;
             _actedAtFrame = -1;
+            _shot = false;
             Progress();
         }
 
@@ -73,9 +75,17 @@ internal sealed class DemoPilot
             return;
         }
 
-        if (_sceneFrames == SettleFrames)
+        // The shot waits for what the screen is there to show (the character, its avatar's entrance)
+        // and for its animations to end, but not for ever: some screens never stop moving.
+        if (!_shot)
         {
+            if (_sceneFrames < SettleFrames * 4 && (!IsReady(_scene) || _scene.Root.Descendants().Any(w => w.HasTweens)))
+            {
+                return;
+            }
+
             Shoot(_scene.Name);
+            _shot = true;
         }
 
         if (_sinceProgress.Elapsed > StallTime)
@@ -147,6 +157,9 @@ internal sealed class DemoPilot
 
         return false;
     }
+
+    private static bool IsReady(Scene scene) =>
+        scene.Controller is not CharacterSelectionHandler selection || selection.Phase == CharacterSelectionPhase.Information;
 
     private void OnHandEnded()
     {
