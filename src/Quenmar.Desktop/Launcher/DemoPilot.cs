@@ -34,6 +34,7 @@ internal sealed class DemoPilot
     private int _actedAtFrame = -1;
     private bool _subscribed;
     private bool _shot;
+    private readonly HashSet<string> _shotNames = new(StringComparer.Ordinal);
 
     private DemoPilot(DesktopGame game, int hands, ILog log)
     {
@@ -176,7 +177,8 @@ internal sealed class DemoPilot
     /// <summary>Saves the screen as it is drawn this frame, before the input just posted lands.</summary>
     private bool Shoot(string what)
     {
-        if (_game.SavesScreenshots)
+        // A screen acted on twice (a request still running when the pilot looks again) is shot once.
+        if (_game.SavesScreenshots && _shotNames.Add(what))
         {
             _game.RequestScreenshot($"{++_screensShot:D2}-{what}.png");
         }
