@@ -26,6 +26,7 @@ public sealed class LeaveMidHandTests
         HavingPostedTheSmallBlind,
         HavingPostedTheBigBlind,
         AfterAShowdown,
+        AtHisTurnOnTheFlop,
     }
 
     public static TheoryData<Moment, int, int> Cases => new()
@@ -38,6 +39,7 @@ public sealed class LeaveMidHandTests
         { Moment.HavingPostedTheBigBlind, BigBlind, 16 },
         { Moment.AfterAShowdown, UnderTheGun, 17 },
         { Moment.AfterAShowdown, UnderTheGun, 18 },
+        { Moment.AtHisTurnOnTheFlop, BigBlind, 19 },
     };
 
     [Theory]
@@ -52,19 +54,28 @@ public sealed class LeaveMidHandTests
         var balance = (await Lobby.CharacterAsync(client)).Long("Balance");
         Assert.Equal("00000", (await client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
 
-        var started = await client.PostAsync("requestNewGameUri", Lobby.Empty);
-        Assert.Equal("00000", started.Code());
-        var hand = TablePlay.Decode(started);
-        var startStack = Seat0(hand[0]).Long("Stack");
-        var net = moment switch
+        var hands = 1;
+        long net;
+        if (moment == Moment.AtHisTurnOnTheFlop)
         {
-            Moment.AtHisTurnPreflop or Moment.HavingPostedTheSmallBlind => LeftAtPrompt(hand, csn),
-            Moment.HavingPostedTheBigBlind => TablePlay.UserPrompt(hand, csn) is null ? Ended(hand, startStack) : LeftAtPrompt(hand, csn),
-            Moment.AfterHeFolded => await DecideAsync(client, hand, csn, _ => """{"actionType":5,"actionAmount":0}""", startStack),
-            Moment.AfterHisAllIn => await DecideAsync(client, hand, csn, AllIn, startStack),
-            Moment.AfterAShowdown => await CallDownAsync(client, hand, csn, startStack),
-            _ => throw new ArgumentOutOfRangeException(nameof(moment)),
-        };
+            (net, hands) = await PlayToAFlopTurnAsync(client, csn);
+        }
+        else
+        {
+            var started = await client.PostAsync("requestNewGameUri", Lobby.Empty);
+            Assert.Equal("00000", started.Code());
+            var hand = TablePlay.Decode(started);
+            var startStack = Seat0(hand[0]).Long("Stack");
+            net = moment switch
+            {
+                Moment.AtHisTurnPreflop or Moment.HavingPostedTheSmallBlind => LeftAtPrompt(hand, csn, startStack),
+                Moment.HavingPostedTheBigBlind => TablePlay.UserPrompt(hand, csn) is null ? Ended(hand, startStack) : LeftAtPrompt(hand, csn, startStack),
+                Moment.AfterHeFolded => await DecideAsync(client, hand, csn, _ => """{"actionType":5,"actionAmount":0}""", startStack),
+                Moment.AfterHisAllIn => await DecideAsync(client, hand, csn, AllIn, startStack),
+                Moment.AfterAShowdown => await CallDownAsync(client, hand, csn, startStack),
+                _ => throw new ArgumentOutOfRangeException(nameof(moment)),
+            };
+        }
         if (moment == Moment.AtHisTurnPreflop)
         {
             Assert.Equal(0, net);
@@ -80,7 +91,7 @@ public sealed class LeaveMidHandTests
         Assert.Equal(net, character.Long("Balance") - balance);
         Assert.Equal(net, character.Long("WinAmount") + character.Long("LoseAmount"));
         var level = Assert.Single(character.GetProperty("Records").EnumerateArray());
-        Assert.Equal(1, level.Long("Play"));
+        Assert.Equal(hands, level.Long("Play"));
         Assert.Equal(chips, await store.CountChipsAsync());
         Assert.Equal(0, (await client.QuickLoginAsync($"leave-{moment}-{shuffleKey}")).Long("TableId"));
     }
@@ -88,13 +99,47 @@ public sealed class LeaveMidHandTests
     private static JsonElement Seat0(JsonElement action) =>
         action.GetProperty("Players").EnumerateArray().Single(p => p.GetProperty("Seat").GetInt32() == 0);
 
-    /// <summary>Leaving at his turn folds him: he loses what he has put in so far, all of it this street since it is preflop.</summary>
-    private static long LeftAtPrompt(List<JsonElement> hand, long csn)
+    /// <summary>Leaving at his turn preflop folds him: he loses what he has put in, the blind he posted if any.</summary>
+    private static long LeftAtPrompt(List<JsonElement> hand, long csn, long startStack)
     {
         var prompt = TablePlay.UserPrompt(hand, csn);
         Assert.NotNull(prompt);
-        Assert.DoesNotContain(hand, a => a.Name() == "FlopAction");
+        Assert.DoesNotContain(hand, a => a.Name() == "CommunityCardAction");
+        Assert.Equal(prompt.Value.Long("Stack") - startStack, -prompt.Value.Long("CommittedAmount"));
         return -prompt.Value.Long("CommittedAmount");
+    }
+
+    /// <summary>
+    /// Plays cautious hands (check, call up to twenty chips, else fold) until it is the user's turn
+    /// after the flop, where he leaves with chips from earlier betting in the pot; returns the
+    /// user's result over every hand and how many hands were dealt.
+    /// </summary>
+    private static async Task<(long Net, int Hands)> PlayToAFlopTurnAsync(GameClient client, long csn)
+    {
+        var net = 0L;
+        for (var hands = 1; hands <= 20; hands++)
+        {
+            var started = await client.PostAsync("requestNewGameUri", Lobby.Empty);
+            Assert.Equal("00000", started.Code());
+            var hand = TablePlay.Decode(started);
+            var startStack = Seat0(hand[0]).Long("Stack");
+            while (TablePlay.UserPrompt(hand, csn) is { } prompt)
+            {
+                if (hand.Any(a => a.Name() == "CommunityCardAction"))
+                {
+                    return (net + prompt.Long("Stack") - startStack, hands);
+                }
+                var offered = prompt.GetProperty("AvailableActions").EnumerateArray().Select(a => a.GetInt32()).ToList();
+                var body = offered.Contains(1) ? """{"actionType":1,"actionAmount":0}"""
+                    : prompt.Long("CallAmount") <= 20 ? """{"actionType":2,"actionAmount":0}""" : """{"actionType":5,"actionAmount":0}""";
+                var answer = await client.PostAsync("requestUserActionUri", body);
+                Assert.Equal("00000", answer.Code());
+                hand.AddRange(TablePlay.Decode(answer));
+            }
+            net += Ended(hand, startStack);
+        }
+        Assert.Fail("no hand reached the user's turn after the flop");
+        return default;
     }
 
     /// <summary>The user's result of a hand the client saw end: his stack at the end less his stack at the start.</summary>
