@@ -48,6 +48,9 @@ public sealed class ServerOptions
     /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>The tables' deck order and first button; tests pass a fixed deal.</summary>
+    internal Tables.ITableDealer Dealer { get; set; } = new Tables.SecureTableDealer();
+
     public string ResolveDataDirectory()
     {
         if (!string.IsNullOrWhiteSpace(DataDirectory))

@@ -38,6 +38,7 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, CharacterEndpoints>();
         services.AddSingleton<TableStore>();
         services.AddSingleton<RequestTickets>();
+        services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
 

@@ -5,7 +5,6 @@ using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.Holdem.Advice;
 using Quenmar.Server.Holdem.Bots;
-using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Engine.Events;
 using Quenmar.Server.Holdem.History;
@@ -53,11 +52,11 @@ internal sealed partial class TableGrain
         var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
         var seats = seated.Select(s => s.Seat).ToList();
         state.Positions = state.Positions is null
-            ? BlindPositions.First(seats, Random.Shared.Next(Definition.MaxPlayers))
+            ? BlindPositions.First(seats, dealer.FirstButton(Definition.MaxPlayers))
             : BlindPositions.Next(state.Positions, seats);
         var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
             state.Positions, _stake.SmallBlind, _stake.BigBlind);
-        _hand = new HoldemHand(setup, Deck.ShuffledSecurely());
+        _hand = new HoldemHand(setup, dealer.Deck());
         state.Actions.Clear();
         state.CardsRevealed = false;
 

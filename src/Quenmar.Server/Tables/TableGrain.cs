@@ -19,6 +19,7 @@ internal sealed partial class TableGrain(
     CharacterStore characters,
     GameTables game,
     RequestTickets tickets,
+    ITableDealer dealer,
     TimeProvider time,
     ILogger<TableGrain> logger) : Grain, ITableGrain
 {
