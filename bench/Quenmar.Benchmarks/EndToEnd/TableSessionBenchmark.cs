@@ -30,7 +30,7 @@ public class TableSessionBenchmark
     private RunningServer _server = null!;
     private SteppedClock _clock = null!;
     private HeadlessHost _host = null!;
-    private WaitedTransport? _transport;
+    private AwaitedTransport? _transport;
     private int _handsEnded;
     private long _memoryAfterWarmUp;
 
@@ -41,7 +41,7 @@ public class TableSessionBenchmark
         _server = QuenmarServer.StartAsync(
             new ServerOptions { Urls = "https://127.0.0.1:0", DataDirectory = Path.Combine(_root, "server"), PasswordIterations = 1000, Time = _clock },
             _ => { }).GetAwaiter().GetResult();
-        ServerCertificate.TransportFactory = trust => _transport = new WaitedTransport(new HttpClientTransport(trust));
+        ServerCertificate.TransportFactory = trust => _transport = new AwaitedTransport(new HttpClientTransport(trust));
         Singletons.Reset();
         CredentialKey.Source = DeploymentKeySource.InFolder(_server.DeploymentFolder);
         ServerConnection.MarkReady(_server.Address.GetLeftPart(UriPartial.Authority), File.ReadAllText(Path.Combine(_server.DeploymentFolder, "server.crt")));

@@ -1,10 +1,9 @@
-using Quenmar.Client.Core.Net;
-
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Core.Net;
 
 /// <summary>
-/// The client's HTTP client with its requests kept, so that a test can let each request finish before
-/// the next frame: the frame clock then never runs ahead of a real server and no answer arrives late.
+/// The client's HTTP client with its requests kept, so that a headless run (a test, a benchmark) can
+/// let each request finish before the next frame: the frame clock then never runs ahead of a real
+/// server and no answer arrives late.
 /// </summary>
 public sealed class AwaitedTransport(IHttpTransport inner) : IHttpTransport
 {
@@ -24,7 +23,7 @@ public sealed class AwaitedTransport(IHttpTransport inner) : IHttpTransport
         return task;
     }
 
-    /// <summary>Waits for every request sent so far; a server that hangs fails the test instead of timing out the client.</summary>
+    /// <summary>Waits for every request sent so far; a server that hangs fails the run instead of timing out the client.</summary>
     public void WaitForAll()
     {
         Task[] pending;
