@@ -117,6 +117,24 @@ public sealed class PotsAndChipsTests : CoreTest
     }
 
     [Fact]
+    public void ANewHandStartsWithNothingInTheMiddle()
+    {
+        using var table = TableFixture.Start();
+        var chips = table.Table.PotsAndChipsInstance;
+        chips.Show();
+        chips.SetPots(new HoldemPots { TotalAmount = 700, Amounts = [500, 200] });
+        chips.SetChips([20L, 0, 40]);
+        Assert.Equal(760, chips.TableTotal());
+
+        // The pot presets read the table total, so a pot left over from the last hand would size the next bets.
+        chips.Init();
+
+        Assert.All(chips.Pots, p => Assert.False(p.Visible));
+        Assert.All(chips.Chips, c => Assert.False(c.Visible));
+        Assert.Equal(0, chips.TableTotal());
+    }
+
+    [Fact]
     public void WithoutAFlyingPileTheSweepAndThePayOutLeaveThePilesAsTheyAre()
     {
         using var table = TableFixture.Start();
