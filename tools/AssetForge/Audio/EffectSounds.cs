@@ -10,21 +10,21 @@ public static class EffectSounds
     /// table sounds by their loudest 400 ms, the outcome cues over the whole phrase. The table's own
     /// sounds share one level, a little under for the soft deal; the outcome cues step up 2.5 LU from
     /// small to huge, and the loss cues, which the table plays at a fifth of the volume (about 4 dB
-    /// down), stand higher so that they reach the ear 1 LU under the matching win and over the music.
+    /// down), stand higher so that they reach the ear near the matching win and over the music.
     /// </summary>
     private static readonly Dictionary<string, (double Lufs, Mastering.Measure Measure)> Targets = new(StringComparer.Ordinal)
     {
-        ["BET"] = (-12.5, Mastering.Measure.MomentaryMax),
-        ["BET3"] = (-12.5, Mastering.Measure.MomentaryMax),
-        ["CHECK"] = (-12.5, Mastering.Measure.MomentaryMax),
-        ["DEAL"] = (-14.5, Mastering.Measure.MomentaryMax),
-        ["FOLD"] = (-12.5, Mastering.Measure.MomentaryMax),
-        ["WIN_SMALL"] = (-15.5, Mastering.Measure.Integrated),
-        ["WIN_BIG"] = (-13, Mastering.Measure.Integrated),
-        ["WIN_HUGE"] = (-10.5, Mastering.Measure.Integrated),
-        ["LOSE_SMALL"] = (-12.3, Mastering.Measure.Integrated),
-        ["LOSE_BIG"] = (-9.8, Mastering.Measure.Integrated),
-        ["LOSE_HUGE"] = (-7.3, Mastering.Measure.Integrated),
+        ["BET"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["BET3"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["CHECK"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["DEAL"] = (-12.7, Mastering.Measure.MomentaryMax),
+        ["FOLD"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["WIN_SMALL"] = (-13.7, Mastering.Measure.Integrated),
+        ["WIN_BIG"] = (-11.2, Mastering.Measure.Integrated),
+        ["WIN_HUGE"] = (-8.7, Mastering.Measure.Integrated),
+        ["LOSE_SMALL"] = (-11.8, Mastering.Measure.Integrated),
+        ["LOSE_BIG"] = (-9.3, Mastering.Measure.Integrated),
+        ["LOSE_HUGE"] = (-6.3, Mastering.Measure.Integrated),
     };
 
     public static IReadOnlyList<(string Name, Func<float[]> Make)> All { get; } =

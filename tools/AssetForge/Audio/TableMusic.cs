@@ -247,10 +247,10 @@ public static class TableMusic
     }
 
     /// <summary>
-    /// Integrated loudness of the loop, 4 LU under the table's effects as they stand, so that at full
+    /// Integrated loudness of the loop, about 4 LU under the table's effects as they stand, so that at full
     /// music volume it is a bed under them and at the default volume still clearly heard.
     /// </summary>
-    public const double TargetLufs = -16.5;
+    public const double TargetLufs = -16.7;
 
     private static void Level(float[] mix) => Mastering.Master(mix, Rate, TargetLufs, Mastering.Measure.Integrated, loop: true);
 }
