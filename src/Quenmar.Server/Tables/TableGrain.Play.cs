@@ -55,7 +55,7 @@ internal sealed partial class TableGrain
             ? BlindPositions.First(seats, dealer.FirstButton(Definition.MaxPlayers))
             : BlindPositions.Next(state.Positions, seats);
         var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, _stake.SmallBlind, _stake.BigBlind);
+            state.Positions, _stake.SmallBlind, _stake.BigBlind) with { TableName = TableName };
         _hand = new HoldemHand(setup, dealer.Deck());
         state.Actions.Clear();
         state.CardsRevealed = false;

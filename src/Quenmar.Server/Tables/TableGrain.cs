@@ -37,6 +37,9 @@ internal sealed partial class TableGrain(
 
     private long TableId => this.GetPrimaryKeyLong();
 
+    /// <summary>The name hand histories give the table; trackers group hands by it, so it never changes.</summary>
+    private string TableName => $"Quenmar {_stake.SmallBlind}/{_stake.BigBlind} #{TableId}";
+
     private bool HandRunning => _hand is { IsComplete: false };
 
     public override async Task OnActivateAsync(CancellationToken cancellationToken)

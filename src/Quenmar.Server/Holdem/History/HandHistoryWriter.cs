@@ -10,7 +10,9 @@ namespace Quenmar.Server.Holdem.History;
 /// The text history of a finished hand, in the layout hand-tracking tools import: header with
 /// hand id, stakes and time; table and button; seats with stacks; blinds; hole cards; streets;
 /// showdown; summary with the total pot, rake 0, board and each seat's result. Amounts are
-/// play money, written without a currency sign.
+/// play money, written without a currency sign. At an all-in the engine tables the hands before
+/// it runs out the board; the text, like the format's own files, deals the whole board first and
+/// then shows each hand with what it made on the final board.
 /// </summary>
 public static class HandHistoryWriter
 {
@@ -50,7 +52,9 @@ public static class HandHistoryWriter
         var shown = new Dictionary<int, string>();
         var mucked = new HashSet<int>();
         var potCount = hand.Pots.Count;
-        foreach (var handEvent in hand.Events)
+        // The street's bet to match: a short big blind still leaves the full blind to call.
+        var betLevel = setup.BigBlind;
+        foreach (var handEvent in InTextOrder(hand.Events))
         {
             switch (handEvent)
             {
@@ -68,8 +72,12 @@ public static class HandHistoryWriter
                     break;
                 case PlayerActed acted:
                     putIn[acted.Seat] = putIn.GetValueOrDefault(acted.Seat) + acted.Amount;
-                    var before = committed.Values.DefaultIfEmpty(0).Max();
+                    var before = betLevel;
                     committed[acted.Seat] = acted.Committed;
+                    if (acted.Action is PlayerActionKind.Bet or PlayerActionKind.Raise)
+                    {
+                        betLevel = Math.Max(betLevel, acted.Committed);
+                    }
                     Line(acted.Action switch
                     {
                         PlayerActionKind.Fold => $"{names[acted.Seat]}: folds",
@@ -91,6 +99,7 @@ public static class HandHistoryWriter
                     HoleCards();
                     street = started.Street;
                     committed.Clear();
+                    betLevel = 0;
                     var earlier = started.Board.Take(started.Board.Count - started.NewCards.Count).ToArray();
                     var label = started.Street switch { Street.Flop => "FLOP", Street.Turn => "TURN", _ => "RIVER" };
                     Line(earlier.Length == 0
@@ -103,7 +112,7 @@ public static class HandHistoryWriter
                     break;
                 case CardsShown show:
                     shown[show.Seat] = $"{CardCode.Format(show.First)} {CardCode.Format(show.Second)}";
-                    var description = show.BestHandText.Length > 0 ? $" ({show.BestHandText[..show.BestHandText.IndexOf(':')]})" : "";
+                    var description = hand.Board.Count == 5 ? $" ({HistoryHandWording.Of(show.First, show.Second, hand.Board)})" : "";
                     Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]{description}");
                     break;
                 case CardsMucked muck:
@@ -130,12 +139,12 @@ public static class HandHistoryWriter
         var results = hand.Events.OfType<HandEnded>().Single().Results.ToDictionary(r => r.Seat);
         foreach (var player in hand.Players)
         {
-            var role = player.Seat == setup.ButtonSeat ? " (button)"
-                : player.Seat == setup.SmallBlindSeat ? " (small blind)"
-                : player.Seat == setup.BigBlindSeat ? " (big blind)" : "";
+            // Heads-up the button is also the small blind, and the summary names both.
+            var role = (player.Seat == setup.ButtonSeat ? " (button)" : "")
+                + (player.Seat == setup.SmallBlindSeat ? " (small blind)" : player.Seat == setup.BigBlindSeat ? " (big blind)" : "");
             var won = collected.GetValueOrDefault(player.Seat);
-            var best = results[player.Seat].BestHandText;
-            var with = best.Length > 0 ? $" with {best[..best.IndexOf(':')]}" : "";
+            var with = hand.Board.Count == 5 && !results[player.Seat].Folded
+                ? $" with {HistoryHandWording.Of(player.First, player.Second, hand.Board)}" : "";
             var outcome = foldedOn.TryGetValue(player.Seat, out var on)
                 ? $"folded {(on == Street.PreFlop ? "before Flop" : $"on the {on}")}{(putIn.GetValueOrDefault(player.Seat) == 0 ? " (didn't bet)" : "")}"
                 : shown.TryGetValue(player.Seat, out var cards)
@@ -147,4 +156,18 @@ public static class HandHistoryWriter
     }
 
     private static string AllIn(bool allIn) => allIn ? " and is all-in" : "";
+
+    /// <summary>The events with an all-in showdown moved after the board it runs out.</summary>
+    private static IEnumerable<HandEvent> InTextOrder(IReadOnlyList<HandEvent> events)
+    {
+        var list = events.ToList();
+        var runOut = list.FindIndex(e => e is BoardRunOut);
+        if (runOut < 0)
+        {
+            return list;
+        }
+        var showdown = list.FindLastIndex(runOut, e => e is ShowdownStarted);
+        var dealt = list.FindLastIndex(e => e is StreetStarted) + 1;
+        return [.. list[..showdown], .. list[runOut..dealt], .. list[showdown..runOut], .. list[dealt..]];
+    }
 }
