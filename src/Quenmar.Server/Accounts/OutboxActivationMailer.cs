@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Quenmar.Server.Deployment;
 
 namespace Quenmar.Server.Accounts;
 
@@ -9,9 +10,13 @@ internal sealed class OutboxActivationMailer(string outbox, SmtpOptions smtp, IL
 
     public async Task SendAsync(string email, Uri activationLink, CancellationToken cancellationToken)
     {
-        Directory.CreateDirectory(outbox);
+        // The mail holds the activation secret: for the operator's eyes only.
+        OwnerOnlyFiles.CreateFolder(outbox);
         var file = Path.Combine(outbox, $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}.eml");
-        await ActivationMail.Compose(smtp.From, email, activationLink).WriteToAsync(file, cancellationToken);
+        await using (var stream = OwnerOnlyFiles.Create(file))
+        {
+            await ActivationMail.Compose(smtp.From, email, activationLink).WriteToAsync(stream, cancellationToken);
+        }
         logger.LogInformation("Activation mail for {Email} written to {File}; activation link {Link}", email, file, activationLink);
     }
 }
