@@ -3,7 +3,7 @@ using Quenmar.Server.Deployment;
 
 namespace Quenmar.Server.Accounts;
 
-/// <summary>Without an SMTP server: the mail lands in the outbox folder and its link in the log, for the operator to pass on.</summary>
+/// <summary>Without an SMTP server: the mail lands in the outbox folder, for the operator to pass on; the log names the file.</summary>
 internal sealed class OutboxActivationMailer(string outbox, SmtpOptions smtp, ILogger<OutboxActivationMailer> logger) : IActivationMailer
 {
     public const string FolderName = "outbox";
@@ -17,6 +17,7 @@ internal sealed class OutboxActivationMailer(string outbox, SmtpOptions smtp, IL
         {
             await ActivationMail.Compose(smtp.From, email, activationLink).WriteToAsync(stream, cancellationToken);
         }
-        logger.LogInformation("Activation mail for {Email} written to {File}; activation link {Link}", email, file, activationLink);
+        // The link carries the secret that activates the account, so it stays in the mail.
+        logger.LogInformation("Activation mail for {Email} written to {File}", MaskedEmail.Of(email), file);
     }
 }
