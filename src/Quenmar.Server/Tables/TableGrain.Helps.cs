@@ -63,7 +63,7 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var advice = Advisor.Advise(_hand!, Random.Shared);
+        var advice = Advisor.Advise(_hand!, Choices);
         return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = _stake.GetAdviceCredit };
     }
 }
