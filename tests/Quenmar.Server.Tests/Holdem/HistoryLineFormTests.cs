@@ -27,6 +27,12 @@ public class HistoryLineFormTests
             ["P1: bets 100", "P2: raises 70 to 170 and is all-in", "P0: folds", "P1: calls 70"]
         },
         {
+            "one side pot goes unnumbered, awarded before the main pot",
+            [1000, 1000, 100], 10, "Kh Kd 9c 9d Ah Ad", "2c 7d 4s Jc 3h", ["r300", "c", "c"],
+            ["P0: raises 280 to 300", "P1: calls 290", "P2: calls 80 and is all-in", "P0 collected 400 from side pot", "P2 collected 300 from main pot",
+             "Total pot 700 Main pot 300. Side pot 400. | Rake 0"]
+        },
+        {
             "all-in before the flop: the whole board, then the hands as they ended",
             [500, 500], 10, "Ah Ad Kh Kd", "2c 7d 9s Jc 3h", ["r500", "c"],
             ["P0: raises 480 to 500 and is all-in", "P1: calls 480 and is all-in", "*** FLOP *** [2c 7d 9s]", "*** TURN *** [2c 7d 9s] [Jc]",

@@ -124,7 +124,7 @@ public partial class HistoryRoundTripTests
     [GeneratedRegex(@"^Uncalled bet \((\d+)\) returned to (.+)$")]
     private static partial Regex Returned();
 
-    [GeneratedRegex(@"^(.+) collected (\d+) from (?:pot|main pot|side pot-\d+)$")]
+    [GeneratedRegex(@"^(.+) collected (\d+) from (?:pot|main pot|side pot(?:-\d+)?)$")]
     private static partial Regex Collected();
 
     [GeneratedRegex(@"^(.+): shows \[(\w\w \w\w)\] \((.+)\)$")]
@@ -143,6 +143,7 @@ public partial class HistoryRoundTripTests
         var level = 0L;
         var bigBlind = long.Parse(Regex.Match(lines[0], @"\(\d+/(\d+)\)").Groups[1].Value, CultureInfo.InvariantCulture);
         var boardCards = 0;
+        var collectedTotal = 0L;
         foreach (var line in lines.TakeWhile(l => l != "*** SUMMARY ***"))
         {
             long Amount(Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
@@ -191,6 +192,7 @@ public partial class HistoryRoundTripTests
             else if (Collected().Match(line) is { Success: true } collected)
             {
                 stacks[collected.Groups[1].Value] += Amount(collected, 2);
+                collectedTotal += Amount(collected, 2);
             }
             else if (line.Contains(": shows [", StringComparison.Ordinal))
             {
@@ -201,6 +203,11 @@ public partial class HistoryRoundTripTests
                 Assert.True(boardCards == 5, "showdown before the river\n" + text);
             }
         }
+        var total = Regex.Match(text, @"\nTotal pot (\d+)((?: (?:Main|Side) pot(?:-\d+)? \d+\.)*) \| Rake 0\n");
+        Assert.True(total.Success, text);
+        var parts = Regex.Matches(total.Groups[2].Value, @" (\d+)\.").Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(collectedTotal, long.Parse(total.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.True(total.Groups[2].Length == 0 || parts == collectedTotal, text);
         return stacks;
     }
 }

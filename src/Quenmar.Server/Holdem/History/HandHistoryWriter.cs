@@ -121,7 +121,7 @@ public static class HandHistoryWriter
                     break;
                 case PotAwarded award:
                     collected[award.Seat] = collected.GetValueOrDefault(award.Seat) + award.Amount;
-                    var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : $"side pot-{award.PotIndex}";
+                    var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : SidePot("side", award.PotIndex, potCount);
                     Line($"{names[award.Seat]} collected {award.Amount} from {pot}");
                     break;
             }
@@ -130,7 +130,7 @@ public static class HandHistoryWriter
         Line("*** SUMMARY ***");
         var total = hand.Pots.Sum(p => p.Amount);
         var potParts = potCount <= 1 ? "" : " Main pot " + hand.Pots[0].Amount + "." +
-            string.Concat(hand.Pots.Skip(1).Select((p, i) => $" Side pot-{i + 1} {p.Amount}."));
+            string.Concat(hand.Pots.Skip(1).Select((p, i) => $" {SidePot("Side", i + 1, potCount)} {p.Amount}."));
         Line($"Total pot {total}{potParts} | Rake 0");
         if (hand.Board.Count > 0)
         {
@@ -154,6 +154,9 @@ public static class HandHistoryWriter
         }
         return text.ToString();
     }
+
+    /// <summary>A lone side pot is "side pot"; several are numbered from the first.</summary>
+    private static string SidePot(string side, int index, int potCount) => potCount == 2 ? $"{side} pot" : $"{side} pot-{index}";
 
     private static string AllIn(bool allIn) => allIn ? " and is all-in" : "";
 
