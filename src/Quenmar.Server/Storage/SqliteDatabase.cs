@@ -59,7 +59,7 @@ internal sealed class SqliteDatabase : Database
     private static void ProtectFiles(SqliteConnectionStringBuilder settings)
     {
         var file = settings.DataSource;
-        if (settings.Mode == SqliteOpenMode.Memory || file.Length == 0 || file == ":memory:" || file.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        if (settings.Mode is SqliteOpenMode.Memory or SqliteOpenMode.ReadOnly || file.Length == 0 || file == ":memory:" || file.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
         {
             return;
         }
