@@ -47,7 +47,6 @@ public static class HandHistoryWriter
         var street = Street.PreFlop;
         var foldedOn = new Dictionary<int, Street>();
         var putIn = new Dictionary<int, long>();
-        var committed = new Dictionary<int, long>();
         var collected = new Dictionary<int, long>();
         var shown = new Dictionary<int, string>();
         var mucked = new HashSet<int>();
@@ -60,7 +59,6 @@ public static class HandHistoryWriter
             {
                 case BlindPosted blind:
                     Line($"{names[blind.Seat]}: posts {(blind.Blind == BlindKind.Small ? "small" : "big")} blind {blind.Amount}{AllIn(blind.Stack == 0)}");
-                    committed[blind.Seat] = blind.Committed;
                     putIn[blind.Seat] = putIn.GetValueOrDefault(blind.Seat) + blind.Amount;
                     break;
                 case HoleCardsDealt dealt when dealt.Seat == heroSeat:
@@ -73,7 +71,6 @@ public static class HandHistoryWriter
                 case PlayerActed acted:
                     putIn[acted.Seat] = putIn.GetValueOrDefault(acted.Seat) + acted.Amount;
                     var before = betLevel;
-                    committed[acted.Seat] = acted.Committed;
                     if (acted.Action is PlayerActionKind.Bet or PlayerActionKind.Raise)
                     {
                         betLevel = Math.Max(betLevel, acted.Committed);
@@ -98,7 +95,6 @@ public static class HandHistoryWriter
                 case StreetStarted started:
                     HoleCards();
                     street = started.Street;
-                    committed.Clear();
                     betLevel = 0;
                     var earlier = started.Board.Take(started.Board.Count - started.NewCards.Count).ToArray();
                     var label = started.Street switch { Street.Flop => "FLOP", Street.Turn => "TURN", _ => "RIVER" };
