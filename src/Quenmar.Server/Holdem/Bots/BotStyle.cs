@@ -8,7 +8,7 @@ public sealed record BotStyle
 {
     public required string Name { get; init; }
 
-    /// <summary>Points needed to enter an unraised pot from early position (late position needs up to two fewer).</summary>
+    /// <summary>Points needed to enter an unraised pot from early position (late position needs up to three fewer).</summary>
     public required int PlayPoints { get; init; }
 
     /// <summary>Points needed to open with a raise from early position (late position needs up to three fewer).</summary>
