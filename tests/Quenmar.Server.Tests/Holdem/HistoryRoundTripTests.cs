@@ -22,7 +22,7 @@ public partial class HistoryRoundTripTests
         var random = new Random(1717);
         var kinds = new Dictionary<string, int>();
         var played = 0;
-        for (var session = 0; session < 70; session++)
+        for (var session = 0; session < 120; session++)
         {
             var count = random.Next(2, 7);
             var stacks = new long[6];
@@ -61,7 +61,7 @@ public partial class HistoryRoundTripTests
             }
         }
 
-        Assert.InRange(played, 300, 600);
+        Assert.InRange(played, 500, 960);
         foreach (var kind in new[] { "heads-up", "dead small blind", "short stack", "side pots", "all-in preflop", "all-in flop", "all-in turn", "all-in river" })
         {
             Assert.True(kinds.GetValueOrDefault(kind) >= 5, $"{kind}: {kinds.GetValueOrDefault(kind)} of {played} hands");
