@@ -31,7 +31,10 @@ public sealed class MemberTests : IAsyncLifetime
         Assert.Contains("To: " + Email, text);
         var link = text.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
         Assert.StartsWith(_server.Server.Address.GetLeftPart(UriPartial.Authority) + "/activate?code=", link);
-        Assert.Contains(_server.Logs.Lines, l => l.Contains(link, StringComparison.Ordinal));
+        // The log tells the operator which mail to pass on, and neither the secret nor whom it is for.
+        var secret = link[(link.IndexOf("code=", StringComparison.Ordinal) + 5)..];
+        Assert.Contains(_server.Logs.Lines, l => l.Contains("A***@example.com", StringComparison.Ordinal) && l.Contains(Path.GetFileName(mail), StringComparison.Ordinal));
+        Assert.DoesNotContain(_server.Logs.Lines, l => l.Contains(secret, StringComparison.Ordinal) || l.Contains(Email, StringComparison.OrdinalIgnoreCase));
 
         using (var page = await _server.Client.GetAsync(link))
         {
@@ -58,7 +61,8 @@ public sealed class MemberTests : IAsyncLifetime
         {
             ("signUpUri", Credential.Body(Folder, Email, "other"), "00103"),
             ("signUpUri", Credential.Body(Folder, "ann.lee@EXAMPLE.com", "other"), "00103"),
-            ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00101"),
+            // One answer for an unknown address and a wrong password: it must not tell which addresses have accounts.
+            ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00102"),
             ("loginUri", Credential.Body(Folder, Email, "Correct horse"), "00102"),
             ("loginUri", Credential.Body(Folder, Email, Password, version: "0.9.6"), "00105"),
             ("signUpUri", Credential.Body(Folder, "new@example.com", Password, version: "1.0"), "00105"),

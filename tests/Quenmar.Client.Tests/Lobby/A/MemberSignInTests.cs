@@ -132,7 +132,8 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
         client.Host.Type("SignInPwInput", Password);
         client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
-        Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountNotFound), client.DialogText("ErrorDialog"));
+        // The server answers an unknown address as it answers a wrong password.
+        Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountPasswordMisMatch), client.DialogText("ErrorDialog"));
         Assert.Equal("Login", client.SceneName);
         client.Host.PressKey(Key.Enter);
         Assert.Null(client.DialogText("ErrorDialog"));
