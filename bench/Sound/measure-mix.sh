@@ -3,10 +3,11 @@
 # through OpenAL Soft's wave writer (the game's own mixing path: volumes, pan, the music under the
 # effects), then measures integrated loudness and true peak with ffmpeg's ebur128 filter.
 #
-#   bench/Sound/measure-mix.sh [HANDS]        (default 2 hands a render; four renders)
+#   bench/Sound/measure-mix.sh [HANDS]        (default 2 hands a render; five renders, about 6 minutes)
 #
-# Renders: the game at its default settings (music at 0.2), the effects alone (music at 0), and the
-# music alone at 0.2 and at 1.0 (the effects replaced by silence of the same length).
+# Renders: the game at its default settings (music at 0.2) and with the music at full, the effects
+# alone (music at 0), and the music alone at 0.2 and at 1.0 (the effects replaced by silence of the
+# same length).
 # Needs xvfb-run, ffmpeg and sox (apt-get install xvfb xauth ffmpeg sox).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -36,6 +37,7 @@ render() { # name program-folder music-volume
 }
 
 render "default-settings" "$work/game" 0.2
+render "music-at-1.0-with-effects" "$work/game" 1.0
 render "effects-alone" "$work/game" 0
 render "music-alone-at-0.2" "$work/quiet" 0.2
 render "music-alone-at-1.0" "$work/quiet" 1.0
