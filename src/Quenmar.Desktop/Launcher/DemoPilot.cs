@@ -20,6 +20,8 @@ internal sealed class DemoPilot
     /// <summary>Frames a screen is left to settle (fades, first answers) before it is acted on or shot.</summary>
     private const int SettleFrames = 90;
 
+    private const string StatisticsShot = "Statistics";
+
     /// <summary>How long the pilot waits without progress before it gives up.</summary>
     private static readonly TimeSpan StallTime = TimeSpan.FromMinutes(2);
 
@@ -125,6 +127,11 @@ internal sealed class DemoPilot
         switch (scene.Controller)
         {
             case CharacterSelectionHandler selection when selection.Phase == CharacterSelectionPhase.Information:
+                if (_game.SavesScreenshots && !_shotNames.Contains(StatisticsShot))
+                {
+                    return LookAtStatistics(loop, selection);
+                }
+
                 loop.PostInput(InputEvent.KeyDown(Key.Enter, KeyModifiers.None));
                 return true;
             case TableHandler table:
@@ -138,6 +145,17 @@ internal sealed class DemoPilot
 
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
     {
+        if (_handsEnded >= _hands && _game.SavesScreenshots && !_shotNames.Contains(StatisticsShot + "-table"))
+        {
+            return LookAtStatistics(loop, table, root);
+        }
+
+        if (table.CharacterInformationDialogInstance.Visible)
+        {
+            loop.PostInput(InputEvent.KeyDown(Key.Escape, KeyModifiers.None));
+            return true;
+        }
+
         if (!table.AutoPlay)
         {
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
@@ -157,6 +175,49 @@ internal sealed class DemoPilot
         }
 
         return false;
+    }
+
+    /// <summary>Opens the statistics panel, shoots it once its answer is in, and closes it.</summary>
+    private bool LookAtStatistics(GameLoop loop, CharacterSelectionHandler selection)
+    {
+        var panel = selection.StatisticsPanelInstance;
+        if (!panel.IsOpen)
+        {
+            return Press(loop, selection.CharacterInformationInstance.StatisticsButton);
+        }
+
+        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+        {
+            return false;
+        }
+
+        Shoot(StatisticsShot);
+        return Press(loop, panel.CloseButton);
+    }
+
+    /// <summary>The same at the table, through the character information the bottom bar opens.</summary>
+    private bool LookAtStatistics(GameLoop loop, TableHandler table, UiRoot root)
+    {
+        var panel = table.StatisticsPanelInstance;
+        if (panel.IsOpen)
+        {
+            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+            {
+                return false;
+            }
+
+            Shoot(StatisticsShot + "-table");
+            loop.PostInput(InputEvent.KeyDown(Key.Escape, KeyModifiers.None));
+            return true;
+        }
+
+        if (table.CharacterInformationDialogInstance.Visible)
+        {
+            Shoot("CharacterInformation-table");
+            return Press(loop, table.CharacterInformationDialogInstance.StatisticsButton);
+        }
+
+        return Shown(root, "CharacterInformationButton") is { } button && Press(loop, button);
     }
 
     private static bool IsReady(Scene scene) =>
