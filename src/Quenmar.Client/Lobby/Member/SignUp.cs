@@ -29,10 +29,10 @@ public sealed class SignUp : MemberPanel
 
     public Button CancelButton { get; }
 
-    /// <summary>Shows the panel with its three inputs emptied.</summary>
-    public void ShowCleared()
+    /// <summary>Shows the panel with its passwords emptied and <paramref name="email"/> as the address.</summary>
+    public void ShowCleared(string email = "")
     {
-        InputId.Text = string.Empty;
+        InputId.Text = email;
         InputPw.Text = string.Empty;
         InputPwConfirm.Text = string.Empty;
         Show();
