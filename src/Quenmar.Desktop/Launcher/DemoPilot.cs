@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
@@ -37,6 +38,9 @@ internal sealed class DemoPilot
     private bool _subscribed;
     private bool _shot;
     private readonly HashSet<string> _shotNames = new(StringComparer.Ordinal);
+
+    // With an address here the pilot signs up a member with it instead of signing in quickly.
+    private readonly string? _signUpAddress = Environment.GetEnvironmentVariable("QUENMAR_DEMO_SIGN_UP") is { Length: > 0 } address ? address : null;
 
     private DemoPilot(DesktopGame game, int hands, ILog log)
     {
@@ -120,8 +124,18 @@ internal sealed class DemoPilot
         {
             if (Shown(root, dialog) is { } shown && shown.Find<Button>("OkButton") is { IsShownInTree: true } ok)
             {
+                if (scene.Controller is LoginHandler && _signUpAddress is not null)
+                {
+                    Shoot("SignUp-" + dialog);
+                }
+
                 return Press(loop, ok);
             }
+        }
+
+        if (scene.Controller is LoginHandler login && _signUpAddress is not null)
+        {
+            return SignUp(loop, login, _signUpAddress);
         }
 
         switch (scene.Controller)
@@ -141,6 +155,47 @@ internal sealed class DemoPilot
         return Shown(root, "LevelButton1") is { } level ? Press(loop, level)
             : Shown(root, "QuickSignInButton") is { } quick ? Shoot("Login-front") && Press(loop, quick)
             : Shown(root, "SignInCancelButton") is { } cancel && Press(loop, cancel);
+    }
+
+    /// <summary>Signs up a member with the address given, activates it from the game and signs in, shooting each panel.</summary>
+    private bool SignUp(GameLoop loop, LoginHandler login, string address)
+    {
+        const string password = "demo password";
+        if (login.SignInWidget.IsShownInTree)
+        {
+            if (login.SignInWidget.SignUpButton.IsShownInTree)
+            {
+                login.SignInWidget.InputId.Text = address;
+                Shoot("SignIn");
+                return Press(loop, login.SignInWidget.SignUpButton);
+            }
+
+            Shoot("SignIn-after-sign-up");
+            return Press(loop, login.SignInWidget.SignInButton);
+        }
+
+        if (login.SignUpWidget.IsShownInTree)
+        {
+            login.SignUpWidget.InputPw.Text = password;
+            login.SignUpWidget.InputPwConfirm.Text = password;
+            Shoot("SignUp");
+            return Press(loop, login.SignUpWidget.OkButton);
+        }
+
+        if (login.SignUpConfirmWidget.IsShownInTree && login.SignUpConfirmWidget.OkButton.Enabled)
+        {
+            login.SignUpConfirmWidget.CodeInput.Text = login.SignUpConfirmWidget.Code;
+            Shoot("SignUpConfirm");
+            return Press(loop, login.SignUpConfirmWidget.OkButton);
+        }
+
+        if (login.SignUpActivateWidget.IsShownInTree && login.SignUpActivateWidget.ActivateButton.Enabled)
+        {
+            Shoot("SignUpActivate");
+            return Press(loop, login.SignUpActivateWidget.ActivateButton);
+        }
+
+        return false;
     }
 
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
