@@ -210,9 +210,13 @@ public sealed class StatisticsPanel : Popup
         BestHandCardsLabel.Text = best.Length == 2 ? best[1] : string.Empty;
 
         Chart.Values = figures.Bankroll;
-        ChartTitle.Text = string.Format(Strings.GetString("Statistics.Chart"), figures.Bankroll.Count);
-        HighLabel.Text = figures.Bankroll.Count > 0 ? Amount(figures.Bankroll.Max()) : string.Empty;
-        LowLabel.Text = figures.Bankroll.Count > 0 ? Amount(figures.Bankroll.Min()) : string.Empty;
+        ChartTitle.Text = figures.Bankroll.Count == 1
+            ? Strings.GetString("Statistics.ChartOne")
+            : string.Format(Strings.GetString("Statistics.Chart"), figures.Bankroll.Count);
+        var (high, low) = figures.Bankroll.Count > 0 ? (figures.Bankroll.Max(), figures.Bankroll.Min()) : (0L, 0L);
+        HighLabel.Text = figures.Bankroll.Count > 0 ? Amount(high) : string.Empty;
+        // A flat line needs one figure, not the same one twice.
+        LowLabel.Text = low < high ? Amount(low) : string.Empty;
 
         for (var i = 0; i < _levelRows.Count; i++)
         {
