@@ -10,8 +10,10 @@ using Quenmar.Server.Tests.Support;
 
 namespace Quenmar.Server.Tests;
 
-public sealed class StatisticsTests
+public sealed class StatisticsTests : IDisposable
 {
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-tests", Guid.NewGuid().ToString("N"));
+
     // Three players, the user on the button at seat 0 (first to act before the flop), seat 1 the
     // small blind, seat 2 the big blind. The board pairs nobody and makes no straight or flush.
     private const string Board = "9s 5h 8d Jc 3h";
@@ -19,9 +21,8 @@ public sealed class StatisticsTests
     [Fact]
     public async Task Five_hands_give_the_figures_worked_out_by_hand()
     {
-        var root = Path.Combine(Path.GetTempPath(), "quenmar-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(root);
-        await using var database = SqliteDatabase.ForFile(Path.Combine(root, "quenmar.db"));
+        Directory.CreateDirectory(_root);
+        await using var database = SqliteDatabase.ForFile(Path.Combine(_root, "quenmar.db"));
         await SchemaMigrations.RunAsync(database, NullLogger.Instance);
         var account = await new AccountStore(database).FindOrCreateAsync("quick:statistics", 1, 0, 0);
         var characters = new CharacterStore(database);
@@ -122,6 +123,18 @@ public sealed class StatisticsTests
             Assert.Equal(0, rows.Sum(r => long.Parse(r.GetProperty("Record1").GetString()!, System.Globalization.CultureInfo.InvariantCulture)));
             Assert.Equal(Enumerable.Range(1, rows.Count), rows.Select(r => r.GetProperty("Position").GetInt32()));
             Assert.All(rows, r => Assert.NotEqual(0, r.GetProperty("Avatar").GetInt32()));
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Not made, or the database pool still holds the file; the temporary folder goes later.
         }
     }
 }
