@@ -64,19 +64,20 @@ public sealed class StatisticsPanel : Popup
         ChartTitle.Position = new Vector2(ChartX, 190);
         Chart = Contents.Add(new LineChart(nameof(Chart))
         {
-            Size = new Vector2(450, 190),
-            Position = new Vector2(ChartX, 75),
+            Size = new Vector2(450, 180),
+            Position = new Vector2(ChartX, 60),
             BackgroundColor = new Color(0x0C, 0x1C, 0x2C, 0xC0),
             GuideColor = new Color(0xB8, 0xC2, 0xCC, 0x50),
             LineColor = Ui.GoldColor,
             Thickness = 2.5f,
         });
+        // The highest and lowest balance stand just outside the chart, where the line never runs.
         HighLabel = Contents.Add(Ui.Text(nameof(HighLabel), string.Empty, 16, TextAlignment.Left, color: Ui.MutedTextColor));
-        HighLabel.Pivot = Pivot.TopLeft;
-        HighLabel.Position = new Vector2(ChartX - 220, 165);
+        HighLabel.Pivot = Pivot.BottomLeft;
+        HighLabel.Position = new Vector2(ChartX - 225, 152);
         LowLabel = Contents.Add(Ui.Text(nameof(LowLabel), string.Empty, 16, TextAlignment.Left, color: Ui.MutedTextColor));
-        LowLabel.Pivot = Pivot.BottomLeft;
-        LowLabel.Position = new Vector2(ChartX - 220, -15);
+        LowLabel.Pivot = Pivot.TopLeft;
+        LowLabel.Position = new Vector2(ChartX - 225, -32);
 
         // The headers stand on one line and grow upwards when a long one wraps.
         (LevelStakesHeader, LevelHandsHeader, LevelRateHeader) = AddLevelRow("LevelHeader", -85, Ui.GoldColor, Pivot.BottomLeft, Pivot.BottomRight);
@@ -127,7 +128,7 @@ public sealed class StatisticsPanel : Popup
 
     public static string Percent(double value) => string.Format(CultureInfo.InvariantCulture, "{0:0.0}%", value);
 
-    public static string PerHundred(double value) => string.Format(CultureInfo.InvariantCulture, "{0:+0.0;-0.0;0.0}", value);
+    public static string PerHundred(double value) => string.Format(CultureInfo.InvariantCulture, "{0:+#,##0.0;-#,##0.0;0.0}", value);
 
     protected override void OnShown()
     {
