@@ -21,7 +21,7 @@ public sealed class MemberTests : IAsyncLifetime
     public async Task Sign_up_mails_an_activation_link_and_sign_in_works_only_once_it_is_followed()
     {
         var signUp = await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
-        Assert.Equal("00000", signUp.Code());
+        Assert.Equal(("00000", "outbox", ""), (signUp.Code(), signUp.GetProperty("Delivery").GetString(), signUp.GetProperty("ActivationLink").GetString()));
 
         var refused = await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email, Password), withToken: false);
         Assert.Equal("00104", refused.Code());
@@ -51,6 +51,31 @@ public sealed class MemberTests : IAsyncLifetime
         Assert.Equal(100, login.Long("Credit"));
         _server.Client.Token = Credential.MemberToken(login);
         Assert.Equal("00000", (await _server.Client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
+    }
+
+    [Theory]
+    [InlineData(true, "https://127.0.0.1:0", "game")]
+    [InlineData(false, "https://127.0.0.1:0", "outbox")]
+    [InlineData(true, "https://127.0.0.1:0;https://0.0.0.0:0", "outbox")]
+    public async Task The_sign_up_answer_carries_the_link_only_to_the_game_on_its_own_computer(bool inGame, string urls, string delivery)
+    {
+        await using var server = await TestServer.StartAsync(o => (o.ActivateInGame, o.Urls) = (inGame, urls));
+        var client = server.Client;
+        var answer = await client.PostAsync("signUpUri", Credential.Body(server.Server.DeploymentFolder, Email, Password), withToken: false);
+        Assert.Equal(("00000", delivery), (answer.Code(), answer.GetProperty("Delivery").GetString()));
+        var link = answer.GetProperty("ActivationLink").GetString()!;
+        if (delivery != "game")
+        {
+            Assert.Equal("", link);
+            return;
+        }
+
+        Assert.StartsWith(server.Server.Address.GetLeftPart(UriPartial.Authority) + "/activate?code=", link);
+        using (var page = await client.GetAsync(link))
+        {
+            Assert.Equal(200, (int)page.StatusCode);
+        }
+        Assert.Equal("00000", (await client.PostAsync("loginUri", Credential.Body(server.Server.DeploymentFolder, Email, Password), withToken: false)).Code());
     }
 
     [Fact]

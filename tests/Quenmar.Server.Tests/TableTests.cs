@@ -57,7 +57,7 @@ public sealed class TableTests : IAsyncLifetime
         var level = Assert.Single(books.GetProperty("Records").EnumerateArray());
         Assert.Equal((10L, (long)earnings.Count(e => e > 0)), (level.Long("Play"), level.Long("Win")));
         var ranking = (await Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray()
-            .Single(e => e.GetProperty("Level").GetInt32() == 1);
+            .Single(e => e.GetProperty("Level").GetInt32() == 1 && e.GetProperty("Name").GetString() == "Player");
         Assert.Equal((earnings.Sum()).ToString(System.Globalization.CultureInfo.InvariantCulture), ranking.GetProperty("Record1").GetString());
 
         var shown = await Client.PostAsync("showCardsUri", Lobby.Empty);

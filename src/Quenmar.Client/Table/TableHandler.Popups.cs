@@ -3,6 +3,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
@@ -23,7 +24,10 @@ public sealed partial class TableHandler
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     /// <summary>A settings dialog, money exchange panel or rankings panel is open.</summary>
-    public bool PopupOpen => UserSettingsDialogInstance.IsOpen || MoneyExchangePanel.IsOpen || RankingsPanelInstance is RankingsPanel { IsOpen: true };
+    public bool PopupOpen => UserSettingsDialogInstance.IsOpen || MoneyExchangePanel.IsOpen || RankingsPanelInstance is RankingsPanel { IsOpen: true }
+        || StatisticsPanelInstance.IsOpen;
+
+    public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
 
     /// <summary>Called by the layout before the dialog panel is added, so error dialogs draw over the popups.</summary>
     private void BuildPopups(UiRoot root)
@@ -31,6 +35,8 @@ public sealed partial class TableHandler
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
+        StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
+        CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
         root.UnhandledKey += OnPopupKey;
     }
 
@@ -72,6 +78,10 @@ public sealed partial class TableHandler
         else if (RankingsPanelInstance is RankingsPanel { IsOpen: true } rankings)
         {
             rankings.Close();
+        }
+        else if (StatisticsPanelInstance.IsOpen)
+        {
+            StatisticsPanelInstance.Close();
         }
         else if (CharacterInformationDialogInstance.Visible)
         {

@@ -29,7 +29,8 @@ internal sealed class AccountService(
         return await StartSessionAsync(account);
     }
 
-    public async Task SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
+    /// <summary>Makes the member account and sends its activation mail; returns the mail's link.</summary>
+    public async Task<Uri> SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
     {
         var (hash, salt, iterations) = hasher.Hash(credential.Password);
         var code = SecretHash.NewSecret();
@@ -42,6 +43,7 @@ internal sealed class AccountService(
         var link = new Uri(address.Address, ActivationPath + "?code=" + code);
         await mailer.SendAsync(credential.Email, link, cancellationToken);
         logger.LogInformation("Member {Email} signed up; activation mail sent", MaskedEmail.Of(credential.Email));
+        return link;
     }
 
     public async Task<LoginOutcome> MemberLoginAsync(MemberCredential credential)

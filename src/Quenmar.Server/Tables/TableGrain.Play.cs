@@ -182,7 +182,12 @@ internal sealed partial class TableGrain
         var mine = ended.Results.Single(r => r.Seat == UserSeat);
         var won = hand.Events.OfType<PotAwarded>().Where(a => a.Seat == UserSeat).Sum(a => a.Amount);
         return new HandResult(_state!.Csn, TableId, _state.Level, hand.Setup.HandId, mine.Net, won, mine.BestHandText,
-            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat));
+            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat))
+        {
+            Facts = HandFactsReader.For(hand, UserSeat),
+            Computers = [.. ended.Results.Where(r => r.Seat != UserSeat).Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net,
+                hand.Events.OfType<PotAwarded>().Where(a => a.Seat == r.Seat).Sum(a => a.Amount)))],
+        };
     }
 
     /// <summary>

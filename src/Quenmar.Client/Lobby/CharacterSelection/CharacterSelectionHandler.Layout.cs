@@ -6,6 +6,7 @@ using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
@@ -23,6 +24,8 @@ public sealed partial class CharacterSelectionHandler
     public ResetEarningsDialog ResetEarningsDialogInstance { get; private set; } = null!;
 
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
+
+    public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
 
     public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
@@ -51,6 +54,7 @@ public sealed partial class CharacterSelectionHandler
             Rankings = OnRankingsButtonClick,
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
+            Statistics = () => StatisticsPanelInstance.Show(),
         }));
         var panel = CharacterInformationInstance;
         panel.ChangeCharacterInstance = panel.Add(new ChangeCharacter(this));
@@ -60,6 +64,7 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
         MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
+        StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
@@ -71,6 +76,7 @@ public sealed partial class CharacterSelectionHandler
         ChangeNameDialogInstance.Hide();
         ResetEarningsDialogInstance.Hide();
         UserSettingsDialogInstance.Hide();
+        StatisticsPanelInstance.Hide();
     }
 
     // Escape closes whatever is open over the character panel.
@@ -87,6 +93,7 @@ public sealed partial class CharacterSelectionHandler
         ChangeNameDialogInstance.IsOpen
         || ResetEarningsDialogInstance.IsOpen
         || UserSettingsDialogInstance.IsOpen
+        || StatisticsPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }
         || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }

@@ -36,6 +36,9 @@ public sealed partial class LoginHandler
         SignUpConfirmWidget.CancelButton.Clicked += OnCancelButtonClick;
         SignUpConfirmWidget.Submitted += () => OnPanelSubmitted(OnSignUpConfirmButtonClick);
 
+        SignUpActivateWidget = root.Add(new SignUpActivate());
+        SignUpActivateWidget.ActivateButton.Clicked += OnActivateButtonClick;
+
         GameCenterSignIn = root.Add(new Panel(nameof(GameCenterSignIn)) { Position = new Vector2(0, -120) });
         GameCenterSignIn.Add(Ui.Image("GameCenterSignInFrame", "panel", 460, 90));
         GameCenterSignInLabel = GameCenterSignIn.Add(Ui.Text(nameof(GameCenterSignInLabel), string.Empty, 24));
@@ -74,6 +77,10 @@ public sealed partial class LoginHandler
             else if (SignUpConfirmWidget.IsShownInTree)
             {
                 OnSignUpConfirmButtonClick();
+            }
+            else if (SignUpActivateWidget.IsShownInTree)
+            {
+                OnActivateButtonClick();
             }
 
             return;

@@ -53,6 +53,8 @@ public sealed class CharacterInformationDialog : Widget
         (RecordBiggestLoseTitle, RecordBiggestLoseLabel) = AddRow("RecordBiggestLose", right, -20);
         (RecordBestHandTitle, RecordBestHandLabel) = AddRow("RecordBestHand", right, -60);
         RecordBestHandDescriptionLabel = AddValue("RecordBestHandDescriptionLabel", right + 130, -86, 16);
+        StatisticsButton = Add(Ui.TextButton("StatisticsButton", string.Empty, ButtonStyle.SmallBlue, new Vector2(200, 44), 20));
+        StatisticsButton.Position = new Vector2(0, -160);
         Hide();
         Localize();
     }
@@ -60,6 +62,9 @@ public sealed class CharacterInformationDialog : Widget
     public Button OutsideButton { get; }
 
     public Button CloseButton { get; }
+
+    /// <summary>Opens the statistics panel; the screen that owns both wires it.</summary>
+    public Button StatisticsButton { get; }
 
     public Label TitleLabel { get; }
 
@@ -136,6 +141,11 @@ public sealed class CharacterInformationDialog : Widget
     public void Localize()
     {
         TitleLabel.Text = TableText.Get("Table.CharacterInformationDialog.Title");
+        if (Ui.Caption(StatisticsButton) is { } caption)
+        {
+            caption.Text = TableText.Get("Statistics.Button");
+        }
+
         NameTitle.Text = TableText.Get("Table.CharacterInformationDialog.Name");
         BalanceTitle.Text = TableText.Get("Table.CharacterInformationDialog.Bankroll");
         EarningsTitle.Text = TableText.Get("Table.CharacterInformationDialog.Earnings");
