@@ -47,6 +47,16 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
     }
 
     [Fact]
+    public void AQueryIsNeverLogged()
+    {
+        RunToEnd(Start(Channel(), "/ok?code=0123456789abcdef"));
+
+        Assert.NotNull(_success);
+        Assert.Contains(Log.Infos, line => line.EndsWith("/ok", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines, line => line.Message.Contains("0123456789abcdef", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AGetIsMadeWhenThereIsNoBody()
     {
         RunToEnd(Channel().WebRequest(_server.BaseAddress + "/version", [], OnFailure, OnSuccess, false));
