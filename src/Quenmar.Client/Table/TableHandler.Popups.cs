@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
@@ -16,6 +17,9 @@ public sealed partial class TableHandler
 
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
+    /// <summary>The keys and what they do; F1 or ? shows it.</summary>
+    public KeyHelpOverlay KeyHelpInstance { get; private set; } = null!;
+
     protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
     protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
@@ -31,7 +35,9 @@ public sealed partial class TableHandler
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
+        KeyHelpInstance = root.Add(new KeyHelpOverlay());
         root.UnhandledKey += OnPopupKey;
+        root.UnhandledText += OnUnhandledText;
     }
 
     /// <summary>
@@ -48,34 +54,57 @@ public sealed partial class TableHandler
 
     private void OnPopupKey(Key key, KeyModifiers modifiers)
     {
-        if (key != Key.Escape)
+        if (key == Key.F1)
+        {
+            KeyHelpInstance.Toggle();
+            return;
+        }
+
+        // Enter and Escape belong to the dialog on top: OK on a notice, Yes or Cancel on a confirmation,
+        // Next Hand or put away on the table menu, close on the others.
+        if (KeyDialogs.Dispatch(Root, key))
         {
             return;
         }
 
-        if (IsErrorDialogShown)
+        if (Replaying)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            OnReplayKey(key);
         }
-        else if (IsMessageDialogShown)
+    }
+
+    /// <summary>Space plays or pauses a replay; the left and right arrows step it back and on.</summary>
+    private void OnReplayKey(Key key)
+    {
+        switch (key)
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            case Key.Space:
+                var playing = TableBottomBarInstance.GetReplayProgress() == History.ReplayProgress.Playing;
+                TableBottomBarInstance.SetReplayProgress(playing ? History.ReplayProgress.Paused : History.ReplayProgress.Playing);
+                break;
+            case Key.Left or Key.Right:
+                StepReplay(key == Key.Left ? -1 : 1);
+                break;
         }
-        else if (UserSettingsDialogInstance.IsOpen)
+    }
+
+    /// <summary>Typed text no field took: the deck's letters (also from the amount field), ? for help, a replay's speed.</summary>
+    private void OnUnhandledText(string text)
+    {
+        if (text == "?")
         {
-            UserSettingsDialogInstance.Close();
+            KeyHelpInstance.Toggle();
+            return;
         }
-        else if (MoneyExchangePanel.IsOpen)
+
+        if (ActionDeckInstance.OnShortcutText(text))
         {
-            MoneyExchangePanel.Close();
+            return;
         }
-        else if (RankingsPanelInstance is RankingsPanel { IsOpen: true } rankings)
+
+        if (Replaying && KeyDialogs.Top(Root) is null && int.TryParse(text, out var speed) && speed is 1 or 2 or 4)
         {
-            rankings.Close();
-        }
-        else if (CharacterInformationDialogInstance.Visible)
-        {
-            CharacterInformationDialogInstance.Close();
+            TableBottomBarInstance.ReplayControlInstance.Speed = speed;
         }
     }
 }
