@@ -1,6 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
+using Quenmar.Poker.Actions;
 
 namespace Quenmar.Client.Table;
 
@@ -20,6 +21,31 @@ public sealed partial class TableHandler
     {
         _tableClock = new TableClock(Engine.Platform.Time);
         _scheduleQueue = new ScheduleQueue(_tableClock);
+    }
+
+    /// <summary>
+    /// The pause after an action. At the Fast speed the pauses that tell the user nothing are left out as
+    /// well: a new street only clears the labels before its cards fly in, the pause after the user's own turn
+    /// would only hold back the decision he has already taken, and his own check, call, bet or raise he
+    /// made himself (its label stays up).
+    /// </summary>
+    private double PauseAfter(HoldemAction action, double pause)
+    {
+        if (TableLook.Speed != TableSpeed.Fast || Replaying)
+        {
+            return pause;
+        }
+
+        var user = GameManager.Instance.User?.Csn;
+        var leftOut = action switch
+        {
+            Poker.Actions.NewStreetAction => true,
+            Poker.Actions.WaitUserAction turn => turn.PlayerId == user,
+            Poker.Actions.CheckAction check => check.PlayerId == user,
+            WagerAction wager => wager.PlayerId == user,
+            _ => false,
+        };
+        return leftOut ? 0 : pause;
     }
 
     private void ApplyTableLook()

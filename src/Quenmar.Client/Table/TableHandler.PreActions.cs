@@ -39,7 +39,9 @@ public sealed partial class TableHandler
     private void RefreshPreActions()
     {
         var own = GameManager.Instance.User is { } user ? FindTablePlayer(user.Csn) : null;
+        // Hidden too while a decision is on its way, which may be the user's own fold.
         var shown = _handRunning && _preActionsDealt && !Replaying && !_catchUp && !_autoPlay && !SkipDelay
+            && !_userActionPending && !_webRequest.IsConnecting
             && own is { IsAlive: true, StackAmount: > 0 } && !ActionDeckInstance.IsShownInTree && !TableDialogInstance.Visible;
         if (!shown)
         {

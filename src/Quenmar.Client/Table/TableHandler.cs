@@ -181,7 +181,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         handler(action);
         OnActionPlayed(action);
-        var pause = _holdAfterAction ?? DefaultPauseSeconds;
+        var pause = PauseAfter(action, _holdAfterAction ?? DefaultPauseSeconds);
         if (pause > 0)
         {
             _scheduleQueue.Enqueue(null, Now.AddSeconds(pause));
