@@ -19,6 +19,7 @@ public class TextInput : Widget
     private string _text = string.Empty;
     private int _caret;
     private int _anchor = -1;
+    private bool _focusedByThisPress;
     private float _blink;
     private bool _focusWhenShown;
     private (string, int, string, bool, ITextMeasurer?, int) _shownFor;
@@ -65,6 +66,9 @@ public class TextInput : Widget
     public Color CaretColor { get; set; } = Color.White;
 
     public Color SelectionColor { get; set; } = new(70, 130, 230, 150);
+
+    /// <summary>Taking the focus selects the whole text, so what is typed replaces it (an amount).</summary>
+    public bool SelectAllOnFocus { get; set; }
 
     /// <summary>Digits only.</summary>
     public bool Numeric { get; set; }
@@ -133,14 +137,17 @@ public class TextInput : Widget
     protected override void OnPointerDown(Vector2 localPoint)
     {
         _caret = _text.Length;
-        _anchor = -1;
+        _anchor = SelectAllOnFocus && _focusedByThisPress ? 0 : -1;
+        _focusedByThisPress = false;
         _blink = 0f;
     }
 
     protected override void OnFocusChanged(bool focused)
     {
         CompositionText = string.Empty;
-        _anchor = -1;
+        _anchor = focused && SelectAllOnFocus ? 0 : -1;
+        _caret = _anchor == 0 ? _text.Length : _caret;
+        _focusedByThisPress = focused;
         _blink = 0f;
     }
 
