@@ -39,7 +39,7 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
         TitleLabel.Position = new Vector2(0, 246);
         for (var i = 0; i < Rows.Length; i++)
         {
-            var y = 190 - (i * 36);
+            var y = 160 - (i * 34);
             var keys = Add(Ui.Text("Keys" + i, Rows[i].Keys, 18, TextAlignment.Right, color: Ui.GoldColor, bold: true));
             keys.Pivot = Pivot.Right;
             keys.Position = new Vector2(-110, y);

@@ -53,7 +53,8 @@ public sealed partial class TableHandler
 
     private void PreActionsObserve(HoldemAction action)
     {
-        if (Replaying || _catchUp)
+        // A rejoin rebuilds the bets as well; only the turn it hands over is the deck's, never a choice's.
+        if (Replaying)
         {
             return;
         }
@@ -68,6 +69,10 @@ public sealed partial class TableHandler
             case Poker.Actions.NewDealAction:
                 _preActionsDealt = true;
                 break;
+            case Poker.Actions.ShowdownAction or Poker.Actions.DecideWinnerAction:
+                // Nobody decides any more in this hand.
+                _preActionsDealt = false;
+                break;
             case PostBlindAction blind:
                 _roundCommitted[blind.PlayerId] = blind.CommittedAmount;
                 break;
@@ -77,7 +82,7 @@ public sealed partial class TableHandler
             case Poker.Actions.NewStreetAction or Poker.Actions.CollectPotsAction:
                 _roundCommitted.Clear();
                 break;
-            case Poker.Actions.WaitUserAction turn when turn.PlayerId == GameManager.Instance.User?.Csn:
+            case Poker.Actions.WaitUserAction turn when turn.PlayerId == GameManager.Instance.User?.Csn && !_catchUp:
                 TakePreAction(turn);
                 return;
         }

@@ -57,9 +57,10 @@ public sealed class PreActionBar : Widget
 
     public void Localize()
     {
+        // A two-part caption ("Check/Fold") breaks between its parts, never inside a word.
         foreach (var (_, button, _, key) in _toggles)
         {
-            Ui.Caption(button)!.Text = TableText.Get(key);
+            Ui.Caption(button)!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get(key), "\n");
         }
     }
 
