@@ -74,6 +74,9 @@ public sealed class ShowcaseDirector : Widget
             case ShowcaseMoment.Keys:
                 _table.KeyHelpInstance.Show();
                 break;
+            case ShowcaseMoment.Settings:
+                _table.OnOptionButtonClick();
+                break;
             case ShowcaseMoment.FourColor:
                 Core.Settings.TableLook.SetFourColorDeck(true);
                 _table.EnqueueActions(_hands.Showdown());

@@ -41,4 +41,7 @@ public enum ShowcaseMoment
 
     /// <summary>The showdown with the four-colour deck.</summary>
     FourColor,
+
+    /// <summary>The settings dialog over the flop decision.</summary>
+    Settings,
 }

@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Showcase;
 /// <summary>
 /// The real table screen seated with a made-up session and fed canned action streams, so that it can
 /// be looked at without a server. The moment is chosen by QUENMAR_SHOWCASE (preflop, showdown, deck,
-/// amount, menu, info, river, replay, preactions, replay2x, history, keys, fourcolor); the catch-up path rebuilds the hand up to it, as on a rejoin.
+/// amount, menu, info, river, replay, preactions, replay2x, history, keys, fourcolor, settings); the catch-up path rebuilds the hand up to it, as on a rejoin.
 /// </summary>
 public static class TableShowcase
 {
@@ -27,6 +27,7 @@ public static class TableShowcase
         var level = game.Levels.Values.FirstOrDefault(s => s.BigBlind == 100)?.Level ?? game.Levels.Keys.FirstOrDefault();
         // No login screen runs before it, so the stored language is taken here.
         game.CurrentLanguage = game.GetPrefLanguage();
+        game.TableMusicVolume = game.GetPrefTableMusicVolume();
         game.AccessToken = "showcase";
         game.Credit = 25;
         game.User = new Character

@@ -37,6 +37,7 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.PreActions => () => table.PreActionsInstance.IsShownInTree && table.PreActionsInstance.Selected == Quenmar.Client.Table.Deck.PreAction.CallAny,
             ShowcaseMoment.History => () => host.TryFind("HandHistoryViewer") is Quenmar.Client.Table.History.HandHistoryViewer { ScrollView.ScrollOffset.Y: > 0 },
             ShowcaseMoment.Keys => () => table.KeyHelpInstance.IsShownInTree,
+            ShowcaseMoment.Settings => () => table.UserSettingsDialogInstance.IsOpen,
             ShowcaseMoment.FourColor => () => table.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
