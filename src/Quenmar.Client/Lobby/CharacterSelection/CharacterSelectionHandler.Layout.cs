@@ -94,6 +94,12 @@ public sealed partial class CharacterSelectionHandler
 
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
     {
+        // Enter and Escape answer the dialog on top first: Yes or Cancel on a confirmation, OK on a notice.
+        if (KeyDialogs.Dispatch(Root, key))
+        {
+            return;
+        }
+
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
         {
             EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());

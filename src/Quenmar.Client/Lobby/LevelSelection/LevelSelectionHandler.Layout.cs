@@ -172,6 +172,12 @@ public sealed partial class LevelSelectionHandler
             return;
         }
 
+        // Enter and Escape answer the dialog on top first: Yes or Cancel on a confirmation, OK on a notice.
+        if (KeyDialogs.Dispatch(Root, key))
+        {
+            return;
+        }
+
         if (IsErrorDialogShown)
         {
             EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
