@@ -38,7 +38,8 @@ public sealed partial class TableHandler
     /// <summary>Shown while a hand runs and the user, dealt in and with chips behind, waits for another seat.</summary>
     private void RefreshPreActions()
     {
-        var own = GameManager.Instance.User is { } user ? FindTablePlayer(user.Csn) : null;
+        // The user always sits at seat 0; looked up there, the check each frame allocates nothing.
+        var own = _tablePlayers[Definition.UserSeat];
         // Hidden too while a decision is on its way, which may be the user's own fold.
         var shown = _handRunning && _preActionsDealt && !Replaying && !_catchUp && !_autoPlay && !SkipDelay
             && !_userActionPending && !_webRequest.IsConnecting
