@@ -99,7 +99,8 @@ public sealed partial class TableHandler
     {
         var choice = PreActionsInstance.Selected;
         PreActionsInstance.Clear();
-        if (choice == PreAction.None || !ActionDeckInstance.IsShownInTree)
+        // The turn's own call amount has the last word: a price the user has not seen is never paid or folded to.
+        if (choice == PreAction.None || !ActionDeckInstance.IsShownInTree || turn.CallAmount != _preActionCallAmount)
         {
             return;
         }

@@ -105,6 +105,19 @@ public sealed class PreActionTests : CoreTest
     }
 
     [Fact]
+    public void ATurnAskingMoreThanTheUserSawIsLeftToTheDeck()
+    {
+        using var table = Chosen(Call, PreAction.CallAny);
+        var turn = Turn(Call);
+        turn.CallAmount = 500;
+
+        table.Table.EnqueueActions([turn]);
+        table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
+
+        Assert.Null(Sent(table));
+    }
+
+    [Fact]
     public void AChoiceNeverActsInALaterHand()
     {
         using var table = Chosen(Call, PreAction.CallAny);
