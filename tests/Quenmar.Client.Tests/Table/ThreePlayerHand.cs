@@ -16,7 +16,7 @@ public static class ThreePlayerHand
     public static NewHandAction NewHand => new() { HandId = TableFixture.HandNumber, Players = TableFixture.Players(3), Button = 0 };
 
     /// <summary>The answers: to the next-hand request, then to each of the user's four decisions.</summary>
-    public static HoldemAction[][] Answers(double Thinking) =>
+    public static HoldemAction[][] Answers(double thinking) =>
     [
         [
             NewHand,
@@ -27,25 +27,25 @@ public static class ThreePlayerHand
         ],
         [
             new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 },
-            new CallAction { PlayerId = Small, Amount = 10, Stack = 980, CommittedAmount = 20, ActionDelay = Thinking },
-            new CheckAction { PlayerId = Big, ActionDelay = Thinking },
+            new CallAction { PlayerId = Small, Amount = 10, Stack = 980, CommittedAmount = 20, ActionDelay = thinking },
+            new CheckAction { PlayerId = Big, ActionDelay = thinking },
             .. Street(HoldemState.Flop, 60, ("Qs", 0), ("7h", 1), ("2c", 2)),
-            new CheckAction { PlayerId = Small, ActionDelay = Thinking },
-            new CheckAction { PlayerId = Big, ActionDelay = Thinking },
+            new CheckAction { PlayerId = Small, ActionDelay = thinking },
+            new CheckAction { PlayerId = Big, ActionDelay = thinking },
             Turn(ActionType.Check, 0),
         ],
         [
             new CheckAction { PlayerId = TableFixture.UserId },
             .. Street(HoldemState.Turn, 60, ("Jd", 3)),
-            new BetAction { PlayerId = Small, Amount = 40, Stack = 940, CommittedAmount = 40, ActionDelay = Thinking },
-            new CallAction { PlayerId = Big, Amount = 40, Stack = 940, CommittedAmount = 40, ActionDelay = Thinking },
+            new BetAction { PlayerId = Small, Amount = 40, Stack = 940, CommittedAmount = 40, ActionDelay = thinking },
+            new CallAction { PlayerId = Big, Amount = 40, Stack = 940, CommittedAmount = 40, ActionDelay = thinking },
             Turn(ActionType.Call, 40),
         ],
         [
             new CallAction { PlayerId = TableFixture.UserId, Amount = 40, Stack = 1940, CommittedAmount = 40 },
             .. Street(HoldemState.River, 180, ("Tc", 4)),
-            new CheckAction { PlayerId = Small, ActionDelay = Thinking },
-            new CheckAction { PlayerId = Big, ActionDelay = Thinking },
+            new CheckAction { PlayerId = Small, ActionDelay = thinking },
+            new CheckAction { PlayerId = Big, ActionDelay = thinking },
             Turn(ActionType.Check, 0),
         ],
         [
