@@ -17,8 +17,16 @@ public sealed partial class TableHandler
 
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
-    /// <summary>The keys and what they do; F1 or ? shows it.</summary>
-    public KeyHelpOverlay KeyHelpInstance { get; private set; } = null!;
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
+    [
+        new("F   C   R", "KeyHelp.Decide"),
+        new("\u2191  \u2193", "KeyHelp.Amount"),
+        new("Enter", "KeyHelp.TableEnter"),
+        new("\u2191 \u2193  PgUp PgDn", "KeyHelp.Scroll"),
+        new("Space", "KeyHelp.Replay"),
+        new("\u2190  \u2192", "KeyHelp.ReplayStep"),
+        new("1  2  4", "KeyHelp.ReplaySpeed"),
+    ];
 
     protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
@@ -35,7 +43,6 @@ public sealed partial class TableHandler
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
-        KeyHelpInstance = root.Add(new KeyHelpOverlay());
         root.UnhandledKey += OnPopupKey;
         root.UnhandledText += OnUnhandledText;
     }
@@ -54,12 +61,6 @@ public sealed partial class TableHandler
 
     private void OnPopupKey(Key key, KeyModifiers modifiers)
     {
-        if (key == Key.F1)
-        {
-            KeyHelpInstance.Toggle();
-            return;
-        }
-
         // Enter and Escape belong to the dialog on top: OK on a notice, Yes or Cancel on a confirmation,
         // Next Hand or put away on the table menu, close on the others.
         if (KeyDialogs.Dispatch(Root, key))
@@ -88,15 +89,9 @@ public sealed partial class TableHandler
         }
     }
 
-    /// <summary>Typed text no field took: the deck's letters (also from the amount field), ? for help, a replay's speed.</summary>
+    /// <summary>Typed text no field took: the deck's letters (also from the amount field), a replay's speed.</summary>
     private void OnUnhandledText(string text)
     {
-        if (text == "?")
-        {
-            KeyHelpInstance.Toggle();
-            return;
-        }
-
         if (ActionDeckInstance.OnShortcutText(text))
         {
             return;

@@ -41,7 +41,7 @@ public sealed class TableKeyTests : CoreTest
                 return () => table.Host.TryFind("HandHistoryViewer") is { IsDestroyed: false };
             default:
                 table.Host.PressKey(Key.F1);
-                return () => table.Table.KeyHelpInstance.IsShownInTree;
+                return () => table.Table.KeyHelpInstance!.IsShownInTree;
         }
     }
 
@@ -91,9 +91,9 @@ public sealed class TableKeyTests : CoreTest
         table.Host.Loop.PostInput(InputEvent.TextEntered("?"));
         table.Host.RunFrame();
 
-        Assert.True(table.Table.KeyHelpInstance.IsShownInTree);
-        Assert.Equal(LocalizationHelper.Instance.GetString("Table.KeyHelp.Title"), table.Table.KeyHelpInstance.TitleLabel.Text);
-        Assert.Equal("キー操作", table.Table.KeyHelpInstance.TitleLabel.Text);
+        Assert.True(table.Table.KeyHelpInstance!.IsShownInTree);
+        Assert.Equal(LocalizationHelper.Instance.GetString("KeyHelp.Title"), table.Table.KeyHelpInstance!.TitleLabel.Text);
+        Assert.Equal("キー操作", table.Table.KeyHelpInstance!.TitleLabel.Text);
     }
 
     [Theory]

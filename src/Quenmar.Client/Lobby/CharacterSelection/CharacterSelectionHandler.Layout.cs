@@ -40,6 +40,8 @@ public sealed partial class CharacterSelectionHandler
 
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.CharacterEnter")];
+
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_character_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));

@@ -60,6 +60,12 @@ public sealed partial class LevelSelectionHandler
 
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
+    [
+        new(KeyHelpOverlay.Arrows, "KeyHelp.LevelArrows"),
+        new("Enter", "KeyHelp.LevelEnter"),
+    ];
+
     protected override void BuildLayout(UiRoot root)
     {
         BackgroundSprite = root.Add(Ui.Image(nameof(BackgroundSprite), "background_level_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));

@@ -72,7 +72,7 @@ public sealed class ShowcaseDirector : Widget
                 _scrollHistory = true;
                 break;
             case ShowcaseMoment.Keys:
-                _table.KeyHelpInstance.Show();
+                _table.KeyHelpInstance?.Show();
                 break;
             case ShowcaseMoment.Settings:
                 _table.OnOptionButtonClick();

@@ -120,6 +120,7 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         { "RankingsButton", "RankingsPanel" },
         { "message", "MessageDialog" },
         { "confirmation", "YesNoDialog" },
+        { "F1", "KeyHelpOverlay" },
     };
 
     [Theory]
@@ -137,6 +138,9 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
                 break;
             case "confirmation":
                 screen.DialogPanelInstance!.Add(new YesNoDialog());
+                break;
+            case "F1":
+                client.Host.PressKey(Key.F1);
                 break;
             default:
                 client.Click(opener);
@@ -168,6 +172,9 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
                 break;
             case "confirmation":
                 screen.DialogPanelInstance!.Add(new YesNoDialog());
+                break;
+            case "F1":
+                client.Host.PressKey(Key.F1);
                 break;
             default:
                 client.Click(opener);

@@ -36,7 +36,7 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.Replay2x => () => table.Replaying && table.PaceFactor == 2.0 && table.TablePlayers[0]!.Cards.All(c => c.Visible),
             ShowcaseMoment.PreActions => () => table.PreActionsInstance.IsShownInTree && table.PreActionsInstance.Selected == Quenmar.Client.Table.Deck.PreAction.CallAny,
             ShowcaseMoment.History => () => host.TryFind("HandHistoryViewer") is Quenmar.Client.Table.History.HandHistoryViewer { ScrollView.ScrollOffset.Y: > 0 },
-            ShowcaseMoment.Keys => () => table.KeyHelpInstance.IsShownInTree,
+            ShowcaseMoment.Keys => () => table.KeyHelpInstance!.IsShownInTree,
             ShowcaseMoment.Settings => () => table.UserSettingsDialogInstance.IsOpen,
             ShowcaseMoment.FourColor => () => table.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
