@@ -21,6 +21,7 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
     ];
 
     private const float RowHeight = 34f;
+    private const float TitleBand = 0.15f;
     private readonly IReadOnlyList<KeyHelpRow> _rows;
     private readonly List<Label> _texts = [];
 
@@ -31,15 +32,16 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         var veil = Add(new Button("KeyHelpOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         veil.Clicked += Hide;
-        // The frame grows with the list; its title band is the top 80 units.
-        var height = MathF.Max(300f, 130f + (rows.Count * RowHeight));
+        // The frame grows with the list; its art stretches, the title band taking the top 15 % of it.
+        var height = ((rows.Count * RowHeight) + 60f) / (1f - TitleBand);
         Add(Ui.Image("Frame", "dialog_frame", 720, height)).CatchesInput = true;
         var top = height / 2f;
+        var band = height * TitleBand;
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, bold: true, color: Ui.GoldColor));
-        TitleLabel.Position = new Vector2(0, top - 34);
+        TitleLabel.Position = new Vector2(0, top - (band / 2f));
         for (var i = 0; i < rows.Count; i++)
         {
-            var y = top - 120 - (i * RowHeight);
+            var y = top - band - 32 - (i * RowHeight);
             var keys = Add(Ui.Text("Keys" + i, rows[i].Keys, 18, TextAlignment.Right, color: Ui.GoldColor, bold: true));
             keys.Pivot = Pivot.Right;
             keys.Position = new Vector2(-110, y);
