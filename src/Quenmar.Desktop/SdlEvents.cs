@@ -72,7 +72,7 @@ internal static unsafe class SdlEvents
         return 1;
     }
 
-    private static bool TryLoadSdl(out nint handle)
+    internal static bool TryLoadSdl(out nint handle)
     {
         var (folder, file) = OperatingSystem.IsWindows() ? ("win-x64", "SDL2.dll")
             : OperatingSystem.IsMacOS() ? ("osx", "libSDL2-2.0.0.dylib")

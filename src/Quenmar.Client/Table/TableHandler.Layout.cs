@@ -83,6 +83,7 @@ public sealed partial class TableHandler
         BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
         // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
         AmountLayerInstance = root.Add(new Panel("AmountLayer"));
+        BuildPreActions(root);
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
         // Narrow enough to stay on screen at its place by the table's right edge.

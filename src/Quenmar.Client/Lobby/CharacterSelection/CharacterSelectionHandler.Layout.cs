@@ -43,6 +43,8 @@ public sealed partial class CharacterSelectionHandler
 
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.CharacterEnter")];
+
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_character_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
@@ -101,6 +103,12 @@ public sealed partial class CharacterSelectionHandler
 
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
     {
+        // Enter and Escape answer the dialog on top first: Yes or Cancel on a confirmation, OK on a notice.
+        if (KeyDialogs.Dispatch(Root, key))
+        {
+            return;
+        }
+
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
         {
             EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());

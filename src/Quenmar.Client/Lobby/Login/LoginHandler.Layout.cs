@@ -11,6 +11,8 @@ namespace Quenmar.Client.Lobby.Login;
 // The screen's widgets and their wiring; Enter confirms the current panel, Escape backs out of it.
 public sealed partial class LoginHandler
 {
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.LoginEnter")];
+
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_login", UiRoot.DesignWidth, UiRoot.DesignHeight));
@@ -55,6 +57,13 @@ public sealed partial class LoginHandler
     {
         if (key is not (Key.Escape or Key.Enter))
         {
+            return;
+        }
+
+        // The key list, when open, is the dialog on top.
+        if (KeyHelpInstance is { } help && help.IsShownInTree)
+        {
+            help.Hide();
             return;
         }
 

@@ -12,7 +12,7 @@ namespace Quenmar.Client.Table.Bars;
 /// The user's figures at the table: name, bankroll, earnings, best hand and gems, and the records at
 /// this stake. While open it follows every finished hand, and the table behind it is dimmed.
 /// </summary>
-public sealed class CharacterInformationDialog : Widget
+public sealed class CharacterInformationDialog : Widget, IKeyDialog
 {
     public const string PositiveColor = "20FFFF";
     public const string NegativeColor = "FF2020";
@@ -124,6 +124,10 @@ public sealed class CharacterInformationDialog : Widget
 
         UIHelper.SetAlpha(_mainPanel, 0.3f);
     }
+
+    public void OnEnterKey() => Close();
+
+    public void OnEscapeKey() => Close();
 
     public void Close()
     {

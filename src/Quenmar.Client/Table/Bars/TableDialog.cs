@@ -11,7 +11,7 @@ namespace Quenmar.Client.Table.Bars;
 /// The between-hands menu: next hand, replay, hand history, leave and, where the stake sells it,
 /// reveal cards. While it is shown the screen's other buttons (<see cref="OtherButtons"/>) are off.
 /// </summary>
-public sealed class TableDialog : Widget
+public sealed class TableDialog : Widget, IKeyDialog
 {
     public const float ButtonStartY = 130;
 
@@ -118,6 +118,12 @@ public sealed class TableDialog : Widget
             button.Set();
         }
     }
+
+    /// <summary>Enter takes the next hand, as the first button does.</summary>
+    public void OnEnterKey() => MenuButtons[0].Click();
+
+    /// <summary>Escape puts the menu away; the bar's menu button brings it back.</summary>
+    public void OnEscapeKey() => _control.OnTableDialogOutsideButtonClick();
 
     public void OnReplayButtonClick() => EventAggregator.Instance.Publish(new PlayReplayEvent());
 
