@@ -154,6 +154,6 @@ public sealed partial class TableHandler
         }
 
         var hand = new Hand(_holeCards.ToList().Concat(board.OfType<Card>()), HandCards);
-        BestHandInstance.Text = hand.GetBestFive().Description;
+        BestHandInstance.Text = HandNames.Name(hand.GetBestFive());
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class TableHandler
 
     public CharacterInformationDialog CharacterInformationDialogInstance { get; private set; } = null!;
 
+    /// <summary>Who won each pot and with what, above the board.</summary>
+    public ResultBanner ResultBannerInstance { get; private set; } = null!;
+
     /// <summary>The name of the user's best hand once the board has cards.</summary>
     public Label BestHandInstance { get; private set; } = null!;
 
@@ -88,7 +91,11 @@ public sealed partial class TableHandler
         // Narrow enough to stay on screen at its place by the table's right edge.
         AutoPlayButtonInstance = root.Add(new AutoPlayButton(this) { Size = new Vector2(96, 44) });
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
-        TableDialogInstance = root.Add(new TableDialog(this));
+        // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
+        ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -44) });
+        // In the action deck's place on the bottom bar, right of the user's hand name.
+        TableDialogInstance = root.Add(new TableDialog(this) { Position = new Vector2(305, -275) });
+        TableDialogInstance.Touched += StopAutoDeal;
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
         BuildPopups(root);
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));

@@ -53,6 +53,8 @@ public sealed partial class TableHandler
             return;
         }
 
+        StopAutoDeal();
+
         if (IsErrorDialogShown)
         {
             EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());

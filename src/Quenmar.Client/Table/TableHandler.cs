@@ -370,6 +370,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
                 DoUserAction();
             }
 
+            StepAutoDeal();
+
             if (DoSchedule() || _dealingHoleCards)
             {
                 return;

@@ -104,9 +104,9 @@ public sealed class PotsAndChipsTests : CoreTest
 
         var landed = chips.AwardPiles.Select(p => p.Position).ToArray();
         Assert.Equal([chips.Chips[2].Position, chips.Chips[2].Position + new Vector2(64, 0), chips.Chips[0].Position], landed);
-        Assert.Equal("300", chips.Pots[0].AmountLabel.Text);
-        Assert.Equal(0f, chips.Pots[0].ChipsImage.Alpha);
-        Assert.Equal(chips.Pots[0].ChipsImage.Position, chips.Pots[0].AmountLabel.Position);
+        // The awards carry the amounts; the middle is emptied rather than showing them a second time.
+        Assert.Equal(300, chips.Pots[0].Amount);
+        Assert.False(chips.Pots[0].Visible || chips.PotCaptionPlate.Visible);
         Assert.False(chips.Pots[1].Visible);
         Assert.False(chips.Pots[2].Visible);
 

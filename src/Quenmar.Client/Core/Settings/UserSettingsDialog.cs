@@ -30,13 +30,14 @@ public sealed class UserSettingsDialog : Popup
         : base(nameof(UserSettingsDialog), screen)
     {
         MainPanel = mainPanel;
-        AddFrame(600, 440, Close);
+        AddFrame(600, 480, Close);
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 175);
         LanguageTitleLabel = Row(nameof(LanguageTitleLabel), 95);
         AutoRebuyTitleLabel = Row(nameof(AutoRebuyTitleLabel), 25);
         SoundEffectTitleLabel = Row(nameof(SoundEffectTitleLabel), -45);
         TableMusicTitleLabel = Row(nameof(TableMusicTitleLabel), -115);
+        AutoDealTitleLabel = Row(nameof(AutoDealTitleLabel), -180);
 
         LanguageLeftButton = Add(Arrow(nameof(LanguageLeftButton), "icon_left", new Vector2(40, 95), () => OnLanguageButtonClick(-1)));
         LanguageLabel = Add(Ui.Text(nameof(LanguageLabel), string.Empty, 24));
@@ -48,6 +49,8 @@ public sealed class UserSettingsDialog : Popup
         SoundEffectButton.Clicked += OnSoundEffectButtonClick;
         TableMusicVolumeSlider = Add(new Slider(nameof(TableMusicVolumeSlider)) { Size = new Vector2(220, 24), Position = new Vector2(140, -115) });
         TableMusicVolumeSlider.Changed += OnTableMusicVolumeChanged;
+        AutoDealButton = Add(new Button(nameof(AutoDealButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -180) });
+        AutoDealButton.Clicked += OnAutoDealButtonClick;
         CloseButton = Add(Ui.CloseButton(new Vector2(278, 198), Close));
     }
 
@@ -75,6 +78,10 @@ public sealed class UserSettingsDialog : Popup
 
     public Slider TableMusicVolumeSlider { get; }
 
+    public Label AutoDealTitleLabel { get; }
+
+    public Button AutoDealButton { get; }
+
     public Button CloseButton { get; }
 
     public bool AutoRebuy => _autoRebuy;
@@ -89,6 +96,12 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = !_soundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         EventAggregator.Instance.Publish(new SetSoundEffectEvent { SoundEffect = _soundEffect });
+    }
+
+    public void OnAutoDealButtonClick()
+    {
+        AutoDealSetting.Enabled = !AutoDealSetting.Enabled;
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
     }
 
     public void OnTableMusicVolumeChanged(float volume) =>
@@ -124,6 +137,7 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = SoundHolder.Instance.SoundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         TableMusicVolumeSlider.Value = Game.TableMusicVolume;
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
         if (MainPanel is not null)
         {
             UIHelper.SetAlpha(MainPanel, 0.3f);
@@ -175,6 +189,7 @@ public sealed class UserSettingsDialog : Popup
         AutoRebuyTitleLabel.Text = Strings.GetString("Option.AutoRebuyTitle");
         SoundEffectTitleLabel.Text = Strings.GetString("Option.SoundEffectTitle");
         TableMusicTitleLabel.Text = Strings.GetString("Option.TableBGMVolumeTitle");
+        AutoDealTitleLabel.Text = Strings.GetString("Option.AutoDealTitle");
         LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
     }
 

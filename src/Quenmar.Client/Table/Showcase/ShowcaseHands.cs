@@ -141,6 +141,7 @@ public sealed class ShowcaseHands
             Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 26_400), 2 => Stack(p, 4_900), 3 => Stack(p, 3_800), 4 => Stack(p, 0), 5 => Stack(p, 12_245), _ => p })],
             HandHistory = $"Hand #{HandNumber + 1}: {_botNames.ElementAtOrDefault(1)} wins 4,900, {UserName} wins 12,400",
         },
+        new WaitNewHandAction(),
     ];
 
     public static long Bot(int seat) => 200 + seat;

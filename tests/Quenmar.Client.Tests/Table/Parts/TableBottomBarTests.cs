@@ -31,7 +31,7 @@ public sealed class TableBottomBarTests : CoreTest
     }
 
     [Fact]
-    public void VisibleButtonsSpreadEvenlyOverTheBar()
+    public void ButtonsKeepTheirPlacesWhenOthersComeAndGo()
     {
         using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
         Assert.Equal([-500f, -399f, -298f, -197f, -96f], _bar!.BarButtons.Select(b => b.X));
@@ -39,6 +39,8 @@ public sealed class TableBottomBarTests : CoreTest
         _bar.ShowMenuButton(1, false);
         _bar.ShowMenuButton(3, false);
         Assert.Equal([-500f, -298f, -96f], _bar.BarButtons.Where(b => b.Visible).Select(b => b.X));
+        _bar.ShowMenuButton(0, false);
+        Assert.Equal([-298f, -96f], _bar.BarButtons.Where(b => b.Visible).Select(b => b.X));
 
         _bar.ShowMenuButton(2, false);
         _bar.ShowMenuButton(4, false);
@@ -108,7 +110,7 @@ public sealed class TableBottomBarTests : CoreTest
         var bar = _bar!;
 
         bar.SetMenuButton(false, false);
-        Assert.Equal((false, false, -500f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));
+        Assert.Equal((false, false, -399f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));
         bar.SetMenuButton(true, true);
         Assert.Equal((true, true, -500f), (bar.IsMenuButtonShown, _bar.MenuButton.Enabled, _bar.MenuButton.X));
 
