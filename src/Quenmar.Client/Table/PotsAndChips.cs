@@ -15,6 +15,12 @@ public sealed class PotsAndChips : Widget
 {
     public const float FlightSeconds = 0.3f;
 
+    /// <summary>
+    /// The largest chip image a bet pile in front of a seat draws: the two largest would reach over the
+    /// seat's cards and its neighbours' in the gaps between seats. Pots in the middle draw every size.
+    /// </summary>
+    public const int BetPileLargestClass = 2;
+
     private static readonly ChipPileGeometry[] ChipPileGeometries =
     [
         new(new Vector2(0, -40), new Vector2(0, -10), new Vector2(52, 36), 10),
@@ -83,10 +89,12 @@ public sealed class PotsAndChips : Widget
         ClearChips();
     }
 
-    public void AdjustPot(ChipPile pile, long amount)
+    public void AdjustPot(ChipPile pile, long amount) => AdjustPot(pile, amount, ChipPileGeometries.Length - 1);
+
+    private void AdjustPot(ChipPile pile, long amount, int largestClass)
     {
         ArgumentNullException.ThrowIfNull(pile);
-        var geometry = ChipPileGeometries[ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0)];
+        var geometry = ChipPileGeometries[Math.Min(largestClass, ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0))];
         pile.Amount = amount;
         pile.AmountLabel.Text = FormatAmount(amount);
         pile.AmountLabel.Position = geometry.AmountPosition;
@@ -111,7 +119,7 @@ public sealed class PotsAndChips : Widget
         }
 
         pile.Show();
-        AdjustPot(pile, amount);
+        AdjustPot(pile, amount, BetPileLargestClass);
     }
 
     public void SetChips(IEnumerable<long> amounts)
@@ -219,7 +227,8 @@ public sealed class PotsAndChips : Widget
             }
 
             var flying = Add(FlyingChipsTemplate());
-            AdjustPot(flying, winner.WinAmount);
+            // An award stays at its seat, so it keeps to the sizes that fit there.
+            AdjustPot(flying, winner.WinAmount, BetPileLargestClass);
             flying.DestroyWhenFinished = false;
             _rewardPots.Add(flying);
             var from = winner.PotIndex >= 0 && winner.PotIndex < Pots.Count ? Pots[winner.PotIndex].Position : Pots[0].Position;

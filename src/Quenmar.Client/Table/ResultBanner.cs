@@ -8,7 +8,7 @@ namespace Quenmar.Client.Table;
 public sealed class ResultBanner : Widget
 {
     public const int MaxLines = 3;
-    private const float LineHeight = 21f;
+    private const float LineHeight = 20f;
     private const float PlateWidth = 680f;
 
     private readonly Sprite _plate;
@@ -19,7 +19,7 @@ public sealed class ResultBanner : Widget
     {
         _plate = Add(new Sprite("ResultPlate", "amount_plate") { Border = new SpriteBorder(12), Alpha = 0.85f });
         _lines = Enumerable.Range(0, MaxLines)
-            .Select(i => Add(Ui.Text("ResultLine" + i, string.Empty, 16, TextAlignment.Center, color: Ui.GoldColor, bold: true)))
+            .Select(i => Add(Ui.Text("ResultLine" + i, string.Empty, 15, TextAlignment.Center, color: Ui.GoldColor, bold: true)))
             .ToArray();
         Hide();
     }
@@ -46,7 +46,7 @@ public sealed class ResultBanner : Widget
             _lines[i].Position = new Vector2(0, -LineHeight * i);
         }
 
-        var height = (LineHeight * count) + 10;
+        var height = (LineHeight * count) + 6;
         _plate.Size = new Vector2(PlateWidth, height);
         _plate.Position = new Vector2(0, (-LineHeight * (count - 1)) / 2);
         Show();

@@ -12,13 +12,14 @@ public sealed partial class TableHandler
     // The pile layer's centre is the main pot, where swept bets fly to.
     private static readonly Vector2 PotsCentre = new(0, -70);
 
-    private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
+    private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
 
-    // The user's pile stands between the amounts of the main pot and the right side pot, seat 1's left of the
-    // left side pot's, which they would otherwise cover. Seat 5's cards face the middle and leave it no room.
+    // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;
+    // the user's between the amounts of the main pot and the right side pot, seat 1's left of the left side
+    // pot's. Seat 5's cards face the middle and leave it no room, so its pile may graze the right side pot.
     private static readonly Vector2[] BetPilePositions =
     [
-        new(60, -42), new(-196, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
+        new(60, -34), new(-150, -24), new(-150, 188), new(50, 198), new(150, 188), new(150, -36),
     ];
 
     public Panel MainPanelInstance { get; private set; } = null!;
@@ -82,7 +83,7 @@ public sealed partial class TableHandler
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
         // Under the user's cards, on the bar, between its buttons and the deck.
-        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 16, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
         // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
         AmountLayerInstance = root.Add(new Panel("AmountLayer"));
@@ -92,9 +93,9 @@ public sealed partial class TableHandler
         AutoPlayButtonInstance = root.Add(new AutoPlayButton(this) { Size = new Vector2(96, 44) });
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
         // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
-        ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -44) });
+        ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -47) });
         // In the action deck's place on the bottom bar, right of the user's hand name.
-        TableDialogInstance = root.Add(new TableDialog(this) { Position = new Vector2(305, -275) });
+        TableDialogInstance = root.Add(new TableDialog(this) { Position = new Vector2(335, -275) });
         TableDialogInstance.Touched += StopAutoDeal;
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
         BuildPopups(root);

@@ -53,8 +53,8 @@ public sealed class TablePlayer : Widget
         HandNameLabel = Add(Ui.Text("HandNameLabel", string.Empty, 14, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
-        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
-        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
+        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
         for (var i = 0; i < Cards.Count; i++)
         {
             Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
@@ -180,7 +180,7 @@ public sealed class TablePlayer : Widget
 
         // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
         // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
-        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(132, 30) : new Vector2(2, 68);
+        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(128, 30) : new Vector2(2, 68);
         PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
         if (seat == Definition.UserSeat)
         {

@@ -20,11 +20,16 @@ public sealed class PotsAndChipsTests : CoreTest
         using var table = TableFixture.Start();
         var chips = table.Table.PotsAndChipsInstance;
 
+        chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amount, Amounts = [amount] });
         chips.SetChips(2, amount);
 
-        Assert.True(chips.Chips[2].Visible);
-        Assert.Equal(sprite, chips.Chips[2].ChipsImage.SpriteName);
-        Assert.Equal(new Vector2(width, height), chips.Chips[2].ChipsImage.Size);
+        Assert.True(chips.Pots[0].Visible);
+        Assert.Equal(sprite, chips.Pots[0].ChipsImage.SpriteName);
+        Assert.Equal(new Vector2(width, height), chips.Pots[0].ChipsImage.Size);
+        Assert.Equal(PotsAndChips.FormatAmount(amount), chips.Pots[0].AmountLabel.Text);
+        // A bet pile in front of a seat stops at the third size, which still fits between the seats.
+        var capped = string.CompareOrdinal(sprite, "chip_pile_2") > 0 ? "chip_pile_2" : sprite;
+        Assert.Equal((true, capped), (chips.Chips[2].Visible, chips.Chips[2].ChipsImage.SpriteName));
         Assert.Equal(PotsAndChips.FormatAmount(amount), chips.Chips[2].AmountLabel.Text);
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quenmar.Client.Core;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
@@ -88,6 +90,66 @@ public sealed class TableLookTests : CoreTest
         table.RunUntilIdle();
 
         Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible, $"seat {p.Seat} still shows its bubble"));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.Japanese)]
+    public void BetPilesMarkersAndLabelsOfAllSixSeatsStayClearOfCardsPlatesAndEachOther(LanguageType language)
+    {
+        using var table = TableFixture.Start(game => game.CurrentLanguage = language);
+        var chips = table.Table.PotsAndChipsInstance;
+        chips.Show();
+        var parts = new List<(string Name, Rect Rect)>();
+        var marks = new List<(string Name, int Seat, Rect Rect)>();
+        for (var seat = 0; seat < 6; seat++)
+        {
+            var player = table.Seat(seat);
+            player.Cards[0].Show();
+            player.Cards[1].Show();
+            player.SetActionIndicatorText(Quenmar.Client.Table.SeatLabels.Text("Table.TablePlayer.Raise", 1_234_567L));
+            chips.SetChips(seat, 9_999_999);
+            table.Host.RunFrame();
+            foreach (var part in new Widget[] { player.Cards[0], player.Cards[1], player.Stack, player.Portrait })
+            {
+                parts.Add(($"seat {seat} {part.Name}", part.WorldRect));
+            }
+
+            var pile = chips.Chips[seat];
+            marks.Add(($"seat {seat} bet pile", seat, pile.ChipsImage.WorldRect.Union(Printed(pile.AmountLabel))));
+            marks.Add(($"seat {seat} dealer marker", seat, table.Table.TableButtonsInstance.DealerButtons[seat].WorldRect));
+            marks.Add(($"seat {seat} label", seat, player.ActionIndicator.WorldRect.Union(Printed(player.ActionIndicatorLabel))));
+        }
+
+        var clashes = new List<string>();
+        foreach (var (name, _, rect) in marks)
+        {
+            clashes.AddRange(parts.Where(p => Covers(rect, p.Rect)).Select(p => $"{name} covers {p.Name}"));
+        }
+
+        for (var i = 0; i < marks.Count; i++)
+        {
+            // Only one dealer marker is ever shown.
+            clashes.AddRange(marks.Skip(i + 1)
+                .Where(m => !(marks[i].Name.EndsWith("marker", StringComparison.Ordinal) && m.Name.EndsWith("marker", StringComparison.Ordinal)))
+                .Where(m => Covers(marks[i].Rect, m.Rect)).Select(m => $"{marks[i].Name} covers {m.Name}"));
+        }
+
+        Assert.True(clashes.Count == 0, string.Join(Environment.NewLine, clashes));
+    }
+
+    private static Rect Printed(Label label)
+    {
+        var size = label.PrintedSize;
+        var centre = Vector2.Transform(Vector2.Zero, label.WorldMatrix);
+        return new Rect(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
+    }
+
+    private static bool Covers(Rect a, Rect b)
+    {
+        var overlap = a.Intersect(b);
+        return overlap.Width > 0.5f && overlap.Height > 0.5f;
     }
 
     private static int IndexUnderRoot(Widget root, Widget widget)

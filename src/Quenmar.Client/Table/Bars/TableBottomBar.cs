@@ -120,7 +120,8 @@ public sealed class TableBottomBar : Widget
                 (_barWidth, _topLeft, _buttonColliderWidth) = (380, new Vector2(-444, -18), 64);
                 break;
             default:
-                (_barWidth, _topLeft, _buttonColliderWidth) = (450, new Vector2(-500, -18), 80);
+                // The row ends short of the middle, where the user's hand is named under his cards.
+                (_barWidth, _topLeft, _buttonColliderWidth) = (420, new Vector2(-500, -18), 80);
                 break;
         }
 
