@@ -40,6 +40,10 @@ public sealed class ShowcaseDirector : Widget
             case ShowcaseMoment.Showdown:
                 _table.EnqueueActions(_hands.Showdown());
                 break;
+            case ShowcaseMoment.Split:
+                _table.ActionDeckInstance.Hide();
+                _table.EnqueueActions(_hands.SplitShowdown());
+                break;
             case ShowcaseMoment.Amount:
                 _table.ActionDeckInstance.OnBetRaiseButtonClick();
                 break;

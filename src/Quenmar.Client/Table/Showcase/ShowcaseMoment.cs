@@ -26,4 +26,7 @@ public enum ShowcaseMoment
 
     /// <summary>The last hand replayed.</summary>
     Replay,
+
+    /// <summary>The flop hand checked down to a pot the user and seat 3 share.</summary>
+    Split,
 }

@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Showcase;
 /// <summary>
 /// The real table screen seated with a made-up session and fed canned action streams, so that it can
 /// be looked at without a server. The moment is chosen by QUENMAR_SHOWCASE (preflop, showdown, deck,
-/// amount, menu, info, river, replay); the catch-up path rebuilds the hand up to it, as on a rejoin.
+/// amount, menu, info, river, replay, split); the catch-up path rebuilds the hand up to it, as on a rejoin.
 /// </summary>
 public static class TableShowcase
 {

@@ -33,6 +33,7 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.Info => () => table.CharacterInformationDialogInstance.IsShownInTree,
             ShowcaseMoment.River => () => table.QueuedActions == 0 && table.PotsAndChipsInstance.Chips[0].Visible && table.PotsAndChipsInstance.Pots[1].Visible,
             ShowcaseMoment.Replay => () => table.Replaying && table.TablePlayers[0]!.Cards.All(c => c.Visible),
+            ShowcaseMoment.Split => () => table.ResultBannerInstance.Lines.SequenceEqual([$"{ShowcaseHands.UserName} and {table.TablePlayers[3]!.NameLabel.Text} split 2,350 with two pair, Aces and Kings"]),
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
         host.RunUntil(reached, 2000, moment.ToString());
