@@ -49,8 +49,11 @@ public sealed class TablePlayer : Widget
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
-        // Under the cards, where the hand they make is named once they are shown.
-        HandNameLabel = Add(Ui.Text("HandNameLabel", string.Empty, 14, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        // Across the foot of the cards, once they are shown: the corner indices stay readable above it and
+        // nothing beside the seat is covered.
+        HandNamePlate = Add(new Sprite("HandNamePlate", "amount_plate") { Border = new SpriteBorder(8), Alpha = 0.9f, Position = new Vector2(0, -33) });
+        HandNameLabel = HandNamePlate.Add(Ui.Text("HandNameLabel", string.Empty, 13, TextAlignment.Center, 140f, Ui.GoldColor, bold: true));
+        HandNamePlate.Hide();
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
         ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
@@ -108,6 +111,8 @@ public sealed class TablePlayer : Widget
 
     /// <summary>The name of the hand the shown cards make.</summary>
     public Label HandNameLabel { get; }
+
+    public Sprite HandNamePlate { get; }
 
     /// <summary>The two hole card images by hand index.</summary>
     public IReadOnlyList<Sprite> Cards { get; }
@@ -172,10 +177,6 @@ public sealed class TablePlayer : Widget
         NameLabel.Show();
         Portrait_H.Visible = _blink;
         TurnRing.Position = Portrait.Position;
-        // The hand name starts at the cards' edge on the plate's side and runs away from the plate.
-        HandNameLabel.Pivot = right ? Pivot.Right : Pivot.Left;
-        HandNameLabel.Alignment = right ? TextAlignment.Right : TextAlignment.Left;
-        HandNameLabel.Position = new Vector2(right ? 70 : -70, -60);
         TurnRing.Visible = _blink;
 
         // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
@@ -213,7 +214,7 @@ public sealed class TablePlayer : Widget
     /// <summary>Takes away the hand name and the winning-card marks of the last result.</summary>
     public void ClearResult()
     {
-        HandNameLabel.Text = string.Empty;
+        SetHandName(string.Empty);
         for (var i = 0; i < Cards.Count; i++)
         {
             CardHighlights[i].Hide();
@@ -224,7 +225,14 @@ public sealed class TablePlayer : Widget
     }
 
     /// <summary>Names the hand the seat's shown cards make.</summary>
-    public void SetHandName(string name) => HandNameLabel.Text = name;
+    public void SetHandName(string name)
+    {
+        HandNameLabel.Text = name;
+        HandNamePlate.Visible = !string.IsNullOrEmpty(name);
+        HandNamePlate.Size = new Vector2(146, HandNameLabel.PrintedSize.Y + 6);
+        // The plate stands on the cards' lower edge and grows upwards with a second line.
+        HandNamePlate.Y = -50 + (HandNamePlate.Size.Y / 2);
+    }
 
     /// <summary>Outlines a hole card that plays in a winning hand, or dims one that does not; the card stays in place, clear of the awards landing by it.</summary>
     public void MarkCard(int hand, bool winning)

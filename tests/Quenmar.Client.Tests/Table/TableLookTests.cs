@@ -109,6 +109,7 @@ public sealed class TableLookTests : CoreTest
             player.Cards[0].Show();
             player.Cards[1].Show();
             player.SetActionIndicatorText(Quenmar.Client.Table.SeatLabels.Text("Table.TablePlayer.Raise", 1_234_567L));
+            player.SetHandName(Quenmar.Client.Table.SeatLabels.Text("Table.Hand.FullHouse", "Queens", "Threes"));
             chips.SetChips(seat, 9_999_999);
             table.Host.RunFrame();
             foreach (var part in new Widget[] { player.Cards[0], player.Cards[1], player.Stack, player.Portrait })
@@ -120,6 +121,13 @@ public sealed class TableLookTests : CoreTest
             marks.Add(($"seat {seat} bet pile", seat, pile.ChipsImage.WorldRect.Union(Printed(pile.AmountLabel))));
             marks.Add(($"seat {seat} dealer marker", seat, table.Table.TableButtonsInstance.DealerButtons[seat].WorldRect));
             marks.Add(($"seat {seat} label", seat, player.ActionIndicator.WorldRect.Union(Printed(player.ActionIndicatorLabel))));
+            if (seat != 0)
+            {
+                // It lies across the foot of the seat's own cards, and must reach no further.
+                var name = Printed(player.HandNameLabel).Union(player.HandNamePlate.WorldRect);
+                var cards = player.Cards[0].WorldRect.Union(player.Cards[1].WorldRect);
+                Assert.Equal(name, cards.Intersect(name));
+            }
         }
 
         var clashes = new List<string>();
@@ -142,8 +150,14 @@ public sealed class TableLookTests : CoreTest
     private static Rect Printed(Label label)
     {
         var size = label.PrintedSize;
-        var centre = Vector2.Transform(Vector2.Zero, label.WorldMatrix);
-        return new Rect(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
+        var anchor = Vector2.Transform(Vector2.Zero, label.WorldMatrix);
+        var left = label.Pivot switch
+        {
+            Pivot.Left => anchor.X,
+            Pivot.Right => anchor.X - size.X,
+            _ => anchor.X - (size.X / 2),
+        };
+        return new Rect(left, anchor.Y - (size.Y / 2), size.X, size.Y);
     }
 
     private static bool Covers(Rect a, Rect b)

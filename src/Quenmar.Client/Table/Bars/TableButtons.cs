@@ -8,10 +8,10 @@ namespace Quenmar.Client.Table.Bars;
 public sealed class TableButtons : Widget
 {
     // Beside each seat's stack plate, on the side towards the middle, where no card, bet pile or label
-    // reaches; the user's sits right of his cards, below his bubble, the top seat's right of its plate.
+    // reaches; the user's and the top seat's sit right of their cards, the user's below his bubble.
     private static readonly Vector2[] MarkerPositions =
     [
-        new(150, -215), new(-318, -208), new(-318, 64), new(-22, 150), new(318, 64), new(318, -208),
+        new(150, -215), new(-318, -208), new(-318, 64), new(120, 200), new(318, 64), new(318, -208),
     ];
 
     public TableButtons(string name = "TableButtons")

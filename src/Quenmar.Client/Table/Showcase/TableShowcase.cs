@@ -21,6 +21,8 @@ public static class TableShowcase
     public static Scene CreateScene(ShowcaseMoment moment)
     {
         var game = GameManager.Instance;
+        // The language stored by the settings dialog, as the start-up screen would have chosen it.
+        game.CurrentLanguage = game.GetPrefLanguage();
         var hands = new ShowcaseHands([.. game.BotNames.Keys.Take(Definition.MaxPlayers - 1)]);
         var transport = new ShowcaseTransport();
         // The canned hands post blinds of 50 and 100: the stake that has them keeps the chip piles true to size.
