@@ -41,8 +41,8 @@ public sealed class PotsAndChips : Widget
         Pots = potPositions.Select((p, i) => Add(new ChipPile(i == 0 ? "MainPot" : "SidePot" + i) { Position = p })).ToArray();
         Chips = chipPositions.Select((p, i) => Add(new ChipPile("BetPile" + i) { Position = p })).ToArray();
         // Right under the board, on a plate of its own so it reads over the felt's lettering.
-        PotCaptionPlate = Add(new Sprite("PotCaptionPlate", "amount_plate") { Size = new Vector2(150, 28), Position = new Vector2(0, 22) });
-        PotCaption = PotCaptionPlate.Add(Ui.Text("PotCaption", string.Empty, 17, TextAlignment.Center, 146f, Ui.GoldColor, bold: true));
+        PotCaptionPlate = Add(new Sprite("PotCaptionPlate", "amount_plate") { Size = new Vector2(150, 24), Position = new Vector2(0, 26) });
+        PotCaption = PotCaptionPlate.Add(Ui.Text("PotCaption", string.Empty, 16, TextAlignment.Center, 146f, Ui.GoldColor, bold: true));
         Init();
     }
 

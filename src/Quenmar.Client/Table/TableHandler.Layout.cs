@@ -12,6 +12,8 @@ public sealed partial class TableHandler
     // The pile layer's centre is the main pot, where swept bets fly to.
     private static readonly Vector2 PotsCentre = new(0, -70);
 
+    private static readonly Vector2 AmountPanelCentre = new(0, -105);
+
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
 
     // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;

@@ -470,6 +470,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         _widgetPositionHelper.Positioning(this);
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
+        // Between the pot caption under the board and the user's seat: the one place that covers no seat.
+        ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
     }
 
     private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)

@@ -65,8 +65,11 @@ public sealed class TableLookTests : CoreTest
 
         var root = table.Host.Scene!.Root;
         Assert.True(IndexUnderRoot(root, amount) > IndexUnderRoot(root, table.Table.HoldemTableInstance), "the seats are drawn over the amount panel");
-        // The panel keeps its place above the deck's buttons, whichever layer draws it.
+        // The panel keeps its place above the deck's buttons, whichever layer draws it, and covers no seat
+        // and not the pot's caption.
         Assert.True(amount.WorldRect.Bottom > table.Deck.BetRaiseButton.WorldRect.Top);
+        var seatParts = table.Table.TablePlayers.SelectMany(p => new Widget[] { p!.Cards[0], p.Cards[1], p.Portrait, p.Stack });
+        Assert.All(seatParts.Append(table.Table.PotsAndChipsInstance.PotCaptionPlate), part => Assert.False(Covers(amount.WorldRect, part.WorldRect), $"the amount panel covers {part.Name}"));
 
         table.Press(table.Deck.FoldButton);
         Assert.False(table.DeckShown);
