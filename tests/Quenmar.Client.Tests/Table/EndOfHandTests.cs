@@ -120,6 +120,28 @@ public sealed class EndOfHandTests : CoreTest
         Assert.True(table.Table.CommunityCardsInstance.Cards[1].Alpha < 1f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheResultStandsAloneForTwoSecondsBeforeTheMenuJoinsIt(bool showdown)
+    {
+        using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(false, false);
+        HoldemAction[] end = showdown ? [new ShowdownAction()] : [];
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(), .. end,
+            new DecideWinnerAction { Winners = [new() { PlayerId = 201, SeatIndex = 1, PotIndex = 0, WinAmount = 30 }] },
+            new WaitNewHandAction(),
+        ]);
+        table.Host.RunUntil(() => table.Table.ResultBannerInstance.Visible, 200, "the result");
+        var shown = table.Now;
+        table.Host.RunUntil(() => table.MenuShown, 200, "the menu");
+
+        Assert.True((table.Now - shown).TotalSeconds >= 2.0, $"the menu came {(table.Now - shown).TotalSeconds} s after the result");
+        Assert.True(table.Table.ResultBannerInstance.Visible);
+    }
+
     [Fact]
     public void AfterAHandTheNextHandButtonCountsDownAndThenAsksForTheHand()
     {

@@ -33,6 +33,22 @@ public sealed class PotsAndChipsTests : CoreTest
         Assert.Equal(PotsAndChips.FormatAmount(amount), chips.Chips[2].AmountLabel.Text);
     }
 
+    [Theory]
+    [InlineData(new long[] { 1_234 }, "Pot 1,234", false)]
+    [InlineData(new long[] { 4_900, 8_400, 4_000 }, "Pot 17,300", true)]
+    public void ThePotCaptionSaysTheTotalAndASinglePotIsNotWrittenTwice(long[] amounts, string caption, bool potLabels)
+    {
+        using var table = TableFixture.Start();
+        var chips = table.Table.PotsAndChipsInstance;
+
+        chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amounts.Sum(), Amounts = [.. amounts] });
+
+        Assert.Equal((true, caption), (chips.PotCaptionPlate.Visible, chips.PotCaption.Text));
+        Assert.All(chips.Pots.Where(p => p.Visible), p => Assert.Equal(potLabels, p.AmountLabel.Visible));
+        chips.ClearPots();
+        Assert.False(chips.PotCaptionPlate.Visible);
+    }
+
     [Fact]
     public void AmountsAreGroupedAndNothingOrOutsideSeatsHideOrAreIgnored()
     {
