@@ -46,7 +46,7 @@ public sealed class WindowPlayTests
 
             var taken = Directory.GetFiles(shots, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
             // The start-up card is only up while the server starts, which can be over before its first frame.
-            string[] screens = ["Login", "Login-front", "CharacterSelection", "LevelSelection", "Table", "Table-hand1"];
+            string[] screens = ["Login", "Login-front", "CharacterSelection", "LevelSelection", "Table", "Table-hand1", "Table-result-hand1"];
             Assert.Equal(screens, taken.Select(name => name![3..]).Where(name => name != "Startup"));
             Assert.All(Directory.GetFiles(shots, "*.png"), file => Assert.True(new FileInfo(file).Length > 20_000, $"{file} looks empty"));
         }
