@@ -27,7 +27,6 @@ public sealed partial class TableHandler
         _showdown = false;
         _handRunning = true;
         _holeCards = null;
-        BestHandInstance.Text = string.Empty;
         ResultBannerInstance.Hide();
         _boardCards.Clear();
         foreach (var player in action.Players ?? [])
@@ -141,7 +140,7 @@ public sealed partial class TableHandler
         if (player.Seat == Definition.UserSeat)
         {
             player.HideCards(false);
-            BestHandInstance.Text = string.Empty;
+            SetBestHand(string.Empty);
         }
         else if (SkipDelay)
         {

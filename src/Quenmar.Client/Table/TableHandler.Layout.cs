@@ -45,9 +45,6 @@ public sealed partial class TableHandler
     /// <summary>Who won each pot and with what, above the board.</summary>
     public ResultBanner ResultBannerInstance { get; private set; } = null!;
 
-    /// <summary>The name of the user's best hand once the board has cards.</summary>
-    public Label BestHandInstance { get; private set; } = null!;
-
     public TableBottomBar TableBottomBar960 { get; private set; } = null!;
 
     public TableBottomBar TableBottomBar1136 { get; private set; } = null!;
@@ -84,10 +81,7 @@ public sealed partial class TableHandler
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
-        // Under the user's cards, on the bar, between its buttons and the deck.
-        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 16, TextAlignment.Center, color: Ui.GoldColor, bold: true));
-        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
-        // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
+        // The bet amount panel stands in the middle of the table, drawn above the seats and the pots.
         AmountLayerInstance = root.Add(new Panel("AmountLayer"));
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));

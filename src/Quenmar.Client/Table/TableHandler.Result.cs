@@ -26,14 +26,7 @@ public sealed partial class TableHandler
                 if (seat is not null && ShownHoleCards(seat) is { } hole && HandNames.BestFive(hole, board) is { } best)
                 {
                     hands[seat.PlayerId] = best;
-                    if (seat.Seat == Definition.UserSeat)
-                    {
-                        BestHandInstance.Text = HandNames.Name(best);
-                    }
-                    else
-                    {
-                        seat.SetHandName(HandNames.Name(best));
-                    }
+                    seat.SetHandName(HandNames.Name(best));
                 }
             }
         }

@@ -112,7 +112,7 @@ public sealed class EndOfHandTests : CoreTest
 
         Assert.Equal(["Alice May Smith wins 4,000 with a full house, Queens over Twos"], table.Table.ResultBannerInstance.Lines);
         Assert.Equal("Full house, Nines over Twos", table.Seat(1).HandNameLabel.Text);
-        Assert.Equal("Full house, Queens over Twos", table.Table.BestHandInstance.Text);
+        Assert.Equal("Full house, Queens over Twos", table.Seat(0).HandNameLabel.Text);
         Assert.True(table.Seat(0).CardHighlights.All(h => h.Visible));
         Assert.True(table.Seat(1).Cards.All(c => c.Alpha < 1f));
         // Q, 2, 2 of the board play; 7 and 9 do not.

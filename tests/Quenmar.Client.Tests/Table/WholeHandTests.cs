@@ -94,14 +94,14 @@ public sealed class WholeHandTests : CoreTest
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
         Assert.Equal([0L, 0, 0, 40, 0, 0], pots.Chips.Select(c => c.Visible ? c.Amount : 0));
         Assert.Equal(["As", "Kh", "7c"], table.Table.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName));
-        Assert.Equal("Two pair, Aces and Kings", table.Table.BestHandInstance.Text);
+        Assert.Equal("Two pair, Aces and Kings", table.Seat(0).HandNameLabel.Text);
 
         table.Press(table.Deck.FoldButton);
         Assert.Equal("{\"actionType\":5,\"actionAmount\":20}", table.Server.Sent[^1].Body);
         table.Host.RunUntil(() => table.MenuShown, 2000, "the table menu after the hand");
 
         Assert.Equal(0.3f, table.Seat(0).Cards[0].Alpha, 3);
-        Assert.Empty(table.Table.BestHandInstance.Text);
+        Assert.Empty(table.Seat(0).HandNameLabel.Text);
         Assert.True(table.Seat(0).Cards[0].Visible);
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);
