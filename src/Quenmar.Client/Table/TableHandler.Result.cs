@@ -13,9 +13,11 @@ public sealed partial class TableHandler
     public const double ResultReadSeconds = 2.5;
 
     private readonly List<Card> _boardCards = [];
+    private IReadOnlyList<HoldemWinner> _lastWinners = [];
 
     private void ShowResult(IReadOnlyList<HoldemWinner> winners)
     {
+        _lastWinners = winners;
         // The board as dealt: the last card may still be in flight when the result comes.
         var board = _boardCards;
         var hands = new Dictionary<long, Hand>();
@@ -36,6 +38,19 @@ public sealed partial class TableHandler
             winners,
             w => FindTablePlayer(w.PlayerId)?.NameLabel.Text ?? string.Empty,
             w => hands.GetValueOrDefault(w.PlayerId)));
+    }
+
+    /// <summary>The result and the hand names in the language just chosen.</summary>
+    private void RefreshHandTexts()
+    {
+        if (ResultBannerInstance.Visible)
+        {
+            ShowResult(_lastWinners);
+        }
+        else
+        {
+            ShowBestHand();
+        }
     }
 
     /// <summary>The two cards a seat still in the hand shows face up, or null.</summary>

@@ -350,7 +350,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
         Subscribe<ShowCardsEvent>(OnShowCardsEvent);
         Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
-        Subscribe<ChangeLanguageEvent>(_ => RefreshLanguage());
+        Subscribe<ChangeLanguageEvent>(_ =>
+        {
+            RefreshLanguage();
+            RefreshHandTexts();
+        });
         Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
         Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
         Subscribe<ResetReplayEvent>(OnResetReplayEvent);

@@ -118,6 +118,11 @@ public sealed class EndOfHandTests : CoreTest
         // Q, 2, 2 of the board play; 7 and 9 do not.
         Assert.Equal([true, false, true, false, true], table.Table.CommunityCardsInstance.Highlights.Select(h => h.Visible));
         Assert.True(table.Table.CommunityCardsInstance.Cards[1].Alpha < 1f);
+
+        // A language chosen while the result is up rewrites it.
+        EventAggregator.Instance.Publish(new Assets.Scripts.Events.ChangeLanguageEvent { Language = LanguageType.Chinese });
+        Assert.Equal(["Alice May Smith 以葫芦，Q带2赢得 4,000"], table.Table.ResultBannerInstance.Lines);
+        Assert.Equal("葫芦，9带2", table.Seat(1).HandNameLabel.Text);
     }
 
     [Theory]
