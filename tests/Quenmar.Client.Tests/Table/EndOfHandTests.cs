@@ -164,7 +164,7 @@ public sealed class EndOfHandTests : CoreTest
         Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
     }
 
-    public static TheoryData<string> Interruptions => ["outside", "escape", "settings", "replay"];
+    public static TheoryData<string> Interruptions => ["outside", "bar", "escape", "settings", "replay"];
 
     [Theory]
     [MemberData(nameof(Interruptions))]
@@ -176,6 +176,10 @@ public sealed class EndOfHandTests : CoreTest
         {
             case "outside":
                 table.Host.ClickAt(new System.Numerics.Vector2(-400, 250));
+                break;
+            case "bar":
+                // Between two buttons of the bar's lower row.
+                table.Host.ClickAt(table.Table.TableDialogInstance.Position + new System.Numerics.Vector2(60, -25));
                 break;
             case "escape":
                 table.Host.PressKey(Key.Escape);

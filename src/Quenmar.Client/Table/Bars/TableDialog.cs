@@ -39,6 +39,8 @@ public sealed class TableDialog : Widget
         OutsideButton.Clicked += _control.OnTableDialogOutsideButtonClick;
         var frame = Add(new Sprite("Frame", "amount_plate") { Size = BarSize + new Vector2(10, 4), Border = new SpriteBorder(12), Alpha = 0.9f });
         frame.CatchesInput = true;
+        // A tap on the bar between its buttons counts as taking over too.
+        Add(new Button("TableDialogBar", string.Empty) { Size = BarSize + new Vector2(10, 4) }).Clicked += () => Touched?.Invoke();
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, color: Ui.GoldColor, bold: true));
         TitleLabel.Hide();
         NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, 200f, Ui.GoldColor, bold: true));
