@@ -67,6 +67,12 @@ public sealed partial class TableHandler
 
     private void OnPopupKey(Key key, KeyModifiers modifiers)
     {
+        // Escape also stops the next hand's countdown, whatever it closes.
+        if (key == Key.Escape)
+        {
+            StopAutoDeal();
+        }
+
         // Enter and Escape belong to the dialog on top: OK on a notice, Yes or Cancel on a confirmation,
         // Next Hand or put away on the table menu, close on the others.
         if (KeyDialogs.Dispatch(Root, key))

@@ -353,7 +353,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
         Subscribe<ShowCardsEvent>(OnShowCardsEvent);
         Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
-        Subscribe<ChangeLanguageEvent>(_ => RefreshLanguage());
+        Subscribe<ChangeLanguageEvent>(_ =>
+        {
+            RefreshLanguage();
+            RefreshHandTexts();
+        });
         Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
         Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
         Subscribe<ResetReplayEvent>(OnResetReplayEvent);
@@ -374,6 +378,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             {
                 DoUserAction();
             }
+
+            StepAutoDeal();
 
             if (DoSchedule() || _dealingHoleCards)
             {
@@ -481,6 +487,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
         PreActionsInstance.Position = AmountLayerInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
+        // Between the pot caption under the board and the user's seat: the one place that covers no seat.
+        ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
     }
 
     private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)

@@ -95,6 +95,7 @@ internal sealed class DemoPilot
             _shot = true;
         }
 
+        ShootResult(_scene);
         if (_sinceProgress.Elapsed > StallTime)
         {
             _log.Error($"demo: no progress on {_scene.Name} for {StallTime.TotalSeconds:0} s; giving up");
@@ -273,6 +274,18 @@ internal sealed class DemoPilot
         }
 
         return Shown(root, "CharacterInformationButton") is { } button && Press(loop, button);
+    }
+
+    /// <summary>Each hand's result once its line is up and the awards have landed, before the menu joins it.</summary>
+    private void ShootResult(Scene scene)
+    {
+        if (scene.Controller is TableHandler table && _handsEnded > 0
+            && table.ResultBannerInstance is { IsShownInTree: true, HasTweens: false }
+            && !table.PotsAndChipsInstance.AwardPiles.Any(p => p.HasTweens)
+            && !table.TableDialogInstance.IsShown)
+        {
+            Shoot($"Table-result-hand{_handsEnded}");
+        }
     }
 
     private static bool IsReady(Scene scene) =>

@@ -40,6 +40,7 @@ public sealed class UserSettingsDialog : Popup
         TableMusicTitleLabel = Row(nameof(TableMusicTitleLabel), -25);
         FourColorDeckTitleLabel = Row(nameof(FourColorDeckTitleLabel), -85);
         TableSpeedTitleLabel = Row(nameof(TableSpeedTitleLabel), -145);
+        AutoDealTitleLabel = Row(nameof(AutoDealTitleLabel), -205);
 
         LanguageLeftButton = Add(Arrow(nameof(LanguageLeftButton), "icon_left", new Vector2(40, 155), () => OnLanguageButtonClick(-1)));
         LanguageLabel = Add(Ui.Text(nameof(LanguageLabel), string.Empty, 24));
@@ -56,6 +57,8 @@ public sealed class UserSettingsDialog : Popup
         TableSpeedButton = Add(Ui.TextButton(nameof(TableSpeedButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(160, 44), 20));
         TableSpeedButton.Position = new Vector2(140, -145);
         TableSpeedButton.Clicked += OnTableSpeedButtonClick;
+        AutoDealButton = Add(new Button(nameof(AutoDealButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -205) });
+        AutoDealButton.Clicked += OnAutoDealButtonClick;
         CloseButton = Add(Ui.CloseButton(new Vector2(278, 258), Close));
     }
 
@@ -92,6 +95,10 @@ public sealed class UserSettingsDialog : Popup
     /// <summary>Shows the table speed, Normal or Fast; a press switches to the other.</summary>
     public Button TableSpeedButton { get; }
 
+    public Label AutoDealTitleLabel { get; }
+
+    public Button AutoDealButton { get; }
+
     public Button CloseButton { get; }
 
     public bool AutoRebuy => _autoRebuy;
@@ -106,6 +113,12 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = !_soundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         EventAggregator.Instance.Publish(new SetSoundEffectEvent { SoundEffect = _soundEffect });
+    }
+
+    public void OnAutoDealButtonClick()
+    {
+        AutoDealSetting.Enabled = !AutoDealSetting.Enabled;
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
     }
 
     public void OnTableMusicVolumeChanged(float volume) =>
@@ -155,6 +168,7 @@ public sealed class UserSettingsDialog : Popup
         SetToggle(SoundEffectButton, _soundEffect);
         TableMusicVolumeSlider.Value = Game.TableMusicVolume;
         SetToggle(FourColorDeckButton, TableLook.FourColorDeck);
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
         if (MainPanel is not null)
         {
             UIHelper.SetAlpha(MainPanel, 0.3f);
@@ -206,6 +220,7 @@ public sealed class UserSettingsDialog : Popup
         AutoRebuyTitleLabel.Text = Strings.GetString("Option.AutoRebuyTitle");
         SoundEffectTitleLabel.Text = Strings.GetString("Option.SoundEffectTitle");
         TableMusicTitleLabel.Text = Strings.GetString("Option.TableBGMVolumeTitle");
+        AutoDealTitleLabel.Text = Strings.GetString("Option.AutoDealTitle");
         LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
         FourColorDeckTitleLabel.Text = Strings.GetString("Option.FourColorDeckTitle");
         TableSpeedTitleLabel.Text = Strings.GetString("Option.TableSpeedTitle");

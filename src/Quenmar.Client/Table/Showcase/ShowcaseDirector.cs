@@ -47,6 +47,12 @@ public sealed class ShowcaseDirector : Widget
             case ShowcaseMoment.Showdown:
                 _table.EnqueueActions(_hands.Showdown());
                 break;
+            case ShowcaseMoment.Split:
+                // The user calls: his turn's controls go as a click on the deck would take them.
+                _table.ActionDeckInstance.Hide();
+                _table.GetAdviceButtonInstance.Hide();
+                _table.EnqueueActions(_hands.SplitShowdown());
+                break;
             case ShowcaseMoment.Amount:
                 _table.ActionDeckInstance.OnBetRaiseButtonClick();
                 break;

@@ -141,6 +141,41 @@ public sealed class ShowcaseHands
             Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 26_400), 2 => Stack(p, 4_900), 3 => Stack(p, 3_800), 4 => Stack(p, 0), 5 => Stack(p, 12_245), _ => p })],
             HandHistory = $"Hand #{HandNumber + 1}: {_botNames.ElementAtOrDefault(1)} wins 4,900, {UserName} wins 12,400",
         },
+        new WaitNewHandAction(),
+    ];
+
+    /// <summary>The flop hand checked down from the user's call: seat 3 and the user both hold Aces and Kings and share the pot.</summary>
+    public IReadOnlyList<HoldemAction> SplitShowdown() =>
+    [
+        new CallAction { PlayerId = UserId, Amount = 650, Stack = 19_050, CommittedAmount = 650 },
+        new FoldAction { PlayerId = Bot(2), ActionDelay = 1 },
+        new CollectPotsAction
+        {
+            Pots = new HoldemPots { TotalAmount = 2_350, Amounts = [2_350] },
+            Chips = [Chips(UserId, 650), Chips(Bot(3), 650)],
+        },
+        new NewStreetAction { State = HoldemState.Turn },
+        new CommunityCardAction { Index = 3, Card = "Qd" },
+        new CheckAction { PlayerId = Bot(3), ActionDelay = 1 },
+        new CheckAction { PlayerId = UserId },
+        new NewStreetAction { State = HoldemState.River },
+        new CommunityCardAction { Index = 4, Card = "2s" },
+        new CheckAction { PlayerId = Bot(3), ActionDelay = 1 },
+        new CheckAction { PlayerId = UserId },
+        new ShowdownAction(),
+        new ShowmuckAction { Show = true, PlayerId = Bot(3), HoleCards = "Ac Kc" },
+        new ShowmuckAction { Show = true, PlayerId = UserId, HoleCards = "Ah Kd" },
+        new DecideWinnerAction
+        {
+            Winners =
+            [
+                new() { PlayerId = UserId, SeatIndex = 0, PotIndex = 0, WinAmount = 1_175 },
+                new() { PlayerId = Bot(3), SeatIndex = 3, PotIndex = 0, WinAmount = 1_175 },
+            ],
+            Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 20_225), 3 => Stack(p, 10_025), _ => p })],
+            HandHistory = $"Hand #{HandNumber}: {UserName} and {_botNames.ElementAtOrDefault(2)} split 2,350",
+        },
+        new WaitNewHandAction(),
     ];
 
     public static long Bot(int seat) => 200 + seat;

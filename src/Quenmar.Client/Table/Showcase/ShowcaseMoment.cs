@@ -44,4 +44,7 @@ public enum ShowcaseMoment
 
     /// <summary>The settings dialog over the flop decision.</summary>
     Settings,
+
+    /// <summary>The flop hand checked down to a pot the user and seat 3 share.</summary>
+    Split,
 }

@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Showcase;
 /// <summary>
 /// The real table screen seated with a made-up session and fed canned action streams, so that it can
 /// be looked at without a server. The moment is chosen by QUENMAR_SHOWCASE (preflop, showdown, deck,
-/// amount, menu, info, river, replay, preactions, replay2x, history, keys, fourcolor, settings); the catch-up path rebuilds the hand up to it, as on a rejoin.
+/// amount, menu, info, river, replay, preactions, replay2x, history, keys, fourcolor, settings, split); the catch-up path rebuilds the hand up to it, as on a rejoin.
 /// </summary>
 public static class TableShowcase
 {
@@ -21,6 +21,8 @@ public static class TableShowcase
     public static Scene CreateScene(ShowcaseMoment moment)
     {
         var game = GameManager.Instance;
+        // The language stored by the settings dialog, as the start-up screen would have chosen it.
+        game.CurrentLanguage = game.GetPrefLanguage();
         var hands = new ShowcaseHands([.. game.BotNames.Keys.Take(Definition.MaxPlayers - 1)]);
         var transport = new ShowcaseTransport();
         // The canned hands post blinds of 50 and 100: the stake that has them keeps the chip piles true to size.

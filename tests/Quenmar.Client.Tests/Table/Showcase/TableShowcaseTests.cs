@@ -39,6 +39,7 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.Keys => () => table.KeyHelpInstance!.IsShownInTree,
             ShowcaseMoment.Settings => () => table.UserSettingsDialogInstance.IsOpen,
             ShowcaseMoment.FourColor => () => table.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
+            ShowcaseMoment.Split => () => table.ResultBannerInstance.Lines.SequenceEqual([$"{ShowcaseHands.UserName} and {table.TablePlayers[3]!.NameLabel.Text} split 2,350 with two pair, Aces and Kings"]),
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
         host.RunUntil(reached, 2000, moment.ToString());
