@@ -8,6 +8,7 @@ namespace Quenmar.Client.Table;
 
 // After a hand the next one comes by itself: the menu's next-hand button counts down and then presses
 // itself. The player taking over in any way (a tap on the menu, Escape, any dialog) stops it for that hand.
+// The seconds are the player's own: a fast table does not shorten them.
 public sealed partial class TableHandler
 {
     public const double AutoDealSeconds = 3.0;
@@ -37,7 +38,7 @@ public sealed partial class TableHandler
         TableDialogInstance.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
         if (playable && AutoDealSetting.Enabled && !_autoPlay && !Replaying && !AnyDialogOpen)
         {
-            _autoDealAt = Now.AddSeconds(AutoDealSeconds);
+            _autoDealAt = WallClockNow.AddSeconds(AutoDealSeconds);
             TableDialogInstance.SetCountdown((int)AutoDealSeconds);
         }
     }
@@ -56,7 +57,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        var left = (due - Now).TotalSeconds;
+        var left = (due - WallClockNow).TotalSeconds;
         if (left > 0)
         {
             TableDialogInstance.SetCountdown((int)Math.Ceiling(left));
