@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quenmar.Server.Holdem.Evaluation;
 
 namespace Quenmar.Server.Holdem.Bots;
@@ -11,17 +13,30 @@ namespace Quenmar.Server.Holdem.Bots;
 /// </summary>
 public static class Equity
 {
+    /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator seeded once from <paramref name="random"/>.</summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return Estimate(first, second, board, opponents, samples, SampleRandom.From(random));
+    }
+
+    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom random)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(opponents, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
-        Span<int> deck = stackalloc int[52];
-        var count = 0;
-        var used = (1UL << first) | (1UL << second);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Count, 5, nameof(board));
+        var known = default(HandKey);
+        var used = 0UL;
         foreach (var card in board)
         {
+            known = known.Add(card);
             used |= 1UL << card;
         }
+        used |= (1UL << first) | (1UL << second);
+        // A fixed-size local rather than stackalloc, so the method still goes through tiered compilation.
+        var cards = default(CardBuffer);
+        Span<int> deck = cards;
+        var count = 0;
         for (var card = 0; card < 52; card++)
         {
             if ((used & (1UL << card)) == 0)
@@ -29,39 +44,43 @@ public static class Equity
                 deck[count++] = card;
             }
         }
-        Span<int> full = stackalloc int[5];
-        for (var i = 0; i < board.Count; i++)
-        {
-            full[i] = board[i];
-        }
         var missing = 5 - board.Count;
-        var needed = missing + 2 * opponents;
+        if (missing + 2 * opponents > count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(opponents), "Too few cards are left to deal that many opponents.");
+        }
+        ref var deck0 = ref MemoryMarshal.GetReference(deck);
+        var hole = default(HandKey).Add(first).Add(second);
         var total = 0.0;
         for (var sample = 0; sample < samples; sample++)
         {
-            for (var i = 0; i < needed; i++)
+            // A partial Fisher-Yates shuffle draws the cards a sample needs, two draws from each
+            // 64 random bits; the deck's order left over from the previous sample is as good a
+            // start as any.
+            var boardKey = known;
+            var drawn = 0;
+            while (drawn < missing)
             {
-                var j = i + random.Next(count - i);
-                (deck[i], deck[j]) = (deck[j], deck[i]);
+                var bits = random.Next();
+                boardKey = boardKey.AddUnchecked(Draw(ref deck0, drawn++, count, (uint)bits, ref random));
+                if (drawn < missing)
+                {
+                    boardKey = boardKey.AddUnchecked(Draw(ref deck0, drawn++, count, (uint)(bits >> 32), ref random));
+                }
             }
-            for (var i = 0; i < missing; i++)
-            {
-                full[board.Count + i] = deck[i];
-            }
-            var mine = SevenCardEvaluator.Evaluate(first, second, full[0], full[1], full[2], full[3], full[4]);
+            var myClass = boardKey.Add(hole).Evaluate();
             var tied = 1;
             var lost = false;
+            // Opponents' cards are drawn only while the hand is still winning: once one beats
+            // it, the others' cards cannot change the result.
             for (var o = 0; o < opponents && !lost; o++)
             {
-                var theirs = SevenCardEvaluator.Evaluate(deck[missing + 2 * o], deck[missing + 2 * o + 1], full[0], full[1], full[2], full[3], full[4]);
-                if (theirs < mine)
-                {
-                    lost = true;
-                }
-                else if (theirs == mine)
-                {
-                    tied++;
-                }
+                var bits = random.Next();
+                var a = Draw(ref deck0, drawn++, count, (uint)bits, ref random);
+                var b = Draw(ref deck0, drawn++, count, (uint)(bits >> 32), ref random);
+                var theirs = boardKey.AddUnchecked(a).AddUnchecked(b).Evaluate();
+                lost = theirs < myClass;
+                tied += theirs == myClass ? 1 : 0;
             }
             if (!lost)
             {
@@ -69,5 +88,24 @@ public static class Equity
             }
         }
         return total / samples;
+    }
+
+    /// <summary>Moves a random card of deck[position..count) to <paramref name="position"/> and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Draw(ref int deck, int position, int count, uint bits, ref SampleRandom random)
+    {
+        // Both indices are below count, at most 52, by construction: no checks needed.
+        ref var chosen = ref Unsafe.Add(ref deck, (nuint)(uint)position + random.Below((uint)(count - position), bits));
+        ref var slot = ref Unsafe.Add(ref deck, (nuint)(uint)position);
+        var card = chosen;
+        chosen = slot;
+        slot = card;
+        return card;
+    }
+
+    [InlineArray(52)]
+    private struct CardBuffer
+    {
+        private int _card;
     }
 }

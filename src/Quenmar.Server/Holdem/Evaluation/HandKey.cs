@@ -27,6 +27,15 @@ public readonly struct HandKey
         return new HandKey(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
     }
 
+    /// <summary>The cards of both hands together; the two must not share a card.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public HandKey Add(HandKey other) => new(_sum + other._sum, _bits | other._bits);
+
+    /// <summary>For loops whose cards come from a deck of 0..51 built beforehand: no range check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal HandKey AddUnchecked(int card) =>
+        new(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
+
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Evaluate() => SevenCardEvaluator.Evaluate(_sum + SevenCardEvaluator.SuitCountStart, _bits);
