@@ -20,15 +20,21 @@ public static class Equity
         return Estimate(first, second, board, opponents, samples, SampleRandom.From(random));
     }
 
-    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom random)
+    // Kept out of callers so the sampling loop gets the inlining budget to itself.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom seeded)
     {
+        // A local copy the JIT can keep in registers.
+        var random = seeded;
         ArgumentOutOfRangeException.ThrowIfLessThan(opponents, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Count, 5, nameof(board));
         var known = default(HandKey);
         var used = 0UL;
-        foreach (var card in board)
+        // Indexed rather than foreach: an interface enumerator would be one allocation per estimate.
+        for (var i = 0; i < board.Count; i++)
         {
+            var card = board[i];
             known = known.Add(card);
             used |= 1UL << card;
         }
@@ -54,31 +60,26 @@ public static class Equity
         var total = 0.0;
         for (var sample = 0; sample < samples; sample++)
         {
-            // A partial Fisher-Yates shuffle draws the cards a sample needs, two draws from each
-            // 64 random bits; the deck's order left over from the previous sample is as good a
-            // start as any.
+            // A partial Fisher-Yates shuffle draws the cards a sample needs; the deck's order
+            // left over from the previous sample is as good a start as any.
             var boardKey = known;
             var drawn = 0;
-            while (drawn < missing)
+            for (; drawn + 2 <= missing; drawn += 2)
             {
-                var bits = random.Next();
-                boardKey = boardKey.AddUnchecked(Draw(ref deck0, drawn++, count, (uint)bits, ref random));
-                if (drawn < missing)
-                {
-                    boardKey = boardKey.AddUnchecked(Draw(ref deck0, drawn++, count, (uint)(bits >> 32), ref random));
-                }
+                boardKey = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random));
+            }
+            if (drawn < missing)
+            {
+                boardKey = boardKey.AddUnchecked(DrawOne(ref deck0, drawn++, count, (uint)random.Next(), ref random));
             }
             var myClass = boardKey.Add(hole).Evaluate();
             var tied = 1;
             var lost = false;
             // Opponents' cards are drawn only while the hand is still winning: once one beats
             // it, the others' cards cannot change the result.
-            for (var o = 0; o < opponents && !lost; o++)
+            for (var o = 0; o < opponents && !lost; o++, drawn += 2)
             {
-                var bits = random.Next();
-                var a = Draw(ref deck0, drawn++, count, (uint)bits, ref random);
-                var b = Draw(ref deck0, drawn++, count, (uint)(bits >> 32), ref random);
-                var theirs = boardKey.AddUnchecked(a).AddUnchecked(b).Evaluate();
+                var theirs = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random)).Evaluate();
                 lost = theirs < myClass;
                 tied += theirs == myClass ? 1 : 0;
             }
@@ -90,9 +91,19 @@ public static class Equity
         return total / samples;
     }
 
+    /// <summary>Draws the cards for deck positions <paramref name="position"/> and the one after, from one 64-bit draw.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static HandKey DrawTwo(ref int deck, int position, int count, ref SampleRandom random)
+    {
+        var bits = random.Next();
+        var first = DrawOne(ref deck, position, count, (uint)bits, ref random);
+        var second = DrawOne(ref deck, position + 1, count, (uint)(bits >> 32), ref random);
+        return default(HandKey).AddUnchecked(first).AddUnchecked(second);
+    }
+
     /// <summary>Moves a random card of deck[position..count) to <paramref name="position"/> and returns it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Draw(ref int deck, int position, int count, uint bits, ref SampleRandom random)
+    private static int DrawOne(ref int deck, int position, int count, uint bits, ref SampleRandom random)
     {
         // Both indices are below count, at most 52, by construction: no checks needed.
         ref var chosen = ref Unsafe.Add(ref deck, (nuint)(uint)position + random.Below((uint)(count - position), bits));

@@ -49,13 +49,12 @@ internal struct SampleRandom
     public uint Below(uint bound, uint bits)
     {
         var product = (ulong)bits * bound;
-        if ((uint)product < bound)
+        // The division runs only when the cheap test fails, fewer than one draw in eighty million
+        // with bounds of at most 52. The loop stays inline: a call taking the generator's address
+        // would keep its state in memory instead of registers.
+        while ((uint)product < bound && (uint)product < (0u - bound) % bound)
         {
-            var threshold = (0u - bound) % bound;
-            while ((uint)product < threshold)
-            {
-                product = (Next() >> 32) * bound;
-            }
+            product = (Next() >> 32) * bound;
         }
         return (uint)(product >> 32);
     }

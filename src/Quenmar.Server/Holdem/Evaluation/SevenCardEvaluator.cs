@@ -90,9 +90,10 @@ public static unsafe class SevenCardEvaluator
         var flush = sum & FlushBits;
         if (flush != 0)
         {
-            return FlushClass(flush, bits);
+            return _flushClasses[(bits >> (4 * BitOperations.TrailingZeroCount(flush) - 12)) & (FlushTableLength - 1)];
         }
-        return RankClass(sum);
+        var slot = (uint)(sum >> RankHash.SlotShift) & RankHash.SlotMask;
+        return _rankClasses[slot ^ _displacements[sum >> RankHash.BucketShift]];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
