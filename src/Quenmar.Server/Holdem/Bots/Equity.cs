@@ -13,6 +13,15 @@ namespace Quenmar.Server.Holdem.Bots;
 /// </summary>
 public static class Equity
 {
+    /// <summary>The most hands a deal can hold: 52 cards less a five-card board, two each.</summary>
+    private const int MaxHands = 23;
+
+    /// <summary>A whole pot in units that every split among up to <see cref="MaxHands"/> tied hands divides evenly.</summary>
+    private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)System.Numerics.BigInteger.GreatestCommonDivisor(lcm, n) * n);
+
+    /// <summary>What a deal earns in those units: nothing when lost, else the pot split among the tied hands.</summary>
+    private static readonly ulong[] _shares = [0, .. Enumerable.Range(1, MaxHands).Select(n => (ulong)(_wholePot / n))];
+
     /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator seeded once from <paramref name="random"/>.</summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random)
     {
@@ -57,7 +66,8 @@ public static class Equity
         }
         ref var deck0 = ref MemoryMarshal.GetReference(deck);
         var hole = default(HandKey).Add(first).Add(second);
-        var total = 0.0;
+        // Unsigned: int.MaxValue samples of whole pots still fit.
+        var wins = 0UL;
         for (var sample = 0; sample < samples; sample++)
         {
             // A partial Fisher-Yates shuffle draws the cards a sample needs; the deck's order
@@ -83,12 +93,10 @@ public static class Equity
                 lost = theirs < myClass;
                 tied += theirs == myClass ? 1 : 0;
             }
-            if (!lost)
-            {
-                total += 1.0 / tied;
-            }
+            // Kept branch-free: whether a random deal wins is as unpredictable as it gets.
+            wins += _shares[lost ? 0 : tied];
         }
-        return total / samples;
+        return wins / (double)_wholePot / samples;
     }
 
     /// <summary>Draws the cards for deck positions <paramref name="position"/> and the one after, from one 64-bit draw.</summary>
