@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quenmar.Server.Holdem.Evaluation;
 
 /// <summary>
@@ -24,7 +26,7 @@ internal static class FiveCardKey
         // Five ranks hold at most five distinct ones; filled without allocating, as best-hand
         // selection runs this for every five of a player's seven cards at each showdown.
         Span<int> groups = stackalloc int[5];
-        var distinct = RanksByGroup(counts, groups);
+        var distinct = RanksByGroup(counts, mask, groups);
         if (flush)
         {
             return Compose(HandCategory.Flush, groups[..distinct]);
@@ -60,14 +62,16 @@ internal static class FiveCardKey
         return (mask & wheel) == wheel ? 3 : -1;
     }
 
-    /// <summary>Distinct ranks into <paramref name="groups"/>, larger groups first, higher ranks first within a group size; returns how many.</summary>
-    private static int RanksByGroup(ReadOnlySpan<int> counts, Span<int> groups)
+    /// <summary>Distinct ranks (the set bits of <paramref name="mask"/>) into <paramref name="groups"/>, larger groups first, higher ranks first within a group size; returns how many.</summary>
+    private static int RanksByGroup(ReadOnlySpan<int> counts, int mask, Span<int> groups)
     {
         var n = 0;
         for (var size = 4; size >= 1; size--)
         {
-            for (var rank = 12; rank >= 0; rank--)
+            // Only the ranks present, highest first.
+            for (var left = (uint)mask; left != 0; left &= ~(1u << (31 - BitOperations.LeadingZeroCount(left))))
             {
+                var rank = 31 - BitOperations.LeadingZeroCount(left);
                 if (counts[rank] == size)
                 {
                     groups[n++] = rank;
