@@ -36,9 +36,7 @@ public static unsafe class SevenCardEvaluator
     private static readonly ushort* _displacements;
     private static readonly ushort* _rankClasses;
 
-#pragma warning disable CA1810 // the five addresses come from one block, so they are set together
     static SevenCardEvaluator()
-#pragma warning restore CA1810
     {
         var flushClasses = EvaluatorTables.BuildFlushClasses();
         var rankHash = EvaluatorTables.BuildRankHash();
