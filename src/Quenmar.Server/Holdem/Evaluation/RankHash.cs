@@ -11,7 +11,7 @@ namespace Quenmar.Server.Holdem.Evaluation;
 internal sealed class RankHash
 {
     public const ulong Multiplier = 0x9E3779B97F4A7C15UL;
-    public const int BucketBits = 14;
+    public const int BucketBits = 13;
     public const int SlotBits = 16;
     public const int BucketShift = 64 - BucketBits;
     public const int SlotShift = BucketShift - SlotBits;
