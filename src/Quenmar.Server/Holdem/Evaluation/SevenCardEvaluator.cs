@@ -88,10 +88,9 @@ public static unsafe class SevenCardEvaluator
         var flush = sum & FlushBits;
         if (flush != 0)
         {
-            return _flushClasses[(bits >> (4 * BitOperations.TrailingZeroCount(flush) - 12)) & (FlushTableLength - 1)];
+            return FlushClass(flush, bits);
         }
-        var slot = (uint)(sum >> RankHash.SlotShift) & RankHash.SlotMask;
-        return _rankClasses[slot ^ _displacements[sum >> RankHash.BucketShift]];
+        return RankClass(sum);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
