@@ -58,11 +58,13 @@ public class BotTests
     public void ABotDecidesTheSameWhateverItsOpponentsHold()
     {
         // Same own cards and board, different opponent cards: with the same random source the choice cannot differ.
+        // Seat 1 is first to act on the flop, so it holds the aces in both deals.
         var board = "Ah 7c 2d 9s Kd";
-        var decisions = new[] { "As Ad 5c 6c Qh Jh", "As Ad Kh Ks 3h 3s" }.Select(holes =>
+        var decisions = new[] { "5c 6c As Ad Qh Jh", "Kh Ks As Ad 3h 3s" }.Select(holes =>
         {
             var hand = HandFixture.Start([1000, 1000, 1000], holeCards: holes, board: board);
             hand.Play("0c", "1c", "2x");
+            Assert.Equal(1, hand.ToActSeat);
             return new ComputerPlayer(BotStyles.TightAggressive).Decide(PlayerView.For(hand), new Random(1)).Decision;
         }).ToArray();
         Assert.Equal(decisions[0], decisions[1]);
