@@ -21,6 +21,7 @@ public static class LoadRun
             DataDirectory = Path.Combine(root, "data"),
             GameDataDirectory = LoadGameData.Prepare(root),
             LoginPermitsPerMinute = 1_000_000,
+            LoginPermitsPerAccountPerMinute = 1_000_000,
         };
         await using var server = await QuenmarServer.StartAsync(options, l => l.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole());
         try

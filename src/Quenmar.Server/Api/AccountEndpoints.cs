@@ -6,7 +6,7 @@ using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
-internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials) : IEndpointGroup
+internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, LoginLimiter limiter) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -23,6 +23,7 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
     {
         var id = request.String(field);
         ProtocolVersion.Check(request.String("version"));
+        await limiter.CheckAccountAsync(service, id);
         var outcome = await accounts.LoginByIdAsync(kind, service, id);
         // These logins carry the token as hexadecimal of its plain UTF-8 bytes.
         return Answer(outcome, Encoding.UTF8.GetBytes(outcome.Token));
@@ -30,13 +31,17 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
 
     private async Task<object> SignUpAsync(ApiRequest request)
     {
-        await accounts.SignUpAsync(credentials.Decode(request.String("credential")), request.Http.RequestAborted);
+        var credential = credentials.Decode(request.String("credential"));
+        await limiter.CheckAccountAsync(WireEndpoints.SignUp.Key, credential.Email);
+        await accounts.SignUpAsync(credential, request.Http.RequestAborted);
         return new SignUpResponse { ErrorCode = ResultCodes.Success };
     }
 
     private async Task<object> MemberLoginAsync(ApiRequest request)
     {
-        var outcome = await accounts.MemberLoginAsync(credentials.Decode(request.String("credential")));
+        var credential = credentials.Decode(request.String("credential"));
+        await limiter.CheckAccountAsync(WireEndpoints.Login.Key, credential.Email);
+        var outcome = await accounts.MemberLoginAsync(credential);
         // Member logins, and only they, carry the token inside a wrap container.
         var bytes = Encoding.UTF8.GetBytes(outcome.Token);
         return Answer(outcome, WrapCodec.Wrap(bytes, 0, bytes.Length));

@@ -12,7 +12,6 @@ namespace Quenmar.Server.Api;
 /// <summary>Serves every endpoint key at its configured path, turning refusals and failures into result codes.</summary>
 internal static class ApiRoutes
 {
-    public const string LoginRateLimit = "login";
     public const string AccessTokenHeader = "AccessToken";
 
     /// <summary>Every endpoint key the client knows; each is served.</summary>
@@ -23,6 +22,7 @@ internal static class ApiRoutes
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server.Api");
         var sessions = application.Services.GetRequiredService<SessionService>();
         var tickets = application.Services.GetRequiredService<RequestTickets>();
+        var limiter = application.Services.GetRequiredService<LoginLimiter>();
         var served = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
         var missing = Keys.Except(served.Select(e => e.Key)).ToList();
         if (missing.Count > 0)
@@ -32,11 +32,24 @@ internal static class ApiRoutes
         foreach (var endpoint in served)
         {
             var path = table.PathOf(endpoint.Key);
-            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger);
-            var route = Endpoints.Find(endpoint.Key)!.IsGet ? application.MapGet(path, handler) : application.MapPost(path, handler);
-            if (endpoint.LoginLimited)
+            RequestDelegate handler = async http =>
             {
-                route.RequireRateLimiting(LoginRateLimit);
+                // Taken before anything else, so the number is the request's arrival.
+                var ticket = endpoint.Ticketed ? await tickets.NextAsync() : 0;
+                if (endpoint.LoginLimited && !await limiter.TryAddressAsync(endpoint.Key, http.Connection.RemoteIpAddress))
+                {
+                    Refuse(http, logger, endpoint.Key + " limited for " + http.Connection.RemoteIpAddress);
+                    return;
+                }
+                await RunAsync(http, endpoint, sessions, ticket, logger);
+            };
+            if (Endpoints.Find(endpoint.Key)!.IsGet)
+            {
+                application.MapGet(path, handler);
+            }
+            else
+            {
+                application.MapPost(path, handler);
             }
         }
     }
@@ -58,6 +71,11 @@ internal static class ApiRoutes
             var body = document?.RootElement ?? default;
             response = await endpoint.Handle(new ApiRequest(http, body, session, ticket));
         }
+        catch (LoginLimitedException limited)
+        {
+            Refuse(http, logger, limited.Message);
+            return;
+        }
         catch (ApiRefusal refusal)
         {
             logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
@@ -70,6 +88,13 @@ internal static class ApiRoutes
         }
         http.Response.ContentType = "application/json; charset=utf-8";
         await http.Response.WriteAsync(JsonSerializer.Serialize(response, response.GetType(), WireJson.Options), http.RequestAborted);
+    }
+
+    /// <summary>Too many logins: HTTP 429 with no body, as a rate limiter answers.</summary>
+    private static void Refuse(HttpContext http, ILogger logger, string reason)
+    {
+        logger.LogInformation("Login refused: {Reason}", reason);
+        http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
     }
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)

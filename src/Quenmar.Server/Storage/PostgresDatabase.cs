@@ -5,6 +5,9 @@ namespace Quenmar.Server.Storage;
 
 internal sealed class PostgresDatabase : Database
 {
+    // Any fixed number; only this server takes advisory locks in its database.
+    private const long SchemaLockKey = 0x5175656e6d6172;
+
     private readonly NpgsqlDataSource _dataSource;
 
     public PostgresDatabase(string connectionString) => _dataSource = NpgsqlDataSource.Create(connectionString);
@@ -17,6 +20,36 @@ internal sealed class PostgresDatabase : Database
     {
         var builder = new NpgsqlConnectionStringBuilder(_dataSource.ConnectionString);
         return $"PostgreSQL {builder.Host}/{builder.Database}";
+    }
+
+    public override bool Shared => true;
+
+    public string ConnectionString => _dataSource.ConnectionString;
+
+    public override async Task<IAsyncDisposable> LockSchemaAsync(CancellationToken cancellationToken = default)
+    {
+        var connection = await _dataSource.OpenConnectionAsync(cancellationToken);
+        try
+        {
+            // A session lock: it ends with the connection even if this process dies mid-migration.
+            await using var command = new NpgsqlCommand("SELECT pg_advisory_lock(@key)", connection);
+            command.Parameters.AddWithValue("key", SchemaLockKey);
+            await command.ExecuteNonQueryAsync(cancellationToken);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>The next number of a database sequence, the same order for every node.</summary>
+    public async Task<long> NextValueAsync(string sequence, CancellationToken cancellationToken = default)
+    {
+        await using var command = _dataSource.CreateCommand("SELECT nextval(@sequence::regclass)");
+        command.Parameters.AddWithValue("sequence", sequence);
+        return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
     }
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
@@ -31,8 +32,11 @@ internal sealed partial class TableGrain(
     private HoldemHand? _hand;
     private Stake _stake = new();
 
-    // The request number current when the user's latest prompt had been stored and went out; in
-    // memory only, so after a restart any decision may answer the restored prompt.
+    // The stored version this activation last read or wrote; its next save is conditional on it.
+    private long _version;
+
+    // The request number current when the user's latest prompt went out; decisions that arrived
+    // before it are repeats. A new activation starts from the number stored with the prompt.
     private long _promptTicket;
 
     private long TableId => this.GetPrimaryKeyLong();
@@ -47,6 +51,8 @@ internal sealed partial class TableGrain(
             return;
         }
         _state = JsonSerializer.Deserialize<TableState>(row.State, StateJson)!;
+        _version = row.Version;
+        _promptTicket = _state.PromptTicket;
         _stake = game.Stakes[_state.Level];
         if (_state.Hand is { } record)
         {
@@ -97,7 +103,10 @@ internal sealed partial class TableGrain(
         }
         var user = _state!.User;
         var computers = _state.ChipsOnTable - user.Stack;
-        await tables.CloseAsync(TableId, user.Stack, computers, result, Now());
+        if (!await tables.CloseAsync(TableId, _version, user.Stack, computers, result, Now()))
+        {
+            return Stale();
+        }
         logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         _state = null;
         _hand = null;
@@ -113,9 +122,32 @@ internal sealed partial class TableGrain(
         return row?.Bankroll ?? 0;
     }
 
-    private Task SaveAsync(long bankrollChange, long houseChange, HandResult? result) =>
-        tables.SaveAsync(TableId, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable, _state.User.Stack,
-            bankrollChange, houseChange, result, Now());
+    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
+    private async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    {
+        var saved = await tables.SaveAsync(TableId, _version, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable,
+            _state.User.Stack, bankrollChange, houseChange, result, Now());
+        if (saved == 0)
+        {
+            return false;
+        }
+        _version = saved;
+        return true;
+    }
+
+    /// <summary>
+    /// Another activation of this table (briefly possible while nodes join or leave) saved it after
+    /// this one read it: what this one holds is out of date and its moves were not applied. It
+    /// steps aside and sends the client to catch up from what is stored.
+    /// </summary>
+    private TableReply Stale()
+    {
+        logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; this activation steps aside", TableId, _version);
+        _state = null;
+        _hand = null;
+        DeactivateOnIdle();
+        return Stream([new InvalidUserAction { CatchUp = true }]);
+    }
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -15,9 +15,17 @@ public sealed class GameClient : IDisposable
 {
     private readonly HttpClient _http;
     private readonly Dictionary<string, string> _settings;
+    private readonly RunningServer _server;
 
     public GameClient(RunningServer server)
+        : this(server, prelude: null)
     {
+    }
+
+    /// <param name="prelude">Bytes written on every new connection before TLS starts, as a PROXY protocol proxy does.</param>
+    private GameClient(RunningServer server, byte[]? prelude)
+    {
+        _server = server;
         var folder = server.DeploymentFolder;
         _settings = File.ReadAllLines(Path.Combine(folder, "configuration.txt"))
             .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
@@ -26,6 +34,17 @@ public sealed class GameClient : IDisposable
             .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
         var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(folder, "server.crt")));
         var handler = new SocketsHttpHandler();
+        if (prelude is not null)
+        {
+            handler.ConnectCallback = async (context, cancellationToken) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                await socket.ConnectAsync(context.DnsEndPoint, cancellationToken);
+                var stream = new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                await stream.WriteAsync(prelude, cancellationToken);
+                return stream;
+            };
+        }
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
             if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
@@ -42,6 +61,11 @@ public sealed class GameClient : IDisposable
     }
 
     public string? Token { get; set; }
+
+    /// <summary>A client whose connections start with <paramref name="prelude"/>, as if they came through a proxy.</summary>
+    public GameClient WithPrelude(byte[] prelude) => new(_server, prelude);
+
+    public Task<HttpResponseMessage> SendRawAsync(HttpRequestMessage request) => _http.SendAsync(request);
 
     public string Url(string key) => _settings["hostAddress"] + _settings[key];
 

@@ -65,6 +65,7 @@ public sealed class LobbyServer : IAsyncLifetime
                 DataDirectory = Path.Combine(_root, "data"),
                 PasswordIterations = 1000,
                 LoginPermitsPerMinute = 10_000,
+                LoginPermitsPerAccountPerMinute = 10_000,
             },
             _ => { });
         ServerCertificate.TransportFactory = trust =>
