@@ -32,10 +32,11 @@ internal sealed class PostgresDatabase : Database
         try
         {
             // A session lock: it ends with the connection even if this process dies mid-migration.
-            await using var command = new NpgsqlCommand("SELECT pg_advisory_lock(@key)", connection);
+            // Waiting for it may take as long as another node's migration.
+            await using var command = new NpgsqlCommand("SELECT pg_advisory_lock(@key)", connection) { CommandTimeout = 0 };
             command.Parameters.AddWithValue("key", SchemaLockKey);
             await command.ExecuteNonQueryAsync(cancellationToken);
-            return connection;
+            return new SchemaLock(connection);
         }
         catch
         {
@@ -56,4 +57,22 @@ internal sealed class PostgresDatabase : Database
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await _dataSource.OpenConnectionAsync(cancellationToken);
+
+    /// <summary>Unlocks before the connection goes back to the pool, where the session, and its lock, would live on.</summary>
+    private sealed class SchemaLock(NpgsqlConnection connection) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            try
+            {
+                await using var command = new NpgsqlCommand("SELECT pg_advisory_unlock(@key)", connection);
+                command.Parameters.AddWithValue("key", SchemaLockKey);
+                await command.ExecuteNonQueryAsync();
+            }
+            finally
+            {
+                await connection.DisposeAsync();
+            }
+        }
+    }
 }

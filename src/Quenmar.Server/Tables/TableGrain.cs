@@ -53,6 +53,7 @@ internal sealed partial class TableGrain(
         _state = JsonSerializer.Deserialize<TableState>(row.State, StateJson)!;
         _version = row.Version;
         _promptTicket = _state.PromptTicket;
+        logger.LogInformation("Table {TableId} activated at version {Version}", TableId, _version);
         _stake = game.Stakes[_state.Level];
         if (_state.Hand is { } record)
         {

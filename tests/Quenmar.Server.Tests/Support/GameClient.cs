@@ -15,18 +15,18 @@ public sealed class GameClient : IDisposable
 {
     private readonly HttpClient _http;
     private readonly Dictionary<string, string> _settings;
-    private readonly RunningServer _server;
+    private readonly string _folder;
 
     public GameClient(RunningServer server)
-        : this(server, prelude: null)
+        : this(server.DeploymentFolder, prelude: null)
     {
     }
 
+    /// <param name="folder">The deployment folder whose client files (address, certificate) the client uses.</param>
     /// <param name="prelude">Bytes written on every new connection before TLS starts, as a PROXY protocol proxy does.</param>
-    private GameClient(RunningServer server, byte[]? prelude)
+    public GameClient(string folder, byte[]? prelude = null)
     {
-        _server = server;
-        var folder = server.DeploymentFolder;
+        _folder = folder;
         _settings = File.ReadAllLines(Path.Combine(folder, "configuration.txt"))
             .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
             .Select(l => l.Split('='))
@@ -63,11 +63,14 @@ public sealed class GameClient : IDisposable
     public string? Token { get; set; }
 
     /// <summary>A client whose connections start with <paramref name="prelude"/>, as if they came through a proxy.</summary>
-    public GameClient WithPrelude(byte[] prelude) => new(_server, prelude);
+    public GameClient WithPrelude(byte[] prelude) => new(_folder, prelude);
 
     public Task<HttpResponseMessage> SendRawAsync(HttpRequestMessage request) => _http.SendAsync(request);
 
-    public string Url(string key) => _settings["hostAddress"] + _settings[key];
+    /// <summary>Picks the address of each request instead of the client files' one, such as another node of a cluster each time.</summary>
+    public Func<string>? NextHost { get; set; }
+
+    public string Url(string key) => (NextHost?.Invoke() ?? _settings["hostAddress"]) + _settings[key];
 
     public async Task<JsonElement> PostAsync(string key, string body, bool withToken = true)
     {
