@@ -139,6 +139,17 @@ public sealed class ClusterTests
         Assert.Equal(1 - host, rig.HostOf(tableId));
     }
 
+    [SkippableFact]
+    public async Task Ten_nodes_started_at_once_on_an_empty_database_all_join()
+    {
+        Skip.If(ScratchDatabase.Server is null, "QUENMAR_TEST_POSTGRES is not set");
+        await using var rig = await ClusterRig.CreateAsync();
+        await rig.StartNodesAsync(10);
+        Assert.Equal(10, rig.Nodes.Count(n => n is { Exited: false }));
+        Assert.Equal(2L, await rig.Database.ScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
+        Assert.Equal(2L, await rig.Database.ScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
+    }
+
     private static Func<string> SurvivorsOf(ClusterRig rig, int gone)
     {
         var survivors = Enumerable.Range(0, rig.Nodes.Count).Where(i => i != gone).ToArray();
