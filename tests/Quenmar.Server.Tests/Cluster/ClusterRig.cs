@@ -19,6 +19,7 @@ public sealed class ClusterRig : IAsyncDisposable
     private static readonly TimeSpan StartWithin = TimeSpan.FromSeconds(90);
 
     private readonly List<NodeProcess?> _nodes = [];
+    private Process? _proxy;
     private readonly List<(int Http, int Silo, int Gateway)> _ports = [];
 
     private ClusterRig(ScratchDatabase database, string root, int frontDoorPort)
@@ -72,6 +73,72 @@ public sealed class ClusterRig : IAsyncDisposable
     }
 
     public void Kill(int index) => _nodes[index]!.Kill();
+
+    /// <summary>Whether HAProxy is installed here; CI installs it.</summary>
+    public static bool ProxyAvailable => FindOnPath("haproxy") is not null;
+
+    /// <summary>
+    /// HAProxy at the front door, with the configuration deploy/ ships and a server line per node,
+    /// in the foreground as a child of the test; returns once it passes requests on.
+    /// </summary>
+    public async Task StartProxyAsync()
+    {
+        var config = Path.Combine(Root, "haproxy.cfg");
+        var lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "deploy", "haproxy.cfg.in")).ToList();
+        lines.AddRange(Enumerable.Range(0, _nodes.Count).Select(i => $"    server node{i} 127.0.0.1:{_ports[i].Http}"));
+        File.WriteAllLines(config, lines);
+        var start = new ProcessStartInfo(FindOnPath("haproxy")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "-db", "-f", config })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["QUENMAR_FRONT_ADDRESS"] = "127.0.0.1";
+        start.Environment["QUENMAR_FRONT_PORT"] = FrontDoorPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _proxy = Process.Start(start)!;
+        _proxy.OutputDataReceived += (_, _) => { };
+        _proxy.ErrorDataReceived += (_, _) => { };
+        _proxy.BeginOutputReadLine();
+        _proxy.BeginErrorReadLine();
+        using var http = new HttpClient(new SocketsHttpHandler
+        {
+            SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true },
+        }) { Timeout = TimeSpan.FromSeconds(5) };
+        var started = Stopwatch.StartNew();
+        while (true)
+        {
+            Assert.False(_proxy.HasExited, "haproxy exited at once");
+            try
+            {
+                using var answer = await http.GetAsync($"https://127.0.0.1:{FrontDoorPort}/health");
+                if (answer.IsSuccessStatusCode)
+                {
+                    return;
+                }
+            }
+            catch (HttpRequestException)
+            {
+                // Not listening yet.
+            }
+            Assert.True(started.Elapsed < StartWithin, "haproxy never passed a request on");
+            await Task.Delay(100);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "deploy", "haproxy.cfg.in")))
+            {
+                return folder.FullName;
+            }
+        }
+        throw new InvalidOperationException("deploy/haproxy.cfg.in is not above the test's folder");
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Append("/usr/sbin")
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 
     /// <summary>The node whose silo holds the table now: the last to log its activation.</summary>
     public int HostOf(long tableId)
@@ -199,6 +266,12 @@ public sealed class ClusterRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_proxy is { HasExited: false })
+        {
+            _proxy.Kill();
+            await _proxy.WaitForExitAsync();
+        }
+        _proxy?.Dispose();
         foreach (var node in _nodes)
         {
             if (node is not null)

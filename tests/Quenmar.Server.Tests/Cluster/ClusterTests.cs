@@ -140,6 +140,40 @@ public sealed class ClusterTests
     }
 
     [SkippableFact]
+    public async Task Through_the_proxy_a_player_plays_on_when_the_node_holding_his_table_is_killed()
+    {
+        Skip.If(ScratchDatabase.Server is null, "QUENMAR_TEST_POSTGRES is not set");
+        Skip.IfNot(ClusterRig.ProxyAvailable, "haproxy is not installed");
+        await using var rig = await ClusterRig.CreateAsync();
+        await rig.StartNodesAsync(3);
+        await rig.StartProxyAsync();
+
+        // The client files name the front door; the player goes nowhere else.
+        using var client = new GameClient(rig.Deployment);
+        var player = new ClusterPlayer(client, "proxied");
+        await player.SitAsync();
+        await player.PlayHandsAsync(2);
+        var prompt = await player.StartHandAsync();
+        while (prompt is null)
+        {
+            prompt = await player.StartHandAsync();
+        }
+        var host = rig.HostOf(player.TableId);
+        rig.Kill(host);
+        var next = await player.DecideAsync(prompt.Value);
+        while (next is { } waiting)
+        {
+            next = await player.DecideAsync(waiting);
+        }
+        await player.PlayHandsAsync(3);
+
+        Assert.Equal(0, player.Repeats);
+        Assert.NotEqual(host, rig.HostOf(player.TableId));
+        Assert.Equal(0L, await Books.TotalAsync(rig.Database));
+        await Books.AssertTablesMatchSeatsAsync(rig.Database);
+    }
+
+    [SkippableFact]
     public async Task Ten_nodes_started_at_once_on_an_empty_database_all_join()
     {
         Skip.If(ScratchDatabase.Server is null, "QUENMAR_TEST_POSTGRES is not set");
