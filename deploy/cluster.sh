@@ -9,7 +9,8 @@
 #   deploy/cluster.sh status        the nodes, and the members the cluster counts
 #   deploy/cluster.sh stop          stop the proxy, the nodes and PostgreSQL
 # Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (47450+I) for
-# HTTPS, 11110+I (silo) and 30000+I (gateway); PostgreSQL at QUENMAR_PG_PORT (55432).
+# HTTPS, QUENMAR_SILO_PORT+I (11110+I) and QUENMAR_GATEWAY_PORT+I (30000+I); PostgreSQL at
+# QUENMAR_PG_PORT (55432).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -18,6 +19,8 @@ home=${QUENMAR_CLUSTER_HOME:-/tmp/quenmar-cluster}
 front_port=${QUENMAR_FRONT_PORT:-47443}
 node_port=${QUENMAR_NODE_PORT:-47450}
 pg_port=${QUENMAR_PG_PORT:-55432}
+silo_port=${QUENMAR_SILO_PORT:-11110}
+gateway_port=${QUENMAR_GATEWAY_PORT:-30000}
 cluster_id=${QUENMAR_CLUSTER_ID:-quenmar}
 server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
 
@@ -35,8 +38,8 @@ start_node() {
   fi
   Quenmar__ClusterId="$cluster_id" \
   Quenmar__AdvertisedAddress=127.0.0.1 \
-  Quenmar__SiloPort=$((11110 + i)) \
-  Quenmar__GatewayPort=$((30000 + i)) \
+  Quenmar__SiloPort=$((silo_port + i)) \
+  Quenmar__GatewayPort=$((gateway_port + i)) \
   Quenmar__Urls="https://127.0.0.1:$((node_port + i))" \
   Quenmar__Database="$(database)" \
   Quenmar__DataDirectory="$data" \
@@ -144,7 +147,7 @@ case "${1:-}" in
     deploy/postgres-scratch.sh stop "$home/pg"
     ;;
   *)
-    sed -n '2,13p' "$0" >&2
+    sed -n '2,14p' "$0" >&2
     exit 2
     ;;
 esac
