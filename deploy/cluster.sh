@@ -26,7 +26,8 @@ server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
 
 node_count() { cat "$home/nodes" 2>/dev/null || echo 0; }
 
-database() { cat "$home/database"; }
+# QUENMAR_DATABASE_EXTRA adds Npgsql settings to the nodes' connection string (such as pool sizes).
+database() { echo "$(cat "$home/database")${QUENMAR_DATABASE_EXTRA:+;$QUENMAR_DATABASE_EXTRA}"; }
 
 start_node() {
   local i=$1

@@ -45,5 +45,5 @@ public sealed record LoadReport(int Players, TimeSpan Think, TimeSpan Elapsed, l
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"players {Players} (pause {Think.TotalMilliseconds:0} ms), {Elapsed.TotalSeconds:0.0} s, {Requests} requests ({RequestsPerSecond:0} per second), {Failures} failed; " +
         $"{Hands} hands, {Lost} requests lost with a node, {Repeats} decisions refused as repeats, {StalledText()}; " +
-        $"decision requests after the first quarter {DecisionMilliseconds.Count}: p50 {Percentile(0.50):0.00} ms, p90 {Percentile(0.90):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {Percentile(1.0):0.00} ms; {Watched}");
+        $"decision requests after the first quarter {DecisionMilliseconds.Count}: p50 {Percentile(0.50):0.00} ms, p90 {Percentile(0.90):0.00} ms, p95 {Percentile(0.95):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {Percentile(1.0):0.00} ms; {Watched}");
 }
