@@ -87,4 +87,36 @@ public sealed class TableVersionTests : IAsyncLifetime
         Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
         Assert.Contains(_server.Logs.Lines, l => l.Contains($"Table {tableId} was saved elsewhere", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_save_that_fails_leaves_the_table_as_stored_for_the_next_request()
+    {
+        var (csn, tableId) = await SeatedAsync("failing");
+        var prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        while (prompt is null)
+        {
+            prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        }
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        var stored = entered.GetProperty("Table").GetProperty("CatchUpActions").GetString();
+
+        // The database refuses the save: the decision fails and nothing of it may stick.
+        Execute("CREATE TRIGGER refuse_saves BEFORE UPDATE ON live_tables BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        Assert.Equal("00909", (await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0))).Code());
+        Execute("DROP TRIGGER refuse_saves");
+
+        var again = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        Assert.Equal(stored, again.GetProperty("Table").GetProperty("CatchUpActions").GetString());
+        var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 }

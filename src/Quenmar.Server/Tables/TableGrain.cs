@@ -126,8 +126,20 @@ internal sealed partial class TableGrain(
     /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
     private async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
     {
-        var saved = await tables.SaveAsync(TableId, _version, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable,
-            _state.User.Stack, bankrollChange, houseChange, result, Now());
+        long saved;
+        try
+        {
+            saved = await tables.SaveAsync(TableId, _version, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable,
+                _state.User.Stack, bankrollChange, houseChange, result, Now());
+        }
+        catch
+        {
+            // The hand moved on in memory but not in storage: the next activation starts from storage.
+            _state = null;
+            _hand = null;
+            DeactivateOnIdle();
+            throw;
+        }
         if (saved == 0)
         {
             return false;
