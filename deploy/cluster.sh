@@ -8,19 +8,20 @@
 #   deploy/cluster.sh restart I     start node I again on its ports and data
 #   deploy/cluster.sh status        the nodes, and the members the cluster counts
 #   deploy/cluster.sh stop          stop the proxy, the nodes and PostgreSQL
-# Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (47450+I) for
-# HTTPS, QUENMAR_SILO_PORT+I (11110+I) and QUENMAR_GATEWAY_PORT+I (30000+I); PostgreSQL at
-# QUENMAR_PG_PORT (55432).
+# Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (24450+I) for
+# HTTPS, QUENMAR_SILO_PORT+I (21110+I) and QUENMAR_GATEWAY_PORT+I (21210+I); PostgreSQL at
+# QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports handed to outgoing
+# connections, where a fixed port can be taken at the moment a node binds it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
 
 home=${QUENMAR_CLUSTER_HOME:-/tmp/quenmar-cluster}
 front_port=${QUENMAR_FRONT_PORT:-47443}
-node_port=${QUENMAR_NODE_PORT:-47450}
+node_port=${QUENMAR_NODE_PORT:-24450}
 pg_port=${QUENMAR_PG_PORT:-55432}
-silo_port=${QUENMAR_SILO_PORT:-11110}
-gateway_port=${QUENMAR_GATEWAY_PORT:-30000}
+silo_port=${QUENMAR_SILO_PORT:-21110}
+gateway_port=${QUENMAR_GATEWAY_PORT:-21210}
 cluster_id=${QUENMAR_CLUSTER_ID:-quenmar}
 server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
 
@@ -148,7 +149,7 @@ case "${1:-}" in
     deploy/postgres-scratch.sh stop "$home/pg"
     ;;
   *)
-    sed -n '2,14p' "$0" >&2
+    sed -n '2,16p' "$0" >&2
     exit 2
     ;;
 esac
