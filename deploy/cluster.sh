@@ -149,7 +149,7 @@ case "${1:-}" in
     deploy/postgres-scratch.sh stop "$home/pg"
     ;;
   *)
-    sed -n '2,16p' "$0" >&2
+    sed -n '2,14p' "$0" >&2
     exit 2
     ;;
 esac
