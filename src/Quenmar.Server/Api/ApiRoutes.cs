@@ -90,10 +90,10 @@ internal static class ApiRoutes
         await http.Response.WriteAsync(JsonSerializer.Serialize(response, response.GetType(), WireJson.Options), http.RequestAborted);
     }
 
-    /// <summary>Too many logins: HTTP 429 with no body, as a rate limiter answers.</summary>
+    /// <summary>Too many logins: HTTP 429 with no body, as a rate limiter answers; at debug level, as a flood would flood the log.</summary>
     private static void Refuse(HttpContext http, ILogger logger, string reason)
     {
-        logger.LogInformation("Login refused: {Reason}", reason);
+        logger.LogDebug("Login refused: {Reason}", reason);
         http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
     }
 
