@@ -11,6 +11,12 @@ public static class Program
             Holdem.StyleTournament.Run(rest);
             return;
         }
+        if (args is ["load"])
+        {
+            // The load run alone, without the benchmark harness around it (QUENMAR_LOAD_* settings).
+            Console.WriteLine("load: " + Load.LoadRun.RunAsync(Load.LoadSettings.FromEnvironment()).GetAwaiter().GetResult());
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

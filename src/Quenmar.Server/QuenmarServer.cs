@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -57,9 +58,13 @@ public static class QuenmarServer
         var dataDirectory = options.ResolveDataDirectory();
         // It holds the database with the accounts: nobody else's business, even when made by hand.
         OwnerOnlyFiles.CreateFolder(dataDirectory);
-        var (deployment, created) = DeploymentFolder.OpenOrCreateLocal(dataDirectory);
-        var endpoints = EndpointTable.Load(Path.Combine(options.ResolveGameDataDirectory(), "configuration.txt"), ApiRoutes.Keys);
         var database = Database.Create(options.Database, dataDirectory);
+        ClusterSetup.Check(options, database);
+        var (deployment, created) = options.ClusterMode
+            ? (DeploymentFolder.OpenShared(dataDirectory), false)
+            : DeploymentFolder.OpenOrCreateLocal(dataDirectory);
+        var endpoints = EndpointTable.Load(Path.Combine(options.ResolveGameDataDirectory(), "configuration.txt"), ApiRoutes.Keys);
+        var proxies = new TrustedProxies(options.TrustedProxies);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
@@ -86,6 +91,10 @@ public static class QuenmarServer
             {
                 kestrel.Listen(address.Address, address.Port, l =>
                 {
+                    if (proxies.Any)
+                    {
+                        l.Use(new ProxyProtocol(proxies).Wrap);
+                    }
                     if (address.Https)
                     {
                         l.UseHttps(deployment.Certificate);
@@ -95,7 +104,23 @@ public static class QuenmarServer
         });
         var siloPort = options.SiloPort > 0 ? options.SiloPort : FreePort.Pick();
         var gatewayPort = options.GatewayPort > 0 ? options.GatewayPort : FreePort.Pick();
-        builder.UseOrleans(silo => silo.UseLocalhostClustering(siloPort, gatewayPort));
+        builder.UseOrleans(silo => ClusterSetup.Configure(silo, options, database, siloPort, gatewayPort));
+        // On SIGTERM the silo hands its tables over (they are stored at every step) and leaves the
+        // cluster, so the others take over at once instead of waiting to declare it dead.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
+        if (proxies.Any)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(o =>
+            {
+                o.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                o.KnownProxies.Clear();
+                o.KnownIPNetworks.Clear();
+                foreach (var network in proxies.Networks)
+                {
+                    o.KnownIPNetworks.Add(network);
+                }
+            });
+        }
 
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(deployment);
@@ -110,9 +135,13 @@ public static class QuenmarServer
         {
             logger.LogInformation("Created the deployment in {Folder}", deployment.Path);
         }
-        await SchemaMigrations.RunAsync(database, logger);
+        await SchemaMigrations.RunAsync(database, logger, cancellationToken);
+        await application.Services.GetRequiredService<Tables.RequestTickets>().StartAsync();
 
-        application.UseRateLimiter();
+        if (proxies.Any)
+        {
+            application.UseForwardedHeaders();
+        }
         application.MapGet("/health", () => Results.Text("ok"));
         ApiRoutes.Map(application, endpoints);
         ActivationPage.Map(application);

@@ -31,14 +31,37 @@ public sealed class ServerOptions
     /// <summary>Gems a new account starts with.</summary>
     public long StartingCredit { get; set; } = 100;
 
-    /// <summary>Login and sign-up requests allowed per client address and minute.</summary>
+    /// <summary>Requests of one login kind (quick, member, sign-up, ...) allowed per client address and minute.</summary>
     public int LoginPermitsPerMinute { get; set; } = 30;
 
-    /// <summary>Orleans silo port; 0 picks a free one.</summary>
+    /// <summary>Requests of one login kind allowed per account (device, service id or e-mail address) and minute.</summary>
+    public int LoginPermitsPerAccountPerMinute { get; set; } = 10;
+
+    /// <summary>
+    /// Addresses or networks ("10.0.0.5", "10.0.0.0/24") of the proxies in front of the server. Only
+    /// they may name the player's address, by the PROXY protocol or X-Forwarded-For; empty trusts none.
+    /// </summary>
+    public List<string> TrustedProxies { get; set; } = [];
+
+    /// <summary>Orleans silo port; 0 picks a free one. Fixed in cluster mode.</summary>
     public int SiloPort { get; set; }
 
-    /// <summary>Orleans gateway port; 0 picks a free one.</summary>
+    /// <summary>Orleans gateway port; 0 picks a free one. Fixed in cluster mode.</summary>
     public int GatewayPort { get; set; }
+
+    /// <summary>
+    /// Set, this node is one of several serving the same players: they share the PostgreSQL
+    /// database, find each other through it and together form the cluster of this name.
+    /// </summary>
+    public string? ClusterId { get; set; }
+
+    /// <summary>The IP address the other nodes reach this node's silo at; cluster mode needs it.</summary>
+    public string? AdvertisedAddress { get; set; }
+
+    /// <summary>Where activation mails wait without an SMTP server; "outbox" in the data directory when empty. Nodes of a cluster share one.</summary>
+    public string? OutboxDirectory { get; set; }
+
+    public bool ClusterMode => !string.IsNullOrWhiteSpace(ClusterId);
 
     public SmtpOptions Smtp { get; set; } = new();
 

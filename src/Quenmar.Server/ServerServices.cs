@@ -1,7 +1,5 @@
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using System.Threading.RateLimiting;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
@@ -25,7 +23,10 @@ internal static class ServerServices
         if (string.IsNullOrWhiteSpace(options.Smtp.Host))
         {
             services.AddSingleton<IActivationMailer>(p => new OutboxActivationMailer(
-                Path.Combine(dataDirectory, OutboxActivationMailer.FolderName), options.Smtp,
+                string.IsNullOrWhiteSpace(options.OutboxDirectory)
+                    ? Path.Combine(dataDirectory, OutboxActivationMailer.FolderName)
+                    : Path.GetFullPath(options.OutboxDirectory),
+                options.Smtp,
                 p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
         }
         else
@@ -38,23 +39,11 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, CharacterEndpoints>();
         services.AddSingleton<TableStore>();
         services.AddSingleton<RequestTickets>();
+        services.AddSingleton<LoginLimiter>();
         services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
-
-        services.AddRateLimiter(limiter =>
-        {
-            limiter.RejectionStatusCode = 429;
-            limiter.AddPolicy(ApiRoutes.LoginRateLimit, http => RateLimitPartition.GetFixedWindowLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = options.LoginPermitsPerMinute,
-                    Window = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
-        });
     }
 }

@@ -91,6 +91,7 @@ public sealed class GameServer : IAsyncLifetime
                 DataDirectory = Path.Combine(_root, "server"),
                 PasswordIterations = 1000,
                 LoginPermitsPerMinute = 10_000,
+                LoginPermitsPerAccountPerMinute = 10_000,
                 Time = Clock,
             },
             _ => { });

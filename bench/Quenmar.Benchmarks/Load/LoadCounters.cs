@@ -10,12 +10,29 @@ internal sealed class LoadCounters(TimeSpan warmUp)
     private readonly long _measureFrom = Stopwatch.GetTimestamp() + (long)(warmUp.TotalSeconds * Stopwatch.Frequency);
     private long _requests;
     private long _failures;
+    private long _hands;
+    private long _lost;
+    private long _repeats;
 
     public long Requests => Interlocked.Read(ref _requests);
 
     public long Failures => Interlocked.Read(ref _failures);
 
     public IReadOnlyList<double> Decisions => [.. _decisions];
+
+    public long Hands => Interlocked.Read(ref _hands);
+
+    /// <summary>Requests whose connection went down with a node; the player caught up and went on.</summary>
+    public long Lost => Interlocked.Read(ref _lost);
+
+    /// <summary>Decisions a table refused as a second copy of an earlier one.</summary>
+    public long Repeats => Interlocked.Read(ref _repeats);
+
+    public void Hand() => Interlocked.Increment(ref _hands);
+
+    public void LostRequest() => Interlocked.Increment(ref _lost);
+
+    public void Repeat() => Interlocked.Increment(ref _repeats);
 
     public void Request() => Interlocked.Increment(ref _requests);
 

@@ -14,6 +14,10 @@ public static class LoadRun
 {
     public static async Task<LoadReport> RunAsync(LoadSettings settings)
     {
+        if (settings.Target is { } target)
+        {
+            return await PlayAsync(settings, target);
+        }
         var root = Path.Combine(Path.GetTempPath(), "quenmar-load", Guid.NewGuid().ToString("N"));
         var options = new ServerOptions
         {
@@ -21,29 +25,12 @@ public static class LoadRun
             DataDirectory = Path.Combine(root, "data"),
             GameDataDirectory = LoadGameData.Prepare(root),
             LoginPermitsPerMinute = 1_000_000,
+            LoginPermitsPerAccountPerMinute = 1_000_000,
         };
         await using var server = await QuenmarServer.StartAsync(options, l => l.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole());
         try
         {
-            using var http = TrustingOnly(server.DeploymentFolder, settings.Players);
-            var endpoints = Endpoints(server.DeploymentFolder);
-            var counters = new LoadCounters(settings.Duration / 4);
-            using var stop = new CancellationTokenSource(settings.Duration);
-            var started = Stopwatch.StartNew();
-            var probe = new LoadProbe(settings.Duration / 4);
-            var players = Enumerable.Range(0, settings.Players)
-                .Select(n => Task.Run(() => new SimulatedPlayer(http, endpoints, n, settings.Think, counters).RunAsync(stop.Token)))
-                .ToList();
-            try
-            {
-                await Task.WhenAll(players);
-            }
-            catch (HttpRequestException)
-            {
-                // Counted as failures already; the figures of the others still stand.
-            }
-            await probe.DisposeAsync();
-            return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters.Requests, counters.Failures, counters.Decisions, probe.ToString());
+            return await PlayAsync(settings, server.DeploymentFolder);
         }
         finally
         {
@@ -57,6 +44,36 @@ public static class LoadRun
                 // The database pool may still hold the file for a moment; the temporary folder goes later.
             }
         }
+    }
+
+    private static async Task<LoadReport> PlayAsync(LoadSettings settings, string deployment)
+    {
+        using var http = TrustingOnly(deployment, settings.Players);
+        var endpoints = Endpoints(deployment);
+        // Load goes to this machine only, whatever the client files say.
+        if (endpoints.Values.FirstOrDefault() is { } some && !some.IsLoopback)
+        {
+            throw new InvalidOperationException($"The load run plays only against this machine; {some.Host} is not a loopback address.");
+        }
+        var counters = new LoadCounters(settings.Duration / 4);
+        using var stop = new CancellationTokenSource(settings.Duration);
+        var started = Stopwatch.StartNew();
+        var probe = new LoadProbe(settings.Duration / 4);
+        // A run of its own on a server that may have seen others: new accounts and names each time.
+        var run = Guid.NewGuid().ToString("N")[..5];
+        var players = Enumerable.Range(0, settings.Players)
+            .Select(n => Task.Run(() => new SimulatedPlayer(http, endpoints, run, n, settings.Think, settings.BuyIn, counters).RunAsync(stop.Token)))
+            .ToList();
+        try
+        {
+            await Task.WhenAll(players);
+        }
+        catch (HttpRequestException)
+        {
+            // Counted as failures already; the figures of the others still stand.
+        }
+        await probe.DisposeAsync();
+        return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters, probe.ToString());
     }
 
     private static Dictionary<string, Uri> Endpoints(string deployment)

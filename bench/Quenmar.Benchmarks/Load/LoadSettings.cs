@@ -3,9 +3,12 @@ namespace Quenmar.Benchmarks.Load;
 /// <summary>
 /// How big a load run is: QUENMAR_LOAD_PLAYERS, QUENMAR_LOAD_SECONDS and QUENMAR_LOAD_THINK_MS (the
 /// pause between a player's requests, as a client spends playing the actions of a stream before
-/// it asks again; 0 makes every player ask as fast as it can), within fixed bounds.
+/// it asks again; 0 makes every player ask as fast as it can), within fixed bounds; and
+/// QUENMAR_LOAD_TARGET, the client files (deployment folder) of a server already running on this
+/// machine, such as a cluster's front door, instead of a server of the run's own, with
+/// QUENMAR_LOAD_BUY_IN for the buy-in its level 1 takes (the shipped game data's is 500 to 2,000).
 /// </summary>
-public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think)
+public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think, string? Target = null, long BuyIn = 400)
 {
     public const int MaxPlayers = 2000;
     public const int MaxSeconds = 120;
@@ -15,7 +18,9 @@ public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think
         var players = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_PLAYERS"), out var p) ? p : 500;
         var seconds = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_SECONDS"), out var s) ? s : 20;
         var think = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_THINK_MS"), out var t) ? t : 1000;
+        var target = Environment.GetEnvironmentVariable("QUENMAR_LOAD_TARGET");
         return new LoadSettings(Math.Clamp(players, 1, MaxPlayers), TimeSpan.FromSeconds(Math.Clamp(seconds, 1, MaxSeconds)),
-            TimeSpan.FromMilliseconds(Math.Clamp(think, 0, 10_000)));
+            TimeSpan.FromMilliseconds(Math.Clamp(think, 0, 10_000)), string.IsNullOrWhiteSpace(target) ? null : target,
+            long.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_BUY_IN"), out var buyIn) ? buyIn : 400);
     }
 }

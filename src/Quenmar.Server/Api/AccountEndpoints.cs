@@ -7,7 +7,7 @@ using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
-internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, IActivationMailer mailer, ServerOptions options) : IEndpointGroup
+internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, IActivationMailer mailer, ServerOptions options, LoginLimiter limiter) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -24,6 +24,7 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
     {
         var id = request.String(field);
         ProtocolVersion.Check(request.String("version"));
+        await limiter.CheckAccountAsync(service, id);
         var outcome = await accounts.LoginByIdAsync(kind, service, id);
         // These logins carry the token as hexadecimal of its plain UTF-8 bytes.
         return Answer(outcome, Encoding.UTF8.GetBytes(outcome.Token));
@@ -31,7 +32,9 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
 
     private async Task<object> SignUpAsync(ApiRequest request)
     {
-        var link = await accounts.SignUpAsync(credentials.Decode(request.String("credential")), request.Http.RequestAborted);
+        var credential = credentials.Decode(request.String("credential"));
+        await limiter.CheckAccountAsync(WireEndpoints.SignUp.Key, credential.Email);
+        var link = await accounts.SignUpAsync(credential, request.Http.RequestAborted);
         if (mailer is not OutboxActivationMailer)
         {
             return new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.ByMail };
@@ -43,7 +46,9 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
 
     private async Task<object> MemberLoginAsync(ApiRequest request)
     {
-        var outcome = await accounts.MemberLoginAsync(credentials.Decode(request.String("credential")));
+        var credential = credentials.Decode(request.String("credential"));
+        await limiter.CheckAccountAsync(WireEndpoints.Login.Key, credential.Email);
+        var outcome = await accounts.MemberLoginAsync(credential);
         // Member logins, and only they, carry the token inside a wrap container.
         var bytes = Encoding.UTF8.GetBytes(outcome.Token);
         return Answer(outcome, WrapCodec.Wrap(bytes, 0, bytes.Length));

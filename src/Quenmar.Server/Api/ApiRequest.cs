@@ -7,7 +7,7 @@ namespace Quenmar.Server.Api;
 /// <summary>One parsed request: its JSON body, read by field with refusals for what is missing or mistyped, and its session.</summary>
 internal sealed class ApiRequest(HttpContext http, JsonElement body, Session? session, long ticket)
 {
-    /// <summary>This request's place in the order of arrival at the server.</summary>
+    /// <summary>This request's place in the order of arrival at the server; 0 for endpoints that take none.</summary>
     public long Ticket { get; } = ticket;
 
     public HttpContext Http { get; } = http;

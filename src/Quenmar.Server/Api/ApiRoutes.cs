@@ -12,7 +12,6 @@ namespace Quenmar.Server.Api;
 /// <summary>Serves every endpoint key at its configured path, turning refusals and failures into result codes.</summary>
 internal static class ApiRoutes
 {
-    public const string LoginRateLimit = "login";
     public const string AccessTokenHeader = "AccessToken";
 
     /// <summary>Every endpoint key the client knows; each is served.</summary>
@@ -24,6 +23,7 @@ internal static class ApiRoutes
         var sessions = application.Services.GetRequiredService<SessionService>();
         var tickets = application.Services.GetRequiredService<RequestTickets>();
         var failures = new RepeatedFailureLog(application.Services.GetRequiredService<TimeProvider>());
+        var limiter = application.Services.GetRequiredService<LoginLimiter>();
         var served = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
         var missing = Keys.Except(served.Select(e => e.Key)).ToList();
         if (missing.Count > 0)
@@ -33,11 +33,24 @@ internal static class ApiRoutes
         foreach (var endpoint in served)
         {
             var path = table.PathOf(endpoint.Key);
-            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger, failures);
-            var route = Endpoints.Find(endpoint.Key)!.IsGet ? application.MapGet(path, handler) : application.MapPost(path, handler);
-            if (endpoint.LoginLimited)
+            RequestDelegate handler = async http =>
             {
-                route.RequireRateLimiting(LoginRateLimit);
+                // Taken before anything else, so the number is the request's arrival.
+                var ticket = endpoint.Ticketed ? await tickets.NextAsync() : 0;
+                if (endpoint.LoginLimited && !await limiter.TryAddressAsync(endpoint.Key, http.Connection.RemoteIpAddress))
+                {
+                    Refuse(http, logger, endpoint.Key + " limited for " + http.Connection.RemoteIpAddress);
+                    return;
+                }
+                await RunAsync(http, endpoint, sessions, ticket, logger, failures);
+            };
+            if (Endpoints.Find(endpoint.Key)!.IsGet)
+            {
+                application.MapGet(path, handler);
+            }
+            else
+            {
+                application.MapPost(path, handler);
             }
         }
     }
@@ -58,6 +71,11 @@ internal static class ApiRoutes
             }
             var body = document?.RootElement ?? default;
             response = await endpoint.Handle(new ApiRequest(http, body, session, ticket));
+        }
+        catch (LoginLimitedException limited)
+        {
+            Refuse(http, logger, limited.Message);
+            return;
         }
         catch (ApiRefusal refusal)
         {
@@ -85,6 +103,13 @@ internal static class ApiRoutes
     }
 
     private static string Repeats(int skipped) => skipped == 0 ? "" : $" (and {skipped} alike since the last line)";
+
+    /// <summary>Too many logins: HTTP 429 with no body, as a rate limiter answers; at debug level, as a flood would flood the log.</summary>
+    private static void Refuse(HttpContext http, ILogger logger, string reason)
+    {
+        logger.LogDebug("Login refused: {Reason}", reason);
+        http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+    }
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)
     {

@@ -22,8 +22,8 @@ internal sealed class TableEndpoints(
         new(WireEndpoints.CreateTable.Key, true, false, CreateAsync),
         new(WireEndpoints.EnterTable.Key, true, false, EnterAsync),
         new(WireEndpoints.RequestNewGame.Key, true, false, NewGameAsync),
-        new(WireEndpoints.RequestUserAction.Key, true, false, DecideAsync),
-        new(WireEndpoints.AutoPlay.Key, true, false, AutoPlayAsync),
+        new(WireEndpoints.RequestUserAction.Key, true, false, DecideAsync, Ticketed: true),
+        new(WireEndpoints.AutoPlay.Key, true, false, AutoPlayAsync, Ticketed: true),
         new(WireEndpoints.ShowCards.Key, true, false, ShowCardsAsync),
         new(WireEndpoints.GetAdvice.Key, true, false, AdviceAsync),
         new(WireEndpoints.LeaveTable.Key, true, false, LeaveAsync),
@@ -39,7 +39,7 @@ internal sealed class TableEndpoints(
         var buyIn = request.Int64("buyIn");
         var character = await SelectedAsync(request, ResultCodes.CreateTableError);
         var (tableId, charity) = await opening.OpenAsync(character, level, buyIn);
-        var reply = Check(await grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn));
+        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
         return new CreateTableResponse { ErrorCode = ResultCodes.Success, Table = TableOf(reply), Charity = charity };
     }
 
@@ -53,7 +53,7 @@ internal sealed class TableEndpoints(
             throw new ApiRefusal(ResultCodes.InvalidRequest, $"table {tableId} is not the caller's");
         }
         await characters.SelectAsync(request.Session.AccountId, character.Csn);
-        var reply = Check(await grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn));
+        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
         var user = CharacterMapping.ToCharacter((await characters.GetAsync(character.Csn))!, await characters.RecordsAsync(character.Csn));
         return new EnterTableResponse { ErrorCode = ResultCodes.Success, User = user, Table = TableOf(reply) };
     }
@@ -61,7 +61,7 @@ internal sealed class TableEndpoints(
     private async Task<object> NewGameAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadNewGameRequest);
-        var reply = Check(await grain.NewHandAsync(csn));
+        var reply = Check(await TableCalls.CallAsync(() => grain.NewHandAsync(csn)));
         return new NewGameResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), Charity = reply.Charity };
     }
 
@@ -70,28 +70,28 @@ internal sealed class TableEndpoints(
         var actionType = request.Int32("actionType");
         var amount = request.Int64("actionAmount");
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await grain.DecideAsync(csn, actionType, amount, request.Ticket));
+        var reply = Check(await TableCalls.CallAsync(() => grain.DecideAsync(csn, actionType, amount, request.Ticket)));
         return new UserActionResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
     private async Task<object> AutoPlayAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await grain.AutoPlayAsync(csn, request.Ticket));
+        var reply = Check(await TableCalls.CallAsync(() => grain.AutoPlayAsync(csn, request.Ticket)));
         return new AutoPlayResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
     private async Task<object> ShowCardsAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadDoStepRequest);
-        var reply = Check(await grain.ShowCardsAsync(csn, request.Session.AccountId));
+        var reply = Check(await TableCalls.CallAsync(() => grain.ShowCardsAsync(csn, request.Session.AccountId)));
         return new ShowCardsResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), Credit = reply.Credit, UsedCredit = reply.UsedCredit };
     }
 
     private async Task<object> AdviceAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.BadDoStepRequest);
-        var reply = Check(await grain.AdviceAsync(csn, request.Session.AccountId));
+        var reply = Check(await TableCalls.CallAsync(() => grain.AdviceAsync(csn, request.Session.AccountId)));
         return new GetAdviceResponse
         {
             ErrorCode = ResultCodes.Success,
@@ -105,7 +105,7 @@ internal sealed class TableEndpoints(
     private async Task<object> LeaveAsync(ApiRequest request)
     {
         var (grain, csn) = await TableAsync(request, ResultCodes.InvalidRequest);
-        Check(await grain.LeaveAsync(csn));
+        Check(await TableCalls.CallAsync(() => grain.LeaveAsync(csn)));
         return new LeaveTableResponse { ErrorCode = ResultCodes.Success };
     }
 

@@ -55,6 +55,26 @@ internal sealed class DeploymentFolder
         return (Open(folder), created);
     }
 
+    /// <summary>
+    /// Opens the deployment a node of a cluster serves: made once by init-deployment for the
+    /// cluster's front door and copied to every node, so all present one certificate and one key.
+    /// A node never makes its own, which would differ from the others'.
+    /// </summary>
+    public static DeploymentFolder OpenShared(string dataDirectory)
+    {
+        var folder = FolderOf(dataDirectory);
+        if (!File.Exists(System.IO.Path.Combine(folder, KeyFile)))
+        {
+            throw new InvalidOperationException(
+                $"Cluster mode serves the deployment made once by init-deployment and copied to every node; there is none in {folder}.");
+        }
+        var deployment = Open(folder);
+        return deployment.PublicAddress is null
+            ? throw new InvalidOperationException(
+                $"The deployment in {folder} was made for one local server; a cluster needs one made by init-deployment --host for its front door.")
+            : deployment;
+    }
+
     /// <summary>Makes a deployment for a real host name; refuses to replace one, since its clients would stop working.</summary>
     public static DeploymentFolder CreateForHost(string dataDirectory, string hostName, int port)
     {

@@ -20,6 +20,15 @@ internal abstract class Database : IAsyncDisposable
 
     public abstract string Describe();
 
+    /// <summary>Several server nodes can share this database (PostgreSQL); SQLite serves one process.</summary>
+    public abstract bool Shared { get; }
+
+    /// <summary>
+    /// Held while the schema is brought up to date, so nodes starting together migrate one after
+    /// another instead of racing to create the same tables.
+    /// </summary>
+    public abstract Task<IAsyncDisposable> LockSchemaAsync(CancellationToken cancellationToken = default);
+
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellationToken = default)

@@ -5,6 +5,9 @@ namespace Quenmar.Server.Storage;
 
 internal sealed class PostgresDatabase : Database
 {
+    // Any fixed number; only this server takes advisory locks in its database.
+    private const long SchemaLockKey = 0x5175656e6d6172;
+
     private readonly NpgsqlDataSource _dataSource;
 
     public PostgresDatabase(string connectionString) => _dataSource = NpgsqlDataSource.Create(connectionString);
@@ -19,8 +22,57 @@ internal sealed class PostgresDatabase : Database
         return $"PostgreSQL {builder.Host}/{builder.Database}";
     }
 
+    public override bool Shared => true;
+
+    public string ConnectionString => _dataSource.ConnectionString;
+
+    public override async Task<IAsyncDisposable> LockSchemaAsync(CancellationToken cancellationToken = default)
+    {
+        var connection = await _dataSource.OpenConnectionAsync(cancellationToken);
+        try
+        {
+            // A session lock: it ends with the connection even if this process dies mid-migration.
+            // Waiting for it may take as long as another node's migration.
+            await using var command = new NpgsqlCommand("SELECT pg_advisory_lock(@key)", connection) { CommandTimeout = 0 };
+            command.Parameters.AddWithValue("key", SchemaLockKey);
+            await command.ExecuteNonQueryAsync(cancellationToken);
+            return new SchemaLock(connection);
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>The next number of a database sequence, the same order for every node.</summary>
+    public async Task<long> NextValueAsync(string sequence, CancellationToken cancellationToken = default)
+    {
+        await using var command = _dataSource.CreateCommand("SELECT nextval(@sequence::regclass)");
+        command.Parameters.AddWithValue("sequence", sequence);
+        return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
+    }
+
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await _dataSource.OpenConnectionAsync(cancellationToken);
+
+    /// <summary>Unlocks before the connection goes back to the pool, where the session, and its lock, would live on.</summary>
+    private sealed class SchemaLock(NpgsqlConnection connection) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            try
+            {
+                await using var command = new NpgsqlCommand("SELECT pg_advisory_unlock(@key)", connection);
+                command.Parameters.AddWithValue("key", SchemaLockKey);
+                await command.ExecuteNonQueryAsync();
+            }
+            finally
+            {
+                await connection.DisposeAsync();
+            }
+        }
+    }
 }

@@ -126,30 +126,58 @@ internal static class SchemaMigrations
             play BIGINT NOT NULL,
             PRIMARY KEY (name, level));
         """,
+        // Saves of a table are conditional on its version; request tickets survive restarts; login
+        // attempts are counted where every node sees them.
+        """
+        ALTER TABLE live_tables ADD COLUMN version BIGINT NOT NULL DEFAULT 0;
+        INSERT INTO counters (name, value) VALUES ('request_epoch', 0);
+        CREATE TABLE login_attempts (
+            bucket TEXT PRIMARY KEY,
+            window_start BIGINT NOT NULL,
+            attempts INTEGER NOT NULL);
+        """,
+    ];
+
+    // What only a database shared by several nodes needs, with its own version count: Orleans'
+    // membership tables and queries, and the sequence that orders requests across nodes.
+    private static readonly string[] PostgresSteps =
+    [
+        OrleansScripts.Main + "\n" + OrleansScripts.Clustering,
+        "CREATE SEQUENCE request_tickets",
     ];
 
     public static int Latest => Steps.Length;
 
-    public static async Task RunAsync(Database database, ILogger logger)
+    public static async Task RunAsync(Database database, ILogger logger, CancellationToken cancellationToken = default)
     {
         if (database is SqliteDatabase sqlite)
         {
             await sqlite.UseWriteAheadLogAsync();
         }
-        await database.WriteAsync(async (connection, transaction) =>
-            await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: transaction));
-        var current = await database.ReadAsync(connection =>
-            connection.ExecuteScalarAsync<long?>("SELECT MAX(version) FROM schema_version"));
-        for (var version = (int)(current ?? 0); version < Steps.Length; version++)
+        await using var schemaLock = await database.LockSchemaAsync(cancellationToken);
+        await RunStepsAsync(database, logger, "schema_version", Steps, "Schema");
+        if (database is PostgresDatabase)
         {
-            var step = Steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            await RunStepsAsync(database, logger, "postgres_schema_version", PostgresSteps, "Cluster schema");
+        }
+    }
+
+    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, string[] steps, string what)
+    {
+        await database.WriteAsync(async (connection, transaction) =>
+            await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
+        var current = await database.ReadAsync(connection =>
+            connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
+        for (var version = (int)(current ?? 0); version < steps.Length; version++)
+        {
+            var step = steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>
             {
                 await connection.ExecuteAsync(step, transaction: transaction);
-                return await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@next)", new { next }, transaction);
+                return await connection.ExecuteAsync($"INSERT INTO {versionTable} (version) VALUES (@next)", new { next }, transaction);
             });
-            logger.LogInformation("Schema migrated to version {Version} on {Database}", next, database.Describe());
+            logger.LogInformation("{What} migrated to version {Version} on {Database}", what, next, database.Describe());
         }
     }
 }

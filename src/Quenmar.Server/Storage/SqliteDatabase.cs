@@ -76,6 +76,12 @@ internal sealed class SqliteDatabase : Database
     // followed by a write needs here.
     public override string ForUpdate => "";
 
+    public override bool Shared => false;
+
+    // A SQLite file serves one server process, and its writes already run one at a time.
+    public override Task<IAsyncDisposable> LockSchemaAsync(CancellationToken cancellationToken = default) =>
+        Task.FromResult<IAsyncDisposable>(NoLock.Instance);
+
     public override string Describe() => "SQLite " + new SqliteConnectionStringBuilder(_connectionString).DataSource;
 
     public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
@@ -212,5 +218,12 @@ internal sealed class SqliteDatabase : Database
         public void Commit() => _result.TrySetResult(_value);
 
         public void Fail(Exception failure) => _result.TrySetException(failure);
+    }
+
+    private sealed class NoLock : IAsyncDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
     }
 }

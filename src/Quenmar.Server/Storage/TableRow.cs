@@ -9,4 +9,7 @@ internal sealed class TableRow
     public long Level { get; set; }
 
     public string State { get; set; } = "";
+
+    /// <summary>Counts the saves; a save names the version it read, and a save from an older one is refused.</summary>
+    public long Version { get; set; }
 }

@@ -14,7 +14,7 @@ internal sealed class TableStore(Database database)
 
     public Task<TableRow?> LoadAsync(long tableId) =>
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<TableRow>(
-            "SELECT table_id, csn, level, state FROM live_tables WHERE table_id = @tableId", new { tableId }));
+            "SELECT table_id, csn, level, state, version FROM live_tables WHERE table_id = @tableId", new { tableId }));
 
     /// <summary>Seats the character with its buy-in; 0 when it already sits somewhere or cannot afford the buy-in.</summary>
     public Task<long> CreateAsync(long csn, int level, long buyIn, long computerChips, string state, long now) =>
@@ -40,14 +40,26 @@ internal sealed class TableStore(Database database)
         });
 
     /// <summary>
-    /// Stores the table's state. <paramref name="userChange"/> moves play money between the user's
-    /// bankroll and stack (a rebuy), <paramref name="houseChange"/> between the house and the
-    /// computer players; <paramref name="result"/> is the hand that just ended, if any.
+    /// Stores the table's state over version <paramref name="version"/>, the one its caller loaded or
+    /// last saved. <paramref name="bankrollChange"/> moves play money between the user's bankroll and
+    /// stack (a rebuy), <paramref name="houseChange"/> between the house and the computer players;
+    /// <paramref name="result"/> is the hand that just ended, if any. Returns the new version, or 0
+    /// when the table was saved meanwhile from elsewhere (another activation of it): then nothing moves.
     /// </summary>
-    public Task<int> SaveAsync(long tableId, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now) =>
+    public Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now) =>
         database.WriteAsync(async (c, t) =>
         {
-            var csn = await c.ExecuteScalarAsync<long>("SELECT csn FROM live_tables WHERE table_id = @tableId" + database.ForUpdate, new { tableId }, t);
+            // First, so that a stale save has changed nothing when it stops here.
+            var csn = await c.ExecuteScalarAsync<long?>(
+                """
+                UPDATE live_tables SET state = @state, chips = @chips, user_stack = @userStack, updated = @now, version = version + 1
+                WHERE table_id = @tableId AND version = @version RETURNING csn
+                """,
+                new { state, chips, userStack, now, tableId, version }, t);
+            if (csn is null)
+            {
+                return 0L;
+            }
             if (bankrollChange != 0)
             {
                 var moved = await c.ExecuteAsync(
@@ -63,34 +75,47 @@ internal sealed class TableStore(Database database)
             {
                 await HandBookkeeping.ApplyAsync(c, t, database, result, now);
             }
-            return await c.ExecuteAsync(
-                "UPDATE live_tables SET state = @state, chips = @chips, user_stack = @userStack, updated = @now WHERE table_id = @tableId",
-                new { state, chips, userStack, now, tableId }, t);
+            return version + 1;
         });
 
-    /// <summary>Stores the table's state inside a caller's transaction, beside what is paid for it.</summary>
-    public static async Task StoreStateAsync(DbConnection connection, DbTransaction transaction, long tableId, string state, long now)
+    /// <summary>
+    /// Stores the table's state at version <paramref name="version"/> inside a caller's transaction,
+    /// beside what is paid for it; returns the new version. A table saved meanwhile from elsewhere, or
+    /// closed, throws, and the caller's transaction moves nothing.
+    /// </summary>
+    public static async Task<long> StoreStateAsync(DbConnection connection, DbTransaction transaction, long tableId, long version, string state, long now)
     {
         var stored = await connection.ExecuteAsync(
-            "UPDATE live_tables SET state = @state, updated = @now WHERE table_id = @tableId", new { state, now, tableId }, transaction);
+            "UPDATE live_tables SET state = @state, updated = @now, version = version + 1 WHERE table_id = @tableId AND version = @version",
+            new { state, now, tableId, version }, transaction);
         if (stored == 0)
         {
-            throw new InvalidOperationException($"Table {tableId} is closed.");
+            throw new InvalidOperationException($"Table {tableId} is closed or was saved from elsewhere.");
         }
+        return version + 1;
     }
 
-    /// <summary>Closes the table: the user's stack goes back to the bankroll, the computer players' chips to the house.</summary>
-    public Task<int> CloseAsync(long tableId, long userStack, long computerChips, HandResult? result, long now) =>
+    /// <summary>
+    /// Closes the table at version <paramref name="version"/>: the user's stack goes back to the
+    /// bankroll, the computer players' chips to the house. False when the table was saved meanwhile
+    /// from elsewhere, or is gone: then nothing moves.
+    /// </summary>
+    public Task<bool> CloseAsync(long tableId, long version, long userStack, long computerChips, HandResult? result, long now) =>
         database.WriteAsync(async (c, t) =>
         {
-            var csn = await c.ExecuteScalarAsync<long>("SELECT csn FROM live_tables WHERE table_id = @tableId" + database.ForUpdate, new { tableId }, t);
+            var csn = await c.ExecuteScalarAsync<long?>(
+                "DELETE FROM live_tables WHERE table_id = @tableId AND version = @version RETURNING csn", new { tableId, version }, t);
+            if (csn is null)
+            {
+                return false;
+            }
             if (result is not null)
             {
                 await HandBookkeeping.ApplyAsync(c, t, database, result, now);
             }
             await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll + @userStack WHERE csn = @csn", new { userStack, csn }, t);
             await MoveHouseAsync(c, t, computerChips);
-            return await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId", new { tableId }, t);
+            return true;
         });
 
     /// <summary>House, bankrolls and everything on the tables together: constant, since chips only move.</summary>

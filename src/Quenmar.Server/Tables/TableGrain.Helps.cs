@@ -23,10 +23,16 @@ internal sealed partial class TableGrain
         var state = JsonSerializer.Serialize(_state, StateJson);
         CharacterChange result;
         long credit;
+        var version = _version;
         try
         {
             (result, credit) = await characters.PaidChangeAsync(accountId, csn, _stake.ShowCardsCredit,
-                (int)UseCreditReason.ShowCards, Now(), (c, t) => TableStore.StoreStateAsync(c, t, TableId, state, Now()));
+                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, _version, state, Now()));
+        }
+        catch (InvalidOperationException)
+        {
+            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
+            return Stale();
         }
         catch
         {
@@ -38,6 +44,7 @@ internal sealed partial class TableGrain
             _state.CardsRevealed = false;
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
+        _version = version;
         var shown = hand.Players
             .Where(p => p.Seat != UserSeat && !p.Showed)
             .Select(p => (HoldemAction)new ShowmuckAction

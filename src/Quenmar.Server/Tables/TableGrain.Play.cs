@@ -61,8 +61,12 @@ internal sealed partial class TableGrain
         state.CardsRevealed = false;
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
-        await SaveAsync(bankrollChange, houseChange, result);
-        PromptSent();
+        await NotePromptAsync();
+        if (!await SaveAsync(bankrollChange, houseChange, result))
+        {
+            return Stale();
+        }
+        await PromptSentAsync();
         return new TableReply { Actions = actions, Charity = charity };
     }
 
@@ -111,8 +115,12 @@ internal sealed partial class TableGrain
     private async Task<TableReply> ContinueAsync()
     {
         var (actions, result) = Play(await BankrollAsync());
-        await SaveAsync(0, 0, result);
-        PromptSent();
+        await NotePromptAsync();
+        if (!await SaveAsync(0, 0, result))
+        {
+            return Stale();
+        }
+        await PromptSentAsync();
         return new TableReply { Actions = actions };
     }
 
@@ -122,12 +130,28 @@ internal sealed partial class TableGrain
     /// </summary>
     private bool IsRepeat(long ticket) => ticket < _promptTicket;
 
-    /// <summary>Notes the moment the stream went out, stored, if it ends with the user's prompt.</summary>
-    private void PromptSent()
+    /// <summary>
+    /// Notes, with the prompt it stores, the request number current just before: whichever node
+    /// serves the table after this activation judges repeats by it.
+    /// </summary>
+    private async Task NotePromptAsync()
     {
         if (UsersTurn())
         {
-            _promptTicket = tickets.Next();
+            _state!.PromptTicket = await tickets.NextAsync();
+        }
+    }
+
+    /// <summary>
+    /// Notes the moment the stored prompt goes out. Stricter than the stored number, since a save
+    /// can wait a while and copies of the last decision keep arriving meanwhile; kept in memory, as
+    /// storing it would take a second save per decision.
+    /// </summary>
+    private async Task PromptSentAsync()
+    {
+        if (UsersTurn())
+        {
+            _promptTicket = await tickets.NextAsync();
         }
     }
 

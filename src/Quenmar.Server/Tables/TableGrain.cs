@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
@@ -32,8 +33,11 @@ internal sealed partial class TableGrain(
     private Stake _stake = new();
     private Random? _choices;
 
-    // The request number current when the user's latest prompt had been stored and went out; in
-    // memory only, so after a restart any decision may answer the restored prompt.
+    // The stored version this activation last read or wrote; its next save is conditional on it.
+    private long _version;
+
+    // The request number current when the user's latest prompt went out; decisions that arrived
+    // before it are repeats. A new activation starts from the number stored with the prompt.
     private long _promptTicket;
 
     private long TableId => this.GetPrimaryKeyLong();
@@ -53,6 +57,9 @@ internal sealed partial class TableGrain(
             return;
         }
         _state = JsonSerializer.Deserialize<TableState>(row.State, StateJson)!;
+        _version = row.Version;
+        _promptTicket = _state.PromptTicket;
+        logger.LogInformation("Table {TableId} activated at version {Version}", TableId, _version);
         _stake = game.Stakes[_state.Level];
         if (_state.Hand is { } record)
         {
@@ -103,7 +110,10 @@ internal sealed partial class TableGrain(
         }
         var user = _state!.User;
         var computers = _state.ChipsOnTable - user.Stack;
-        await tables.CloseAsync(TableId, user.Stack, computers, result, Now());
+        if (!await tables.CloseAsync(TableId, _version, user.Stack, computers, result, Now()))
+        {
+            return Stale();
+        }
         logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         _state = null;
         _hand = null;
@@ -119,9 +129,44 @@ internal sealed partial class TableGrain(
         return row?.Bankroll ?? 0;
     }
 
-    private Task SaveAsync(long bankrollChange, long houseChange, HandResult? result) =>
-        tables.SaveAsync(TableId, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable, _state.User.Stack,
-            bankrollChange, houseChange, result, Now());
+    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
+    private async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    {
+        long saved;
+        try
+        {
+            saved = await tables.SaveAsync(TableId, _version, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable,
+                _state.User.Stack, bankrollChange, houseChange, result, Now());
+        }
+        catch
+        {
+            // The hand moved on in memory but not in storage: the next activation starts from storage.
+            _state = null;
+            _hand = null;
+            DeactivateOnIdle();
+            throw;
+        }
+        if (saved == 0)
+        {
+            return false;
+        }
+        _version = saved;
+        return true;
+    }
+
+    /// <summary>
+    /// Another activation of this table (briefly possible while nodes join or leave) saved it after
+    /// this one read it: what this one holds is out of date and its moves were not applied. It
+    /// steps aside and sends the client to catch up from what is stored.
+    /// </summary>
+    private TableReply Stale()
+    {
+        logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; this activation steps aside", TableId, _version);
+        _state = null;
+        _hand = null;
+        DeactivateOnIdle();
+        return Stream([new InvalidUserAction { CatchUp = true }]);
+    }
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 }

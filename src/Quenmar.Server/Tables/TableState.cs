@@ -22,6 +22,12 @@ internal sealed class TableState
     /// <summary>The running hand's actions so far, as JSON objects, for a client that rejoins.</summary>
     public List<string> Actions { get; set; } = [];
 
+    /// <summary>
+    /// The request ticket current when the user's latest prompt was stored: a decision that arrived
+    /// earlier cannot answer it.
+    /// </summary>
+    public long PromptTicket { get; set; }
+
     /// <summary>The last hand's opponents' cards were bought already.</summary>
     public bool CardsRevealed { get; set; }
 

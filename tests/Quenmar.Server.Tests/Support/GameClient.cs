@@ -15,10 +15,18 @@ public sealed class GameClient : IDisposable
 {
     private readonly HttpClient _http;
     private readonly Dictionary<string, string> _settings;
+    private readonly string _folder;
 
     public GameClient(RunningServer server)
+        : this(server.DeploymentFolder, prelude: null)
     {
-        var folder = server.DeploymentFolder;
+    }
+
+    /// <param name="folder">The deployment folder whose client files (address, certificate) the client uses.</param>
+    /// <param name="prelude">Bytes written on every new connection before TLS starts, as a PROXY protocol proxy does.</param>
+    public GameClient(string folder, byte[]? prelude = null)
+    {
+        _folder = folder;
         _settings = File.ReadAllLines(Path.Combine(folder, "configuration.txt"))
             .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
             .Select(l => l.Split('='))
@@ -26,6 +34,17 @@ public sealed class GameClient : IDisposable
             .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
         var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(folder, "server.crt")));
         var handler = new SocketsHttpHandler();
+        if (prelude is not null)
+        {
+            handler.ConnectCallback = async (context, cancellationToken) =>
+            {
+                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { NoDelay = true };
+                await socket.ConnectAsync(context.DnsEndPoint, cancellationToken);
+                var stream = new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+                await stream.WriteAsync(prelude, cancellationToken);
+                return stream;
+            };
+        }
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
             if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
@@ -43,7 +62,15 @@ public sealed class GameClient : IDisposable
 
     public string? Token { get; set; }
 
-    public string Url(string key) => _settings["hostAddress"] + _settings[key];
+    /// <summary>A client whose connections start with <paramref name="prelude"/>, as if they came through a proxy.</summary>
+    public GameClient WithPrelude(byte[] prelude) => new(_folder, prelude);
+
+    public Task<HttpResponseMessage> SendRawAsync(HttpRequestMessage request) => _http.SendAsync(request);
+
+    /// <summary>Picks the address of each request instead of the client files' one, such as another node of a cluster each time.</summary>
+    public Func<string>? NextHost { get; set; }
+
+    public string Url(string key) => (NextHost?.Invoke() ?? _settings["hostAddress"]) + _settings[key];
 
     public async Task<JsonElement> PostAsync(string key, string body, bool withToken = true)
     {

@@ -41,9 +41,11 @@ public static class TablePlay
     }
 
     /// <summary>Plays one whole hand from the next-hand request to its end; returns every action seen.</summary>
-    public static async Task<List<JsonElement>> PlayHandAsync(TestServer server, long csn, int turnOffset = 0)
+    public static Task<List<JsonElement>> PlayHandAsync(TestServer server, long csn, int turnOffset = 0) =>
+        PlayHandAsync(server.Client, csn, turnOffset);
+
+    public static async Task<List<JsonElement>> PlayHandAsync(GameClient client, long csn, int turnOffset = 0)
     {
-        var client = server.Client;
         var answer = await client.PostAsync("requestNewGameUri", Lobby.Empty);
         Assert.Equal("00000", answer.Code());
         var all = Decode(answer);

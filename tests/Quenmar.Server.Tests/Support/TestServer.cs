@@ -42,6 +42,7 @@ public sealed class TestServer : IAsyncDisposable
             GameDataDirectory = gameData,
             PasswordIterations = 1000,
             LoginPermitsPerMinute = 10_000,
+            LoginPermitsPerAccountPerMinute = 10_000,
             Time = time,
         };
         configure?.Invoke(options);

@@ -67,6 +67,7 @@ public sealed class LobbyServer : IAsyncLifetime
             DataDirectory = Path.Combine(_root, "data"),
             PasswordIterations = 1000,
             LoginPermitsPerMinute = 10_000,
+            LoginPermitsPerAccountPerMinute = 10_000,
         };
         Server = await QuenmarServer.StartAsync(Options, _ => { });
         ServerCertificate.TransportFactory = trust =>

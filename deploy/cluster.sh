@@ -1,0 +1,155 @@
+#!/usr/bin/env bash
+# A whole cluster on this machine, for trying it out and measuring it: a private PostgreSQL, the
+# deployment made once for the front door, N server nodes and HAProxy in front of them. Everything
+# listens on 127.0.0.1 and lives under $QUENMAR_CLUSTER_HOME (default /tmp/quenmar-cluster).
+#   deploy/cluster.sh start [N]     start N nodes (default 3) and the proxy
+#   deploy/cluster.sh kill I        kill -9 node I (1..N), as a crash
+#   deploy/cluster.sh stop-node I   SIGTERM node I, as a service manager stops it
+#   deploy/cluster.sh restart I     start node I again on its ports and data
+#   deploy/cluster.sh status        the nodes, and the members the cluster counts
+#   deploy/cluster.sh stop          stop the proxy, the nodes and PostgreSQL
+# Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (24450+I) for
+# HTTPS, QUENMAR_SILO_PORT+I (21110+I) and QUENMAR_GATEWAY_PORT+I (21210+I); PostgreSQL at
+# QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports handed to outgoing
+# connections, where a fixed port can be taken at the moment a node binds it.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+repo=$(pwd)
+
+home=${QUENMAR_CLUSTER_HOME:-/tmp/quenmar-cluster}
+front_port=${QUENMAR_FRONT_PORT:-47443}
+node_port=${QUENMAR_NODE_PORT:-24450}
+pg_port=${QUENMAR_PG_PORT:-55432}
+silo_port=${QUENMAR_SILO_PORT:-21110}
+gateway_port=${QUENMAR_GATEWAY_PORT:-21210}
+cluster_id=${QUENMAR_CLUSTER_ID:-quenmar}
+server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
+
+node_count() { cat "$home/nodes" 2>/dev/null || echo 0; }
+
+# QUENMAR_DATABASE_EXTRA adds Npgsql settings to the nodes' connection string (such as pool sizes).
+database() { echo "$(cat "$home/database")${QUENMAR_DATABASE_EXTRA:+;$QUENMAR_DATABASE_EXTRA}"; }
+
+start_node() {
+  local i=$1
+  local data="$home/node$i"
+  mkdir -p "$data"
+  if [ ! -d "$data/deployment" ]; then
+    # Every node serves a copy of the one deployment: the same key and certificate.
+    cp -a "$home/made/deployment" "$data/deployment"
+  fi
+  Quenmar__ClusterId="$cluster_id" \
+  Quenmar__AdvertisedAddress=127.0.0.1 \
+  Quenmar__SiloPort=$((silo_port + i)) \
+  Quenmar__GatewayPort=$((gateway_port + i)) \
+  Quenmar__Urls="https://127.0.0.1:$((node_port + i))" \
+  Quenmar__Database="$(database)" \
+  Quenmar__DataDirectory="$data" \
+  Quenmar__OutboxDirectory="$home/outbox" \
+  Quenmar__TrustedProxies__0=127.0.0.1 \
+  Quenmar__LoginPermitsPerMinute="${QUENMAR_LOGIN_PERMITS:-30}" \
+  Quenmar__LoginPermitsPerAccountPerMinute="${QUENMAR_ACCOUNT_PERMITS:-10}" \
+  DOTNET_gcServer=1 \
+    setsid dotnet "$server" run </dev/null >"$home/node$i.log" 2>&1 &
+  echo $! >"$home/node$i.pid"
+}
+
+wait_healthy() {
+  local i=$1
+  for _ in $(seq 1 600); do
+    if curl -ksf "https://127.0.0.1:$((node_port + i))/health" >/dev/null 2>&1; then
+      return 0
+    fi
+    if ! kill -0 "$(cat "$home/node$i.pid")" 2>/dev/null; then
+      echo "node $i exited; see $home/node$i.log" >&2
+      tail -n 20 "$home/node$i.log" >&2
+      return 1
+    fi
+    sleep 0.1
+  done
+  echo "node $i did not answer within a minute; see $home/node$i.log" >&2
+  return 1
+}
+
+start_proxy() {
+  local config="$home/haproxy.cfg"
+  cp deploy/haproxy.cfg.in "$config"
+  for i in $(seq 1 "$(node_count)"); do
+    echo "    server node$i 127.0.0.1:$((node_port + i))" >>"$config"
+  done
+  QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port haproxy -c -q -f "$config"
+  QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port haproxy -D -f "$config" -p "$home/haproxy.pid"
+}
+
+stop_pid() {
+  local file=$1 signal=${2:-TERM}
+  if [ -f "$file" ]; then
+    kill "-$signal" "$(cat "$file")" 2>/dev/null || true
+    rm -f "$file"
+  fi
+}
+
+case "${1:-}" in
+  start)
+    count=${2:-3}
+    for i in $(seq 1 "$(node_count)"); do
+      if [ -f "$home/node$i.pid" ] && kill -0 "$(cat "$home/node$i.pid")" 2>/dev/null; then
+        echo "node $i is running already; deploy/cluster.sh stop first" >&2
+        exit 1
+      fi
+    done
+    command -v haproxy >/dev/null 2>&1 || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq haproxy >/dev/null; }
+    command -v curl >/dev/null 2>&1 || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq curl >/dev/null; }
+    mkdir -p "$home/outbox"
+    deploy/postgres-scratch.sh start "$home/pg" "$pg_port" >"$home/database"
+    dotnet build src/Quenmar.Server -c Release -m:3 -v q -nologo >/dev/null
+    if [ ! -f "$home/made/deployment/deployment.key" ]; then
+      dotnet "$server" init-deployment --host 127.0.0.1 --port "$front_port" --data "$home/made"
+    fi
+    echo "$count" >"$home/nodes"
+    # All at once: the nodes migrate the empty database one after another under its lock.
+    for i in $(seq 1 "$count"); do start_node "$i"; done
+    for i in $(seq 1 "$count"); do wait_healthy "$i"; done
+    start_proxy
+    echo "cluster of $count nodes behind https://127.0.0.1:$front_port"
+    echo "client files: $home/made/deployment"
+    ;;
+  kill)
+    stop_pid "$home/node$2.pid" KILL
+    ;;
+  stop-node)
+    stop_pid "$home/node$2.pid" TERM
+    ;;
+  restart)
+    start_node "$2"
+    wait_healthy "$2"
+    ;;
+  status)
+    for i in $(seq 1 "$(node_count)"); do
+      if [ -f "$home/node$i.pid" ] && kill -0 "$(cat "$home/node$i.pid")" 2>/dev/null; then state=running; else state=down; fi
+      echo "node $i ($state): https://127.0.0.1:$((node_port + i))"
+    done
+    psql "postgresql://postgres@127.0.0.1:$pg_port/quenmar" -tAc \
+      "SELECT siloname || ' ' || address || ':' || port || ' status ' || status FROM orleansmembershiptable WHERE deploymentid = '$cluster_id' ORDER BY status, siloname"
+    ;;
+  stop)
+    stop_pid "$home/haproxy.pid"
+    pids=()
+    for i in $(seq 1 "$(node_count)"); do
+      if [ -f "$home/node$i.pid" ]; then pids+=("$(cat "$home/node$i.pid")"); fi
+      stop_pid "$home/node$i.pid"
+    done
+    # The nodes leave the cluster before the database goes.
+    for _ in $(seq 1 150); do
+      alive=0
+      for pid in "${pids[@]}"; do if kill -0 "$pid" 2>/dev/null; then alive=1; fi; done
+      if [ "$alive" = 0 ]; then break; fi
+      sleep 0.1
+    done
+    deploy/postgres-scratch.sh stop "$home/pg"
+    ;;
+  *)
+    sed -n '2,14p' "$0" >&2
+    exit 2
+    ;;
+esac

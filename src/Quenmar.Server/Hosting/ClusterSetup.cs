@@ -1,0 +1,72 @@
+using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Orleans.Configuration;
+using Quenmar.Server.Storage;
+
+namespace Quenmar.Server.Hosting;
+
+/// <summary>
+/// The silo of one node: alone on localhost by default, or one of a cluster that finds its members
+/// in the shared PostgreSQL database.
+/// </summary>
+internal static class ClusterSetup
+{
+    public const string ServiceId = "quenmar";
+
+    /// <summary>Refuses a cluster mode that could not work, before anything is opened.</summary>
+    public static void Check(ServerOptions options, Database database)
+    {
+        if (!options.ClusterMode)
+        {
+            return;
+        }
+        if (database is not PostgresDatabase)
+        {
+            throw new InvalidOperationException("Cluster mode needs a PostgreSQL database that every node shares (Quenmar:Database).");
+        }
+        if (!IPAddress.TryParse(options.AdvertisedAddress, out var advertised) || advertised.Equals(IPAddress.Any) || advertised.Equals(IPAddress.IPv6Any))
+        {
+            throw new InvalidOperationException("Cluster mode needs Quenmar:AdvertisedAddress, the IP address the other nodes reach this one at.");
+        }
+        if (options.SiloPort is <= 0 or > 65535 || options.GatewayPort is <= 0 or > 65535 || options.SiloPort == options.GatewayPort)
+        {
+            throw new InvalidOperationException("Cluster mode needs fixed, different Quenmar:SiloPort and Quenmar:GatewayPort.");
+        }
+        if (string.IsNullOrWhiteSpace(options.Smtp.Host) && string.IsNullOrWhiteSpace(options.OutboxDirectory))
+        {
+            throw new InvalidOperationException(
+                "Cluster mode needs Quenmar:Smtp:Host or Quenmar:OutboxDirectory, a folder every node shares, so no activation mail is left on one node.");
+        }
+    }
+
+    public static void Configure(ISiloBuilder silo, ServerOptions options, Database database, int siloPort, int gatewayPort)
+    {
+        if (!options.ClusterMode)
+        {
+            silo.UseLocalhostClustering(siloPort, gatewayPort);
+            return;
+        }
+        var postgres = (PostgresDatabase)database;
+        silo.Configure<ClusterOptions>(o =>
+        {
+            o.ClusterId = options.ClusterId!;
+            o.ServiceId = ServiceId;
+        });
+        silo.UseAdoNetClustering(o =>
+        {
+            o.Invariant = "Npgsql";
+            o.ConnectionString = postgres.ConnectionString;
+        });
+        silo.ConfigureEndpoints(IPAddress.Parse(options.AdvertisedAddress!), siloPort, gatewayPort, listenOnAnyHostAddress: false);
+        silo.Configure<ClusterMembershipOptions>(o =>
+        {
+            // A node that is gone holds its tables until the others declare it dead, and no turn
+            // times out meanwhile: a player waits. Two missed two-second probes, with two votes
+            // among the survivors, declare it within about five seconds instead of the default's half minute.
+            o.ProbeTimeout = TimeSpan.FromSeconds(2);
+            o.NumMissedProbesLimit = 2;
+            o.TableRefreshTimeout = TimeSpan.FromSeconds(5);
+        });
+        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(10));
+    }
+}

@@ -1,0 +1,25 @@
+using System.Text.Json;
+
+namespace Quenmar.Server.Tests.Cluster;
+
+/// <summary>The chip books of a cluster's database: everything counted once, and every table as its seats say.</summary>
+public static class Books
+{
+    public static Task<long> TotalAsync(ScratchDatabase database) =>
+        database.ScalarAsync<long>(
+            """
+            SELECT (SELECT amount FROM chip_pools WHERE name = 'house')
+                 + (SELECT COALESCE(SUM(bankroll), 0) FROM characters)
+                 + (SELECT COALESCE(SUM(chips), 0) FROM live_tables)
+            """);
+
+    /// <summary>Fails unless each table's chips are what its seats hold.</summary>
+    public static async Task AssertTablesMatchSeatsAsync(ScratchDatabase database)
+    {
+        foreach (var (chips, state) in await database.TablesAsync())
+        {
+            var seats = JsonDocument.Parse(state).RootElement.GetProperty("Seats").EnumerateArray().Sum(s => s.GetProperty("Stack").GetInt64());
+            Assert.Equal(chips, seats);
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Quenmar.Server.Tests.Support;
+
+namespace Quenmar.Server.Tests.Cluster;
+
+/// <summary>
+/// A scripted player that keeps playing while nodes come and go: when a request is lost with its
+/// node, or the table sends it to catch up, it re-enters the table and answers the prompt the
+/// table stored, as the game client does.
+/// </summary>
+public sealed class ClusterPlayer(GameClient client, string device)
+{
+    private int _turn;
+
+    public long Csn { get; private set; }
+
+    public long TableId { get; private set; }
+
+    /// <summary>Hands asked for.</summary>
+    public int Hands { get; private set; }
+
+    /// <summary>Decisions the table refused as second copies of an earlier one.</summary>
+    public int Repeats { get; private set; }
+
+    /// <summary>Requests lost with a node, sent again after catching up.</summary>
+    public int Lost { get; private set; }
+
+    /// <summary>How long each decision took, including any catching up it needed, in milliseconds.</summary>
+    public List<double> DecisionTimes { get; } = [];
+
+    public GameClient Client => client;
+
+    public async Task SitAsync()
+    {
+        var character = await Lobby.EnterAsync(client, device, "C" + device);
+        Csn = character.Long("Csn");
+        var table = await client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
+        Assert.Equal("00000", table.Code());
+        TableId = table.GetProperty("Table").Long("TableId");
+    }
+
+    /// <summary>Starts a hand and plays up to the user's first prompt; null when the hand ended without one.</summary>
+    public async Task<JsonElement?> StartHandAsync()
+    {
+        Hands++;
+        var answer = await SendAsync("requestNewGameUri", Lobby.Empty);
+        if (answer is null)
+        {
+            return await CatchUpAsync();
+        }
+        Assert.Equal("00000", answer.Value.Code());
+        return TablePlay.UserPrompt(TablePlay.Decode(answer.Value), Csn);
+    }
+
+    /// <summary>Answers one prompt; returns the next prompt of the same hand, or null once it ended.</summary>
+    public async Task<JsonElement?> DecideAsync(JsonElement prompt)
+    {
+        var started = Stopwatch.StartNew();
+        var answer = await SendAsync("requestUserActionUri", TablePlay.Decision(prompt, _turn++));
+        JsonElement? next;
+        if (answer is null)
+        {
+            next = await CatchUpAsync();
+        }
+        else
+        {
+            Assert.Equal("00000", answer.Value.Code());
+            var actions = TablePlay.Decode(answer.Value);
+            if (actions is [var only] && only.Name() == "InvalidUserAction")
+            {
+                Assert.True(only.GetProperty("CatchUp").GetBoolean(), "a legal decision was refused");
+                Repeats++;
+                next = await CatchUpAsync();
+            }
+            else
+            {
+                next = TablePlay.UserPrompt(actions, Csn);
+            }
+        }
+        DecisionTimes.Add(started.Elapsed.TotalMilliseconds);
+        return next;
+    }
+
+    public async Task PlayHandsAsync(int hands, CancellationToken stop = default)
+    {
+        for (var i = 0; i < hands && !stop.IsCancellationRequested; i++)
+        {
+            var prompt = await StartHandAsync();
+            while (prompt is { } waiting)
+            {
+                prompt = await DecideAsync(waiting);
+            }
+        }
+    }
+
+    /// <summary>Re-enters the table; the prompt it stored, or null when no hand waits for the user.</summary>
+    private async Task<JsonElement?> CatchUpAsync()
+    {
+        JsonElement? entered = null;
+        while (entered is null)
+        {
+            entered = await SendAsync("enterTableUri", $$"""{"tableId":{{TableId}}}""");
+        }
+        Assert.Equal("00000", entered.Value.Code());
+        var text = entered.Value.GetProperty("Table").GetProperty("CatchUpActions").GetString();
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        var actions = JsonDocument.Parse(text).RootElement.EnumerateArray().Select(a => a.Clone()).ToList();
+        return TablePlay.UserPrompt(actions, Csn);
+    }
+
+    /// <summary>The answer, or null when the connection went down with its node (the next try goes to another).</summary>
+    private async Task<JsonElement?> SendAsync(string key, string body)
+    {
+        try
+        {
+            return await client.PostAsync(key, body);
+        }
+        catch (HttpRequestException)
+        {
+            Lost++;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection;
+using Quenmar.Server.Storage;
+using Quenmar.Server.Tests.Support;
+
+namespace Quenmar.Server.Tests;
+
+/// <summary>Two activations of one table (possible for a moment while nodes come and go) must not both move chips.</summary>
+public sealed class TableVersionTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    private GameClient Client => _server.Client;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public Task DisposeAsync() => _server.DisposeAsync().AsTask();
+
+    private TableStore Store => _server.Server.Services.GetRequiredService<TableStore>();
+
+    private async Task<(long Csn, long TableId)> SeatedAsync(string device)
+    {
+        var csn = (await Lobby.EnterAsync(Client, device)).Long("Csn");
+        var table = await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
+        Assert.Equal("00000", table.Code());
+        return (csn, table.GetProperty("Table").Long("TableId"));
+    }
+
+    [Fact]
+    public async Task A_save_or_close_over_a_stale_version_moves_nothing()
+    {
+        var (csn, tableId) = await SeatedAsync("stale");
+        var row = (await Store.LoadAsync(tableId))!;
+        var chips = await Store.CountChipsAsync();
+        var characters = _server.Server.Services.GetRequiredService<CharacterStore>();
+        var bankroll = (await characters.GetAsync(csn))!.Bankroll;
+
+        var onTable = System.Text.Json.JsonDocument.Parse(row.State).RootElement.GetProperty("Seats").EnumerateArray().Sum(s => s.Long("Stack"));
+
+        // The first activation saves a rebuy of 100 over the version it read.
+        var saved = await Store.SaveAsync(tableId, row.Version, row.State, onTable + 100, 500, -100, 0, null, 1);
+        Assert.Equal(row.Version + 1, saved);
+
+        // A second activation that read the same version: refused whole, the bankroll, the house and the state stay.
+        Assert.Equal(0, await Store.SaveAsync(tableId, row.Version, "{}", 0, 0, -100, 5_000, null, 2));
+        Assert.False(await Store.CloseAsync(tableId, row.Version, 10_000, 10_000, null, 3));
+        Assert.Equal(chips, await Store.CountChipsAsync());
+        Assert.Equal(bankroll - 100, (await characters.GetAsync(csn))!.Bankroll);
+        var now = (await Store.LoadAsync(tableId))!;
+        Assert.Equal(row.State, now.State);
+        Assert.Equal(saved, now.Version);
+        Assert.Equal(csn, now.Csn);
+    }
+
+    [Fact]
+    public async Task A_grain_whose_table_was_saved_elsewhere_steps_aside_and_sends_the_player_to_catch_up()
+    {
+        var (csn, tableId) = await SeatedAsync("elsewhere");
+        var prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        while (prompt is null)
+        {
+            prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        }
+        var chips = await Store.CountChipsAsync();
+        var before = (await Store.LoadAsync(tableId))!;
+
+        // Another activation's save, as far as this one can tell.
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False"))
+        {
+            other.Open();
+            using var bump = other.CreateCommand();
+            bump.CommandText = $"UPDATE live_tables SET version = version + 1 WHERE table_id = {tableId}";
+            Assert.Equal(1, bump.ExecuteNonQuery());
+        }
+
+        var answer = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        var catchUp = Assert.Single(answer);
+        Assert.Equal("InvalidUserAction", catchUp.Name());
+        Assert.True(catchUp.GetProperty("CatchUp").GetBoolean());
+        Assert.Equal(before.State, (await Store.LoadAsync(tableId))!.State);
+        Assert.Equal(chips, await Store.CountChipsAsync());
+
+        // Entering again activates the table afresh from what is stored, and the same prompt is answered.
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        Assert.Equal("00000", entered.Code());
+        var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
+        Assert.Contains(_server.Logs.Lines, l => l.Contains($"Table {tableId} was saved elsewhere", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_save_that_fails_leaves_the_table_as_stored_for_the_next_request()
+    {
+        var (csn, tableId) = await SeatedAsync("failing");
+        var prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        while (prompt is null)
+        {
+            prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
+        }
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        var stored = entered.GetProperty("Table").GetProperty("CatchUpActions").GetString();
+
+        // The database refuses the save: the decision fails and nothing of it may stick.
+        Execute("CREATE TRIGGER refuse_saves BEFORE UPDATE ON live_tables BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        Assert.Equal("00909", (await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0))).Code());
+        Execute("DROP TRIGGER refuse_saves");
+
+        var again = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        Assert.Equal(stored, again.GetProperty("Table").GetProperty("CatchUpActions").GetString());
+        var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
+    }
+
+    private void Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
