@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Tests.Fakes;
@@ -31,7 +32,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(shown, MoneyExchangeItem.ChipText(gems));
 
     [Fact]
-    public void TypedGemsAreClampedPreviewedAndExchangedAndOffersAskFirst()
+    public void TypedGemsAreClampedAndPreviewedOffersSelectAndEverySpendingAsksFirst()
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
@@ -48,7 +49,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal("100,000", panel.PlayMoneyLabel.Text);
         Assert.Equal("0 (-100)", panel.CurrentGemAmountLabel.PlainText);
         Assert.Equal("[FF0000](-100)[-]", panel.CurrentGemAmountLabel.Text[2..]);
-        Assert.Equal("101,000 (+100000)", panel.CurrentBalanceLabel.PlainText);
+        Assert.Equal("101,000 (+100,000)", panel.CurrentBalanceLabel.PlainText);
         Assert.True(panel.ChangeButton.Enabled);
         client.Type("AmountInput", "0");
         Assert.False(panel.ChangeButton.Enabled);
@@ -56,7 +57,11 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         var exchanges = new List<MoneyExchangeEvent>();
         EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(exchanges.Add);
         client.Type("AmountInput", "30");
+        var sent = client.Sent;
         client.Click(panel.ChangeButton);
+        Assert.Equal(string.Format(Text("Shop.MoneyExchange.Confirm"), 30, 30_000), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
+        Assert.Equal(sent, client.Sent);
+        client.Answer(true);
         var exchange = Assert.Single(exchanges);
         Assert.Equal(30_000, exchange.AddPlayMoney);
         Assert.Equal(70, game.Credit);
@@ -66,7 +71,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.False(panel.IsOpen);
         Assert.Equal(1f, screen.MainPanel.Alpha);
 
-        // An offer larger than the balance is refused here; a smaller one asks, and a "no" sends nothing.
+        // An offer larger than the balance is refused here; a smaller one is selected, and the change asks: a "no" sends nothing.
         screen.ShowMoneyExchangePanel();
         client.Settle();
         var offer100 = panel.Items.Single(i => i.Item!.GemAmount == 100);
@@ -74,11 +79,19 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(Text("Shop.MoneyExchange.NotEnoughCreditToExchange"), client.DialogText("ErrorDialog"));
         client.CloseDialog("ErrorDialog");
         var offer5 = panel.Items.Single(i => i.Item!.GemAmount == 5);
-        var sent = client.Sent;
+        sent = client.Sent;
         client.Click(offer5);
+        Assert.Null(client.Host.TryFind("YesNoDialog"));
+        Assert.Same(offer5, panel.SelectedItem);
+        Assert.Equal(("5", "5,000", "65 (-5)"), (panel.AmountInput.Text, panel.PlayMoneyLabel.Text, panel.CurrentGemAmountLabel.PlainText));
+        Assert.True(panel.ChangeButton.Enabled);
+        client.Click(panel.ChangeButton);
         client.Answer(false);
         Assert.Equal(sent, client.Sent);
+        client.Type("AmountInput", "6");
+        Assert.Null(panel.SelectedItem);
         client.Click(offer5);
+        client.Click(panel.ChangeButton);
         client.Answer(true);
         Assert.Equal(65, game.Credit);
         Assert.Equal(36_000, game.User.Balance);
@@ -90,9 +103,11 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         client.CloseDialog("MessageDialog");
         screen.ShowMoneyExchangePanel();
         client.Settle();
-        game.AccessToken = "not-a-session";
+        client.SetServerBalance(gems: 0, playMoney: 36_000);
+        game.Credit = 65;
         client.Type("AmountInput", "10");
         client.Click(panel.ChangeButton);
+        client.Answer(true);
         Assert.Equal(Text("Shop.MoneyExchangeFail"), client.DialogText("ErrorDialog"));
         client.CloseDialog("ErrorDialog");
         Assert.True(panel.ChangeButton.Enabled);
@@ -104,7 +119,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
-        GameManager.Instance.AccessToken = "not-a-session";
+        client.Host.Platform.IsNetworkReachable = false;
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.False(screen.Rankings.IsOpen);
