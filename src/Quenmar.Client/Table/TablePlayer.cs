@@ -40,8 +40,8 @@ public sealed class TablePlayer : Widget
         Portrait_R = Add(Ui.Image("Portrait_R", "nobody", 96, 96));
         Stack_L = Add(Plate("Stack_L"));
         Stack_R = Add(Plate("Stack_R"));
-        Name_L = Add(Ui.Text("Name_L", string.Empty, 16, TextAlignment.Center, 132f));
-        Name_R = Add(Ui.Text("Name_R", string.Empty, 16, TextAlignment.Center, 132f));
+        Name_L = Add(new Label("Name_L") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
+        Name_R = Add(new Label("Name_R") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));

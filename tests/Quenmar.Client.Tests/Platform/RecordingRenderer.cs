@@ -14,6 +14,8 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Rect> Fills { get; } = [];
 
+    public List<int> TextSizes { get; } = [];
+
     public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint)
     {
         Sprites.Add((spriteName, tint));
@@ -35,6 +37,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawText(string text, int fontSize, bool bold, Matrix3x2 world, Vector2 localTopLeft, Color color)
     {
         Texts.Add((text, localTopLeft));
+        TextSizes.Add(fontSize);
         Calls.Add($"text {text}");
     }
 
