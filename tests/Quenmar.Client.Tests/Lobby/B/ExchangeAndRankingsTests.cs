@@ -1,8 +1,10 @@
+using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Lobby.A;
 using Quenmar.Poker.Records;
@@ -169,9 +171,33 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
             Assert.Equal(string.Empty, row.NameLabel.Text);
             Assert.False(row.ChipSprite.Visible);
         });
+        // The list scrolls to rows below its window, and the tabs and the close button sit inside the frame.
+        Assert.Equal(0f, panel.ScrollView.ScrollOffset.Y);
+        Assert.True(panel.ScrollThumb.IsShownInTree);
+        var thumbAtTop = panel.ScrollThumb.Y;
+        var list = panel.ScrollView;
+        client.Host.Loop.PostInput(Quenmar.Client.Platform.Input.InputEvent.Scroll(Vector2.Transform(list.LocalRect.Center, list.WorldMatrix), -3));
+        client.Settle();
+        Assert.True(panel.ScrollView.ScrollOffset.Y > 0f);
+        Assert.True(panel.ScrollThumb.Y < thumbAtTop);
+        var frame = panel.BackgroundSprite.WorldRect;
+        Assert.All(panel.Tabs.Cast<Widget>().Append(panel.CloseButton), w =>
+        {
+            var box = w.WorldRect;
+            Assert.True(frame.Contains(new Vector2(box.Left, box.Top)) && frame.Contains(new Vector2(box.Right, box.Bottom)), $"{w.Name} at {box} leaves the frame {frame}");
+        });
+        Assert.Equal(0, panel.ScrollView.Height % RankingsPanel.RowHeight);
+
+        // The user's own character stands out wherever it is listed.
+        var user = game.User!;
+        entries.Insert(1, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar, Record1 = "5" });
+        entries.Insert(2, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar + 1, Record1 = "4" });
+        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = entries });
         client.Click(panel.Tabs[0]);
+        Assert.Equal([false, true, false], panel.Items.Take(3).Select(r => r.Own));
+        Assert.Equal(Quenmar.Client.Lobby.Rankings.RankingEntry.OwnRowSprite, panel.Items[1].SpriteName);
         Assert.Equal("1,234,567", panel.Items[0].ContentsLabel.Text);
-        Assert.False(panel.Items[1].ChipSprite.Visible);
+        Assert.False(panel.Items[3].ChipSprite.Visible);
         Assert.Equal(sent + 1, client.Sent);
 
         panel.OnCloseButtonClick();
