@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core;
 using Quenmar.Poker.Cards;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -154,6 +155,6 @@ public sealed partial class TableHandler
         }
 
         var hand = new Hand(_holeCards.ToList().Concat(board.OfType<Card>()), HandCards);
-        BestHandInstance.Text = hand.GetBestFive().Description;
+        BestHandInstance.Text = HandNameText.Localize(hand.GetBestFive().Description);
     }
 }

@@ -5,6 +5,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
@@ -45,6 +46,12 @@ public sealed class TablePlayer : Widget
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
+        foreach (var mark in new[] { Winner_L, Winner_R })
+        {
+            // The word on the mark's ribbon, in the player's language.
+            mark.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
+        }
+
         ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
         ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
         Cards[0].Position = new Vector2(-37, 0);
@@ -333,8 +340,17 @@ public sealed class TablePlayer : Widget
         return false;
     }
 
+    private const string WinnerWordName = "WinnerWord";
+
+    private static readonly Color WinnerWordColor = new(0x6A, 0x3A, 0x06);
+
     private void OnChangeLanguage(ChangeLanguageEvent e)
     {
+        foreach (var mark in new[] { Winner_L, Winner_R })
+        {
+            mark.Find<Label>(WinnerWordName)!.Text = TableText.Get("Table.TablePlayer.Win");
+        }
+
         if (ActionIndicator.Visible && _setActionIndicatorTextAction is not null)
         {
             ActionIndicatorLabel.Text = _setActionIndicatorTextAction();

@@ -150,7 +150,8 @@ public sealed class ChangeCharacter : Popup
             AvatarSprite.Show();
         }
 
-        NameLabel.Text = preset.Name ?? string.Empty;
+        // The presets' own names are the designers'; the shown one is the player's language's.
+        NameLabel.Text = Strings.GetString(string.Format("Avatar.Name.{0}", preset.Id));
         ChangeButton.Visible = preset.Id != Game.User?.Avatar;
         ChangeButtonAmountLabel.Text = Amount(preset.Price);
     }

@@ -196,7 +196,7 @@ public sealed class CharacterInformationDialog : Widget
         if (parts is { Length: 2 })
         {
             hand.Text = parts[1].Trim();
-            description.Text = parts[0].Trim();
+            description.Text = HandNameText.Localize(parts[0]);
         }
         else
         {
