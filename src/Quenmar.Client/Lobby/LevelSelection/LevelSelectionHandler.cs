@@ -166,7 +166,9 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         dialog.SetTitle(Strings.GetString("LevelSelection.LockedTitle"));
         dialog.SetContents(text);
         dialog.SetOutsideTouchAsCancel(true);
-        Ui.Caption(dialog.OkButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
+        var caption = Ui.Caption(dialog.OkButton)!;
+        caption.Text = Strings.GetString("LevelSelection.ExchangeButton");
+        caption.FitWidth = dialog.OkButton.Width - 24;
         dialog.SetActions(ShowMoneyExchangePanel, null);
     }
 
