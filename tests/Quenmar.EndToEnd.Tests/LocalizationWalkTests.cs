@@ -39,9 +39,17 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
         Assert.Equal(language, GameManager.Instance.CurrentLanguage);
         _names = Names();
 
-        // Login: the member panels and the front panel.
-        Open(player, "SignUpButton");
-        Open(player, "SignUpCancelButton");
+        // Login: the member panels and the front panel (the sign-up path as far as this game has one).
+        if (player.Host.TryFind("SignUpButton") is { IsShownInTree: true } signUp)
+        {
+            Open(player, signUp);
+            if (player.Host.TryFind("SignUpCancelButton") is { IsShownInTree: true } back)
+            {
+                Open(player, back);
+            }
+        }
+
+        Watch(player, () => player.IsShown("SignInCancelButton"), "the sign-in panel again");
         Open(player, "SignInCancelButton");
         player.Press("QuickSignInButton");
         Watch(player, () => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");

@@ -23,6 +23,7 @@ public sealed class RankingEntry : Sprite
         FaceSprite = Add(Ui.Image(nameof(FaceSprite), NobodyFace, 52, 52));
         FaceSprite.Position = new Vector2(-250, 0);
         NameLabel = Add(Ui.Text(nameof(NameLabel), string.Empty, 24, TextAlignment.Left));
+        NameLabel.FitWidth = 360;
         NameLabel.Pivot = Pivot.Left;
         NameLabel.Position = new Vector2(-210, 0);
         ChipSprite = Add(Ui.Image(nameof(ChipSprite), "icon_chip_small", 20, 20));
