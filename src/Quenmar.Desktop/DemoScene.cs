@@ -27,7 +27,7 @@ internal static class DemoScene
         root.Add(new Sprite("Background", "background_table") { Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight) });
         foreach (var (name, text, position) in Titles)
         {
-            root.Add(new Label(name, text) { FontSize = 44, Bold = name == "TitleEnglish", Position = position });
+            root.Add(new Label(name, text) { FontSize = 44, Bold = true, Position = position });
         }
 
         var counter = root.Add(new Label("Clicks", "[FFD700]0[-] clicks") { Position = new Vector2(0, 40), FontSize = 24 });

@@ -3,6 +3,7 @@ using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
+using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Poker.Records;
@@ -43,6 +44,15 @@ public sealed class GameServer : IAsyncLifetime
         var response = MiniJsonHelper.Deserialize<GetCharactersResponse>(text);
         Assert.Equal("00000", response.ErrorCode);
         return response.Characters;
+    }
+
+    /// <summary>Signs the device in again beside the client, as a second window of the game does; returns the new session's token.</summary>
+    public async Task<string> QuickSignInAsync(string deviceId)
+    {
+        var text = await PostAsync(Endpoints.QuickLogin, Endpoints.QuickLogin.Body(deviceId, QuenmarVersion.ServerVersion), string.Empty);
+        var response = MiniJsonHelper.Deserialize<QuickLoginResponse>(text);
+        Assert.Equal("00000", response.ErrorCode);
+        return Encoding.UTF8.GetString(HexHelper.FromHex(response.AccessToken));
     }
 
     /// <summary>A table made by the server for the selected character, for runs where level selection is not on screen.</summary>

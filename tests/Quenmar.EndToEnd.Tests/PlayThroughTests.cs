@@ -190,6 +190,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         player.Host.Type("AmountInput", gems.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal((gems * Definition.PlayMoneyPerCredit).ToString("#,###,##0", System.Globalization.CultureInfo.InvariantCulture), panel.PlayMoneyLabel.Text);
         player.Press(panel.ChangeButton);
+        player.Press(player.Host.FindAll("YesNoDialog").OfType<YesNoDialog>().Single(d => d.IsShownInTree).OkButton);
         player.RunUntil(() => game.Credit != credit || player.DialogText("ErrorDialog") is not null, "the exchange");
         Assert.Null(player.DialogText("ErrorDialog"));
         Assert.Equal((credit - gems, balance + (gems * Definition.PlayMoneyPerCredit)), (game.Credit, game.User.Balance));
@@ -206,7 +207,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
     /// <summary>
     /// Between two hands, an offer bought through the bottom bar's shop: the menu put away, the offer
-    /// picked and confirmed, the message closed and the menu called back. The gems become chips in the
+    /// picked, changed and confirmed, the message closed and the menu called back. The gems become chips in the
     /// seat's bankroll, and the server's books lose none: they leave the house for the bankroll.
     /// </summary>
     private async Task ExchangeAtTableAsync(ScriptedPlayer player, SeatedTable table, GameManager game, int hand)
@@ -223,6 +224,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         var panel = table.Handler.MoneyExchangePanel;
         Assert.True(panel.IsOpen);
         player.Press(panel.Items.Single(i => i.Item!.GemAmount == OfferGems));
+        player.Press(panel.ChangeButton);
         var confirm = player.Host.FindAll("YesNoDialog").OfType<YesNoDialog>().Single(d => d.IsShownInTree);
         player.Press(confirm.OkButton);
         player.RunUntil(() => game.Credit != credit || player.DialogText("ErrorDialog") is not null, "the exchange at the table");

@@ -29,6 +29,9 @@ public sealed partial class GameManager
 
     public static GameManager Instance => StaticInstance.Value;
 
+    /// <summary>Whether the singleton exists yet; lets the host ask about the session without making one.</summary>
+    public static bool IsCreated => StaticInstance.IsValueCreated;
+
     /// <summary>The stake levels by level number.</summary>
     public Dictionary<int, Stake> Levels { get; private set; } = [];
 

@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core;
 using Quenmar.Poker.Cards;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Poker.Cards;
+using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Actions;
+using Quenmar.Poker.Cards;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
 
@@ -79,7 +80,8 @@ public sealed partial class TableHandler
             return;
         }
 
-        player.SetActionIndicatorText(string.Format(CultureInfo.InvariantCulture, "{0}{1}BLIND", action.Blind.ToString().ToUpperInvariant(), "\n"));
+        var blind = action.Blind;
+        player.SetActionIndicatorText(() => TableText.Get($"Table.TablePlayer.Blind.{blind}"));
         player.SetStackAmount(action.Stack);
         PotsAndChipsInstance.SetChips(player.Seat, action.CommittedAmount);
         PlayOneShotAudioClip("BET3", 1f);

@@ -370,8 +370,25 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         CheckCatchUp();
     }
 
+    protected override void OnSessionEnded()
+    {
+        // The seat belongs to the other window now: nothing more is played or asked here.
+        _userActionPending = false;
+        _autoPlay = false;
+        ClearActions();
+        ActionDeckInstance.BetRaiseAmountInstance.Hide();
+        ActionDeckInstance.Hide();
+        GetAdviceButtonInstance.Hide();
+        ShowTableDialog(false, false);
+    }
+
     protected override void Update()
     {
+        if (SessionEnded)
+        {
+            return;
+        }
+
         try
         {
             if (_userActionPending && !_webRequest.IsConnecting)

@@ -5,6 +5,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
@@ -44,8 +45,8 @@ public sealed class TablePlayer : Widget
         Portrait_R = Add(Ui.Image("Portrait_R", "nobody", 96, 96));
         Stack_L = Add(Plate("Stack_L"));
         Stack_R = Add(Plate("Stack_R"));
-        Name_L = Add(Ui.Text("Name_L", string.Empty, 16, TextAlignment.Center, 132f));
-        Name_R = Add(Ui.Text("Name_R", string.Empty, 16, TextAlignment.Center, 132f));
+        Name_L = Add(new Label("Name_L") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
+        Name_R = Add(new Label("Name_R") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
@@ -56,8 +57,14 @@ public sealed class TablePlayer : Widget
         HandNamePlate.Hide();
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
-        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
-        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
+        foreach (var mark in new[] { Winner_L, Winner_R })
+        {
+            // The word on the mark's ribbon, in the player's language.
+            mark.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
+        }
+
+        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
         for (var i = 0; i < Cards.Count; i++)
         {
             Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
@@ -442,8 +449,17 @@ public sealed class TablePlayer : Widget
         return false;
     }
 
+    private const string WinnerWordName = "WinnerWord";
+
+    private static readonly Color WinnerWordColor = new(0x6A, 0x3A, 0x06);
+
     private void OnChangeLanguage(ChangeLanguageEvent e)
     {
+        foreach (var mark in new[] { Winner_L, Winner_R })
+        {
+            mark.Find<Label>(WinnerWordName)!.Text = TableText.Get("Table.TablePlayer.Win");
+        }
+
         if (ActionIndicator.Visible && _setActionIndicatorTextAction is not null)
         {
             ActionIndicatorLabel.Text = _setActionIndicatorTextAction();

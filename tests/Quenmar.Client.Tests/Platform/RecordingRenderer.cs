@@ -17,6 +17,8 @@ internal sealed class RecordingRenderer : IRenderer
     /// <summary>Each fill's rectangle with the matrix it was drawn through.</summary>
     public List<(Matrix3x2 World, Rect Local)> PlacedFills { get; } = [];
 
+    public List<int> TextSizes { get; } = [];
+
     public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint)
     {
         Sprites.Add((spriteName, tint));
@@ -39,6 +41,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void DrawText(string text, int fontSize, bool bold, Matrix3x2 world, Vector2 localTopLeft, Color color)
     {
         Texts.Add((text, localTopLeft));
+        TextSizes.Add(fontSize);
         Calls.Add($"text {text}");
     }
 

@@ -147,6 +147,27 @@ public class WidgetTreeTests
         Assert.Equal(FixedMeasurer.Width * 5, label.PrintedWidth);
     }
 
+    // 16 units a wide character at size 16: seven fit 112 units; eleven need size 10 (110), and forty reach the floor.
+    [Theory]
+    [InlineData("ミスター・ワン", 16)]
+    [InlineData("ウィリアムズ・ジュニア", 10)]
+    [InlineData("ああああああああああああああああああああああああああああああああああああああああ", Label.SmallestFitFontSize)]
+    public void ALabelWithAFitWidthShrinksItsFontRatherThanPassIt(string text, int shown)
+    {
+        var label = new Label("Name", text) { FontSize = 16, FitWidth = 112, MaxWidth = 50 };
+        Assert.Equal(shown, label.ShownFontSize);
+        Assert.Single(label.Layout.Lines);
+        if (shown > Label.SmallestFitFontSize)
+        {
+            Assert.True(label.PrintedWidth <= 112, $"{label.PrintedWidth} is wider than the fit width");
+        }
+
+        var drawn = new RecordingRenderer();
+        label.DrawTree(drawn, Matrix3x2.Identity, 1f);
+        Assert.NotEmpty(drawn.TextSizes);
+        Assert.All(drawn.TextSizes, size => Assert.Equal(shown, size));
+    }
+
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public const float Width = 1000f;

@@ -81,7 +81,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
     {
         using var host = TestScreen.Run("First", "Second");
         var first = (TestScreen)host.Scene!.Controller;
-        Assert.Equal(5, first.Subscriptions.Count);
+        Assert.Equal(6, first.Subscriptions.Count);
 
         host.Loop.LoadScene("Second");
         host.RunFrame();

@@ -29,6 +29,7 @@ public static class IconArt
         ("icon_user", "character (head and shoulders)", (c, f, s) => { c.DrawCircle(16, 11, 5.5f, f); c.DrawRoundRect(new SKRect(7, 19, 25, 28), 7, 7, f); }),
         ("icon_info", "information", (c, f, s) => { c.DrawCircle(16, 8.5f, 2.5f, f); c.DrawRoundRect(new SKRect(13.5f, 13, 18.5f, 25), 1.5f, 1.5f, f); }),
         ("icon_globe", "world / language", DrawGlobe),
+        ("icon_lock", "a level out of reach (padlock)", DrawPadlock),
     ];
 
     public static void AddAll(SpriteCatalog catalog)
@@ -170,6 +171,17 @@ public static class IconArt
             c.DrawLine(21, 12, 28, 20, thin);
             c.DrawLine(28, 12, 21, 20, thin);
         }
+    }
+
+    private static void DrawPadlock(SKCanvas c, SKPaint f, SKPaint s)
+    {
+        using var shackle = new SKPath();
+        shackle.MoveTo(10, 15);
+        shackle.LineTo(10, 11);
+        shackle.ArcTo(new SKRect(10, 5, 22, 17), 180, 180, false);
+        shackle.LineTo(22, 15);
+        c.DrawPath(shackle, s);
+        c.DrawRoundRect(new SKRect(7, 14, 25, 28), 3, 3, f);
     }
 
     public static void DrawGlobe(SKCanvas c, SKPaint f, SKPaint s)

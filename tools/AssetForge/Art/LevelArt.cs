@@ -25,12 +25,15 @@ public static class LevelArt
                 $"level selection button, all states (variant {i}; the screen uses 3): level label on top, blinds image at the bottom",
                 c => DrawLevelButton(c, colours));
         }
+        // Every level's blinds in one size: the one at which the widest of them still fits its plate.
+        string BlindsText(GameData.Blinds level) => string.Format(CultureInfo.InvariantCulture, "{0:#,##0} / {1:#,##0}", level.SmallBlind, level.BigBlind);
+        float blindsSize = data.Levels.Count == 0 ? BlindsMaxSize : data.Levels.Min(l => BlindsFontSize(BlindsText(l)));
         foreach (var level in data.Levels)
         {
             string name = string.Format(CultureInfo.InvariantCulture, "{0}.{1}", level.SmallBlind, level.BigBlind);
-            string text = string.Format(CultureInfo.InvariantCulture, "{0:#,##0} / {1:#,##0}", level.SmallBlind, level.BigBlind);
+            string text = BlindsText(level);
             catalog.Add("levels", name, 200, 44, 1,
-                $"blinds of level {level.Level} ({text}), shown at natural size on its level button", c => DrawBlinds(c, text));
+                $"blinds of level {level.Level} ({text}), shown at natural size on its level button", c => DrawBlinds(c, text, blindsSize));
         }
 
         catalog.Add("tabs", $"world_button_off_{Suffix}", 172, 56, 2, "rankings tab: overall, not selected", c => DrawTab(c, 172, null, false));
@@ -73,11 +76,23 @@ public static class LevelArt
         canvas.DrawRoundRect(band, 14, 14, bandFill);
     }
 
-    private static void DrawBlinds(SKCanvas canvas, string text)
+    // The picture is centred on a 210-wide button whose plate spans 16 to 194, so in the picture the
+    // plate's inner edge lies at 189: the text keeps clear of the chip on the left and of that edge.
+    private const float BlindsTextLeft = 44;
+    private const float BlindsTextRight = 178;
+    private const float BlindsMaxSize = 24;
+
+    private static float BlindsFontSize(string text)
     {
-        ChipArt.DrawTopChip(canvas, 22, 22, 13, ChipArt.Colours[5]);
-        using var font = Draw.FitFont(Fonts.Bold, text, 150, 30, 24);
-        Draw.CentredText(canvas, text, 116, 22, font, SKColors.White, new SKColor(0x1A, 0x10, 0x04), 4);
+        using var font = Draw.FitFont(Fonts.Bold, text, BlindsTextRight - BlindsTextLeft, 30, BlindsMaxSize);
+        return font.Size;
+    }
+
+    private static void DrawBlinds(SKCanvas canvas, string text, float size)
+    {
+        ChipArt.DrawTopChip(canvas, 28, 22, 12, ChipArt.Colours[5]);
+        using var font = Draw.Font(Fonts.Bold, size);
+        Draw.CentredText(canvas, text, (BlindsTextLeft + BlindsTextRight) / 2, 22, font, SKColors.White, new SKColor(0x1A, 0x10, 0x04), 4);
     }
 
     private static void DrawTab(SKCanvas canvas, float w, int? level, bool on)

@@ -165,8 +165,7 @@ public static class PanelArt
         canvas.DrawRoundRect(rect, 15, 15, track);
         using var edge = Draw.Stroke(new SKColor(0, 0, 0, 0x80), 1.2f);
         canvas.DrawRoundRect(rect, 15, 15, edge);
-        using var font = Draw.Font(Fonts.Bold, 12);
-        Draw.CentredText(canvas, on ? "ON" : "OFF", on ? 27 : 53, 16, font, on ? SKColors.White : new SKColor(0xD0, 0xD4, 0xDC));
+        // The word beside the knob is drawn by the game in the player's language.
         float knob = on ? 63 : 17;
         using var shadow = Draw.Fill(new SKColor(0, 0, 0, 0x60));
         shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1);

@@ -10,7 +10,7 @@ public static class SeatArt
         catalog.Add("seat", "portrait_background", 104, 104, 2, "frame behind a seat portrait (96 x 96 portrait centred on it)", DrawPortraitBackground);
         catalog.Add("seat", "seat_highlight", 120, 120, 2, "blinking glow around the portrait of the seat whose turn it is (centred on the portrait)", DrawHighlight);
         catalog.Add("seat", "seat_plate", 140, 52, 2, "name and stack plate under a portrait (name on top, stack below)", DrawPlate);
-        catalog.Add("seat", "winner_mark", 120, 56, 2, "winner mark over a seat: crown on a gold ribbon", DrawWinner);
+        catalog.Add("seat", "winner_mark", 120, 56, 2, "winner mark over a seat: crown on a gold ribbon (its word drawn by the game)", DrawWinner);
         catalog.Add("seat", "action_indicator", 112, 36, 2, "bubble with the seat's last action (label drawn by the client)", DrawActionIndicator);
         catalog.Add("seat", "waiting_indicator", 64, 64, 2, "waiting spinner for slow server answers; rotate it in steps of 30 degrees", DrawWaiting);
         catalog.Add("seat", "turn_timer_ring", 112, 112, 2, "thin ring around the portrait of the seat that is thinking", DrawTurnRing);
@@ -66,8 +66,7 @@ public static class SeatArt
         canvas.DrawRoundRect(band, 4, 4, bandPaint);
         using var edge = Draw.Stroke(Palette.GoldDark, 1.2f);
         canvas.DrawRoundRect(band, 4, 4, edge);
-        using var font = Draw.Font(Fonts.Bold, 15);
-        Draw.CentredText(canvas, "WIN", 60, 35.5f, font, new SKColor(0x6A, 0x3A, 0x06));
+        // The band's word is drawn by the game in the player's language.
         using var sparks = Draw.Fill(SKColors.White);
         foreach (var (x, y, r) in new[] { (24f, 16f, 4f), (98f, 14f, 5f), (108f, 24f, 3f) })
         {

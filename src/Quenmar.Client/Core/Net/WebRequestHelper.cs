@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Text.Json;
 using Assets.Scripts.Events;
 using Quenmar.Client.Platform;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core.Net;
 
@@ -112,6 +114,15 @@ public sealed class WebRequestHelper
         var outcome = request.IsCompletedSuccessfully && !_cancel ? request.Result : null;
         if (outcome is { Succeeded: true })
         {
+            if (useAccessToken && AnswersSessionEnded(outcome.Body))
+            {
+                // Neither callback runs: the screen would show a retry or a decision the account can no
+                // longer make. The screen tells the player instead and goes back to login.
+                platform.Log.Info(string.Format("session no longer valid ({0})", url));
+                EventAggregator.Instance.Publish(new SignedInElsewhereEvent());
+                yield break;
+            }
+
             successAction?.Invoke(outcome.Body);
             yield break;
         }
@@ -119,6 +130,28 @@ public sealed class WebRequestHelper
         var errorText = outcome?.ErrorText ?? (request.IsFaulted ? request.Exception?.GetBaseException().Message ?? string.Empty : string.Empty);
         platform.Log.Error(string.Format("Fail Whale!({1})\n{0}", errorText, logged));
         failedAction?.Invoke(errorText, Classify(errorText));
+    }
+
+    /// <summary>Whether an answer says the access token sent is unknown or expired.</summary>
+    internal static bool AnswersSessionEnded(string body)
+    {
+        if (!body.Contains(HttpResultCode.InvalidCredential, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty("ErrorCode", out var code)
+                && code.ValueKind == JsonValueKind.String
+                && code.ValueEquals(HttpResultCode.InvalidCredential);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The failure kind of an error text; a cancellation asked for wins over the text.</summary>

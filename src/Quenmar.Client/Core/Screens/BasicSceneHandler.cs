@@ -93,6 +93,9 @@ public abstract class BasicSceneHandler : SceneController
         _afterClose = afterClose;
     }
 
+    /// <summary>The server answered that this copy's session is gone; the screen is on its way back to login.</summary>
+    public bool SessionEnded { get; private set; }
+
     public bool IsErrorDialogShown => _errorDialog is not null;
 
     public bool IsMessageDialogShown => _messageDialog is not null;
@@ -213,6 +216,14 @@ public abstract class BasicSceneHandler : SceneController
     {
     }
 
+    /// <summary>
+    /// The session ended under this screen: it takes away whatever would ask the player for something
+    /// the account can no longer do. The notice and the way back to login follow.
+    /// </summary>
+    protected virtual void OnSessionEnded()
+    {
+    }
+
     /// <summary>A screen dims its main panel while a panel of the base is open.</summary>
     protected virtual void OnPanelOpened(Widget? panel)
     {
@@ -231,6 +242,7 @@ public abstract class BasicSceneHandler : SceneController
         Subscribe<ResponseIndicatorEvent>(OnResponseIndicator);
         Subscribe<ShowErrorDialogEvent>(OnShowErrorDialog);
         Subscribe<ShowMessageDialogEvent>(OnShowMessageDialog);
+        Subscribe<SignedInElsewhereEvent>(OnSignedInElsewhereEvent);
         if (DialogPanelInstance is null)
         {
             Log.Error("dialog panel instance is missing");
@@ -298,6 +310,23 @@ public abstract class BasicSceneHandler : SceneController
         {
             KeyHelpInstance?.Toggle();
         }
+    }
+
+    private void OnSignedInElsewhereEvent(SignedInElsewhereEvent e)
+    {
+        if (SessionEnded)
+        {
+            return;
+        }
+
+        SessionEnded = true;
+        GameManager.Instance.AccessToken = string.Empty;
+        MoneyExchangePanelInstance?.Hide();
+        RankingsPanelInstance?.Hide();
+        OnSessionEnded();
+        _errorDialog?.Destroy();
+        _errorDialog = null;
+        ShowMessageDialog(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
     }
 
     private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);

@@ -194,7 +194,15 @@ public sealed class UserSettingsDialog : Popup
         button.PressedSprite = sprite;
         button.DisabledSprite = sprite;
         button.Size = ToggleSize;
+
+        // The switch's word, on the side away from its knob.
+        var word = button.Find<Label>(ToggleWordName) ?? button.Add(new Label(ToggleWordName) { FontSize = 12, Bold = true, FitWidth = 40 });
+        word.Text = Strings.GetString(on ? "Option.On" : "Option.Off");
+        word.Color = on ? Color.White : new Color(0xD0, 0xD4, 0xDC);
+        word.Position = new Vector2(on ? -13 : 13, 0);
     }
+
+    private const string ToggleWordName = "ToggleWord";
 
     private static Button Arrow(string name, string icon, Vector2 position, Action clicked)
     {
@@ -221,6 +229,10 @@ public sealed class UserSettingsDialog : Popup
         SoundEffectTitleLabel.Text = Strings.GetString("Option.SoundEffectTitle");
         TableMusicTitleLabel.Text = Strings.GetString("Option.TableBGMVolumeTitle");
         AutoDealTitleLabel.Text = Strings.GetString("Option.AutoDealTitle");
+        SetToggle(AutoRebuyButton, _autoRebuy);
+        SetToggle(SoundEffectButton, _soundEffect);
+        SetToggle(FourColorDeckButton, TableLook.FourColorDeck);
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
         LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
         FourColorDeckTitleLabel.Text = Strings.GetString("Option.FourColorDeckTitle");
         TableSpeedTitleLabel.Text = Strings.GetString("Option.TableSpeedTitle");

@@ -26,7 +26,7 @@ public sealed class ChangeCharacter : Popup
     private static readonly Vector2 AvatarPlace = new(100, 50);
     private static readonly WidgetPositionHelper Positions = new(
     [
-        new WidgetPositionEntry(nameof(ChangeButton), new WidgetPosition(TargetDevice.iPhone4, new Vector2(240, 44)), new WidgetPosition(TargetDevice.iPhone5, new Vector2(307, 0))),
+        new WidgetPositionEntry(nameof(ChangeButton), new WidgetPosition(TargetDevice.iPhone4, new Vector2(240, 44)), new WidgetPosition(TargetDevice.iPhone5, new Vector2(330, -50))),
     ]);
 
     private readonly Widget _content;
@@ -37,7 +37,7 @@ public sealed class ChangeCharacter : Popup
     public ChangeCharacter(BasicSceneHandler screen)
         : base(nameof(ChangeCharacter), screen)
     {
-        AddFrame(680, 460, OnOutsideButtonClick);
+        var frame = AddFrame(680, 460, OnOutsideButtonClick);
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 28, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 195);
         _content = Add(new Widget("Content") { Position = new Vector2(-100, -60) });
@@ -56,7 +56,10 @@ public sealed class ChangeCharacter : Popup
         ChangeButtonAmountLabel = ChangeButton.Add(Ui.Text(nameof(ChangeButtonAmountLabel), string.Empty, 20, TextAlignment.Left));
         ChangeButtonAmountLabel.Pivot = Pivot.Left;
         ChangeButtonAmountLabel.Position = new Vector2(-14, -14);
+        CloseButton = Add(Ui.CloseButton(new Vector2((frame.Width / 2) - 26, (frame.Height / 2) - 26), OnOutsideButtonClick));
     }
+
+    public Button CloseButton { get; }
 
     public Sprite AvatarSprite { get; }
 
@@ -110,6 +113,13 @@ public sealed class ChangeCharacter : Popup
             return;
         }
 
+        // Only a change that costs gems asks first.
+        if (preset.Price <= 0)
+        {
+            Buy(preset);
+            return;
+        }
+
         var parent = Screen?.DialogPanelInstance ?? this;
         var dialog = parent.Add(new YesNoDialog());
         dialog.SetContents(string.Format(Strings.GetString("CharacterSelect.ChangeAvatar.Confirm"), preset.Price));
@@ -140,7 +150,8 @@ public sealed class ChangeCharacter : Popup
             AvatarSprite.Show();
         }
 
-        NameLabel.Text = preset.Name ?? string.Empty;
+        // The presets' own names are the designers'; the shown one is the player's language's.
+        NameLabel.Text = Strings.GetString(string.Format("Avatar.Name.{0}", preset.Id));
         ChangeButton.Visible = preset.Id != Game.User?.Avatar;
         ChangeButtonAmountLabel.Text = Amount(preset.Price);
     }

@@ -43,14 +43,14 @@ public sealed class MoneyExchangeHandler : Popup
 
         var typed = Add(new Widget("TypedAmount") { Position = new Vector2(0, -180) });
         typed.Add(Ui.Image("GemIcon", "icon_gem", 32, 32)).Position = new Vector2(-400, 20);
-        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, Size = new Vector2(170, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, CaretColor = InputTextColor, Position = new Vector2(-285, 20) });
+        AmountInput = typed.Add(new TextInput(nameof(AmountInput)) { Numeric = true, MaxLength = 18, FontSize = 22, Size = new Vector2(240, 48), BackgroundSprite = "input_field", FocusedSprite = "input_field_focus", TextColor = InputTextColor, CaretColor = InputTextColor, Position = new Vector2(-254, 20) });
         AmountInput.Changed += _ => OnAmountInputChanged();
         AmountInput.Submitted += _ => OnChangeButtonClick();
-        typed.Add(Ui.Text("Arrow", "→", 30)).Position = new Vector2(-175, 20);
-        typed.Add(Ui.Image("ChipIcon", "icon_chip", 32, 32)).Position = new Vector2(-135, 20);
+        typed.Add(Ui.Text("Arrow", "→", 30)).Position = new Vector2(-112, 20);
+        typed.Add(Ui.Image("ChipIcon", "icon_chip", 32, 32)).Position = new Vector2(-74, 20);
         PlayMoneyLabel = typed.Add(Ui.Text(nameof(PlayMoneyLabel), "0", 26, TextAlignment.Left, bold: true, color: Ui.GoldColor));
         PlayMoneyLabel.Pivot = Pivot.Left;
-        PlayMoneyLabel.Position = new Vector2(-112, 20);
+        PlayMoneyLabel.Position = new Vector2(-52, 20);
         ChangeButton = typed.Add(Ui.TextButton(nameof(ChangeButton), string.Empty, ButtonStyle.Orange, new Vector2(200, 60)));
         ChangeButton.Position = new Vector2(320, 20);
         ChangeButton.Clicked += OnChangeButtonClick;
@@ -104,6 +104,7 @@ public sealed class MoneyExchangeHandler : Popup
 
     public void OnOutsideButtonClick() => Close();
 
+    /// <summary>An offer picked: it becomes the exchange being prepared, shown in the amount and the preview.</summary>
     public void OnMoneyExchangeEntryClickEvent(MoneyExchangeEntryClickEvent e)
     {
         if (Game.Credit < e.Credit)
@@ -112,16 +113,8 @@ public sealed class MoneyExchangeHandler : Popup
             return;
         }
 
-        var dialog = DialogPanel.Add(new YesNoDialog());
-        dialog.SetContents(string.Format(Strings.GetString("Shop.MoneyExchange.Confirm"), e.Credit, e.Credit * Definition.PlayMoneyPerCredit));
-        dialog.SetOutsideTouchAsCancel(true);
-        dialog.SetActions(
-            () =>
-            {
-                _credit = e.Credit;
-                OnChangeButtonClick();
-            },
-            null);
+        AmountInput.Text = e.Credit.ToString(CultureInfo.InvariantCulture);
+        OnAmountInputChanged();
     }
 
     public void OnAmountInputChanged()
@@ -146,16 +139,32 @@ public sealed class MoneyExchangeHandler : Popup
         ShowPreview();
     }
 
+    /// <summary>Gems are never spent without a yes: the exchange being prepared is confirmed first.</summary>
     public void OnChangeButtonClick()
     {
-        if (_credit <= 0)
+        if (_credit <= 0 || !ChangeButton.Enabled || HasOpenConfirmation())
         {
             return;
         }
 
-        ChangeButton.Enabled = false;
-        Post(Endpoints.MoneyExchange, [_credit], OnExchanged, (_, _) => Failed());
+        var gems = _credit;
+        var dialog = DialogPanel.Add(new YesNoDialog());
+        dialog.SetContents(string.Format(Strings.GetString("Shop.MoneyExchange.Confirm"), gems, gems * Definition.PlayMoneyPerCredit));
+        dialog.SetOutsideTouchAsCancel(true);
+        dialog.SetActions(() => Exchange(gems), null);
     }
+
+    /// <summary>The offer whose gems are the exchange being prepared, if any.</summary>
+    public MoneyExchangeItem? SelectedItem => _items.Find(i => i.Selected);
+
+    private void Exchange(long gems)
+    {
+        _credit = gems;
+        ChangeButton.Enabled = false;
+        Post(Endpoints.MoneyExchange, [gems], OnExchanged, (_, _) => Failed());
+    }
+
+    private bool HasOpenConfirmation() => DialogPanel.Children.Any(c => c is YesNoDialog { IsDestroyed: false });
 
     protected override void OnShown()
     {
@@ -182,6 +191,7 @@ public sealed class MoneyExchangeHandler : Popup
         AmountInput.Placeholder = Strings.GetString("Shop.MoneyExchange.AmountPlaceholder");
         SetTexts();
         PlayMoneyLabel.Text = "0";
+        MarkSelected();
         CurrentGemAmountLabel.Text = Amount(Game.Credit);
         CurrentBalanceLabel.Text = Amount(Game.User?.Balance ?? 0);
         ChangeButton.Enabled = false;
@@ -213,9 +223,18 @@ public sealed class MoneyExchangeHandler : Popup
         var gems = Game.Credit;
         var chips = _credit * Definition.PlayMoneyPerCredit;
         PlayMoneyLabel.Text = Amount(chips);
-        CurrentGemAmountLabel.Text = gems < _credit ? "N/A" : string.Format("{0:#,###,##0} [FF0000](-{1})[-]", gems - _credit, _credit);
-        CurrentBalanceLabel.Text = string.Format("{0:#,###,##0} [00FFFF](+{1})[-]", (Game.User?.Balance ?? 0) + chips, chips);
+        CurrentGemAmountLabel.Text = gems < _credit ? "N/A" : string.Format("{0:#,###,##0} [FF0000](-{1:#,###,##0})[-]", gems - _credit, _credit);
+        CurrentBalanceLabel.Text = string.Format("{0:#,###,##0} [00FFFF](+{1:#,###,##0})[-]", (Game.User?.Balance ?? 0) + chips, chips);
         ChangeButton.Enabled = _credit > 0 && _credit <= gems;
+        MarkSelected();
+    }
+
+    private void MarkSelected()
+    {
+        foreach (var item in _items)
+        {
+            item.Selected = _credit > 0 && item.Item?.GemAmount == _credit;
+        }
     }
 
     private void OnExchanged(string text)

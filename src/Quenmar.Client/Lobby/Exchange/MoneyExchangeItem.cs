@@ -12,6 +12,8 @@ public sealed class MoneyExchangeItem : Button
 {
     // The light face under the pointer takes dark amounts; the usual gold and white fade into it.
     private static readonly Color LitChipColor = new(0x8A, 0x5A, 0x00);
+    private bool _selected;
+    private bool _hovered;
 
     public MoneyExchangeItem(string name, int picture)
         : base(name, "panel")
@@ -36,6 +38,18 @@ public sealed class MoneyExchangeItem : Button
     public Sprite ChipImage { get; }
 
     public MoneyExchangeEntry? Item { get; private set; }
+
+    /// <summary>The offer is the exchange being prepared: its face stays lit.</summary>
+    public bool Selected
+    {
+        get => _selected;
+        set
+        {
+            _selected = value;
+            NormalSprite = value ? "panel_light" : "panel";
+            Light(value || _hovered);
+        }
+    }
 
     /// <summary>The chips of an offer: in full below a million, else in whole millions.</summary>
     public static string ChipText(long gems)
@@ -62,13 +76,15 @@ public sealed class MoneyExchangeItem : Button
     protected override void OnPointerEnter()
     {
         base.OnPointerEnter();
+        _hovered = true;
         Light(true);
     }
 
     protected override void OnPointerLeave()
     {
         base.OnPointerLeave();
-        Light(false);
+        _hovered = false;
+        Light(_selected);
     }
 
     private void Light(bool lit)

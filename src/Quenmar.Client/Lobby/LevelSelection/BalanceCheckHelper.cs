@@ -15,11 +15,25 @@ public static class BalanceCheckHelper
     public static bool FreePlayMoneyElligible(Stake stake)
     {
         var game = GameManager.Instance;
-        return stake.FreeBuyIn
-            && game.User is { } user
-            && user.Balance < stake.MinimumBuyIn
-            && game.Credit == 0
-            && LastCharity(user) + CoolTime < Now;
+        return game.User is { } user && FreePlayMoneyElligible(stake, user.Balance, game.Credit, LastCharity(user), Now);
+    }
+
+    /// <summary>Whether the server will grant free play money with a table of <paramref name="stake"/> (times in UTC).</summary>
+    public static bool FreePlayMoneyElligible(Stake stake, long balance, long credit, DateTime lastCharity, DateTime now) =>
+        stake.FreeBuyIn && balance < stake.MinimumBuyIn && credit == 0 && lastCharity + CoolTime < now;
+
+    /// <summary>
+    /// Whether the character cannot sit down at <paramref name="stake"/> now: too little play money and
+    /// no free play money to be had at this moment (times in UTC).
+    /// </summary>
+    public static bool IsLocked(Stake stake, long balance, long credit, DateTime lastCharity, DateTime now) =>
+        balance < stake.MinimumBuyIn && !FreePlayMoneyElligible(stake, balance, credit, lastCharity, now);
+
+    /// <summary>The lock of <paramref name="stake"/> for the selected character; no character, no lock.</summary>
+    public static bool IsLocked(Stake stake)
+    {
+        var game = GameManager.Instance;
+        return game.User is { } user && IsLocked(stake, user.Balance, game.Credit, LastCharity(user), Now);
     }
 
     /// <summary>Whole seconds until the next grant, halves to the even number.</summary>

@@ -9,11 +9,17 @@ using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Lobby.LevelSelection;
 
-/// <summary>The button of one stake level: its title and a picture of its blinds.</summary>
+/// <summary>
+/// The button of one stake level: its title, what it takes to sit down, a picture of its blinds, and a
+/// lock with the amount while the character cannot afford it.
+/// </summary>
 public sealed class LevelSelectButton : Button
 {
     private static readonly Vector2 BlindFallbackSize = new(200, 44);
+    private static readonly Color LockedTint = new(0x78, 0x78, 0x78);
+    private static readonly Color LockedTextColor = new(0xFF, 0xB0, 0x9A);
     private int _level;
+    private Stake? _stake;
 
     public LevelSelectButton(string name)
         : base(name)
@@ -22,8 +28,26 @@ public sealed class LevelSelectButton : Button
         LevelLabel = Add(Ui.Text(nameof(LevelLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
         LevelLabel.Position = new Vector2(0, 70);
         Blind = Add(new Sprite(nameof(Blind)) { Position = new Vector2(0, -70) });
+        BuyInLabel = Add(Ui.Text(nameof(BuyInLabel), string.Empty, 18, color: Ui.TextColor));
+        BuyInLabel.Position = new Vector2(0, 34);
+        MinimumLabel = Add(Ui.Text(nameof(MinimumLabel), string.Empty, 16, color: Ui.MutedTextColor));
+        MinimumLabel.Position = new Vector2(0, 13);
+        LockIcon = Add(Ui.Image(nameof(LockIcon), "icon_lock", 34, 34));
+        LockIcon.Position = new Vector2(0, -14);
+        LockIcon.Hide();
         Clicked += OnClick;
     }
+
+    public Label BuyInLabel { get; }
+
+    /// <summary>The least bankroll to sit down, shown where it differs from the buy-in.</summary>
+    public Label MinimumLabel { get; }
+
+    public Sprite LockIcon { get; }
+
+    public bool Locked { get; private set; }
+
+    public Stake? Stake => _stake;
 
     public Label LevelLabel { get; }
 
@@ -33,6 +57,7 @@ public sealed class LevelSelectButton : Button
 
     public void SetStake(Stake stake)
     {
+        _stake = stake;
         _level = stake.Level;
         Blind.SpriteName = string.Format("{0}.{1}", stake.SmallBlind, stake.BigBlind);
         Blind.Size = NaturalSize(Blind.SpriteName) ?? BlindFallbackSize;
@@ -45,6 +70,29 @@ public sealed class LevelSelectButton : Button
         HoverSprite = sprite;
         PressedSprite = sprite;
         DisabledSprite = sprite;
+    }
+
+    /// <summary>The texts of what the level takes, in the current language.</summary>
+    public void SetRequirementTexts(LocalizationHelper strings)
+    {
+        if (_stake is null)
+        {
+            return;
+        }
+
+        BuyInLabel.Text = string.Format(strings.GetString("LevelSelection.BuyIn"), _stake.DefaultBuyIn);
+        MinimumLabel.Text = _stake.MinimumBuyIn == _stake.DefaultBuyIn ? string.Empty : string.Format(strings.GetString("LevelSelection.Minimum"), _stake.MinimumBuyIn);
+    }
+
+    /// <summary>Greys the button out with a lock while the character cannot sit down; it stays clickable to say why.</summary>
+    public void SetLocked(bool locked)
+    {
+        Locked = locked;
+        LockIcon.Visible = locked;
+        Color = locked ? LockedTint : Color.White;
+        Blind.Color = Color;
+        BuyInLabel.Color = locked ? LockedTextColor : Ui.TextColor;
+        LevelLabel.Color = locked ? Ui.MutedTextColor : Ui.GoldColor;
     }
 
     public void OnClick() => EventAggregator.Instance.Publish(new LevelSelectEvent { Level = _level });

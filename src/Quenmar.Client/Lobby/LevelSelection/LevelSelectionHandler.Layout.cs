@@ -204,6 +204,10 @@ public sealed partial class LevelSelectionHandler
         {
             rankings.Close();
         }
+        else if (key == Key.Escape && DialogPanelInstance?.Children.LastOrDefault(c => c is YesNoDialog { IsDestroyed: false }) is YesNoDialog question)
+        {
+            question.OnCancelClick();
+        }
         else if (key == Key.Escape && BackButton.Enabled)
         {
             OnBackButtonClick();

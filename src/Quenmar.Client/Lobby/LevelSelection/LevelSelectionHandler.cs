@@ -19,11 +19,11 @@ namespace Quenmar.Client.Lobby.LevelSelection;
 /// </summary>
 public sealed partial class LevelSelectionHandler : BasicSceneHandler
 {
-    /// <summary>Base positions of the level buttons, level L at index L - 1: four columns, two rows.</summary>
+    /// <summary>Base positions of the level buttons, level L at index L - 1: four evenly spaced columns, two rows.</summary>
     private static readonly Vector2[] LevelPositions =
     [
-        new(-344, 110), new(-110, 110), new(110, 110), new(344, 110),
-        new(-344, -140), new(-110, -140), new(110, -140), new(344, -140),
+        new(-351, 110), new(-117, 110), new(117, 110), new(351, 110),
+        new(-351, -140), new(-117, -140), new(117, -140), new(351, -140),
     ];
 
     private readonly List<LevelSelectButton> _levelButtons = [];
@@ -72,13 +72,22 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         {
             if (!stake.FreeBuyIn)
             {
-                ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.NotEnoughBalance"), balance, stake.MinimumBuyIn), null);
+                var needs = string.Format(Strings.GetString("LevelSelection.NotEnoughBalance"), balance, stake.MinimumBuyIn);
+                if (game.Credit > 0)
+                {
+                    OfferExchange(needs + "\n" + Strings.GetString("LevelSelection.OfferExchange"));
+                }
+                else
+                {
+                    ShowMessageDialog(needs + "\n" + Strings.GetString("LevelSelection.WinAtLowerLevel"), null);
+                }
+
                 return;
             }
 
             if (game.Credit > 0)
             {
-                ShowMessageDialog(Strings.GetString("LevelSelection.ExchangeCreditNotice"), null);
+                OfferExchange(Strings.GetString("LevelSelection.ExchangeCreditNotice"));
                 return;
             }
 
@@ -98,6 +107,15 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             (_, error) => OnCreateFailed(error, string.Empty),
             OnCreated,
             Endpoints.CreateTable.UsesToken));
+    }
+
+    /// <summary>Greys out, with a lock, every level the character cannot sit down at now.</summary>
+    public void RefreshLocks()
+    {
+        foreach (var button in _levelButtons)
+        {
+            button.SetLocked(button.Stake is { } stake && BalanceCheckHelper.IsLocked(stake));
+        }
     }
 
     protected override void OnSceneStart()
@@ -120,13 +138,39 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
         SetTexts();
         UpdateBalance();
+        RefreshLocks();
         Positioning();
         Subscribe<LevelSelectEvent>(OnLevelSelectEvent);
         Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e) => UpdateBalance();
+    // A free-play-money cool-down can end while the screen is open.
+    protected override void Update() => RefreshLocks();
+
+    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    {
+        UpdateBalance();
+        RefreshLocks();
+    }
+
+    /// <summary>Explains a level out of reach and offers to open the money exchange.</summary>
+    private void OfferExchange(string text)
+    {
+        if (DialogPanelInstance is null)
+        {
+            return;
+        }
+
+        var dialog = DialogPanelInstance.Add(new YesNoDialog());
+        dialog.SetTitle(Strings.GetString("LevelSelection.LockedTitle"));
+        dialog.SetContents(text);
+        dialog.SetOutsideTouchAsCancel(true);
+        var caption = Ui.Caption(dialog.OkButton)!;
+        caption.Text = Strings.GetString("LevelSelection.ExchangeButton");
+        caption.FitWidth = dialog.OkButton.Width - 24;
+        dialog.SetActions(ShowMoneyExchangePanel, null);
+    }
 
     private void OnChangeLanguageEvent(ChangeLanguageEvent e) => SetTexts();
 
@@ -136,6 +180,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         foreach (var button in _levelButtons)
         {
             button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);
+            button.SetRequirementTexts(Strings);
         }
 
         Ui.Caption(RankingsButton)!.Text = Strings.GetString("Rankings.Title");

@@ -40,7 +40,8 @@ public sealed class LevelTab : Button
             {
                 TargetDevice.iPhone4 or TargetDevice.iPadRetina => (143, 147, 102, 104, -409, -284, 287),
                 TargetDevice.iPad2 => (150, 152, 109, 111, -438, -308, 351),
-                _ => (172, 174, 121, 123, -480, -340, 287),
+                // The whole row inside the 1136 layout's frame, the close button to its right.
+                _ => (140, 142, 104, 106, -430, -308, 252),
             };
         string off;
         string on;

@@ -12,6 +12,7 @@ namespace Quenmar.Client.Lobby.Rankings;
 public sealed class RankingEntry : Sprite
 {
     public const string NobodyFace = "nobody";
+    private int _order;
 
     public RankingEntry(string name)
         : base(name, "ranking_row")
@@ -22,6 +23,7 @@ public sealed class RankingEntry : Sprite
         FaceSprite = Add(Ui.Image(nameof(FaceSprite), NobodyFace, 52, 52));
         FaceSprite.Position = new Vector2(-250, 0);
         NameLabel = Add(Ui.Text(nameof(NameLabel), string.Empty, 24, TextAlignment.Left));
+        NameLabel.FitWidth = 360;
         NameLabel.Pivot = Pivot.Left;
         NameLabel.Position = new Vector2(-210, 0);
         ChipSprite = Add(Ui.Image(nameof(ChipSprite), "icon_chip_small", 20, 20));
@@ -41,11 +43,26 @@ public sealed class RankingEntry : Sprite
 
     public Sprite ChipSprite { get; }
 
+    public const string OwnRowSprite = "ranking_row_self";
+
+    /// <summary>The row is the user's character: it takes the highlighted face.</summary>
+    public bool Own { get; private set; }
+
+    public void SetOwn(bool own)
+    {
+        Own = own;
+        SpriteName = Background();
+        NameLabel.Bold = own;
+    }
+
+    private string Background() => Own ? OwnRowSprite : _order % 2 == 0 ? "ranking_row" : "ranking_row_alt";
+
     /// <summary>Fills the row at <paramref name="order"/> (from 0) with an entry, or clears it.</summary>
     public void Set(int order, RankingRecord? entry)
     {
         OrderLabel.Text = string.Format("{0}", order + 1);
-        SpriteName = order % 2 == 0 ? "ranking_row" : "ranking_row_alt";
+        _order = order;
+        SpriteName = Background();
         if (entry is null)
         {
             FaceSprite.SpriteName = NobodyFace;

@@ -28,7 +28,7 @@ public sealed class RankingsPanel : Popup
     private int _currentTab;
     private bool _started;
 
-    private RankingsPanel(Vector2 size)
+    private RankingsPanel(Vector2 size, Vector2 closeButton)
         : base(nameof(RankingsPanel), null)
     {
         Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
@@ -36,10 +36,17 @@ public sealed class RankingsPanel : Popup
         BackgroundSprite.CatchesInput = true;
         EarningsTitle = Add(Ui.Text(nameof(EarningsTitle), string.Empty, 28, bold: true, color: Ui.GoldColor));
         EarningsTitle.Position = new Vector2(0, (size.Y / 2) - 125);
-        ScrollView = Add(new ScrollView(nameof(ScrollView), 740, size.Y - 200) { Position = new Vector2(0, -75) });
+
+        // Whole rows only: the list's window is a number of rows high, and the wheel or a drag shows the rest.
+        var rows = MathF.Floor((size.Y - 210) / RowHeight);
+        var height = rows * RowHeight;
+        var top = (size.Y / 2) - 150;
+        ScrollView = Add(new ScrollView(nameof(ScrollView), 740, height) { Position = new Vector2(0, top - (height / 2)) });
         ItemsGrid = ScrollView.Content.Add(new Grid(nameof(ItemsGrid)) { CellWidth = 720, CellHeight = RowHeight, MaxPerLine = 1, Arrangement = GridArrangement.Horizontal });
-        ItemsGrid.Position = new Vector2(0, ((size.Y - 200) / 2) - (RowHeight / 2));
-        CloseButton = Add(Ui.CloseButton(new Vector2((size.X / 2) - 30, (size.Y / 2) - 90), OnCloseButtonClick));
+        ItemsGrid.Position = new Vector2(0, (height / 2) - (RowHeight / 2));
+        ScrollTrack = Add(new Sprite(nameof(ScrollTrack), "slider_track") { Size = new Vector2(8, height), Position = new Vector2(386, ScrollView.Y) });
+        ScrollThumb = Add(new Sprite(nameof(ScrollThumb), "slider_fill") { Size = new Vector2(8, 40), Position = ScrollTrack.Position });
+        CloseButton = Add(Ui.CloseButton(closeButton, OnCloseButtonClick));
     }
 
     public Sprite BackgroundSprite { get; }
@@ -52,17 +59,22 @@ public sealed class RankingsPanel : Popup
 
     public Button CloseButton { get; }
 
+    /// <summary>Where the shown rows lie in the whole list: the thumb's place and length along the track.</summary>
+    public Sprite ScrollTrack { get; }
+
+    public Sprite ScrollThumb { get; }
+
     public IReadOnlyList<RankingEntry> Items => _items;
 
     public IReadOnlyList<LevelTab> Tabs => _tabs;
 
     public int CurrentTab => _currentTab;
 
-    public static RankingsPanel Template960() => new(new Vector2(960, 640));
+    public static RankingsPanel Template960() => new(new Vector2(960, 640), new Vector2(450, 230));
 
-    public static RankingsPanel Template1024() => new(new Vector2(1024, 768));
+    public static RankingsPanel Template1024() => new(new Vector2(1024, 768), new Vector2(482, 294));
 
-    public static RankingsPanel Template1136() => new(new Vector2(1136, 640));
+    public static RankingsPanel Template1136() => new(new Vector2(1100, 620), new Vector2(510, 252));
 
     public void OnCloseButtonClick() => Close();
 
@@ -130,6 +142,27 @@ public sealed class RankingsPanel : Popup
         }
 
         _items[order].Set(order, entry);
+        _items[order].SetOwn(entry is not null && IsUser(entry));
+    }
+
+    /// <summary>The rankings name a character by its name and face; the user's is the row with both of the selected character's.</summary>
+    private static bool IsUser(Quenmar.Poker.Records.RankingEntry entry) =>
+        Game.User is { } user && string.Equals(entry.Name, user.Name, StringComparison.Ordinal) && entry.Avatar == user.Avatar;
+
+    protected override void OnFrame(FrameClock clock)
+    {
+        var max = ScrollView.MaxOffset.Y;
+        ScrollTrack.Visible = max > 0f;
+        ScrollThumb.Visible = max > 0f;
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        var track = ScrollTrack.Height;
+        var thumb = MathF.Max(24f, track * ScrollView.Height / (ScrollView.Height + max));
+        ScrollThumb.Height = thumb;
+        ScrollThumb.Y = ScrollTrack.Y + (track / 2) - (thumb / 2) - ((track - thumb) * ScrollView.ScrollOffset.Y / max);
     }
 
     protected override void OnShown()

@@ -12,6 +12,8 @@ public class Label : Widget
     private int _fontSize = 24;
     private bool _bold;
     private float _maxWidth;
+    private float _fitWidth;
+    private int _shownFontSize = 24;
     private bool _markup = true;
     private Color _color = Color.White;
     private TextLayout? _layout;
@@ -59,6 +61,28 @@ public class Label : Widget
         set => Change(ref _maxWidth, MathF.Max(0f, value));
     }
 
+    /// <summary>
+    /// A width in UI units the text must not pass: one line, drawn in a smaller font size when it would
+    /// be wider (down to <see cref="SmallestFitFontSize"/>); 0 for none.
+    /// </summary>
+    public float FitWidth
+    {
+        get => _fitWidth;
+        set => Change(ref _fitWidth, MathF.Max(0f, value));
+    }
+
+    public const int SmallestFitFontSize = 8;
+
+    /// <summary>The font size the text is laid out and drawn in: <see cref="FontSize"/> unless made smaller to fit.</summary>
+    public int ShownFontSize
+    {
+        get
+        {
+            _ = Layout;
+            return _shownFontSize;
+        }
+    }
+
     /// <summary>Whether brackets are read as colour mark-up; off for text a player typed.</summary>
     public bool SupportsMarkup
     {
@@ -83,7 +107,14 @@ public class Label : Widget
             if (_layout is null || !ReferenceEquals(measurer, _layoutMeasurer))
             {
                 IReadOnlyList<ColoredText> runs = _markup ? Markup.Parse(_text, _color) : [new ColoredText(_text, _color)];
-                _layout = TextLayout.Build(runs, _fontSize, _bold, _maxWidth, measurer);
+                _shownFontSize = _fontSize;
+                _layout = TextLayout.Build(runs, _fontSize, _bold, _fitWidth > 0f ? 0f : _maxWidth, measurer);
+                while (_fitWidth > 0f && _layout.Size.X > _fitWidth && _shownFontSize > SmallestFitFontSize)
+                {
+                    _shownFontSize--;
+                    _layout = TextLayout.Build(runs, _shownFontSize, _bold, 0f, measurer);
+                }
+
                 _layoutMeasurer = measurer;
             }
 
@@ -95,7 +126,8 @@ public class Label : Widget
 
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)
     {
-        DrawLayout(renderer, world, alpha, Layout, LocalRect, Alignment, _fontSize, _bold);
+        var layout = Layout;
+        DrawLayout(renderer, world, alpha, layout, LocalRect, Alignment, _shownFontSize, _bold);
     }
 
     internal static void DrawLayout(IRenderer renderer, Matrix3x2 world, float alpha, TextLayout layout, Rect box, TextAlignment alignment, int fontSize, bool bold)

@@ -210,7 +210,7 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
         if (parts is { Length: 2 })
         {
             hand.Text = parts[1].Trim();
-            description.Text = parts[0].Trim();
+            description.Text = HandNameText.Localize(parts[0]);
         }
         else
         {

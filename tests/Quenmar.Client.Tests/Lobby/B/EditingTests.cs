@@ -159,6 +159,26 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         client.RefreshSession();
         Assert.Equal(bought, game.User!.Avatar);
         Assert.Equal(70, game.Credit);
+
+        // A free avatar changes at once, without asking; the close button puts the panel away.
+        panel.Open();
+        client.RunFor(TimeSpan.FromSeconds(1));
+        while (panel.Current!.Price != 0 || panel.Current.Id == game.User!.Avatar)
+        {
+            client.Click(panel.RightButton);
+            client.RunFor(TimeSpan.FromSeconds(0.6));
+        }
+
+        var free = panel.Current.Id;
+        client.Click(panel.ChangeButton);
+        Assert.Null(client.Host.TryFind("YesNoDialog"));
+        client.RunFor(TimeSpan.FromSeconds(0.5));
+        Assert.Equal((free, 70L), (game.User!.Avatar, game.Credit));
+        panel.Open();
+        client.RunFor(TimeSpan.FromSeconds(1));
+        client.Click(panel.CloseButton);
+        client.RunFor(TimeSpan.FromSeconds(0.5));
+        Assert.False(panel.IsOpen);
     }
 
     [Fact]
@@ -224,9 +244,8 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         Assert.Equal(1, resets);
         client.CloseDialog("ErrorDialog");
 
-        // A refusal by the server: the error, then the button again.
+        // A refusal by the server, which holds no gems any more: the error, then the button again.
         game.Credit = 20;
-        game.AccessToken = "not-a-session";
         client.Click(dialog.ResetButton);
         Assert.Equal(Text("CharacterSelect.ResetEarningsFailed"), client.DialogText("ErrorDialog"));
         Assert.False(dialog.ResetButton.Enabled);

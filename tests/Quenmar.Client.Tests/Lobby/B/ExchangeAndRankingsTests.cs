@@ -1,7 +1,10 @@
+using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Lobby.A;
 using Quenmar.Poker.Records;
@@ -31,7 +34,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(shown, MoneyExchangeItem.ChipText(gems));
 
     [Fact]
-    public void TypedGemsAreClampedPreviewedAndExchangedAndOffersAskFirst()
+    public void TypedGemsAreClampedAndPreviewedOffersSelectAndEverySpendingAsksFirst()
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
@@ -48,7 +51,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal("100,000", panel.PlayMoneyLabel.Text);
         Assert.Equal("0 (-100)", panel.CurrentGemAmountLabel.PlainText);
         Assert.Equal("[FF0000](-100)[-]", panel.CurrentGemAmountLabel.Text[2..]);
-        Assert.Equal("101,000 (+100000)", panel.CurrentBalanceLabel.PlainText);
+        Assert.Equal("101,000 (+100,000)", panel.CurrentBalanceLabel.PlainText);
         Assert.True(panel.ChangeButton.Enabled);
         client.Type("AmountInput", "0");
         Assert.False(panel.ChangeButton.Enabled);
@@ -56,7 +59,11 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         var exchanges = new List<MoneyExchangeEvent>();
         EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(exchanges.Add);
         client.Type("AmountInput", "30");
+        var sent = client.Sent;
         client.Click(panel.ChangeButton);
+        Assert.Equal(string.Format(Text("Shop.MoneyExchange.Confirm"), 30, 30_000), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
+        Assert.Equal(sent, client.Sent);
+        client.Answer(true);
         var exchange = Assert.Single(exchanges);
         Assert.Equal(30_000, exchange.AddPlayMoney);
         Assert.Equal(70, game.Credit);
@@ -66,7 +73,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.False(panel.IsOpen);
         Assert.Equal(1f, screen.MainPanel.Alpha);
 
-        // An offer larger than the balance is refused here; a smaller one asks, and a "no" sends nothing.
+        // An offer larger than the balance is refused here; a smaller one is selected, and the change asks: a "no" sends nothing.
         screen.ShowMoneyExchangePanel();
         client.Settle();
         var offer100 = panel.Items.Single(i => i.Item!.GemAmount == 100);
@@ -74,11 +81,19 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(Text("Shop.MoneyExchange.NotEnoughCreditToExchange"), client.DialogText("ErrorDialog"));
         client.CloseDialog("ErrorDialog");
         var offer5 = panel.Items.Single(i => i.Item!.GemAmount == 5);
-        var sent = client.Sent;
+        sent = client.Sent;
         client.Click(offer5);
+        Assert.Null(client.Host.TryFind("YesNoDialog"));
+        Assert.Same(offer5, panel.SelectedItem);
+        Assert.Equal(("5", "5,000", "65 (-5)"), (panel.AmountInput.Text, panel.PlayMoneyLabel.Text, panel.CurrentGemAmountLabel.PlainText));
+        Assert.True(panel.ChangeButton.Enabled);
+        client.Click(panel.ChangeButton);
         client.Answer(false);
         Assert.Equal(sent, client.Sent);
+        client.Type("AmountInput", "6");
+        Assert.Null(panel.SelectedItem);
         client.Click(offer5);
+        client.Click(panel.ChangeButton);
         client.Answer(true);
         Assert.Equal(65, game.Credit);
         Assert.Equal(36_000, game.User.Balance);
@@ -90,9 +105,11 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         client.CloseDialog("MessageDialog");
         screen.ShowMoneyExchangePanel();
         client.Settle();
-        game.AccessToken = "not-a-session";
+        client.SetServerBalance(gems: 0, playMoney: 36_000);
+        game.Credit = 65;
         client.Type("AmountInput", "10");
         client.Click(panel.ChangeButton);
+        client.Answer(true);
         Assert.Equal(Text("Shop.MoneyExchangeFail"), client.DialogText("ErrorDialog"));
         client.CloseDialog("ErrorDialog");
         Assert.True(panel.ChangeButton.Enabled);
@@ -104,7 +121,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
-        GameManager.Instance.AccessToken = "not-a-session";
+        client.Host.Platform.IsNetworkReachable = false;
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.False(screen.Rankings.IsOpen);
@@ -154,9 +171,33 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
             Assert.Equal(string.Empty, row.NameLabel.Text);
             Assert.False(row.ChipSprite.Visible);
         });
+        // The list scrolls to rows below its window, and the tabs and the close button sit inside the frame.
+        Assert.Equal(0f, panel.ScrollView.ScrollOffset.Y);
+        Assert.True(panel.ScrollThumb.IsShownInTree);
+        var thumbAtTop = panel.ScrollThumb.Y;
+        var list = panel.ScrollView;
+        client.Host.Loop.PostInput(Quenmar.Client.Platform.Input.InputEvent.Scroll(Vector2.Transform(list.LocalRect.Center, list.WorldMatrix), -3));
+        client.Settle();
+        Assert.True(panel.ScrollView.ScrollOffset.Y > 0f);
+        Assert.True(panel.ScrollThumb.Y < thumbAtTop);
+        var frame = panel.BackgroundSprite.WorldRect;
+        Assert.All(panel.Tabs.Cast<Widget>().Append(panel.CloseButton), w =>
+        {
+            var box = w.WorldRect;
+            Assert.True(frame.Contains(new Vector2(box.Left, box.Top)) && frame.Contains(new Vector2(box.Right, box.Bottom)), $"{w.Name} at {box} leaves the frame {frame}");
+        });
+        Assert.Equal(0, panel.ScrollView.Height % RankingsPanel.RowHeight);
+
+        // The user's own character stands out wherever it is listed.
+        var user = game.User!;
+        entries.Insert(1, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar, Record1 = "5" });
+        entries.Insert(2, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar + 1, Record1 = "4" });
+        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = entries });
         client.Click(panel.Tabs[0]);
+        Assert.Equal([false, true, false], panel.Items.Take(3).Select(r => r.Own));
+        Assert.Equal(Quenmar.Client.Lobby.Rankings.RankingEntry.OwnRowSprite, panel.Items[1].SpriteName);
         Assert.Equal("1,234,567", panel.Items[0].ContentsLabel.Text);
-        Assert.False(panel.Items[1].ChipSprite.Visible);
+        Assert.False(panel.Items[3].ChipSprite.Visible);
         Assert.Equal(sent + 1, client.Sent);
 
         panel.OnCloseButtonClick();

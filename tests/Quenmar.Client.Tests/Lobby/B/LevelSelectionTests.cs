@@ -30,19 +30,34 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         Assert.Equal(Text("LevelSelection.Level") + " 8", client.Host.Find<LevelSelectButton>("LevelButton8").LevelLabel.Text);
         Assert.Equal("1,000", screen.MyBalanceLabel.Text);
 
+        // Levels beyond the balance are locked with what they need; a press explains and offers the exchange.
+        Assert.Equal([false, false, true, true, true, true, true, true], screen.LevelButtons.Select(b => b.Locked));
+        Assert.True(screen.LevelButtons[2].LockIcon.IsShownInTree);
+        Assert.Equal(string.Format(Text("LevelSelection.BuyIn"), 2500), screen.LevelButtons[2].BuyInLabel.Text);
         var sent = client.Sent;
         client.Click("LevelButton3");
-        Assert.Equal(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 2500), client.DialogText("ErrorDialog"));
-        client.Host.PressKey(Key.Enter);
-        Assert.Null(client.DialogText("ErrorDialog"));
+        var needs = string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 2500);
+        Assert.Equal(needs + "\n" + Text("LevelSelection.OfferExchange"), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
+        client.Host.PressKey(Key.Escape);
+        Assert.Null(client.Host.TryFind("YesNoDialog"));
+        Assert.Equal("LevelSelection", client.Host.Scene!.Name);
 
-        // The arrows pick a level and Enter plays it, here level 5, which is beyond the balance.
+        // The arrows pick a level and Enter plays it, here level 5, which is beyond the balance; yes opens the exchange.
         client.Host.PressKey(Key.Down);
         client.Host.PressKey(Key.Down);
         Assert.Equal(5, screen.KeyboardLevel!.Level);
         client.Host.PressKey(Key.Enter);
-        Assert.Equal(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 10000), client.DialogText("ErrorDialog"));
-        client.Host.PressKey(Key.Escape);
+        Assert.Contains(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 10000), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text, StringComparison.Ordinal);
+        client.Answer(true);
+        Assert.True(screen.MoneyExchangePanel.IsOpen);
+        screen.MoneyExchangePanel.Close();
+        Assert.Equal(sent, client.Sent);
+
+        // Without gems the press says how to get there and offers nothing.
+        client.SetServerBalance(gems: 0, playMoney: 1000);
+        client.Click("LevelButton8");
+        Assert.Equal(string.Format(Text("LevelSelection.NotEnoughBalance"), 1000, 100000) + "\n" + Text("LevelSelection.WinAtLowerLevel"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
         Assert.Equal(sent, client.Sent);
 
         // A balance equal to the minimum buy-in is enough; being seated already is refused, and the player stays.
@@ -65,8 +80,8 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         client.SetServerBalance(gems: 5, playMoney: 100, lastCharityMilliseconds: 0);
         var sent = client.Sent;
         client.Click("LevelButton1");
-        Assert.Equal(Text("LevelSelection.ExchangeCreditNotice"), client.DialogText("MessageDialog"));
-        client.CloseDialog("MessageDialog");
+        Assert.Equal(Text("LevelSelection.ExchangeCreditNotice"), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
+        client.Answer(false);
 
         client.SetServerBalance(gems: 0, playMoney: 100, lastCharityMilliseconds: 0);
         var user = GameManager.Instance.User!;
@@ -88,14 +103,32 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
     }
 
     [Fact]
-    public void ARefusedSessionEndsAtTheLoginScreen()
+    public void ASessionTheServerNoLongerKnowsEndsAtTheLoginScreen()
     {
         var client = _client = new LobbyClient(server, "LevelSelection");
         GameManager.Instance.AccessToken = "not-a-session";
         client.Click("LevelButton1");
-        Assert.Equal(Text("HttpResultCode.InvalidCredential"), client.DialogText("ErrorDialog"));
-        client.CloseDialog("ErrorDialog");
+        Assert.Null(client.DialogText("ErrorDialog"));
+        Assert.Equal(Text("Session.SignedInElsewhere"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
         Assert.Equal("Login", client.Host.Scene!.Name);
+    }
+
+    // Level 1 gives free chips to a broke player without gems; level 3 never does. Minimum buy-ins 500 and 2,500.
+    [Theory]
+    [InlineData(3, 2500, 0, 3600, false)]
+    [InlineData(3, 2499, 50, 3600, true)]
+    [InlineData(3, 2499, 0, 3600, true)]
+    [InlineData(1, 500, 0, 10, false)]
+    [InlineData(1, 499, 0, 301, false)]
+    [InlineData(1, 499, 0, 299, true)]
+    [InlineData(1, 499, 5, 3600, true)]
+    [InlineData(1, 0, 1, 3600, true)]
+    public void ALevelIsLockedWhenTheBalanceIsShortAndNoFreeChipsAreDue(int level, long balance, long gems, int secondsSinceCharity, bool locked)
+    {
+        var stake = new Quenmar.Poker.Records.Stake { Level = level, MinimumBuyIn = level == 1 ? 500 : 2500, FreeBuyIn = level == 1 };
+        var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(locked, BalanceCheckHelper.IsLocked(stake, balance, gems, now.AddSeconds(-secondsSinceCharity), now));
     }
 
     [Theory]

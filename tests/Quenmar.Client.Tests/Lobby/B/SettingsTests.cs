@@ -99,10 +99,10 @@ public sealed class SettingsTests(LobbyServer server) : IClassFixture<LobbyServe
         client.RefreshSession();
         Assert.True(GameManager.Instance.User!.Option!.AutoRebuy);
 
-        // A refused request leaves the toggle as it was and usable.
+        // A failed request leaves the toggle as it was and usable.
         dialog.Show();
         client.Settle();
-        game.AccessToken = "not-a-session";
+        client.Host.Platform.IsNetworkReachable = false;
         client.Click(dialog.AutoRebuyButton);
         Assert.True(dialog.AutoRebuy);
         Assert.True(dialog.AutoRebuyButton.Enabled);

@@ -46,6 +46,7 @@ public sealed class TablePopupTests : CoreTest
             table.Server.Answer(Endpoints.MoneyExchange, "{\"ErrorCode\":\"00000\",\"UsedCredit\":3,\"CurrentCredit\":2,\"AddPlayMoney\":3000,\"CurrentBalance\":5500}");
             table.Host.Type("AmountInput", "3");
             table.Press(panel.ChangeButton);
+            table.Press(table.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
             table.Host.RunFrames(3);
 
             Assert.Equal(("moneyExchangeUri", "{\"credit\":3}"), table.Server.Sent[^1]);
@@ -85,6 +86,7 @@ public sealed class TablePopupTests : CoreTest
             table.Server.Fail(Endpoints.MoneyExchange, "500 Internal Server Error");
             table.Host.Type("AmountInput", "3");
             table.Press(table.Table.MoneyExchangePanel.ChangeButton);
+            table.Press(table.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
             table.Host.RunFrames(3);
 
             Assert.Equal(500, table.Seat(0).BankRollAmount);

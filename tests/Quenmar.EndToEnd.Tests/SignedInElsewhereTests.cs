@@ -1,0 +1,57 @@
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Login;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Table;
+
+namespace Quenmar.EndToEnd.Tests;
+
+/// <summary>Two copies of the game on one account: the one signed in first loses its seat and is told so.</summary>
+[Collection(EndToEndCollection.Name)]
+public sealed class SignedInElsewhereTests(GameServer server) : IClassFixture<GameServer>, IDisposable
+{
+    private readonly string _home = Path.Combine(server.Root, "home-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Singletons.Reset();
+
+    [Fact]
+    public async Task TheFirstCopysNextDecisionEndsInTheNoticeAndLoginWithoutTheDeck()
+    {
+        using var player = new ScriptedPlayer(server, _home);
+        player.Launch();
+        player.RunUntil(() => player.IsShown("SignInCancelButton"), "the sign-in panel");
+        player.Press("SignInCancelButton");
+        player.Press("QuickSignInButton");
+        player.RunUntil(() => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        player.Host.PressKey(Key.Enter);
+        player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
+        player.Press("LevelButton1");
+        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        var table = new SeatedTable(player);
+        player.Press(table.MenuButton("GetNextHand"));
+        player.RunUntil(() => table.Deck.IsShown, "the user's turn");
+
+        // The same device signs in from a second window: the server keeps one session per account.
+        var deviceId = player.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference);
+        Assert.NotEmpty(deviceId);
+        await server.QuickSignInAsync(deviceId);
+
+        player.Think();
+        player.Press(table.Deck.FoldButton);
+        player.RunUntil(() => player.DialogText("MessageDialog") is not null, "the notice");
+        Assert.Equal(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), player.DialogText("MessageDialog"));
+        Assert.Null(player.DialogText("ErrorDialog"));
+        Assert.False(table.Deck.IsShownInTree);
+        Assert.False(table.Menu.IsShown);
+
+        // Nothing more is played at the seat while the notice waits.
+        player.Settle(50);
+        Assert.False(table.Deck.IsShownInTree);
+        Assert.Equal("Table", player.SceneName);
+
+        player.Press(player.Host.Find<MessageDialog>("MessageDialog").OkButton);
+        player.RunUntil(() => player.SceneName == "Login", "the login screen");
+        Assert.Empty(GameManager.Instance.AccessToken);
+    }
+}
