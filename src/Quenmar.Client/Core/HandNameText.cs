@@ -5,26 +5,25 @@ namespace Quenmar.Client.Core;
 /// <summary>
 /// Hand names in the player's language. The evaluator and the server name hands in one English form
 /// ("Pair of Queens", "Kings Full over Twos", "Ace-High"); this reads that form back into its class and
-/// ranks and writes it with the texts of the "Hand." keys. A text in no known form is shown as it is, trimmed.
+/// ranks and writes it with the table's hand names (<c>Table.Hand.*</c>, as the seats name hands). A text in no known form is shown as it is, trimmed.
 /// </summary>
 public static partial class HandNameText
 {
-    private static readonly string[] Symbols = ["2", "3", "4", "5", "6", "7", "8", "9", "T", "J", "Q", "K", "A"];
     private static readonly string[] Singles = ["Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Jack", "Queen", "King", "Ace"];
     private static readonly string[] Plurals = ["Twos", "Treys", "Fours", "Fives", "Sixes", "Sevens", "Eights", "Nines", "Tens", "Jacks", "Queens", "Kings", "Aces"];
 
     private static readonly (Regex Form, string Key, bool Plural)[] Forms =
     [
-        (RoyalFlush(), "Hand.RoyalFlush", false),
-        (StraightFlush(), "Hand.StraightFlush", false),
-        (Flush(), "Hand.Flush", false),
-        (Straight(), "Hand.Straight", false),
-        (HighCard(), "Hand.HighCard", false),
-        (FourOfAKind(), "Hand.FourOfAKind", true),
-        (FullHouse(), "Hand.FullHouse", true),
-        (ThreeOfAKind(), "Hand.ThreeOfAKind", true),
-        (TwoPair(), "Hand.TwoPair", true),
-        (OnePair(), "Hand.OnePair", true),
+        (RoyalFlush(), "Table.Hand.RoyalFlush", false),
+        (StraightFlush(), "Table.Hand.StraightFlush", false),
+        (Flush(), "Table.Hand.Flush", false),
+        (Straight(), "Table.Hand.Straight", false),
+        (HighCard(), "Table.Hand.HighCard", false),
+        (FourOfAKind(), "Table.Hand.FourOfAKind", true),
+        (FullHouse(), "Table.Hand.FullHouse", true),
+        (ThreeOfAKind(), "Table.Hand.ThreeOfAKind", true),
+        (TwoPair(), "Table.Hand.TwoPair", true),
+        (OnePair(), "Table.Hand.OnePair", true),
     ];
 
     public static string Localize(string description)
@@ -48,7 +47,7 @@ public static partial class HandNameText
                     return text;
                 }
 
-                ranks.Add(LocalizationHelper.Instance.GetString((plural ? "Hand.Ranks." : "Hand.Rank.") + Symbols[index]));
+                ranks.Add(LocalizationHelper.Instance.GetString((plural ? "Table.Ranks." : "Table.Rank.") + Singles[index]));
             }
 
             return string.Format(LocalizationHelper.Instance.GetString(key), ranks.ToArray());

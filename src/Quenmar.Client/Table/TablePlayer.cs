@@ -63,8 +63,8 @@ public sealed class TablePlayer : Widget
             mark.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
         }
 
-        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
-        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
+        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
         for (var i = 0; i < Cards.Count; i++)
         {
             Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
