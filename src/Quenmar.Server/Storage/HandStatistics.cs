@@ -33,7 +33,9 @@ internal static class HandStatistics
                 },
                 transaction);
         }
-        foreach (var computer in result.Computers)
+        // Hands at other tables book the same computer players (names repeat across tables): taking
+        // their rows in one order keeps two such transactions from waiting on each other.
+        foreach (var computer in result.Computers.OrderBy(c => c.Name, StringComparer.Ordinal))
         {
             await connection.ExecuteAsync(
                 """

@@ -180,8 +180,9 @@ public sealed class ClusterTests
         await using var rig = await ClusterRig.CreateAsync();
         await rig.StartNodesAsync(10);
         Assert.Equal(10, rig.Nodes.Count(n => n is { Exited: false }));
-        Assert.Equal(2L, await rig.Database.ScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
-        Assert.Equal(2L, await rig.Database.ScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
+        // Every step ran once, whichever node took the lock.
+        Assert.Equal((long)Quenmar.Server.Storage.SchemaMigrations.Latest, await rig.Database.ScalarAsync<long>("SELECT MAX(version) FROM schema_version"));
+        Assert.Equal((long)Quenmar.Server.Storage.SchemaMigrations.Latest, await rig.Database.ScalarAsync<long>("SELECT COUNT(*) FROM schema_version"));
     }
 
     private static Func<string> SurvivorsOf(ClusterRig rig, int gone)
