@@ -201,7 +201,9 @@ internal sealed class DemoPilot
 
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
     {
-        if (_handsEnded >= _hands && _game.SavesScreenshots && !_shotNames.Contains(StatisticsShot + "-table"))
+        // The statistics wait for the last hand's result to be shot (or for the menu, which comes after it).
+        if (_handsEnded >= _hands && _game.SavesScreenshots && !_shotNames.Contains(StatisticsShot + "-table")
+            && (_shotNames.Contains($"Table-result-hand{_handsEnded}") || table.TableDialogInstance.IsShown))
         {
             return LookAtStatistics(loop, table, root);
         }
@@ -282,7 +284,8 @@ internal sealed class DemoPilot
         if (scene.Controller is TableHandler table && _handsEnded > 0
             && table.ResultBannerInstance is { IsShownInTree: true, HasTweens: false }
             && !table.PotsAndChipsInstance.AwardPiles.Any(p => p.HasTweens)
-            && !table.TableDialogInstance.IsShown)
+            && !table.TableDialogInstance.IsShown
+            && !table.CharacterInformationDialogInstance.Visible)
         {
             Shoot($"Table-result-hand{_handsEnded}");
         }
