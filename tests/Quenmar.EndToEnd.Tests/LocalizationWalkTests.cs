@@ -33,6 +33,8 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
         using var player = new ScriptedPlayer(server, _home);
         player.Host.Platform.DeviceId = "walk-" + Guid.NewGuid().ToString("N");
         player.Host.Preferences.SetInt("Language", (int)language);
+        // The walk deals each hand itself, so that it can look at the menu before the next one comes.
+        player.Host.Preferences.SetInt(Quenmar.Client.Core.Settings.AutoDealSetting.Key, 0);
         player.Host.Preferences.Save();
         player.Launch();
         Watch(player, () => player.IsShown("SignInCancelButton"), "the sign-in panel");
@@ -142,10 +144,17 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
         Watch(player, () => false, widget.Name, frames: 12);
     }
 
+    /// <summary>Escape, and once more when the first only left a text field of the dialog.</summary>
     private void Close(ScriptedPlayer player)
     {
+        var open = Quenmar.Client.Core.Screens.KeyDialogs.Top(player.Host.Root);
         player.Host.PressKey(Key.Escape);
         Watch(player, () => false, "closing", frames: 6);
+        if (open is not null && ReferenceEquals(open, Quenmar.Client.Core.Screens.KeyDialogs.Top(player.Host.Root)))
+        {
+            player.Host.PressKey(Key.Escape);
+            Watch(player, () => false, "closing", frames: 6);
+        }
     }
 
     /// <summary>Runs frames until the condition holds (or for a number of frames), reading every shown text on each.</summary>

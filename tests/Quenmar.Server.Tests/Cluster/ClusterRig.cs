@@ -46,7 +46,7 @@ public sealed class ClusterRig : IAsyncDisposable
     {
         var root = Path.Combine(Path.GetTempPath(), "quenmar-cluster-tests", Guid.NewGuid().ToString("N"));
         GameDataFixture.Write(Path.Combine(root, "game-data"));
-        var frontDoor = FreePort.Pick();
+        var frontDoor = ListeningPort.Pick();
         var made = DeploymentFolder.CreateForHost(Path.Combine(root, "made"), "127.0.0.1", frontDoor);
         made.WriteClientConfiguration(EndpointTable.Load(Path.Combine(root, "game-data", "configuration.txt"), ApiRoutes.Keys), made.PublicAddress!);
         return new ClusterRig(await ScratchDatabase.CreateAsync(), root, frontDoor);
@@ -174,7 +174,7 @@ public sealed class ClusterRig : IAsyncDisposable
 
     private int StartNode(int index)
     {
-        _ports.Add((FreePort.Pick(), FreePort.Pick(), FreePort.Pick()));
+        _ports.Add((ListeningPort.Pick(), ListeningPort.Pick(), ListeningPort.Pick()));
         _nodes.Add(null);
         var data = Path.Combine(Root, "node" + index);
         CopyFolder(Deployment, Path.Combine(data, DeploymentFolder.FolderName));
