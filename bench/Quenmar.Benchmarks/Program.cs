@@ -11,6 +11,13 @@ public static class Program
             Holdem.StyleTournament.Run(rest);
             return;
         }
+
+        if (args is ["session", var hands])
+        {
+            EndToEnd.TableSessionBenchmark.RunSession(int.Parse(hands, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -108,6 +108,32 @@ public class TableSessionBenchmark
         return frames;
     }
 
+    /// <summary>
+    /// A long session outside BenchmarkDotNet (<c>-- session HANDS</c>): the managed heap after the warm-up
+    /// and then at steps up to <paramref name="hands"/> hands, to show whether the client's memory stays flat.
+    /// </summary>
+    public static void RunSession(int hands)
+    {
+        var session = new TableSessionBenchmark();
+        session.Setup();
+        for (var played = WarmUpHands; played < hands;)
+        {
+            var step = Math.Min(hands - played, played < 1000 ? 100 : 250);
+            for (var i = 0; i < step; i++)
+            {
+                session.PlayHand();
+            }
+
+            played += step;
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            Console.WriteLine($"// after {session._handsEnded} hands: managed heap {heap / 1048576.0:0.0} MB ({(heap - session._memoryAfterWarmUp) * 100.0 / session._memoryAfterWarmUp:+0.0;-0.0}% of the heap after {WarmUpHands}), {session.Summary()}");
+            // The benchmark's own frame timings would otherwise be the growth it reports.
+            session._frameMilliseconds.Clear();
+        }
+
+        session.Cleanup();
+    }
+
     private string Summary()
     {
         if (_frameMilliseconds.Count == 0)
