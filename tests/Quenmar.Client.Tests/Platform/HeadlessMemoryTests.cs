@@ -1,8 +1,10 @@
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Headless;
 
 namespace Quenmar.Client.Tests.Platform;
 
-public class MemoryLogTests
+/// <summary>What the headless host keeps for tests to read stays bounded over a session of any length.</summary>
+public class HeadlessMemoryTests
 {
     [Fact]
     public void Keeps_the_newest_lines_and_every_recent_error_however_many_lines_come()
@@ -51,5 +53,24 @@ public class MemoryLogTests
         log.Error("three");
 
         Assert.Equal(["two", "three"], log.Errors);
+    }
+
+    [Fact]
+    public void The_sounds_heard_are_a_bounded_tail_too()
+    {
+        using var data = new TemporaryFolder();
+        var audio = new RecordingAudio(new PackagedResources(data.Path), () => 0);
+        var deal = new HeadlessClip("DEAL", "DEAL.wav");
+        var fold = new HeadlessClip("FOLD", "FOLD.wav");
+        for (var i = 0; i < RecordingAudio.Capacity; i++)
+        {
+            audio.PlayOneShot(deal);
+        }
+
+        audio.PlayOneShot(fold);
+
+        Assert.Equal(RecordingAudio.Capacity, audio.Played.Count);
+        Assert.Equal("FOLD", audio.Played[^1].Name);
+        Assert.Equal(RecordingAudio.Capacity - 1, audio.Played.Count(p => p.Name == "DEAL"));
     }
 }
