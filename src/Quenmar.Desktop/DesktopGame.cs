@@ -38,7 +38,8 @@ internal sealed class DesktopGame : Game
     private int _exitRequested;
     private bool _pictureLost = true;
     private DesignViewport _drawnViewport;
-    private (int Width, int Height) _windowedSize = ((int)Client.Platform.Widgets.UiRoot.DesignWidth, (int)Client.Platform.Widgets.UiRoot.DesignHeight);
+    private (int X, int Y, int Width, int Height) _windowedBounds = (0, 0, (int)Client.Platform.Widgets.UiRoot.DesignWidth, (int)Client.Platform.Widgets.UiRoot.DesignHeight);
+    private bool _fullScreen;
     private bool _launchReported;
 
     public DesktopGame(DesktopOptions options, SceneRegistry scenes, string startScene, ILog log, PlatformPaths paths, PackagedResources resources)
@@ -200,7 +201,7 @@ internal sealed class DesktopGame : Game
         switch (action)
         {
             case HostAction.ToggleFullScreen:
-                SetFullScreen(!_graphics.IsFullScreen);
+                SetFullScreen(!_fullScreen);
                 break;
             case HostAction.Screenshot:
                 _screenshotRequested = _options.ScreenshotDirectory is not null;
@@ -209,34 +210,45 @@ internal sealed class DesktopGame : Game
     }
 
     /// <summary>
-    /// Full screen on the desktop's own mode (no mode switch): the back buffer takes the display's size, so
-    /// the layout is scaled to the whole screen with bars where the aspect differs; back in a window, the
-    /// window has the size it had before.
+    /// Full screen as a borderless window over the whole display the window is on, the back buffer the
+    /// display's size, so the layout is scaled to the screen with bars where the aspect differs. It is the
+    /// same with a window manager or without one (a bare X server ignores a request for full-screen state,
+    /// and the picture would keep the window's size); desktops treat such a window as full screen. Back in
+    /// a window, it has the size and place it had before.
     /// </summary>
     private void SetFullScreen(bool fullScreen)
     {
-        if (fullScreen == _graphics.IsFullScreen)
+        if (fullScreen == _fullScreen)
         {
             return;
         }
 
+        var (x, y, width, height) = fullScreen ? DisplayBounds() : _windowedBounds;
         if (fullScreen)
         {
-            _windowedSize = (Window.ClientBounds.Width, Window.ClientBounds.Height);
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = display.Width;
-            _graphics.PreferredBackBufferHeight = display.Height;
-        }
-        else
-        {
-            _graphics.PreferredBackBufferWidth = _windowedSize.Width;
-            _graphics.PreferredBackBufferHeight = _windowedSize.Height;
+            var bounds = Window.ClientBounds;
+            _windowedBounds = (bounds.X, bounds.Y, bounds.Width, bounds.Height);
         }
 
-        _graphics.IsFullScreen = fullScreen;
+        _fullScreen = fullScreen;
+        Window.IsBorderless = fullScreen;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
         _graphics.ApplyChanges();
+        Window.Position = new Point(x, y);
         _pictureLost = true;
         _log.Info($"{(fullScreen ? "full screen" : "window")} {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
+    }
+
+    private (int X, int Y, int Width, int Height) DisplayBounds()
+    {
+        if (SdlDisplay.Bounds(Window.Handle) is { } bounds)
+        {
+            return bounds;
+        }
+
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (0, 0, mode.Width, mode.Height);
     }
 
     /// <summary>How long the program took from its start to the first picture of the login screen, once.</summary>
@@ -256,12 +268,12 @@ internal sealed class DesktopGame : Game
     {
         var bounds = Window.ClientBounds;
         _pictureLost = true;
+        // In full screen as well: where a desktop keeps its panels, the window has less than the display.
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
         }
 
-        // In full screen too: a window manager may give the window the screen's size only after the switch.
         if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
         {
             _graphics.PreferredBackBufferWidth = bounds.Width;

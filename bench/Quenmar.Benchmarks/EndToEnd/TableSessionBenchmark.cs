@@ -64,9 +64,9 @@ public class TableSessionBenchmark
         }
 
         Console.WriteLine($"// {WarmUpHands} hands in {warmUp.Elapsed.TotalSeconds:0.0} s of machine time, {_frameMilliseconds.Count / (double)WarmUpHands:0} frames a hand");
+        var frames = TakeFrameSummary();
         _memoryAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
-        Console.WriteLine($"// after {WarmUpHands} hands: managed heap {_memoryAfterWarmUp / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0.0} MB, {Summary()}");
-        _frameMilliseconds.Clear();
+        Console.WriteLine($"// after {WarmUpHands} hands: managed heap {_memoryAfterWarmUp / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0.0} MB, {frames}");
     }
 
     [GlobalCleanup]
@@ -125,13 +125,21 @@ public class TableSessionBenchmark
             }
 
             played += step;
+            var frames = session.TakeFrameSummary();
             var heap = GC.GetTotalMemory(forceFullCollection: true);
-            Console.WriteLine($"// after {session._handsEnded} hands: managed heap {heap / 1048576.0:0.0} MB ({(heap - session._memoryAfterWarmUp) * 100.0 / session._memoryAfterWarmUp:+0.0;-0.0}% of the heap after {WarmUpHands}), {session.Summary()}");
-            // The benchmark's own frame timings would otherwise be the growth it reports.
-            session._frameMilliseconds.Clear();
+            Console.WriteLine($"// after {session._handsEnded} hands: managed heap {heap / 1048576.0:0.0} MB ({(heap - session._memoryAfterWarmUp) * 100.0 / session._memoryAfterWarmUp:+0.0;-0.0}% of the heap after {WarmUpHands}), {frames}");
         }
 
         session.Cleanup();
+    }
+
+    /// <summary>The frame timings so far, which are then let go: held, they would be the growth the heap figures show.</summary>
+    private string TakeFrameSummary()
+    {
+        var summary = Summary();
+        _frameMilliseconds.Clear();
+        _frameMilliseconds.TrimExcess();
+        return summary;
     }
 
     private string Summary()
