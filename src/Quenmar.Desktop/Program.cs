@@ -46,7 +46,7 @@ public static class Program
             // the embedded server below. Without this the server's host would take the signal for itself.
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => EndGame(signal, game, log));
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => EndGame(signal, game, log));
-            var pilot = options.DemoHands is { } hands ? DemoPilot.Attach(game, hands, log) : null;
+            var pilot = options.DemoHands is { } hands ? DemoPilot.Attach(game, hands, options.DemoStay, log) : null;
             game.Run();
             return pilot is { Failed: true } ? 1 : 0;
         }

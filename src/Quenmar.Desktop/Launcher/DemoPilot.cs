@@ -13,7 +13,9 @@ namespace Quenmar.Desktop.Launcher;
 /// <summary>
 /// Plays the game by itself in the window: quick sign-in, the first character, the first stake, a table
 /// with automatic play, until a number of hands have ended; then the program exits. Each screen it
-/// passes is saved as a screenshot once it has settled, when screenshots go to a folder.
+/// passes is saved as a screenshot once it has settled, when screenshots go to a folder. Asked to stay on
+/// a scene, it stops there and leaves the game as a player who stepped away would (how an idle screen's
+/// cost is measured).
 /// </summary>
 internal sealed class DemoPilot
 {
@@ -25,7 +27,9 @@ internal sealed class DemoPilot
 
     private readonly DesktopGame _game;
     private readonly int _hands;
+    private readonly string? _stay;
     private readonly ILog _log;
+    private bool _staying;
     private Scene? _scene;
     private int _sceneFrames;
     private readonly System.Diagnostics.Stopwatch _sinceProgress = System.Diagnostics.Stopwatch.StartNew();
@@ -36,19 +40,20 @@ internal sealed class DemoPilot
     private bool _shot;
     private readonly HashSet<string> _shotNames = new(StringComparer.Ordinal);
 
-    private DemoPilot(DesktopGame game, int hands, ILog log)
+    private DemoPilot(DesktopGame game, int hands, string? stay, ILog log)
     {
         _game = game;
         _hands = hands;
+        _stay = stay;
         _log = log;
     }
 
     /// <summary>The pilot stalled and gave up: the program should not report success.</summary>
     public bool Failed { get; private set; }
 
-    public static DemoPilot Attach(DesktopGame game, int hands, ILog log)
+    public static DemoPilot Attach(DesktopGame game, int hands, string? stay, ILog log)
     {
-        var pilot = new DemoPilot(game, hands, log);
+        var pilot = new DemoPilot(game, hands, stay, log);
         game.FrameRan += pilot.Step;
         return pilot;
     }
@@ -87,6 +92,11 @@ internal sealed class DemoPilot
 
             Shoot(_scene.Name);
             _shot = true;
+        }
+
+        if (_staying || (_scene.Name == _stay && _stay != "Table" && Stay()))
+        {
+            return;
         }
 
         if (_sinceProgress.Elapsed > StallTime)
@@ -138,6 +148,16 @@ internal sealed class DemoPilot
 
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
     {
+        if (_stay == "Table" && _handsEnded >= _hands)
+        {
+            if (table.AutoPlay)
+            {
+                table.OnAutoPlayButtonClick();
+            }
+
+            return table.TableDialogInstance is { IsShown: true } && Stay();
+        }
+
         if (!table.AutoPlay)
         {
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
@@ -159,12 +179,25 @@ internal sealed class DemoPilot
         return false;
     }
 
+    private bool Stay()
+    {
+        _staying = true;
+        _log.Info($"demo: staying on {_scene?.Name} after {_handsEnded} hands");
+        return true;
+    }
+
     private static bool IsReady(Scene scene) =>
         scene.Controller is not CharacterSelectionHandler selection || selection.Phase == CharacterSelectionPhase.Information;
 
     private void OnHandEnded()
     {
         _handsEnded++;
+        if (_stay == "Table" && _handsEnded >= _hands && _scene?.Controller is TableHandler { AutoPlay: true } table)
+        {
+            // Automatic play would deal the next hand as soon as the menu is back, before the pilot looks.
+            table.OnAutoPlayButtonClick();
+        }
+
         Progress();
         if (_handsEnded <= 3 || _handsEnded == _hands)
         {
