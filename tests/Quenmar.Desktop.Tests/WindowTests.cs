@@ -164,6 +164,71 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void SIGTERM_ends_the_game_and_stops_its_embedded_server_cleanly()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        Skip.If(OperatingSystem.IsWindows(), "no SIGTERM on Windows");
+        var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
+        using var game = Process.Start(Start(work))!;
+        var output = new System.Text.StringBuilder();
+        var loginShown = new ManualResetEventSlim();
+        void Read(string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+
+            if (line.Contains("login screen shown", StringComparison.Ordinal))
+            {
+                loginShown.Set();
+            }
+        }
+
+        game.OutputDataReceived += (_, e) => Read(e.Data);
+        game.ErrorDataReceived += (_, e) => Read(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            if (!loginShown.Wait(TimeSpan.FromMinutes(2)))
+            {
+                Skip.If(game.HasExited && output.ToString().Contains("could not be opened"), $"the window cannot open here: {output}");
+                throw new TimeoutException($"no login screen: {output}");
+            }
+
+            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+                Assert.Equal(0, kill.ExitCode);
+            }
+
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game was still running a minute after SIGTERM");
+            game.WaitForExit();
+            var log = output.ToString();
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+            Assert.Contains("SIGTERM received", log);
+            Assert.Contains("game server stopped", log);
+            Assert.False(File.Exists(Path.Combine(work, "home", "data", "server", "embedded-server.json")), "the server's lock file is gone");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            game.WaitForExit();
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
     /// <summary>The colour the window fills where the layout does not reach.</summary>
     private static bool IsLetterbox(SKColor p) => p.Red == 8 && p.Green == 12 && p.Blue == 10;
 
