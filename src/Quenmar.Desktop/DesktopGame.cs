@@ -108,7 +108,9 @@ internal sealed class DesktopGame : Game
 
         _input = new DesktopInput(Window, _loop, pollMouse: !sdlEvents);
         _input.HostActionRequested += OnHostAction;
-        _pacer = new FramePacer(SdlDisplay.RefreshRate(Window.Handle));
+        var refresh = SdlDisplay.RefreshRate(Window.Handle);
+        _pacer = new FramePacer(refresh);
+        _log.Info($"display refresh {(refresh > 0 ? $"{refresh} Hz" : "unknown")}: frames paced to {_pacer.DisplayRate:0} a second where vsync does not hold them");
         if (_options.FullScreen)
         {
             SetFullScreen(true);

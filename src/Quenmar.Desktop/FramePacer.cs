@@ -15,7 +15,8 @@ internal sealed class FramePacer
     public const double DefaultDisplayRate = 60;
 
     private const double Headroom = 1.05;
-    private TimeSpan _next;
+    /// <summary>When the last frame was due to start; the next is due one interval later.</summary>
+    private TimeSpan _lastDue = TimeSpan.MinValue;
 
     public FramePacer(double displayRate)
     {
@@ -27,21 +28,21 @@ internal sealed class FramePacer
     public TimeSpan Interval(bool active) => TimeSpan.FromSeconds(1 / (active ? DisplayRate * Headroom : BackgroundRate));
 
     /// <summary>
-    /// The wait before a frame that would start at <paramref name="now"/> (any steady clock); the frame
-    /// after it is then due one interval after this one. A frame that comes late starts a new schedule
-    /// instead of making up for lost frames in a burst.
+    /// The wait before a frame that would start at <paramref name="now"/> (any steady clock). Frames are
+    /// due one interval apart, counted from when the last one was due rather than from when it woke, so
+    /// a sleep that ends a little early or late does not change the rate; a frame that comes late starts
+    /// a new schedule instead of making up for lost frames in a burst.
     /// </summary>
     public TimeSpan WaitBeforeFrame(TimeSpan now, bool active)
     {
-        var interval = Interval(active);
-        if (now < _next && _next - now <= interval)
+        var due = _lastDue == TimeSpan.MinValue ? now : _lastDue + Interval(active);
+        if (now < due)
         {
-            var wait = _next - now;
-            _next += interval;
-            return wait;
+            _lastDue = due;
+            return due - now;
         }
 
-        _next = now + interval;
+        _lastDue = now;
         return TimeSpan.Zero;
     }
 }
