@@ -22,6 +22,7 @@ internal sealed class DesktopPlatform : IPlatform
         Preferences = preferences;
         DeviceId = DeviceIdentity.Resolve(preferences);
         SystemLanguage = SystemLanguageName.Current;
+        Clipboard = SdlClipboard.Create(log);
     }
 
     public ILog Log { get; }
@@ -31,6 +32,8 @@ internal sealed class DesktopPlatform : IPlatform
     public IResources Resources { get; }
 
     public IAudio Audio { get; }
+
+    public IClipboard Clipboard { get; }
 
     public TimeProvider Time => TimeProvider.System;
 

@@ -22,6 +22,11 @@ internal static class KeyBindings
         [Keys.PageUp] = Key.PageUp,
         [Keys.PageDown] = Key.PageDown,
         [Keys.Space] = Key.Space,
+        [Keys.A] = Key.A,
+        [Keys.C] = Key.C,
+        [Keys.V] = Key.V,
+        [Keys.X] = Key.X,
+        [Keys.F1] = Key.F1,
         [Keys.F11] = Key.F11,
         [Keys.F12] = Key.F12,
     };

@@ -5,7 +5,8 @@ namespace Quenmar.Desktop;
 
 /// <summary>
 /// Audio through MonoGame's SoundEffect: one-shots fire and forget, the music is one looping instance,
-/// the listener's volume is the master volume and its pause holds the music. On a machine without a
+/// the listener's volume is the master volume and its pause holds the music. Volumes reach the
+/// speakers through <see cref="AudioLevel"/>. On a machine without a
 /// sound device the first sound fails; that is logged once and the game goes on silent.
 /// </summary>
 internal sealed class MonoGameAudio : IAudio, IDisposable
@@ -72,7 +73,7 @@ internal sealed class MonoGameAudio : IAudio, IDisposable
             {
                 if (_music is not null)
                 {
-                    _music.Volume = _musicVolume;
+                    _music.Volume = AudioLevel.Gain(_musicVolume);
                 }
             });
         }
@@ -99,7 +100,7 @@ internal sealed class MonoGameAudio : IAudio, IDisposable
             return;
         }
 
-        Guard(() => sound.Effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f));
+        Guard(() => sound.Effect.Play(AudioLevel.Gain(volume), 0f, 0f));
     }
 
     public void PlayMusic(IAudioClip clip, float volume = 1f)
@@ -116,7 +117,7 @@ internal sealed class MonoGameAudio : IAudio, IDisposable
         {
             _music = sound.Effect.CreateInstance();
             _music.IsLooped = true;
-            _music.Volume = _musicVolume;
+            _music.Volume = AudioLevel.Gain(_musicVolume);
             if (!_paused)
             {
                 _music.Play();

@@ -55,11 +55,8 @@ public static class QuenmarServer
         CancellationToken cancellationToken)
     {
         var dataDirectory = options.ResolveDataDirectory();
-        if (!Directory.Exists(dataDirectory))
-        {
-            // It will hold the database with the accounts: nobody else's business.
-            OwnerOnlyFiles.CreateFolder(dataDirectory);
-        }
+        // It holds the database with the accounts: nobody else's business, even when made by hand.
+        OwnerOnlyFiles.CreateFolder(dataDirectory);
         var (deployment, created) = DeploymentFolder.OpenOrCreateLocal(dataDirectory);
         var endpoints = EndpointTable.Load(Path.Combine(options.ResolveGameDataDirectory(), "configuration.txt"), ApiRoutes.Keys);
         var database = Database.Create(options.Database, dataDirectory);

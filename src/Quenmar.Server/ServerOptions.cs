@@ -42,6 +42,14 @@ public sealed class ServerOptions
 
     public SmtpOptions Smtp { get; set; } = new();
 
+    /// <summary>
+    /// Set by a program that runs the server for the one player at its own computer: with no mail
+    /// relay, the sign-up answer carries the activation link for the game to open. Honoured only
+    /// while every listening address is the loopback one, so no one else can sign up for an address
+    /// that is not theirs.
+    /// </summary>
+    public bool ActivateInGame { get; set; }
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 

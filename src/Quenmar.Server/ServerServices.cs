@@ -41,6 +41,8 @@ internal static class ServerServices
         services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
+        services.AddSingleton<StatisticsStore>();
+        services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
 
         services.AddRateLimiter(limiter =>
         {

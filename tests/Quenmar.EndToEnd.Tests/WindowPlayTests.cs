@@ -46,8 +46,11 @@ public sealed class WindowPlayTests
 
             var taken = Directory.GetFiles(shots, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
             // The start-up card is only up while the server starts, which can be over before its first frame.
-            string[] screens = ["Login", "Login-front", "CharacterSelection", "LevelSelection", "Table", "Table-hand1"];
-            Assert.Equal(screens, taken.Select(name => name![3..]).Where(name => name != "Startup"));
+            // The statistics panel is looked at twice: on the character screen (no hands yet) and at the table;
+            // the table's shots come in the order the hand and the panel happen to finish, so the set is compared.
+            string[] screens = ["Login", "Login-front", "CharacterSelection", "Statistics", "LevelSelection", "Table", "Table-hand1",
+                "Table-result-hand1", "CharacterInformation-table", "Statistics-table"];
+            Assert.Equal(screens.Order(), taken.Select(name => name![3..]).Where(name => name != "Startup").Order());
             Assert.All(Directory.GetFiles(shots, "*.png"), file => Assert.True(new FileInfo(file).Length > 20_000, $"{file} looks empty"));
         }
         finally

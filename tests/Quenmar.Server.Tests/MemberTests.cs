@@ -21,7 +21,7 @@ public sealed class MemberTests : IAsyncLifetime
     public async Task Sign_up_mails_an_activation_link_and_sign_in_works_only_once_it_is_followed()
     {
         var signUp = await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
-        Assert.Equal("00000", signUp.Code());
+        Assert.Equal(("00000", "outbox", ""), (signUp.Code(), signUp.GetProperty("Delivery").GetString(), signUp.GetProperty("ActivationLink").GetString()));
 
         var refused = await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email, Password), withToken: false);
         Assert.Equal("00104", refused.Code());
@@ -31,7 +31,10 @@ public sealed class MemberTests : IAsyncLifetime
         Assert.Contains("To: " + Email, text);
         var link = text.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
         Assert.StartsWith(_server.Server.Address.GetLeftPart(UriPartial.Authority) + "/activate?code=", link);
-        Assert.Contains(_server.Logs.Lines, l => l.Contains(link, StringComparison.Ordinal));
+        // The log tells the operator which mail to pass on, and neither the secret nor whom it is for.
+        var secret = link[(link.IndexOf("code=", StringComparison.Ordinal) + 5)..];
+        Assert.Contains(_server.Logs.Lines, l => l.Contains("A***@example.com", StringComparison.Ordinal) && l.Contains(Path.GetFileName(mail), StringComparison.Ordinal));
+        Assert.DoesNotContain(_server.Logs.Lines, l => l.Contains(secret, StringComparison.Ordinal) || l.Contains(Email, StringComparison.OrdinalIgnoreCase));
 
         using (var page = await _server.Client.GetAsync(link))
         {
@@ -50,6 +53,31 @@ public sealed class MemberTests : IAsyncLifetime
         Assert.Equal("00000", (await _server.Client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
     }
 
+    [Theory]
+    [InlineData(true, "https://127.0.0.1:0", "game")]
+    [InlineData(false, "https://127.0.0.1:0", "outbox")]
+    [InlineData(true, "https://127.0.0.1:0;https://0.0.0.0:0", "outbox")]
+    public async Task The_sign_up_answer_carries_the_link_only_to_the_game_on_its_own_computer(bool inGame, string urls, string delivery)
+    {
+        await using var server = await TestServer.StartAsync(o => (o.ActivateInGame, o.Urls) = (inGame, urls));
+        var client = server.Client;
+        var answer = await client.PostAsync("signUpUri", Credential.Body(server.Server.DeploymentFolder, Email, Password), withToken: false);
+        Assert.Equal(("00000", delivery), (answer.Code(), answer.GetProperty("Delivery").GetString()));
+        var link = answer.GetProperty("ActivationLink").GetString()!;
+        if (delivery != "game")
+        {
+            Assert.Equal("", link);
+            return;
+        }
+
+        Assert.StartsWith(server.Server.Address.GetLeftPart(UriPartial.Authority) + "/activate?code=", link);
+        using (var page = await client.GetAsync(link))
+        {
+            Assert.Equal(200, (int)page.StatusCode);
+        }
+        Assert.Equal("00000", (await client.PostAsync("loginUri", Credential.Body(server.Server.DeploymentFolder, Email, Password), withToken: false)).Code());
+    }
+
     [Fact]
     public async Task Sign_in_and_sign_up_refusals_carry_their_codes()
     {
@@ -58,7 +86,8 @@ public sealed class MemberTests : IAsyncLifetime
         {
             ("signUpUri", Credential.Body(Folder, Email, "other"), "00103"),
             ("signUpUri", Credential.Body(Folder, "ann.lee@EXAMPLE.com", "other"), "00103"),
-            ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00101"),
+            // One answer for an unknown address and a wrong password: it must not tell which addresses have accounts.
+            ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00102"),
             ("loginUri", Credential.Body(Folder, Email, "Correct horse"), "00102"),
             ("loginUri", Credential.Body(Folder, Email, Password, version: "0.9.6"), "00105"),
             ("signUpUri", Credential.Body(Folder, "new@example.com", Password, version: "1.0"), "00105"),

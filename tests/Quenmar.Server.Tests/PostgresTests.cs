@@ -17,5 +17,15 @@ public sealed class PostgresTests
         var exchange = await server.Client.PostAsync("moneyExchangeUri", """{"credit":3}""");
         Assert.Equal(4000, exchange.Long("CurrentBalance"));
         Assert.Equal("00000", (await server.Client.PostAsync("getRankings", """{"category":4}""")).Code());
+
+        // Hands booked with their facts and the computer players' results, read back on this engine.
+        Assert.Equal("00000", (await server.Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
+        await TablePlay.PlayHandAsync(server, character.Long("Csn"));
+        await TablePlay.PlayHandAsync(server, character.Long("Csn"), 1);
+        var statistics = await server.Client.PostAsync("getStatisticsUri", Lobby.Empty);
+        Assert.Equal(("00000", 2L, 2), (statistics.Code(), statistics.Long("HandsPlayed"), statistics.GetProperty("Bankroll").GetArrayLength()));
+        var ranked = (await server.Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray()
+            .Count(e => e.GetProperty("Level").GetInt32() == 1);
+        Assert.True(ranked > 1, "computer players are ranked beside the character");
     }
 }

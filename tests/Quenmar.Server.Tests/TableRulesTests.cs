@@ -114,6 +114,39 @@ public sealed class TableRulesTests : IAsyncLifetime
         Assert.All(streams.Where(s => s != applied), s => Assert.True(Assert.Single(s).GetProperty("CatchUp").GetBoolean()));
     }
 
+    private long Database(string sql, long csn = 0)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "quenmar.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$csn", csn);
+        return Convert.ToInt64(command.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public async Task A_reveal_cut_off_before_the_cards_are_marked_shown_charges_nothing_and_can_be_bought_again()
+    {
+        var csn = (await Lobby.EnterAsync(Client, "reveal")).Long("Csn");
+        Assert.Equal("00000", (await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
+        await TablePlay.PlayHandAsync(_server, csn);
+        const string gems = "SELECT a.credit FROM accounts a JOIN characters c ON c.account_id = a.id WHERE c.csn = $csn";
+        var before = Database(gems, csn);
+
+        // Storing the mark fails, as if the server stopped right there.
+        Database("""CREATE TRIGGER cut_off BEFORE UPDATE OF state ON live_tables WHEN NEW.state LIKE '%"CardsRevealed":true%' BEGIN SELECT RAISE(ABORT, 'cut off'); END""");
+        Assert.NotEqual("00000", (await Client.PostAsync("showCardsUri", Lobby.Empty)).Code());
+        Assert.Equal(before, Database(gems, csn));
+
+        Database("DROP TRIGGER cut_off");
+        var shown = await Client.PostAsync("showCardsUri", Lobby.Empty);
+        Assert.Equal(("00000", before - 2), (shown.Code(), shown.Long("Credit")));
+        Assert.Equal(before - 2, Database(gems, csn));
+        await _server.RestartAsync();
+        await Client.QuickLoginAsync("reveal");
+        Assert.Equal("00402", (await Client.PostAsync("showCardsUri", Lobby.Empty)).Code());
+    }
+
     [Fact]
     public async Task A_restart_mid_hand_resumes_the_hand_with_catch_up()
     {

@@ -43,6 +43,9 @@ public sealed class TableTests : IAsyncLifetime
         Assert.All(hands, h => Assert.Equal("NewHandAction", h[0].Name()));
         Assert.Equal(10, hands.Select(h => h[0].Long("HandId")).Distinct().Count());
         Assert.All(hands, h => Assert.Single(h, a => a.Name() == "DecideWinnerAction"));
+        // Trackers group hands by table, so every history of this table names it alike.
+        var tableLines = hands.Select(h => h.Single(a => a.Name() == "DecideWinnerAction").GetProperty("HandHistory").GetString()!.Split('\n')[1]).Distinct().ToList();
+        Assert.Matches(@"^Table 'Quenmar 5/10 #\d+' 6-max ", Assert.Single(tableLines.Select(l => l[..l.IndexOf(" Seat #", StringComparison.Ordinal)]).Distinct()) + " ");
 
         // The server's books agree with what the client computes from the streams it was sent.
         var earnings = hands.Select(h => Seat0(h.Single(a => a.Name() == "DecideWinnerAction")).Long("Stack") - Seat0(h[0]).Long("Stack")).ToList();
@@ -54,7 +57,7 @@ public sealed class TableTests : IAsyncLifetime
         var level = Assert.Single(books.GetProperty("Records").EnumerateArray());
         Assert.Equal((10L, (long)earnings.Count(e => e > 0)), (level.Long("Play"), level.Long("Win")));
         var ranking = (await Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray()
-            .Single(e => e.GetProperty("Level").GetInt32() == 1);
+            .Single(e => e.GetProperty("Level").GetInt32() == 1 && e.GetProperty("Name").GetString() == "Player");
         Assert.Equal((earnings.Sum()).ToString(System.Globalization.CultureInfo.InvariantCulture), ranking.GetProperty("Record1").GetString());
 
         var shown = await Client.PostAsync("showCardsUri", Lobby.Empty);

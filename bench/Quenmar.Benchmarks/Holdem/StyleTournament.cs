@@ -1,68 +1,96 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quenmar.Server.Holdem.Bots;
-using Quenmar.Server.Holdem.Cards;
-using Quenmar.Server.Holdem.Engine;
 
 namespace Quenmar.Benchmarks.Holdem;
 
 /// <summary>
-/// The styles against each other and against two yardsticks at one six-handed table. Every deck
-/// is dealt six times with the players rotated one seat each time (duplicate deals), so each
-/// player holds every seat's cards once and luck largely cancels; stacks start at 100 big blinds
-/// every hand. Results are big blinds won per 100 hands with a 95 % confidence interval over the
-/// decks. Run with: dotnet run -c Release --project bench/Quenmar.Benchmarks -- tournament [hands]
+/// The house tournament of the computer players' styles, all on duplicate deals at 100 big blinds:
+/// every pair heads-up; each style at a six-seat table against a field of the other styles, with
+/// the profile each style plays there; and five copies of each style against one fixed strategy.
+/// Run with: dotnet run -c Release --project bench/Quenmar.Benchmarks -- tournament [hands per match] [threads]
 /// </summary>
 public static class StyleTournament
 {
-    private const long BigBlind = 20;
+    private static readonly BotStyle[] Styles = [.. BotStyles.All];
 
     public static void Run(string[] args)
     {
-        var hands = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 120_000;
-        var entrants = new (string Name, IPlayerStrategy Strategy)[]
-        {
-            (BotStyles.TightAggressive.Name, new ComputerPlayer(BotStyles.TightAggressive)),
-            (BotStyles.LooseAggressive.Name, new ComputerPlayer(BotStyles.LooseAggressive)),
-            (BotStyles.TightPassive.Name, new ComputerPlayer(BotStyles.TightPassive)),
-            (BotStyles.CallingStation.Name, new ComputerPlayer(BotStyles.CallingStation)),
-            ("random action", BaselinePlayers.Random),
-            ("always check or call", BaselinePlayers.AlwaysCall),
-        };
-        var decks = (hands + 5) / 6;
-        var perDeck = new double[decks, entrants.Length];
+        var hands = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 24_000;
+        var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : Math.Max(1, Environment.ProcessorCount / 2);
         var clock = Stopwatch.StartNew();
-        Parallel.For(0, decks, () => new Random(), (d, _, random) =>
-        {
-            var deckRandom = new Random(d);
-            var deck = Deck.Shuffled(deckRandom);
-            var button = d % 6;
-            for (var rotation = 0; rotation < 6; rotation++)
-            {
-                // Entrant e sits in seat (e + rotation) % 6.
-                var players = Enumerable.Range(0, 6).Select(seat => new SeatedPlayer(seat, seat, "", 100 * BigBlind)).ToArray();
-                var setup = HandSetup.Create(d * 6L + rotation, players, BlindPositions.First([0, 1, 2, 3, 4, 5], button), BigBlind / 2, BigBlind);
-                var hand = BotHands.Play(setup, deck, seat => entrants[(seat - rotation + 6) % 6].Strategy, random);
-                foreach (var player in hand.Players)
-                {
-                    perDeck[d, (player.Seat - rotation + 6) % 6] += (player.Stack - player.StartStack) / (double)BigBlind;
-                }
-            }
-            return random;
-        }, _ => { });
-        clock.Stop();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{hands:N0} hands per match, duplicate deals, 100 big blinds; bb/100 with 95 % intervals"));
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{decks * 6:N0} hands ({decks:N0} decks x 6 seatings) in {clock.Elapsed.TotalSeconds:F1} s"));
-        Console.WriteLine("style                     bb/100      95% interval");
-        for (var e = 0; e < entrants.Length; e++)
+        HeadToHead(hands, threads);
+        Field(hands, threads);
+        AgainstFixed(hands, threads);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"\n{clock.Elapsed.TotalSeconds:F0} s"));
+    }
+
+    private static IPlayerStrategy Bot(BotStyle style) => new ComputerPlayer(style);
+
+    private static string Short(BotStyle style) => string.Concat(style.Name.Split(' ', '-').Select(w => char.ToUpperInvariant(w[0])));
+
+    private static string Figure(double value, double interval) => string.Create(CultureInfo.InvariantCulture, $"{value,7:+0.0;-0.0} ±{interval,5:0.0}");
+
+    private static void HeadToHead(int hands, int threads)
+    {
+        Console.WriteLine("\nHeads-up, the row style's result against the column style:");
+        Console.WriteLine($"{"",-18}" + string.Concat(Styles.Select(s => $"{Short(s),15}")));
+        var results = new Dictionary<(int, int), (double Value, double Interval)>();
+        for (var a = 0; a < Styles.Length; a++)
         {
-            var values = Enumerable.Range(0, decks).Select(d => perDeck[d, e]).ToArray();
-            var mean = values.Average();
-            var sd = Math.Sqrt(values.Sum(v => (v - mean) * (v - mean)) / (decks - 1));
-            var perHundred = mean / 6 * 100;
-            var interval = 1.96 * sd / Math.Sqrt(decks) / 6 * 100;
+            for (var b = a + 1; b < Styles.Length; b++)
+            {
+                var match = DuplicateMatch.Run([Bot(Styles[a]), Bot(Styles[b])], hands, 100 * a + b, threads);
+                results[(a, b)] = (match.PerHundred[0], match.Interval[0]);
+                results[(b, a)] = (match.PerHundred[1], match.Interval[1]);
+            }
+        }
+        for (var a = 0; a < Styles.Length; a++)
+        {
+            Console.WriteLine($"{Styles[a].Name,-18}" + string.Concat(Enumerable.Range(0, Styles.Length)
+                .Select(b => a == b ? $"{"",15}" : $"{Figure(results[(a, b)].Value, results[(a, b)].Interval),15}")));
+        }
+    }
+
+    private static void Field(int hands, int threads)
+    {
+        Console.WriteLine("\nSix-max, one seat against five of the other styles; profiles over every seat of the style at these tables:");
+        Console.WriteLine($"{"style",-18}{"bb/100",15}   {"VPIP",6} {"PFR",6} {"aggr.",6}");
+        var profiles = Styles.ToDictionary(s => s, _ => new PlayProfile());
+        var results = new List<(double Value, double Interval)>();
+        for (var s = 0; s < Styles.Length; s++)
+        {
+            var others = Styles.Where((_, i) => i != s).ToArray();
+            BotStyle[] table = [Styles[s], .. Enumerable.Range(0, 5).Select(i => others[i % others.Length])];
+            var match = DuplicateMatch.Run([.. table.Select(Bot)], hands, 1000 + s, threads);
+            results.Add((match.PerHundred[0], match.Interval[0]));
+            for (var seat = 0; seat < table.Length; seat++)
+            {
+                profiles[table[seat]].Add(match.Profiles[seat]);
+            }
+        }
+        for (var s = 0; s < Styles.Length; s++)
+        {
+            var profile = profiles[Styles[s]];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{entrants[e].Name,-24} {perHundred,8:F1}  [{perHundred - interval,7:F1}, {perHundred + interval,7:F1}]"));
+                $"{Styles[s].Name,-18}{Figure(results[s].Value, results[s].Interval),15}   {profile.Vpip,6:F1} {profile.Pfr,6:F1} {profile.Aggression,6:F2}"));
+        }
+    }
+
+    private static void AgainstFixed(int hands, int threads)
+    {
+        Console.WriteLine("\nSix-max, five copies of the column style against one fixed strategy: the fixed player's result:");
+        Console.WriteLine($"{"fixed strategy",-22}" + string.Concat(Styles.Select(s => $"{Short(s),15}")));
+        foreach (var (name, strategy) in FixedStrategies.All)
+        {
+            var row = Styles.Select((style, s) =>
+            {
+                var match = DuplicateMatch.Run([strategy, .. Enumerable.Range(0, 5).Select(_ => Bot(style))], hands, 2000 + s, threads);
+                return $"{Figure(match.PerHundred[0], match.Interval[0]),15}";
+            });
+            Console.WriteLine($"{name,-22}" + string.Concat(row));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quenmar.Client.Platform;
 
 namespace Quenmar.Client.Core;
@@ -67,6 +68,7 @@ public sealed class SoundHolder
             return;
         }
 
+        Engine.Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "sound {0}", clipName));
         Engine.Platform.Audio.PlayOneShot(clip, volume);
     }
 

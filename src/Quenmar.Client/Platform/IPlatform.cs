@@ -11,6 +11,8 @@ public interface IPlatform
 
     IAudio Audio { get; }
 
+    IClipboard Clipboard { get; }
+
     /// <summary>The wall clock; tests pass a fake one.</summary>
     TimeProvider Time { get; }
 

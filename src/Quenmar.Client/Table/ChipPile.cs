@@ -12,7 +12,7 @@ public class ChipPile : Widget
     {
         Size = new Vector2(80, 60);
         ChipsImage = Add(Ui.Image("Chips", "chip_pile_0", 52, 36));
-        AmountLabel = Add(Ui.Text("Amount", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        AmountLabel = Add(Ui.Text("Amount", string.Empty, 16, TextAlignment.Center, color: Ui.GoldColor, bold: true));
     }
 
     /// <summary>The amount the pile shows.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 
@@ -13,6 +14,12 @@ namespace Quenmar.Client.Table;
 public sealed class PotsAndChips : Widget
 {
     public const float FlightSeconds = 0.3f;
+
+    /// <summary>
+    /// The largest chip image a bet pile in front of a seat draws: the two largest would reach over the
+    /// seat's cards and its neighbours' in the gaps between seats. Pots in the middle draw every size.
+    /// </summary>
+    public const int BetPileLargestClass = 2;
 
     private static readonly ChipPileGeometry[] ChipPileGeometries =
     [
@@ -33,11 +40,19 @@ public sealed class PotsAndChips : Widget
     {
         Pots = potPositions.Select((p, i) => Add(new ChipPile(i == 0 ? "MainPot" : "SidePot" + i) { Position = p })).ToArray();
         Chips = chipPositions.Select((p, i) => Add(new ChipPile("BetPile" + i) { Position = p })).ToArray();
+        // Right under the board, on a plate of its own so it reads over the felt's lettering.
+        PotCaptionPlate = Add(new Sprite("PotCaptionPlate", "amount_plate") { Size = new Vector2(150, 24), Position = new Vector2(0, 26) });
+        PotCaption = PotCaptionPlate.Add(Ui.Text("PotCaption", string.Empty, 16, TextAlignment.Center, 146f, Ui.GoldColor, bold: true));
         Init();
     }
 
     /// <summary>The pot places; index 0 is the main pot.</summary>
     public IReadOnlyList<ChipPile> Pots { get; }
+
+    /// <summary>"Pot 1,234": every pot in the middle together.</summary>
+    public Label PotCaption { get; }
+
+    public Sprite PotCaptionPlate { get; }
 
     /// <summary>The bet piles by seat.</summary>
     public IReadOnlyList<ChipPile> Chips { get; }
@@ -74,10 +89,12 @@ public sealed class PotsAndChips : Widget
         ClearChips();
     }
 
-    public void AdjustPot(ChipPile pile, long amount)
+    public void AdjustPot(ChipPile pile, long amount) => AdjustPot(pile, amount, ChipPileGeometries.Length - 1);
+
+    private void AdjustPot(ChipPile pile, long amount, int largestClass)
     {
         ArgumentNullException.ThrowIfNull(pile);
-        var geometry = ChipPileGeometries[ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0)];
+        var geometry = ChipPileGeometries[Math.Min(largestClass, ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0))];
         pile.Amount = amount;
         pile.AmountLabel.Text = FormatAmount(amount);
         pile.AmountLabel.Position = geometry.AmountPosition;
@@ -102,7 +119,7 @@ public sealed class PotsAndChips : Widget
         }
 
         pile.Show();
-        AdjustPot(pile, amount);
+        AdjustPot(pile, amount, BetPileLargestClass);
     }
 
     public void SetChips(IEnumerable<long> amounts)
@@ -136,6 +153,9 @@ public sealed class PotsAndChips : Widget
     public void SetPots(HoldemPots? pots)
     {
         var amounts = pots?.Amounts ?? [];
+        var total = amounts.Where(a => a > 0).Sum();
+        PotCaptionPlate.Visible = total > 0;
+        PotCaption.Text = total > 0 ? SeatLabels.Text("Table.Pot", total) : string.Empty;
         for (var i = 0; i < amounts.Count && i < Pots.Count; i++)
         {
             var place = Pots[i];
@@ -148,6 +168,8 @@ public sealed class PotsAndChips : Widget
             place.Show();
             place.ChipsImage.Alpha = 1f;
             AdjustPot(place, amounts[i]);
+            // With one pot the caption says its amount; it is not written a second time under the chips.
+            place.AmountLabel.Visible = amounts.Count(a => a > 0) > 1;
         }
     }
 
@@ -205,7 +227,8 @@ public sealed class PotsAndChips : Widget
             }
 
             var flying = Add(FlyingChipsTemplate());
-            AdjustPot(flying, winner.WinAmount);
+            // An award stays at its seat, so it keeps to the sizes that fit there.
+            AdjustPot(flying, winner.WinAmount, BetPileLargestClass);
             flying.DestroyWhenFinished = false;
             _rewardPots.Add(flying);
             var from = winner.PotIndex >= 0 && winner.PotIndex < Pots.Count ? Pots[winner.PotIndex].Position : Pots[0].Position;
@@ -216,16 +239,15 @@ public sealed class PotsAndChips : Widget
             total += winner.WinAmount;
         }
 
-        var main = Pots[0];
-        main.Show();
-        AdjustPot(main, total);
-        main.ChipsImage.Alpha = 0f;
-        // With its chips gone the total stands where they were, clear of the awards landing below it.
-        main.AmountLabel.Position = main.ChipsImage.Position;
-        for (var i = 1; i < Pots.Count; i++)
+        // The awards carry their amounts to the winners and the result line names them, so the middle
+        // empties rather than showing the same chips a second time.
+        Pots[0].Amount = total;
+        foreach (var pot in Pots)
         {
-            Pots[i].Hide();
+            pot.Hide();
         }
+
+        PotCaptionPlate.Hide();
     }
 
     /// <summary>Where the n-th award at a seat lands beside its pile; awards past the fourth share the last place.</summary>

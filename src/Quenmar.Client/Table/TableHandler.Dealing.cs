@@ -142,6 +142,9 @@ public sealed partial class TableHandler
         _scheduleQueue.Enqueue(null, _scheduleQueue.Now.AddSeconds(1.0));
     }
 
+    /// <summary>Names the user's best hand across the foot of his cards, as the shown hands of the other seats are.</summary>
+    private void SetBestHand(string name) => _tablePlayers[Definition.UserSeat]?.SetHandName(name);
+
     /// <summary>The name of the user's best hand with the board shown so far; nothing before the flop.</summary>
     private void ShowBestHand()
     {
@@ -149,11 +152,11 @@ public sealed partial class TableHandler
         var own = _tablePlayers[Definition.UserSeat];
         if (_holeCards is null || board.Count < 3 || board.Any(c => c is null) || own is null || !own.IsAlive)
         {
-            BestHandInstance.Text = string.Empty;
+            SetBestHand(string.Empty);
             return;
         }
 
         var hand = new Hand(_holeCards.ToList().Concat(board.OfType<Card>()), HandCards);
-        BestHandInstance.Text = hand.GetBestFive().Description;
+        SetBestHand(HandNames.Name(hand.GetBestFive()));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Poker.Cards;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -26,7 +27,8 @@ public sealed partial class TableHandler
         _showdown = false;
         _handRunning = true;
         _holeCards = null;
-        BestHandInstance.Text = string.Empty;
+        ResultBannerInstance.Hide();
+        _boardCards.Clear();
         foreach (var player in action.Players ?? [])
         {
             // A seat whose player changed since the last hand is set up again from this hand's players.
@@ -96,21 +98,18 @@ public sealed partial class TableHandler
         }
 
         player.SetBlink(false);
-        player.SetActionIndicatorText(() => Localized("Table.TablePlayer.Check"));
+        player.SetActionIndicatorText(() => SeatLabels.For(action)!);
         PlayOneShotAudioClip("CHECK", 1f);
         Log.Info($"{action.Name} : player {player.PlayerName}");
     }
 
-    private void CallAction(CallAction action) =>
-        Wager(action, () => Localized(action.AllIn ? "Table.TablePlayer.AllIn" : "Table.TablePlayer.Call"));
+    private void CallAction(CallAction action) => Wager(action);
 
-    private void BetAction(BetAction action) =>
-        Wager(action, () => action.AllIn ? Localized("Table.TablePlayer.AllIn") : LocalizedFormat("Table.TablePlayer.Bet", "\n", action.Amount));
+    private void BetAction(BetAction action) => Wager(action);
 
-    private void RaiseAction(RaiseAction action) =>
-        Wager(action, () => action.AllIn ? Localized("Table.TablePlayer.AllIn") : LocalizedFormat("Table.TablePlayer.Raise", "\n", action.Amount));
+    private void RaiseAction(RaiseAction action) => Wager(action);
 
-    private void Wager(WagerAction action, Func<string> indicator)
+    private void Wager(WagerAction action)
     {
         var player = FindTablePlayerScript(action.PlayerId);
         if (player is null)
@@ -120,7 +119,7 @@ public sealed partial class TableHandler
         }
 
         player.SetBlink(false);
-        player.SetActionIndicatorText(indicator);
+        player.SetActionIndicatorText(() => SeatLabels.For(action)!);
         player.SetStackAmount(action.Stack);
         PotsAndChipsInstance.SetChips(player.Seat, action.CommittedAmount);
         PlayOneShotAudioClip("BET3", 1f);
@@ -141,14 +140,19 @@ public sealed partial class TableHandler
         if (player.Seat == Definition.UserSeat)
         {
             player.HideCards(false);
-            BestHandInstance.Text = string.Empty;
+            SetBestHand(string.Empty);
         }
-        else
+        else if (SkipDelay)
         {
             player.HideCards(true);
         }
+        else
+        {
+            // The cards slide towards the middle and fade while the bubble says why.
+            player.FoldCards();
+        }
 
-        player.SetActionIndicatorText(() => Localized("Table.TablePlayer.Fold"));
+        player.SetActionIndicatorText(() => SeatLabels.For(action)!);
         PlayOneShotAudioClip("FOLD", 1f);
         ScheduleHideIndicator(player);
         if (!Replaying && !_catchUp)
@@ -217,6 +221,11 @@ public sealed partial class TableHandler
     {
         var card = action.Card ?? string.Empty;
         DealCommunityCard(action.Index, card);
+        if (Card.FromString(card) is { } dealt && !_boardCards.Contains(dealt))
+        {
+            _boardCards.Add(dealt);
+        }
+
         _communityCards++;
         if (_communityCards == 1 || _communityCards >= 4)
         {

@@ -12,13 +12,16 @@ public sealed partial class TableHandler
     // The pile layer's centre is the main pot, where swept bets fly to.
     private static readonly Vector2 PotsCentre = new(0, -70);
 
-    private static readonly Vector2[] PotPositions = [new(0, 0), new(-120, 0), new(120, 0), new(-240, 0), new(240, 0)];
+    private static readonly Vector2 AmountPanelCentre = new(0, -105);
 
-    // The user's pile stands between the amounts of the main pot and the right side pot, seat 1's left of the
-    // left side pot's, which they would otherwise cover. Seat 5's cards face the middle and leave it no room.
+    private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
+
+    // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;
+    // the user's between the amounts of the main pot and the right side pot, seat 1's left of the left side
+    // pot's. Seat 5's cards face the middle and leave it no room, so its pile may graze the right side pot.
     private static readonly Vector2[] BetPilePositions =
     [
-        new(60, -42), new(-196, -40), new(-150, 190), new(20, 198), new(150, 190), new(150, -40),
+        new(60, -34), new(-150, -24), new(-150, 188), new(50, 198), new(150, 188), new(150, -36),
     ];
 
     public Panel MainPanelInstance { get; private set; } = null!;
@@ -39,8 +42,8 @@ public sealed partial class TableHandler
 
     public CharacterInformationDialog CharacterInformationDialogInstance { get; private set; } = null!;
 
-    /// <summary>The name of the user's best hand once the board has cards.</summary>
-    public Label BestHandInstance { get; private set; } = null!;
+    /// <summary>Who won each pot and with what, above the board.</summary>
+    public ResultBanner ResultBannerInstance { get; private set; } = null!;
 
     public TableBottomBar TableBottomBar960 { get; private set; } = null!;
 
@@ -78,17 +81,19 @@ public sealed partial class TableHandler
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
         TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
-        // Under the user's cards, on the bar, between its buttons and the deck.
-        BestHandInstance = HoldemTableInstance.Add(Ui.Text("BestHand", string.Empty, 18, TextAlignment.Center, color: Ui.GoldColor, bold: true));
-        BestHandInstance.Position = new Vector2(SeatPositions[0].X + 2, SeatPositions[0].Y - 66);
-        // The bet amount panel rises from the deck over the seats by the bar's right end: it is drawn above them.
+        // The bet amount panel stands in the middle of the table, drawn above the seats and the pots.
         AmountLayerInstance = root.Add(new Panel("AmountLayer"));
+        BuildPreActions(root);
 
         GetAdviceButtonInstance = root.Add(new GetAdviceButton(this));
         // Narrow enough to stay on screen at its place by the table's right edge.
         AutoPlayButtonInstance = root.Add(new AutoPlayButton(this) { Size = new Vector2(96, 44) });
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
-        TableDialogInstance = root.Add(new TableDialog(this));
+        // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
+        ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -47) });
+        // In the action deck's place on the bottom bar, right of the user's hand name.
+        TableDialogInstance = root.Add(new TableDialog(this) { Position = new Vector2(335, -275) });
+        TableDialogInstance.Touched += StopAutoDeal;
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
         BuildPopups(root);
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));

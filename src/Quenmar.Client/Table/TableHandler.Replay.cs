@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core;
 using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -8,9 +9,12 @@ namespace Quenmar.Client.Table;
 /// <summary>The last hand again: its text history, and its recording played through the pump without the server.</summary>
 public sealed partial class TableHandler
 {
-    /// <summary>The history text with the computer players' names as the table shows them.</summary>
+    private int _replayShown;
+    private int _replaySteps;
+
+    /// <summary>The history text with this game's name and the computer players' names as the table shows them.</summary>
     public string ProcessHandHistory(string text) =>
-        HandHistoryText.Translate(text, _tablePlayers.Where(p => p is not null && p.Seat != Definition.UserSeat).Select(p => (p!.EnglishName, p.PlayerName)));
+        HandHistoryText.ForViewer(text, _tablePlayers.Where(p => p is not null && p.Seat != Definition.UserSeat).Select(p => (p!.EnglishName, p.PlayerName)));
 
     /// <summary>Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again.</summary>
     public void StopReplay(bool clear)
@@ -27,6 +31,8 @@ public sealed partial class TableHandler
         }
 
         TableBottomBarInstance.ShowReplayStatus(false);
+        AutoPlayButtonInstance.Enable();
+        ApplyTableLook();
         ShowTableDialog(true, true);
         ClearActions();
         if (_showCardsEvent is { } shown)
@@ -61,6 +67,10 @@ public sealed partial class TableHandler
         }
 
         TableBottomBarInstance.ShowReplayStatus(true);
+        // The replay needs no server: automatic play and advice wait until it ends.
+        AutoPlayButtonInstance.Disable();
+        GetAdviceButtonInstance.Hide();
+        ApplyTableLook();
         ShowTableDialog(false, false);
         OnResetReplayEvent(new ResetReplayEvent { AutoPlay = true });
     }
@@ -81,6 +91,8 @@ public sealed partial class TableHandler
         }
 
         EnqueueActions(recording);
+        _replayShown = 0;
+        _replaySteps = 0;
         TableBottomBarInstance.SetReplayProgress(e.AutoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
     }
 
@@ -115,5 +127,102 @@ public sealed partial class TableHandler
         }
 
         StopReplay(e.Clear);
+    }
+
+    /// <summary>How many times the table's pace the replay plays, as its speed button shows.</summary>
+    public int ReplaySpeed => TableBottomBarInstance.ReplayControlInstance.Speed;
+
+    /// <summary>Actions of the replay shown so far since it started again; the steps count these.</summary>
+    public int ReplayActionsShown => _replayShown;
+
+    /// <summary>Pauses the replay and plays the next shown action, or rebuilds the table as it was one shown action back.</summary>
+    public void StepReplay(int steps)
+    {
+        if (!Replaying || steps == 0)
+        {
+            return;
+        }
+
+        TableBottomBarInstance.SetReplayProgress(ReplayProgress.Paused);
+        if (steps > 0)
+        {
+            _replaySteps += steps;
+            return;
+        }
+
+        var target = Math.Max(0, _replayShown + steps);
+        RestartReplay();
+        FastForwardReplay(target);
+    }
+
+    /// <summary>The pump may play: no replay is running, it is playing, or a step was asked for.</summary>
+    private bool ReplayMayPlay() =>
+        !Replaying || TableBottomBarInstance.GetReplayProgress() != ReplayProgress.Paused || _replaySteps > 0;
+
+    private void OnActionPlayed(HoldemAction action)
+    {
+        if (Replaying && ShownInReplay(action))
+        {
+            _replayShown++;
+            if (_replaySteps > 0)
+            {
+                _replaySteps--;
+            }
+        }
+
+        PreActionsObserve(action);
+    }
+
+    /// <summary>Actions that change nothing the player sees are passed over by a step.</summary>
+    private static bool ShownInReplay(HoldemAction action) =>
+        action is not (Poker.Actions.NewStreetAction or Poker.Actions.CardRunAction or Poker.Actions.ShowdownAction or Poker.Actions.WaitUserAction or Poker.Actions.ShowmuckAction { Show: false });
+
+    /// <summary>The recording from its start again, paused, with nothing left of what was playing.</summary>
+    private void RestartReplay()
+    {
+        foreach (var flying in HoldemTableInstance.Children.OfType<FlyingCard>().ToArray())
+        {
+            flying.Destroy();
+        }
+
+        _scheduleQueue = new ScheduleQueue(_tableClock);
+        _dealingHoleCards = false;
+        PotsAndChipsInstance.Init();
+        OnResetReplayEvent(new ResetReplayEvent { AutoPlay = false });
+    }
+
+    /// <summary>Plays the recording at once up to its <paramref name="shown"/>-th shown action, and the steps that action scheduled.</summary>
+    private void FastForwardReplay(int shown)
+    {
+        var skip = SkipDelayForDebug;
+        SkipDelayForDebug = true;
+        try
+        {
+            while (_replayShown < shown && QueuedActions > 0 && Replaying)
+            {
+                while (_dealingHoleCards)
+                {
+                    NewDealEvent();
+                }
+
+                if (!DoSchedule())
+                {
+                    DoHoldemActions();
+                }
+            }
+
+            while (_dealingHoleCards)
+            {
+                NewDealEvent();
+            }
+
+            while (DoSchedule())
+            {
+            }
+        }
+        finally
+        {
+            SkipDelayForDebug = skip;
+        }
     }
 }

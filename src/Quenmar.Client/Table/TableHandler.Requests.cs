@@ -77,7 +77,7 @@ public sealed partial class TableHandler
             }
 
             var lastCharity = game.User?.LastCharity ?? DateTime.MinValue;
-            var left = (lastCharity.AddSeconds(Definition.FreePlayMoneyCharityCoolTime) - Now).TotalSeconds;
+            var left = (lastCharity.AddSeconds(Definition.FreePlayMoneyCharityCoolTime) - WallClockNow).TotalSeconds;
             var balance = own?.Balance ?? game.User?.Balance ?? 0;
             var eligible = balance < stake.MinimumBuyIn && game.Credit <= 0 && left <= 0;
             if (!eligible)
@@ -112,7 +112,7 @@ public sealed partial class TableHandler
 
                 if (response.Charity)
                 {
-                    GameManager.Instance.User?.LastCharity = Now;
+                    GameManager.Instance.User?.LastCharity = WallClockNow;
                     ShowMessageDialog(Localized("LevelSelection.Charity"), () => ProcessNewGame(response));
                 }
                 else

@@ -11,7 +11,8 @@ namespace Quenmar.Client.Table;
 public sealed partial class TableHandler
 {
     private const double ShowdownMenuSeconds = 2.5;
-    private const double FoldedMenuSeconds = 0.5;
+    // A hand won by folds has its result up for the default pause and this long before the menu joins it.
+    private const double FoldedMenuSeconds = 1.0;
 
     /// <summary>The outcome clip of a hand: WIN or LOSE by the user, sized by the amount in big blinds.</summary>
     public static string OutcomeSound(bool won, long amount, long bigBlind)
@@ -81,6 +82,7 @@ public sealed partial class TableHandler
             seat?.SetBankRollAmount(entry.BankRoll);
         }
 
+        ShowResult(winners);
         if (Replaying)
         {
             StopReplay(false);
@@ -134,6 +136,8 @@ public sealed partial class TableHandler
             else
             {
                 ShowActionDeck(action);
+                // A short lift so the user hears his turn come even when looking away.
+                PlayOneShotAudioClip("WIN_SMALL", 0.35f);
             }
         }
 
@@ -164,7 +168,8 @@ public sealed partial class TableHandler
 
     private void WaitNewHandAction(WaitNewHandAction action)
     {
-        _scheduleQueue.Enqueue(() => ShowTableDialog(true, true), _scheduleQueue.Now.AddSeconds(_showdown ? ShowdownMenuSeconds : FoldedMenuSeconds));
+        StopAutoDeal();
+        _scheduleQueue.Enqueue(ShowTableDialogAfterHand, _scheduleQueue.Now.AddSeconds(_showdown ? ShowdownMenuSeconds : FoldedMenuSeconds));
         _skipGameRequest = false;
         _handRunning = false;
         _autoPlayGetNextHandNeeded = true;

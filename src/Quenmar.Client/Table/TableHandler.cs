@@ -180,7 +180,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         }
 
         handler(action);
-        var pause = _holdAfterAction ?? DefaultPauseSeconds;
+        OnActionPlayed(action);
+        var pause = PauseAfter(action, _holdAfterAction ?? DefaultPauseSeconds);
         if (pause > 0)
         {
             _scheduleQueue.Enqueue(null, Now.AddSeconds(pause));
@@ -328,7 +329,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         SetForSixSeats();
         _dealerPosition = new Vector2(-714, 0);
         _duration = 0.2f;
-        _scheduleQueue = new ScheduleQueue();
+        StartTableClock();
         ClearActions();
         ClearReplayActions();
         _webRequest = new WebRequestHelper(() => Clock.FrameSeconds, Transport);
@@ -346,16 +347,24 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         AutoPlayButtonInstance.ShowButton();
         ShowTableDialog(false, false);
         RefreshLanguage();
+        ApplyTableLook();
+        Subscribe<TableLookChangedEvent>(_ => ApplyTableLook());
         Subscribe<DealEvent>(OnDealEvent);
         Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
         Subscribe<ShowCardsEvent>(OnShowCardsEvent);
         Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
-        Subscribe<ChangeLanguageEvent>(_ => RefreshLanguage());
+        Subscribe<ChangeLanguageEvent>(_ =>
+        {
+            RefreshLanguage();
+            RefreshHandTexts();
+        });
         Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
         Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
         Subscribe<ResetReplayEvent>(OnResetReplayEvent);
         Subscribe<PauseReplayEvent>(_ => { });
         Subscribe<StopReplayEvent>(OnStopReplayEvent);
+        Subscribe<StepReplayEvent>(e => StepReplay(e.Steps));
+        Subscribe<ReplaySpeedEvent>(_ => ApplyTableLook());
         Subscribe<HandHistoryViewerShowEvent>(OnHandHistoryViewerShowEvent);
         Subscribe<HandHistoryViewerCloseEvent>(_ => MainPanelInstance.Alpha = 1f);
         CheckCatchUp();
@@ -370,17 +379,20 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
                 DoUserAction();
             }
 
+            StepAutoDeal();
+
             if (DoSchedule() || _dealingHoleCards)
             {
                 return;
             }
 
-            if (_autoPlay)
+            // A replay plays the last hand again without the server: automatic play waits until it ends.
+            if (_autoPlay && !Replaying)
             {
                 CheckAutoPlay();
             }
 
-            if (!(Replaying && TableBottomBarInstance.GetReplayProgress() == ReplayProgress.Paused))
+            if (ReplayMayPlay())
             {
                 DoHoldemActions();
             }
@@ -389,9 +401,15 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         {
             Log.Error(e.ToString());
         }
+        finally
+        {
+            // After the frame's action: a turn that has just come hides the toggles before they are drawn.
+            RefreshPreActions();
+        }
     }
 
-    private static DateTime Now => Engine.Platform.Time.GetLocalNow().DateTime;
+    /// <summary>The table's time, which runs faster at a faster pace; the user's charity wait counts on the wall clock.</summary>
+    private DateTime Now => _tableClock.GetLocalNow().DateTime;
 
     private static WireLog WireLog { get; } = new();
 
@@ -467,7 +485,10 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         ]);
         _widgetPositionHelper.Positioning(this);
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
+        PreActionsInstance.Position = AmountLayerInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
+        // Between the pot caption under the board and the user's seat: the one place that covers no seat.
+        ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
     }
 
     private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)

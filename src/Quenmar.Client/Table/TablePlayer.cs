@@ -17,8 +17,12 @@ namespace Quenmar.Client.Table;
 public sealed class TablePlayer : Widget
 {
     public const float FoldedCardAlpha = 0.3f;
+    public const float LosingCardAlpha = 0.45f;
+    public const float FoldedSeatAlpha = 0.5f;
+    private const float FoldSeconds = 0.45f;
     private const double BlinkSeconds = 1.0;
     private const string CardBack = "card_back";
+    private static readonly Vector2[] CardPositions = [new(-37, 0), new(37, 0)];
     private static readonly Color OwnNameColor = new(0xFF, 0xD2, 0x5A);
     private static readonly Color IndicatorTextColor = new(0x1E, 0x2A, 0x3A);
 
@@ -42,13 +46,23 @@ public sealed class TablePlayer : Widget
         Stack_R = Add(Plate("Stack_R"));
         Name_L = Add(Ui.Text("Name_L", string.Empty, 16, TextAlignment.Center, 132f));
         Name_R = Add(Ui.Text("Name_R", string.Empty, 16, TextAlignment.Center, 132f));
+        TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
+        CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
+        // Across the foot of the cards, once they are shown: the corner indices stay readable above it and
+        // nothing beside the seat is covered.
+        HandNamePlate = Add(new Sprite("HandNamePlate", "amount_plate") { Border = new SpriteBorder(8), Alpha = 0.9f, Position = new Vector2(0, -33) });
+        HandNameLabel = HandNamePlate.Add(Ui.Text("HandNameLabel", string.Empty, 13, TextAlignment.Center, 140f, Ui.GoldColor, bold: true));
+        HandNamePlate.Hide();
         Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
         Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
-        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(112, 36), Position = new Vector2(2, 68) });
-        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 108f, IndicatorTextColor, bold: true));
-        Cards[0].Position = new Vector2(-37, 0);
-        Cards[1].Position = new Vector2(37, 0);
+        ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
+        ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
+        for (var i = 0; i < Cards.Count; i++)
+        {
+            Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
+        }
+
         PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
         PlaceVariant(1, Portrait_R_H, Portrait_R_Background, Portrait_R, Stack_R, Name_R, Winner_R);
         Portrait = Portrait_L;
@@ -88,6 +102,17 @@ public sealed class TablePlayer : Widget
     public Sprite ActionIndicator { get; }
 
     public Label ActionIndicatorLabel { get; }
+
+    /// <summary>The ring that pulses around the portrait while it is the seat's turn.</summary>
+    public Sprite TurnRing { get; }
+
+    /// <summary>The glow behind each hole card of a winning hand.</summary>
+    public IReadOnlyList<Sprite> CardHighlights { get; }
+
+    /// <summary>The name of the hand the shown cards make.</summary>
+    public Label HandNameLabel { get; }
+
+    public Sprite HandNamePlate { get; }
 
     /// <summary>The two hole card images by hand index.</summary>
     public IReadOnlyList<Sprite> Cards { get; }
@@ -151,10 +176,12 @@ public sealed class TablePlayer : Widget
         Stack.Show();
         NameLabel.Show();
         Portrait_H.Visible = _blink;
+        TurnRing.Position = Portrait.Position;
+        TurnRing.Visible = _blink;
 
         // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
         // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
-        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(132, 30) : new Vector2(2, 68);
+        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(128, 30) : new Vector2(2, 68);
         PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
         if (seat == Definition.UserSeat)
         {
@@ -179,8 +206,65 @@ public sealed class TablePlayer : Widget
 
         HideActionIndicator();
         SetBlink(false);
-        _alive = true;
+        SetAlive(true);
         Winner.Hide();
+        ClearResult();
+    }
+
+    /// <summary>Takes away the hand name and the winning-card marks of the last result.</summary>
+    public void ClearResult()
+    {
+        SetHandName(string.Empty);
+        for (var i = 0; i < Cards.Count; i++)
+        {
+            CardHighlights[i].Hide();
+            // A fold's slide may still be running when the next hand is dealt.
+            Cards[i].StopTweens();
+            Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
+        }
+    }
+
+    /// <summary>Names the hand the seat's shown cards make.</summary>
+    public void SetHandName(string name)
+    {
+        HandNameLabel.Text = name;
+        HandNamePlate.Visible = !string.IsNullOrEmpty(name);
+        HandNamePlate.Size = new Vector2(146, HandNameLabel.PrintedSize.Y + 6);
+        // The plate stands on the cards' lower edge and grows upwards with a second line.
+        HandNamePlate.Y = -50 + (HandNamePlate.Size.Y / 2);
+    }
+
+    /// <summary>Outlines a hole card that plays in a winning hand, or dims one that does not; the card stays in place, clear of the awards landing by it.</summary>
+    public void MarkCard(int hand, bool winning)
+    {
+        if (!InRange(hand) || !Cards[hand].Visible)
+        {
+            return;
+        }
+
+        Cards[hand].Alpha = winning ? 1f : Math.Min(Cards[hand].Alpha, LosingCardAlpha);
+        CardHighlights[hand].Visible = winning;
+    }
+
+    /// <summary>The folded cards slide towards the middle of the table and fade, then are hidden.</summary>
+    public void FoldCards()
+    {
+        foreach (var card in Cards)
+        {
+            if (!card.Visible)
+            {
+                continue;
+            }
+
+            var home = card.Position;
+            card.MoveTo(home - (Position * 0.25f), FoldSeconds, Easing.InQuad);
+            card.FadeTo(0f, FoldSeconds).OnFinished(() =>
+            {
+                card.Hide();
+                card.Position = home;
+                card.Alpha = 1f;
+            });
+        }
     }
 
     public void SetStackAmount(long amount)
@@ -244,7 +328,16 @@ public sealed class TablePlayer : Widget
         }
     }
 
-    public void SetAlive(bool flag) => _alive = flag;
+    /// <summary>A seat out of the hand is drawn dimmed until the next hand.</summary>
+    public void SetAlive(bool flag)
+    {
+        _alive = flag;
+        var alpha = flag ? 1f : FoldedSeatAlpha;
+        foreach (var part in new Widget[] { Portrait, Portrait_Background, NameLabel, Stack })
+        {
+            part.Alpha = alpha;
+        }
+    }
 
     public void SetActionIndicatorText(string text)
     {
@@ -268,6 +361,8 @@ public sealed class TablePlayer : Widget
     public void SetBlink(bool flag)
     {
         Portrait_H.Visible = flag;
+        TurnRing.Visible = flag;
+        TurnRing.Scale = Vector2.One;
         _blink = flag;
         _blinkDueTime = Now.AddSeconds(BlinkSeconds);
     }
@@ -295,13 +390,27 @@ public sealed class TablePlayer : Widget
         NameLabel.Text = words.Length > 0 ? words[^1] : string.Empty;
     }
 
+    /// <summary>
+    /// While it is the seat's turn the glow stays lit and breathes once a second, and the ring around the
+    /// portrait swells with it, so the seat to act can be told from across the room.
+    /// </summary>
     protected override void OnUpdate(FrameClock clock)
     {
-        if (_blink && _blinkDueTime < Now)
+        if (!_blink)
         {
-            Portrait_H.Visible = !Portrait_H.Visible;
-            _blinkDueTime = Now.AddSeconds(BlinkSeconds);
+            return;
         }
+
+        var phase = (_blinkDueTime - Now).TotalSeconds / BlinkSeconds;
+        if (phase <= 0)
+        {
+            _blinkDueTime = Now.AddSeconds(BlinkSeconds);
+            phase = 1;
+        }
+
+        var wave = (float)((1 - Math.Cos(phase * 2 * Math.PI)) / 2);
+        Portrait_H.Alpha = 0.55f + (0.45f * wave);
+        TurnRing.Scale = new Vector2(1f + (0.08f * wave));
     }
 
     private static Sprite Plate(string name)

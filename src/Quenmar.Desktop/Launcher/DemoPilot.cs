@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
@@ -22,6 +23,8 @@ internal sealed class DemoPilot
     /// <summary>Frames a screen is left to settle (fades, first answers) before it is acted on or shot.</summary>
     private const int SettleFrames = 90;
 
+    private const string StatisticsShot = "Statistics";
+
     /// <summary>How long the pilot waits without progress before it gives up.</summary>
     private static readonly TimeSpan StallTime = TimeSpan.FromMinutes(2);
 
@@ -39,6 +42,9 @@ internal sealed class DemoPilot
     private bool _subscribed;
     private bool _shot;
     private readonly HashSet<string> _shotNames = new(StringComparer.Ordinal);
+
+    // With an address here the pilot signs up a member with it instead of signing in quickly.
+    private readonly string? _signUpAddress = Environment.GetEnvironmentVariable("QUENMAR_DEMO_SIGN_UP") is { Length: > 0 } address ? address : null;
 
     private DemoPilot(DesktopGame game, int hands, string? stay, ILog log)
     {
@@ -94,6 +100,8 @@ internal sealed class DemoPilot
             _shot = true;
         }
 
+        ShootResult(_scene);
+
         if (_staying || (_scene.Name == _stay && _stay != "Table" && Stay()))
         {
             return;
@@ -128,13 +136,28 @@ internal sealed class DemoPilot
         {
             if (Shown(root, dialog) is { } shown && shown.Find<Button>("OkButton") is { IsShownInTree: true } ok)
             {
+                if (scene.Controller is LoginHandler && _signUpAddress is not null)
+                {
+                    Shoot("SignUp-" + dialog);
+                }
+
                 return Press(loop, ok);
             }
+        }
+
+        if (scene.Controller is LoginHandler login && _signUpAddress is not null)
+        {
+            return SignUp(loop, login, _signUpAddress);
         }
 
         switch (scene.Controller)
         {
             case CharacterSelectionHandler selection when selection.Phase == CharacterSelectionPhase.Information:
+                if (_game.SavesScreenshots && !_shotNames.Contains(StatisticsShot))
+                {
+                    return LookAtStatistics(loop, selection);
+                }
+
                 loop.PostInput(InputEvent.KeyDown(Key.Enter, KeyModifiers.None));
                 return true;
             case TableHandler table:
@@ -146,8 +169,60 @@ internal sealed class DemoPilot
             : Shown(root, "SignInCancelButton") is { } cancel && Press(loop, cancel);
     }
 
+    /// <summary>Signs up a member with the address given, activates it from the game and signs in, shooting each panel.</summary>
+    private bool SignUp(GameLoop loop, LoginHandler login, string address)
+    {
+        const string password = "demo password";
+        if (login.SignInWidget.IsShownInTree)
+        {
+            if (login.SignInWidget.SignUpButton.IsShownInTree)
+            {
+                login.SignInWidget.InputId.Text = address;
+                Shoot("SignIn");
+                return Press(loop, login.SignInWidget.SignUpButton);
+            }
+
+            Shoot("SignIn-after-sign-up");
+            return Press(loop, login.SignInWidget.SignInButton);
+        }
+
+        if (login.SignUpWidget.IsShownInTree)
+        {
+            login.SignUpWidget.InputPw.Text = password;
+            login.SignUpWidget.InputPwConfirm.Text = password;
+            Shoot("SignUp");
+            return Press(loop, login.SignUpWidget.OkButton);
+        }
+
+        if (login.SignUpConfirmWidget.IsShownInTree && login.SignUpConfirmWidget.OkButton.Enabled)
+        {
+            login.SignUpConfirmWidget.CodeInput.Text = login.SignUpConfirmWidget.Code;
+            Shoot("SignUpConfirm");
+            return Press(loop, login.SignUpConfirmWidget.OkButton);
+        }
+
+        if (login.SignUpActivateWidget.IsShownInTree && login.SignUpActivateWidget.ActivateButton.Enabled)
+        {
+            Shoot("SignUpActivate");
+            return Press(loop, login.SignUpActivateWidget.ActivateButton);
+        }
+
+        return false;
+    }
+
     private bool ActAtTable(GameLoop loop, TableHandler table, UiRoot root)
     {
+        if (_handsEnded >= _hands && _game.SavesScreenshots && !_shotNames.Contains(StatisticsShot + "-table"))
+        {
+            return LookAtStatistics(loop, table, root);
+        }
+
+        if (table.CharacterInformationDialogInstance.Visible)
+        {
+            loop.PostInput(InputEvent.KeyDown(Key.Escape, KeyModifiers.None));
+            return true;
+        }
+
         if (_stay == "Table" && _handsEnded >= _hands)
         {
             if (table.AutoPlay)
@@ -184,6 +259,61 @@ internal sealed class DemoPilot
         _staying = true;
         _log.Info($"demo: staying on {_scene?.Name} after {_handsEnded} hands");
         return true;
+    }
+
+    /// <summary>Opens the statistics panel, shoots it once its answer is in, and closes it.</summary>
+    private bool LookAtStatistics(GameLoop loop, CharacterSelectionHandler selection)
+    {
+        var panel = selection.StatisticsPanelInstance;
+        if (!panel.IsOpen)
+        {
+            return Press(loop, selection.CharacterInformationInstance.StatisticsButton);
+        }
+
+        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+        {
+            return false;
+        }
+
+        Shoot(StatisticsShot);
+        return Press(loop, panel.CloseButton);
+    }
+
+    /// <summary>The same at the table, through the character information the bottom bar opens.</summary>
+    private bool LookAtStatistics(GameLoop loop, TableHandler table, UiRoot root)
+    {
+        var panel = table.StatisticsPanelInstance;
+        if (panel.IsOpen)
+        {
+            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+            {
+                return false;
+            }
+
+            Shoot(StatisticsShot + "-table");
+            loop.PostInput(InputEvent.KeyDown(Key.Escape, KeyModifiers.None));
+            return true;
+        }
+
+        if (table.CharacterInformationDialogInstance.Visible)
+        {
+            Shoot("CharacterInformation-table");
+            return Press(loop, table.CharacterInformationDialogInstance.StatisticsButton);
+        }
+
+        return Shown(root, "CharacterInformationButton") is { } button && Press(loop, button);
+    }
+
+    /// <summary>Each hand's result once its line is up and the awards have landed, before the menu joins it.</summary>
+    private void ShootResult(Scene scene)
+    {
+        if (scene.Controller is TableHandler table && _handsEnded > 0
+            && table.ResultBannerInstance is { IsShownInTree: true, HasTweens: false }
+            && !table.PotsAndChipsInstance.AwardPiles.Any(p => p.HasTweens)
+            && !table.TableDialogInstance.IsShown)
+        {
+            Shoot($"Table-result-hand{_handsEnded}");
+        }
     }
 
     private static bool IsReady(Scene scene) =>

@@ -64,13 +64,15 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
         var options = new ServerOptions
         {
-            Urls = "https://127.0.0.1:0",
+            Urls = RememberedAddress(deployment) ?? "https://127.0.0.1:0",
             DataDirectory = data,
             GameDataDirectory = gameDataFolder,
+            ActivateInGame = true,
         };
         var starting = Stopwatch.StartNew();
         var server = await QuenmarServer.StartAsync(options, logging => logging.AddFilter(level => level >= Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
         var bound = server.Address.GetLeftPart(UriPartial.Authority);
+        DeploymentFolder.RememberPublicAddress(deployment, bound);
         await File.WriteAllTextAsync(lockFile, JsonSerializer.Serialize(new LockRecord(bound, Environment.ProcessId)), cancellationToken);
         log.Info($"game server started at {bound} in {starting.Elapsed.TotalSeconds:0.000} s");
         return new EmbeddedServer(server, bound, lockFile);
@@ -93,6 +95,44 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
 
         await _server.DisposeAsync();
+    }
+
+    /// <summary>
+    /// The address the server had last time, when its port is free now: activation links in mails of
+    /// earlier starts point there. When it is taken the server moves to a new port and forgets the
+    /// old address, so it never names one it does not listen on.
+    /// </summary>
+    private static string? RememberedAddress(string deployment)
+    {
+        var remembered = DeploymentFolder.ReadPublicAddress(deployment);
+        if (remembered is null)
+        {
+            return null;
+        }
+
+        if (Uri.TryCreate(remembered, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
+            && System.Net.IPAddress.TryParse(uri.Host, out var ip) && System.Net.IPAddress.IsLoopback(ip) && IsFree(ip, uri.Port))
+        {
+            return uri.GetLeftPart(UriPartial.Authority);
+        }
+
+        DeploymentFolder.RememberPublicAddress(deployment, null);
+        return null;
+    }
+
+    private static bool IsFree(System.Net.IPAddress address, int port)
+    {
+        try
+        {
+            var listener = new System.Net.Sockets.TcpListener(address, port);
+            listener.Start();
+            listener.Stop();
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The address in the lock file, when its process still runs and its server answers.</summary>

@@ -71,12 +71,14 @@ public static class Endpoints
 
     public static Endpoint LeaveTable { get; } = new("leaveTableUri", Empty, true, "LeaveTableResponse");
 
+    public static Endpoint GetStatistics { get; } = new("getStatisticsUri", Empty, true, "GetStatisticsResponse");
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

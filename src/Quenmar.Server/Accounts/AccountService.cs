@@ -29,7 +29,8 @@ internal sealed class AccountService(
         return await StartSessionAsync(account);
     }
 
-    public async Task SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
+    /// <summary>Makes the member account and sends its activation mail; returns the mail's link.</summary>
+    public async Task<Uri> SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
     {
         var (hash, salt, iterations) = hasher.Hash(credential.Password);
         var code = SecretHash.NewSecret();
@@ -41,13 +42,20 @@ internal sealed class AccountService(
         }
         var link = new Uri(address.Address, ActivationPath + "?code=" + code);
         await mailer.SendAsync(credential.Email, link, cancellationToken);
-        logger.LogInformation("Member {Email} signed up; activation mail sent", credential.Email);
+        logger.LogInformation("Member {Email} signed up; activation mail sent", MaskedEmail.Of(credential.Email));
+        return link;
     }
 
     public async Task<LoginOutcome> MemberLoginAsync(MemberCredential credential)
     {
-        var account = await store.FindAsync(LoginKeyOf(credential.Email))
-            ?? throw new ApiRefusal(ResultCodes.AccountNotFound, "no such member");
+        // An unknown address and a wrong password get the same answer after the same work, so
+        // neither the code nor the time tells whether an address has an account.
+        var account = await store.FindAsync(LoginKeyOf(credential.Email));
+        if (account is null)
+        {
+            hasher.VerifyAgainstNothing(credential.Password);
+            throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "no such member");
+        }
         if (!PasswordHasher.Verify(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
         {
             throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "wrong password");

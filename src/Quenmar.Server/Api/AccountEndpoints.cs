@@ -2,11 +2,12 @@ using System.Text;
 using Quenmar.Poker.Wire;
 using Quenmar.Poker.Responses;
 using Quenmar.Server.Accounts;
+using Quenmar.Server.Hosting;
 using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
-internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials) : IEndpointGroup
+internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, IActivationMailer mailer, ServerOptions options) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -30,8 +31,14 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
 
     private async Task<object> SignUpAsync(ApiRequest request)
     {
-        await accounts.SignUpAsync(credentials.Decode(request.String("credential")), request.Http.RequestAborted);
-        return new SignUpResponse { ErrorCode = ResultCodes.Success };
+        var link = await accounts.SignUpAsync(credentials.Decode(request.String("credential")), request.Http.RequestAborted);
+        if (mailer is not OutboxActivationMailer)
+        {
+            return new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.ByMail };
+        }
+        return options.ActivateInGame && ListenAddress.ParseAll(options.Urls).All(a => System.Net.IPAddress.IsLoopback(a.Address))
+            ? new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.InGame, ActivationLink = link.ToString() }
+            : new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.ByOperator };
     }
 
     private async Task<object> MemberLoginAsync(ApiRequest request)

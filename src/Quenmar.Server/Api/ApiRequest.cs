@@ -20,7 +20,19 @@ internal sealed class ApiRequest(HttpContext http, JsonElement body, Session? se
     public string String(string name)
     {
         var value = Field(name);
-        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Invalid(name);
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw Invalid(name);
+        }
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are not UTF-8, or an escaped half of a surrogate pair: no text at all.
+            throw new ApiRefusal(ResultCodes.InvalidRequest, $"field {name} is not valid text");
+        }
     }
 
     public long Int64(string name)

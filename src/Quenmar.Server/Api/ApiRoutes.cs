@@ -23,6 +23,7 @@ internal static class ApiRoutes
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server.Api");
         var sessions = application.Services.GetRequiredService<SessionService>();
         var tickets = application.Services.GetRequiredService<RequestTickets>();
+        var failures = new RepeatedFailureLog(application.Services.GetRequiredService<TimeProvider>());
         var served = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
         var missing = Keys.Except(served.Select(e => e.Key)).ToList();
         if (missing.Count > 0)
@@ -32,7 +33,7 @@ internal static class ApiRoutes
         foreach (var endpoint in served)
         {
             var path = table.PathOf(endpoint.Key);
-            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger);
+            RequestDelegate handler = http => RunAsync(http, endpoint, sessions, tickets.Next(), logger, failures);
             var route = Endpoints.Find(endpoint.Key)!.IsGet ? application.MapGet(path, handler) : application.MapPost(path, handler);
             if (endpoint.LoginLimited)
             {
@@ -41,7 +42,7 @@ internal static class ApiRoutes
         }
     }
 
-    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger)
+    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger, RepeatedFailureLog failures)
     {
         object response;
         logger.LogDebug("{Endpoint} arrived as request {Ticket}", endpoint.Key, ticket);
@@ -60,17 +61,30 @@ internal static class ApiRoutes
         }
         catch (ApiRefusal refusal)
         {
-            logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
+            // Malformed requests can come by the thousand from one sender; they are counted, not each logged.
+            if (refusal.Code != ResultCodes.InvalidRequest)
+            {
+                logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
+            }
+            else if (failures.ShouldWrite(endpoint.Key + " " + refusal.Code, out var skipped))
+            {
+                logger.LogInformation("{Endpoint} refused with {Code}: {Reason}{Repeats}", endpoint.Key, refusal.Code, refusal.Message, Repeats(skipped));
+            }
             response = new CodeResponse(refusal.Code);
         }
         catch (Exception failure) when (!http.RequestAborted.IsCancellationRequested)
         {
-            logger.LogError(failure, "{Endpoint} failed", endpoint.Key);
+            if (failures.ShouldWrite(endpoint.Key + " " + ResultCodes.GeneralError, out var skipped))
+            {
+                logger.LogError(failure, "{Endpoint} failed{Repeats}", endpoint.Key, Repeats(skipped));
+            }
             response = new CodeResponse(ResultCodes.GeneralError);
         }
         http.Response.ContentType = "application/json; charset=utf-8";
         await http.Response.WriteAsync(JsonSerializer.Serialize(response, response.GetType(), WireJson.Options), http.RequestAborted);
     }
+
+    private static string Repeats(int skipped) => skipped == 0 ? "" : $" (and {skipped} alike since the last line)";
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)
     {

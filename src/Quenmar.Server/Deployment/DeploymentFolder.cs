@@ -20,8 +20,9 @@ internal sealed class DeploymentFolder
     public const string CertificateResourceFile = "c-for-a.txt";
     public const string ClientConfigurationFile = "configuration.txt";
 
-    // Present only in a deployment made for a named host: its public address, which the client
-    // configuration keeps instead of the address the server happens to bind.
+    // The public address, which the client configuration and activation links keep instead of the
+    // address the server happens to bind: made with a deployment for a named host, or remembered by
+    // a program that runs a local one, so links stay good across its restarts.
     public const string PublicAddressFile = "public-address.txt";
 
     private DeploymentFolder(string path, byte[] key, X509Certificate2 certificate, string? publicAddress)
@@ -75,9 +76,28 @@ internal sealed class DeploymentFolder
             throw new InvalidDataException($"The deployment key in {folder} is not 16 bytes long.");
         }
         var certificate = X509CertificateLoader.LoadPkcs12FromFile(System.IO.Path.Combine(folder, CertificateFile), password: null);
-        var addressFile = System.IO.Path.Combine(folder, PublicAddressFile);
-        var publicAddress = File.Exists(addressFile) ? File.ReadAllText(addressFile).Trim() : null;
-        return new DeploymentFolder(folder, key, certificate, publicAddress);
+        return new DeploymentFolder(folder, key, certificate, ReadPublicAddress(folder));
+    }
+
+    /// <summary>The public address kept in a deployment folder, or null when it keeps none.</summary>
+    public static string? ReadPublicAddress(string folder)
+    {
+        var file = System.IO.Path.Combine(folder, PublicAddressFile);
+        return File.Exists(file) ? File.ReadAllText(file).Trim() : null;
+    }
+
+    /// <summary>Keeps <paramref name="address"/> as the public address, or forgets it when null; read at the next start.</summary>
+    public static void RememberPublicAddress(string folder, string? address)
+    {
+        var file = System.IO.Path.Combine(folder, PublicAddressFile);
+        if (address is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            OwnerOnlyFiles.Write(file, Encoding.UTF8.GetBytes(address));
+        }
     }
 
     /// <summary>Writes the client configuration naming the address players reach this server at.</summary>

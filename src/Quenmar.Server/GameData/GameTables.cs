@@ -26,6 +26,22 @@ internal sealed class GameTables
     /// <summary>The avatar of a new character: the first preset of the data.</summary>
     public int DefaultAvatar => Avatars.Count > 0 ? Avatars[0].Id : 1;
 
+    /// <summary>The face a computer player shows in the rankings: one of the presets, always the same for a name.</summary>
+    public int AvatarFor(string botName)
+    {
+        if (Avatars.Count == 0)
+        {
+            return 0;
+        }
+        // string.GetHashCode differs between runs; this one must not.
+        var hash = 17u;
+        foreach (var c in botName)
+        {
+            hash = unchecked((hash * 31) + c);
+        }
+        return Avatars[(int)(hash % (uint)Avatars.Count)].Id;
+    }
+
     public static GameTables Load(string folder)
     {
         var stakes = Read<Stake>(folder, "GameLevelInformation");

@@ -160,21 +160,31 @@ internal sealed class CharacterStore(Database database)
             "UPDATE characters SET auto_rebuy = @flag WHERE csn = @csn AND account_id = @accountId",
             new { flag = value ? 1 : 0, csn, accountId }, t));
 
-    /// <summary>The top earners overall (level 0) and at each level, best first.</summary>
+    /// <summary>
+    /// The top earners overall (level 0) and at each level, best first: characters and computer
+    /// players together, a character before a computer player on equal earnings.
+    /// </summary>
     public Task<IReadOnlyList<RankingRow>> TopEarnersAsync(int count) =>
         database.ReadAsync<IReadOnlyList<RankingRow>>(async c =>
         {
             var overall = await c.QueryAsync<RankingRow>(
                 """
-                SELECT 0 AS level, name, avatar, win_amount + lose_amount AS earning FROM characters
-                ORDER BY earning DESC, csn LIMIT @count
+                SELECT 0 AS level, name, avatar, earning FROM (
+                    SELECT name, avatar, win_amount + lose_amount AS earning, 0 AS computer, csn AS tie FROM characters
+                    UNION ALL
+                    SELECT name, MAX(avatar), CAST(SUM(win_amount + lose_amount) AS BIGINT), 1, 0 FROM computer_records GROUP BY name) everyone
+                ORDER BY earning DESC, computer, tie, name LIMIT @count
                 """, new { count });
             var perLevel = await c.QueryAsync<RankingRow>(
                 """
                 SELECT level, name, avatar, earning FROM (
-                    SELECT r.level, ch.name, ch.avatar, r.win_amount + r.lose_amount AS earning,
-                           ROW_NUMBER() OVER (PARTITION BY r.level ORDER BY r.win_amount + r.lose_amount DESC, ch.csn) AS place
-                    FROM character_records r JOIN characters ch ON ch.csn = r.csn) ranked
+                    SELECT level, name, avatar, earning,
+                           ROW_NUMBER() OVER (PARTITION BY level ORDER BY earning DESC, computer, tie, name) AS place
+                    FROM (
+                        SELECT r.level, ch.name, ch.avatar, r.win_amount + r.lose_amount AS earning, 0 AS computer, ch.csn AS tie
+                        FROM character_records r JOIN characters ch ON ch.csn = r.csn
+                        UNION ALL
+                        SELECT level, name, avatar, win_amount + lose_amount, 1, 0 FROM computer_records) everyone) ranked
                 WHERE place <= @count ORDER BY level, place
                 """, new { count });
             return overall.Concat(perLevel).ToList();

@@ -74,5 +74,6 @@ internal static class HandBookkeeping
         await connection.ExecuteAsync(
             "INSERT INTO hand_histories (table_id, hand_id, csn, history, created) VALUES (@TableId, @HandId, @Csn, @History, @now)",
             new { result.TableId, result.HandId, result.Csn, result.History, now }, transaction);
+        await HandStatistics.BookAsync(connection, transaction, result, now);
     }
 }

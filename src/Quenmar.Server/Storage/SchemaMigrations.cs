@@ -96,6 +96,36 @@ internal static class SchemaMigrations
             amount BIGINT NOT NULL,
             created BIGINT NOT NULL);
         """,
+        // How the user played each hand, for the statistics, and the computer players' books per
+        // level, for the rankings.
+        """
+        CREATE TABLE hand_facts (
+            csn BIGINT NOT NULL REFERENCES characters(csn),
+            hand_id BIGINT NOT NULL,
+            level INTEGER NOT NULL,
+            big_blind BIGINT NOT NULL,
+            earning BIGINT NOT NULL,
+            won BIGINT NOT NULL,
+            pot BIGINT NOT NULL,
+            voluntary INTEGER NOT NULL,
+            preflop_raise INTEGER NOT NULL,
+            saw_flop INTEGER NOT NULL,
+            showdown INTEGER NOT NULL,
+            showdown_won INTEGER NOT NULL,
+            balance BIGINT NOT NULL,
+            created BIGINT NOT NULL,
+            PRIMARY KEY (csn, hand_id));
+        CREATE TABLE computer_records (
+            name TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            avatar INTEGER NOT NULL,
+            win_amount BIGINT NOT NULL,
+            lose_amount BIGINT NOT NULL,
+            biggest_win_amount BIGINT NOT NULL,
+            win BIGINT NOT NULL,
+            play BIGINT NOT NULL,
+            PRIMARY KEY (name, level));
+        """,
     ];
 
     public static int Latest => Steps.Length;

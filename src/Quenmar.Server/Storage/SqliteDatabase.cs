@@ -26,6 +26,7 @@ internal sealed class SqliteDatabase : Database
     private SqliteDatabase(string connectionString)
     {
         _connectionString = connectionString;
+        ProtectFiles(new SqliteConnectionStringBuilder(connectionString));
         _writer = new Lazy<Task>(() => Task.WhenAll(Task.Run(WriteLoopAsync), Task.Run(CheckpointLoopAsync)));
     }
 
@@ -50,6 +51,24 @@ internal sealed class SqliteDatabase : Database
     /// <summary>A file name, or a whole "Data Source=..." connection string.</summary>
     public static SqliteDatabase FromConnectionString(string text) =>
         text.Contains('=') ? new(new SqliteConnectionStringBuilder(text).ToString()) : ForFile(text);
+
+    /// <summary>
+    /// SQLite gives its log and shared-memory files the database file's mode, so a database file
+    /// made owner-only before the first open keeps the hashes in all three from other users.
+    /// </summary>
+    private static void ProtectFiles(SqliteConnectionStringBuilder settings)
+    {
+        var file = settings.DataSource;
+        if (settings.Mode is SqliteOpenMode.Memory or SqliteOpenMode.ReadOnly || file.Length == 0 || file == ":memory:" || file.StartsWith("file:", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        Deployment.OwnerOnlyFiles.Restrict(file);
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+        {
+            Deployment.OwnerOnlyFiles.RestrictIfPresent(file + suffix);
+        }
+    }
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 

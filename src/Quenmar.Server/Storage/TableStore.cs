@@ -68,6 +68,17 @@ internal sealed class TableStore(Database database)
                 new { state, chips, userStack, now, tableId }, t);
         });
 
+    /// <summary>Stores the table's state inside a caller's transaction, beside what is paid for it.</summary>
+    public static async Task StoreStateAsync(DbConnection connection, DbTransaction transaction, long tableId, string state, long now)
+    {
+        var stored = await connection.ExecuteAsync(
+            "UPDATE live_tables SET state = @state, updated = @now WHERE table_id = @tableId", new { state, now, tableId }, transaction);
+        if (stored == 0)
+        {
+            throw new InvalidOperationException($"Table {tableId} is closed.");
+        }
+    }
+
     /// <summary>Closes the table: the user's stack goes back to the bankroll, the computer players' chips to the house.</summary>
     public Task<int> CloseAsync(long tableId, long userStack, long computerChips, HandResult? result, long now) =>
         database.WriteAsync(async (c, t) =>

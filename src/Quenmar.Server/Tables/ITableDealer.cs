@@ -1,6 +1,9 @@
 namespace Quenmar.Server.Tables;
 
-/// <summary>Where a table's cards and its first button come from: a secure shuffle for play, a fixed deal for tests that need a chosen position.</summary>
+/// <summary>
+/// Where a table's chance comes from: its cards, its first button, and the computer players' choices.
+/// Play uses a secure shuffle and the shared random source; tests fix all three to replay a table.
+/// </summary>
 internal interface ITableDealer
 {
     /// <summary>The seat the first hand's button goes to, among <paramref name="seatCount"/> seats.</summary>
@@ -8,4 +11,11 @@ internal interface ITableDealer
 
     /// <summary>A permutation of the 52 cards in dealing order.</summary>
     int[] Deck();
+
+    /// <summary>
+    /// The source of one table's choices: which computer players sit down, their decisions and
+    /// thinking times, automatic play and advice. A table takes one when it opens or wakes, and only
+    /// that table uses it.
+    /// </summary>
+    Random Choices();
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Server.Api;
@@ -16,10 +17,25 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var (result, credit) = await characters.PaidChangeAsync(accountId, csn, _stake.ShowCardsCredit,
-            (int)UseCreditReason.ShowCards, Now(), (_, _) => Task.CompletedTask);
+        // The gems and the mark that the cards are out go in one transaction: a crash between
+        // them must neither charge for cards never shown nor show them for free.
+        _state.CardsRevealed = true;
+        var state = JsonSerializer.Serialize(_state, StateJson);
+        CharacterChange result;
+        long credit;
+        try
+        {
+            (result, credit) = await characters.PaidChangeAsync(accountId, csn, _stake.ShowCardsCredit,
+                (int)UseCreditReason.ShowCards, Now(), (c, t) => TableStore.StoreStateAsync(c, t, TableId, state, Now()));
+        }
+        catch
+        {
+            _state.CardsRevealed = false;
+            throw;
+        }
         if (result != CharacterChange.Done)
         {
+            _state.CardsRevealed = false;
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
         var shown = hand.Players
@@ -31,8 +47,6 @@ internal sealed partial class TableGrain
                 HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
             })
             .ToList();
-        _state.CardsRevealed = true;
-        await SaveAsync(0, 0, null);
         return Stream(shown) with { Credit = credit, UsedCredit = _stake.ShowCardsCredit };
     }
 
@@ -49,7 +63,7 @@ internal sealed partial class TableGrain
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var advice = Advisor.Advise(_hand!, Random.Shared);
+        var advice = Advisor.Advise(_hand!, Choices);
         return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = _stake.GetAdviceCredit };
     }
 }

@@ -55,7 +55,7 @@ internal sealed partial class TableGrain
             ? BlindPositions.First(seats, dealer.FirstButton(Definition.MaxPlayers))
             : BlindPositions.Next(state.Positions, seats);
         var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, _stake.SmallBlind, _stake.BigBlind);
+            state.Positions, _stake.SmallBlind, _stake.BigBlind) with { TableName = TableName };
         _hand = new HoldemHand(setup, dealer.Deck());
         state.Actions.Clear();
         state.CardsRevealed = false;
@@ -104,7 +104,7 @@ internal sealed partial class TableGrain
         {
             return Stream([new InvalidUserAction { CatchUp = true }]);
         }
-        _hand!.Apply(Advisor.AutoPlay(_hand, Random.Shared).Decision);
+        _hand!.Apply(Advisor.AutoPlay(_hand, Choices).Decision);
         return await ContinueAsync();
     }
 
@@ -151,8 +151,8 @@ internal sealed partial class TableGrain
             var seat = hand.ToActSeat;
             var name = hand.PlayerAt(seat).Name;
             var decision = seat == UserSeat
-                ? Advisor.AutoPlay(hand, Random.Shared)
-                : Strategy(name).Decide(PlayerView.For(hand), Random.Shared);
+                ? Advisor.AutoPlay(hand, Choices)
+                : Strategy(name).Decide(PlayerView.For(hand), Choices);
             thinking[hand.Decisions.Count] = decision.ThinkingSeconds;
             hand.Apply(decision.Decision);
         }
@@ -182,7 +182,12 @@ internal sealed partial class TableGrain
         var mine = ended.Results.Single(r => r.Seat == UserSeat);
         var won = hand.Events.OfType<PotAwarded>().Where(a => a.Seat == UserSeat).Sum(a => a.Amount);
         return new HandResult(_state!.Csn, TableId, _state.Level, hand.Setup.HandId, mine.Net, won, mine.BestHandText,
-            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat));
+            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat))
+        {
+            Facts = HandFactsReader.For(hand, UserSeat),
+            Computers = [.. ended.Results.Where(r => r.Seat != UserSeat).Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net,
+                hand.Events.OfType<PotAwarded>().Where(a => a.Seat == r.Seat).Sum(a => a.Amount)))],
+        };
     }
 
     /// <summary>
@@ -228,7 +233,7 @@ internal sealed partial class TableGrain
     {
         var taken = state.Seats.Select(s => s.Name).ToHashSet();
         var free = game.BotNames.Where(n => !taken.Contains(n)).ToList();
-        var name = free.Count > 0 ? free[Random.Shared.Next(free.Count)] : game.BotNames[Random.Shared.Next(game.BotNames.Count)];
+        var name = free.Count > 0 ? free[Choices.Next(free.Count)] : game.BotNames[Choices.Next(game.BotNames.Count)];
         return new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = _stake.DefaultBuyIn };
     }
 

@@ -30,12 +30,18 @@ internal sealed partial class TableGrain(
     private TableState? _state;
     private HoldemHand? _hand;
     private Stake _stake = new();
+    private Random? _choices;
 
     // The request number current when the user's latest prompt had been stored and went out; in
     // memory only, so after a restart any decision may answer the restored prompt.
     private long _promptTicket;
 
     private long TableId => this.GetPrimaryKeyLong();
+
+    /// <summary>The name hand histories give the table; trackers group hands by it, so it never changes.</summary>
+    private string TableName => $"Quenmar {_stake.SmallBlind}/{_stake.BigBlind} #{TableId}";
+
+    private Random Choices => _choices ??= dealer.Choices();
 
     private bool HandRunning => _hand is { IsComplete: false };
 

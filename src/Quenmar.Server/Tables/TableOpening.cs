@@ -8,7 +8,7 @@ using Quenmar.Poker.Records;
 namespace Quenmar.Server.Tables;
 
 /// <summary>Opens a table: the user at seat 0 with the buy-in from the bankroll, five computer players of the level around.</summary>
-internal sealed class TableOpening(TableStore tables, CharacterStore characters, GameTables game, TimeProvider time, ILogger<TableOpening> logger)
+internal sealed class TableOpening(TableStore tables, CharacterStore characters, GameTables game, ITableDealer dealer, TimeProvider time, ILogger<TableOpening> logger)
 {
     public async Task<(long TableId, bool Charity)> OpenAsync(CharacterRow character, int level, long buyIn)
     {
@@ -41,7 +41,8 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
         var stack = Math.Min(buyIn, bankroll);
         var state = new TableState { Csn = character.Csn, Level = level };
         state.Seats.Add(new TableSeat { Seat = 0, PlayerId = character.Csn, Name = character.Name, Stack = stack, IsUser = true });
-        var names = game.BotNames.OrderBy(_ => Random.Shared.Next()).ToList();
+        var choices = dealer.Choices();
+        var names = game.BotNames.OrderBy(_ => choices.Next()).ToList();
         for (var seat = 1; seat < Definition.MaxPlayers; seat++)
         {
             var name = names[(seat - 1) % names.Count];

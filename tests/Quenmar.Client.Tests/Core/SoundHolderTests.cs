@@ -64,6 +64,7 @@ public sealed class SoundHolderTests : CoreTest
 
         Assert.Equal([("BET", 0.5f)], Audio.Played);
         Assert.Equal(["audio clip WIN_BIG not found"], Log.Errors);
+        Assert.Equal(["sound BET"], Log.Infos);
     }
 
     [Fact]

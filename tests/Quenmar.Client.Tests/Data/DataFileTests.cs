@@ -30,8 +30,8 @@ public sealed partial class DataFileTests : CoreTest
     // every word it uses, including the hand descriptions. A computer player's English name found
     // anywhere in it would be replaced inside those words too.
     private const string HandHistorySample = """
-        Hand #1234:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC
-        Table 'Quenmar 1' 6-max (Play Money) Seat #1 is the button
+        PokerStars Hand #1234:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC
+        Table 'Quenmar 5/10 #3' 6-max (Play Money) Seat #1 is the button
         Seat 1: Player (500 in chips)
         Player: posts small blind 5
         Player: posts big blind 10 and is all-in
@@ -47,18 +47,23 @@ public sealed partial class DataFileTests : CoreTest
         *** TURN *** [2c 7d Th] [Js]
         *** RIVER *** [2c 7d Th Js] [Qh]
         *** SHOW DOWN ***
-        Player: shows [Ah Kd]
+        Player: shows [Ah Kd] (a straight, Ten to Ace)
         Player: mucks hand
         Player collected 120 from main pot
+        Player collected 20 from side pot
         Player collected 20 from side pot-1
         *** SUMMARY ***
-        Total pot 140 Main pot 120. Side pot-1 20. | Rake 0
+        Total pot 140 Main pot 120. Side pot 20. Side pot-1 20. | Rake 0
         Board [2c 7d Th Js Qh]
-        Seat 1: Player (button) showed [Ah Kd] and won (140) with Ace-High Straight
-        Seat 2: Player (small blind) folded before Flop
-        Seat 3: Player (big blind) showed [Qd Qc] and lost with Three Queens
+        Seat 1: Player (button) (small blind) showed [Ah Kd] and won (140) with a straight, Ten to Ace
+        Seat 2: Player (small blind) folded before Flop (didn't bet)
+        Seat 3: Player (big blind) showed [Qd Qc] and lost with three of a kind, Queens
         Seat 4: Player mucked
         Seat 5: Player collected (20)
+        Seat 6: Player folded on the River
+        a Royal Flush, a straight flush, Deuce to Six, four of a kind, Kings, a full house, Aces full of Kings,
+        a flush, Jack high, two pair, Tens and Nines, a pair of Eights, Sevens, Sixes, Fives, Fours, Threes,
+        Deuces, high card Seven, Three, Four, Five, Eight, Nine, King
         Royal Flush, King-High Straight Flush, Four Kings, Aces Full over Kings, Jack-High Flush,
         Three Jacks, Tens and Nines, Pair of Eights, Sevens, Sixes, Fives, Fours, Treys, Twos, Seven-High
         """;

@@ -33,6 +33,8 @@ public sealed class FakePlatform : IPlatform
 
     public IAudio Audio => SilentAudio;
 
+    public IClipboard Clipboard { get; } = new Quenmar.Client.Platform.Services.MemoryClipboard();
+
     public TimeProvider Time => Clock;
 
     public string DataDirectory { get; set; } = Path.GetTempPath();

@@ -47,6 +47,16 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
     }
 
     [Fact]
+    public void AQueryIsNeverLogged()
+    {
+        RunToEnd(Start(Channel(), "/ok?code=0123456789abcdef"));
+
+        Assert.NotNull(_success);
+        Assert.Contains(Log.Infos, line => line.EndsWith("/ok", StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Lines, line => line.Message.Contains("0123456789abcdef", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AGetIsMadeWhenThereIsNoBody()
     {
         RunToEnd(Channel().WebRequest(_server.BaseAddress + "/version", [], OnFailure, OnSuccess, false));
@@ -68,28 +78,19 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
         Assert.Contains(Log.Errors, line => line.StartsWith("Fail Whale!(" + _server.BaseAddress + "/status/" + status + ")\n", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AnAnswerWithinASecondShowsNoIndicator()
+    /// <summary>The indicator waits a second of frame time before it shows, and goes when the answer comes.</summary>
+    [Theory]
+    [InlineData("fast", 8, 0.1f, false)]
+    [InlineData("slow", 10, 0.5f, true)]
+    public void TheIndicatorShowsOnceOnlyForAnAnswerSlowerThanASecond(string name, int frames, float frameSeconds, bool shown)
     {
-        var routine = Start(Channel(), "/held/fast");
-        Frames(routine, 8, 0.1f);
-        _server.Release("fast");
+        var routine = Start(Channel(), "/held/" + name);
+        Frames(routine, frames, frameSeconds);
+        _server.Release(name);
         RunToEnd(routine);
 
         Assert.NotNull(_success);
-        Assert.Equal([false], _indicator);
-    }
-
-    [Fact]
-    public void ASlowAnswerShowsTheIndicatorOnce()
-    {
-        var routine = Start(Channel(), "/held/slow");
-        Frames(routine, 10, 0.5f);
-        _server.Release("slow");
-        RunToEnd(routine);
-
-        Assert.NotNull(_success);
-        Assert.Equal([true, false], _indicator);
+        Assert.Equal(shown ? [true, false] : [false], _indicator);
     }
 
     [Fact]

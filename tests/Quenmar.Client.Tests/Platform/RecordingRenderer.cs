@@ -14,6 +14,9 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Rect> Fills { get; } = [];
 
+    /// <summary>Each fill's rectangle with the matrix it was drawn through.</summary>
+    public List<(Matrix3x2 World, Rect Local)> PlacedFills { get; } = [];
+
     public void DrawSprite(string spriteName, Matrix3x2 world, Rect local, Color tint)
     {
         Sprites.Add((spriteName, tint));
@@ -29,6 +32,7 @@ internal sealed class RecordingRenderer : IRenderer
     public void FillRect(Matrix3x2 world, Rect local, Color color)
     {
         Fills.Add(local);
+        PlacedFills.Add((world, local));
         Calls.Add("fill");
     }
 

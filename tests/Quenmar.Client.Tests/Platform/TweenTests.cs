@@ -52,6 +52,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_without_duration_jumps_to_the_end_forward_and_to_the_start_backward()
+    {
+        Sprite card = null!;
+        using var host = TestScene.Start(root => card = root.Add(new Sprite("Card")));
+        var finished = 0;
+        var tween = card.MoveFromTo(new Vector2(-714, 0), new Vector2(20, -210), 0f).OnFinished(() => finished++);
+
+        host.RunFrame();
+        Assert.Equal(new Vector2(20, -210), card.Position);
+
+        tween.PlayBackward();
+        host.RunFrame();
+        Assert.Equal(new Vector2(-714, 0), card.Position);
+        Assert.Equal(2, finished);
+    }
+
+    [Fact]
     public void A_new_tween_on_a_property_replaces_one_still_waiting_and_takes_over_a_running_one()
     {
         Panel panel = null!;

@@ -85,15 +85,15 @@ public sealed class ActionPumpTests : CoreTest
         table.Table.EnqueueActions([new CallAction { PlayerId = 201, Amount = 20, ActionDelay = 10 }, new FoldAction { PlayerId = 202, ActionDelay = 10 }, new WaitNewHandAction()]);
         var frames = table.Host.RunUntil(() => table.MenuShown, 40);
 
-        // The menu's own half second runs in real time again, since the skip ends with the hand.
-        Assert.True(frames < 25, $"took {frames} frames");
+        // The menu's own second runs in real time again, since the skip ends with the hand.
+        Assert.True(frames < 30, $"took {frames} frames");
         Assert.Equal(sounds, table.Host.SoundsPlayed.Count);
         Assert.False(table.Table.SkipDelay);
     }
 
     [Theory]
     [InlineData(true, 2.5)]
-    [InlineData(false, 0.5)]
+    [InlineData(false, 1.0)]
     public void TheMenuReturnsLaterAfterAShowdown(bool showdown, double seconds)
     {
         using var table = TableFixture.Start();

@@ -20,12 +20,33 @@ public sealed class PotsAndChipsTests : CoreTest
         using var table = TableFixture.Start();
         var chips = table.Table.PotsAndChipsInstance;
 
+        chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amount, Amounts = [amount] });
         chips.SetChips(2, amount);
 
-        Assert.True(chips.Chips[2].Visible);
-        Assert.Equal(sprite, chips.Chips[2].ChipsImage.SpriteName);
-        Assert.Equal(new Vector2(width, height), chips.Chips[2].ChipsImage.Size);
+        Assert.True(chips.Pots[0].Visible);
+        Assert.Equal(sprite, chips.Pots[0].ChipsImage.SpriteName);
+        Assert.Equal(new Vector2(width, height), chips.Pots[0].ChipsImage.Size);
+        Assert.Equal(PotsAndChips.FormatAmount(amount), chips.Pots[0].AmountLabel.Text);
+        // A bet pile in front of a seat stops at the third size, which still fits between the seats.
+        var capped = string.CompareOrdinal(sprite, "chip_pile_2") > 0 ? "chip_pile_2" : sprite;
+        Assert.Equal((true, capped), (chips.Chips[2].Visible, chips.Chips[2].ChipsImage.SpriteName));
         Assert.Equal(PotsAndChips.FormatAmount(amount), chips.Chips[2].AmountLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 1_234 }, "Pot 1,234", false)]
+    [InlineData(new long[] { 4_900, 8_400, 4_000 }, "Pot 17,300", true)]
+    public void ThePotCaptionSaysTheTotalAndASinglePotIsNotWrittenTwice(long[] amounts, string caption, bool potLabels)
+    {
+        using var table = TableFixture.Start();
+        var chips = table.Table.PotsAndChipsInstance;
+
+        chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amounts.Sum(), Amounts = [.. amounts] });
+
+        Assert.Equal((true, caption), (chips.PotCaptionPlate.Visible, chips.PotCaption.Text));
+        Assert.All(chips.Pots.Where(p => p.Visible), p => Assert.Equal(potLabels, p.AmountLabel.Visible));
+        chips.ClearPots();
+        Assert.False(chips.PotCaptionPlate.Visible);
     }
 
     [Fact]
@@ -104,9 +125,9 @@ public sealed class PotsAndChipsTests : CoreTest
 
         var landed = chips.AwardPiles.Select(p => p.Position).ToArray();
         Assert.Equal([chips.Chips[2].Position, chips.Chips[2].Position + new Vector2(64, 0), chips.Chips[0].Position], landed);
-        Assert.Equal("300", chips.Pots[0].AmountLabel.Text);
-        Assert.Equal(0f, chips.Pots[0].ChipsImage.Alpha);
-        Assert.Equal(chips.Pots[0].ChipsImage.Position, chips.Pots[0].AmountLabel.Position);
+        // The awards carry the amounts; the middle is emptied rather than showing them a second time.
+        Assert.Equal(300, chips.Pots[0].Amount);
+        Assert.False(chips.Pots[0].Visible || chips.PotCaptionPlate.Visible);
         Assert.False(chips.Pots[1].Visible);
         Assert.False(chips.Pots[2].Visible);
 
@@ -114,6 +135,24 @@ public sealed class PotsAndChipsTests : CoreTest
         table.Host.RunFrame();
         Assert.Empty(chips.AwardPiles);
         Assert.Empty(chips.Children.OfType<FlyingChips>());
+    }
+
+    [Fact]
+    public void ANewHandStartsWithNothingInTheMiddle()
+    {
+        using var table = TableFixture.Start();
+        var chips = table.Table.PotsAndChipsInstance;
+        chips.Show();
+        chips.SetPots(new HoldemPots { TotalAmount = 700, Amounts = [500, 200] });
+        chips.SetChips([20L, 0, 40]);
+        Assert.Equal(760, chips.TableTotal());
+
+        // The pot presets read the table total, so a pot left over from the last hand would size the next bets.
+        chips.Init();
+
+        Assert.All(chips.Pots, p => Assert.False(p.Visible));
+        Assert.All(chips.Chips, c => Assert.False(c.Visible));
+        Assert.Equal(0, chips.TableTotal());
     }
 
     [Fact]

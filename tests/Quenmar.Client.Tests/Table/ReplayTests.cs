@@ -1,5 +1,6 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Table.History;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -72,6 +73,79 @@ public sealed class ReplayTests : CoreTest
         Assert.Equal(0, table.Table.QueuedActions);
         Assert.True(table.Seat(4).Winner.Visible);
         Assert.True(table.MenuShown);
+    }
+
+    [Fact]
+    public void StepsPlayOneShownActionOnAndRebuildTheTableOneBack()
+    {
+        using var table = Played();
+        var control = table.Table.TableBottomBarInstance.ReplayControlInstance;
+        EventAggregator.Instance.Publish(new PlayReplayEvent());
+        table.Press(control.PauseButton);
+        var start = table.Table.ReplayActionsShown;
+
+        // On: exactly one shown action, then the table stands still again. The blind comes second.
+        table.Press(control.NextButton);
+        table.Host.RunFor(TimeSpan.FromSeconds(5));
+        Assert.Equal(start + 1, table.Table.ReplayActionsShown);
+        while (table.Table.ReplayActionsShown < 2)
+        {
+            table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Right);
+            table.Host.RunFor(TimeSpan.FromSeconds(3));
+        }
+
+        var smallBlind = table.Table.PotsAndChipsInstance.Chips[4];
+        Assert.True(smallBlind.Visible);
+
+        // Back: the table as it was one shown action earlier, still paused within the replay.
+        table.Press(control.BackButton);
+        Assert.Equal(1, table.Table.ReplayActionsShown);
+        Assert.False(smallBlind.Visible);
+        table.Host.RunFor(TimeSpan.FromSeconds(5));
+        Assert.Equal(1, table.Table.ReplayActionsShown);
+        Assert.True(table.Table.Replaying);
+
+        table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Left);
+        table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Left);
+        Assert.Equal(0, table.Table.ReplayActionsShown);
+        Assert.Equal(ReplayProgress.Paused, table.Table.TableBottomBarInstance.GetReplayProgress());
+    }
+
+    [Fact]
+    public void AFasterReplayTakesAQuarterOfTheTimeAndAutomaticPlayWaitsUntilItEnds()
+    {
+        int Frames(int speed)
+        {
+            using var table = Played();
+            table.Table.TableBottomBarInstance.ReplayControlInstance.Speed = speed;
+            EventAggregator.Instance.Publish(new PlayReplayEvent());
+            Assert.False(table.Table.AutoPlayButtonInstance.Enabled);
+            Assert.Equal(speed, table.Table.PaceFactor);
+            var frames = table.Host.RunUntil(() => !table.Table.Replaying, 2000, "the end of the replay");
+            Assert.True(table.Table.AutoPlayButtonInstance.Enabled);
+            Assert.Equal(1.0, table.Table.PaceFactor);
+            return frames;
+        }
+
+        var normal = Frames(1);
+        var fastest = Frames(4);
+
+        Assert.InRange(fastest, normal / 5.0, normal / 3.0);
+    }
+
+    [Fact]
+    public void TheSpeedButtonGoesRoundOneTwoAndFourTimes()
+    {
+        using var table = Played();
+        var control = table.Table.TableBottomBarInstance.ReplayControlInstance;
+        var shown = new List<string>();
+        foreach (var _ in Enumerable.Range(0, 3))
+        {
+            control.NextSpeed();
+            shown.Add(control.SpeedLabel.Text);
+        }
+
+        Assert.Equal(["2x", "4x", "1x"], shown);
     }
 
     [Fact]

@@ -71,22 +71,22 @@ public sealed class SeatTests : CoreTest
     }
 
     [Fact]
-    public void TheHighlightBlinksOnAndOffEverySecond()
+    public void TheHighlightStaysLitAndBreathesWhileItIsTheSeatsTurn()
     {
         using var table = TableFixture.Start();
         var view = table.Seat(3);
         view.SetBlink(true);
-        table.Host.RunFor(TimeSpan.FromSeconds(0.25));
-        var states = new List<bool>();
-        for (var i = 0; i < 6; i++)
+        var alphas = new List<float>();
+        for (var i = 0; i < 8; i++)
         {
-            states.Add(view.Portrait_H.Visible);
-            table.Host.RunFor(TimeSpan.FromSeconds(0.5));
+            table.Host.RunFor(TimeSpan.FromSeconds(0.25));
+            Assert.True(view.Portrait_H.Visible && view.TurnRing.Visible);
+            alphas.Add(view.Portrait_H.Alpha);
         }
 
-        Assert.Equal([true, true, false, false, true, true], states);
+        Assert.True(alphas.Max() - alphas.Min() > 0.3f, $"the glow does not pulse: {string.Join(", ", alphas)}");
         view.SetBlink(false);
-        Assert.False(view.Portrait_H.Visible);
+        Assert.False(view.Portrait_H.Visible || view.TurnRing.Visible);
     }
 
     [Fact]

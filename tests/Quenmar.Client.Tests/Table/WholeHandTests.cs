@@ -94,23 +94,24 @@ public sealed class WholeHandTests : CoreTest
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
         Assert.Equal([0L, 0, 0, 40, 0, 0], pots.Chips.Select(c => c.Visible ? c.Amount : 0));
         Assert.Equal(["As", "Kh", "7c"], table.Table.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName));
-        Assert.Equal("Aces and Kings", table.Table.BestHandInstance.Text);
+        Assert.Equal("Two pair, Aces and Kings", table.Seat(0).HandNameLabel.Text);
 
         table.Press(table.Deck.FoldButton);
         Assert.Equal("{\"actionType\":5,\"actionAmount\":20}", table.Server.Sent[^1].Body);
         table.Host.RunUntil(() => table.MenuShown, 2000, "the table menu after the hand");
 
         Assert.Equal(0.3f, table.Seat(0).Cards[0].Alpha, 3);
-        Assert.Empty(table.Table.BestHandInstance.Text);
+        Assert.Empty(table.Seat(0).HandNameLabel.Text);
         Assert.True(table.Seat(0).Cards[0].Visible);
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);
         // The uncalled bet went back: no bubble of the last street is left over the result.
         Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible));
         Assert.Equal("1,050", table.Seat(3).Stack.Find<Quenmar.Client.Platform.Widgets.Label>("StackLabel")!.Text);
-        Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
-        Assert.Equal(0f, pots.Pots[0].ChipsImage.Alpha);
+        // The award carries the amount to the winner and the result line names it; the middle is empty.
+        Assert.False(pots.Pots[0].Visible);
         Assert.Single(pots.AwardPiles);
+        Assert.Equal([$"{table.Seat(3).NameLabel.Text} wins 70"], table.Table.ResultBannerInstance.Lines);
         Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
         Assert.Single(summaries);
         Assert.Equal("Hand #12345: seat 3 wins 70", table.Table.HandHistory);
@@ -121,8 +122,8 @@ public sealed class WholeHandTests : CoreTest
         string[] expected =
         [
             "BET3", "BET3", .. deal, "FOLD", "FOLD", "BET3",
-            "BET3", "FOLD", "CHECK", "BET", "DEAL", "CHECK", "BET3",
-            "FOLD", "FOLD", "BET", "LOSE_SMALL",
+            "WIN_SMALL", "BET3", "FOLD", "CHECK", "BET", "DEAL", "CHECK", "BET3",
+            "WIN_SMALL", "FOLD", "FOLD", "BET", "LOSE_SMALL",
         ];
         Assert.Equal(expected, table.Host.SoundsPlayed);
         Assert.Equal(0.2f, table.Host.Audio.Played[^1].Volume, 3);

@@ -30,9 +30,28 @@ public sealed class EmbeddedServerTests : IDisposable
             Assert.Equal(first.Address, second.Address);
         }
 
-        await using var third = await EmbeddedServer.StartOrFindAsync(paths, data, log);
-        Assert.True(third.Owned);
-        Assert.NotEqual(firstAddress, third.Address);
+        // The next start listens where the last one did, so the links it mailed still lead somewhere.
+        await using (var third = await EmbeddedServer.StartOrFindAsync(paths, data, log))
+        {
+            Assert.True(third.Owned);
+            Assert.Equal(firstAddress, third.Address);
+        }
+
+        // With that port taken by another program it moves, and remembers where it went.
+        var port = new Uri(firstAddress).Port;
+        var squatter = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, port);
+        squatter.Start();
+        try
+        {
+            await using var fourth = await EmbeddedServer.StartOrFindAsync(paths, data, log);
+            Assert.NotEqual(firstAddress, fourth.Address);
+            Assert.Equal(fourth.Address, File.ReadAllText(Path.Combine(deployment, "public-address.txt")));
+            Assert.Contains("hostAddress=" + fourth.Address, File.ReadAllText(Path.Combine(deployment, "configuration.txt")));
+        }
+        finally
+        {
+            squatter.Stop();
+        }
     }
 
     public void Dispose()

@@ -31,7 +31,7 @@ public sealed class ResponseMappingTests
     {
         var types = typeof(ServerResponse).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ServerResponse))).ToArray();
 
-        Assert.Equal(23, types.Length);
+        Assert.Equal(24, types.Length);
         foreach (var type in types)
         {
             var response = (ServerResponse)Activator.CreateInstance(type)!;

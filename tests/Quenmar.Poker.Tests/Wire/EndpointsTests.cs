@@ -27,7 +27,7 @@ public class EndpointsTests
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(24, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(25, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
             var placeholders = endpoint.BodyTemplate!.Contains("{1}", StringComparison.Ordinal) ? 2

@@ -58,11 +58,13 @@ public class BotTests
     public void ABotDecidesTheSameWhateverItsOpponentsHold()
     {
         // Same own cards and board, different opponent cards: with the same random source the choice cannot differ.
+        // Seat 1 is first to act on the flop, so it holds the aces in both deals.
         var board = "Ah 7c 2d 9s Kd";
-        var decisions = new[] { "As Ad 5c 6c Qh Jh", "As Ad Kh Ks 3h 3s" }.Select(holes =>
+        var decisions = new[] { "5c 6c As Ad Qh Jh", "Kh Ks As Ad 3h 3s" }.Select(holes =>
         {
             var hand = HandFixture.Start([1000, 1000, 1000], holeCards: holes, board: board);
             hand.Play("0c", "1c", "2x");
+            Assert.Equal(1, hand.ToActSeat);
             return new ComputerPlayer(BotStyles.TightAggressive).Decide(PlayerView.For(hand), new Random(1)).Decision;
         }).ToArray();
         Assert.Equal(decisions[0], decisions[1]);
@@ -90,6 +92,44 @@ public class BotTests
         Assert.True(Entered(BotStyles.CallingStation) > Entered(BotStyles.LooseAggressive));
         Assert.True(Entered(BotStyles.LooseAggressive) > Entered(BotStyles.TightAggressive));
         Assert.InRange(Entered(BotStyles.TightAggressive) / 600.0, 0.08, 0.4);
+    }
+
+    [Fact]
+    public void At_a_mixed_table_each_style_plays_the_six_max_profile_its_name_promises()
+    {
+        var random = new Random(17);
+        var bots = BotStyles.All.Select(s => new ComputerPlayer(s, samples: 60)).ToArray();
+        var hands = new int[4];
+        var voluntary = new int[4];
+        var raised = new int[4];
+        for (var n = 0; n < 2400; n++)
+        {
+            // Seats cycle through the styles, so each meets every position and every neighbour.
+            int StyleAt(int seat) => (seat + n / 6) % 4;
+            var hand = BotHands.Play(SixHanded(n, [2000, 2000, 2000, 2000, 2000, 2000]), seat => bots[StyleAt(seat)], random);
+            var preflop = hand.Events.TakeWhile(e => e is not StreetStarted).OfType<PlayerActed>().ToList();
+            foreach (var player in hand.Players)
+            {
+                var style = StyleAt(player.Seat);
+                var mine = preflop.Where(a => a.Seat == player.Seat).ToList();
+                hands[style]++;
+                voluntary[style] += mine.Any(a => a.Action is PlayerActionKind.Call or PlayerActionKind.Bet or PlayerActionKind.Raise) ? 1 : 0;
+                raised[style] += mine.Any(a => a.Action is PlayerActionKind.Bet or PlayerActionKind.Raise) ? 1 : 0;
+            }
+        }
+        string Profile(int style) => $"{BotStyles.All[style].Name}: VPIP {100.0 * voluntary[style] / hands[style]:F1}, PFR {100.0 * raised[style] / hands[style]:F1}";
+
+        // Each range holds the usual six-max figures for the style with a margin for the sampling.
+        var ranges = new (double VpipLow, double VpipHigh, double PfrLow, double PfrHigh)[]
+        {
+            (16, 27, 12, 22), (26, 40, 19, 32), (10, 20, 2, 10), (37, 63, 0, 5),
+        };
+        for (var style = 0; style < 4; style++)
+        {
+            var (vpipLow, vpipHigh, pfrLow, pfrHigh) = ranges[style];
+            Assert.True(100.0 * voluntary[style] / hands[style] is var vpip && vpip >= vpipLow && vpip <= vpipHigh, Profile(style));
+            Assert.True(100.0 * raised[style] / hands[style] is var pfr && pfr >= pfrLow && pfr <= pfrHigh, Profile(style));
+        }
     }
 
     private static int FlopIndex(HoldemHand hand)

@@ -6,18 +6,40 @@ namespace Quenmar.Server.Tests.Holdem;
 public class EvaluatorTests
 {
     [Fact]
-    public void EverySevenCardHandFallsInTheKnownCategoryCounts()
+    public void EverySevenCardHandFallsInTheKnownCategoryCountsAndTheIncrementalKeyAgrees()
     {
         var byClass = new long[HandClasses.Count + 1];
+        var disagreements = 0L;
+        var none = default(HandKey);
         for (var a = 0; a < 52; a++)
-        for (var b = a + 1; b < 52; b++)
-        for (var c = b + 1; c < 52; c++)
-        for (var d = c + 1; d < 52; d++)
-        for (var e = d + 1; e < 52; e++)
-        for (var f = e + 1; f < 52; f++)
-        for (var g = f + 1; g < 52; g++)
         {
-            byClass[SevenCardEvaluator.Evaluate(a, b, c, d, e, f, g)]++;
+            var ka = none.Add(a);
+            for (var b = a + 1; b < 52; b++)
+            {
+                var kb = ka.Add(b);
+                for (var c = b + 1; c < 52; c++)
+                {
+                    var kc = kb.Add(c);
+                    for (var d = c + 1; d < 52; d++)
+                    {
+                        var kd = kc.Add(d);
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            var ke = kd.Add(e);
+                            for (var f = e + 1; f < 52; f++)
+                            {
+                                var kf = ke.Add(f);
+                                for (var g = f + 1; g < 52; g++)
+                                {
+                                    var handClass = SevenCardEvaluator.Evaluate(a, b, c, d, e, f, g);
+                                    byClass[handClass]++;
+                                    disagreements += kf.Add(g).Evaluate() != handClass ? 1 : 0;
+                                }
+                            }
+                        }
+                    }
+                }
+            }
         }
 
         var byCategory = new long[9];
@@ -30,6 +52,7 @@ public class EvaluatorTests
             new long[] { 23_294_460, 58_627_800, 31_433_400, 6_461_620, 6_180_020, 4_047_644, 3_473_184, 224_848, 41_584 },
             byCategory);
         Assert.Equal(4824, byClass.Count(n => n > 0));
+        Assert.Equal(0, disagreements);
     }
 
     [Theory]
@@ -66,14 +89,30 @@ public class EvaluatorTests
     }
 
     [Fact]
-    public void FastEvaluatorAgreesWithBestFiveSelectionOnRandomHands()
+    public void FastEvaluatorsAgreeWithBestFiveSelectionOnRandomHands()
     {
         var random = new Random(12345);
         for (var i = 0; i < 20_000; i++)
         {
             var cards = Deck.Shuffled(random).Take(7).ToArray();
-            Assert.Equal(BestHand.Of(cards).Class, SevenCardEvaluator.Evaluate(cards));
+            var expected = BestHand.Of(cards).Class;
+            Assert.Equal(expected, SevenCardEvaluator.Evaluate(cards));
+            // Built the way equity builds it: a shared board first, the hole cards last.
+            var key = default(HandKey);
+            for (var c = 6; c >= 0; c--)
+            {
+                key = key.Add(cards[c]);
+            }
+            Assert.Equal(expected, key.Evaluate());
         }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(52)]
+    public void TheKeyRefusesWhatIsNotACard(int card)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => default(HandKey).Add(card));
     }
 
     [Theory]

@@ -56,9 +56,21 @@ public sealed class GameClient : IDisposable
     /// <summary>Over HTTP/2 several requests share one connection and reach the server together.</summary>
     public bool UseHttp2 { get; set; }
 
-    public Task<HttpResponseMessage> SendAsync(string key, string body, bool withToken = true)
+    public Task<HttpResponseMessage> SendAsync(string key, string body, bool withToken = true) =>
+        SendAsync(key, new StringContent(body, Encoding.UTF8), withToken);
+
+    /// <summary>A body of exactly these bytes, for text no string can hold.</summary>
+    public async Task<JsonElement> PostBytesAsync(string key, byte[] body, bool withToken = true)
     {
-        var request = new HttpRequestMessage(HttpMethod.Post, Url(key)) { Content = new StringContent(body, Encoding.UTF8) };
+        using var response = await SendAsync(key, new ByteArrayContent(body), withToken);
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.True(response.IsSuccessStatusCode, $"{key} answered HTTP {(int)response.StatusCode}: {text}");
+        return JsonDocument.Parse(text).RootElement.Clone();
+    }
+
+    private Task<HttpResponseMessage> SendAsync(string key, HttpContent content, bool withToken)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Post, Url(key)) { Content = content };
         if (UseHttp2)
         {
             request.Version = HttpVersion.Version20;

@@ -99,31 +99,6 @@ public static class Dsp
 
     public static double Peak(float[] buffer) => buffer.Length == 0 ? 0 : buffer.Max(s => Math.Abs(s));
 
-    /// <summary>
-    /// Brings the clip to the target short-term level, then rounds off any peak above the knee
-    /// instead of clipping it.
-    /// </summary>
-    public static void Normalise(float[] buffer, int rate, double targetRms, double knee = 0.7, double ceiling = 0.95)
-    {
-        double rms = PeakWindowRms(buffer, rate);
-        if (rms <= 0)
-        {
-            return;
-        }
-        double gain = targetRms / rms;
-        double range = ceiling - knee;
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            double x = buffer[i] * gain;
-            double a = Math.Abs(x);
-            if (a > knee)
-            {
-                a = knee + range * Math.Tanh((a - knee) / range);
-            }
-            buffer[i] = (float)(Math.Sign(x) * a);
-        }
-    }
-
     public static void RemoveDc(float[] buffer, int rate)
     {
         var highPass = Biquad.HighPass(rate, 25);

@@ -5,28 +5,54 @@ public static class EffectSounds
 {
     public const int Rate = 44100;
 
-    /// <summary>Loudest 50 ms of every effect, about -16 dBFS RMS.</summary>
-    public static readonly double TargetRms = Dsp.Db(-16);
+    /// <summary>
+    /// Each effect's loudness as the clip stands, before the player's volume and pan (LUFS): the short
+    /// table sounds by their loudest 400 ms, the outcome cues over the whole phrase. The table's own
+    /// sounds share one level, a little under for the soft deal; the outcome cues step up 2.5 LU from
+    /// small to huge, and the loss cues, which the table plays at a fifth of the volume (about 4 dB
+    /// down), stand higher so that they reach the ear near the matching win and over the music.
+    /// </summary>
+    private static readonly Dictionary<string, (double Lufs, Mastering.Measure Measure)> Targets = new(StringComparer.Ordinal)
+    {
+        ["BET"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["BET3"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["CHECK"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["DEAL"] = (-12.7, Mastering.Measure.MomentaryMax),
+        ["FOLD"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["WIN_SMALL"] = (-13.7, Mastering.Measure.Integrated),
+        ["WIN_BIG"] = (-11.2, Mastering.Measure.Integrated),
+        ["WIN_HUGE"] = (-8.7, Mastering.Measure.Integrated),
+        ["LOSE_SMALL"] = (-11.8, Mastering.Measure.Integrated),
+        ["LOSE_BIG"] = (-9.3, Mastering.Measure.Integrated),
+        ["LOSE_HUGE"] = (-6.3, Mastering.Measure.Integrated),
+    };
 
     public static IReadOnlyList<(string Name, Func<float[]> Make)> All { get; } =
     [
-        ("BET", Bet),
-        ("BET3", BetCascade),
-        ("CHECK", Check),
-        ("DEAL", Deal),
-        ("FOLD", Fold),
-        ("WIN_SMALL", () => Win(0)),
-        ("WIN_BIG", () => Win(1)),
-        ("WIN_HUGE", () => Win(2)),
-        ("LOSE_SMALL", () => Lose(0)),
-        ("LOSE_BIG", () => Lose(1)),
-        ("LOSE_HUGE", () => Lose(2)),
+        ("BET", () => Master("BET", Bet())),
+        ("BET3", () => Master("BET3", BetCascade())),
+        ("CHECK", () => Master("CHECK", Check())),
+        ("DEAL", () => Master("DEAL", Deal())),
+        ("FOLD", () => Master("FOLD", Fold())),
+        ("WIN_SMALL", () => Master("WIN_SMALL", Win(0))),
+        ("WIN_BIG", () => Master("WIN_BIG", Win(1))),
+        ("WIN_HUGE", () => Master("WIN_HUGE", Win(2))),
+        ("LOSE_SMALL", () => Master("LOSE_SMALL", Lose(0))),
+        ("LOSE_BIG", () => Master("LOSE_BIG", Lose(1))),
+        ("LOSE_HUGE", () => Master("LOSE_HUGE", Lose(2))),
     ];
 
     public static float[] Finish(float[] buffer)
     {
         Dsp.RemoveDc(buffer, Rate);
-        Dsp.Normalise(buffer, Rate, TargetRms);
+        Dsp.FadeEnds(buffer, Rate);
+        return buffer;
+    }
+
+    private static float[] Master(string name, float[] buffer)
+    {
+        var (lufs, measure) = Targets[name];
+        Mastering.Master(buffer, Rate, lufs, measure);
         Dsp.FadeEnds(buffer, Rate);
         return buffer;
     }

@@ -246,24 +246,11 @@ public static class TableMusic
         return swish;
     }
 
-    /// <summary>About -23 dBFS RMS with peaks held under -4 dBFS: a bed under the effects.</summary>
-    private static void Level(float[] mix)
-    {
-        double sum = 0;
-        foreach (float s in mix)
-        {
-            sum += s * (double)s;
-        }
-        double rms = Math.Sqrt(sum / mix.Length);
-        double gain = Dsp.Db(-23) / rms;
-        double peak = Dsp.Peak(mix) * gain;
-        if (peak > Dsp.Db(-4))
-        {
-            gain *= Dsp.Db(-4) / peak;
-        }
-        for (int i = 0; i < mix.Length; i++)
-        {
-            mix[i] = (float)(mix[i] * gain);
-        }
-    }
+    /// <summary>
+    /// Integrated loudness of the loop, about 4 LU under the table's effects as they stand, so that at full
+    /// music volume it is a bed under them and at the default volume still clearly heard.
+    /// </summary>
+    public const double TargetLufs = -16.7;
+
+    private static void Level(float[] mix) => Mastering.Master(mix, Rate, TargetLufs, Mastering.Measure.Integrated, loop: true);
 }

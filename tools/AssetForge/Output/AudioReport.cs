@@ -24,9 +24,10 @@ public static class AudioReport
         for (int c = 0; c < clips.Count; c++)
         {
             var (name, samples, rate) = clips[c];
-            double peak = Audio.Dsp.Peak(samples);
-            double rms = Audio.Dsp.PeakWindowRms(samples, rate);
-            log.WriteLine($"{name,-12} {samples.Length / (double)rate,6:F2} s  peak {20 * Math.Log10(peak),6:F1} dBFS  loudest 50 ms {20 * Math.Log10(rms),6:F1} dBFS  first {samples[0]:F4} last {samples[^1]:F4}");
+            double integrated = Audio.Loudness.Integrated(samples, rate);
+            double momentary = Audio.Loudness.MomentaryMax(samples, rate);
+            double truePeak = Audio.Loudness.TruePeak(samples);
+            log.WriteLine($"{name,-12} {samples.Length / (double)rate,6:F2} s  integrated {integrated,6:F1} LUFS  loudest 400 ms {momentary,6:F1} LUFS  true peak {truePeak,5:F1} dBTP  first {samples[0]:F4} last {samples[^1]:F4}");
             float top = c * RowHeight;
             canvas.DrawText($"{name}  {samples.Length / (double)rate:F2} s", 8, top + 18, SKTextAlign.Left, font, white);
             DrawWave(canvas, samples, new SKRect(8, top + 26, 400, top + RowHeight - 6));

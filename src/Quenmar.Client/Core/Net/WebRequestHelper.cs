@@ -54,7 +54,9 @@ public sealed class WebRequestHelper
             yield break;
         }
 
-        platform.Log.Info(url);
+        // A query can carry a secret (the in-game activation link's code): the log names the address only.
+        var logged = url.Split('?', 2)[0];
+        platform.Log.Info(logged);
         var headers = new Dictionary<string, string>(2) { ["Content-Type"] = "text/json" };
         if (useAccessToken)
         {
@@ -115,7 +117,7 @@ public sealed class WebRequestHelper
         }
 
         var errorText = outcome?.ErrorText ?? (request.IsFaulted ? request.Exception?.GetBaseException().Message ?? string.Empty : string.Empty);
-        platform.Log.Error(string.Format("Fail Whale!({1})\n{0}", errorText, url));
+        platform.Log.Error(string.Format("Fail Whale!({1})\n{0}", errorText, logged));
         failedAction?.Invoke(errorText, Classify(errorText));
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.GameService;
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 
@@ -37,6 +38,9 @@ public abstract class BasicSceneHandler : SceneController
 
     public Widget? RankingsPanelInstance { get; private set; }
 
+    /// <summary>The list of the screen's keys, opened with F1 or ?; absent on screens without keys.</summary>
+    public KeyHelpOverlay? KeyHelpInstance { get; private set; }
+
     public IReadOnlyList<EventSubscription> Subscriptions => _eventSubscription.Subscriptions;
 
     protected static ILog Log => Engine.Platform.Log;
@@ -47,6 +51,9 @@ public abstract class BasicSceneHandler : SceneController
     protected virtual Func<Widget>? RankingsPanelTemplate1024 => null;
 
     protected virtual Func<Widget>? RankingsPanelTemplate1136 => null;
+
+    /// <summary>The screen's own keys for its key list, before the keys every screen shares; null for no list.</summary>
+    protected virtual IReadOnlyList<KeyHelpRow>? KeyHelpRows => null;
 
     public void Subscribe<T>(Action<T> handler, bool topPriority = false) => _eventSubscription.Subscribe(handler, topPriority);
 
@@ -230,6 +237,7 @@ public abstract class BasicSceneHandler : SceneController
         }
 
         CreateRankingsPanel();
+        CreateKeyHelp();
         OnSceneStart();
     }
 
@@ -262,6 +270,34 @@ public abstract class BasicSceneHandler : SceneController
         var panel = template();
         panel.Hide();
         RankingsPanelInstance = Root.Add(panel);
+    }
+
+    private void CreateKeyHelp()
+    {
+        if (KeyHelpRows is not { } rows)
+        {
+            return;
+        }
+
+        KeyHelpInstance = Root.Add(new KeyHelpOverlay([.. rows, .. KeyHelpOverlay.CommonRows]));
+        Root.UnhandledKey += OnKeyHelpKey;
+        Root.UnhandledText += OnKeyHelpText;
+    }
+
+    private void OnKeyHelpKey(Key key, KeyModifiers modifiers)
+    {
+        if (key == Key.F1)
+        {
+            KeyHelpInstance?.Toggle();
+        }
+    }
+
+    private void OnKeyHelpText(string text)
+    {
+        if (text == "?")
+        {
+            KeyHelpInstance?.Toggle();
+        }
     }
 
     private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);

@@ -4,7 +4,7 @@ using Quenmar.Client.Platform.Widgets;
 namespace Quenmar.Client.Core.Screens;
 
 /// <summary>The error and message dialog: a text and one OK button over a veil that blocks the screen.</summary>
-public sealed class MessageDialog : Widget
+public sealed class MessageDialog : Widget, IKeyDialog
 {
     public MessageDialog(string name, string titleKey)
         : base(name)
@@ -26,4 +26,8 @@ public sealed class MessageDialog : Widget
     public Label Contents { get; }
 
     public Button OkButton { get; }
+
+    public void OnEnterKey() => OkButton.Click();
+
+    public void OnEscapeKey() => OkButton.Click();
 }

@@ -8,7 +8,7 @@ namespace Quenmar.Client.Core.Screens;
 /// A confirmation: a text, OK and Cancel. Each dialog runs at most one of its two actions, once, and
 /// then destroys itself. A touch outside the frame counts as Cancel only when asked for.
 /// </summary>
-public sealed class YesNoDialog : Widget
+public sealed class YesNoDialog : Widget, IKeyDialog
 {
     private Action? _afterOk;
     private Action? _afterCancel;
@@ -71,6 +71,10 @@ public sealed class YesNoDialog : Widget
     public void OnOkClick() => Answer(_afterOk);
 
     public void OnCancelClick() => Answer(_afterCancel);
+
+    public void OnEnterKey() => OnOkClick();
+
+    public void OnEscapeKey() => OnCancelClick();
 
     public void OnOutsideClick()
     {

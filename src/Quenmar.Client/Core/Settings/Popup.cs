@@ -18,7 +18,7 @@ namespace Quenmar.Client.Core.Settings;
 /// taken while shown end when it is hidden or destroyed. A popup made without a screen (a template of
 /// the screen base) runs its requests itself, one step a frame while it is shown.
 /// </summary>
-public abstract class Popup : Widget
+public abstract class Popup : Widget, IKeyDialog
 {
     private readonly List<Action> _unsubscribe = [];
     /// <summary>Dark text on the light input box.</summary>
@@ -55,6 +55,13 @@ public abstract class Popup : Widget
 
     /// <summary>Ends the showing: the popup's own close path.</summary>
     public void Close() => Hide();
+
+    /// <summary>Enter does nothing unless the popup has a default button.</summary>
+    public virtual void OnEnterKey()
+    {
+    }
+
+    public virtual void OnEscapeKey() => Close();
 
     protected virtual void OnShown()
     {

@@ -12,7 +12,8 @@ namespace Quenmar.Client.Core.Settings;
 
 /// <summary>
 /// The settings dialog of the lobby screens and the table: language, the character's automatic rebuy
-/// (kept on the server), sound effects and the table music volume (device preferences).
+/// (kept on the server), sound effects, the table music volume, the four-colour deck and the table speed
+/// (device preferences).
 /// </summary>
 public sealed class UserSettingsDialog : Popup
 {
@@ -30,25 +31,35 @@ public sealed class UserSettingsDialog : Popup
         : base(nameof(UserSettingsDialog), screen)
     {
         MainPanel = mainPanel;
-        AddFrame(600, 440, Close);
+        AddFrame(600, 560, Close);
         TitleLabel = Add(Ui.Text(nameof(TitleLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
-        TitleLabel.Position = new Vector2(0, 175);
-        LanguageTitleLabel = Row(nameof(LanguageTitleLabel), 95);
-        AutoRebuyTitleLabel = Row(nameof(AutoRebuyTitleLabel), 25);
-        SoundEffectTitleLabel = Row(nameof(SoundEffectTitleLabel), -45);
-        TableMusicTitleLabel = Row(nameof(TableMusicTitleLabel), -115);
+        TitleLabel.Position = new Vector2(0, 235);
+        LanguageTitleLabel = Row(nameof(LanguageTitleLabel), 155);
+        AutoRebuyTitleLabel = Row(nameof(AutoRebuyTitleLabel), 95);
+        SoundEffectTitleLabel = Row(nameof(SoundEffectTitleLabel), 35);
+        TableMusicTitleLabel = Row(nameof(TableMusicTitleLabel), -25);
+        FourColorDeckTitleLabel = Row(nameof(FourColorDeckTitleLabel), -85);
+        TableSpeedTitleLabel = Row(nameof(TableSpeedTitleLabel), -145);
+        AutoDealTitleLabel = Row(nameof(AutoDealTitleLabel), -205);
 
-        LanguageLeftButton = Add(Arrow(nameof(LanguageLeftButton), "icon_left", new Vector2(40, 95), () => OnLanguageButtonClick(-1)));
+        LanguageLeftButton = Add(Arrow(nameof(LanguageLeftButton), "icon_left", new Vector2(40, 155), () => OnLanguageButtonClick(-1)));
         LanguageLabel = Add(Ui.Text(nameof(LanguageLabel), string.Empty, 24));
-        LanguageLabel.Position = new Vector2(140, 95);
-        LanguageRightButton = Add(Arrow(nameof(LanguageRightButton), "icon_right", new Vector2(240, 95), () => OnLanguageButtonClick(1)));
-        AutoRebuyButton = Add(new Button(nameof(AutoRebuyButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, 25) });
+        LanguageLabel.Position = new Vector2(140, 155);
+        LanguageRightButton = Add(Arrow(nameof(LanguageRightButton), "icon_right", new Vector2(240, 155), () => OnLanguageButtonClick(1)));
+        AutoRebuyButton = Add(new Button(nameof(AutoRebuyButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, 95) });
         AutoRebuyButton.Clicked += OnAutoRebuyButtonClick;
-        SoundEffectButton = Add(new Button(nameof(SoundEffectButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -45) });
+        SoundEffectButton = Add(new Button(nameof(SoundEffectButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, 35) });
         SoundEffectButton.Clicked += OnSoundEffectButtonClick;
-        TableMusicVolumeSlider = Add(new Slider(nameof(TableMusicVolumeSlider)) { Size = new Vector2(220, 24), Position = new Vector2(140, -115) });
+        TableMusicVolumeSlider = Add(new Slider(nameof(TableMusicVolumeSlider)) { Size = new Vector2(220, 24), Position = new Vector2(140, -25) });
         TableMusicVolumeSlider.Changed += OnTableMusicVolumeChanged;
-        CloseButton = Add(Ui.CloseButton(new Vector2(278, 198), Close));
+        FourColorDeckButton = Add(new Button(nameof(FourColorDeckButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -85) });
+        FourColorDeckButton.Clicked += OnFourColorDeckButtonClick;
+        TableSpeedButton = Add(Ui.TextButton(nameof(TableSpeedButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(160, 44), 20));
+        TableSpeedButton.Position = new Vector2(140, -145);
+        TableSpeedButton.Clicked += OnTableSpeedButtonClick;
+        AutoDealButton = Add(new Button(nameof(AutoDealButton), AutoRebuyOffSprite) { Size = ToggleSize, Position = new Vector2(140, -205) });
+        AutoDealButton.Clicked += OnAutoDealButtonClick;
+        CloseButton = Add(Ui.CloseButton(new Vector2(278, 258), Close));
     }
 
     public Widget? MainPanel { get; }
@@ -75,6 +86,19 @@ public sealed class UserSettingsDialog : Popup
 
     public Slider TableMusicVolumeSlider { get; }
 
+    public Label FourColorDeckTitleLabel { get; }
+
+    public Label TableSpeedTitleLabel { get; }
+
+    public Button FourColorDeckButton { get; }
+
+    /// <summary>Shows the table speed, Normal or Fast; a press switches to the other.</summary>
+    public Button TableSpeedButton { get; }
+
+    public Label AutoDealTitleLabel { get; }
+
+    public Button AutoDealButton { get; }
+
     public Button CloseButton { get; }
 
     public bool AutoRebuy => _autoRebuy;
@@ -91,8 +115,27 @@ public sealed class UserSettingsDialog : Popup
         EventAggregator.Instance.Publish(new SetSoundEffectEvent { SoundEffect = _soundEffect });
     }
 
+    public void OnAutoDealButtonClick()
+    {
+        AutoDealSetting.Enabled = !AutoDealSetting.Enabled;
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
+    }
+
     public void OnTableMusicVolumeChanged(float volume) =>
         EventAggregator.Instance.Publish(new ChangeTableMusicVolumeEvent { Volume = volume });
+
+    public void OnFourColorDeckButtonClick()
+    {
+        var on = !TableLook.FourColorDeck;
+        TableLook.SetFourColorDeck(on);
+        SetToggle(FourColorDeckButton, on);
+    }
+
+    public void OnTableSpeedButtonClick()
+    {
+        TableLook.SetSpeed(TableLook.Speed == TableSpeed.Fast ? TableSpeed.Normal : TableSpeed.Fast);
+        SetTableSpeedText();
+    }
 
     public void OnAutoRebuyButtonClick()
     {
@@ -124,6 +167,8 @@ public sealed class UserSettingsDialog : Popup
         _soundEffect = SoundHolder.Instance.SoundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
         TableMusicVolumeSlider.Value = Game.TableMusicVolume;
+        SetToggle(FourColorDeckButton, TableLook.FourColorDeck);
+        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
         if (MainPanel is not null)
         {
             UIHelper.SetAlpha(MainPanel, 0.3f);
@@ -175,7 +220,16 @@ public sealed class UserSettingsDialog : Popup
         AutoRebuyTitleLabel.Text = Strings.GetString("Option.AutoRebuyTitle");
         SoundEffectTitleLabel.Text = Strings.GetString("Option.SoundEffectTitle");
         TableMusicTitleLabel.Text = Strings.GetString("Option.TableBGMVolumeTitle");
+        AutoDealTitleLabel.Text = Strings.GetString("Option.AutoDealTitle");
         LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
+        FourColorDeckTitleLabel.Text = Strings.GetString("Option.FourColorDeckTitle");
+        TableSpeedTitleLabel.Text = Strings.GetString("Option.TableSpeedTitle");
+        SetTableSpeedText();
+    }
+
+    private void SetTableSpeedText()
+    {
+        Ui.Caption(TableSpeedButton)!.Text = Strings.GetString(TableLook.Speed == TableSpeed.Fast ? "Option.TableSpeed.Fast" : "Option.TableSpeed.Normal");
     }
 
     private void OnOptionSet(string text, bool wanted)

@@ -34,6 +34,9 @@ public sealed partial class CharacterInformation
 
     public Button ChangeNameButton { get; private set; } = null!;
 
+    /// <summary>Opens the statistics panel; beside the hand count, which it tells more about.</summary>
+    public Button StatisticsButton { get; private set; } = null!;
+
     public Button ChangeCharacterButton { get; private set; } = null!;
 
     public Button LevelSelectionButton { get; private set; } = null!;
@@ -82,6 +85,7 @@ public sealed partial class CharacterInformation
         NameAttribute.Contents.SupportsMarkup = false;
         ResetEarningsButton = Add(Button(nameof(ResetEarningsButton), ButtonStyle.SmallRed, new Vector2(96, 28), actions.ResetEarnings, 16));
         ChangeNameButton = Add(Button(nameof(ChangeNameButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.ChangeName, 16));
+        StatisticsButton = Add(Button(nameof(StatisticsButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Statistics, 16));
 
         BottomBarWidget = Add(new Panel(nameof(BottomBarWidget)) { Size = new Vector2(UiRoot.DesignWidth, 90) });
         BottomBarWidget.Add(Ui.Image("BottomBar", "bar_bottom", UiRoot.DesignWidth, 90));

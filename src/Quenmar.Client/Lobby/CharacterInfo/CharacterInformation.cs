@@ -74,9 +74,9 @@ public sealed partial class CharacterInformation : Panel
     {
         _widgetPositionHelper.Positioning(this);
 
-        // These two stand on their positions by their lower left corner, so they keep to the title
+        // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton })
         {
             button.Position += button.Size / 2;
         }
@@ -187,6 +187,7 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(ChangeCharacterButton, "CharacterSelect.ChangeCharacterButton");
         SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
         SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
+        SetCaption(StatisticsButton, "Statistics.Button");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
@@ -206,6 +207,7 @@ public sealed partial class CharacterInformation : Panel
         }
 
         ChangeNameButton.Visible = shown;
+        StatisticsButton.Visible = shown;
         if (!shown)
         {
             ResetEarningsButton.Hide();

@@ -14,4 +14,6 @@ public sealed class CharacterInformationActions
     public Action? MoneyExchange { get; init; }
 
     public Action? Settings { get; init; }
+
+    public Action? Statistics { get; init; }
 }

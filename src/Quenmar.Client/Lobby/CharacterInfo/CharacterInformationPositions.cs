@@ -17,6 +17,7 @@ public static class CharacterInformationPositions
         Entry("BiggestWinAtrribute", (-340, -155), (-420, -155), (-340, -195), (-340, -160)),
         Entry("ResetEarningsButton", (-190, -85), (-270, -85), (-190, -105), (-190, -85)),
         Entry("ChangeNameButton", (-190, 215), (-270, 215), (-190, 275), (-190, 235)),
+        Entry("StatisticsButton", (-190, 65), (-270, 65), (-190, 85), (-190, 75)),
         Entry("ChangeCharacterButton", (-335, 0), (-415, 0)),
         Entry("LevelSelectionButton", (0, 0), (0, 0)),
         Entry("RankingsButton", (176, 0), (200, 0)),

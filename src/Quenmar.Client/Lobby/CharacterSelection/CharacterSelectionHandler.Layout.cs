@@ -6,6 +6,7 @@ using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
@@ -24,6 +25,8 @@ public sealed partial class CharacterSelectionHandler
 
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
+    public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
+
     public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
     public void OnChangeNameDialogCloseButtonClick() => ChangeNameDialogInstance.Hide();
@@ -40,6 +43,8 @@ public sealed partial class CharacterSelectionHandler
 
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.CharacterEnter")];
+
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_character_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
@@ -51,6 +56,7 @@ public sealed partial class CharacterSelectionHandler
             Rankings = OnRankingsButtonClick,
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
+            Statistics = () => StatisticsPanelInstance.Show(),
         }));
         var panel = CharacterInformationInstance;
         panel.ChangeCharacterInstance = panel.Add(new ChangeCharacter(this));
@@ -60,6 +66,7 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
         MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
+        StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
@@ -71,6 +78,7 @@ public sealed partial class CharacterSelectionHandler
         ChangeNameDialogInstance.Hide();
         ResetEarningsDialogInstance.Hide();
         UserSettingsDialogInstance.Hide();
+        StatisticsPanelInstance.Hide();
     }
 
     // Escape closes whatever is open over the character panel.
@@ -87,6 +95,7 @@ public sealed partial class CharacterSelectionHandler
         ChangeNameDialogInstance.IsOpen
         || ResetEarningsDialogInstance.IsOpen
         || UserSettingsDialogInstance.IsOpen
+        || StatisticsPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }
         || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }
@@ -94,6 +103,12 @@ public sealed partial class CharacterSelectionHandler
 
     private void OnUnhandledKey(Key key, KeyModifiers modifiers)
     {
+        // Enter and Escape answer the dialog on top first: Yes or Cancel on a confirmation, OK on a notice.
+        if (KeyDialogs.Dispatch(Root, key))
+        {
+            return;
+        }
+
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
         {
             EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());

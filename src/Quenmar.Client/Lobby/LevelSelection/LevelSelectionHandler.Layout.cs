@@ -60,6 +60,12 @@ public sealed partial class LevelSelectionHandler
 
     protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
+    [
+        new(KeyHelpOverlay.Arrows, "KeyHelp.LevelArrows"),
+        new("Enter", "KeyHelp.LevelEnter"),
+    ];
+
     protected override void BuildLayout(UiRoot root)
     {
         BackgroundSprite = root.Add(Ui.Image(nameof(BackgroundSprite), "background_level_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
@@ -168,6 +174,12 @@ public sealed partial class LevelSelectionHandler
         }
 
         if (key is not (Key.Escape or Key.Enter))
+        {
+            return;
+        }
+
+        // Enter and Escape answer the dialog on top first: Yes or Cancel on a confirmation, OK on a notice.
+        if (KeyDialogs.Dispatch(Root, key))
         {
             return;
         }

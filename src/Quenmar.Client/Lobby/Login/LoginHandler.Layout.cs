@@ -11,6 +11,8 @@ namespace Quenmar.Client.Lobby.Login;
 // The screen's widgets and their wiring; Enter confirms the current panel, Escape backs out of it.
 public sealed partial class LoginHandler
 {
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.LoginEnter")];
+
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_login", UiRoot.DesignWidth, UiRoot.DesignHeight));
@@ -36,6 +38,9 @@ public sealed partial class LoginHandler
         SignUpConfirmWidget.CancelButton.Clicked += OnCancelButtonClick;
         SignUpConfirmWidget.Submitted += () => OnPanelSubmitted(OnSignUpConfirmButtonClick);
 
+        SignUpActivateWidget = root.Add(new SignUpActivate());
+        SignUpActivateWidget.ActivateButton.Clicked += OnActivateButtonClick;
+
         GameCenterSignIn = root.Add(new Panel(nameof(GameCenterSignIn)) { Position = new Vector2(0, -120) });
         GameCenterSignIn.Add(Ui.Image("GameCenterSignInFrame", "panel", 460, 90));
         GameCenterSignInLabel = GameCenterSignIn.Add(Ui.Text(nameof(GameCenterSignInLabel), string.Empty, 24));
@@ -52,6 +57,13 @@ public sealed partial class LoginHandler
     {
         if (key is not (Key.Escape or Key.Enter))
         {
+            return;
+        }
+
+        // The key list, when open, is the dialog on top.
+        if (KeyHelpInstance is { } help && help.IsShownInTree)
+        {
+            help.Hide();
             return;
         }
 
@@ -74,6 +86,10 @@ public sealed partial class LoginHandler
             else if (SignUpConfirmWidget.IsShownInTree)
             {
                 OnSignUpConfirmButtonClick();
+            }
+            else if (SignUpActivateWidget.IsShownInTree)
+            {
+                OnActivateButtonClick();
             }
 
             return;

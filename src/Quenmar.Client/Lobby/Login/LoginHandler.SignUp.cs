@@ -18,7 +18,8 @@ public sealed partial class LoginHandler
             FrontWidget.Hide();
             SignInWidget.Hide();
             SignUpConfirmWidget.Hide();
-            SignUpWidget.ShowCleared();
+            // What the player already typed as his address on the sign-in panel is not asked again.
+            SignUpWidget.ShowCleared(SignInWidget.InputId.Text.Trim());
             _signUpPhase = true;
             return;
         }
@@ -59,9 +60,40 @@ public sealed partial class LoginHandler
         _signUpPhase = false;
     }
 
+    /// <summary>Follows the activation link the server gave, from the game; then the new account signs in.</summary>
+    public void OnActivateButtonClick()
+    {
+        var panel = SignUpActivateWidget;
+        if (_webRequest.IsConnecting || !panel.ActivateButton.Enabled)
+        {
+            return;
+        }
+
+        if (!IsOnThisServer(panel.Link))
+        {
+            // Only a page of the server the game plays on is opened, whatever the answer said.
+            Log.Error("activation link is not on the game server");
+            ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), OnMemberSignInButtonClick);
+            return;
+        }
+
+        panel.ActivateButton.Enabled = false;
+        StartRoutine(_webRequest.WebRequest(panel.Link, [], (_, _) => ActivationFailed(), _ => Activated(), false));
+    }
+
+    /// <summary>An http(s) address with the scheme, host and port of the configured server.</summary>
+    public static bool IsOnThisServer(string link)
+    {
+        var host = Configuration.Get("hostAddress", nullable: true) ?? string.Empty;
+        return Uri.TryCreate(link, UriKind.Absolute, out var target)
+            && (target.Scheme == Uri.UriSchemeHttps || target.Scheme == Uri.UriSchemeHttp)
+            && Uri.TryCreate(host, UriKind.Absolute, out var server)
+            && string.Equals(target.GetLeftPart(UriPartial.Authority), server.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase);
+    }
+
     private void OnSignUpAnswer(string text)
     {
-        if (!ServerAnswer.TryRead<SignUpResponse>(text, out _, out var error, out var code))
+        if (!ServerAnswer.TryRead<SignUpResponse>(text, out var response, out var error, out var code))
         {
             SignUpFailed(error, code);
             return;
@@ -69,8 +101,33 @@ public sealed partial class LoginHandler
 
         _signUpPhase = false;
         SignInWidget.HideSignUp();
+        SignUpWidget.CheckCredential(out var email, out var password);
+        var texts = LocalizationHelper.Instance;
+        if (response.Delivery == SignUpResponse.InGame && response.ActivationLink.Length > 0)
+        {
+            SignUpConfirmWidget.Hide();
+            SignUpActivateWidget.ShowFor(email, password, response.ActivationLink);
+            return;
+        }
+
         OnMemberSignInButtonClick();
-        ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUp.ActivationMailSent"), null);
+        SignInWidget.Fill(email, string.Empty);
+        var notice = response.Delivery == SignUpResponse.ByOperator ? "SignUp.ActivationByOperator" : "SignUp.ActivationMailSent";
+        ShowMessageDialog(string.Format(texts.GetString(notice), email), null);
+    }
+
+    private void Activated()
+    {
+        var panel = SignUpActivateWidget;
+        OnMemberSignInButtonClick();
+        SignInWidget.Fill(panel.Email, panel.Password);
+        ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Done"), null);
+    }
+
+    private void ActivationFailed()
+    {
+        Log.Info("activation failed");
+        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
     }
 
     private void SignUpFailed(WebRequestError error, string code)
@@ -79,9 +136,10 @@ public sealed partial class LoginHandler
         ShowErrorDialog(ServerAnswer.Describe(error, code), BackToSignUp);
     }
 
+    // The address stays: a refused sign-up is mostly a password mistyped or an address already used.
     private void BackToSignUp()
     {
         SignUpConfirmWidget.Hide();
-        SignUpWidget.ShowCleared();
+        SignUpWidget.ShowCleared(SignUpWidget.InputId.Text.Trim());
     }
 }

@@ -37,6 +37,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     public SignUpConfirm SignUpConfirmWidget { get; private set; } = null!;
 
+    public SignUpActivate SignUpActivateWidget { get; private set; } = null!;
+
     public Label VersionLabel { get; private set; } = null!;
 
     public Panel GameCenterSignIn { get; private set; } = null!;
@@ -70,10 +72,12 @@ public sealed partial class LoginHandler : BasicSceneHandler
         SignInWidget.Localize();
         SignUpWidget.Localize();
         SignUpConfirmWidget.Localize();
+        SignUpActivateWidget.Localize();
         FrontWidget.Hide();
         SignInWidget.Hide();
         SignUpWidget.Hide();
         SignUpConfirmWidget.Hide();
+        SignUpActivateWidget.Hide();
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
@@ -101,6 +105,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         FrontWidget.Hide();
         SignUpWidget.Hide();
         SignUpConfirmWidget.Hide();
+        SignUpActivateWidget.Hide();
         SignInWidget.ShowPanel();
         _signUpPhase = false;
     }
@@ -110,6 +115,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         SignInWidget.Hide();
         SignUpWidget.Hide();
         SignUpConfirmWidget.Hide();
+        SignUpActivateWidget.Hide();
         FrontWidget.ShowEnabled();
     }
 

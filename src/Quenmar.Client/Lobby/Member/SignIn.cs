@@ -134,7 +134,19 @@ public sealed class SignIn : MemberPanel
         return email.Length > 0 && RegexUtilities.IsValidEmail(email) && password.Length > 0;
     }
 
-    public void HideSignUp() => SignUpButton.Hide();
+    /// <summary>After a sign-up: the sign-up button goes, and the sign-in button takes the middle.</summary>
+    public void HideSignUp()
+    {
+        SignUpButton.Hide();
+        SignInButton.X = 0;
+    }
+
+    /// <summary>Puts an address and a password into the inputs, as a sign-up that just ended hands them over.</summary>
+    public void Fill(string email, string password)
+    {
+        InputId.Text = email;
+        InputPw.Text = password;
+    }
 
     public void Enable() => SetButtons(true);
 

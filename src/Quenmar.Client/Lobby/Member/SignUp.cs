@@ -13,10 +13,12 @@ public sealed class SignUp : MemberPanel
         InputId = AddInput("SignUpIdInput", "SignUp.EmailPlaceholder", 100);
         InputPw = AddInput("SignUpPwInput", "SignUp.PasswordPlaceholder", 42, password: true);
         InputPwConfirm = AddInput("SignUpPwConfirmInput", "SignUp.PasswordConfirmPlaceholder", -16, password: true);
-        var notice = AddText("SignUpNotice", "SignUp.Notice", 18, maxWidth: 480, color: Ui.MutedTextColor);
-        notice.Y = -64;
-        OkButton = AddButton("SignUpOkButton", "Dialog.Ok", ButtonStyle.Green, new(-110, -135));
-        CancelButton = AddButton("SignUpCancelButton", "Dialog.Cancel", ButtonStyle.Grey, new(110, -135));
+        // Three lines in every language: it hangs from just under the last input, clear of the buttons.
+        var notice = AddText("SignUpNotice", "SignUp.Notice", 17, maxWidth: 480, color: Ui.MutedTextColor);
+        notice.Pivot = Pivot.Top;
+        notice.Y = -50;
+        OkButton = AddButton("SignUpOkButton", "Dialog.Ok", ButtonStyle.Green, new(-110, -150));
+        CancelButton = AddButton("SignUpCancelButton", "Dialog.Cancel", ButtonStyle.Grey, new(110, -150));
     }
 
     public TextInput InputId { get; }
@@ -29,10 +31,10 @@ public sealed class SignUp : MemberPanel
 
     public Button CancelButton { get; }
 
-    /// <summary>Shows the panel with its three inputs emptied.</summary>
-    public void ShowCleared()
+    /// <summary>Shows the panel with its passwords emptied and <paramref name="email"/> as the address.</summary>
+    public void ShowCleared(string email = "")
     {
-        InputId.Text = string.Empty;
+        InputId.Text = email;
         InputPw.Text = string.Empty;
         InputPwConfirm.Text = string.Empty;
         Show();

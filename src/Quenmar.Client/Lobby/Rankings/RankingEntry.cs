@@ -55,7 +55,7 @@ public sealed class RankingEntry : Sprite
             return;
         }
 
-        NameLabel.Text = entry.Name ?? string.Empty;
+        NameLabel.Text = ShownName(entry.Name ?? string.Empty);
         var preset = entry.Avatar == 0 ? null : GameManager.Instance.AvatarPresets.Find(p => p.Id == entry.Avatar);
         FaceSprite.SpriteName = preset?.FaceSpriteName ?? NobodyFace;
         if (long.TryParse(entry.Record1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
@@ -70,5 +70,26 @@ public sealed class RankingEntry : Sprite
             ContentsLabel.Text = string.Empty;
             ChipSprite.Hide();
         }
+    }
+
+    /// <summary>
+    /// Computer players are ranked under the English name the server seats them with; they show in the
+    /// player's language, as at the table.
+    /// </summary>
+    public static string ShownName(string name)
+    {
+        var game = GameManager.Instance;
+        if (!game.BotNames.TryGetValue(name, out var bot))
+        {
+            return name;
+        }
+
+        var shown = game.CurrentLanguage switch
+        {
+            LanguageType.Japanese => bot.Japanese,
+            LanguageType.Chinese => bot.Chinese,
+            _ => bot.English,
+        };
+        return string.IsNullOrEmpty(shown) ? name : shown;
     }
 }

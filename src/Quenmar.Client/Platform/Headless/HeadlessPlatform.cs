@@ -1,3 +1,5 @@
+using Quenmar.Client.Platform.Services;
+
 namespace Quenmar.Client.Platform.Headless;
 
 /// <summary>The platform of the headless host; the device facts are settable so tests can vary them.</summary>
@@ -23,6 +25,8 @@ public sealed class HeadlessPlatform : IPlatform
     public IResources Resources { get; }
 
     public IAudio Audio { get; }
+
+    public IClipboard Clipboard { get; } = new MemoryClipboard();
 
     public TimeProvider Time { get; }
 

@@ -8,7 +8,8 @@ namespace Quenmar.Client.Platform.Input;
 /// the pointer, and stops there. A press is held by the widget it began on: releasing over that widget
 /// clicks it, unless the pointer travelled far enough for a scroll view around it to take the press as a
 /// drag. A press on a widget that takes the focus gives it the keys and text; a press elsewhere takes the
-/// focus away; Tab (Shift+Tab) moves it along. Keys nobody takes go to the root's UnhandledKey.
+/// focus away; Tab (Shift+Tab) moves it along. Keys and text nobody takes go to the root's UnhandledKey
+/// and UnhandledText.
 /// </summary>
 public sealed class InputRouter
 {
@@ -66,9 +67,14 @@ public sealed class InputRouter
 
                 break;
             case InputEventKind.Text:
-                if (root.Focused is { } typing && Usable(typing, root) && !string.IsNullOrEmpty(e.Text))
+                if (string.IsNullOrEmpty(e.Text))
                 {
-                    typing.SendText(e.Text);
+                    break;
+                }
+
+                if (!(root.Focused is { } typing && Usable(typing, root) && typing.SendText(e.Text)))
+                {
+                    root.RaiseUnhandledText(e.Text);
                 }
 
                 break;

@@ -1,6 +1,9 @@
 namespace Quenmar.Client.Platform.Input;
 
-/// <summary>The keys the game reacts to; printable characters arrive as text instead.</summary>
+/// <summary>
+/// The keys the game reacts to. Printable characters arrive as text instead; the letters here come as keys
+/// too, for the shortcuts held with Control.
+/// </summary>
 public enum Key
 {
     None,
@@ -18,6 +21,11 @@ public enum Key
     PageUp,
     PageDown,
     Space,
+    A,
+    C,
+    V,
+    X,
+    F1,
     F11,
     F12,
 }

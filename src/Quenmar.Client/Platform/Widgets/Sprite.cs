@@ -29,13 +29,14 @@ public class Sprite : Widget
             return;
         }
 
+        var sprite = Root?.SpriteStyle is { } style ? style(SpriteName) : SpriteName;
         if (Border.IsEmpty)
         {
-            renderer.DrawSprite(SpriteName, world, LocalRect, Color.MultiplyAlpha(alpha));
+            renderer.DrawSprite(sprite, world, LocalRect, Color.MultiplyAlpha(alpha));
         }
         else
         {
-            renderer.DrawSlicedSprite(SpriteName, world, LocalRect, Border, PixelsPerUnit, Color.MultiplyAlpha(alpha));
+            renderer.DrawSlicedSprite(sprite, world, LocalRect, Border, PixelsPerUnit, Color.MultiplyAlpha(alpha));
         }
     }
 }

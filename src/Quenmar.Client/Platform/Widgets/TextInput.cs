@@ -6,8 +6,11 @@ namespace Quenmar.Client.Platform.Widgets;
 
 /// <summary>
 /// A one-line text field. A press gives it the focus; typed text goes in at the caret. Numeric fields
-/// take digits only. <see cref="Changed"/> reports every edit by the player (not values set by code),
-/// <see cref="Submitted"/> the Enter key. Text is shown as typed, never read as mark-up.
+/// take digits only, and pass other typed characters on to the screen (its shortcut keys). Escape leaves
+/// the field. Control with A, C, X and V selects all, copies, cuts and pastes through the platform's
+/// clipboard; Shift with the arrows, Home and End selects. <see cref="Changed"/> reports every edit by the
+/// player (not values set by code), <see cref="Submitted"/> the Enter key. Text is shown as typed, never
+/// read as mark-up.
 /// </summary>
 public class TextInput : Widget
 {
@@ -15,6 +18,8 @@ public class TextInput : Widget
     private readonly StringBuilder _edit = new();
     private string _text = string.Empty;
     private int _caret;
+    private int _anchor = -1;
+    private bool _focusedByThisPress;
     private float _blink;
     private bool _focusWhenShown;
     private (string, int, string, bool, ITextMeasurer?, int) _shownFor;
@@ -38,6 +43,7 @@ public class TextInput : Widget
         {
             _text = Filter(value ?? string.Empty);
             _caret = _text.Length;
+            _anchor = -1;
         }
     }
 
@@ -59,6 +65,11 @@ public class TextInput : Widget
 
     public Color CaretColor { get; set; } = Color.White;
 
+    public Color SelectionColor { get; set; } = new(70, 130, 230, 150);
+
+    /// <summary>Taking the focus selects the whole text, so what is typed replaces it (an amount).</summary>
+    public bool SelectAllOnFocus { get; set; }
+
     /// <summary>Digits only.</summary>
     public bool Numeric { get; set; }
 
@@ -74,8 +85,18 @@ public class TextInput : Widget
     public int Caret
     {
         get => _caret;
-        set => _caret = Math.Clamp(value, 0, _text.Length);
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            _anchor = -1;
+        }
     }
+
+    /// <summary>The selected part of the text, empty when nothing is selected.</summary>
+    public string SelectedText => Selection is { } selection ? _text.Substring(selection.Start, selection.Length) : string.Empty;
+
+    private (int Start, int Length)? Selection =>
+        _anchor < 0 || _anchor == _caret ? null : (Math.Min(_anchor, _caret), Math.Abs(_anchor - _caret));
 
     /// <summary>Text an input method is composing, shown at the caret until it is entered.</summary>
     public string CompositionText { get; private set; } = string.Empty;
@@ -116,36 +137,36 @@ public class TextInput : Widget
     protected override void OnPointerDown(Vector2 localPoint)
     {
         _caret = _text.Length;
+        _anchor = SelectAllOnFocus && _focusedByThisPress ? 0 : -1;
+        _focusedByThisPress = false;
         _blink = 0f;
     }
 
     protected override void OnFocusChanged(bool focused)
     {
         CompositionText = string.Empty;
+        _anchor = focused && SelectAllOnFocus ? 0 : -1;
+        _caret = _anchor == 0 ? _text.Length : _caret;
+        _focusedByThisPress = focused;
         _blink = 0f;
     }
 
-    protected override void OnText(string text)
+    protected override bool OnText(string text)
     {
         if (!Enabled)
         {
-            return;
+            return false;
+        }
+
+        // A character the field never takes (a letter in an amount) is a shortcut meant for the screen.
+        if (!text.Any(Accepts))
+        {
+            return false;
         }
 
         CompositionText = string.Empty;
-        _edit.Clear().Append(_text);
-        var caret = _caret;
-        foreach (var c in text)
-        {
-            if (!Accepts(c) || (MaxLength > 0 && _edit.Length >= MaxLength))
-            {
-                continue;
-            }
-
-            _edit.Insert(caret++, c);
-        }
-
-        Edit(_edit.ToString(), caret);
+        Insert(text);
+        return true;
     }
 
     protected override void OnComposition(string text) => CompositionText = text;
@@ -158,37 +179,56 @@ public class TextInput : Widget
         }
 
         _blink = 0f;
+        if ((modifiers & KeyModifiers.Control) != 0 && key is Key.A or Key.C or Key.V or Key.X)
+        {
+            ClipboardKey(key);
+            return true;
+        }
+
+        var selecting = (modifiers & KeyModifiers.Shift) != 0;
         switch (key)
         {
             case Key.Backspace:
-                if (_caret > 0)
+                if (Selection is not null)
+                {
+                    DeleteSelection();
+                }
+                else if (_caret > 0)
                 {
                     Edit(_text.Remove(_caret - 1, 1), _caret - 1);
                 }
 
                 return true;
             case Key.Delete:
-                if (_caret < _text.Length)
+                if (Selection is not null)
+                {
+                    DeleteSelection();
+                }
+                else if (_caret < _text.Length)
                 {
                     Edit(_text.Remove(_caret, 1), _caret);
                 }
 
                 return true;
             case Key.Left:
-                Caret = _caret - 1;
+                MoveCaret(Selection is { } before && !selecting ? before.Start : _caret - 1, selecting);
                 return true;
             case Key.Right:
-                Caret = _caret + 1;
+                MoveCaret(Selection is { } after && !selecting ? after.Start + after.Length : _caret + 1, selecting);
                 return true;
             case Key.Home:
-                _caret = 0;
+                MoveCaret(0, selecting);
                 return true;
             case Key.End:
-                _caret = _text.Length;
+                MoveCaret(_text.Length, selecting);
                 return true;
             case Key.Enter:
                 var submitted = Submitted;
                 ReportError(submitted is null ? null : () => submitted(_text), "submit handler");
+                return true;
+            case Key.Escape:
+                // Leaving the field hands the keys back to the screen.
+                Root?.SetFocus(null);
                 return true;
             default:
                 return false;
@@ -229,6 +269,13 @@ public class TextInput : Widget
         var top = inner.Center.Y + (layout.LineHeight / 2f);
         renderer.PushClip(box.Transform(world));
         Label.DrawLayout(renderer, world, alpha, layout, new Rect(inner.Left - slide, top - inner.Height, inner.Width + slide, inner.Height), TextAlignment.Left, FontSize, bold: false);
+        if (IsFocused && Selection is { } selected)
+        {
+            var left = measurer.Measure(DisplayText[..selected.Start], FontSize, false).X;
+            var right = measurer.Measure(DisplayText[..(selected.Start + selected.Length)], FontSize, false).X;
+            renderer.FillRect(world, new Rect(inner.Left - slide + left, top - layout.LineHeight, right - left, layout.LineHeight), SelectionColor.MultiplyAlpha(alpha));
+        }
+
         if (IsFocused && Enabled && (int)(_blink * 2f) % 2 == 0)
         {
             var x = inner.Left - slide + _caretX;
@@ -264,6 +311,76 @@ public class TextInput : Widget
         }
 
         return _layout;
+    }
+
+    private void MoveCaret(int caret, bool selecting)
+    {
+        if (selecting && _anchor < 0)
+        {
+            _anchor = _caret;
+        }
+        else if (!selecting)
+        {
+            _anchor = -1;
+        }
+
+        _caret = Math.Clamp(caret, 0, _text.Length);
+    }
+
+    private void ClipboardKey(Key key)
+    {
+        var clipboard = Engine.Platform.Clipboard;
+        switch (key)
+        {
+            case Key.A:
+                _anchor = 0;
+                _caret = _text.Length;
+                break;
+            case Key.C when !Password && Selection is not null:
+                clipboard.SetText(SelectedText);
+                break;
+            case Key.X when !Password && Selection is not null:
+                clipboard.SetText(SelectedText);
+                DeleteSelection();
+                break;
+            case Key.V:
+                Insert(clipboard.GetText());
+                break;
+        }
+    }
+
+    /// <summary>Puts <paramref name="text"/> in at the caret in place of any selection, keeping what the field accepts.</summary>
+    private void Insert(string text)
+    {
+        _edit.Clear().Append(_text);
+        var caret = _caret;
+        if (Selection is { } replaced)
+        {
+            _edit.Remove(replaced.Start, replaced.Length);
+            caret = replaced.Start;
+        }
+
+        _anchor = -1;
+        foreach (var c in text)
+        {
+            if (!Accepts(c) || (MaxLength > 0 && _edit.Length >= MaxLength))
+            {
+                continue;
+            }
+
+            _edit.Insert(caret++, c);
+        }
+
+        Edit(_edit.ToString(), caret);
+    }
+
+    private void DeleteSelection()
+    {
+        if (Selection is { } deleted)
+        {
+            _anchor = -1;
+            Edit(_text.Remove(deleted.Start, deleted.Length), deleted.Start);
+        }
     }
 
     private bool Accepts(char c) => !char.IsControl(c) && (!Numeric || char.IsAsciiDigit(c));

@@ -31,6 +31,12 @@ public class UiRoot : Widget
 
     public ILog? Log { get; set; }
 
+    /// <summary>
+    /// The art a sprite widget draws for its sprite name: a screen swaps a set of images at once (the deck's
+    /// faces) without touching the widgets that show them. Null draws every sprite under its own name.
+    /// </summary>
+    public Func<string, string>? SpriteStyle { get; set; }
+
     /// <summary>The widget that receives keys and text, if any.</summary>
     public Widget? Focused { get; private set; }
 
@@ -39,6 +45,9 @@ public class UiRoot : Widget
 
     /// <summary>A key that the focused widget did not take (or that came with no focus).</summary>
     public event Action<Key, KeyModifiers>? UnhandledKey;
+
+    /// <summary>Typed text that the focused widget did not take (or that came with no focus).</summary>
+    public event Action<string>? UnhandledText;
 
     public void SetFocus(Widget? widget)
     {
@@ -62,6 +71,12 @@ public class UiRoot : Widget
     {
         var handler = UnhandledKey;
         ReportError(handler is null ? null : () => handler(key, modifiers), "key handler");
+    }
+
+    internal void RaiseUnhandledText(string text)
+    {
+        var handler = UnhandledText;
+        ReportError(handler is null ? null : () => handler(text), "text handler");
     }
 
     internal void DeferAdd(Widget parent, Widget child) => _pending.Add((0, parent, child));
@@ -91,7 +106,8 @@ public class UiRoot : Widget
         }
 
         _pending.Clear();
-        if (Focused is { } focused && (focused.IsDestroyed || !ReferenceEquals(focused.Root, this)))
+        // A field hidden with its panel gives the keys back, so the screen's own keys work again at once.
+        if (Focused is { } focused && (focused.IsDestroyed || !ReferenceEquals(focused.Root, this) || !focused.IsShownInTree))
         {
             SetFocus(null);
         }

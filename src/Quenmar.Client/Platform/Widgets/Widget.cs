@@ -15,6 +15,7 @@ public class Widget
     private List<Tween>? _tweens;
     private bool _visible = true;
     private float _alpha = 1f;
+    private float _timeScale = 1f;
     private Vector2 _size;
 
     public Widget(string name = "")
@@ -136,6 +137,13 @@ public class Widget
 
             return alpha;
         }
+    }
+
+    /// <summary>How fast the tweens of this widget and its children run: 2 plays them in half the time.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value >= 0f && !float.IsInfinity(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A time scale is zero or more.");
     }
 
     /// <summary>Children are drawn and hit only inside this widget's rectangle.</summary>
@@ -451,9 +459,8 @@ public class Widget
     /// <summary>A key while this widget has the focus; true when handled.</summary>
     protected virtual bool OnKey(Key key, KeyModifiers modifiers) => false;
 
-    protected virtual void OnText(string text)
-    {
-    }
+    /// <summary>Typed text while this widget has the focus; true when taken (text nobody takes goes to the root).</summary>
+    protected virtual bool OnText(string text) => false;
 
     /// <summary>Text being composed by an input method, not yet entered (empty when composition ends).</summary>
     protected virtual void OnComposition(string text)
@@ -514,7 +521,7 @@ public class Widget
 
     internal bool SendKey(Key key, KeyModifiers modifiers) => OnKey(key, modifiers);
 
-    internal void SendText(string text) => OnText(text);
+    internal bool SendText(string text) => OnText(text);
 
     internal void SendComposition(string text) => OnComposition(text);
 
@@ -554,18 +561,19 @@ public class Widget
         MarkDestroyed();
     }
 
-    internal void UpdateTree(FrameClock clock)
+    internal void UpdateTree(FrameClock clock, float timeScale = 1f)
     {
         if (!_visible)
         {
             return;
         }
 
-        UpdateTweens(clock.FrameSeconds);
+        var scale = timeScale * _timeScale;
+        UpdateTweens(clock.FrameSeconds * scale);
         OnUpdate(clock);
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].UpdateTree(clock);
+            _children[i].UpdateTree(clock, scale);
         }
     }
 

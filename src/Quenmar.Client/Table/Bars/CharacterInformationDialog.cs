@@ -12,7 +12,7 @@ namespace Quenmar.Client.Table.Bars;
 /// The user's figures at the table: name, bankroll, earnings, best hand and gems, and the records at
 /// this stake. While open it follows every finished hand, and the table behind it is dimmed.
 /// </summary>
-public sealed class CharacterInformationDialog : Widget
+public sealed class CharacterInformationDialog : Widget, IKeyDialog
 {
     public const string PositiveColor = "20FFFF";
     public const string NegativeColor = "FF2020";
@@ -53,6 +53,8 @@ public sealed class CharacterInformationDialog : Widget
         (RecordBiggestLoseTitle, RecordBiggestLoseLabel) = AddRow("RecordBiggestLose", right, -20);
         (RecordBestHandTitle, RecordBestHandLabel) = AddRow("RecordBestHand", right, -60);
         RecordBestHandDescriptionLabel = AddValue("RecordBestHandDescriptionLabel", right + 130, -86, 16);
+        StatisticsButton = Add(Ui.TextButton("StatisticsButton", string.Empty, ButtonStyle.SmallBlue, new Vector2(200, 44), 20));
+        StatisticsButton.Position = new Vector2(0, -160);
         Hide();
         Localize();
     }
@@ -60,6 +62,9 @@ public sealed class CharacterInformationDialog : Widget
     public Button OutsideButton { get; }
 
     public Button CloseButton { get; }
+
+    /// <summary>Opens the statistics panel; the screen that owns both wires it.</summary>
+    public Button StatisticsButton { get; }
 
     public Label TitleLabel { get; }
 
@@ -120,6 +125,10 @@ public sealed class CharacterInformationDialog : Widget
         UIHelper.SetAlpha(_mainPanel, 0.3f);
     }
 
+    public void OnEnterKey() => Close();
+
+    public void OnEscapeKey() => Close();
+
     public void Close()
     {
         Hide();
@@ -136,6 +145,11 @@ public sealed class CharacterInformationDialog : Widget
     public void Localize()
     {
         TitleLabel.Text = TableText.Get("Table.CharacterInformationDialog.Title");
+        if (Ui.Caption(StatisticsButton) is { } caption)
+        {
+            caption.Text = TableText.Get("Statistics.Button");
+        }
+
         NameTitle.Text = TableText.Get("Table.CharacterInformationDialog.Name");
         BalanceTitle.Text = TableText.Get("Table.CharacterInformationDialog.Bankroll");
         EarningsTitle.Text = TableText.Get("Table.CharacterInformationDialog.Earnings");

@@ -120,7 +120,8 @@ public sealed class TableBottomBar : Widget
                 (_barWidth, _topLeft, _buttonColliderWidth) = (380, new Vector2(-444, -18), 64);
                 break;
             default:
-                (_barWidth, _topLeft, _buttonColliderWidth) = (450, new Vector2(-500, -18), 80);
+                // The row ends short of the middle, where the user's hand is named under his cards.
+                (_barWidth, _topLeft, _buttonColliderWidth) = (420, new Vector2(-500, -18), 80);
                 break;
         }
 
@@ -195,17 +196,13 @@ public sealed class TableBottomBar : Widget
 
     private void LayOutButtons()
     {
-        var visible = BarButtons.Where(b => b.Visible).ToArray();
-        var n = visible.Length;
-        if (n == 0)
-        {
-            return;
-        }
-
+        // Every button keeps its own place whether or not the others are shown, so a click aimed at one
+        // never lands on its neighbour when the menu button comes or goes.
+        var n = BarButtons.Count;
         var gap = n == 1 ? 0 : (_barWidth - (n * ButtonWidth)) / (n - 1);
         for (var i = 0; i < n; i++)
         {
-            var button = visible[i];
+            var button = BarButtons[i];
             button.Position = new Vector2(_topLeft.X + (i * (gap + ButtonWidth)), _topLeft.Y);
             button.SetTouchSize(ReferenceEquals(button, MenuButton) ? ButtonWidth : _buttonColliderWidth);
         }

@@ -7,12 +7,11 @@ namespace Quenmar.Client.Table.Bars;
 /// <summary>The dealer markers, one beside each seat; at most one is shown.</summary>
 public sealed class TableButtons : Widget
 {
-    // Beside each seat (seat 0 at the bottom centre, then clockwise), on the side towards the middle;
-    // the user's sits above his name, clear of his portrait, and the top seat's below its name plate, clear
-    // of the plate and of its bet pile.
+    // Beside each seat's stack plate, on the side towards the middle, where no card, bet pile or label
+    // reaches; the user's and the top seat's sit right of their cards, the user's below his bubble.
     private static readonly Vector2[] MarkerPositions =
     [
-        new(-230, -168), new(-190, -90), new(-190, 90), new(-100, 110), new(200, 90), new(200, -90),
+        new(150, -215), new(-318, -208), new(-318, 64), new(120, 200), new(318, 64), new(318, -208),
     ];
 
     public TableButtons(string name = "TableButtons")

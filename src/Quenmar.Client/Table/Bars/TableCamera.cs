@@ -1,3 +1,4 @@
+using System.Globalization;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
@@ -28,7 +29,9 @@ public sealed class TableCamera : Widget
         }
         else
         {
-            audio.PlayMusic(clip, GameManager.Instance.TableMusicVolume);
+            var volume = GameManager.Instance.TableMusicVolume;
+            Engine.Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "music {0} at {1}", clip.Name, volume));
+            audio.PlayMusic(clip, volume);
         }
 
         EventAggregator.Instance.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolume);

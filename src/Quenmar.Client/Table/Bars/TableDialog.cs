@@ -9,11 +9,19 @@ namespace Quenmar.Client.Table.Bars;
 
 /// <summary>
 /// The between-hands menu: next hand, replay, hand history, leave and, where the stake sells it,
-/// reveal cards. While it is shown the screen's other buttons (<see cref="OtherButtons"/>) are off.
+/// reveal cards. It is a compact bar in the action deck's place at the bottom right, so the result of
+/// the hand (board, shown cards, winners) stays in view while it is up. While it is shown the screen's
+/// other buttons (<see cref="OtherButtons"/>) are off.
 /// </summary>
-public sealed class TableDialog : Widget
+public sealed class TableDialog : Widget, IKeyDialog
 {
-    public const float ButtonStartY = 130;
+    /// <summary>The bar's size: two rows of buttons within the bottom bar's height.</summary>
+    public static readonly Vector2 BarSize = new(350, 84);
+
+    private static readonly Vector2 WideButton = new(178, 38);
+    private static readonly Vector2 NarrowButton = new(110, 32);
+
+    public const string NoPlayMoneyNote = "Table.TableDialog.NotEnoughPlayMoneyNote";
 
     private readonly ITableControl _control;
     private readonly List<Button> _otherButtons = [];
@@ -24,13 +32,19 @@ public sealed class TableDialog : Widget
         : base(name)
     {
         _control = control ?? throw new ArgumentNullException(nameof(control));
-        Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
-        OutsideButton = Add(new Button("TableDialogOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
+        Size = BarSize;
+        // A tap anywhere else puts the menu away (the bar's menu button brings it back); the table stays undimmed.
+        OutsideButton = Add(new Button("TableDialogOutsideButton", string.Empty) { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
+        OutsideButton.Clicked += () => Touched?.Invoke();
         OutsideButton.Clicked += _control.OnTableDialogOutsideButtonClick;
-        var frame = Add(Ui.Image("Frame", "dialog_frame", 400, 470));
+        var frame = Add(new Sprite("Frame", "amount_plate") { Size = BarSize + new Vector2(10, 4), Border = new SpriteBorder(12), Alpha = 0.9f });
         frame.CatchesInput = true;
+        // A tap on the bar between its buttons counts as taking over too.
+        Add(new Button("TableDialogBar", string.Empty) { Size = BarSize + new Vector2(10, 4) }).Clicked += () => Touched?.Invoke();
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, color: Ui.GoldColor, bold: true));
-        TitleLabel.Position = new Vector2(0, 204);
+        TitleLabel.Hide();
+        NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, 200f, Ui.GoldColor, bold: true));
+        NoteLabel.Position = new Vector2(-118, 70);
         // The reveal button comes last: a hidden button keeps its place in the spacing, so only the
         // last one can drop out without leaving a hole.
         MenuButtons =
@@ -57,6 +71,30 @@ public sealed class TableDialog : Widget
     public Button OutsideButton { get; }
 
     public Label TitleLabel { get; }
+
+    /// <summary>Why the next hand will not come by itself, above the bar.</summary>
+    public Label NoteLabel { get; }
+
+    /// <summary>Any button of the menu or a tap outside it: the player has taken over from the countdown.</summary>
+    public event Action? Touched;
+
+    public TableDialogButton NextHandButton => MenuButtons[0];
+
+    /// <summary>The next hand's button shows the seconds left before it is pressed by itself, or its plain title.</summary>
+    public void SetCountdown(int? seconds)
+    {
+        var title = TableText.Get("Table.TableDialog.GetNextHand");
+        NextHandButton.TitleLabel.Text = seconds is { } s
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get("Table.TableDialog.NextHandIn"), s)
+            : title;
+    }
+
+    /// <summary>A short reason shown above the bar, or nothing.</summary>
+    public void SetNote(string? note)
+    {
+        NoteLabel.Text = note ?? string.Empty;
+        NoteLabel.Visible = !string.IsNullOrEmpty(note);
+    }
 
     public bool IsShown => Visible;
 
@@ -92,17 +130,42 @@ public sealed class TableDialog : Widget
         }
     }
 
-    /// <summary>Shows the reveal button only where the stake sells it and it is on offer, and spaces the buttons for that.</summary>
+    /// <summary>
+    /// Shows the reveal button only where the stake sells it and it is on offer. Next hand (and reveal)
+    /// take the top row, replay, history and leave the bottom one; without the reveal button next hand
+    /// spans the top row alone.
+    /// </summary>
     public void AdjustMenuButtons()
     {
         var stake = GameManager.Instance.TableInformation?.Stake;
         var reveal = FindShowCardsButton();
         var shown = reveal is not null && stake is { ShowCardsCredit: > 0 } && reveal.Enabled;
         reveal?.SetActive(shown);
-        for (var i = 0; i < MenuButtons.Count; i++)
+        var top = (BarSize.Y / 2) - (WideButton.Y / 2) - 2;
+        var bottom = (-BarSize.Y / 2) + (NarrowButton.Y / 2) + 2;
+        var next = MenuButtons[0];
+        next.Size = shown ? WideButton : new Vector2(BarSize.X, WideButton.Y);
+        next.Position = new Vector2(shown ? (-BarSize.X / 2) + (WideButton.X / 2) : 0, top);
+        reveal?.Position = new Vector2((BarSize.X / 2) - ((BarSize.X - WideButton.X - 6) / 2), top);
+        reveal?.Size = new Vector2(BarSize.X - WideButton.X - 6, WideButton.Y);
+        next.TitleLabel.FontSize = 20;
+        if (reveal is not null)
         {
-            var button = MenuButtons[i];
-            button.Y = shown ? ButtonStartY - (70 * i) : 110 - (82 * i);
+            reveal.UseGemTitleLabel.FontSize = 15;
+            reveal.UseGemTitleLabel.MaxWidth = 118;
+            reveal.UseGemTitleLabel.Position = new Vector2(-18, 0);
+            reveal.GemSprite.Position = new Vector2(54, 0);
+            reveal.UseGemAmountLabel.FontSize = 17;
+            reveal.UseGemAmountLabel.Position = new Vector2(66, 0);
+        }
+
+        var row = MenuButtons.Skip(1).Where(b => !ReferenceEquals(b, reveal)).ToList();
+        var step = (BarSize.X - NarrowButton.X) / Math.Max(1, row.Count - 1);
+        for (var i = 0; i < row.Count; i++)
+        {
+            row[i].Size = NarrowButton;
+            row[i].TitleLabel.FontSize = 16;
+            row[i].Position = new Vector2((-BarSize.X / 2) + (NarrowButton.X / 2) + (step * i), bottom);
         }
     }
 
@@ -119,6 +182,12 @@ public sealed class TableDialog : Widget
         }
     }
 
+    /// <summary>Enter takes the next hand, as the first button does.</summary>
+    public void OnEnterKey() => MenuButtons[0].Click();
+
+    /// <summary>Escape puts the menu away; the bar's menu button brings it back.</summary>
+    public void OnEscapeKey() => _control.OnTableDialogOutsideButtonClick();
+
     public void OnReplayButtonClick() => EventAggregator.Instance.Publish(new PlayReplayEvent());
 
     public void OnShowHandHistoryButtonClick() => EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
@@ -127,6 +196,7 @@ public sealed class TableDialog : Widget
     {
         TitleLabel.Text = TableText.Get("Table.TableDialog.Title");
         SetMenuButtons();
+        SetNote(NoteLabel.Visible ? TableText.Get(NoPlayMoneyNote) : null);
     }
 
     private TableDialogButton? FindShowCardsButton() =>
@@ -135,6 +205,7 @@ public sealed class TableDialog : Widget
     private TableDialogButton AddMenuButton(TableDialogButton button, Action onClick)
     {
         Add(button);
+        button.Clicked += () => Touched?.Invoke();
         button.Clicked += onClick;
         return button;
     }

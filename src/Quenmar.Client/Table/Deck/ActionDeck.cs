@@ -244,9 +244,15 @@ public sealed class ActionDeck : Widget
 
     protected override bool OnKey(Key key, KeyModifiers modifiers)
     {
+        // A dialog over the table answers the keys; the deck behind it must not act.
+        if (KeyDialogs.Top(Root) is not null)
+        {
+            return false;
+        }
+
         switch (key)
         {
-            case Key.Enter:
+            case Key.Enter when _betRaiseAmountSet:
                 ConfirmAmount();
                 return true;
             case Key.Up or Key.Right:
@@ -258,23 +264,33 @@ public sealed class ActionDeck : Widget
         }
     }
 
-    protected override void OnText(string text)
+    protected override bool OnText(string text) => OnShortcutText(text);
+
+    /// <summary>F, C and R while the deck is shown and no dialog covers it; true when one of them acted.</summary>
+    public bool OnShortcutText(string text)
     {
-        foreach (var c in text)
+        if (!KeyboardShortcuts || !IsShownInTree || KeyDialogs.Top(Root) is not null)
+        {
+            return false;
+        }
+
+        foreach (var c in text ?? string.Empty)
         {
             switch (char.ToUpperInvariant(c))
             {
                 case 'F':
                     OnFoldButtonClick();
-                    return;
+                    return true;
                 case 'C':
                     OnCheckCallButtonClick();
-                    return;
+                    return true;
                 case 'R':
                     OnBetRaiseButtonClick();
-                    return;
+                    return true;
             }
         }
+
+        return false;
     }
 
     private static ILog Log => Engine.Platform.Log;

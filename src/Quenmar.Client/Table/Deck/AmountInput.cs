@@ -3,7 +3,7 @@ using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Table.Deck;
 
-/// <summary>The amount field: digits only; it reports losing the focus and turns Up and Down into steps.</summary>
+/// <summary>The amount field: digits only, typed over the amount shown; it reports losing the focus and turns Up and Down into steps.</summary>
 public sealed class AmountInput : TextInput
 {
     public AmountInput(string name)
@@ -11,6 +11,7 @@ public sealed class AmountInput : TextInput
     {
         Numeric = true;
         MaxLength = 18;
+        SelectAllOnFocus = true;
     }
 
     /// <summary>The player left the field (the focus went elsewhere).</summary>

@@ -28,26 +28,27 @@ public sealed class BetRaiseAmount : Widget
     public BetRaiseAmount(string name = "BetRaiseAmount")
         : base(name)
     {
-        Size = new Vector2(400, 176);
-        Add(Ui.Image("Background", "panel", 400, 176)).CatchesInput = true;
-        AmountLabel = Add(Ui.Text("AmountLabel", string.Empty, 26, TextAlignment.Center, color: Ui.GoldColor, bold: true));
-        AmountLabel.Position = new Vector2(-70, 56);
-        ManualInput = Add(new AmountInput("ManualInput") { Size = new Vector2(140, 40), BackgroundSprite = "input_field", TextColor = new Color(0x20, 0x24, 0x2C), CaretColor = new Color(0x20, 0x24, 0x2C), Position = new Vector2(116, 56) });
+        // Three close rows, low enough to fit between the board's pot caption and the user's seat.
+        Size = new Vector2(400, 96);
+        Add(new Sprite("Background", "panel") { Size = Size, Border = new SpriteBorder(14) }).CatchesInput = true;
+        AmountLabel = Add(Ui.Text("AmountLabel", string.Empty, 21, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        AmountLabel.Position = new Vector2(-80, 30);
+        ManualInput = Add(new AmountInput("ManualInput") { Size = new Vector2(130, 30), BackgroundSprite = "input_field", TextColor = new Color(0x20, 0x24, 0x2C), CaretColor = new Color(0x20, 0x24, 0x2C), Position = new Vector2(122, 30) });
         ManualInput.Changed += OnTextChanged;
         ManualInput.Left += OnTextLeft;
         ManualInput.Stepped += Step;
-        MinusButton = AddIconButton("MinusButton", "icon_minus", new Vector2(-170, 4));
+        MinusButton = AddIconButton("MinusButton", "icon_minus", new Vector2(-176, -1));
         MinusButton.Clicked += () => Step(-1);
-        PlusButton = AddIconButton("PlusButton", "icon_plus", new Vector2(170, 4));
+        PlusButton = AddIconButton("PlusButton", "icon_plus", new Vector2(176, -1));
         PlusButton.Clicked += () => Step(1);
         Slider = Add(new Slider("Slider")
         {
-            Size = new Vector2(280, 16),
-            Position = new Vector2(0, 4),
+            Size = new Vector2(290, 14),
+            Position = new Vector2(0, -1),
             BackgroundSprite = "slider_track",
             FillSprite = "slider_fill",
             ThumbSprite = "slider_thumb",
-            ThumbSize = new Vector2(36, 36),
+            ThumbSize = new Vector2(28, 28),
         });
         Slider.Changed += OnSliderChanged;
         HalfPotButton = AddPreset("HalfPotButton", -156, () => UpdateValue(_halfPotTarget));
@@ -146,16 +147,16 @@ public sealed class BetRaiseAmount : Widget
 
     private Button AddIconButton(string name, string icon, Vector2 position)
     {
-        var button = Add(Ui.StyledButton(name, ButtonStyle.Round, new Vector2(44, 44)));
+        var button = Add(Ui.StyledButton(name, ButtonStyle.Round, new Vector2(30, 30)));
         button.Position = position;
-        button.Add(Ui.Image("Icon", icon, 26, 26));
+        button.Add(Ui.Image("Icon", icon, 18, 18));
         return button;
     }
 
     private Button AddPreset(string name, float x, Action onClick)
     {
-        var button = Add(Ui.TextButton(name, string.Empty, ButtonStyle.SmallBlue, new Vector2(72, 40), 18));
-        button.Position = new Vector2(x, -56);
+        var button = Add(Ui.TextButton(name, string.Empty, ButtonStyle.SmallBlue, new Vector2(72, 28), 16));
+        button.Position = new Vector2(x, -31);
         button.Clicked += onClick;
         return button;
     }

@@ -2,19 +2,25 @@ using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 
 namespace Quenmar.Client.Table.History;
 
 /// <summary>
-/// The last hand's history in a scrolling panel. Its close button and a tap outside both publish
-/// HandHistoryViewerCloseEvent and destroy the viewer; the table restores its opacity on that event.
-/// A fresh viewer is made for each viewing.
+/// The last hand's history in a scrolling panel: the wheel, a drag, the arrow keys, Page Up and Down, Home
+/// and End move it, and a bar at its right edge shows where it stands. The copy button (and Control+C) puts
+/// the text as shown on the clipboard. Its close button, a tap outside, Escape and Enter all publish
+/// HandHistoryViewerCloseEvent and destroy the viewer; the table restores its opacity on that event. A fresh
+/// viewer is made for each viewing.
 /// </summary>
-public sealed class HandHistoryViewer : Widget
+public sealed class HandHistoryViewer : Widget, IKeyDialog
 {
-    private const float TextWidth = 580f;
+    private const float TextWidth = 570f;
+    private const float ViewHeight = 310f;
+    private const float LineStep = 40f;
     private bool _closed;
 
     public HandHistoryViewer(string history, string name = "HandHistoryViewer")
@@ -27,7 +33,7 @@ public sealed class HandHistoryViewer : Widget
         TitleLabel = Add(Ui.Text("TitleLabel", TableText.Get("Table.HandHistory.Title"), 24, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 182);
         Add(Ui.Image("TextBackground", "panel_light", 600, 320)).Position = new Vector2(0, -26);
-        ScrollView = Add(new ScrollView("HandHistoryScroll", 590, 310) { Position = new Vector2(0, -26) });
+        ScrollView = Add(new ScrollView("HandHistoryScroll", 590, ViewHeight) { Position = new Vector2(0, -26) });
         HandHistory = ScrollView.Content.Add(new Label("HandHistory", history ?? string.Empty)
         {
             FontSize = 16,
@@ -35,20 +41,24 @@ public sealed class HandHistoryViewer : Widget
             SupportsMarkup = false,
             Color = new Color(0x20, 0x24, 0x2C),
             Pivot = Pivot.TopLeft,
-            Position = new Vector2(-TextWidth / 2f, 150),
+            Position = new Vector2(-TextWidth / 2f - 6f, ViewHeight / 2f - 4f),
         });
+        ScrollBar = Add(new Sprite("HandHistoryScrollBar", "slider_fill") { Size = new Vector2(6, ViewHeight), Pivot = Pivot.Top });
         CloseButton = Add(Ui.StyledButton("HandHistoryCloseButton", ButtonStyle.Round, new Vector2(44, 44)));
         CloseButton.Position = new Vector2(296, 186);
         CloseButton.Add(Ui.Image("Icon", "icon_close", 26, 26));
         CloseButton.Clicked += Close;
         CopyToClipboardButton = Add(Ui.TextButton("CopyToClipboardButton", TableText.Get("Table.HandHistory.CopyToClipboard"), ButtonStyle.SmallGrey));
-        CopyToClipboardButton.Position = new Vector2(240, -188);
-        CopyToClipboardButton.Hide();
+        CopyToClipboardButton.Position = new Vector2(220, -188);
+        CopyToClipboardButton.Clicked += CopyToClipboard;
     }
 
     public Label HandHistory { get; }
 
     public ScrollView ScrollView { get; }
+
+    /// <summary>Where the view stands in the text and how much of it shows; hidden when it all fits.</summary>
+    public Sprite ScrollBar { get; }
 
     public Label TitleLabel { get; }
 
@@ -56,8 +66,17 @@ public sealed class HandHistoryViewer : Widget
 
     public Button OutsideButton { get; }
 
-    /// <summary>Hidden: the game has no clipboard to offer.</summary>
     public Button CopyToClipboardButton { get; }
+
+    public void CopyToClipboard()
+    {
+        Engine.Platform.Clipboard.SetText(HandHistory.Text);
+        Ui.Caption(CopyToClipboardButton)!.Text = TableText.Get("Table.HandHistory.Copied");
+    }
+
+    public void OnEnterKey() => Close();
+
+    public void OnEscapeKey() => Close();
 
     public void Close()
     {
@@ -69,5 +88,70 @@ public sealed class HandHistoryViewer : Widget
         _closed = true;
         EventAggregator.Instance.Publish(new HandHistoryViewerCloseEvent());
         Destroy();
+    }
+
+    protected override bool AcceptsFocus => true;
+
+    protected override void OnUpdate(FrameClock clock)
+    {
+        // The viewer keeps the keys while it is open, also after a click on the text took the focus away.
+        if (Root is { Focused: null } root)
+        {
+            root.SetFocus(this);
+        }
+
+        PlaceScrollBar();
+    }
+
+    protected override bool OnKey(Key key, KeyModifiers modifiers)
+    {
+        var offset = ScrollView.ScrollOffset;
+        switch (key)
+        {
+            case Key.Up:
+                ScrollView.ScrollOffset = offset - new Vector2(0, LineStep);
+                return true;
+            case Key.Down:
+                ScrollView.ScrollOffset = offset + new Vector2(0, LineStep);
+                return true;
+            case Key.PageUp:
+                ScrollView.ScrollOffset = offset - new Vector2(0, ViewHeight - LineStep);
+                return true;
+            case Key.PageDown or Key.Space:
+                ScrollView.ScrollOffset = offset + new Vector2(0, ViewHeight - LineStep);
+                return true;
+            case Key.Home:
+                ScrollView.ScrollToStart();
+                return true;
+            case Key.End:
+                ScrollView.ScrollOffset = ScrollView.MaxOffset;
+                return true;
+            case Key.C when (modifiers & KeyModifiers.Control) != 0:
+                CopyToClipboard();
+                return true;
+            case Key.Enter:
+                OnEnterKey();
+                return true;
+            case Key.Escape:
+                OnEscapeKey();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void PlaceScrollBar()
+    {
+        var max = ScrollView.MaxOffset.Y;
+        ScrollBar.Visible = max > 0f;
+        if (max <= 0f)
+        {
+            return;
+        }
+
+        var shown = ViewHeight / (ViewHeight + max);
+        var height = MathF.Max(24f, ViewHeight * shown);
+        ScrollBar.Height = height;
+        ScrollBar.Position = new Vector2(292, -26 + (ViewHeight / 2f) - ((ViewHeight - height) * (ScrollView.ScrollOffset.Y / max)));
     }
 }

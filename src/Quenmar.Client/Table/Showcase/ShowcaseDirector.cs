@@ -15,6 +15,7 @@ public sealed class ShowcaseDirector : Widget
     private readonly ShowcaseMoment _moment;
     private readonly ShowcaseHands _hands;
     private bool _done;
+    private bool _scrollHistory;
 
     public ShowcaseDirector(TableHandler table, ShowcaseMoment moment, ShowcaseHands hands)
         : base("ShowcaseDirector")
@@ -26,6 +27,12 @@ public sealed class ShowcaseDirector : Widget
 
     protected override void OnUpdate(FrameClock clock)
     {
+        if (_scrollHistory && Root?.Find<History.HandHistoryViewer>("HandHistoryViewer") is { } viewer)
+        {
+            _scrollHistory = false;
+            viewer.ScrollView.ScrollOffset = new System.Numerics.Vector2(0, 260);
+        }
+
         if (_done || !Idle)
         {
             return;
@@ -40,6 +47,12 @@ public sealed class ShowcaseDirector : Widget
             case ShowcaseMoment.Showdown:
                 _table.EnqueueActions(_hands.Showdown());
                 break;
+            case ShowcaseMoment.Split:
+                // The user calls: his turn's controls go as a click on the deck would take them.
+                _table.ActionDeckInstance.Hide();
+                _table.GetAdviceButtonInstance.Hide();
+                _table.EnqueueActions(_hands.SplitShowdown());
+                break;
             case ShowcaseMoment.Amount:
                 _table.ActionDeckInstance.OnBetRaiseButtonClick();
                 break;
@@ -48,6 +61,31 @@ public sealed class ShowcaseDirector : Widget
                 break;
             case ShowcaseMoment.Replay:
                 EventAggregator.Instance.Publish(new PlayReplayEvent());
+                break;
+            case ShowcaseMoment.Replay2x:
+                _table.TableBottomBarInstance.ReplayControlInstance.Speed = 2;
+                EventAggregator.Instance.Publish(new PlayReplayEvent());
+                break;
+            case ShowcaseMoment.PreActions:
+                // The raise keeps its seat thinking long enough to look at the ticked toggle.
+                var raise = _hands.Preflop()[^2];
+                raise.ActionDelay = 600;
+                _table.EnqueueActions([raise]);
+                _table.PreActionsInstance.Toggle(Deck.PreAction.CallAny);
+                break;
+            case ShowcaseMoment.History:
+                EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
+                _scrollHistory = true;
+                break;
+            case ShowcaseMoment.Keys:
+                _table.KeyHelpInstance?.Show();
+                break;
+            case ShowcaseMoment.Settings:
+                _table.OnOptionButtonClick();
+                break;
+            case ShowcaseMoment.FourColor:
+                Core.Settings.TableLook.SetFourColorDeck(true);
+                _table.EnqueueActions(_hands.Showdown());
                 break;
         }
     }

@@ -77,7 +77,7 @@ public sealed class ShowcaseHands
         {
             Winners = [new() { PlayerId = Bot(3), SeatIndex = 3, PotIndex = 0, WinAmount = 1_050 }],
             Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 19_700), 2 => Stack(p, 900), 3 => Stack(p, 10_550), 4 => Stack(p, 3_950), 5 => Stack(p, 12_245), _ => p })],
-            HandHistory = $"Hand #{HandNumber}: {_botNames.ElementAtOrDefault(2)} wins 1,050",
+            HandHistory = FinishedHistory(),
         },
         new WaitNewHandAction(),
     ];
@@ -141,9 +141,88 @@ public sealed class ShowcaseHands
             Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 26_400), 2 => Stack(p, 4_900), 3 => Stack(p, 3_800), 4 => Stack(p, 0), 5 => Stack(p, 12_245), _ => p })],
             HandHistory = $"Hand #{HandNumber + 1}: {_botNames.ElementAtOrDefault(1)} wins 4,900, {UserName} wins 12,400",
         },
+        new WaitNewHandAction(),
+    ];
+
+    /// <summary>The flop hand checked down from the user's call: seat 3 and the user both hold Aces and Kings and share the pot.</summary>
+    public IReadOnlyList<HoldemAction> SplitShowdown() =>
+    [
+        new CallAction { PlayerId = UserId, Amount = 650, Stack = 19_050, CommittedAmount = 650 },
+        new FoldAction { PlayerId = Bot(2), ActionDelay = 1 },
+        new CollectPotsAction
+        {
+            Pots = new HoldemPots { TotalAmount = 2_350, Amounts = [2_350] },
+            Chips = [Chips(UserId, 650), Chips(Bot(3), 650)],
+        },
+        new NewStreetAction { State = HoldemState.Turn },
+        new CommunityCardAction { Index = 3, Card = "Qd" },
+        new CheckAction { PlayerId = Bot(3), ActionDelay = 1 },
+        new CheckAction { PlayerId = UserId },
+        new NewStreetAction { State = HoldemState.River },
+        new CommunityCardAction { Index = 4, Card = "2s" },
+        new CheckAction { PlayerId = Bot(3), ActionDelay = 1 },
+        new CheckAction { PlayerId = UserId },
+        new ShowdownAction(),
+        new ShowmuckAction { Show = true, PlayerId = Bot(3), HoleCards = "Ac Kc" },
+        new ShowmuckAction { Show = true, PlayerId = UserId, HoleCards = "Ah Kd" },
+        new DecideWinnerAction
+        {
+            Winners =
+            [
+                new() { PlayerId = UserId, SeatIndex = 0, PotIndex = 0, WinAmount = 1_175 },
+                new() { PlayerId = Bot(3), SeatIndex = 3, PotIndex = 0, WinAmount = 1_175 },
+            ],
+            Players = [.. Players().Select(p => p.Seat switch { 0 => Stack(p, 20_225), 3 => Stack(p, 10_025), _ => p })],
+            HandHistory = $"Hand #{HandNumber}: {UserName} and {_botNames.ElementAtOrDefault(2)} split 2,350",
+        },
+        new WaitNewHandAction(),
     ];
 
     public static long Bot(int seat) => 200 + seat;
+
+    /// <summary>The finished hand's history as the server writes it, in the importable layout.</summary>
+    public string FinishedHistory()
+    {
+        string Name(int seat) => seat == 0 ? UserName : _botNames.ElementAtOrDefault(seat - 1) ?? $"Bot {seat}";
+        var lines = new List<string>
+        {
+            $"PokerStars Hand #{HandNumber}:  Hold'em No Limit (50/100) - 2026/12/24 20:15:42 UTC",
+            $"Table 'Quenmar 7' 6-max (Play Money) Seat #{Button + 1} is the button",
+        };
+        lines.AddRange(Enumerable.Range(0, Definition.MaxPlayers).Select(seat => $"Seat {seat + 1}: {Name(seat)} ({Stacks[seat]} in chips)"));
+        lines.AddRange(
+        [
+            $"{Name(4)}: posts small blind 50",
+            $"{Name(5)}: posts big blind 100",
+            "*** HOLE CARDS ***",
+            $"Dealt to {UserName} [Ah Kd]",
+            $"{Name(1)}: folds",
+            $"{Name(2)}: calls 100",
+            $"{Name(3)}: raises 200 to 300",
+            $"{UserName}: calls 300",
+            $"{Name(4)}: folds",
+            $"{Name(5)}: folds",
+            $"{Name(2)}: calls 200",
+            "*** FLOP *** [As Kh 7c]",
+            $"{Name(2)}: checks",
+            $"{Name(3)}: bets 650",
+            $"{UserName}: folds",
+            $"{Name(2)}: folds",
+            $"Uncalled bet (650) returned to {Name(3)}",
+            $"{Name(3)} collected 1050 from pot",
+            $"{Name(3)}: doesn't show hand",
+            "*** SUMMARY ***",
+            "Total pot 1050 | Rake 0",
+            "Board [As Kh 7c]",
+            $"Seat 1: {Name(0)} folded on the Flop",
+            $"Seat 2: {Name(1)} folded before Flop (didn't bet)",
+            $"Seat 3: {Name(2)} folded on the Flop",
+            $"Seat 4: {Name(3)} (button) collected (1050)",
+            $"Seat 5: {Name(4)} (small blind) folded before Flop",
+            $"Seat 6: {Name(5)} (big blind) folded before Flop",
+        ]);
+        return string.Join("\n", lines);
+    }
 
     /// <summary>The players as the server lists them in a new hand: dealt in turn from the seat left of the button.</summary>
     private List<HoldemPlayer> DealingOrder() => [.. Players().OrderBy(p => (p.Seat - Button - 1 + Definition.MaxPlayers) % Definition.MaxPlayers)];

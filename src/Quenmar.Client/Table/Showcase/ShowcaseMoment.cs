@@ -26,4 +26,25 @@ public enum ShowcaseMoment
 
     /// <summary>The last hand replayed.</summary>
     Replay,
+
+    /// <summary>Another seat to act, the user's pre-action ticked beside the deck's place.</summary>
+    PreActions,
+
+    /// <summary>The last hand replayed at twice the pace.</summary>
+    Replay2x,
+
+    /// <summary>The finished hand's history opened and scrolled down.</summary>
+    History,
+
+    /// <summary>The keys listed over the flop decision.</summary>
+    Keys,
+
+    /// <summary>The showdown with the four-colour deck.</summary>
+    FourColor,
+
+    /// <summary>The settings dialog over the flop decision.</summary>
+    Settings,
+
+    /// <summary>The flop hand checked down to a pot the user and seat 3 share.</summary>
+    Split,
 }

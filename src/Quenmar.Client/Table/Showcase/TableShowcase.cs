@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Showcase;
 /// <summary>
 /// The real table screen seated with a made-up session and fed canned action streams, so that it can
 /// be looked at without a server. The moment is chosen by QUENMAR_SHOWCASE (preflop, showdown, deck,
-/// amount, menu, info, river, replay); the catch-up path rebuilds the hand up to it, as on a rejoin.
+/// amount, menu, info, river, replay, preactions, replay2x, history, keys, fourcolor, settings, split); the catch-up path rebuilds the hand up to it, as on a rejoin.
 /// </summary>
 public static class TableShowcase
 {
@@ -21,10 +21,15 @@ public static class TableShowcase
     public static Scene CreateScene(ShowcaseMoment moment)
     {
         var game = GameManager.Instance;
+        // The language stored by the settings dialog, as the start-up screen would have chosen it.
+        game.CurrentLanguage = game.GetPrefLanguage();
         var hands = new ShowcaseHands([.. game.BotNames.Keys.Take(Definition.MaxPlayers - 1)]);
         var transport = new ShowcaseTransport();
         // The canned hands post blinds of 50 and 100: the stake that has them keeps the chip piles true to size.
         var level = game.Levels.Values.FirstOrDefault(s => s.BigBlind == 100)?.Level ?? game.Levels.Keys.FirstOrDefault();
+        // No login screen runs before it, so the stored language is taken here.
+        game.CurrentLanguage = game.GetPrefLanguage();
+        game.TableMusicVolume = game.GetPrefTableMusicVolume();
         game.AccessToken = "showcase";
         game.Credit = 25;
         game.User = new Character
@@ -44,9 +49,10 @@ public static class TableShowcase
         var catchUp = moment switch
         {
             ShowcaseMoment.Preflop => null,
-            ShowcaseMoment.Showdown => hands.ToRiver(),
+            ShowcaseMoment.Showdown or ShowcaseMoment.FourColor => hands.ToRiver(),
             ShowcaseMoment.River => hands.ToRiver().SkipLast(1).ToList(),
-            ShowcaseMoment.Menu or ShowcaseMoment.Replay => hands.FinishedHand(),
+            ShowcaseMoment.Menu or ShowcaseMoment.Replay or ShowcaseMoment.Replay2x or ShowcaseMoment.History => hands.FinishedHand(),
+            ShowcaseMoment.PreActions => hands.Preflop().SkipLast(2).ToList(),
             _ => hands.Flop(),
         };
         game.CatchUpTableId = catchUp is null ? null : 7;

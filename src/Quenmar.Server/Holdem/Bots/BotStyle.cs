@@ -8,16 +8,22 @@ public sealed record BotStyle
 {
     public required string Name { get; init; }
 
-    /// <summary>Points needed to enter an unraised pot from early position (late position needs up to two fewer).</summary>
+    /// <summary>Points needed to enter an unraised pot from early position (late position needs up to three fewer).</summary>
     public required int PlayPoints { get; init; }
 
-    /// <summary>Points needed to open with a raise, or to re-raise (plus two per raise already made).</summary>
+    /// <summary>Points needed to open with a raise from early position (late position needs up to three fewer).</summary>
     public required int RaisePoints { get; init; }
+
+    /// <summary>Extra points over an opening raise needed to re-raise, per raise made.</summary>
+    public required int ReRaisePoints { get; init; }
 
     /// <summary>Extra points needed to call a raise, per raise made.</summary>
     public required int CallRaisePoints { get; init; }
 
-    /// <summary>Chance of betting or raising when the hand is strong enough.</summary>
+    /// <summary>Chance of raising before the flop when the hand is strong enough; otherwise it calls.</summary>
+    public required double PreflopAggression { get; init; }
+
+    /// <summary>Chance of betting or raising after the flop when the hand is strong enough.</summary>
     public required double Aggression { get; init; }
 
     /// <summary>Chance of betting a weak hand when checked to with few opponents.</summary>

@@ -7,26 +7,26 @@ public static class BotStyles
 {
     public static readonly BotStyle TightAggressive = new()
     {
-        Name = "tight-aggressive", PlayPoints = 9, RaisePoints = 9, CallRaisePoints = 2,
-        Aggression = 0.8, Bluff = 0.12, CallMargin = 0.03, ValueRatio = 1.35, BetFraction = 0.66,
+        Name = "tight-aggressive", PlayPoints = 8, RaisePoints = 8, ReRaisePoints = 3, CallRaisePoints = 2,
+        PreflopAggression = 0.9, Aggression = 0.8, Bluff = 0.12, CallMargin = 0.03, ValueRatio = 1.35, BetFraction = 0.66,
     };
 
     public static readonly BotStyle LooseAggressive = new()
     {
-        Name = "loose-aggressive", PlayPoints = 7, RaisePoints = 7, CallRaisePoints = 1,
-        Aggression = 0.9, Bluff = 0.25, CallMargin = 0.0, ValueRatio = 1.2, BetFraction = 0.75,
+        Name = "loose-aggressive", PlayPoints = 7, RaisePoints = 7, ReRaisePoints = 2, CallRaisePoints = 1,
+        PreflopAggression = 0.85, Aggression = 0.8, Bluff = 0.15, CallMargin = -0.02, ValueRatio = 1.2, BetFraction = 0.75,
     };
 
     public static readonly BotStyle TightPassive = new()
     {
-        Name = "tight-passive", PlayPoints = 9, RaisePoints = 12, CallRaisePoints = 2,
-        Aggression = 0.3, Bluff = 0.03, CallMargin = 0.02, ValueRatio = 1.6, BetFraction = 0.5,
+        Name = "tight-passive", PlayPoints = 9, RaisePoints = 10, ReRaisePoints = 2, CallRaisePoints = 2,
+        PreflopAggression = 0.7, Aggression = 0.3, Bluff = 0.03, CallMargin = 0.02, ValueRatio = 1.6, BetFraction = 0.5,
     };
 
     public static readonly BotStyle CallingStation = new()
     {
-        Name = "calling station", PlayPoints = 5, RaisePoints = 14, CallRaisePoints = 0,
-        Aggression = 0.25, Bluff = 0.02, CallMargin = -0.12, ValueRatio = 1.8, BetFraction = 0.5,
+        Name = "calling station", PlayPoints = 6, RaisePoints = 14, ReRaisePoints = 2, CallRaisePoints = 0,
+        PreflopAggression = 0.5, Aggression = 0.25, Bluff = 0.02, CallMargin = -0.12, ValueRatio = 1.8, BetFraction = 0.5,
     };
 
     public static IReadOnlyList<BotStyle> All { get; } = [TightAggressive, LooseAggressive, TightPassive, CallingStation];

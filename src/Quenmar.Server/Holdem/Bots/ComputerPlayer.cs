@@ -26,12 +26,12 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
     {
         var legal = view.Legal;
         var points = PreflopStrength.Points(view.First, view.Second);
-        var late = Math.Max(0, 2 - view.PlayersBehind);
+        var late = PositionBonus(view.PlayersBehind);
         var play = style.PlayPoints - late + view.Raises * style.CallRaisePoints;
-        var raise = style.RaisePoints - late + 2 * Math.Max(0, view.Raises - 1) + (view.Raises >= 3 ? 4 : 0);
+        var raise = style.RaisePoints - late + view.Raises * style.ReRaisePoints + (view.Raises >= 3 ? 4 : 0);
         var margin = points - (legal.CanCheck ? raise : play);
         var difficulty = 1 - Math.Min(1, Math.Abs(margin) / 6.0);
-        if (legal.CanBetRaise && points >= raise && random.NextDouble() < style.Aggression)
+        if (legal.CanBetRaise && points >= raise && random.NextDouble() < style.PreflopAggression)
         {
             var to = view.Raises <= 1 ? 3 * view.BigBlind + legal.ToCall / 2 : legal.Committed + legal.ToCall + view.Pot;
             return Think(RaiseTo(legal, to, strong: points >= 16), difficulty, random);
@@ -47,6 +47,19 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
         }
         return Think(Decision.Fold(legal.Seat), difficulty * 0.5, random);
     }
+
+    /// <summary>
+    /// Points taken off the thresholds for acting late before the flop, by the players still to
+    /// act behind: the button plays the widest range, the blinds a little less, early seats none.
+    /// </summary>
+    private static int PositionBonus(int behind) => behind switch
+    {
+        0 or 1 => 2,
+        2 => 3,
+        3 => 2,
+        4 => 1,
+        _ => 0,
+    };
 
     private BotDecision Postflop(PlayerView view, Random random)
     {

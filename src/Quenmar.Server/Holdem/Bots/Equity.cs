@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quenmar.Server.Holdem.Evaluation;
 
 namespace Quenmar.Server.Holdem.Bots;
@@ -11,17 +13,45 @@ namespace Quenmar.Server.Holdem.Bots;
 /// </summary>
 public static class Equity
 {
+    /// <summary>The most hands a deal can hold: 52 cards less a five-card board, two each.</summary>
+    private const int MaxHands = 23;
+
+    /// <summary>A whole pot in units that every split among up to <see cref="MaxHands"/> tied hands divides evenly.</summary>
+    private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)System.Numerics.BigInteger.GreatestCommonDivisor(lcm, n) * n);
+
+    /// <summary>What a deal earns in those units: nothing when lost, else the pot split among the tied hands.</summary>
+    private static readonly ulong[] _shares = [0, .. Enumerable.Range(1, MaxHands).Select(n => (ulong)(_wholePot / n))];
+
+    /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator seeded once from <paramref name="random"/>.</summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random)
     {
+        ArgumentNullException.ThrowIfNull(random);
+        return Estimate(first, second, board, opponents, samples, SampleRandom.From(random));
+    }
+
+    // Kept out of callers so the sampling loop gets the inlining budget to itself.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom seeded)
+    {
+        // A local copy the JIT can keep in registers.
+        var random = seeded;
         ArgumentOutOfRangeException.ThrowIfLessThan(opponents, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
-        Span<int> deck = stackalloc int[52];
-        var count = 0;
-        var used = (1UL << first) | (1UL << second);
-        foreach (var card in board)
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(board.Count, 5, nameof(board));
+        var known = default(HandKey);
+        var used = 0UL;
+        // Indexed rather than foreach: an interface enumerator would be one allocation per estimate.
+        for (var i = 0; i < board.Count; i++)
         {
+            var card = board[i];
+            known = known.Add(card);
             used |= 1UL << card;
         }
+        used |= (1UL << first) | (1UL << second);
+        // A fixed-size local rather than stackalloc, so the method still goes through tiered compilation.
+        var cards = default(CardBuffer);
+        Span<int> deck = cards;
+        var count = 0;
         for (var card = 0; card < 52; card++)
         {
             if ((used & (1UL << card)) == 0)
@@ -29,45 +59,72 @@ public static class Equity
                 deck[count++] = card;
             }
         }
-        Span<int> full = stackalloc int[5];
-        for (var i = 0; i < board.Count; i++)
-        {
-            full[i] = board[i];
-        }
         var missing = 5 - board.Count;
-        var needed = missing + 2 * opponents;
-        var total = 0.0;
+        if (missing + 2 * opponents > count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(opponents), "Too few cards are left to deal that many opponents.");
+        }
+        ref var deck0 = ref MemoryMarshal.GetReference(deck);
+        var hole = default(HandKey).Add(first).Add(second);
+        // Unsigned: int.MaxValue samples of whole pots still fit.
+        var wins = 0UL;
         for (var sample = 0; sample < samples; sample++)
         {
-            for (var i = 0; i < needed; i++)
+            // A partial Fisher-Yates shuffle draws the cards a sample needs; the deck's order
+            // left over from the previous sample is as good a start as any.
+            var boardKey = known;
+            var drawn = 0;
+            for (; drawn + 2 <= missing; drawn += 2)
             {
-                var j = i + random.Next(count - i);
-                (deck[i], deck[j]) = (deck[j], deck[i]);
+                boardKey = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random));
             }
-            for (var i = 0; i < missing; i++)
+            if (drawn < missing)
             {
-                full[board.Count + i] = deck[i];
+                boardKey = boardKey.AddUnchecked(DrawOne(ref deck0, drawn++, count, (uint)random.Next(), ref random));
             }
-            var mine = SevenCardEvaluator.Evaluate(first, second, full[0], full[1], full[2], full[3], full[4]);
+            var myClass = boardKey.Add(hole).Evaluate();
             var tied = 1;
             var lost = false;
-            for (var o = 0; o < opponents && !lost; o++)
+            // Opponents' cards are drawn only while the hand is still winning: once one beats
+            // it, the others' cards cannot change the result.
+            for (var o = 0; o < opponents && !lost; o++, drawn += 2)
             {
-                var theirs = SevenCardEvaluator.Evaluate(deck[missing + 2 * o], deck[missing + 2 * o + 1], full[0], full[1], full[2], full[3], full[4]);
-                if (theirs < mine)
-                {
-                    lost = true;
-                }
-                else if (theirs == mine)
-                {
-                    tied++;
-                }
+                var theirs = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random)).Evaluate();
+                lost = theirs < myClass;
+                tied += theirs == myClass ? 1 : 0;
             }
-            if (!lost)
-            {
-                total += 1.0 / tied;
-            }
+            // Kept branch-free: whether a random deal wins is as unpredictable as it gets.
+            wins += _shares[lost ? 0 : tied];
         }
-        return total / samples;
+        return wins / (double)_wholePot / samples;
+    }
+
+    /// <summary>Draws the cards for deck positions <paramref name="position"/> and the one after, from one 64-bit draw.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static HandKey DrawTwo(ref int deck, int position, int count, ref SampleRandom random)
+    {
+        var bits = random.Next();
+        var first = DrawOne(ref deck, position, count, (uint)bits, ref random);
+        var second = DrawOne(ref deck, position + 1, count, (uint)(bits >> 32), ref random);
+        return default(HandKey).AddUnchecked(first).AddUnchecked(second);
+    }
+
+    /// <summary>Moves a random card of deck[position..count) to <paramref name="position"/> and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int DrawOne(ref int deck, int position, int count, uint bits, ref SampleRandom random)
+    {
+        // Both indices are below count, at most 52, by construction: no checks needed.
+        ref var chosen = ref Unsafe.Add(ref deck, (nuint)(uint)position + random.Below((uint)(count - position), bits));
+        ref var slot = ref Unsafe.Add(ref deck, (nuint)(uint)position);
+        var card = chosen;
+        chosen = slot;
+        slot = card;
+        return card;
+    }
+
+    [InlineArray(52)]
+    private struct CardBuffer
+    {
+        private int _card;
     }
 }

@@ -4,9 +4,10 @@ namespace Quenmar.Server.Holdem.Bots;
 
 /// <summary>
 /// What one player can see when it is his turn: his own cards, the board, the chips and the
-/// other players' public state. Computer players decide from this alone.
+/// other players' public state. Computer players decide from this alone. A value, not an
+/// object: bots take a view at every decision, and a busy server takes many.
 /// </summary>
-public sealed record PlayerView
+public readonly record struct PlayerView
 {
     public required int Seat { get; init; }
 

@@ -52,6 +52,11 @@ public sealed class HandPlayer
 
     internal int Second { get; set; }
 
+    /// <summary>The best-hand text last worked out for him, and the board size it was for (0: none yet).</summary>
+    internal string BestHandText { get; set; } = "";
+
+    internal int BestHandBoard { get; set; }
+
     internal void Put(long amount)
     {
         Stack -= amount;

@@ -39,7 +39,7 @@ public sealed partial class HoldemHand
         }
         player.Acted = true;
         player.ActedAtBet = _currentBet;
-        if (_players.Count(p => !p.Folded) == 1)
+        if (PlayersIn() == 1)
         {
             _toAct = null;
             ReturnUncalledBet();
@@ -53,7 +53,14 @@ public sealed partial class HoldemHand
     /// <summary>Gives the turn to the next player after <paramref name="seat"/> who still has to act, or closes the street.</summary>
     private void ContinueBetting(int seat)
     {
-        var next = SeatsFrom(seat).FirstOrDefault(NeedsToAct);
+        HandPlayer? next = null;
+        for (var step = 1; step <= _bySeat.Length && next is null; step++)
+        {
+            if (_bySeat[(seat + step) % _bySeat.Length] is { } player && NeedsToAct(player))
+            {
+                next = player;
+            }
+        }
         if (next is not null)
         {
             _toAct = next;
@@ -74,10 +81,39 @@ public sealed partial class HoldemHand
         {
             // Facing only all-in players whose chips he already covers (a big blind all-in for
             // less than the small blind), there is nothing left to call.
-            return _players.Any(o => o != player && !o.Folded && (o.CanAct || o.Committed > player.Committed));
+            foreach (var other in _players)
+            {
+                if (other != player && !other.Folded && (other.CanAct || other.Committed > player.Committed))
+                {
+                    return true;
+                }
+            }
+            return false;
         }
         // Alone with chips among all-in players, nobody is left to bet against.
-        return !player.Acted && _players.Any(o => o != player && o.CanAct);
+        return !player.Acted && OthersCanAct(player);
+    }
+
+    private bool OthersCanAct(HandPlayer player)
+    {
+        foreach (var other in _players)
+        {
+            if (other != player && other.CanAct)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int PlayersIn()
+    {
+        var count = 0;
+        foreach (var player in _players)
+        {
+            count += player.Folded ? 0 : 1;
+        }
+        return count;
     }
 
     private void EndStreet()

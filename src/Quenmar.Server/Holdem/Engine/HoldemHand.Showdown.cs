@@ -80,7 +80,7 @@ public sealed partial class HoldemHand
     private void Reveal(HandPlayer player)
     {
         player.Showed = true;
-        var text = _board.Count >= 3 ? BestHand.Of([player.First, player.Second, .. _board]).Text : "";
+        var text = _board.Count >= 3 ? BestHandText(player) : "";
         Emit(new CardsShown(player.Seat, player.PlayerId, player.First, player.Second, text));
     }
 
@@ -118,7 +118,7 @@ public sealed partial class HoldemHand
         }
         _pots = pots;
         var results = _players.Select(p => new PlayerResult(p.Seat, p.PlayerId, p.Name, p.StartStack, p.Stack, p.Folded, p.Showed,
-            p.Folded || _board.Count < 5 ? "" : BestHand.Of([p.First, p.Second, .. _board]).Text)).ToArray();
+            p.Folded || _board.Count < 5 ? "" : BestHandText(p))).ToArray();
         Emit(new HandEnded(results, _pots));
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class HoldemHand
     private List<HandPlayer> _showdownOrder = [];
     private int _showdownPosition;
     private IReadOnlyList<Pot> _pots = [];
+    private LegalActions? _legal;
 
     public HoldemHand(HandSetup setup, IReadOnlyList<int> deck)
     {
@@ -72,7 +73,18 @@ public sealed partial class HoldemHand
     public long CurrentBet => _currentBet;
 
     /// <summary>Chips in the pots plus the bets of the current street.</summary>
-    public long PotTotal => _players.Sum(p => p.TotalCommitted);
+    public long PotTotal
+    {
+        get
+        {
+            var total = 0L;
+            foreach (var player in _players)
+            {
+                total += player.TotalCommitted;
+            }
+            return total;
+        }
+    }
 
     public IReadOnlyList<Decision> Decisions => _decisions;
 
@@ -111,7 +123,10 @@ public sealed partial class HoldemHand
         return hand;
     }
 
-    public LegalActions Legal()
+    /// <summary>What the player to act may do; worked out once per turn, as the engine, its callers and the turn's event all ask.</summary>
+    public LegalActions Legal() => _legal ??= ComputeLegal();
+
+    private LegalActions ComputeLegal()
     {
         if (_toAct is not { } player)
         {
@@ -129,7 +144,7 @@ public sealed partial class HoldemHand
             };
         }
         var toCall = Math.Max(0, _currentBet - player.Committed);
-        var opponentsCanAct = _players.Any(o => o != player && o.CanAct);
+        var opponentsCanAct = OthersCanAct(player);
         var reopened = !player.Acted || _currentBet - player.ActedAtBet >= _lastFullRaise;
         var maxTo = player.Committed + player.Stack;
         var minTo = Math.Min(_currentBet == 0 ? _setup.BigBlind : _currentBet + _lastFullRaise, maxTo);
@@ -159,6 +174,7 @@ public sealed partial class HoldemHand
             return false;
         }
         _decisions.Add(decision);
+        _legal = null;
         if (Phase == HandPhase.Showdown)
         {
             ApplyShowdown(decision);

@@ -8,15 +8,32 @@ internal static class PotBuilder
 {
     public static IReadOnlyList<Pot> Build(IReadOnlyList<HandPlayer> players)
     {
-        var caps = players.Where(p => p.AllIn).Select(p => p.TotalCommitted)
-            .Append(players.Max(p => p.TotalCommitted))
-            .Where(c => c > 0).Distinct().Order().ToArray();
-        var pots = new List<Pot>();
-        var previous = 0L;
-        foreach (var cap in caps)
+        // The caps in rising order, each once: every all-in stake and the largest stake. Built by
+        // insertion into a small buffer, as this runs at the end of every street.
+        Span<long> caps = stackalloc long[players.Count + 1];
+        var capCount = 0;
+        var largest = 0L;
+        for (var i = 0; i < players.Count; i++)
         {
-            var amount = players.Sum(p => Math.Min(p.TotalCommitted, cap) - Math.Min(p.TotalCommitted, previous));
-            var eligible = players.Where(p => !p.Folded && p.TotalCommitted >= cap).Select(p => p.Seat).ToArray();
+            largest = Math.Max(largest, players[i].TotalCommitted);
+            if (players[i].AllIn)
+            {
+                capCount = Insert(caps, capCount, players[i].TotalCommitted);
+            }
+        }
+        capCount = Insert(caps, capCount, largest);
+        var pots = new List<Pot>(capCount);
+        var previous = 0L;
+        foreach (var cap in caps[..capCount])
+        {
+            var amount = 0L;
+            var eligibleCount = 0;
+            for (var i = 0; i < players.Count; i++)
+            {
+                var stake = players[i].TotalCommitted;
+                amount += Math.Min(stake, cap) - Math.Min(stake, previous);
+                eligibleCount += !players[i].Folded && stake >= cap ? 1 : 0;
+            }
             previous = cap;
             if (amount == 0)
             {
@@ -24,13 +41,43 @@ internal static class PotBuilder
             }
             // Chips above every live player's stake (only folded money) cannot form a pot of
             // their own; they stay with the pot below.
-            if (eligible.Length == 0 && pots.Count > 0)
+            if (eligibleCount == 0 && pots.Count > 0)
             {
                 pots[^1] = pots[^1] with { Amount = pots[^1].Amount + amount };
                 continue;
             }
+            var eligible = new int[eligibleCount];
+            var n = 0;
+            for (var i = 0; i < players.Count; i++)
+            {
+                if (!players[i].Folded && players[i].TotalCommitted >= cap)
+                {
+                    eligible[n++] = players[i].Seat;
+                }
+            }
             pots.Add(new Pot(amount, eligible));
         }
         return pots;
+    }
+
+    /// <summary>Puts a positive cap into the sorted caps[..count] unless it is there already; returns the new count.</summary>
+    private static int Insert(Span<long> caps, int count, long cap)
+    {
+        if (cap <= 0)
+        {
+            return count;
+        }
+        var at = 0;
+        while (at < count && caps[at] < cap)
+        {
+            at++;
+        }
+        if (at < count && caps[at] == cap)
+        {
+            return count;
+        }
+        caps[at..count].CopyTo(caps[(at + 1)..]);
+        caps[at] = cap;
+        return count + 1;
     }
 }

@@ -36,7 +36,7 @@ public sealed class BestHand
             throw new ArgumentException("A best hand is chosen from five to seven cards.", nameof(cards));
         }
         var bestKey = int.MinValue;
-        int[]? bestCards = null;
+        int[]? bestSubset = null;
         Span<int> ranks = stackalloc int[5];
         foreach (var subset in EvaluatorTables.FiveOf(cards.Count))
         {
@@ -51,10 +51,15 @@ public sealed class BestHand
             if (key > bestKey)
             {
                 bestKey = key;
-                bestCards = [.. subset.Select(i => cards[i])];
+                bestSubset = subset;
             }
         }
-        var ordered = DisplayOrder(bestCards!, FiveCardKey.CategoryOf(bestKey));
+        var bestCards = new int[5];
+        for (var i = 0; i < 5; i++)
+        {
+            bestCards[i] = cards[bestSubset![i]];
+        }
+        var ordered = DisplayOrder(bestCards, FiveCardKey.CategoryOf(bestKey));
         return new BestHand(HandClasses.ClassOf(bestKey), ordered);
     }
 

@@ -42,7 +42,7 @@ internal static class EvaluatorTables
 
     public static RankHash BuildRankHash()
     {
-        var keys = new List<uint>(49205);
+        var keys = new List<ulong>(49205);
         var classes = new List<ushort>(49205);
         Span<int> counts = stackalloc int[13];
         Span<int> ranks = stackalloc int[7];
@@ -99,7 +99,7 @@ internal static class EvaluatorTables
         return new RankHash(displacements, table);
     }
 
-    private static void EnumerateMultisets(Span<int> counts, int rank, int left, List<uint> keys, List<ushort> classes, Span<int> ranks)
+    private static void EnumerateMultisets(Span<int> counts, int rank, int left, List<ulong> keys, List<ushort> classes, Span<int> ranks)
     {
         if (rank == 13)
         {
@@ -107,11 +107,11 @@ internal static class EvaluatorTables
             {
                 return;
             }
-            var key = 0u;
+            var key = 0UL;
             var n = 0;
             for (var r = 0; r < 13; r++)
             {
-                key += (uint)counts[r] * PowerOfFive(r);
+                key += (ulong)counts[r] * RankHash.RankWord(r);
                 for (var c = 0; c < counts[r]; c++)
                 {
                     ranks[n++] = r;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quenmar.Server.Holdem.Evaluation;
 
 /// <summary>
@@ -21,13 +23,16 @@ internal static class FiveCardKey
         {
             return Compose(flush ? HandCategory.StraightFlush : HandCategory.Straight, [straightTop]);
         }
+        // Five ranks hold at most five distinct ones; filled without allocating, as best-hand
+        // selection runs this for every five of a player's seven cards at each showdown.
+        Span<int> groups = stackalloc int[5];
+        var distinct = RanksByGroup(counts, mask, groups);
         if (flush)
         {
-            return Compose(HandCategory.Flush, RanksByGroup(counts));
+            return Compose(HandCategory.Flush, groups[..distinct]);
         }
-        var groups = RanksByGroup(counts);
         var top = counts[groups[0]];
-        var second = groups.Length > 1 ? counts[groups[1]] : 0;
+        var second = distinct > 1 ? counts[groups[1]] : 0;
         var category = (top, second) switch
         {
             (4, _) => HandCategory.FourOfAKind,
@@ -37,7 +42,7 @@ internal static class FiveCardKey
             (2, _) => HandCategory.OnePair,
             _ => HandCategory.HighCard,
         };
-        return Compose(category, groups);
+        return Compose(category, groups[..distinct]);
     }
 
     public static HandCategory CategoryOf(int key) => (HandCategory)(key >> 20);
@@ -57,21 +62,23 @@ internal static class FiveCardKey
         return (mask & wheel) == wheel ? 3 : -1;
     }
 
-    /// <summary>Distinct ranks, larger groups first, higher ranks first within a group size.</summary>
-    private static int[] RanksByGroup(ReadOnlySpan<int> counts)
+    /// <summary>Distinct ranks (the set bits of <paramref name="mask"/>) into <paramref name="groups"/>, larger groups first, higher ranks first within a group size; returns how many.</summary>
+    private static int RanksByGroup(ReadOnlySpan<int> counts, int mask, Span<int> groups)
     {
-        var ranks = new List<int>(5);
+        var n = 0;
         for (var size = 4; size >= 1; size--)
         {
-            for (var rank = 12; rank >= 0; rank--)
+            // Only the ranks present, highest first.
+            for (var left = (uint)mask; left != 0; left &= ~(1u << (31 - BitOperations.LeadingZeroCount(left))))
             {
+                var rank = 31 - BitOperations.LeadingZeroCount(left);
                 if (counts[rank] == size)
                 {
-                    ranks.Add(rank);
+                    groups[n++] = rank;
                 }
             }
         }
-        return [.. ranks];
+        return n;
     }
 
     private static int Compose(HandCategory category, ReadOnlySpan<int> tieBreaks)

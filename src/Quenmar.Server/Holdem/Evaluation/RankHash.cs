@@ -1,18 +1,24 @@
 namespace Quenmar.Server.Holdem.Evaluation;
 
 /// <summary>
-/// A hash-and-displace perfect hash over the 49,205 seven-card rank multisets (as base-five
-/// numbers): a multiplicative hash picks a bucket and a slot, the bucket's displacement is XORed
-/// into the slot, and no two multisets land on the same slot.
+/// A hash-and-displace perfect hash over the 49,205 seven-card rank multisets. Each rank owns a
+/// 64-bit word (five to its power times a Fibonacci multiplier, low 16 bits cleared), and a
+/// multiset hashes to the sum of its ranks' words, so a hand's hash is built by additions alone
+/// and the low 16 bits stay free for the suit counters. The top bits pick a bucket, the next
+/// ones a slot; the bucket's displacement is XORed into the slot, and no two multisets land on
+/// the same slot.
 /// </summary>
 internal sealed class RankHash
 {
     public const ulong Multiplier = 0x9E3779B97F4A7C15UL;
-    public const int BucketBits = 14;
+    public const int BucketBits = 13;
     public const int SlotBits = 16;
     public const int BucketShift = 64 - BucketBits;
     public const int SlotShift = BucketShift - SlotBits;
     public const uint SlotMask = (1u << SlotBits) - 1;
+
+    /// <summary>Bits below this one hold the suit counters, never part of a rank word.</summary>
+    public const ulong RankWordMask = ~0xFFFFUL;
 
     public RankHash(ushort[] displacements, ushort[] classes)
     {
@@ -24,9 +30,8 @@ internal sealed class RankHash
 
     public ushort[] Classes { get; }
 
-    public static (uint Bucket, uint Slot) Locate(uint rankKey)
-    {
-        var hash = rankKey * Multiplier;
-        return ((uint)(hash >> BucketShift), (uint)(hash >> SlotShift) & SlotMask);
-    }
+    public static ulong RankWord(int rank) => EvaluatorTables.PowerOfFive(rank) * Multiplier & RankWordMask;
+
+    public static (uint Bucket, uint Slot) Locate(ulong hash) =>
+        ((uint)(hash >> BucketShift), (uint)(hash >> SlotShift) & SlotMask);
 }

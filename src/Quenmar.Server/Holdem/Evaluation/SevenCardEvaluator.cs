@@ -8,55 +8,119 @@ namespace Quenmar.Server.Holdem.Evaluation;
 /// Seven-card hand evaluation from card indices (rank * 4 + suit) to the class number 1..7462
 /// (1 = royal flush; smaller is stronger).
 /// <para>
-/// Each card adds a precomputed 64-bit word: five to the power of its rank in the low 32 bits
-/// (so the sum spells the rank counts in base five) and one into its suit's nibble in the high
-/// bits. The nibbles start at three, so a suit holding five or more cards sets its nibble's top
-/// bit. Flushes then index a table by the flush suit's rank mask (ORed from a second per-card word
-/// holding one rank bit in its suit's 16 bits); everything else goes through a perfect hash of
-/// the base-five rank counts. With seven cards a flush excludes
-/// quads and full houses, so the flush table alone decides those hands.
+/// Each card adds a precomputed 64-bit word: its rank's word of the <see cref="RankHash"/> in the
+/// high 48 bits (so the sum is the hash of the rank multiset, with no multiply left to do) and
+/// one into its suit's nibble in the low 16 bits. Counted from three, a suit holding five or more
+/// cards sets its nibble's top bit. Flushes then index a table by the flush suit's rank mask (ORed
+/// from a second per-card word holding one rank bit in its suit's 16 bits); everything else takes
+/// the perfect hash: a shift and a load for the displacement, an XOR and a load for the class.
+/// With seven cards a flush excludes quads and full houses, so the flush table alone decides
+/// those hands.
+/// </para>
+/// <para>
+/// The tables live in one native block whose addresses sit in static readonly fields: once the
+/// type is initialised the JIT compiles them in as constants, so a hand costs no reloads of array
+/// references and no bounds checks.
 /// </para>
 /// </summary>
-public static class SevenCardEvaluator
+public static unsafe class SevenCardEvaluator
 {
-    private const ulong SuitCountStart = 0x3333UL << 32;
-    private const ulong FlushBits = 0x8888UL << 32;
+    internal const ulong SuitCountStart = 0x3333UL;
+    private const ulong FlushBits = 0x8888UL;
+    private const int CardCount = 52;
+    private const int FlushTableLength = 1 << 13;
 
-    private static readonly ulong[] _cardWords = BuildCardWords();
-    private static readonly ulong[] _cardBits = [.. Enumerable.Range(0, 52).Select(c => 1UL << (16 * (c & 3) + (c >> 2)))];
-    private static readonly ushort[] _flushClasses = EvaluatorTables.BuildFlushClasses();
-    private static readonly RankHash _rankHash = EvaluatorTables.BuildRankHash();
-    private static readonly ushort[] _displacements = _rankHash.Displacements;
-    private static readonly ushort[] _rankClasses = _rankHash.Classes;
+    private static readonly ulong* _cardWords;
+    private static readonly ulong* _cardBits;
+    private static readonly ushort* _flushClasses;
+    private static readonly ushort* _displacements;
+    private static readonly ushort* _rankClasses;
+
+    static SevenCardEvaluator()
+    {
+        var flushClasses = EvaluatorTables.BuildFlushClasses();
+        var rankHash = EvaluatorTables.BuildRankHash();
+        TableBytes = 2 * CardCount * sizeof(ulong)
+            + (flushClasses.Length + rankHash.Displacements.Length + rankHash.Classes.Length) * sizeof(ushort);
+        // Lives as long as the process: the tables are never rebuilt.
+        var block = (byte*)NativeMemory.AlignedAlloc((nuint)TableBytes, 64);
+        _cardWords = (ulong*)block;
+        _cardBits = _cardWords + CardCount;
+        _flushClasses = (ushort*)(_cardBits + CardCount);
+        _displacements = _flushClasses + flushClasses.Length;
+        _rankClasses = _displacements + rankHash.Displacements.Length;
+        for (var card = 0; card < CardCount; card++)
+        {
+            _cardWords[card] = RankHash.RankWord(card >> 2) | (1UL << (4 * (card & 3)));
+            _cardBits[card] = 1UL << (16 * (card & 3) + (card >> 2));
+        }
+        flushClasses.CopyTo(new Span<ushort>(_flushClasses, flushClasses.Length));
+        rankHash.Displacements.CopyTo(new Span<ushort>(_displacements, rankHash.Displacements.Length));
+        rankHash.Classes.CopyTo(new Span<ushort>(_rankClasses, rankHash.Classes.Length));
+    }
 
     /// <summary>Bytes held by the lookup tables.</summary>
-    public static int TableBytes =>
-        (_cardWords.Length + _cardBits.Length) * sizeof(ulong) + (_flushClasses.Length + _displacements.Length + _rankClasses.Length) * sizeof(ushort);
+    public static int TableBytes { get; }
 
     /// <summary>The unchecked fast path: seven distinct cards 0..51, which the caller guarantees.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int Evaluate(int c0, int c1, int c2, int c3, int c4, int c5, int c6)
+    internal static int Evaluate(int c0, int c1, int c2, int c3, int c4, int c5, int c6) =>
+        Evaluate((nuint)(uint)c0, (nuint)(uint)c1, (nuint)(uint)c2, (nuint)(uint)c3, (nuint)(uint)c4, (nuint)(uint)c5, (nuint)(uint)c6);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Evaluate(nuint c0, nuint c1, nuint c2, nuint c3, nuint c4, nuint c5, nuint c6)
     {
-        ref var words = ref MemoryMarshal.GetArrayDataReference(_cardWords);
-        ref var bits = ref MemoryMarshal.GetArrayDataReference(_cardBits);
+        var words = _cardWords;
         // Summed as a shallow tree rather than a chain, so the adds overlap.
-        var sum = (Unsafe.Add(ref words, c0) + Unsafe.Add(ref words, c1))
-            + (Unsafe.Add(ref words, c2) + Unsafe.Add(ref words, c3))
-            + ((Unsafe.Add(ref words, c4) + Unsafe.Add(ref words, c5)) + (Unsafe.Add(ref words, c6) + SuitCountStart));
+        var sum = (words[c0] + words[c1]) + (words[c2] + words[c3])
+            + ((words[c4] + words[c5]) + (words[c6] + SuitCountStart));
+        if ((sum & FlushBits) != 0)
+        {
+            return FlushClass(sum, c0, c1, c2, c3, c4, c5, c6);
+        }
+        return RankClass(sum);
+    }
+
+    /// <summary>The class of a hand from its summed card words (suit counters started) and its rank bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int Evaluate(ulong sum, ulong bits)
+    {
         var flush = sum & FlushBits;
         if (flush != 0)
         {
-            // Each suit's ranks sit in their own 16 bits; the flush suit's nibble bit says which.
-            var masks = Unsafe.Add(ref bits, c0) | Unsafe.Add(ref bits, c1) | Unsafe.Add(ref bits, c2) | Unsafe.Add(ref bits, c3)
-                | Unsafe.Add(ref bits, c4) | Unsafe.Add(ref bits, c5) | Unsafe.Add(ref bits, c6);
-            var shift = (BitOperations.TrailingZeroCount(flush) - 35) * 4;
-            return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_flushClasses), (nint)((masks >> shift) & 0x1FFF));
+            return FlushClass(flush, bits);
         }
-        var hash = (uint)sum * RankHash.Multiplier;
-        var slot = (uint)(hash >> RankHash.SlotShift) & RankHash.SlotMask;
-        var bucket = (uint)(hash >> RankHash.BucketShift);
-        slot ^= Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_displacements), bucket);
-        return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_rankClasses), slot);
+        return RankClass(sum);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong CardWord(int card) => _cardWords[(uint)card];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong CardBits(int card) => _cardBits[(uint)card];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int RankClass(ulong sum)
+    {
+        var slot = (uint)(sum >> RankHash.SlotShift) & RankHash.SlotMask;
+        slot ^= _displacements[sum >> RankHash.BucketShift];
+        return _rankClasses[slot];
+    }
+
+    // Out of line: about one random hand in thirty holds a flush.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int FlushClass(ulong sum, nuint c0, nuint c1, nuint c2, nuint c3, nuint c4, nuint c5, nuint c6)
+    {
+        var bits = _cardBits;
+        return FlushClass(sum & FlushBits, bits[c0] | bits[c1] | bits[c2] | bits[c3] | bits[c4] | bits[c5] | bits[c6]);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int FlushClass(ulong flush, ulong bits)
+    {
+        // Each suit's ranks sit in their own 16 bits; the flush suit's nibble bit (3, 7, 11 or 15) says which.
+        var shift = 4 * BitOperations.TrailingZeroCount(flush) - 12;
+        return _flushClasses[(bits >> shift) & (FlushTableLength - 1)];
     }
 
     /// <summary>Seven cards from a span (exactly seven, each 0..51, no repeats).</summary>
@@ -83,18 +147,8 @@ public static class SevenCardEvaluator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int Evaluate(byte[] cards, int offset)
     {
-        ref var start = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cards), offset);
-        return Evaluate(start, Unsafe.Add(ref start, 1), Unsafe.Add(ref start, 2), Unsafe.Add(ref start, 3),
+        ref var start = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cards), (nuint)(uint)offset);
+        return Evaluate((nuint)start, Unsafe.Add(ref start, 1), Unsafe.Add(ref start, 2), Unsafe.Add(ref start, 3),
             Unsafe.Add(ref start, 4), Unsafe.Add(ref start, 5), Unsafe.Add(ref start, 6));
-    }
-
-    private static ulong[] BuildCardWords()
-    {
-        var words = new ulong[52];
-        for (var card = 0; card < 52; card++)
-        {
-            words[card] = EvaluatorTables.PowerOfFive(card >> 2) | (1UL << (32 + 4 * (card & 3)));
-        }
-        return words;
     }
 }

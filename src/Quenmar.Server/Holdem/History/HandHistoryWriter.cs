@@ -10,7 +10,9 @@ namespace Quenmar.Server.Holdem.History;
 /// The text history of a finished hand, in the layout hand-tracking tools import: header with
 /// hand id, stakes and time; table and button; seats with stacks; blinds; hole cards; streets;
 /// showdown; summary with the total pot, rake 0, board and each seat's result. Amounts are
-/// play money, written without a currency sign.
+/// play money, written without a currency sign. At an all-in the engine tables the hands before
+/// it runs out the board; the text, like the format's own files, deals the whole board first and
+/// then shows each hand with what it made on the final board.
 /// </summary>
 public static class HandHistoryWriter
 {
@@ -45,18 +47,18 @@ public static class HandHistoryWriter
         var street = Street.PreFlop;
         var foldedOn = new Dictionary<int, Street>();
         var putIn = new Dictionary<int, long>();
-        var committed = new Dictionary<int, long>();
         var collected = new Dictionary<int, long>();
         var shown = new Dictionary<int, string>();
         var mucked = new HashSet<int>();
         var potCount = hand.Pots.Count;
-        foreach (var handEvent in hand.Events)
+        // The street's bet to match: a short big blind still leaves the full blind to call.
+        var betLevel = setup.BigBlind;
+        foreach (var handEvent in InTextOrder(hand.Events))
         {
             switch (handEvent)
             {
                 case BlindPosted blind:
                     Line($"{names[blind.Seat]}: posts {(blind.Blind == BlindKind.Small ? "small" : "big")} blind {blind.Amount}{AllIn(blind.Stack == 0)}");
-                    committed[blind.Seat] = blind.Committed;
                     putIn[blind.Seat] = putIn.GetValueOrDefault(blind.Seat) + blind.Amount;
                     break;
                 case HoleCardsDealt dealt when dealt.Seat == heroSeat:
@@ -68,8 +70,11 @@ public static class HandHistoryWriter
                     break;
                 case PlayerActed acted:
                     putIn[acted.Seat] = putIn.GetValueOrDefault(acted.Seat) + acted.Amount;
-                    var before = committed.Values.DefaultIfEmpty(0).Max();
-                    committed[acted.Seat] = acted.Committed;
+                    var before = betLevel;
+                    if (acted.Action is PlayerActionKind.Bet or PlayerActionKind.Raise)
+                    {
+                        betLevel = Math.Max(betLevel, acted.Committed);
+                    }
                     Line(acted.Action switch
                     {
                         PlayerActionKind.Fold => $"{names[acted.Seat]}: folds",
@@ -90,7 +95,7 @@ public static class HandHistoryWriter
                 case StreetStarted started:
                     HoleCards();
                     street = started.Street;
-                    committed.Clear();
+                    betLevel = 0;
                     var earlier = started.Board.Take(started.Board.Count - started.NewCards.Count).ToArray();
                     var label = started.Street switch { Street.Flop => "FLOP", Street.Turn => "TURN", _ => "RIVER" };
                     Line(earlier.Length == 0
@@ -103,7 +108,7 @@ public static class HandHistoryWriter
                     break;
                 case CardsShown show:
                     shown[show.Seat] = $"{CardCode.Format(show.First)} {CardCode.Format(show.Second)}";
-                    var description = show.BestHandText.Length > 0 ? $" ({show.BestHandText[..show.BestHandText.IndexOf(':')]})" : "";
+                    var description = hand.Board.Count == 5 ? $" ({HistoryHandWording.Of(show.First, show.Second, hand.Board)})" : "";
                     Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]{description}");
                     break;
                 case CardsMucked muck:
@@ -112,7 +117,7 @@ public static class HandHistoryWriter
                     break;
                 case PotAwarded award:
                     collected[award.Seat] = collected.GetValueOrDefault(award.Seat) + award.Amount;
-                    var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : $"side pot-{award.PotIndex}";
+                    var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : SidePot("side", award.PotIndex, potCount);
                     Line($"{names[award.Seat]} collected {award.Amount} from {pot}");
                     break;
             }
@@ -121,7 +126,7 @@ public static class HandHistoryWriter
         Line("*** SUMMARY ***");
         var total = hand.Pots.Sum(p => p.Amount);
         var potParts = potCount <= 1 ? "" : " Main pot " + hand.Pots[0].Amount + "." +
-            string.Concat(hand.Pots.Skip(1).Select((p, i) => $" Side pot-{i + 1} {p.Amount}."));
+            string.Concat(hand.Pots.Skip(1).Select((p, i) => $" {SidePot("Side", i + 1, potCount)} {p.Amount}."));
         Line($"Total pot {total}{potParts} | Rake 0");
         if (hand.Board.Count > 0)
         {
@@ -130,12 +135,12 @@ public static class HandHistoryWriter
         var results = hand.Events.OfType<HandEnded>().Single().Results.ToDictionary(r => r.Seat);
         foreach (var player in hand.Players)
         {
-            var role = player.Seat == setup.ButtonSeat ? " (button)"
-                : player.Seat == setup.SmallBlindSeat ? " (small blind)"
-                : player.Seat == setup.BigBlindSeat ? " (big blind)" : "";
+            // Heads-up the button is also the small blind, and the summary names both.
+            var role = (player.Seat == setup.ButtonSeat ? " (button)" : "")
+                + (player.Seat == setup.SmallBlindSeat ? " (small blind)" : player.Seat == setup.BigBlindSeat ? " (big blind)" : "");
             var won = collected.GetValueOrDefault(player.Seat);
-            var best = results[player.Seat].BestHandText;
-            var with = best.Length > 0 ? $" with {best[..best.IndexOf(':')]}" : "";
+            var with = hand.Board.Count == 5 && !results[player.Seat].Folded
+                ? $" with {HistoryHandWording.Of(player.First, player.Second, hand.Board)}" : "";
             var outcome = foldedOn.TryGetValue(player.Seat, out var on)
                 ? $"folded {(on == Street.PreFlop ? "before Flop" : $"on the {on}")}{(putIn.GetValueOrDefault(player.Seat) == 0 ? " (didn't bet)" : "")}"
                 : shown.TryGetValue(player.Seat, out var cards)
@@ -146,5 +151,22 @@ public static class HandHistoryWriter
         return text.ToString();
     }
 
+    /// <summary>A lone side pot is "side pot"; several are numbered from the first.</summary>
+    private static string SidePot(string side, int index, int potCount) => potCount == 2 ? $"{side} pot" : $"{side} pot-{index}";
+
     private static string AllIn(bool allIn) => allIn ? " and is all-in" : "";
+
+    /// <summary>The events with an all-in showdown moved after the board it runs out.</summary>
+    private static IEnumerable<HandEvent> InTextOrder(IReadOnlyList<HandEvent> events)
+    {
+        var list = events.ToList();
+        var runOut = list.FindIndex(e => e is BoardRunOut);
+        if (runOut < 0)
+        {
+            return list;
+        }
+        var showdown = list.FindLastIndex(runOut, e => e is ShowdownStarted);
+        var dealt = list.FindLastIndex(e => e is StreetStarted) + 1;
+        return [.. list[..showdown], .. list[runOut..dealt], .. list[showdown..runOut], .. list[dealt..]];
+    }
 }

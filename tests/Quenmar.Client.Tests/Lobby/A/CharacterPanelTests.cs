@@ -7,6 +7,7 @@ using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
 
@@ -74,6 +75,13 @@ public sealed class CharacterPanelTests : CoreTest
             host.Click(button);
             host.RunFrame();
             Assert.True(host.IsShown(popup), popup);
+            // The first Escape leaves the name field that the dialog focused; the next one closes the dialog.
+            if (host.Root.Focused is TextInput)
+            {
+                host.PressKey(Key.Escape);
+                Assert.Null(host.Root.Focused);
+            }
+
             host.PressKey(Key.Escape);
             Assert.False(host.IsShown(popup), popup);
         }

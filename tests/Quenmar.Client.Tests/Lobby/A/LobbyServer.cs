@@ -17,6 +17,9 @@ public sealed class LobbyServer : IAsyncLifetime
 
     public RunningServer Server { get; private set; } = null!;
 
+    /// <summary>The running server's own settings: the ones it reads at each request can be changed by a test.</summary>
+    public ServerOptions Options { get; private set; } = null!;
+
     public AwaitedTransport Transport { get; private set; } = null!;
 
     public string DeploymentFolder => Server.DeploymentFolder;
@@ -58,15 +61,14 @@ public sealed class LobbyServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await QuenmarServer.StartAsync(
-            new ServerOptions
-            {
-                Urls = "https://127.0.0.1:0",
-                DataDirectory = Path.Combine(_root, "data"),
-                PasswordIterations = 1000,
-                LoginPermitsPerMinute = 10_000,
-            },
-            _ => { });
+        Options = new ServerOptions
+        {
+            Urls = "https://127.0.0.1:0",
+            DataDirectory = Path.Combine(_root, "data"),
+            PasswordIterations = 1000,
+            LoginPermitsPerMinute = 10_000,
+        };
+        Server = await QuenmarServer.StartAsync(Options, _ => { });
         ServerCertificate.TransportFactory = trust =>
         {
             Transport = new AwaitedTransport(new HttpClientTransport(trust));

@@ -27,9 +27,11 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
         {
             client.StartAtSignIn();
             var login = client.Controller<LoginHandler>();
+            client.Type("SignInIdInput", " " + email);
             client.Click("SignUpButton");
             Assert.True(client.Host.IsShown("SignUpWidget"));
             Assert.True(login.SignUpPhase);
+            Assert.Equal((email, string.Empty), (login.SignUpWidget.InputId.Text, login.SignUpWidget.InputPw.Text));
 
             // A confirmation that differs only in letter case is refused.
             FillSignUp(client, email, Password, Password.ToLowerInvariant());
@@ -38,7 +40,7 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
             client.CloseDialog("MessageDialog");
             Assert.True(client.Host.IsShown("SignUpWidget"));
 
-            // A wrong code goes back to an emptied sign-up panel.
+            // A wrong code goes back to the sign-up panel, the address kept, the passwords emptied.
             FillSignUp(client, email, Password, Password);
             client.Click("SignUpOkButton");
             var confirm = login.SignUpConfirmWidget;
@@ -50,7 +52,7 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
             Assert.Equal(Text("SignUp.ConfirmationError"), client.DialogText("MessageDialog"));
             client.CloseDialog("MessageDialog");
             Assert.True(client.Host.IsShown("SignUpWidget"));
-            Assert.Equal(string.Empty, login.SignUpWidget.InputId.Text);
+            Assert.Equal((email, string.Empty), (login.SignUpWidget.InputId.Text, login.SignUpWidget.InputPw.Text));
 
             // Typed in lower case, the code shows in upper case and matches.
             FillSignUp(client, email, Password, Password);
@@ -59,9 +61,12 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
             Assert.Equal(confirm.Code, confirm.CodeInput.Text);
             client.Click("SignUpConfirmOkButton");
             client.RunUntil(() => client.DialogText("MessageDialog") is not null, "the sign-up answer");
-            Assert.Equal(Text("SignUp.ActivationMailSent"), client.DialogText("MessageDialog"));
+            // This server has no mail relay and is not the game's own: its operator has the link.
+            Assert.Equal(string.Format(Text("SignUp.ActivationByOperator"), email), client.DialogText("MessageDialog"));
             Assert.True(client.Host.IsShown("SignInWidget"));
             Assert.False(client.Host.IsShown("SignUpButton"));
+            Assert.Equal(0f, login.SignInWidget.SignInButton.X);
+            Assert.Equal(email, login.SignInWidget.InputId.Text);
             Assert.False(login.SignUpPhase);
             client.CloseDialog("MessageDialog");
 
@@ -132,7 +137,8 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
         client.Host.Type("SignInPwInput", Password);
         client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.DialogText("ErrorDialog") is not null, "the refusal");
-        Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountNotFound), client.DialogText("ErrorDialog"));
+        // The server answers an unknown address as it answers a wrong password.
+        Assert.Equal(WebResponseHelper.GetDescription(WebRequestError.Custom, HttpResultCode.AccountPasswordMisMatch), client.DialogText("ErrorDialog"));
         Assert.Equal("Login", client.SceneName);
         client.Host.PressKey(Key.Enter);
         Assert.Null(client.DialogText("ErrorDialog"));
@@ -155,6 +161,61 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
         Assert.False(File.Exists(path));
         Assert.Equal((string.Empty, string.Empty, false), (signIn.InputId.Text, signIn.InputPw.Text, signIn.RememberMe));
         Assert.Contains(client.Host.Log.Errors, e => e.StartsWith("credential file unreadable", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SignUpOnTheComputersOwnServerIsActivatedFromTheGameAndOnlyAtThatServer()
+    {
+        var options = Server.Options;
+        options.ActivateInGame = true;
+        try
+        {
+            var email = $"kai.{Guid.NewGuid():N}@example.org";
+            using var client = NewClient();
+            client.StartAtSignIn();
+            var login = client.Controller<LoginHandler>();
+            client.Click("SignUpButton");
+            FillSignUp(client, email, Password, Password);
+            client.Click("SignUpOkButton");
+            client.Type("SignUpCodeInput", login.SignUpConfirmWidget.Code);
+            client.Click("SignUpConfirmOkButton");
+            client.RunUntil(() => client.Host.IsShown("SignUpActivateWidget"), "the activation panel");
+            Assert.Equal(email, login.SignUpActivateWidget.AddressLabel.Text);
+            Assert.False(client.Host.IsShown("SignInWidget"));
+
+            client.Click("SignUpActivateButton");
+            client.RunUntil(() => client.DialogText("MessageDialog") is not null, "the activation");
+            Assert.Equal(Text("SignUpActivate.Done"), client.DialogText("MessageDialog"));
+            client.CloseDialog("MessageDialog");
+            Assert.True(client.Host.IsShown("SignInWidget"));
+            Assert.Equal((email, Password), (login.SignInWidget.InputId.Text, login.SignInWidget.InputPw.Text));
+            Assert.Equal(0f, login.SignInWidget.SignInButton.X);
+
+            // Only an http(s) page of the server the game plays on is ever followed.
+            var host = new Uri(Server.Url("loginUri")).GetLeftPart(UriPartial.Authority);
+            var port = new Uri(host).Port;
+            foreach (var (link, followed) in new[]
+            {
+                (host + "/activate?code=abc", true),
+                (host.Replace("https://", "http://", StringComparison.Ordinal) + "/activate", false),
+                ($"https://localhost:{port}/activate", false),
+                ($"https://127.0.0.1:{port + 1}/activate", false),
+                ("https://example.com/activate", false),
+                ("file:///etc/passwd", false),
+                ("javascript:alert(1)", false),
+                ("/activate?code=abc", false),
+            })
+            {
+                Assert.True(followed == LoginHandler.IsOnThisServer(link), link);
+            }
+
+            client.Click("SignInButton");
+            client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection");
+        }
+        finally
+        {
+            options.ActivateInGame = false;
+        }
     }
 
     private static void FillSignUp(LobbyHost client, string email, string password, string confirm)

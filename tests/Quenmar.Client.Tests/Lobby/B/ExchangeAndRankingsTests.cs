@@ -165,4 +165,18 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         client.Settle();
         Assert.Equal(sent + 2, client.Sent);
     }
+
+    [Fact]
+    public void ComputerPlayersAreRankedUnderTheirNameInThePlayersLanguage()
+    {
+        _client = new LobbyClient(server);
+        var game = GameManager.Instance;
+        var bot = game.BotNames.Values.First(b => b.Chinese != b.English && b.Japanese != b.English);
+        foreach (var (language, shown) in new[] { (LanguageType.English, bot.English), (LanguageType.Chinese, bot.Chinese), (LanguageType.Japanese, bot.Japanese) })
+        {
+            game.CurrentLanguage = language;
+            Assert.Equal(shown, Quenmar.Client.Lobby.Rankings.RankingEntry.ShownName(bot.English!));
+            Assert.Equal("Player", Quenmar.Client.Lobby.Rankings.RankingEntry.ShownName("Player"));
+        }
+    }
 }

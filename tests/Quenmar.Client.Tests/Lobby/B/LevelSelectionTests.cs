@@ -120,6 +120,7 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         { "RankingsButton", "RankingsPanel" },
         { "message", "MessageDialog" },
         { "confirmation", "YesNoDialog" },
+        { "F1", "KeyHelpOverlay" },
     };
 
     [Theory]
@@ -138,6 +139,9 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
             case "confirmation":
                 screen.DialogPanelInstance!.Add(new YesNoDialog());
                 break;
+            case "F1":
+                client.Host.PressKey(Key.F1);
+                break;
             default:
                 client.Click(opener);
                 break;
@@ -153,5 +157,37 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
 
         Assert.Equal(("LevelSelection", sent), (client.Host.Scene!.Name, client.Sent));
         Assert.Equal(1, screen.KeyboardLevel!.Level);
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void EscapeClosesTheTopPopupAndStaysOnTheScreen(string opener, string popup)
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<LevelSelectionHandler>();
+        switch (opener)
+        {
+            case "message":
+                screen.ShowMessageDialog("hello", null);
+                break;
+            case "confirmation":
+                screen.DialogPanelInstance!.Add(new YesNoDialog());
+                break;
+            case "F1":
+                client.Host.PressKey(Key.F1);
+                break;
+            default:
+                client.Click(opener);
+                break;
+        }
+
+        client.Settle();
+        client.Host.Root.SetFocus(null);
+
+        client.Host.PressKey(Key.Escape);
+        client.Settle();
+
+        Assert.False(client.Host.IsShown(popup), popup);
+        Assert.Equal("LevelSelection", client.Host.Scene!.Name);
     }
 }

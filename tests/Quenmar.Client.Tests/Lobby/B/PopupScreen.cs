@@ -3,6 +3,7 @@ using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
@@ -23,6 +24,8 @@ public sealed class PopupScreen : BasicSceneHandler
 
     public MoneyExchangeHandler Exchange { get; private set; } = null!;
 
+    public StatisticsPanel Statistics { get; private set; } = null!;
+
     public RankingsPanel Rankings => (RankingsPanel)RankingsPanelInstance!;
 
     protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
@@ -40,6 +43,7 @@ public sealed class PopupScreen : BasicSceneHandler
         Settings = root.Add(new UserSettingsDialog(this, MainPanel));
         Exchange = root.Add(new MoneyExchangeHandler(this, MainPanel));
         MoneyExchangePanelInstance = Exchange;
+        Statistics = root.Add(new StatisticsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 }

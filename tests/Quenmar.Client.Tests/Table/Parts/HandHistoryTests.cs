@@ -1,5 +1,6 @@
 using System.Text;
 using Assets.Scripts.Events;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Table.History;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Platform;
@@ -63,7 +64,6 @@ public sealed class HandHistoryTests : CoreTest
         using var closed = new EventLog<HandHistoryViewerCloseEvent>();
         var viewer = host.Find<HandHistoryViewer>("HandHistoryViewer");
         Assert.Equal("Hand #1\nAlice wins", viewer.HandHistory.Text);
-        Assert.False(host.IsShown("CopyToClipboardButton"));
 
         if (button == "HandHistoryOutsideButton")
         {
@@ -82,14 +82,56 @@ public sealed class HandHistoryTests : CoreTest
     }
 
     [Fact]
-    public void ALongHistoryScrolls()
+    public void TheViewerShowsThisGamesNameInTheHeaderWhereTheFileHasTheImportedOne()
+    {
+        var text = "PokerStars Hand #12:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC\nSeat 2: Bob (500)\nBob says PokerStars Hand #1";
+
+        var shown = HandHistoryText.ForViewer(text, [("Bob", "鲍勃")]);
+
+        Assert.Equal("Quenmar Hand #12:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC\nSeat 2: 鲍勃 (500)\n鲍勃 says PokerStars Hand #1", shown);
+    }
+
+    [Fact]
+    public void ALongHistoryScrollsWithTheWheelADragAndTheKeysAndStaysWithinItsText()
     {
         var text = string.Join("\n", Enumerable.Range(1, 80).Select(i => $"line {i}"));
         using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer(text)));
-        var viewer = host.Find<HandHistoryViewer>("HandHistoryViewer");
+        var view = host.Find<HandHistoryViewer>("HandHistoryViewer").ScrollView;
+        var bar = host.Find<HandHistoryViewer>("HandHistoryViewer").ScrollBar;
+        Assert.True(view.MaxOffset.Y > 1000, "eighty lines reach far below the view");
+        var top = bar.Position.Y;
 
         host.Scroll("HandHistoryScroll", -5);
+        var wheel = view.ScrollOffset.Y;
+        host.Drag("HandHistoryScroll", new System.Numerics.Vector2(0, 120));
+        var dragged = view.ScrollOffset.Y;
+        host.PressKey(Key.PageDown);
+        var paged = view.ScrollOffset.Y;
+        host.PressKey(Key.Down);
+        var stepped = view.ScrollOffset.Y;
 
-        Assert.True(viewer.ScrollView.ScrollOffset.Y > 0);
+        Assert.True(wheel > 0 && dragged > wheel && paged > dragged && stepped > paged, $"{wheel} {dragged} {paged} {stepped}");
+        Assert.True(bar.Position.Y < top, "the bar moves down with the text");
+
+        host.PressKey(Key.End);
+        Assert.Equal(view.MaxOffset.Y, view.ScrollOffset.Y);
+        host.PressKey(Key.Down);
+        Assert.Equal(view.MaxOffset.Y, view.ScrollOffset.Y);
+        host.PressKey(Key.Home);
+        host.PressKey(Key.PageUp);
+        Assert.Equal(0f, view.ScrollOffset.Y);
+    }
+
+    [Fact]
+    public void TheCopyButtonAndControlCPutTheShownTextOnTheClipboard()
+    {
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Quenmar Hand #1\nAlice wins")));
+
+        host.Click("CopyToClipboardButton");
+        Assert.Equal("Quenmar Hand #1\nAlice wins", host.Platform.Clipboard.GetText());
+
+        host.Platform.Clipboard.SetText(string.Empty);
+        host.PressKey(Key.C, KeyModifiers.Control);
+        Assert.Equal("Quenmar Hand #1\nAlice wins", host.Platform.Clipboard.GetText());
     }
 }

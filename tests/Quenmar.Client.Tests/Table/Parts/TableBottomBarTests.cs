@@ -15,9 +15,9 @@ public sealed class TableBottomBarTests : CoreTest
     [Theory]
     [InlineData(TargetDevice.iPhone4, BottomBarVariant.Bar960, 380, -444, 64, 275, 960)]
     [InlineData(TargetDevice.iPad2, BottomBarVariant.Bar960, 400, -460, 64, 307, 1024)]
-    [InlineData(TargetDevice.iPhone5, BottomBarVariant.Bar1136, 450, -500, 80, 368, 1136)]
-    [InlineData(TargetDevice.iPadRetina, BottomBarVariant.Bar1136, 450, -500, 80, 368, 1136)]
-    [InlineData(TargetDevice.OtherDevice, BottomBarVariant.Bar1136, 450, -500, 80, 368, 1136)]
+    [InlineData(TargetDevice.iPhone5, BottomBarVariant.Bar1136, 420, -500, 80, 368, 1136)]
+    [InlineData(TargetDevice.iPadRetina, BottomBarVariant.Bar1136, 420, -500, 80, 368, 1136)]
+    [InlineData(TargetDevice.OtherDevice, BottomBarVariant.Bar1136, 420, -500, 80, 368, 1136)]
     public void EachScreenClassGetsItsBarAndLayout(TargetDevice device, BottomBarVariant variant, int width, float left, int touch, float deckX, float background)
     {
         Assert.Equal(variant, TableBottomBar.VariantFor(device));
@@ -31,14 +31,16 @@ public sealed class TableBottomBarTests : CoreTest
     }
 
     [Fact]
-    public void VisibleButtonsSpreadEvenlyOverTheBar()
+    public void ButtonsKeepTheirPlacesWhenOthersComeAndGo()
     {
         using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
-        Assert.Equal([-500f, -399f, -298f, -197f, -96f], _bar!.BarButtons.Select(b => b.X));
+        Assert.Equal([-500f, -407f, -314f, -221f, -128f], _bar!.BarButtons.Select(b => b.X));
 
         _bar.ShowMenuButton(1, false);
         _bar.ShowMenuButton(3, false);
-        Assert.Equal([-500f, -298f, -96f], _bar.BarButtons.Where(b => b.Visible).Select(b => b.X));
+        Assert.Equal([-500f, -314f, -128f], _bar.BarButtons.Where(b => b.Visible).Select(b => b.X));
+        _bar.ShowMenuButton(0, false);
+        Assert.Equal([-314f, -128f], _bar.BarButtons.Where(b => b.Visible).Select(b => b.X));
 
         _bar.ShowMenuButton(2, false);
         _bar.ShowMenuButton(4, false);
@@ -108,7 +110,7 @@ public sealed class TableBottomBarTests : CoreTest
         var bar = _bar!;
 
         bar.SetMenuButton(false, false);
-        Assert.Equal((false, false, -500f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));
+        Assert.Equal((false, false, -407f), (bar.IsMenuButtonShown, _bar!.MenuButton.Enabled, _bar.BarButtons[1].X));
         bar.SetMenuButton(true, true);
         Assert.Equal((true, true, -500f), (bar.IsMenuButtonShown, _bar.MenuButton.Enabled, _bar.MenuButton.X));
 

@@ -34,16 +34,21 @@ public sealed class TableDialogTests : CoreTest
     }
 
     [Theory]
-    [InlineData(0, true, false, 110, 82)]
-    [InlineData(3, false, false, 110, 82)]
-    [InlineData(3, true, true, 130, 70)]
-    public void TheRevealButtonShowsOnlyWhereItIsSoldAndOnOfferAndTheButtonsMakeRoom(long credit, bool onOffer, bool shown, float startY, float step)
+    [InlineData(0, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(3, true, true)]
+    public void TheRevealButtonShowsOnlyWhereItIsSoldAndOnOfferAndTheButtonsShareTheBarWithoutOverlapping(long credit, bool onOffer, bool shown)
     {
         using var host = Start(credit, onOffer);
 
         Assert.Equal(shown, host.IsShown("ShowCardsButton"));
-        Assert.Equal(Enumerable.Range(0, 5).Select(i => startY - (step * i)), _dialog!.MenuButtons.Select(b => b.Y));
-        Assert.Equal(TableDialogButton.ShowCardsTag, _dialog.MenuButtons[^1].ButtonTag);
+        Assert.Equal(TableDialogButton.ShowCardsTag, _dialog!.MenuButtons[^1].ButtonTag);
+        var rects = _dialog.MenuButtons.Where(b => b.Visible).Select(b => b.LocalRect.Transform(b.LocalMatrix)).ToList();
+        var bar = new Rect(-TableDialog.BarSize.X / 2, -TableDialog.BarSize.Y / 2, TableDialog.BarSize.X, TableDialog.BarSize.Y);
+        Assert.All(rects, r => Assert.Equal(r, bar.Intersect(r)));
+        Assert.All(rects.SelectMany((r, i) => rects.Skip(i + 1).Select(o => (r, o))), p => Assert.True(p.r.Intersect(p.o).Width <= 0 || p.r.Intersect(p.o).Height <= 0, $"{p.r} overlaps {p.o}"));
+        // Without the reveal button next hand takes its whole row.
+        Assert.Equal(shown ? 178f : TableDialog.BarSize.X, _dialog.NextHandButton.Width);
     }
 
     [Fact]

@@ -165,4 +165,48 @@ public sealed class TablePopupTests : CoreTest
             WebRequestHelper.SharedTransport = _sharedBefore;
         }
     }
+
+    [Fact]
+    public void TheFourColourDeckRestylesEveryCardOnScreenAtOnceAndIsKept()
+    {
+        using var table = StartTable();
+        table.Seat(0).SetCards("Ah Kd");
+        table.Seat(0).SetCardVisibility(0, true);
+        table.Seat(0).SetCardVisibility(1, true);
+        List<string> Drawn()
+        {
+            var renderer = new Quenmar.Client.Tests.Platform.RecordingRenderer();
+            table.Host.Loop.Draw(renderer);
+            return renderer.Sprites.Select(s => s.Name).ToList();
+        }
+
+        Assert.Contains("Ah", Drawn());
+        table.Press(BarButton(table, "OptionButton"));
+        table.Press(table.Table.UserSettingsDialogInstance.FourColorDeckButton);
+
+        var drawn = Drawn();
+        Assert.Contains("4c_Ah", drawn);
+        Assert.Contains("4c_Kd", drawn);
+        Assert.DoesNotContain("Ah", drawn);
+        Assert.Equal("Ah", table.Seat(0).Cards[0].SpriteName);
+        Assert.Equal(1, table.Host.Preferences.GetInt(Quenmar.Client.Core.Settings.TableLook.FourColorDeckKey));
+        Assert.Equal(Quenmar.Client.Core.Settings.UserSettingsDialog.AutoRebuyOnSprite, table.Table.UserSettingsDialogInstance.FourColorDeckButton.NormalSprite);
+
+        table.Press(table.Table.UserSettingsDialogInstance.FourColorDeckButton);
+        Assert.Contains("Ah", Drawn());
+    }
+
+    [Fact]
+    public void TheSpeedButtonSwitchesBetweenNormalAndFastInThePlayersLanguage()
+    {
+        using var table = StartTable();
+        table.Press(BarButton(table, "OptionButton"));
+        var button = table.Table.UserSettingsDialogInstance.TableSpeedButton;
+        Assert.Equal(Text("Option.TableSpeed.Normal"), Ui.Caption(button)!.Text);
+
+        table.Press(button);
+
+        Assert.Equal(Text("Option.TableSpeed.Fast"), Ui.Caption(button)!.Text);
+        Assert.Equal(2.0, table.Table.PaceFactor);
+    }
 }

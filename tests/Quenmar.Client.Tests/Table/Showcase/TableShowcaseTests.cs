@@ -33,12 +33,19 @@ public sealed class TableShowcaseTests : CoreTest
             ShowcaseMoment.Info => () => table.CharacterInformationDialogInstance.IsShownInTree,
             ShowcaseMoment.River => () => table.QueuedActions == 0 && table.PotsAndChipsInstance.Chips[0].Visible && table.PotsAndChipsInstance.Pots[1].Visible,
             ShowcaseMoment.Replay => () => table.Replaying && table.TablePlayers[0]!.Cards.All(c => c.Visible),
+            ShowcaseMoment.Replay2x => () => table.Replaying && table.PaceFactor == 2.0 && table.TablePlayers[0]!.Cards.All(c => c.Visible),
+            ShowcaseMoment.PreActions => () => table.PreActionsInstance.IsShownInTree && table.PreActionsInstance.Selected == Quenmar.Client.Table.Deck.PreAction.CallAny,
+            ShowcaseMoment.History => () => host.TryFind("HandHistoryViewer") is Quenmar.Client.Table.History.HandHistoryViewer { ScrollView.ScrollOffset.Y: > 0 },
+            ShowcaseMoment.Keys => () => table.KeyHelpInstance!.IsShownInTree,
+            ShowcaseMoment.Settings => () => table.UserSettingsDialogInstance.IsOpen,
+            ShowcaseMoment.FourColor => () => table.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
+            ShowcaseMoment.Split => () => table.ResultBannerInstance.Lines.SequenceEqual([$"{ShowcaseHands.UserName} and {table.TablePlayers[3]!.NameLabel.Text} split 2,350 with two pair, Aces and Kings"]),
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
         host.RunUntil(reached, 2000, moment.ToString());
 
         Assert.Empty(host.Log.Errors);
-        if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River))
+        if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River or ShowcaseMoment.FourColor))
         {
             Assert.Equal(["Ah", "Kd"], table.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
         }

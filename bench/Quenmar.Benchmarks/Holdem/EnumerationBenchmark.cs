@@ -1,0 +1,75 @@
+using System.Runtime.CompilerServices;
+using BenchmarkDotNet.Attributes;
+using Quenmar.Server.Holdem.Evaluation;
+
+namespace Quenmar.Benchmarks.Holdem;
+
+/// <summary>
+/// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole, and the
+/// same hands built card by card with <see cref="HandKey"/>, each card added once per prefix.
+/// </summary>
+public class EnumerationBenchmark
+{
+    public const int Hands = 133_784_560;
+
+    [Benchmark(OperationsPerInvoke = Hands)]
+    public long EnumerateEvaluatingEachHand()
+    {
+        var sink = 0L;
+        for (var a = 0; a < 52; a++)
+        for (var b = a + 1; b < 52; b++)
+        for (var c = b + 1; c < 52; c++)
+        for (var d = c + 1; d < 52; d++)
+        for (var e = d + 1; e < 52; e++)
+        for (var f = e + 1; f < 52; f++)
+        for (var g = f + 1; g < 52; g++)
+        {
+            sink += SevenCardEvaluator.Evaluate(a, b, c, d, e, f, g);
+        }
+        return sink;
+    }
+
+    [Benchmark(OperationsPerInvoke = Hands)]
+    public long EnumerateIncrementally()
+    {
+        var sink = 0L;
+        var none = default(HandKey);
+        for (var a = 0; a < 52; a++)
+        {
+            var ka = none.Add(a);
+            for (var b = a + 1; b < 52; b++)
+            {
+                var kb = ka.Add(b);
+                for (var c = b + 1; c < 52; c++)
+                {
+                    var kc = kb.Add(c);
+                    for (var d = c + 1; d < 52; d++)
+                    {
+                        var kd = kc.Add(d);
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            sink += LastTwo(kd.Add(e), e + 1);
+                        }
+                    }
+                }
+            }
+        }
+        return sink;
+    }
+
+    // A method of its own, so the two innermost loops get the registers to themselves.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static long LastTwo(HandKey five, int from)
+    {
+        var sink = 0L;
+        for (var f = from; f < 52; f++)
+        {
+            var six = five.Add(f);
+            for (var g = f + 1; g < 52; g++)
+            {
+                sink += six.Add(g).Evaluate();
+            }
+        }
+        return sink;
+    }
+}

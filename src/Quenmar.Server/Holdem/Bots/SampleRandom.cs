@@ -1,0 +1,69 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Quenmar.Server.Holdem.Bots;
+
+/// <summary>
+/// xoshiro256** for Monte Carlo sampling: a few shifts and a multiply per draw, held on the stack,
+/// seeded once per estimate from the caller's random source (SplitMix64 spreads the seed over the
+/// state), so an estimate is reproducible from that source. Not for anything players could
+/// predict their way into: shuffles for live tables stay secure.
+/// </summary>
+internal struct SampleRandom
+{
+    private ulong _s0;
+    private ulong _s1;
+    private ulong _s2;
+    private ulong _s3;
+
+    public SampleRandom(ulong seed)
+    {
+        _s0 = SplitMix(ref seed);
+        _s1 = SplitMix(ref seed);
+        _s2 = SplitMix(ref seed);
+        _s3 = SplitMix(ref seed);
+    }
+
+    public static SampleRandom From(Random random) => new((ulong)random.NextInt64(long.MinValue, long.MaxValue));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ulong Next()
+    {
+        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+        var t = _s1 << 17;
+        _s2 ^= _s0;
+        _s3 ^= _s1;
+        _s1 ^= _s2;
+        _s0 ^= _s3;
+        _s2 ^= t;
+        _s3 = BitOperations.RotateLeft(_s3, 45);
+        return result;
+    }
+
+    /// <summary>
+    /// A uniform value in [0, <paramref name="bound"/>) from 32 random bits (half of one
+    /// <see cref="Next"/>): the high half of the bits times the bound, redrawn in the rare case the
+    /// low half falls in the sliver that would favour small values.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public uint Below(uint bound, uint bits)
+    {
+        var product = (ulong)bits * bound;
+        // The division runs only when the cheap test fails, fewer than one draw in eighty million
+        // with bounds of at most 52. The loop stays inline: a call taking the generator's address
+        // would keep its state in memory instead of registers.
+        while ((uint)product < bound && (uint)product < (0u - bound) % bound)
+        {
+            product = (Next() >> 32) * bound;
+        }
+        return (uint)(product >> 32);
+    }
+
+    private static ulong SplitMix(ref ulong state)
+    {
+        var z = state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+}

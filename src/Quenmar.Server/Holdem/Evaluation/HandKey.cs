@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+
+namespace Quenmar.Server.Holdem.Evaluation;
+
+/// <summary>
+/// A hand being built card by card, for evaluating many hands that share cards: add the board
+/// once, then each player's two cards to a copy of it. Adding is two loads, an add and an OR;
+/// <see cref="Evaluate"/> on seven distinct cards gives the same class as
+/// <see cref="SevenCardEvaluator"/>. The default value holds no cards.
+/// </summary>
+public readonly struct HandKey
+{
+    private readonly ulong _sum;
+    private readonly ulong _bits;
+
+    private HandKey(ulong sum, ulong bits)
+    {
+        _sum = sum;
+        _bits = bits;
+    }
+
+    /// <summary>This hand with one more card, 0..51; a card already in the hand must not be added again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public HandKey Add(int card)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)card, 51u, nameof(card));
+        return new HandKey(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
+    }
+
+    /// <summary>The cards of both hands together; the two must not share a card.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public HandKey Add(HandKey other) => new(_sum + other._sum, _bits | other._bits);
+
+    /// <summary>For loops whose cards come from a deck of 0..51 built beforehand: no range check.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal HandKey AddUnchecked(int card) =>
+        new(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
+
+    /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Evaluate() => SevenCardEvaluator.Evaluate(_sum + SevenCardEvaluator.SuitCountStart, _bits);
+}

@@ -1,0 +1,69 @@
+using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Wire;
+using Xunit.Abstractions;
+
+namespace Quenmar.Client.Tests.Table;
+
+public sealed class PaceTests(ITestOutputHelper output) : CoreTest
+{
+    /// <summary>Game seconds on the fake clock from the deal to the result, the user answering each turn at once.</summary>
+    private static double PlayThreePlayerHand(TableSpeed speed, double thinking)
+    {
+        using var table = TableFixture.Start(players: 3);
+        TableLook.SetSpeed(speed);
+        var answers = ThreePlayerHand.Answers(thinking);
+        table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(answers[0]));
+        foreach (var answer in answers.Skip(1))
+        {
+            table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(answer));
+        }
+
+        table.Press(table.MenuButton("GetNextHand"));
+        table.Host.RunUntil(() => table.Table.HandId == TableFixture.HandNumber, 100, "the deal");
+        var start = table.Now;
+        table.Host.RunUntil(
+            () =>
+            {
+                if (table.DeckShown)
+                {
+                    table.Deck.OnCheckCallButtonClick();
+                }
+
+                return table.Table.HandHistory.Length > 0;
+            },
+            2000,
+            "the result");
+        return (table.Now - start).TotalSeconds;
+    }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(1.5)]
+    public void FastPlaysAThreePlayerHandInAboutHalfTheTimeOfNormal(double thinking)
+    {
+        var normal = PlayThreePlayerHand(TableSpeed.Normal, thinking);
+        var fast = PlayThreePlayerHand(TableSpeed.Fast, thinking);
+        output.WriteLine($"three-player hand to the river, bots thinking {thinking:0.0} s, deal to result on the fake clock: Normal {normal:0.00} s, Fast {fast:0.00} s");
+
+        Assert.InRange(fast / normal, 0.35, 0.55);
+        if (thinking <= 1.0)
+        {
+            Assert.True(fast < 12, $"a Fast hand took {fast:0.00} s");
+        }
+    }
+
+    [Fact]
+    public void TheSpeedSettingReachesTheTableAtOnce()
+    {
+        using var table = TableFixture.Start();
+        Assert.Equal(1.0, table.Table.PaceFactor);
+
+        TableLook.SetSpeed(TableSpeed.Fast);
+
+        Assert.Equal(2.0, table.Table.PaceFactor);
+        Assert.Equal(2f, table.Table.HoldemTableInstance.TimeScale);
+        Assert.Equal((int)TableSpeed.Fast, table.Host.Preferences.GetInt(TableLook.TableSpeedKey));
+    }
+}

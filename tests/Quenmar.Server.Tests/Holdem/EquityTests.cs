@@ -1,0 +1,100 @@
+using Quenmar.Server.Holdem.Bots;
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Evaluation;
+
+namespace Quenmar.Server.Tests.Holdem;
+
+public class EquityTests
+{
+    private const int Samples = 200_000;
+
+    /// <summary>
+    /// Each spot's exact equity comes from dealing every remaining board and every opponent hand.
+    /// The estimate's standard error is at most 0.5 / sqrt(200,000) = 0.0011, so 0.006 is over five
+    /// of them: an unbiased estimate misses it about once in ten million, and the fixed seed makes
+    /// each run the same anyway. A biased draw (a skewed card choice, a dropped tie) shows at once.
+    /// </summary>
+    [Theory]
+    [InlineData("Ah Kh", "Qh 7c 2d 9h", 1)]
+    [InlineData("7c 7d", "Ah Kd 7s 2c 9h", 1)]
+    [InlineData("Jc Tc", "9c 8d 2h", 1)]
+    [InlineData("Ks Qs", "Kd 8h 4c 2s 9d", 2)]
+    [InlineData("2c 3d", "Ah Kh Qh Jh Th", 2)]
+    public void TheEstimateMatchesExactEnumeration(string hole, string board, int opponents)
+    {
+        var (first, second) = (CardCode.ParseList(hole)[0], CardCode.ParseList(hole)[1]);
+        var boardCards = CardCode.ParseList(board);
+        var exact = ExactEquity(first, second, boardCards, opponents);
+
+        var estimate = Equity.Estimate(first, second, boardCards, opponents, Samples, new Random(17));
+
+        Assert.InRange(estimate, exact - 0.006, exact + 0.006);
+    }
+
+    [Fact]
+    public void ABoardTooFullOrTooFewCardsLeftIsRefused()
+    {
+        var random = new Random(1);
+        Assert.ThrowsAny<ArgumentException>(() => Equity.Estimate(0, 1, [2, 3, 4, 5, 6, 7], 1, 10, random));
+        Assert.ThrowsAny<ArgumentException>(() => Equity.Estimate(0, 1, [], 0, 10, random));
+    }
+
+    private static double ExactEquity(int first, int second, int[] board, int opponents)
+    {
+        var rest = Enumerable.Range(0, 52).Except([first, second, .. board]).ToArray();
+        var total = 0.0;
+        var deals = 0L;
+        foreach (var completion in Combinations(rest, 5 - board.Length))
+        {
+            var full = board.Concat(completion).ToArray();
+            var mine = SevenCardEvaluator.Evaluate(first, second, full[0], full[1], full[2], full[3], full[4]);
+            var left = rest.Except(completion).ToArray();
+            foreach (var hands in OpponentHands(left, opponents))
+            {
+                var tied = 1;
+                var lost = false;
+                foreach (var (a, b) in hands)
+                {
+                    var theirs = SevenCardEvaluator.Evaluate(a, b, full[0], full[1], full[2], full[3], full[4]);
+                    lost |= theirs < mine;
+                    tied += theirs == mine ? 1 : 0;
+                }
+                total += lost ? 0 : 1.0 / tied;
+                deals++;
+            }
+        }
+        return total / deals;
+    }
+
+    private static IEnumerable<List<(int, int)>> OpponentHands(int[] cards, int opponents)
+    {
+        if (opponents == 0)
+        {
+            yield return [];
+            yield break;
+        }
+        foreach (var pair in Combinations(cards, 2))
+        {
+            foreach (var others in OpponentHands([.. cards.Except(pair)], opponents - 1))
+            {
+                yield return [(pair[0], pair[1]), .. others];
+            }
+        }
+    }
+
+    private static IEnumerable<int[]> Combinations(int[] cards, int k, int from = 0)
+    {
+        if (k == 0)
+        {
+            yield return [];
+            yield break;
+        }
+        for (var i = from; i <= cards.Length - k; i++)
+        {
+            foreach (var tail in Combinations(cards, k - 1, i + 1))
+            {
+                yield return [cards[i], .. tail];
+            }
+        }
+    }
+}

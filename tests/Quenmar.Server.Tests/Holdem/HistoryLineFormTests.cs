@@ -1,0 +1,83 @@
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.History;
+
+namespace Quenmar.Server.Tests.Holdem;
+
+/// <summary>Lines of the history text for hands where the format's rules are easy to get wrong, against lines written by hand.</summary>
+public class HistoryLineFormTests
+{
+    private static readonly DateTimeOffset _time = new(2026, 12, 23, 9, 40, 5, TimeSpan.Zero);
+
+    public static TheoryData<string, long[], long, string, string, string[], string[]> Hands => new()
+    {
+        {
+            "a raise over a short big blind counts from the full blind",
+            [100, 100, 1], 1, "As Kd 9c 9d 7h 2s", "Qc Jd 3h 4s 8c", ["r7", "f"],
+            ["P2: posts big blind 1 and is all-in", "P0: raises 5 to 7", "P1: folds", "Uncalled bet (6) returned to P0"]
+        },
+        {
+            "raise, re-raise, call",
+            [1000, 1000, 1000], 10, "As Kd 9c 9d 7h 2s", "Qc Jd 3h 4s 8c", ["r60", "r180", "f", "c", "x", "x", "x", "x", "x", "x"],
+            ["P0: raises 40 to 60", "P1: raises 120 to 180", "P2: folds", "P0: calls 120"]
+        },
+        {
+            "an all-in short of a full raise",
+            [1000, 1000, 190], 10, "As Kd 9c 9d 7h 2s", "Qc Jd 3h 4s 8c", ["c", "c", "x", "r100", "r170", "f", "c"],
+            ["P1: bets 100", "P2: raises 70 to 170 and is all-in", "P0: folds", "P1: calls 70"]
+        },
+        {
+            "one side pot goes unnumbered, awarded before the main pot",
+            [1000, 1000, 100], 10, "Kh Kd 9c 9d Ah Ad", "2c 7d 4s Jc 3h", ["r300", "c", "c"],
+            ["P0: raises 280 to 300", "P1: calls 290", "P2: calls 80 and is all-in", "P0 collected 400 from side pot", "P2 collected 300 from main pot",
+             "Total pot 700 Main pot 300. Side pot 400. | Rake 0"]
+        },
+        {
+            "all-in before the flop: the whole board, then the hands as they ended",
+            [500, 500], 10, "Ah Ad Kh Kd", "2c 7d 9s Jc 3h", ["r500", "c"],
+            ["P0: raises 480 to 500 and is all-in", "P1: calls 480 and is all-in", "*** FLOP *** [2c 7d 9s]", "*** TURN *** [2c 7d 9s] [Jc]",
+             "*** RIVER *** [2c 7d 9s Jc] [3h]", "*** SHOW DOWN ***", "P0: shows [Ah Ad] (a pair of Aces)", "P1: shows [Kh Kd] (a pair of Kings)",
+             "P0 collected 1000 from pot", "Seat 1: P0 (button) (small blind) showed [Ah Ad] and won (1000) with a pair of Aces",
+             "Seat 2: P1 (big blind) showed [Kh Kd] and lost with a pair of Kings"]
+        },
+        {
+            "all-in on the flop: the turn and river change what the hands are",
+            [500, 500], 10, "Ah Ad Kh 7d", "Kc 2s 5d 7c 9h", ["c", "x", "r480", "c"],
+            ["*** FLOP *** [Kc 2s 5d]", "P1: bets 480 and is all-in", "P0: calls 480 and is all-in", "*** TURN *** [Kc 2s 5d] [7c]",
+             "*** RIVER *** [Kc 2s 5d 7c] [9h]", "*** SHOW DOWN ***", "P1: shows [Kh 7d] (two pair, Kings and Sevens)", "P0: shows [Ah Ad] (a pair of Aces)"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void Lines_follow_the_format(string what, long[] stacks, long smallBlind, string holeCards, string board, string[] decisions, string[] expected)
+    {
+        var hand = HandFixture.Start(stacks, smallBlind: smallBlind, bigBlind: 2 * smallBlind, holeCards: holeCards, board: board);
+        hand.Play(decisions);
+        hand.CheckDown();
+        var lines = HandHistoryWriter.Write(hand, _time).Split('\n').ToList();
+
+        var at = expected.Select(e => lines.IndexOf(e)).ToArray();
+        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"{what}:\n{string.Join('\n', lines)}");
+    }
+
+    [Theory]
+    [InlineData("Ah Kd 9c 7s 4h 3d 2c", "high card Ace")]
+    [InlineData("2h 2d 9c 7s 4h 3d Kc", "a pair of Deuces")]
+    [InlineData("Kh Kd 7c 7s 4h 3d 2c", "two pair, Kings and Sevens")]
+    [InlineData("Kh Kd 7c 7s 4h 4d 2c", "two pair, Kings and Sevens")]
+    [InlineData("4h 4d 4c Ks 9h 3d 2c", "three of a kind, Fours")]
+    [InlineData("9h Td Jc Qs Kh 3d 2c", "a straight, Nine to King")]
+    [InlineData("Ah 2d 3c 4s 5h 9d Kc", "a straight, Ace to Five")]
+    [InlineData("Ah 9h 7h 4h 2h Kd Qc", "a flush, Ace high")]
+    [InlineData("Kh Kd Kc 7s 7h 3d 3c", "a full house, Kings full of Sevens")]
+    [InlineData("Ah Ad Ac As 7h 3d 2c", "four of a kind, Aces")]
+    [InlineData("5h 6h 7h 8h 9h 2d 2c", "a straight flush, Five to Nine")]
+    [InlineData("Ah 2h 3h 4h 5h Kd Kc", "a straight flush, Ace to Five")]
+    [InlineData("Ah Kh Qh Jh Th 2d 2c", "a Royal Flush")]
+    public void Made_hands_are_worded_as_the_format_words_them(string cards, string expected)
+    {
+        var seven = CardCode.ParseList(cards);
+        Assert.Equal(expected, HistoryHandWording.Of(seven[0], seven[1], seven[2..]));
+    }
+}

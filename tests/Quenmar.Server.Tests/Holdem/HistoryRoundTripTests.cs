@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Quenmar.Server.Holdem.Cards;
+using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.Engine.Events;
+using Quenmar.Server.Holdem.History;
+using Quenmar.Server.Holdem.Replay;
+
+namespace Quenmar.Server.Tests.Holdem;
+
+/// <summary>
+/// Table sessions of random hands written as history text, read back two ways: by the server's own
+/// parser and replay, and by adding up the amounts on the lines alone, as a tracker does.
+/// </summary>
+public partial class HistoryRoundTripTests
+{
+    private static readonly DateTimeOffset _time = new(2026, 12, 23, 9, 40, 5, TimeSpan.Zero);
+
+    [Fact]
+    public void Hands_of_every_kind_read_back_to_the_stacks_they_ended_with()
+    {
+        var random = new Random(1717);
+        var kinds = new Dictionary<string, int>();
+        var played = 0;
+        for (var session = 0; session < 120; session++)
+        {
+            var count = random.Next(2, 7);
+            var stacks = new long[6];
+            foreach (var seat in Enumerable.Range(0, 6).OrderBy(_ => random.Next()).Take(count))
+            {
+                stacks[seat] = random.Next(4) == 0 ? random.Next(1, 30) : random.Next(200, 3000);
+            }
+            BlindPositions? positions = null;
+            for (var number = 0; number < 8; number++)
+            {
+                var seats = Enumerable.Range(0, 6).Where(s => stacks[s] > 0).ToArray();
+                if (seats.Length < 2)
+                {
+                    break;
+                }
+                positions = positions is null ? BlindPositions.First(seats, random.Next(6)) : BlindPositions.Next(positions, seats);
+                var players = seats.Select(s => new SeatedPlayer(s, 100 + s, $"Player {s}", stacks[s])).ToArray();
+                var setup = HandSetup.Create(played, players, positions, 5, 10) with { TableName = "Quenmar 5/10 #1" };
+                var hand = new HoldemHand(setup, Deck.Shuffled(random));
+                PlayOut(hand, random);
+                played++;
+                foreach (var kind in KindsOf(hand))
+                {
+                    kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
+                }
+
+                var text = HandHistoryWriter.Write(hand, _time, heroSeat: seats[0]);
+                var replayed = HandReplayer.Replay(text);
+                Assert.True(replayed.Succeeded, replayed.Error + "\n" + text);
+                Assert.Equal(hand.Stacks(), replayed.Players.OrderBy(p => p.Seat).Select(p => p.FinalStack));
+                Assert.Equal(hand.Players.ToDictionary(p => p.Name, p => p.Stack), StacksFromLines(text));
+                foreach (var player in hand.Players)
+                {
+                    stacks[player.Seat] = player.Stack;
+                }
+            }
+        }
+
+        Assert.InRange(played, 500, 960);
+        foreach (var kind in new[] { "heads-up", "dead small blind", "short stack", "side pots", "all-in preflop", "all-in flop", "all-in turn", "all-in river" })
+        {
+            Assert.True(kinds.GetValueOrDefault(kind) >= 5, $"{kind}: {kinds.GetValueOrDefault(kind)} of {played} hands");
+        }
+    }
+
+    private static void PlayOut(HoldemHand hand, Random random)
+    {
+        while (!hand.IsComplete)
+        {
+            var legal = hand.Legal();
+            hand.Apply(legal.Phase == HandPhase.Showdown ? (legal.CanMuck && random.Next(2) == 0 ? Decision.Muck() : Decision.Show())
+                : random.Next(10) switch
+                {
+                    0 => Decision.Fold(),
+                    1 when legal.CanBetRaise => Decision.BetRaiseTo(legal.MaxRaiseTo),
+                    2 or 3 when legal.CanBetRaise => Decision.BetRaiseTo(legal.MinRaiseTo + random.NextInt64(legal.MaxRaiseTo - legal.MinRaiseTo + 1) / 4),
+                    _ => legal.CheckOrCall(),
+                });
+        }
+    }
+
+    private static IEnumerable<string> KindsOf(HoldemHand hand)
+    {
+        if (hand.Players.Count == 2)
+        {
+            yield return "heads-up";
+        }
+        if (hand.Setup.SmallBlindSeat < 0)
+        {
+            yield return "dead small blind";
+        }
+        if (hand.Players.Any(p => p.StartStack < hand.Setup.BigBlind))
+        {
+            yield return "short stack";
+        }
+        if (hand.Pots.Count > 1)
+        {
+            yield return "side pots";
+        }
+        var events = hand.Events.ToList();
+        var runOut = events.FindIndex(e => e is BoardRunOut);
+        if (runOut >= 0)
+        {
+            var board = events.Take(runOut).OfType<StreetStarted>().LastOrDefault()?.Board.Count ?? 0;
+            yield return board switch { 0 => "all-in preflop", 3 => "all-in flop", _ => "all-in turn" };
+        }
+        else if (events.OfType<ShowdownStarted>().Any() && !events.OfType<TurnStarted>().Any(t => t.Legal.Phase == HandPhase.Showdown))
+        {
+            yield return "all-in river";
+        }
+    }
+
+    [GeneratedRegex(@"^Seat \d+: (.+) \((\d+) in chips\)$")]
+    private static partial Regex SeatLine();
+
+    [GeneratedRegex(@"^(.+): (posts small blind|posts big blind|calls|bets|raises) (\d+)(?: to (\d+))?(?: and is all-in)?$")]
+    private static partial Regex Wager();
+
+    [GeneratedRegex(@"^Uncalled bet \((\d+)\) returned to (.+)$")]
+    private static partial Regex Returned();
+
+    [GeneratedRegex(@"^(.+) collected (\d+) from (?:pot|main pot|side pot(?:-\d+)?)$")]
+    private static partial Regex Collected();
+
+    [GeneratedRegex(@"^(.+): shows \[(\w\w \w\w)\] \((.+)\)$")]
+    private static partial Regex Shows();
+
+    /// <summary>
+    /// Each player's final stack from the amounts on the lines, checking on the way that every
+    /// "raises X to Y" raises by X over the bet to match, and that hands are shown only once the
+    /// board is complete.
+    /// </summary>
+    private static Dictionary<string, long> StacksFromLines(string text)
+    {
+        var lines = text.Split('\n');
+        var stacks = new Dictionary<string, long>();
+        var street = new Dictionary<string, long>();
+        var level = 0L;
+        var bigBlind = long.Parse(Regex.Match(lines[0], @"\(\d+/(\d+)\)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var boardCards = 0;
+        var collectedTotal = 0L;
+        foreach (var line in lines.TakeWhile(l => l != "*** SUMMARY ***"))
+        {
+            long Amount(Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            if (SeatLine().Match(line) is { Success: true } seat)
+            {
+                stacks[seat.Groups[1].Value] = Amount(seat, 2);
+            }
+            else if (line.StartsWith("*** FLOP", StringComparison.Ordinal) || line.StartsWith("*** TURN", StringComparison.Ordinal) || line.StartsWith("*** RIVER", StringComparison.Ordinal))
+            {
+                street.Clear();
+                level = 0;
+                boardCards += line.StartsWith("*** FLOP", StringComparison.Ordinal) ? 3 : 1;
+            }
+            else if (Wager().Match(line) is { Success: true } wager)
+            {
+                var name = wager.Groups[1].Value;
+                var amount = Amount(wager, 3);
+                var before = street.GetValueOrDefault(name);
+                switch (wager.Groups[2].Value)
+                {
+                    case "posts small blind":
+                    case "posts big blind":
+                        street[name] = amount;
+                        level = bigBlind;
+                        break;
+                    case "calls":
+                        street[name] = before + amount;
+                        break;
+                    case "bets":
+                        street[name] = before + amount;
+                        level = street[name];
+                        break;
+                    default:
+                        var to = Amount(wager, 4);
+                        Assert.True(amount == to - level, $"\"{line}\": the bet to match was {level}\n{text}");
+                        street[name] = to;
+                        level = to;
+                        break;
+                }
+                stacks[name] -= street[name] - before;
+            }
+            else if (Returned().Match(line) is { Success: true } returned)
+            {
+                stacks[returned.Groups[2].Value] += Amount(returned, 1);
+            }
+            else if (Collected().Match(line) is { Success: true } collected)
+            {
+                stacks[collected.Groups[1].Value] += Amount(collected, 2);
+                collectedTotal += Amount(collected, 2);
+            }
+            else if (line.Contains(": shows [", StringComparison.Ordinal))
+            {
+                Assert.True(boardCards == 5 && Shows().IsMatch(line), $"\"{line}\" before the board is complete or without its hand\n{text}");
+            }
+            else if (line == "*** SHOW DOWN ***")
+            {
+                Assert.True(boardCards == 5, "showdown before the river\n" + text);
+            }
+        }
+        var total = Regex.Match(text, @"\nTotal pot (\d+)((?: (?:Main|Side) pot(?:-\d+)? \d+\.)*) \| Rake 0\n");
+        Assert.True(total.Success, text);
+        var parts = Regex.Matches(total.Groups[2].Value, @" (\d+)\.").Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(collectedTotal, long.Parse(total.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.True(total.Groups[2].Length == 0 || parts == collectedTotal, text);
+        return stacks;
+    }
+}
