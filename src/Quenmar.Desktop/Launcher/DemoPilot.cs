@@ -230,7 +230,14 @@ internal sealed class DemoPilot
                 table.OnAutoPlayButtonClick();
             }
 
-            return table.TableDialogInstance is { IsShown: true } && Stay();
+            if (table.TableDialogInstance is not { IsShown: true })
+            {
+                return false;
+            }
+
+            // As a player who taps the menu: the next hand no longer deals itself after its countdown.
+            table.StopAutoDeal();
+            return Stay();
         }
 
         if (!table.AutoPlay)
