@@ -223,7 +223,9 @@ internal sealed class DemoPilot
             return true;
         }
 
-        if (_stay == "Table" && _handsEnded >= _hands)
+        // Its hands played, the pilot waits for the menu, and no further hand is dealt: automatic play was
+        // turned off as the last hand ended, and the menu's countdown stops as when a player taps it.
+        if (_handsEnded >= _hands)
         {
             if (table.AutoPlay)
             {
@@ -235,9 +237,15 @@ internal sealed class DemoPilot
                 return false;
             }
 
-            // As a player who taps the menu: the next hand no longer deals itself after its countdown.
             table.StopAutoDeal();
-            return Stay();
+            if (_stay == "Table")
+            {
+                return Stay();
+            }
+
+            _log.Info($"demo: {_handsEnded} hands played");
+            _game.Exit();
+            return true;
         }
 
         if (!table.AutoPlay)
@@ -247,13 +255,6 @@ internal sealed class DemoPilot
 
         if (table.TableDialogInstance is { IsShown: true } menu)
         {
-            if (_handsEnded >= _hands)
-            {
-                _log.Info($"demo: {_handsEnded} hands played");
-                _game.Exit();
-                return true;
-            }
-
             var next = menu.MenuButtons[0];
             return next.IsShownInTree && next.Enabled && Press(loop, next);
         }
@@ -329,9 +330,10 @@ internal sealed class DemoPilot
     private void OnHandEnded()
     {
         _handsEnded++;
-        if (_stay == "Table" && _handsEnded >= _hands && _scene?.Controller is TableHandler { AutoPlay: true } table)
+        if (_handsEnded >= _hands && _scene?.Controller is TableHandler { AutoPlay: true } table)
         {
-            // Automatic play would deal the next hand as soon as the menu is back, before the pilot looks.
+            // Automatic play would deal the next hand as soon as the menu is back, before the pilot looks
+            // (its frames are paced to the display, so a look at a panel can outlast the menu's countdown).
             table.OnAutoPlayButtonClick();
         }
 
