@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Quenmar.Client.Platform;
@@ -7,7 +8,9 @@ namespace Quenmar.Desktop;
 /// <summary>
 /// The MonoGame host: a resizable window showing the design layout scaled to fit (bars where the aspect
 /// differs), vsync on, full screen on F11 or Alt+Enter. Each MonoGame update runs one frame of the game
-/// loop; each draw draws the tree, then takes any screenshot asked for.
+/// loop; a draw follows only when the frame makes a new picture (or the old one was lost), so a still
+/// screen costs next to nothing, and frames are paced to the display where vsync does not hold them.
+/// Each draw draws the tree, then takes any screenshot asked for.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -27,9 +30,17 @@ internal sealed class DesktopGame : Game
     private TextureStore? _textures;
     private MonoGameRenderer? _renderer;
     private MonoGameAudio? _audio;
-    private long _framesDrawn;
+    private readonly Stopwatch _running = Stopwatch.StartNew();
+    private FramePacer _pacer = new(FramePacer.DefaultDisplayRate);
+    private long _framesRun;
     private bool _screenshotRequested;
     private string? _screenshotName;
+    private int _exitRequested;
+    private bool _pictureLost = true;
+    private DesignViewport _drawnViewport;
+    private (int X, int Y, int Width, int Height) _windowedBounds = (0, 0, (int)Client.Platform.Widgets.UiRoot.DesignWidth, (int)Client.Platform.Widgets.UiRoot.DesignHeight);
+    private bool _fullScreen;
+    private bool _launchReported;
 
     public DesktopGame(DesktopOptions options, SceneRegistry scenes, string startScene, ILog log, PlatformPaths paths, PackagedResources resources)
     {
@@ -45,13 +56,15 @@ internal sealed class DesktopGame : Game
             PreferredBackBufferHeight = (int)Client.Platform.Widgets.UiRoot.DesignHeight,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
         };
         IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Quenmar";
         Window.ClientSizeChanged += (_, _) => OnResize();
+        Activated += (_, _) => _pictureLost = true;
+        Deactivated += (_, _) => _pictureLost = true;
     }
 
     public DesktopPlatform? Platform { get; private set; }
@@ -66,6 +79,12 @@ internal sealed class DesktopGame : Game
 
     /// <summary>The game talks to a server on this machine, so it needs no network to reach it.</summary>
     public bool LocalServer { get; init; }
+
+    /// <summary>Draws every frame without pacing, for timing whole frames.</summary>
+    public bool DrawEveryFrame { get; init; }
+
+    /// <summary>Asks the game to end at its next frame; safe from any thread (a signal handler).</summary>
+    public void RequestExit() => Interlocked.Exchange(ref _exitRequested, 1);
 
     private DesignViewport Viewport => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
@@ -89,31 +108,62 @@ internal sealed class DesktopGame : Game
 
         _input = new DesktopInput(Window, _loop, pollMouse: !sdlEvents);
         _input.HostActionRequested += OnHostAction;
+        var refresh = SdlDisplay.RefreshRate(Window.Handle);
+        _pacer = new FramePacer(refresh);
+        _log.Info($"display refresh {(refresh > 0 ? $"{refresh} Hz" : "unknown")}: frames paced to {_pacer.DisplayRate:0} a second where vsync does not hold them");
+        if (_options.FullScreen)
+        {
+            SetFullScreen(true);
+        }
+
         _loop.LoadScene(_startScene);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (!DrawEveryFrame && _pacer.WaitBeforeFrame(_running.Elapsed, IsActive) is { } wait && wait > TimeSpan.Zero)
+        {
+            Thread.Sleep(wait);
+        }
+
+        if (Volatile.Read(ref _exitRequested) != 0 || (_options.QuitAfterFrames is { } last && _framesRun >= last))
+        {
+            _log.Info($"quitting after {_framesRun} frames");
+            Exit();
+            return;
+        }
+
         _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        _framesRun++;
         FrameRan?.Invoke(_loop);
         base.Update(gameTime);
     }
 
+    /// <summary>Draws only a new picture, one that was lost, or one a screenshot is waiting for.</summary>
+    protected override bool BeginDraw()
+    {
+        var changed = _loop!.PictureChanged();
+        var viewport = Viewport;
+        var lost = _pictureLost | SdlEvents.TakePictureLost() | viewport != _drawnViewport;
+        _pictureLost = false;
+        var shot = _screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun);
+        return (DrawEveryFrame || changed || lost || shot) && base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
+        var viewport = Viewport;
+        _drawnViewport = viewport;
+        // The whole back buffer: after a switch to or from full screen the device can keep the old window's viewport.
+        GraphicsDevice.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, viewport.WindowWidth, viewport.WindowHeight);
         GraphicsDevice.Clear(Letterbox);
-        _renderer!.Begin(Viewport);
+        _renderer!.Begin(viewport);
         _loop!.Draw(_renderer);
         _renderer.End();
-        _framesDrawn++;
         TakeScreenshots();
         base.Draw(gameTime);
-        if (_options.QuitAfterFrames is { } last && _framesDrawn >= last)
-        {
-            _log.Info($"quitting after {_framesDrawn} frames");
-            Exit();
-        }
+        ReportLaunch();
     }
 
     protected override void UnloadContent()
@@ -131,9 +181,9 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        if (_screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesDrawn))
+        if (_screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun))
         {
-            var name = _screenshotName ?? $"quenmar-frame{_framesDrawn:D6}.png";
+            var name = _screenshotName ?? $"quenmar-frame{_framesRun:D6}.png";
             _screenshotRequested = false;
             _screenshotName = null;
             try
@@ -153,7 +203,7 @@ internal sealed class DesktopGame : Game
         switch (action)
         {
             case HostAction.ToggleFullScreen:
-                _graphics.ToggleFullScreen();
+                SetFullScreen(!_fullScreen);
                 break;
             case HostAction.Screenshot:
                 _screenshotRequested = _options.ScreenshotDirectory is not null;
@@ -161,10 +211,67 @@ internal sealed class DesktopGame : Game
         }
     }
 
+    /// <summary>
+    /// Full screen as a borderless window over the whole display the window is on, the back buffer the
+    /// display's size, so the layout is scaled to the screen with bars where the aspect differs. It is the
+    /// same with a window manager or without one (a bare X server ignores a request for full-screen state,
+    /// and the picture would keep the window's size); desktops treat such a window as full screen. Back in
+    /// a window, it has the size and place it had before.
+    /// </summary>
+    private void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == _fullScreen)
+        {
+            return;
+        }
+
+        var (x, y, width, height) = fullScreen ? DisplayBounds() : _windowedBounds;
+        if (fullScreen)
+        {
+            var bounds = Window.ClientBounds;
+            _windowedBounds = (bounds.X, bounds.Y, bounds.Width, bounds.Height);
+        }
+
+        _fullScreen = fullScreen;
+        Window.IsBorderless = fullScreen;
+        _graphics.PreferredBackBufferWidth = width;
+        _graphics.PreferredBackBufferHeight = height;
+        _graphics.ApplyChanges();
+        Window.Position = new Point(x, y);
+        _pictureLost = true;
+        _log.Info($"{(fullScreen ? "full screen" : "window")} {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
+    }
+
+    private (int X, int Y, int Width, int Height) DisplayBounds()
+    {
+        if (SdlDisplay.Bounds(Window.Handle) is { } bounds)
+        {
+            return bounds;
+        }
+
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (0, 0, mode.Width, mode.Height);
+    }
+
+    /// <summary>How long the program took from its start to the first picture of the login screen, once.</summary>
+    private void ReportLaunch()
+    {
+        if (_launchReported || _loop?.Current is not { Name: "Login" })
+        {
+            return;
+        }
+
+        _launchReported = true;
+        using var process = Process.GetCurrentProcess();
+        _log.Info($"login screen shown {(DateTime.Now - process.StartTime).TotalSeconds:0.000} s after the program started");
+    }
+
     private void OnResize()
     {
         var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen)
+        _pictureLost = true;
+        // In full screen as well: where a desktop keeps its panels, the window has less than the display.
+        if (bounds.Width <= 0 || bounds.Height <= 0)
         {
             return;
         }

@@ -11,6 +11,8 @@ internal sealed record DesktopOptions
           --server URL                  play on the server at URL instead of the embedded one (or QUENMAR_SERVER)
           --client-files DIR            with --server: that server's client files (key, certificate resource)
           --demo N                      sign in, sit down, play N hands automatically, then exit
+          --demo-stay SCENE             with --demo: stay on SCENE (CharacterSelection, LevelSelection, or
+                                        Table after the hands) instead of going on or exiting
           --screenshot DIR              save a PNG into DIR whenever F12 is pressed
           --screenshot-frames N[,N...]  also save one at these frame numbers (needs --screenshot)
           --quit-after-frames N         exit cleanly after N frames
@@ -29,6 +31,9 @@ internal sealed record DesktopOptions
 
     /// <summary>Hands to play automatically before exiting; null when a person plays.</summary>
     public int? DemoHands { get; init; }
+
+    /// <summary>The scene the demo stays on, untouched, once it gets there (at the table: once its hands are played).</summary>
+    public string? DemoStay { get; init; }
 
     public IReadOnlySet<long> ScreenshotFrames { get; init; } = new HashSet<long>();
 
@@ -54,6 +59,7 @@ internal sealed record DesktopOptions
                     "--server" => options with { Server = Value() },
                     "--client-files" => options with { ClientFiles = Value() },
                     "--demo" => options with { DemoHands = Hands(Value()) },
+                    "--demo-stay" => options with { DemoStay = StayScene(Value()) },
                     "--screenshot" => options with { ScreenshotDirectory = Value() },
                     "--screenshot-frames" => options with { ScreenshotFrames = Value().Split(',').Select(Frame).ToHashSet() },
                     "--quit-after-frames" => options with { QuitAfterFrames = Frame(Value()) },
@@ -78,6 +84,11 @@ internal sealed record DesktopOptions
             return (null, $"'{server}' is not a server address (https://host:port)");
         }
 
+        if (options.DemoStay is not null && options.DemoHands is null)
+        {
+            return (null, "--demo-stay needs --demo N");
+        }
+
         if (options.ClientFiles is not null && options.Server is null)
         {
             return (null, "--client-files needs --server URL");
@@ -93,6 +104,10 @@ internal sealed record DesktopOptions
         long.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0
             ? frame
             : throw new FormatException($"'{text}' is not a frame number (1 or more)");
+
+    private static string StayScene(string text) =>
+        text.Trim() is "CharacterSelection" or "LevelSelection" or "Table" ? text.Trim()
+            : throw new FormatException($"'{text}' is not a scene the demo can stay on (CharacterSelection, LevelSelection, Table)");
 
     private static int Hands(string text) =>
         int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var hands) && hands > 0

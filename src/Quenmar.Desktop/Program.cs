@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quenmar.Client;
 using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
@@ -40,7 +42,11 @@ public static class Program
         try
         {
             using var game = new DesktopGame(options, scenes, start, log, paths, launch.Resources) { LocalServer = launch.LocalServer };
-            var pilot = options.DemoHands is { } hands ? DemoPilot.Attach(game, hands, log) : null;
+            // A termination request ends the game as closing its window does: the frame loop stops, then
+            // the embedded server below. Without this the server's host would take the signal for itself.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => EndGame(signal, game, log));
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => EndGame(signal, game, log));
+            var pilot = options.DemoHands is { } hands ? DemoPilot.Attach(game, hands, options.DemoStay, log) : null;
             game.Run();
             return pilot is { Failed: true } ? 1 : 0;
         }
@@ -52,7 +58,19 @@ public static class Program
         finally
         {
             // Closing the window stops the embedded server: its database and tables shut down cleanly.
+            var stopping = Stopwatch.StartNew();
             launch.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            if (launch.LocalServer)
+            {
+                log.Info($"game server stopped in {stopping.Elapsed.TotalSeconds:0.000} s");
+            }
         }
+    }
+
+    private static void EndGame(PosixSignalContext signal, DesktopGame game, ILog log)
+    {
+        signal.Cancel = true;
+        log.Info($"{signal.Signal} received: ending the game");
+        game.RequestExit();
     }
 }

@@ -19,11 +19,13 @@ internal static unsafe class SdlEvents
     private const uint MouseButtonUp = 0x402;
     private const uint MouseWheel = 0x403;
     private const uint TextEditing = 0x302;
+    private const uint WindowEvent = 0x200;
     private const byte LeftButton = 1;
     private const uint TouchMouse = uint.MaxValue;
     private static GameLoop? _loop;
     private static Func<DesignViewport>? _viewport;
     private static Vector2 _pointer;
+    private static int _pictureLost;
 
     /// <summary>Installs the watch; false where the SDL library cannot be found.</summary>
     public static bool TryInstall(GameLoop loop, Func<DesignViewport> viewport)
@@ -40,6 +42,9 @@ internal static unsafe class SdlEvents
         return true;
     }
 
+    /// <summary>True once after the window was shown, uncovered, restored or resized: what it showed must be drawn again.</summary>
+    public static bool TakePictureLost() => Interlocked.Exchange(ref _pictureLost, 0) != 0;
+
     // Offsets are those of SDL2's event records: type, timestamp, window id, then the event's own fields.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnEvent(nint userData, nint e)
@@ -52,6 +57,10 @@ internal static unsafe class SdlEvents
         var bytes = (byte*)e;
         switch (*(uint*)bytes)
         {
+            // Shown 1, exposed 3, resized 5, size changed 6, maximized 8, restored 9.
+            case WindowEvent when bytes[12] is 1 or 3 or 5 or 6 or 8 or 9:
+                Interlocked.Exchange(ref _pictureLost, 1);
+                break;
             case TextEditing:
                 loop.PostInput(InputEvent.Composing(Marshal.PtrToStringUTF8(e + 12) ?? string.Empty));
                 break;

@@ -14,6 +14,7 @@ public class DesktopOptionsTests
         Assert.Equal("Table", options.Scene);
         Assert.True(options.FullScreen);
         Assert.Null(DesktopOptions.Parse([]).Options!.QuitAfterFrames);
+        Assert.Equal("CharacterSelection", DesktopOptions.Parse(["--demo", "1", "--demo-stay", "CharacterSelection"]).Options!.DemoStay);
     }
 
     [Theory]
@@ -23,6 +24,8 @@ public class DesktopOptionsTests
     [InlineData("--screenshot-frames", "1,,2")]
     [InlineData("--screenshot")]
     [InlineData("--bogus")]
+    [InlineData("--demo-stay", "Table")]
+    [InlineData("--demo", "3", "--demo-stay", "Login")]
     public void Bad_command_lines_are_refused_with_the_reason(params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

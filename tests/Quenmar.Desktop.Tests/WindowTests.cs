@@ -101,6 +101,137 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void Full_screen_fills_the_screen_with_the_whole_layout_and_F11_brings_the_window_back()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed");
+        Skip.IfNot(File.Exists("/usr/bin/Xvfb"), "Xvfb is not installed");
+        var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
+        var shots = Path.Combine(work, "shots");
+        using var display = PrivateDisplay.Start();
+        var start = Start(work, "--scene", DemoScene.Name, "--screenshot", shots, "--fullscreen");
+        start.Environment["DISPLAY"] = display.Name;
+        using var game = Process.Start(start)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        try
+        {
+            _display = display.Name;
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+            string? first = null;
+            for (var knock = 0; knock < 10 && first is null; knock++)
+            {
+                Xdotool("key", "--window", window, "F12");
+                first = TryWaitForFile(shots, 0, TimeSpan.FromSeconds(3));
+            }
+
+            // The private display is 1280 x 800: the layout is scaled by 1280 / 1136 to 1280 x 721, with
+            // bars of 39 or 40 pixels above and below, and nothing of it cut off.
+            using (var full = SKBitmap.Decode(first ?? throw new TimeoutException("no screenshot was saved after F12")))
+            {
+                Assert.Equal((1280, 800), (full.Width, full.Height));
+                var bar = Count(full, 0, 0, 1280, 38, IsLetterbox) + Count(full, 0, 762, 1280, 38, IsLetterbox);
+                Assert.Equal(1280 * 76, bar);
+                Assert.Equal(0, Count(full, 0, 41, 1280, 718, IsLetterbox));
+                // The English title, centred at design (0, 250): window (640, 400 - 250 * 1.127).
+                Assert.True(CountInk(full, 640 - 68, 118 - 17, 136, 34) > 190, "the title where the scaled layout puts it");
+            }
+
+            Xdotool("key", "--window", window, "F11");
+            // The window takes the key in its own time: shoot until the picture has the window's size again.
+            var windowed = (0, 0);
+            for (var attempt = 0; attempt < 20 && windowed != (1136, 640); attempt++)
+            {
+                var before = Directory.GetFiles(shots, "*.png").Length;
+                Xdotool("key", "--window", window, "F12");
+                using var bitmap = SKBitmap.Decode(WaitForFile(shots, before));
+                windowed = (bitmap.Width, bitmap.Height);
+            }
+
+            Assert.Equal((1136, 640), windowed);
+            Assert.Contains("Geometry: 1136x640", Xdotool("getwindowgeometry", window));
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            game.WaitForExit();
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void SIGTERM_ends_the_game_and_stops_its_embedded_server_cleanly()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display (run under xvfb-run)");
+        Skip.If(OperatingSystem.IsWindows(), "no SIGTERM on Windows");
+        var work = Path.Combine(Path.GetTempPath(), $"quenmar-window-{Guid.NewGuid():N}");
+        using var game = Process.Start(Start(work))!;
+        var output = new System.Text.StringBuilder();
+        var loginShown = new ManualResetEventSlim();
+        void Read(string? line)
+        {
+            if (line is null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.AppendLine(line);
+            }
+
+            if (line.Contains("login screen shown", StringComparison.Ordinal))
+            {
+                loginShown.Set();
+            }
+        }
+
+        game.OutputDataReceived += (_, e) => Read(e.Data);
+        game.ErrorDataReceived += (_, e) => Read(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            if (!loginShown.Wait(TimeSpan.FromMinutes(2)))
+            {
+                Skip.If(game.HasExited && output.ToString().Contains("could not be opened"), $"the window cannot open here: {output}");
+                throw new TimeoutException($"no login screen: {output}");
+            }
+
+            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                kill.WaitForExit();
+                Assert.Equal(0, kill.ExitCode);
+            }
+
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game was still running a minute after SIGTERM");
+            game.WaitForExit();
+            var log = output.ToString();
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {log}");
+            Assert.Contains("SIGTERM received", log);
+            Assert.Contains("game server stopped", log);
+            Assert.False(File.Exists(Path.Combine(work, "home", "data", "server", "embedded-server.json")), "the server's lock file is gone");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
+
+            game.WaitForExit();
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    /// <summary>The colour the window fills where the layout does not reach.</summary>
+    private static bool IsLetterbox(SKColor p) => p.Red == 8 && p.Green == 12 && p.Blue == 10;
+
     /// <summary>Pixels bright enough to be the titles' white text (the background is dark).</summary>
     private static int CountInk(SKBitmap bitmap, int x, int y, int width, int height) =>
         Count(bitmap, x, y, width, height, p => p.Red > 160 && p.Green > 160 && p.Blue > 160);

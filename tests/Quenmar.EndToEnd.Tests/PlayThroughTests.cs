@@ -58,11 +58,11 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
             if (hand == ReplayAfterHand)
             {
-                var heard = player.Host.Log.Infos.Count;
+                var heard = player.Host.Log.Written;
                 player.Press(table.MenuButton("Replay"));
                 Assert.True(table.Handler.Replaying);
                 player.RunUntil(() => !table.Handler.Replaying && table.Menu.IsShown, "the end of the replay");
-                Assert.Contains(player.Host.Log.Infos.Skip(heard), l => l.StartsWith("DecideWinnerAction", StringComparison.Ordinal));
+                Assert.Contains(player.Host.Log.LinesSince(heard), l => l.Message.StartsWith("DecideWinnerAction", StringComparison.Ordinal));
                 Assert.Equal(hand, _log.Ended.Count);
             }
 

@@ -64,9 +64,9 @@ public class TableSessionBenchmark
         }
 
         Console.WriteLine($"// {WarmUpHands} hands in {warmUp.Elapsed.TotalSeconds:0.0} s of machine time, {_frameMilliseconds.Count / (double)WarmUpHands:0} frames a hand");
+        var frames = TakeFrameSummary();
         _memoryAfterWarmUp = GC.GetTotalMemory(forceFullCollection: true);
-        Console.WriteLine($"// after {WarmUpHands} hands: managed heap {_memoryAfterWarmUp / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0.0} MB, {Summary()}");
-        _frameMilliseconds.Clear();
+        Console.WriteLine($"// after {WarmUpHands} hands: managed heap {_memoryAfterWarmUp / 1048576.0:0.0} MB, working set {Environment.WorkingSet / 1048576.0:0.0} MB, {frames}");
     }
 
     [GlobalCleanup]
@@ -106,6 +106,40 @@ public class TableSessionBenchmark
         }
 
         return frames;
+    }
+
+    /// <summary>
+    /// A long session outside BenchmarkDotNet (<c>-- session HANDS</c>): the managed heap after the warm-up
+    /// and then at steps up to <paramref name="hands"/> hands, to show whether the client's memory stays flat.
+    /// </summary>
+    public static void RunSession(int hands)
+    {
+        var session = new TableSessionBenchmark();
+        session.Setup();
+        for (var played = WarmUpHands; played < hands;)
+        {
+            var step = Math.Min(hands - played, played < 1000 ? 100 : 250);
+            for (var i = 0; i < step; i++)
+            {
+                session.PlayHand();
+            }
+
+            played += step;
+            var frames = session.TakeFrameSummary();
+            var heap = GC.GetTotalMemory(forceFullCollection: true);
+            Console.WriteLine($"// after {session._handsEnded} hands: managed heap {heap / 1048576.0:0.0} MB ({(heap - session._memoryAfterWarmUp) * 100.0 / session._memoryAfterWarmUp:+0.0;-0.0}% of the heap after {WarmUpHands}), {frames}");
+        }
+
+        session.Cleanup();
+    }
+
+    /// <summary>The frame timings so far, which are then let go: held, they would be the growth the heap figures show.</summary>
+    private string TakeFrameSummary()
+    {
+        var summary = Summary();
+        _frameMilliseconds.Clear();
+        _frameMilliseconds.TrimExcess();
+        return summary;
     }
 
     private string Summary()

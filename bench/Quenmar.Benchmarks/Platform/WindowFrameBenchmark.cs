@@ -20,7 +20,7 @@ public class WindowFrameBenchmark
         _home = Path.Combine(Path.GetTempPath(), $"quenmar-bench-{Guid.NewGuid():N}");
         var scenes = new SceneRegistry().Register("Table", TableScene.Build);
         var resources = new PackagedResources(PackagedResources.ShippedDataFolder);
-        _game = new DesktopGame(new DesktopOptions(), scenes, "Table", new MemoryLog(), PlatformPaths.UnderHome(_home).EnsureCreated(), resources);
+        _game = new DesktopGame(new DesktopOptions(), scenes, "Table", new MemoryLog(), PlatformPaths.UnderHome(_home).EnsureCreated(), resources) { DrawEveryFrame = true };
         for (var i = 0; i < 120; i++)
         {
             _game.RunOneFrame();

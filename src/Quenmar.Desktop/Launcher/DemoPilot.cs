@@ -14,7 +14,9 @@ namespace Quenmar.Desktop.Launcher;
 /// <summary>
 /// Plays the game by itself in the window: quick sign-in, the first character, the first stake, a table
 /// with automatic play, until a number of hands have ended; then the program exits. Each screen it
-/// passes is saved as a screenshot once it has settled, when screenshots go to a folder.
+/// passes is saved as a screenshot once it has settled, when screenshots go to a folder. Asked to stay on
+/// a scene, it stops there and leaves the game as a player who stepped away would (how an idle screen's
+/// cost is measured).
 /// </summary>
 internal sealed class DemoPilot
 {
@@ -28,7 +30,9 @@ internal sealed class DemoPilot
 
     private readonly DesktopGame _game;
     private readonly int _hands;
+    private readonly string? _stay;
     private readonly ILog _log;
+    private bool _staying;
     private Scene? _scene;
     private int _sceneFrames;
     private readonly System.Diagnostics.Stopwatch _sinceProgress = System.Diagnostics.Stopwatch.StartNew();
@@ -42,19 +46,20 @@ internal sealed class DemoPilot
     // With an address here the pilot signs up a member with it instead of signing in quickly.
     private readonly string? _signUpAddress = Environment.GetEnvironmentVariable("QUENMAR_DEMO_SIGN_UP") is { Length: > 0 } address ? address : null;
 
-    private DemoPilot(DesktopGame game, int hands, ILog log)
+    private DemoPilot(DesktopGame game, int hands, string? stay, ILog log)
     {
         _game = game;
         _hands = hands;
+        _stay = stay;
         _log = log;
     }
 
     /// <summary>The pilot stalled and gave up: the program should not report success.</summary>
     public bool Failed { get; private set; }
 
-    public static DemoPilot Attach(DesktopGame game, int hands, ILog log)
+    public static DemoPilot Attach(DesktopGame game, int hands, string? stay, ILog log)
     {
-        var pilot = new DemoPilot(game, hands, log);
+        var pilot = new DemoPilot(game, hands, stay, log);
         game.FrameRan += pilot.Step;
         return pilot;
     }
@@ -96,6 +101,12 @@ internal sealed class DemoPilot
         }
 
         ShootResult(_scene);
+
+        if (_staying || (_scene.Name == _stay && _stay != "Table" && Stay()))
+        {
+            return;
+        }
+
         if (_sinceProgress.Elapsed > StallTime)
         {
             _log.Error($"demo: no progress on {_scene.Name} for {StallTime.TotalSeconds:0} s; giving up");
@@ -214,6 +225,31 @@ internal sealed class DemoPilot
             return true;
         }
 
+        // Its hands played, the pilot waits for the menu, and no further hand is dealt: automatic play was
+        // turned off as the last hand ended, and the menu's countdown stops as when a player taps it.
+        if (_handsEnded >= _hands)
+        {
+            if (table.AutoPlay)
+            {
+                table.OnAutoPlayButtonClick();
+            }
+
+            if (table.TableDialogInstance is not { IsShown: true })
+            {
+                return false;
+            }
+
+            table.StopAutoDeal();
+            if (_stay == "Table")
+            {
+                return Stay();
+            }
+
+            _log.Info($"demo: {_handsEnded} hands played");
+            _game.Exit();
+            return true;
+        }
+
         if (!table.AutoPlay)
         {
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
@@ -221,18 +257,18 @@ internal sealed class DemoPilot
 
         if (table.TableDialogInstance is { IsShown: true } menu)
         {
-            if (_handsEnded >= _hands)
-            {
-                _log.Info($"demo: {_handsEnded} hands played");
-                _game.Exit();
-                return true;
-            }
-
             var next = menu.MenuButtons[0];
             return next.IsShownInTree && next.Enabled && Press(loop, next);
         }
 
         return false;
+    }
+
+    private bool Stay()
+    {
+        _staying = true;
+        _log.Info($"demo: staying on {_scene?.Name} after {_handsEnded} hands");
+        return true;
     }
 
     /// <summary>Opens the statistics panel, shoots it once its answer is in, and closes it.</summary>
@@ -297,6 +333,13 @@ internal sealed class DemoPilot
     private void OnHandEnded()
     {
         _handsEnded++;
+        if (_handsEnded >= _hands && _scene?.Controller is TableHandler { AutoPlay: true } table)
+        {
+            // Automatic play would deal the next hand as soon as the menu is back, before the pilot looks
+            // (its frames are paced to the display, so a look at a panel can outlast the menu's countdown).
+            table.OnAutoPlayButtonClick();
+        }
+
         Progress();
         if (_handsEnded <= 3 || _handsEnded == _hands)
         {

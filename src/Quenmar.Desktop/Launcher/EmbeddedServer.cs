@@ -69,11 +69,12 @@ public sealed class EmbeddedServer : IAsyncDisposable
             GameDataDirectory = gameDataFolder,
             ActivateInGame = true,
         };
+        var starting = Stopwatch.StartNew();
         var server = await QuenmarServer.StartAsync(options, logging => logging.AddFilter(level => level >= Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
         var bound = server.Address.GetLeftPart(UriPartial.Authority);
         DeploymentFolder.RememberPublicAddress(deployment, bound);
         await File.WriteAllTextAsync(lockFile, JsonSerializer.Serialize(new LockRecord(bound, Environment.ProcessId)), cancellationToken);
-        log.Info($"game server started at {bound}");
+        log.Info($"game server started at {bound} in {starting.Elapsed.TotalSeconds:0.000} s");
         return new EmbeddedServer(server, bound, lockFile);
     }
 

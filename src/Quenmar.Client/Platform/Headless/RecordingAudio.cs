@@ -2,13 +2,17 @@ namespace Quenmar.Client.Platform.Headless;
 
 /// <summary>
 /// Audio that plays nothing and remembers what would have been heard: one-shots played while the listener
-/// is neither paused nor at zero volume, and the music started.
+/// is neither paused nor at zero volume, and the music started. Like the host's log it keeps a bounded
+/// tail, the newest <see cref="Capacity"/> sounds, so a long session does not grow with every hand.
 /// </summary>
 public sealed class RecordingAudio : IAudio
 {
     private readonly PackagedResources _resources;
     private readonly Func<long> _frame;
-    private readonly List<PlayedSound> _played = [];
+    /// <summary>Far more than any test hears: a hand has a few dozen sounds.</summary>
+    public const int Capacity = 10_000;
+
+    private readonly Queue<PlayedSound> _played = new();
     private float _listenerVolume = 1f;
     private float _musicVolume = 1f;
 
@@ -18,7 +22,8 @@ public sealed class RecordingAudio : IAudio
         _frame = frame;
     }
 
-    public IReadOnlyList<PlayedSound> Played => _played;
+    /// <summary>The sounds heard, oldest first (the newest <see cref="Capacity"/>).</summary>
+    public IReadOnlyList<PlayedSound> Played => _played.ToArray();
 
     public float ListenerVolume
     {
@@ -47,7 +52,12 @@ public sealed class RecordingAudio : IAudio
         ArgumentNullException.ThrowIfNull(clip);
         if (!Paused && _listenerVolume > 0f && volume > 0f)
         {
-            _played.Add(new PlayedSound(clip.Name, volume, _frame()));
+            if (_played.Count == Capacity)
+            {
+                _played.Dequeue();
+            }
+
+            _played.Enqueue(new PlayedSound(clip.Name, volume, _frame()));
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class GameLoop
     private List<InputEvent> _incoming = [];
     private List<InputEvent> _processing = [];
     private string? _pending;
+    private readonly PictureRecorder _picture = new();
 
     public GameLoop(SceneRegistry scenes, ILog log, ITextMeasurer? measurer = null)
     {
@@ -106,6 +107,21 @@ public sealed class GameLoop
     }
 
     public void Draw(IRenderer renderer) => Current?.Root.DrawTree(renderer, Matrix3x2.Identity, 1f);
+
+    /// <summary>
+    /// Walks the tree as <see cref="Draw"/> would and tells whether the picture differs from the one this
+    /// saw last time: whatever moves, fades, blinks or changes its text makes a new picture, so a host that
+    /// draws only new pictures keeps animations at its full rate and draws nothing while the screen is still.
+    /// </summary>
+    public bool PictureChanged()
+    {
+        _picture.Begin();
+        Draw(_picture);
+        return _picture.End();
+    }
+
+    /// <summary>The next <see cref="PictureChanged"/> answers true: what is on the screen was lost (a resize, an uncovered window).</summary>
+    public void InvalidatePicture() => _picture.Invalidate();
 
     private void SwitchScene()
     {
