@@ -33,9 +33,9 @@ public class EquityTests
 
     /// <summary>
     /// Aces against one hand win about 85%: a line at 20% is clear at the first look, so the
-    /// estimate is exactly the one from that many deals. Lines every two points are never all
-    /// clear (the margin is never below three points), so every deal is made; and a budget below
-    /// the first look is simply spent. The same seed deals the same cards in each pair.
+    /// estimate is exactly the one from that many deals. Lines every point are never all clear
+    /// (within 600 deals the margin never drops below 0.8 points), so every deal is made; and a
+    /// budget below the first look is simply spent. The same seed deals the same cards in each pair.
     /// </summary>
     [Theory]
     [InlineData(false, 600, Equity.CheckEvery)]
@@ -44,7 +44,7 @@ public class EquityTests
     public void SamplingStopsOnceTheEstimateIsClearOfEveryLine(bool dense, int samples, int dealsMade)
     {
         var (first, second) = (CardCode.Parse("Ah"), CardCode.Parse("Ad"));
-        double[] lines = dense ? [.. Enumerable.Range(0, 51).Select(i => i * 0.02)] : [0.2];
+        double[] lines = dense ? [.. Enumerable.Range(0, 101).Select(i => i * 0.01)] : [0.2];
 
         var stopped = Equity.Estimate(first, second, [], 1, samples, lines, new Random(5));
         var plain = Equity.Estimate(first, second, [], 1, dealsMade, new Random(5));

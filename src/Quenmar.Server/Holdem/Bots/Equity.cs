@@ -47,10 +47,10 @@ public static class Equity
     }
 
     /// <summary>Deals between looks at whether the estimate is already clear of the thresholds.</summary>
-    public const int CheckEvery = 30;
+    public const int CheckEvery = 25;
 
     /// <summary>How many standard errors an estimate must lie from each threshold to stop early.</summary>
-    public const double ClearMargin = 2.5;
+    public const double ClearMargin = 2.0;
 
     // Kept out of callers so the sampling loop gets the inlining budget to itself.
     [MethodImpl(MethodImplOptions.NoInlining)]
