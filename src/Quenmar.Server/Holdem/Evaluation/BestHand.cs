@@ -55,6 +55,7 @@ public sealed class BestHand
         // at the first five that reach it: the same five the full search keeps, as it keeps the
         // first of equal keys.
         var target = int.MaxValue;
+        var targetClass = 0;
         if (cards.Count == 7)
         {
             Span<int> seven = stackalloc int[7];
@@ -62,7 +63,8 @@ public sealed class BestHand
             {
                 seven[i] = cards[i];
             }
-            target = HandClasses.KeyOf(SevenCardEvaluator.Evaluate(seven));
+            targetClass = SevenCardEvaluator.Evaluate(seven);
+            target = HandClasses.KeyOf(targetClass);
         }
         var bestKey = int.MinValue;
         int[]? bestSubset = null;
@@ -93,7 +95,7 @@ public sealed class BestHand
             bestCards[i] = cards[bestSubset![i]];
         }
         var ordered = DisplayOrder(bestCards, FiveCardKey.CategoryOf(bestKey));
-        return new BestHand(HandClasses.ClassOf(bestKey), ordered);
+        return new BestHand(bestKey == target ? targetClass : HandClasses.ClassOf(bestKey), ordered);
     }
 
     private static int[] DisplayOrder(int[] five, HandCategory category)
