@@ -31,6 +31,27 @@ public class EquityTests
         Assert.InRange(estimate, exact - 0.006, exact + 0.006);
     }
 
+    /// <summary>
+    /// Aces against one hand win about 85%: a line at 20% is clear at the first look, so the
+    /// estimate is exactly the one from that many deals. Lines every point are never all clear
+    /// (within 600 deals the margin never drops below 0.8 points), so every deal is made; and a
+    /// budget below the first look is simply spent. The same seed deals the same cards in each pair.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 600, Equity.CheckEvery)]
+    [InlineData(true, 600, 600)]
+    [InlineData(false, 10, 10)]
+    public void SamplingStopsOnceTheEstimateIsClearOfEveryLine(bool dense, int samples, int dealsMade)
+    {
+        var (first, second) = (CardCode.Parse("Ah"), CardCode.Parse("Ad"));
+        double[] lines = dense ? [.. Enumerable.Range(0, 101).Select(i => i * 0.01)] : [0.2];
+
+        var stopped = Equity.Estimate(first, second, [], 1, samples, lines, new Random(5));
+        var plain = Equity.Estimate(first, second, [], 1, dealsMade, new Random(5));
+
+        Assert.Equal(plain, stopped);
+    }
+
     [Fact]
     public void ABoardTooFullOrTooFewCardsLeftIsRefused()
     {

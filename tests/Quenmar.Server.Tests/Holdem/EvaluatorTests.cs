@@ -95,8 +95,11 @@ public class EvaluatorTests
         for (var i = 0; i < 20_000; i++)
         {
             var cards = Deck.Shuffled(random).Take(7).ToArray();
-            var expected = BestHand.Of(cards).Class;
+            // The best of the 21 fives, each judged on its own: seven-card selection starts from
+            // the fast evaluator's class, so it cannot be the reference here.
+            var expected = Combinations(cards, 5).Min(five => BestHand.Of(five).Class);
             Assert.Equal(expected, SevenCardEvaluator.Evaluate(cards));
+            Assert.Equal(expected, BestHand.Of(cards).Class);
             // Built the way equity builds it: a shared board first, the hole cards last.
             var key = default(HandKey);
             for (var c = 6; c >= 0; c--)
@@ -129,4 +132,8 @@ public class EvaluatorTests
     {
         Assert.InRange(SevenCardEvaluator.TableBytes, 1, 200 * 1024);
     }
+
+    private static IEnumerable<int[]> Combinations(int[] cards, int size) =>
+        size == 0 ? [[]] : cards.Length < size ? [] :
+            Combinations(cards[1..], size - 1).Select(rest => (int[])[cards[0], .. rest]).Concat(Combinations(cards[1..], size));
 }

@@ -10,6 +10,15 @@ namespace Quenmar.Server.Holdem.Bots;
 /// </summary>
 public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerStrategy
 {
+    /// <summary>Strength (equity over the fair share) below which a checked-to hand may bluff.</summary>
+    private const double BluffBelow = 0.8;
+
+    /// <summary>Strength above which a bet may commit the whole stack.</summary>
+    private const double StrongBet = 2.2;
+
+    /// <summary>Strength above which a raise may commit the whole stack.</summary>
+    private const double StrongRaise = 2.4;
+
     public BotStyle Style => style;
 
     public BotDecision Decide(PlayerView view, Random random)
@@ -64,29 +73,51 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
     private BotDecision Postflop(PlayerView view, Random random)
     {
         var legal = view.Legal;
-        var equity = Equity.Estimate(view.First, view.Second, view.Board, view.LiveOpponents, samples, random);
         var fairShare = 1.0 / (view.LiveOpponents + 1);
+        var potOdds = (double)legal.CallCost / (view.Pot + legal.CallCost);
+        var raiseNeeded = style.ValueRatio + 0.4 * view.Raises;
+        // Sampling stops once the equity is clearly on one side of every line the decision below
+        // can draw; only the thinking time, which varies smoothly with it, would gain from more.
+        Span<double> lines = stackalloc double[3];
+        var count = 0;
+        if (legal.CanCheck)
+        {
+            lines[count++] = style.ValueRatio * fairShare;
+            if (view.LiveOpponents <= 2 && style.Bluff > 0)
+            {
+                lines[count++] = BluffBelow * fairShare;
+            }
+            lines[count++] = StrongBet * fairShare;
+        }
+        else
+        {
+            lines[count++] = potOdds + style.CallMargin;
+            if (legal.CanBetRaise)
+            {
+                lines[count++] = raiseNeeded * fairShare;
+                lines[count++] = StrongRaise * fairShare;
+            }
+        }
+        var equity = Equity.Estimate(view.First, view.Second, view.Board, view.LiveOpponents, samples, lines[..count], random);
         var strength = equity / fairShare;
         if (legal.CanCheck)
         {
             var value = strength >= style.ValueRatio && random.NextDouble() < style.Aggression;
-            var bluff = !value && strength < 0.8 && view.LiveOpponents <= 2 && random.NextDouble() < style.Bluff;
+            var bluff = !value && strength < BluffBelow && view.LiveOpponents <= 2 && random.NextDouble() < style.Bluff;
             var difficulty = 1 - Math.Min(1, Math.Abs(strength - style.ValueRatio));
             if (legal.CanBetRaise && (value || bluff))
             {
                 var fraction = style.BetFraction * (bluff ? 0.8 : 1) + (random.NextDouble() - 0.5) * 0.2;
-                return Think(RaiseTo(legal, legal.Committed + (long)(view.Pot * fraction), strong: strength > 2.2), difficulty, random);
+                return Think(RaiseTo(legal, legal.Committed + (long)(view.Pot * fraction), strong: strength > StrongBet), difficulty, random);
             }
             return Think(Decision.Check(legal.Seat), difficulty * 0.6, random);
         }
-        var potOdds = (double)legal.CallCost / (view.Pot + legal.CallCost);
         var edge = equity - potOdds - style.CallMargin;
         var hard = 1 - Math.Min(1, Math.Abs(edge) * 4);
-        var raiseNeeded = style.ValueRatio + 0.4 * view.Raises;
         if (legal.CanBetRaise && strength >= raiseNeeded && edge > 0 && random.NextDouble() < style.Aggression * 0.7)
         {
             var to = legal.Committed + legal.ToCall + (long)((view.Pot + legal.ToCall) * style.BetFraction);
-            return Think(RaiseTo(legal, to, strong: strength > 2.4), hard, random);
+            return Think(RaiseTo(legal, to, strong: strength > StrongRaise), hard, random);
         }
         return Think(edge >= 0 ? Decision.Call(legal.Seat) : Decision.Fold(legal.Seat), hard, random);
     }

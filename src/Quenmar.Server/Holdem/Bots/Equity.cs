@@ -29,9 +29,32 @@ public static class Equity
         return Estimate(first, second, board, opponents, samples, SampleRandom.From(random));
     }
 
+    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom seeded) =>
+        Estimate(first, second, board, opponents, samples, [], seeded);
+
+    /// <summary>
+    /// The estimate, stopped early once it lies clearly to one side of every threshold a decision
+    /// compares it with: after each <see cref="CheckEvery"/> deals, when each threshold is more than
+    /// <see cref="ClearMargin"/> standard errors from the estimate, the remaining deals could not
+    /// plausibly move it across any of them. With no thresholds all <paramref name="samples"/> deals
+    /// are made. The generator is seeded once from <paramref name="random"/> either way, so the
+    /// caller's stream advances the same and the result stays reproducible from it.
+    /// </summary>
+    public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, ReadOnlySpan<double> thresholds, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return Estimate(first, second, board, opponents, samples, thresholds, SampleRandom.From(random));
+    }
+
+    /// <summary>Deals between looks at whether the estimate is already clear of the thresholds.</summary>
+    public const int CheckEvery = 25;
+
+    /// <summary>How many standard errors an estimate must lie from each threshold to stop early.</summary>
+    public const double ClearMargin = 2.0;
+
     // Kept out of callers so the sampling loop gets the inlining budget to itself.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, SampleRandom seeded)
+    private static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded)
     {
         // A local copy the JIT can keep in registers.
         var random = seeded;
@@ -68,7 +91,9 @@ public static class Equity
         var hole = default(HandKey).Add(first).Add(second);
         // Unsigned: int.MaxValue samples of whole pots still fit.
         var wins = 0UL;
-        for (var sample = 0; sample < samples; sample++)
+        var look = thresholds.IsEmpty ? int.MaxValue : CheckEvery;
+        var sample = 0;
+        while (sample < samples)
         {
             // A partial Fisher-Yates shuffle draws the cards a sample needs; the deck's order
             // left over from the previous sample is as good a start as any.
@@ -95,8 +120,31 @@ public static class Equity
             }
             // Kept branch-free: whether a random deal wins is as unpredictable as it gets.
             wins += _shares[lost ? 0 : tied];
+            sample++;
+            if (sample == look)
+            {
+                if (IsClear(wins / (double)_wholePot / sample, sample, thresholds))
+                {
+                    break;
+                }
+                look += CheckEvery;
+            }
         }
-        return wins / (double)_wholePot / samples;
+        return wins / (double)_wholePot / sample;
+    }
+
+    // The spread of a share of the pot is at most that of a win-or-lose deal at the same mean.
+    private static bool IsClear(double estimate, int samples, ReadOnlySpan<double> thresholds)
+    {
+        var margin = ClearMargin * Math.Sqrt(Math.Max(estimate * (1 - estimate), 0.01) / samples);
+        foreach (var threshold in thresholds)
+        {
+            if (Math.Abs(estimate - threshold) <= margin)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Draws the cards for deck positions <paramref name="position"/> and the one after, from one 64-bit draw.</summary>

@@ -17,7 +17,22 @@ public static class Deck
         return deck;
     }
 
-    public static int[] Shuffled(Random random) => Shuffled(random.Next);
+    /// <summary>The same shuffle as <see cref="Shuffled(Func{int, int})"/> with <see cref="Random.Next(int)"/>, without a delegate per deal.</summary>
+    public static int[] Shuffled(Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var deck = new int[52];
+        for (var i = 0; i < deck.Length; i++)
+        {
+            deck[i] = i;
+        }
+        for (var i = deck.Length - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (deck[i], deck[j]) = (deck[j], deck[i]);
+        }
+        return deck;
+    }
 
     /// <summary>The shuffle live tables use: unpredictable to players.</summary>
     public static int[] ShuffledSecurely() => Shuffled(RandomNumberGenerator.GetInt32);

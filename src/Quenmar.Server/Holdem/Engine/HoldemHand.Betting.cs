@@ -162,8 +162,17 @@ public sealed partial class HoldemHand
 
     private void ReturnUncalledBet()
     {
-        var top = _players.MaxBy(p => p.TotalCommitted)!;
-        var second = _players.Where(p => p != top).Max(p => p.TotalCommitted);
+        // The first of the largest stakes, as the one bet that can go uncalled, and the next largest.
+        var top = _players[0];
+        foreach (var player in _players)
+        {
+            top = player.TotalCommitted > top.TotalCommitted ? player : top;
+        }
+        var second = long.MinValue;
+        foreach (var player in _players)
+        {
+            second = player != top ? Math.Max(second, player.TotalCommitted) : second;
+        }
         var excess = Math.Min(top.TotalCommitted - second, top.Committed);
         if (excess <= 0)
         {

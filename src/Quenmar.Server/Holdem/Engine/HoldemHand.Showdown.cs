@@ -93,17 +93,11 @@ public sealed partial class HoldemHand
         _toAct = null;
         Phase = HandPhase.Complete;
         var pots = PotBuilder.Build(_players).ToArray();
-        var leftOfButton = SeatsFrom(_setup.ButtonSeat).ToList();
+        var claimants = new List<HandPlayer>(_players.Length);
         for (var index = pots.Length - 1; index >= 0; index--)
         {
             var pot = pots[index];
-            var claimants = pot.EligibleSeats.Select(s => _bySeat[s]!).Where(p => !p.Mucked).ToList();
-            if (claimants.Count > 1)
-            {
-                var best = claimants.Min(ClassOf);
-                claimants = [.. claimants.Where(p => ClassOf(p) == best)];
-            }
-            claimants = [.. claimants.OrderBy(leftOfButton.IndexOf)];
+            Claimants(pot, claimants);
             var share = pot.Amount / claimants.Count;
             var oddChips = pot.Amount % claimants.Count;
             var shares = new List<PotShare>();
@@ -120,5 +114,48 @@ public sealed partial class HoldemHand
         var results = _players.Select(p => new PlayerResult(p.Seat, p.PlayerId, p.Name, p.StartStack, p.Stack, p.Folded, p.Showed,
             p.Folded || _board.Count < 5 ? "" : BestHandText(p))).ToArray();
         Emit(new HandEnded(results, _pots));
+    }
+
+    /// <summary>Who takes a pot: its best hand among those eligible and not mucked, all of them on a tie, from the button's left.</summary>
+    private void Claimants(Pot pot, List<HandPlayer> claimants)
+    {
+        claimants.Clear();
+        for (var step = 1; step <= _bySeat.Length; step++)
+        {
+            if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { Mucked: false } player && IsEligible(pot, player.Seat))
+            {
+                claimants.Add(player);
+            }
+        }
+        if (claimants.Count < 2)
+        {
+            return;
+        }
+        var best = int.MaxValue;
+        foreach (var player in claimants)
+        {
+            best = Math.Min(best, ClassOf(player));
+        }
+        var kept = 0;
+        for (var i = 0; i < claimants.Count; i++)
+        {
+            if (ClassOf(claimants[i]) == best)
+            {
+                claimants[kept++] = claimants[i];
+            }
+        }
+        claimants.RemoveRange(kept, claimants.Count - kept);
+    }
+
+    private static bool IsEligible(Pot pot, int seat)
+    {
+        for (var i = 0; i < pot.EligibleSeats.Count; i++)
+        {
+            if (pot.EligibleSeats[i] == seat)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

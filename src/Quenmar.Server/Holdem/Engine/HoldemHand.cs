@@ -33,15 +33,28 @@ public sealed partial class HoldemHand
         Validate(setup, deck);
         _setup = setup;
         _deck = [.. deck];
-        _players = [.. setup.Players.OrderBy(p => p.Seat).Select(p => new HandPlayer(p))];
-        _bySeat = new HandPlayer?[setup.SeatCount];
-        foreach (var player in _players)
+        // Seats are distinct (checked above), so placing each player at his seat sorts them.
+        var bySeat = new SeatedPlayer?[setup.SeatCount];
+        for (var i = 0; i < setup.Players.Count; i++)
         {
-            _bySeat[player.Seat] = player;
+            bySeat[setup.Players[i].Seat] = setup.Players[i];
+        }
+        var inSeatOrder = new SeatedPlayer[setup.Players.Count];
+        _players = new HandPlayer[inSeatOrder.Length];
+        _bySeat = new HandPlayer?[setup.SeatCount];
+        var index = 0;
+        foreach (var seated in bySeat)
+        {
+            if (seated is not null)
+            {
+                inSeatOrder[index] = seated;
+                _players[index] = _bySeat[seated.Seat] = new HandPlayer(seated);
+                index++;
+            }
         }
         Street = Street.PreFlop;
         Phase = HandPhase.Betting;
-        Emit(new HandStarted(setup.HandId, [.. setup.Players.OrderBy(p => p.Seat)], setup.ButtonSeat));
+        Emit(new HandStarted(setup.HandId, inSeatOrder, setup.ButtonSeat));
         var dealOrder = Deal();
         PostBlinds();
         foreach (var player in dealOrder)
@@ -230,11 +243,24 @@ public sealed partial class HoldemHand
         {
             throw new ArgumentException($"A hand needs two to {setup.SeatCount} players.", nameof(setup));
         }
-        if (players.Any(p => p.Seat < 0 || p.Seat >= setup.SeatCount) || players.Select(p => p.Seat).Distinct().Count() != players.Count)
+        // Checked without LINQ: a hand is set up for every deal at every table.
+        var misseated = false;
+        var broke = false;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var seat = players[i].Seat;
+            misseated |= seat < 0 || seat >= setup.SeatCount;
+            for (var j = 0; j < i; j++)
+            {
+                misseated |= players[j].Seat == seat;
+            }
+            broke |= players[i].Stack <= 0;
+        }
+        if (misseated)
         {
             throw new ArgumentException("Every player needs a seat of his own on the table.", nameof(setup));
         }
-        if (players.Any(p => p.Stack <= 0))
+        if (broke)
         {
             throw new ArgumentException("Every player dealt in needs chips.", nameof(setup));
         }
@@ -242,11 +268,11 @@ public sealed partial class HoldemHand
         {
             throw new ArgumentException("The blinds must be positive, the small one no larger than the big one.", nameof(setup));
         }
-        if (players.All(p => p.Seat != setup.BigBlindSeat))
+        if (!IsSeated(players, setup.BigBlindSeat))
         {
             throw new ArgumentException("The big blind's seat has no player.", nameof(setup));
         }
-        if (setup.SmallBlindSeat >= 0 && (setup.SmallBlindSeat == setup.BigBlindSeat || players.All(p => p.Seat != setup.SmallBlindSeat)))
+        if (setup.SmallBlindSeat >= 0 && (setup.SmallBlindSeat == setup.BigBlindSeat || !IsSeated(players, setup.SmallBlindSeat)))
         {
             throw new ArgumentException("The small blind's seat has no player of its own.", nameof(setup));
         }
@@ -260,9 +286,29 @@ public sealed partial class HoldemHand
         }
     }
 
+    private static bool IsSeated(IReadOnlyList<SeatedPlayer> players, int seat)
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].Seat == seat)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private HandPlayer[] Deal()
     {
-        var order = SeatsFrom(_setup.ButtonSeat).ToArray();
+        var order = new HandPlayer[_players.Length];
+        var dealt = 0;
+        for (var step = 1; step <= _bySeat.Length; step++)
+        {
+            if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { } player)
+            {
+                order[dealt++] = player;
+            }
+        }
         var next = 0;
         foreach (var player in order)
         {

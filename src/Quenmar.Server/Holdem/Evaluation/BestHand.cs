@@ -25,7 +25,23 @@ public sealed class BestHand
 
     public string Description => HandDescription.Of(Class, Cards);
 
-    public string Text => $"{Description}: {CardCode.Format(Cards)}";
+    public string Text
+    {
+        get
+        {
+            // "As Ah Kd 9d 7c": five two-letter codes and the spaces between them.
+            Span<char> codes = stackalloc char[14];
+            for (var i = 0; i < 5; i++)
+            {
+                CardCode.Format(Cards[i]).CopyTo(codes[(3 * i)..]);
+                if (i < 4)
+                {
+                    codes[3 * i + 2] = ' ';
+                }
+            }
+            return string.Concat(Description, ": ", codes);
+        }
+    }
 
     public override string ToString() => Text;
 
@@ -34,6 +50,21 @@ public sealed class BestHand
         if (cards.Count < 5 || cards.Count > 7)
         {
             throw new ArgumentException("A best hand is chosen from five to seven cards.", nameof(cards));
+        }
+        // With seven cards the class is known before any five are chosen, so the search can stop
+        // at the first five that reach it: the same five the full search keeps, as it keeps the
+        // first of equal keys.
+        var target = int.MaxValue;
+        var targetClass = 0;
+        if (cards.Count == 7)
+        {
+            Span<int> seven = stackalloc int[7];
+            for (var i = 0; i < 7; i++)
+            {
+                seven[i] = cards[i];
+            }
+            targetClass = SevenCardEvaluator.Evaluate(seven);
+            target = HandClasses.KeyOf(targetClass);
         }
         var bestKey = int.MinValue;
         int[]? bestSubset = null;
@@ -52,6 +83,10 @@ public sealed class BestHand
             {
                 bestKey = key;
                 bestSubset = subset;
+                if (key == target)
+                {
+                    break;
+                }
             }
         }
         var bestCards = new int[5];
@@ -60,26 +95,38 @@ public sealed class BestHand
             bestCards[i] = cards[bestSubset![i]];
         }
         var ordered = DisplayOrder(bestCards, FiveCardKey.CategoryOf(bestKey));
-        return new BestHand(HandClasses.ClassOf(bestKey), ordered);
+        return new BestHand(bestKey == target ? targetClass : HandClasses.ClassOf(bestKey), ordered);
     }
 
     private static int[] DisplayOrder(int[] five, HandCategory category)
     {
-        var counts = new int[13];
+        Span<int> counts = stackalloc int[13];
+        var ranks = 0;
         foreach (var card in five)
         {
             counts[CardCode.Rank(card)]++;
+            ranks |= 1 << CardCode.Rank(card);
         }
-        var wheel = (category is HandCategory.Straight or HandCategory.StraightFlush)
-            && five.Any(c => CardCode.Rank(c) == 12) && five.Any(c => CardCode.Rank(c) == 0);
-        int Position(int card)
+        const int aceAndTwo = 1 << 12 | 1;
+        var wheel = category is HandCategory.Straight or HandCategory.StraightFlush && (ranks & aceAndTwo) == aceAndTwo;
+        // Larger groups first, then higher ranks (a wheel's ace lowest), then higher suits: no two
+        // cards tie, so a plain insertion sort on one key gives the order.
+        Span<int> keys = stackalloc int[5];
+        for (var i = 0; i < 5; i++)
         {
-            var rank = CardCode.Rank(card);
-            return wheel && rank == 12 ? -1 : rank;
+            var rank = CardCode.Rank(five[i]);
+            var position = wheel && rank == 12 ? -1 : rank;
+            var key = (counts[rank] * 16 + position + 1) * 4 + CardCode.Suit(five[i]);
+            var card = five[i];
+            var j = i;
+            for (; j > 0 && keys[j - 1] < key; j--)
+            {
+                keys[j] = keys[j - 1];
+                five[j] = five[j - 1];
+            }
+            keys[j] = key;
+            five[j] = card;
         }
-        return [.. five
-            .OrderByDescending(c => counts[CardCode.Rank(c)])
-            .ThenByDescending(Position)
-            .ThenByDescending(CardCode.Suit)];
+        return five;
     }
 }

@@ -10,7 +10,22 @@ internal static class HandClasses
 
     private static readonly Dictionary<int, int> _classByKey = BuildClassByKey();
 
+    private static readonly int[] _keyByClass = BuildKeyByClass();
+
     public static int ClassOf(int key) => _classByKey[key];
+
+    /// <summary>The <see cref="FiveCardKey"/> of a class 1..<see cref="Count"/>.</summary>
+    public static int KeyOf(int handClass) => _keyByClass[handClass];
+
+    private static int[] BuildKeyByClass()
+    {
+        var keys = new int[Count + 1];
+        foreach (var (key, handClass) in _classByKey)
+        {
+            keys[handClass] = key;
+        }
+        return keys;
+    }
 
     public static int ClassOf(ReadOnlySpan<int> ranks, bool flush) => _classByKey[FiveCardKey.Of(ranks, flush)];
 
