@@ -200,6 +200,17 @@ public sealed class EndOfHandTests : CoreTest
     }
 
     [Fact]
+    public void TheFirstMenuAtATableSaysNothingAboutChips()
+    {
+        using var table = TableFixture.Start();
+        table.Table.ShowTableDialog(true, true);
+        table.Host.RunFrame();
+
+        Assert.True(table.Table.TableDialogInstance.IsShown);
+        Assert.False(table.Table.TableDialogInstance.NoteLabel.Visible);
+    }
+
+    [Fact]
     public void WithoutThePlayMoneyForAHandNothingIsRequestedAndTheMenuSaysWhy()
     {
         using var table = TableFixture.Start();

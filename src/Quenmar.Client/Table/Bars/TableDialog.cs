@@ -45,6 +45,7 @@ public sealed class TableDialog : Widget, IKeyDialog
         TitleLabel.Hide();
         NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, 200f, Ui.GoldColor, bold: true));
         NoteLabel.Position = new Vector2(-118, 70);
+        NoteLabel.Hide();
         // The reveal button comes last: a hidden button keeps its place in the spacing, so only the
         // last one can drop out without leaving a hole.
         MenuButtons =
@@ -196,7 +197,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     {
         TitleLabel.Text = TableText.Get("Table.TableDialog.Title");
         SetMenuButtons();
-        SetNote(NoteLabel.Visible ? TableText.Get(NoPlayMoneyNote) : null);
+        SetNote(NoteLabel.Visible && NoteLabel.Text.Length > 0 ? TableText.Get(NoPlayMoneyNote) : null);
     }
 
     private TableDialogButton? FindShowCardsButton() =>
