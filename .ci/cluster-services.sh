@@ -14,5 +14,15 @@ if ! command -v haproxy >/dev/null 2>&1 && [ ! -x /usr/sbin/haproxy ] && [ "$(id
   apt-get update -qq >&2
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq haproxy >/dev/null
 fi
+# The first port from 55431 on that nothing listens on (a server left by an earlier run may hold one).
+port=${QUENMAR_CI_POSTGRES_PORT:-}
+if [ -z "$port" ]; then
+  for candidate in $(seq 55431 55480); do
+    if ! (exec 3<>"/dev/tcp/127.0.0.1/$candidate") 2>/dev/null; then
+      port=$candidate
+      break
+    fi
+  done
+fi
 folder=$(mktemp -d "${TMPDIR:-/tmp}/quenmar-ci-postgres.XXXXXX")
-deploy/postgres-scratch.sh start "$folder" "${QUENMAR_CI_POSTGRES_PORT:-55431}"
+deploy/postgres-scratch.sh start "$folder" "${port:-55431}"
