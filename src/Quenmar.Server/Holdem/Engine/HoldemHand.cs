@@ -23,7 +23,7 @@ public sealed partial class HoldemHand
     private long _lastFullRaise;
     private HandPlayer? _toAct;
     private HandPlayer? _lastAggressor;
-    private List<HandPlayer> _showdownOrder = [];
+    private readonly List<HandPlayer> _showdownOrder = [];
     private int _showdownPosition;
     private IReadOnlyList<Pot> _pots = [];
     private LegalActions? _legal;
@@ -341,15 +341,16 @@ public sealed partial class HoldemHand
         Emit(new BlindPosted(player.Seat, player.PlayerId, blind, paid, player.Stack, player.Committed));
     }
 
-    /// <summary>Players in seat order starting after <paramref name="seat"/> (clockwise), excluding that seat's own player unless the loop comes round to it.</summary>
-    private IEnumerable<HandPlayer> SeatsFrom(int seat)
+    /// <summary>The first player still holding cards clockwise after <paramref name="seat"/>; that seat's own if nobody else is.</summary>
+    private HandPlayer NextIn(int seat)
     {
-        for (var step = 1; step <= _bySeat.Length; step++)
+        for (var step = 1; step < _bySeat.Length; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { } player)
+            if (_bySeat[(seat + step) % _bySeat.Length] is { Folded: false } player)
             {
-                yield return player;
+                return player;
             }
         }
+        return _bySeat[seat]!;
     }
 }
