@@ -16,8 +16,9 @@ public sealed partial class HoldemHand
     private readonly HandPlayer?[] _bySeat;
     private readonly int[] _boardCards = new int[5];
     private readonly List<int> _board = new(5);
-    private readonly List<HandEvent> _events = [];
-    private readonly List<Decision> _decisions = [];
+    // Sized for a typical six-handed hand, so the lists do not regrow card by card and bet by bet.
+    private readonly List<HandEvent> _events = new(64);
+    private readonly List<Decision> _decisions = new(24);
     private int _eventsTaken;
     private long _currentBet;
     private long _lastFullRaise;
@@ -32,7 +33,8 @@ public sealed partial class HoldemHand
     {
         Validate(setup, deck);
         _setup = setup;
-        _deck = [.. deck];
+        // The array copy, not an element-by-element walk through the list interface.
+        _deck = deck.ToArray();
         // Seats are distinct (checked above), so placing each player at his seat sorts them.
         var bySeat = new SeatedPlayer?[setup.SeatCount];
         for (var i = 0; i < setup.Players.Count; i++)
