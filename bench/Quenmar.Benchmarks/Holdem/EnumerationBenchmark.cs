@@ -6,7 +6,8 @@ namespace Quenmar.Benchmarks.Holdem;
 
 /// <summary>
 /// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole, and the
-/// same hands built card by card with <see cref="HandKey"/>, each card added once per prefix.
+/// same hands built card by card with <see cref="HandKey"/>, each card added once per prefix and
+/// the flush test left out under prefixes that rule a flush out.
 /// </summary>
 public class EnumerationBenchmark
 {
@@ -48,7 +49,9 @@ public class EnumerationBenchmark
                         var kd = kc.Add(d);
                         for (var e = d + 1; e < 52; e++)
                         {
-                            sink += LastTwo(kd.Add(e), e + 1);
+                            var five = kd.Add(e);
+                            // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
+                            sink += five.CanFlushWith(2) ? LastTwo(five, e + 1) : LastTwoWithoutFlush(five, e + 1);
                         }
                     }
                 }
@@ -65,9 +68,32 @@ public class EnumerationBenchmark
         for (var f = from; f < 52; f++)
         {
             var six = five.Add(f);
+            if (!six.CanFlushWith(1))
+            {
+                for (var g = f + 1; g < 52; g++)
+                {
+                    sink += six.Add(g).EvaluateWithoutFlush();
+                }
+                continue;
+            }
             for (var g = f + 1; g < 52; g++)
             {
                 sink += six.Add(g).Evaluate();
+            }
+        }
+        return sink;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static long LastTwoWithoutFlush(HandKey five, int from)
+    {
+        var sink = 0L;
+        for (var f = from; f < 52; f++)
+        {
+            var six = five.Add(f);
+            for (var g = f + 1; g < 52; g++)
+            {
+                sink += six.Add(g).EvaluateWithoutFlush();
             }
         }
         return sink;

@@ -34,6 +34,9 @@ public class EvaluatorTests
                                     var handClass = SevenCardEvaluator.Evaluate(a, b, c, d, e, f, g);
                                     byClass[handClass]++;
                                     disagreements += kf.Add(g).Evaluate() != handClass ? 1 : 0;
+                                    // Where either prefix rules a flush out, the rank sums alone must give the class.
+                                    var noFlush = !ke.CanFlushWith(2) || !kf.CanFlushWith(1);
+                                    disagreements += noFlush && kf.Add(g).EvaluateWithoutFlush() != handClass ? 1 : 0;
                                 }
                             }
                         }

@@ -45,8 +45,11 @@ public readonly record struct PlayerView
         var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
         var live = 0;
         var behind = 0;
-        foreach (var player in hand.Players)
+        // Indexed: an interface enumerator would be one allocation per decision.
+        var players = hand.Players;
+        for (var i = 0; i < players.Count; i++)
         {
+            var player = players[i];
             if (player.Folded)
             {
                 continue;

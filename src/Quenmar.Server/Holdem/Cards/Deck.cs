@@ -44,8 +44,10 @@ public static class Deck
             return false;
         }
         var seen = 0UL;
-        foreach (var card in deck)
+        // Indexed: every hand checks its deck, and an interface enumerator would be an allocation.
+        for (var i = 0; i < deck.Count; i++)
         {
+            var card = deck[i];
             if ((uint)card >= 52 || (seen & (1UL << card)) != 0)
             {
                 return false;

@@ -106,6 +106,16 @@ public sealed partial class HoldemHand
         return false;
     }
 
+    private int PlayersWhoCanAct()
+    {
+        var count = 0;
+        foreach (var player in _players)
+        {
+            count += player.CanAct ? 1 : 0;
+        }
+        return count;
+    }
+
     private int PlayersIn()
     {
         var count = 0;
@@ -125,7 +135,7 @@ public sealed partial class HoldemHand
             StartShowdown();
             return;
         }
-        if (_players.Count(p => p.CanAct) <= 1)
+        if (PlayersWhoCanAct() <= 1)
         {
             StartShowdown();
             return;
@@ -186,9 +196,19 @@ public sealed partial class HoldemHand
 
     private void CollectBets()
     {
-        var chips = _players.Where(p => p.Committed > 0).Select(p => new PlayerChips(p.Seat, p.PlayerId, p.Committed)).ToArray();
+        var betting = 0;
         foreach (var player in _players)
         {
+            betting += player.Committed > 0 ? 1 : 0;
+        }
+        var chips = new PlayerChips[betting];
+        var n = 0;
+        foreach (var player in _players)
+        {
+            if (player.Committed > 0)
+            {
+                chips[n++] = new PlayerChips(player.Seat, player.PlayerId, player.Committed);
+            }
             player.Committed = 0;
         }
         _pots = PotBuilder.Build(_players);

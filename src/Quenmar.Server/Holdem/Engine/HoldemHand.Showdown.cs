@@ -18,17 +18,26 @@ public sealed partial class HoldemHand
         }
         var player = _toAct!;
         var mine = ClassOf(player);
-        var best = _showdownOrder.Where(p => p.Showed).Min(ClassOf);
+        var best = int.MaxValue;
+        foreach (var shown in _showdownOrder)
+        {
+            best = shown.Showed ? Math.Min(best, ClassOf(shown)) : best;
+        }
         return mine <= best ? Decision.Show(player.Seat) : Decision.Muck(player.Seat);
     }
 
     private void StartShowdown()
     {
-        var contenders = _players.Where(p => !p.Folded).ToList();
-        var first = _lastAggressor is { Folded: false } aggressor ? aggressor : SeatsFrom(_setup.ButtonSeat).First(p => !p.Folded);
-        _showdownOrder = [first, .. SeatsFrom(first.Seat).Where(p => !p.Folded && p != first)];
+        var first = _lastAggressor is { Folded: false } aggressor ? aggressor : NextIn(_setup.ButtonSeat);
+        _showdownOrder.Clear();
+        _showdownOrder.Add(first);
+        var allIn = first.AllIn;
+        for (var player = NextIn(first.Seat); player != first; player = NextIn(player.Seat))
+        {
+            _showdownOrder.Add(player);
+            allIn |= player.AllIn;
+        }
         _showdownPosition = 0;
-        var allIn = contenders.Any(p => p.AllIn);
         Emit(new ShowdownStarted());
         if (allIn)
         {
@@ -92,27 +101,32 @@ public sealed partial class HoldemHand
     {
         _toAct = null;
         Phase = HandPhase.Complete;
-        var pots = PotBuilder.Build(_players).ToArray();
+        var pots = PotBuilder.Build(_players);
         var claimants = new List<HandPlayer>(_players.Length);
-        for (var index = pots.Length - 1; index >= 0; index--)
+        for (var index = pots.Count - 1; index >= 0; index--)
         {
             var pot = pots[index];
             Claimants(pot, claimants);
             var share = pot.Amount / claimants.Count;
             var oddChips = pot.Amount % claimants.Count;
-            var shares = new List<PotShare>();
+            var shares = new PotShare[claimants.Count];
             for (var i = 0; i < claimants.Count; i++)
             {
                 var amount = share + (i < oddChips ? 1 : 0);
                 claimants[i].Stack += amount;
-                shares.Add(new PotShare(claimants[i].Seat, claimants[i].PlayerId, amount));
+                shares[i] = new PotShare(claimants[i].Seat, claimants[i].PlayerId, amount);
                 Emit(new PotAwarded(index, claimants[i].Seat, claimants[i].PlayerId, amount));
             }
             pots[index] = pot with { Winners = shares };
         }
         _pots = pots;
-        var results = _players.Select(p => new PlayerResult(p.Seat, p.PlayerId, p.Name, p.StartStack, p.Stack, p.Folded, p.Showed,
-            p.Folded || _board.Count < 5 ? "" : BestHandText(p))).ToArray();
+        var results = new PlayerResult[_players.Length];
+        for (var i = 0; i < results.Length; i++)
+        {
+            var p = _players[i];
+            results[i] = new PlayerResult(p.Seat, p.PlayerId, p.Name, p.StartStack, p.Stack, p.Folded, p.Showed,
+                p.Folded || _board.Count < 5 ? "" : BestHandText(p));
+        }
         Emit(new HandEnded(results, _pots));
     }
 

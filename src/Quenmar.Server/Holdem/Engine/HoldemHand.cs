@@ -16,14 +16,15 @@ public sealed partial class HoldemHand
     private readonly HandPlayer?[] _bySeat;
     private readonly int[] _boardCards = new int[5];
     private readonly List<int> _board = new(5);
-    private readonly List<HandEvent> _events = [];
-    private readonly List<Decision> _decisions = [];
+    // Sized for a typical six-handed hand, so the lists do not regrow card by card and bet by bet.
+    private readonly List<HandEvent> _events = new(64);
+    private readonly List<Decision> _decisions = new(24);
     private int _eventsTaken;
     private long _currentBet;
     private long _lastFullRaise;
     private HandPlayer? _toAct;
     private HandPlayer? _lastAggressor;
-    private List<HandPlayer> _showdownOrder = [];
+    private readonly List<HandPlayer> _showdownOrder = [];
     private int _showdownPosition;
     private IReadOnlyList<Pot> _pots = [];
     private LegalActions? _legal;
@@ -32,7 +33,8 @@ public sealed partial class HoldemHand
     {
         Validate(setup, deck);
         _setup = setup;
-        _deck = [.. deck];
+        // The array copy, not an element-by-element walk through the list interface.
+        _deck = deck.ToArray();
         // Seats are distinct (checked above), so placing each player at his seat sorts them.
         var bySeat = new SeatedPlayer?[setup.SeatCount];
         for (var i = 0; i < setup.Players.Count; i++)
@@ -341,15 +343,16 @@ public sealed partial class HoldemHand
         Emit(new BlindPosted(player.Seat, player.PlayerId, blind, paid, player.Stack, player.Committed));
     }
 
-    /// <summary>Players in seat order starting after <paramref name="seat"/> (clockwise), excluding that seat's own player unless the loop comes round to it.</summary>
-    private IEnumerable<HandPlayer> SeatsFrom(int seat)
+    /// <summary>The first player still holding cards clockwise after <paramref name="seat"/>; that seat's own if nobody else is.</summary>
+    private HandPlayer NextIn(int seat)
     {
-        for (var step = 1; step <= _bySeat.Length; step++)
+        for (var step = 1; step < _bySeat.Length; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { } player)
+            if (_bySeat[(seat + step) % _bySeat.Length] is { Folded: false } player)
             {
-                yield return player;
+                return player;
             }
         }
+        return _bySeat[seat]!;
     }
 }

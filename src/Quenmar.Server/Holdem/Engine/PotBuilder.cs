@@ -6,7 +6,7 @@ namespace Quenmar.Server.Holdem.Engine;
 /// </summary>
 internal static class PotBuilder
 {
-    public static IReadOnlyList<Pot> Build(IReadOnlyList<HandPlayer> players)
+    public static List<Pot> Build(IReadOnlyList<HandPlayer> players)
     {
         // The caps in rising order, each once: every all-in stake and the largest stake. Built by
         // insertion into a small buffer, as this runs at the end of every street.

@@ -36,6 +36,19 @@ public readonly struct HandKey
     internal HandKey AddUnchecked(int card) =>
         new(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
 
+    /// <summary>
+    /// Whether <paramref name="more"/> further cards (0..2) could complete a flush: some suit already
+    /// holds at least five less that many. Enumerations ask once per prefix and, when not, evaluate
+    /// every hand built on it with <see cref="EvaluateWithoutFlush"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool CanFlushWith(int more) =>
+        ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
+
+    /// <summary>The class of seven distinct cards that hold no flush, without the flush test: only the rank sums count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int EvaluateWithoutFlush() => SevenCardEvaluator.RankClass(_sum);
+
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Evaluate() => SevenCardEvaluator.Evaluate(_sum + SevenCardEvaluator.SuitCountStart, _bits);

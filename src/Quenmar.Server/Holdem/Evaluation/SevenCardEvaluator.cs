@@ -26,7 +26,7 @@ namespace Quenmar.Server.Holdem.Evaluation;
 public static unsafe class SevenCardEvaluator
 {
     internal const ulong SuitCountStart = 0x3333UL;
-    private const ulong FlushBits = 0x8888UL;
+    internal const ulong FlushBits = 0x8888UL;
     private const int CardCount = 52;
     private const int FlushTableLength = 1 << 13;
 
@@ -99,8 +99,9 @@ public static unsafe class SevenCardEvaluator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong CardBits(int card) => _cardBits[(uint)card];
 
+    /// <summary>The class of a hand holding no flush, from its summed card words; the suit counters are ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int RankClass(ulong sum)
+    internal static int RankClass(ulong sum)
     {
         var slot = (uint)(sum >> RankHash.SlotShift) & RankHash.SlotMask;
         slot ^= _displacements[sum >> RankHash.BucketShift];
