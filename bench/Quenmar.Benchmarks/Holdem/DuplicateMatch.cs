@@ -16,7 +16,7 @@ internal static class DuplicateMatch
     /// <summary>Big blinds per 100 hands and a 95 % confidence half-width over the decks, per entrant, and how each played.</summary>
     public sealed record Result(double[] PerHundred, double[] Interval, PlayProfile[] Profiles);
 
-    public static Result Run(IReadOnlyList<IPlayerStrategy> entrants, int hands, int seed, int threads)
+    public static Result Run(IReadOnlyList<IPlayerStrategy> entrants, int hands, int dealKey, int threads)
     {
         var count = entrants.Count;
         var decks = Math.Max(2, (hands + count - 1) / count);
@@ -27,7 +27,7 @@ internal static class DuplicateMatch
             () => Enumerable.Range(0, count).Select(_ => new PlayProfile()).ToArray(),
             (d, _, local) =>
             {
-                var random = new Random(HashCode.Combine(seed, d));
+                var random = new Random(HashCode.Combine(dealKey, d));
                 var deck = Deck.Shuffled(random);
                 for (var rotation = 0; rotation < count; rotation++)
                 {

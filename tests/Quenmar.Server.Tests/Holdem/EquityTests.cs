@@ -11,7 +11,7 @@ public class EquityTests
     /// <summary>
     /// Each spot's exact equity comes from dealing every remaining board and every opponent hand.
     /// The estimate's standard error is at most 0.5 / sqrt(200,000) = 0.0011, so 0.006 is over five
-    /// of them: an unbiased estimate misses it about once in ten million, and the fixed seed makes
+    /// of them: an unbiased estimate misses it about once in ten million, and the fixed random start makes
     /// each run the same anyway. A biased draw (a skewed card choice, a dropped tie) shows at once.
     /// </summary>
     [Theory]
@@ -35,7 +35,7 @@ public class EquityTests
     /// Aces against one hand win about 85%: a line at 20% is clear at the first look, so the
     /// estimate is exactly the one from that many deals. Lines every point are never all clear
     /// (within 600 deals the margin never drops below 0.8 points), so every deal is made; and a
-    /// budget below the first look is simply spent. The same seed deals the same cards in each pair.
+    /// budget below the first look is simply spent. The same random start deals the same cards in each pair.
     /// </summary>
     [Theory]
     [InlineData(false, 600, Equity.CheckEvery)]

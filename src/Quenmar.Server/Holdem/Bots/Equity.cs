@@ -22,7 +22,7 @@ public static class Equity
     /// <summary>What a deal earns in those units: nothing when lost, else the pot split among the tied hands.</summary>
     private static readonly ulong[] _shares = [0, .. Enumerable.Range(1, MaxHands).Select(n => (ulong)(_wholePot / n))];
 
-    /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator seeded once from <paramref name="random"/>.</summary>
+    /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator started once from <paramref name="random"/>.</summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random)
     {
         ArgumentNullException.ThrowIfNull(random);
@@ -37,7 +37,7 @@ public static class Equity
     /// compares it with: after each <see cref="CheckEvery"/> deals, when each threshold is more than
     /// <see cref="ClearMargin"/> standard errors from the estimate, the remaining deals could not
     /// plausibly move it across any of them. With no thresholds all <paramref name="samples"/> deals
-    /// are made. The generator is seeded once from <paramref name="random"/> either way, so the
+    /// are made. The generator is started once from <paramref name="random"/> either way, so the
     /// caller's stream advances the same and the result stays reproducible from it.
     /// </summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, ReadOnlySpan<double> thresholds, Random random)

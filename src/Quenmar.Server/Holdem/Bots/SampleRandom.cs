@@ -5,7 +5,7 @@ namespace Quenmar.Server.Holdem.Bots;
 
 /// <summary>
 /// xoshiro256** for Monte Carlo sampling: a few shifts and a multiply per draw, held on the stack,
-/// seeded once per estimate from the caller's random source (SplitMix64 spreads the seed over the
+/// started once per estimate from the caller's random source (SplitMix64 spreads that start over the
 /// state), so an estimate is reproducible from that source. Not for anything players could
 /// predict their way into: shuffles for live tables stay secure.
 /// </summary>
@@ -16,12 +16,12 @@ internal struct SampleRandom
     private ulong _s2;
     private ulong _s3;
 
-    public SampleRandom(ulong seed)
+    public SampleRandom(ulong start)
     {
-        _s0 = SplitMix(ref seed);
-        _s1 = SplitMix(ref seed);
-        _s2 = SplitMix(ref seed);
-        _s3 = SplitMix(ref seed);
+        _s0 = SplitMix(ref start);
+        _s1 = SplitMix(ref start);
+        _s2 = SplitMix(ref start);
+        _s3 = SplitMix(ref start);
     }
 
     public static SampleRandom From(Random random) => new((ulong)random.NextInt64(long.MinValue, long.MaxValue));
