@@ -23,6 +23,9 @@ public sealed class ClusterPlayer(GameClient client, string device)
     /// <summary>Decisions the table refused as second copies of an earlier one.</summary>
     public int Repeats { get; private set; }
 
+    /// <summary>Next-hand requests refused because a hand still ran after a node loss.</summary>
+    public int Behind { get; private set; }
+
     /// <summary>Requests lost with a node, sent again after catching up.</summary>
     public int Lost { get; private set; }
 
@@ -47,6 +50,13 @@ public sealed class ClusterPlayer(GameClient client, string device)
         var answer = await SendAsync("requestNewGameUri", Lobby.Empty);
         if (answer is null)
         {
+            return await CatchUpAsync();
+        }
+        if (answer.Value.Code() == "00401")
+        {
+            // A hand still runs that this player believed over: an answer lost with a node left it a step
+            // behind. It catches up from what the table stored, as after a lost request.
+            Behind++;
             return await CatchUpAsync();
         }
         Assert.Equal("00000", answer.Value.Code());
