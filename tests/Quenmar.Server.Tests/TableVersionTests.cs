@@ -52,15 +52,13 @@ public sealed class TableVersionTests : IAsyncLifetime
         Assert.Equal(csn, now.Csn);
     }
 
-    [Fact]
-    public async Task A_grain_whose_table_was_saved_elsewhere_steps_aside_and_sends_the_player_to_catch_up()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_grain_whose_table_was_saved_elsewhere_steps_aside_and_sends_the_player_to_catch_up(bool legalHere)
     {
-        var (csn, tableId) = await SeatedAsync("elsewhere");
-        var prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
-        while (prompt is null)
-        {
-            prompt = TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn);
-        }
+        var (csn, tableId) = await SeatedAsync("elsewhere" + legalHere);
+        var prompt = await FirstPromptAsync(csn);
         var chips = await Store.CountChipsAsync();
         var before = (await Store.LoadAsync(tableId))!;
 
@@ -73,7 +71,9 @@ public sealed class TableVersionTests : IAsyncLifetime
             Assert.Equal(1, bump.ExecuteNonQuery());
         }
 
-        var answer = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        // Legal or not against the hand this activation holds, the decision may answer what was stored since.
+        var decision = legalHere ? TablePlay.Decision(prompt, 0) : RefusedHere(prompt);
+        var answer = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", decision));
         var catchUp = Assert.Single(answer);
         Assert.Equal("InvalidUserAction", catchUp.Name());
         Assert.True(catchUp.GetProperty("CatchUp").GetBoolean());
@@ -83,9 +83,40 @@ public sealed class TableVersionTests : IAsyncLifetime
         // Entering again activates the table afresh from what is stored, and the same prompt is answered.
         var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
         Assert.Equal("00000", entered.Code());
-        var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
+        var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0)));
         Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
         Assert.Contains(_server.Logs.Lines, l => l.Contains($"Table {tableId} was saved elsewhere", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Entering_a_table_saved_elsewhere_shows_what_is_stored_and_its_prompt_is_answered()
+    {
+        var (csn, tableId) = await SeatedAsync("reentered");
+        var prompt = await FirstPromptAsync(csn);
+        var stored = (await Store.LoadAsync(tableId))!;
+        var shown = (await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""")).GetProperty("Table").GetProperty("CatchUpActions").GetString();
+
+        // This activation moves the hand on; then another one, still at the first prompt, saves over it.
+        Assert.DoesNotContain(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0))), a => a.Name() == "InvalidUserAction");
+        var moved = (await Store.LoadAsync(tableId))!;
+        Execute($"UPDATE live_tables SET state = '{stored.State.Replace("'", "''")}', version = {moved.Version + 1} WHERE table_id = {tableId}");
+
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        Assert.Equal(shown, entered.GetProperty("Table").GetProperty("CatchUpActions").GetString());
+        Assert.DoesNotContain(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0))), a => a.Name() == "InvalidUserAction");
+    }
+
+    [Fact]
+    public async Task A_next_hand_is_dealt_when_another_activation_finished_the_hand_this_one_holds()
+    {
+        var (csn, tableId) = await SeatedAsync("finished");
+        await TablePlay.PlayHandAsync(Client, csn);
+        var finished = (await Store.LoadAsync(tableId))!;
+        await FirstPromptAsync(csn);
+        var running = (await Store.LoadAsync(tableId))!;
+        Execute($"UPDATE live_tables SET state = '{finished.State.Replace("'", "''")}', version = {running.Version + 1} WHERE table_id = {tableId}");
+
+        Assert.Equal("00000", (await Client.PostAsync("requestNewGameUri", Lobby.Empty)).Code());
     }
 
     [Fact]
@@ -110,6 +141,23 @@ public sealed class TableVersionTests : IAsyncLifetime
         var decided = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt.Value, 0)));
         Assert.DoesNotContain(decided, a => a.Name() == "InvalidUserAction");
     }
+
+    private async Task<System.Text.Json.JsonElement> FirstPromptAsync(long csn)
+    {
+        while (true)
+        {
+            if (TablePlay.UserPrompt(TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty)), csn) is { } prompt)
+            {
+                return prompt;
+            }
+        }
+    }
+
+    /// <summary>A decision the prompt does not offer: a call where a check is offered, else a check.</summary>
+    private static string RefusedHere(System.Text.Json.JsonElement prompt) =>
+        prompt.GetProperty("AvailableActions").EnumerateArray().Any(a => a.GetInt32() == 1)
+            ? """{"actionType":2,"actionAmount":0}"""
+            : """{"actionType":1,"actionAmount":0}""";
 
     private void Execute(string sql)
     {

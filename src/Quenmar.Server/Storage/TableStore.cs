@@ -16,6 +16,10 @@ internal sealed class TableStore(Database database)
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<TableRow>(
             "SELECT table_id, csn, level, state, version FROM live_tables WHERE table_id = @tableId", new { tableId }));
 
+    /// <summary>The table's stored version; 0 once it is closed.</summary>
+    public Task<long> VersionAsync(long tableId) =>
+        database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM live_tables WHERE table_id = @tableId", new { tableId }));
+
     /// <summary>Seats the character with its buy-in; 0 when it already sits somewhere or cannot afford the buy-in.</summary>
     public Task<long> CreateAsync(long csn, int level, long buyIn, long computerChips, string state, long now) =>
         database.WriteAsync(async (c, t) =>

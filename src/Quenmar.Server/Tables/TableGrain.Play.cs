@@ -19,6 +19,12 @@ internal sealed partial class TableGrain
 
     public async Task<TableReply> NewHandAsync(long csn)
     {
+        if (Owns(csn) && HandRunning && await tables.VersionAsync(TableId) != _version)
+        {
+            // The hand this activation holds may have been finished by another activation since.
+            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for a new hand", TableId, _version);
+            await LoadAsync();
+        }
         if (!Owns(csn) || HandRunning)
         {
             return TableReply.Refused(ResultCodes.BadNewGameRequest);
@@ -93,6 +99,12 @@ internal sealed partial class TableGrain
         };
         if (!offered || !_hand.TryApply(HandActionStream.DecisionFor((ActionType)actionType, amount, UserSeat), out _))
         {
+            // Refused against this activation's hand; if another activation moved the table on, the
+            // decision may well answer the prompt stored since, so the client is sent to catch up.
+            if (await tables.VersionAsync(TableId) != _version)
+            {
+                return Stale();
+            }
             return Stream([new InvalidUserAction { CatchUp = false }]);
         }
         return await ContinueAsync();

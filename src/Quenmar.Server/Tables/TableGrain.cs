@@ -49,8 +49,12 @@ internal sealed partial class TableGrain(
 
     private bool HandRunning => _hand is { IsComplete: false };
 
-    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    public override Task OnActivateAsync(CancellationToken cancellationToken) => LoadAsync();
+
+    private async Task LoadAsync()
     {
+        _state = null;
+        _hand = null;
         var row = await tables.LoadAsync(TableId);
         if (row is null)
         {
@@ -74,6 +78,13 @@ internal sealed partial class TableGrain(
 
     public async Task<TableReply> EnterAsync(long csn)
     {
+        // Entering is how a client catches up, so it must see what is stored: while nodes come and go,
+        // another activation of this table may have moved the hand on since this one last saved.
+        if (_state is not null && await tables.VersionAsync(TableId) != _version)
+        {
+            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for entry", TableId, _version);
+            await LoadAsync();
+        }
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.InvalidRequest);
