@@ -92,12 +92,25 @@ public sealed class TableVersionTests : IAsyncLifetime
     public async Task Entering_a_table_saved_elsewhere_shows_what_is_stored_and_its_prompt_is_answered()
     {
         var (csn, tableId) = await SeatedAsync("reentered");
-        var prompt = await FirstPromptAsync(csn);
-        var stored = (await Store.LoadAsync(tableId))!;
-        var shown = (await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""")).GetProperty("Table").GetProperty("CatchUpActions").GetString();
+        System.Text.Json.JsonElement prompt;
+        TableRow stored;
+        string? shown;
+        while (true)
+        {
+            prompt = await FirstPromptAsync(csn);
+            stored = (await Store.LoadAsync(tableId))!;
+            shown = (await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""")).GetProperty("Table").GetProperty("CatchUpActions").GetString();
 
-        // This activation moves the hand on; then another one, still at the first prompt, saves over it.
-        Assert.DoesNotContain(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0))), a => a.Name() == "InvalidUserAction");
+            // This activation moves the hand on to another prompt (a hand that ended instead is booked, so it
+            // cannot be taken back: the next one is tried); then another activation, still at the first
+            // prompt, saves over it.
+            var answer = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", TablePlay.Decision(prompt, 0)));
+            Assert.DoesNotContain(answer, a => a.Name() == "InvalidUserAction");
+            if (TablePlay.UserPrompt(answer, csn) is not null)
+            {
+                break;
+            }
+        }
         var moved = (await Store.LoadAsync(tableId))!;
         Execute($"UPDATE live_tables SET state = '{stored.State.Replace("'", "''")}', version = {moved.Version + 1} WHERE table_id = {tableId}");
 

@@ -114,11 +114,11 @@ internal sealed class TableEndpoints(
 
     private async Task<(ITableGrain Grain, long Csn)> TableAsync(ApiRequest request, string code)
     {
+        // One query for both: this runs before every decision.
         var character = await SelectedAsync(request, code);
-        var tableId = await tables.FindByCsnAsync(character.Csn);
-        return tableId == 0
+        return character.TableId == 0
             ? throw new ApiRefusal(code, "not seated at a table")
-            : (grains.GetGrain<ITableGrain>(tableId), character.Csn);
+            : (grains.GetGrain<ITableGrain>(character.TableId), character.Csn);
     }
 
     private static TableReply Check(TableReply reply) =>

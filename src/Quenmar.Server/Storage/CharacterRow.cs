@@ -22,6 +22,9 @@ internal sealed class CharacterRow
     /// <summary>The stack at the character's table, 0 when not seated.</summary>
     public long TableStack { get; set; }
 
+    /// <summary>The character's table, 0 when not seated.</summary>
+    public long TableId { get; set; }
+
     public long WinAmount { get; set; }
 
     public long LoseAmount { get; set; }

@@ -47,6 +47,13 @@ internal abstract class Database : IAsyncDisposable
         return result;
     }
 
+    /// <summary>
+    /// Runs work that is a single statement, atomic by itself. Here it runs as any write; a server
+    /// database runs it outside a transaction, which spares the commit's round trip.
+    /// </summary>
+    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken = default) =>
+        WriteAsync((c, t) => work(c, t), cancellationToken);
+
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 
     public static Database Create(string? connectionString, string dataDirectory)

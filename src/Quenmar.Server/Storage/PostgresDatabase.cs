@@ -53,6 +53,12 @@ internal sealed class PostgresDatabase : Database
         return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
     }
 
+    public override async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _dataSource.OpenConnectionAsync(cancellationToken);
+        return await work(connection, null);
+    }
+
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>

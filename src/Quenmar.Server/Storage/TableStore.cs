@@ -50,16 +50,18 @@ internal sealed class TableStore(Database database)
     /// <paramref name="result"/> is the hand that just ended, if any. Returns the new version, or 0
     /// when the table was saved meanwhile from elsewhere (another activation of it): then nothing moves.
     /// </summary>
-    public Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now) =>
-        database.WriteAsync(async (c, t) =>
+    public Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now)
+    {
+        if (bankrollChange == 0 && houseChange == 0 && result is null)
+        {
+            // Most saves (a decision in the middle of a hand) move no chips: the table's row alone.
+            return database.WriteStatementAsync(async (c, t) =>
+                await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now) is null ? 0L : version + 1);
+        }
+        return database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
-            var csn = await c.ExecuteScalarAsync<long?>(
-                """
-                UPDATE live_tables SET state = @state, chips = @chips, user_stack = @userStack, updated = @now, version = version + 1
-                WHERE table_id = @tableId AND version = @version RETURNING csn
-                """,
-                new { state, chips, userStack, now, tableId, version }, t);
+            var csn = await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now);
             if (csn is null)
             {
                 return 0L;
@@ -81,6 +83,16 @@ internal sealed class TableStore(Database database)
             }
             return version + 1;
         });
+    }
+
+    /// <summary>The table's row over <paramref name="version"/>; its character, or null when the version is not the stored one.</summary>
+    private static Task<long?> StoreTableAsync(DbConnection connection, DbTransaction? transaction, long tableId, long version, string state, long chips, long userStack, long now) =>
+        connection.ExecuteScalarAsync<long?>(
+            """
+            UPDATE live_tables SET state = @state, chips = @chips, user_stack = @userStack, updated = @now, version = version + 1
+            WHERE table_id = @tableId AND version = @version RETURNING csn
+            """,
+            new { state, chips, userStack, now, tableId, version }, transaction);
 
     /// <summary>
     /// Stores the table's state at version <paramref name="version"/> inside a caller's transaction,
