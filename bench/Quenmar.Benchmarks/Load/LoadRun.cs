@@ -48,7 +48,6 @@ public static class LoadRun
 
     private static async Task<LoadReport> PlayAsync(LoadSettings settings, string deployment)
     {
-        using var http = TrustingOnly(deployment, settings.Players);
         var endpoints = Endpoints(deployment);
         // Load goes to this machine only, whatever the client files say.
         if (endpoints.Values.FirstOrDefault() is { } some && !some.IsLoopback)
@@ -61,8 +60,11 @@ public static class LoadRun
         var probe = new LoadProbe(settings.Duration / 4);
         // A run of its own on a server that may have seen others: new accounts and names each time.
         var run = Guid.NewGuid().ToString("N")[..5];
+        // Each player on a connection of his own, as each desktop game is: a proxy in front of several
+        // nodes then keeps a player on one node, as it does real players.
+        var clients = Enumerable.Range(0, settings.Players).Select(_ => TrustingOnly(deployment)).ToList();
         var players = Enumerable.Range(0, settings.Players)
-            .Select(n => Task.Run(() => new SimulatedPlayer(http, endpoints, run, n, settings.Think, settings.BuyIn, counters).RunAsync(stop.Token)))
+            .Select(n => Task.Run(() => new SimulatedPlayer(clients[n], endpoints, run, n, settings.Think, settings.BuyIn, counters).RunAsync(stop.Token)))
             .ToList();
         try
         {
@@ -73,6 +75,7 @@ public static class LoadRun
             // Counted as failures already; the figures of the others still stand.
         }
         await probe.DisposeAsync();
+        clients.ForEach(c => c.Dispose());
         return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters, probe.ToString());
     }
 
@@ -87,10 +90,10 @@ public static class LoadRun
         return settings.Where(s => s.Key != "hostAddress").ToDictionary(s => s.Key, s => new Uri(host + s.Value));
     }
 
-    private static HttpClient TrustingOnly(string deployment, int connections)
+    private static HttpClient TrustingOnly(string deployment)
     {
         var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(deployment, "server.crt")));
-        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections };
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 1 };
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
             if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)

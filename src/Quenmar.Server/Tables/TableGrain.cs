@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Orleans.Placement;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
@@ -13,8 +14,10 @@ namespace Quenmar.Server.Tables;
 /// <summary>
 /// A live table: the user at seat 0 against computer players. It keeps the running hand in
 /// memory, rebuilt from the stored record when the table is activated, and stores the table at
-/// every step so a restarted server carries on where it was.
+/// every step so a restarted server carries on where it was. In a cluster it activates on the node
+/// that took the request: a player's connection stays on one node, so his table's calls stay local.
 /// </summary>
+[PreferLocalPlacement]
 internal sealed partial class TableGrain(
     TableStore tables,
     CharacterStore characters,

@@ -174,6 +174,21 @@ public sealed class ClusterTests
     }
 
     [SkippableFact]
+    public async Task A_table_opens_on_the_node_its_player_talks_to()
+    {
+        Skip.If(ScratchDatabase.Server is null, "QUENMAR_TEST_POSTGRES is not set");
+        await using var rig = await ClusterRig.CreateAsync();
+        await rig.StartNodesAsync(3);
+        for (var node = 0; node < 3; node++)
+        {
+            using var client = rig.RotatingClient(node);
+            var player = new ClusterPlayer(client, "local" + node);
+            await player.SitAsync();
+            Assert.Equal(node, rig.HostOf(player.TableId));
+        }
+    }
+
+    [SkippableFact]
     public async Task Ten_nodes_started_at_once_on_an_empty_database_all_join()
     {
         Skip.If(ScratchDatabase.Server is null, "QUENMAR_TEST_POSTGRES is not set");
