@@ -12,6 +12,7 @@
 # HTTPS, QUENMAR_SILO_PORT+I (21110+I) and QUENMAR_GATEWAY_PORT+I (21210+I); PostgreSQL at
 # QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports handed to outgoing
 # connections, where a fixed port can be taken at the moment a node binds it.
+# QUENMAR_NODE_GC_HEAPS sets each node's collector heaps (default: this machine's cores / N).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -34,6 +35,10 @@ start_node() {
   local i=$1
   local data="$home/node$i"
   mkdir -p "$data"
+  # The nodes share this machine's cores: server GC with a heap per core in each node would run N
+  # times as many collector threads as there are cores, and their pauses stretch every answer.
+  local heaps=${QUENMAR_NODE_GC_HEAPS:-$(( $(nproc) / $(node_count) ))}
+  [ "$heaps" -ge 1 ] || heaps=1
   if [ ! -d "$data/deployment" ]; then
     # Every node serves a copy of the one deployment: the same key and certificate.
     cp -a "$home/made/deployment" "$data/deployment"
@@ -50,6 +55,7 @@ start_node() {
   Quenmar__LoginPermitsPerMinute="${QUENMAR_LOGIN_PERMITS:-30}" \
   Quenmar__LoginPermitsPerAccountPerMinute="${QUENMAR_ACCOUNT_PERMITS:-10}" \
   DOTNET_gcServer=1 \
+  DOTNET_GCHeapCount="$(printf '%x' "$heaps")" \
     setsid dotnet "$server" run </dev/null >"$home/node$i.log" 2>&1 &
   echo $! >"$home/node$i.pid"
 }
