@@ -45,11 +45,8 @@ public readonly record struct PlayerView
         var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
         var live = 0;
         var behind = 0;
-        // Indexed: an interface enumerator would be one allocation per decision.
-        var players = hand.Players;
-        for (var i = 0; i < players.Count; i++)
+        foreach (var player in hand.PlayersInSeatOrder)
         {
-            var player = players[i];
             if (player.Folded)
             {
                 continue;
@@ -58,15 +55,6 @@ public readonly record struct PlayerView
             if (player != me && player.CanAct && (player.Seat - anchor - 1 + seatCount) % seatCount > myDistance)
             {
                 behind++;
-            }
-        }
-        var raises = 0;
-        var events = hand.Events;
-        for (var i = events.Count - 1; i >= 0 && events[i] is not Engine.Events.StreetStarted; i--)
-        {
-            if (events[i] is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
-            {
-                raises++;
             }
         }
         return new PlayerView
@@ -81,7 +69,7 @@ public readonly record struct PlayerView
             BigBlind = hand.Setup.BigBlind,
             LiveOpponents = live - 1,
             PlayersBehind = behind,
-            Raises = raises,
+            Raises = hand.RaisesThisStreet,
         };
     }
 }

@@ -33,6 +33,7 @@ public sealed partial class HoldemHand
                 }
                 _currentBet = decision.Amount;
                 _lastAggressor = player;
+                _raises++;
                 var kind = before == 0 ? PlayerActionKind.Bet : PlayerActionKind.Raise;
                 Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
@@ -162,6 +163,7 @@ public sealed partial class HoldemHand
         }
         _currentBet = 0;
         _lastFullRaise = _setup.BigBlind;
+        _raises = 0;
         foreach (var player in _players)
         {
             player.Acted = false;

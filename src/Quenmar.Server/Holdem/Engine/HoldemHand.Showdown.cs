@@ -101,7 +101,9 @@ public sealed partial class HoldemHand
     {
         _toAct = null;
         Phase = HandPhase.Complete;
-        var pots = PotBuilder.Build(_players);
+        // Nobody has put chips in since the last sweep, so its pots stand; copied, as that
+        // sweep's event keeps them as they were.
+        var pots = new List<Pot>(_pots);
         var claimants = new List<HandPlayer>(_players.Length);
         for (var index = pots.Count - 1; index >= 0; index--)
         {

@@ -28,40 +28,47 @@ public sealed partial class HoldemHand
     private int _showdownPosition;
     private IReadOnlyList<Pot> _pots = [];
     private LegalActions? _legal;
+    private int _raises;
 
     public HoldemHand(HandSetup setup, IReadOnlyList<int> deck)
     {
-        Validate(setup, deck);
+        Validate(setup);
         _setup = setup;
-        // The array copy, not an element-by-element walk through the list interface.
+        // The array copy, not an element-by-element walk through the list interface; checked
+        // once copied, so the check reads an array too.
         _deck = deck.ToArray();
+        if (!Deck.IsPermutation(_deck))
+        {
+            throw new ArgumentException("The deck must hold each of the 52 cards once.", nameof(deck));
+        }
         // Seats are distinct (checked above), so placing each player at his seat sorts them.
-        var bySeat = new SeatedPlayer?[setup.SeatCount];
+        _bySeat = new HandPlayer?[setup.SeatCount];
         for (var i = 0; i < setup.Players.Count; i++)
         {
-            bySeat[setup.Players[i].Seat] = setup.Players[i];
+            _bySeat[setup.Players[i].Seat] = new HandPlayer(setup.Players[i]);
         }
         var inSeatOrder = new SeatedPlayer[setup.Players.Count];
         _players = new HandPlayer[inSeatOrder.Length];
-        _bySeat = new HandPlayer?[setup.SeatCount];
         var index = 0;
-        foreach (var seated in bySeat)
+        foreach (var player in _bySeat)
         {
-            if (seated is not null)
+            if (player is not null)
             {
-                inSeatOrder[index] = seated;
-                _players[index] = _bySeat[seated.Seat] = new HandPlayer(seated);
-                index++;
+                inSeatOrder[index] = player.Seated;
+                _players[index++] = player;
             }
         }
         Street = Street.PreFlop;
         Phase = HandPhase.Betting;
         Emit(new HandStarted(setup.HandId, inSeatOrder, setup.ButtonSeat));
-        var dealOrder = Deal();
+        Deal();
         PostBlinds();
-        foreach (var player in dealOrder)
+        for (var step = 1; step <= _bySeat.Length; step++)
         {
-            Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+            if (_bySeat[(setup.ButtonSeat + step) % _bySeat.Length] is { } player)
+            {
+                Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+            }
         }
         _currentBet = setup.BigBlind;
         _lastFullRaise = setup.BigBlind;
@@ -73,6 +80,12 @@ public sealed partial class HoldemHand
     public IReadOnlyList<int> DeckOrder => _deck;
 
     public IReadOnlyList<HandPlayer> Players => _players;
+
+    /// <summary>The players in seat order, for callers reading every decision that would otherwise go through the list interface.</summary>
+    internal ReadOnlySpan<HandPlayer> PlayersInSeatOrder => _players;
+
+    /// <summary>Bets and raises made so far this street.</summary>
+    internal int RaisesThisStreet => _raises;
 
     public IReadOnlyList<int> Board => _board;
 
@@ -238,7 +251,7 @@ public sealed partial class HoldemHand
 
     private void Emit(HandEvent handEvent) => _events.Add(handEvent);
 
-    private static void Validate(HandSetup setup, IReadOnlyList<int> deck)
+    private static void Validate(HandSetup setup)
     {
         var players = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
         if (players.Count < 2 || players.Count > setup.SeatCount)
@@ -282,10 +295,6 @@ public sealed partial class HoldemHand
         {
             throw new ArgumentException("The button is off the table.", nameof(setup));
         }
-        if (!Deck.IsPermutation(deck))
-        {
-            throw new ArgumentException("The deck must hold each of the 52 cards once.", nameof(deck));
-        }
     }
 
     private static bool IsSeated(IReadOnlyList<SeatedPlayer> players, int seat)
@@ -300,31 +309,31 @@ public sealed partial class HoldemHand
         return false;
     }
 
-    private HandPlayer[] Deal()
+    /// <summary>Hole cards one at a time from the seat left of the button, twice round, then the board set aside.</summary>
+    private void Deal()
     {
-        var order = new HandPlayer[_players.Length];
-        var dealt = 0;
-        for (var step = 1; step <= _bySeat.Length; step++)
-        {
-            if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { } player)
-            {
-                order[dealt++] = player;
-            }
-        }
         var next = 0;
-        foreach (var player in order)
+        for (var round = 0; round < 2; round++)
         {
-            player.First = _deck[next++];
-        }
-        foreach (var player in order)
-        {
-            player.Second = _deck[next++];
+            for (var step = 1; step <= _bySeat.Length; step++)
+            {
+                if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { } player)
+                {
+                    if (round == 0)
+                    {
+                        player.First = _deck[next++];
+                    }
+                    else
+                    {
+                        player.Second = _deck[next++];
+                    }
+                }
+            }
         }
         for (var i = 0; i < 5; i++)
         {
             _boardCards[i] = _deck[next++];
         }
-        return order;
     }
 
     private void PostBlinds()
