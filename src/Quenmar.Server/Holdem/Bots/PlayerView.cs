@@ -42,7 +42,7 @@ public readonly record struct PlayerView
         var (first, second) = hand.HoleCardsOf(legal.Seat);
         var anchor = hand.Street == Street.PreFlop ? hand.Setup.BigBlindSeat : hand.Setup.ButtonSeat;
         var seatCount = hand.Setup.SeatCount;
-        var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
+        var myDistance = Distance(me.Seat, anchor, seatCount);
         var live = 0;
         var behind = 0;
         foreach (var player in hand.PlayersInSeatOrder)
@@ -52,7 +52,7 @@ public readonly record struct PlayerView
                 continue;
             }
             live++;
-            if (player != me && player.CanAct && (player.Seat - anchor - 1 + seatCount) % seatCount > myDistance)
+            if (player != me && player.CanAct && Distance(player.Seat, anchor, seatCount) > myDistance)
             {
                 behind++;
             }
@@ -71,5 +71,12 @@ public readonly record struct PlayerView
             PlayersBehind = behind,
             Raises = hand.RaisesThisStreet,
         };
+    }
+
+    /// <summary>Places after the seat after <paramref name="anchor"/>: 0 for the first to act. A wrap without a division, as it runs for every player at every decision.</summary>
+    private static int Distance(int seat, int anchor, int seatCount)
+    {
+        var distance = seat - anchor - 1;
+        return distance < 0 ? distance + seatCount : distance;
     }
 }

@@ -57,7 +57,7 @@ public sealed partial class HoldemHand
         HandPlayer? next = null;
         for (var step = 1; step <= _bySeat.Length && next is null; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { } player && NeedsToAct(player))
+            if (_bySeat[SeatAfter(seat, step)] is { } player && NeedsToAct(player))
             {
                 next = player;
             }

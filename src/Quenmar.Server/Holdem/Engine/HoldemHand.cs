@@ -32,7 +32,14 @@ public sealed partial class HoldemHand
 
     public HoldemHand(HandSetup setup, IReadOnlyList<int> deck)
     {
-        Validate(setup);
+        // Read through the list interface once; everything after works on the array.
+        var listed = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
+        var inSeatOrder = new SeatedPlayer[listed.Count];
+        for (var i = 0; i < inSeatOrder.Length; i++)
+        {
+            inSeatOrder[i] = listed[i];
+        }
+        Validate(setup, inSeatOrder);
         _setup = setup;
         // The array copy, not an element-by-element walk through the list interface; checked
         // once copied, so the check reads an array too.
@@ -43,11 +50,10 @@ public sealed partial class HoldemHand
         }
         // Seats are distinct (checked above), so placing each player at his seat sorts them.
         _bySeat = new HandPlayer?[setup.SeatCount];
-        for (var i = 0; i < setup.Players.Count; i++)
+        foreach (var seated in inSeatOrder)
         {
-            _bySeat[setup.Players[i].Seat] = new HandPlayer(setup.Players[i]);
+            _bySeat[seated.Seat] = new HandPlayer(seated);
         }
-        var inSeatOrder = new SeatedPlayer[setup.Players.Count];
         _players = new HandPlayer[inSeatOrder.Length];
         var index = 0;
         foreach (var player in _bySeat)
@@ -65,7 +71,7 @@ public sealed partial class HoldemHand
         PostBlinds();
         for (var step = 1; step <= _bySeat.Length; step++)
         {
-            if (_bySeat[(setup.ButtonSeat + step) % _bySeat.Length] is { } player)
+            if (_bySeat[SeatAfter(setup.ButtonSeat, step)] is { } player)
             {
                 Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
             }
@@ -251,17 +257,16 @@ public sealed partial class HoldemHand
 
     private void Emit(HandEvent handEvent) => _events.Add(handEvent);
 
-    private static void Validate(HandSetup setup)
+    private static void Validate(HandSetup setup, ReadOnlySpan<SeatedPlayer> players)
     {
-        var players = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
-        if (players.Count < 2 || players.Count > setup.SeatCount)
+        if (players.Length < 2 || players.Length > setup.SeatCount)
         {
             throw new ArgumentException($"A hand needs two to {setup.SeatCount} players.", nameof(setup));
         }
         // Checked without LINQ: a hand is set up for every deal at every table.
         var misseated = false;
         var broke = false;
-        for (var i = 0; i < players.Count; i++)
+        for (var i = 0; i < players.Length; i++)
         {
             var seat = players[i].Seat;
             misseated |= seat < 0 || seat >= setup.SeatCount;
@@ -297,16 +302,23 @@ public sealed partial class HoldemHand
         }
     }
 
-    private static bool IsSeated(IReadOnlyList<SeatedPlayer> players, int seat)
+    private static bool IsSeated(ReadOnlySpan<SeatedPlayer> players, int seat)
     {
-        for (var i = 0; i < players.Count; i++)
+        foreach (var player in players)
         {
-            if (players[i].Seat == seat)
+            if (player.Seat == seat)
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>The seat <paramref name="step"/> places clockwise of <paramref name="seat"/>, for a step of 1 up to a full round: a wrap without a division, on the engine's innermost loops.</summary>
+    private int SeatAfter(int seat, int step)
+    {
+        var after = seat + step;
+        return after >= _bySeat.Length ? after - _bySeat.Length : after;
     }
 
     /// <summary>Hole cards one at a time from the seat left of the button, twice round, then the board set aside.</summary>
@@ -317,7 +329,7 @@ public sealed partial class HoldemHand
         {
             for (var step = 1; step <= _bySeat.Length; step++)
             {
-                if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { } player)
+                if (_bySeat[SeatAfter(_setup.ButtonSeat, step)] is { } player)
                 {
                     if (round == 0)
                     {
@@ -357,7 +369,7 @@ public sealed partial class HoldemHand
     {
         for (var step = 1; step < _bySeat.Length; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { Folded: false } player)
+            if (_bySeat[SeatAfter(seat, step)] is { Folded: false } player)
             {
                 return player;
             }
