@@ -203,6 +203,12 @@ public sealed partial class HoldemHand
         {
             betting += player.Committed > 0 ? 1 : 0;
         }
+        if (betting == 0 && _pots.Count > 0 && AllStillIn(_pots))
+        {
+            // A street checked round with nobody folding leaves the pots as they were.
+            Emit(new PotsCollected([], _pots));
+            return;
+        }
         var chips = new PlayerChips[betting];
         var n = 0;
         foreach (var player in _players)
@@ -215,5 +221,20 @@ public sealed partial class HoldemHand
         }
         _pots = PotBuilder.Build(_players);
         Emit(new PotsCollected(chips, _pots));
+    }
+
+    private bool AllStillIn(IReadOnlyList<Pot> pots)
+    {
+        foreach (var pot in pots)
+        {
+            for (var i = 0; i < pot.EligibleSeats.Count; i++)
+            {
+                if (_bySeat[pot.EligibleSeats[i]]!.Folded)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 }
