@@ -24,6 +24,22 @@ public class PotsAndShowdownTests
     }
 
     [Fact]
+    public void AFoldOnAStreetCheckedRoundTakesThePlayerOutOfEveryPot()
+    {
+        // Seat 3 calls all-in for 60 of the 100 big blind: a main pot for all four and a side pot for three.
+        var hand = HandFixture.Start([1000, 1000, 1000, 60]);
+        hand.Play("3c", "0c", "1c", "2x");
+        hand.Play("1x", "2f", "0x");
+        hand.Play("1x", "0x");
+
+        var sweeps = hand.Events.OfType<PotsCollected>().Select(c => c.Pots.Select(p => (p.Amount, string.Join(",", p.EligibleSeats))).ToArray()).ToArray();
+        Assert.Equal([(240L, "0,1,2,3"), (120L, "0,1,2")], sweeps[0]);
+        Assert.Equal([(240L, "0,1,3"), (120L, "0,1")], sweeps[1]);
+        Assert.Equal(sweeps[1], sweeps[2]);
+        Assert.Empty(hand.Events.OfType<PotsCollected>().ElementAt(2).Chips);
+    }
+
+    [Fact]
     public void AThreeWaySplitGivesTheTwoOddChipsToTheFirstWinnersLeftOfTheButton()
     {
         // Pot 35 with blinds 5/10 after a small-blind fold; the board is a royal flush, so all tie.

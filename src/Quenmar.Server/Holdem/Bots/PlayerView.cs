@@ -42,31 +42,19 @@ public readonly record struct PlayerView
         var (first, second) = hand.HoleCardsOf(legal.Seat);
         var anchor = hand.Street == Street.PreFlop ? hand.Setup.BigBlindSeat : hand.Setup.ButtonSeat;
         var seatCount = hand.Setup.SeatCount;
-        var myDistance = (me.Seat - anchor - 1 + seatCount) % seatCount;
+        var myDistance = Distance(me.Seat, anchor, seatCount);
         var live = 0;
         var behind = 0;
-        // Indexed: an interface enumerator would be one allocation per decision.
-        var players = hand.Players;
-        for (var i = 0; i < players.Count; i++)
+        foreach (var player in hand.PlayersInSeatOrder)
         {
-            var player = players[i];
             if (player.Folded)
             {
                 continue;
             }
             live++;
-            if (player != me && player.CanAct && (player.Seat - anchor - 1 + seatCount) % seatCount > myDistance)
+            if (player != me && player.CanAct && Distance(player.Seat, anchor, seatCount) > myDistance)
             {
                 behind++;
-            }
-        }
-        var raises = 0;
-        var events = hand.Events;
-        for (var i = events.Count - 1; i >= 0 && events[i] is not Engine.Events.StreetStarted; i--)
-        {
-            if (events[i] is Engine.Events.PlayerActed { Action: PlayerActionKind.Bet or PlayerActionKind.Raise })
-            {
-                raises++;
             }
         }
         return new PlayerView
@@ -81,7 +69,14 @@ public readonly record struct PlayerView
             BigBlind = hand.Setup.BigBlind,
             LiveOpponents = live - 1,
             PlayersBehind = behind,
-            Raises = raises,
+            Raises = hand.RaisesThisStreet,
         };
+    }
+
+    /// <summary>Places after the seat after <paramref name="anchor"/>: 0 for the first to act. A wrap without a division, as it runs for every player at every decision.</summary>
+    private static int Distance(int seat, int anchor, int seatCount)
+    {
+        var distance = seat - anchor - 1;
+        return distance < 0 ? distance + seatCount : distance;
     }
 }

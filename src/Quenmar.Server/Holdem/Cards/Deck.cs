@@ -37,17 +37,15 @@ public static class Deck
     /// <summary>The shuffle live tables use: unpredictable to players.</summary>
     public static int[] ShuffledSecurely() => Shuffled(RandomNumberGenerator.GetInt32);
 
-    public static bool IsPermutation(IReadOnlyList<int> deck)
+    public static bool IsPermutation(ReadOnlySpan<int> deck)
     {
-        if (deck.Count != 52)
+        if (deck.Length != 52)
         {
             return false;
         }
         var seen = 0UL;
-        // Indexed: every hand checks its deck, and an interface enumerator would be an allocation.
-        for (var i = 0; i < deck.Count; i++)
+        foreach (var card in deck)
         {
-            var card = deck[i];
             if ((uint)card >= 52 || (seen & (1UL << card)) != 0)
             {
                 return false;

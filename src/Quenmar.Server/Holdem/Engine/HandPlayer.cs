@@ -9,12 +9,16 @@ public sealed class HandPlayer
 {
     internal HandPlayer(SeatedPlayer player)
     {
+        Seated = player;
         Seat = player.Seat;
         PlayerId = player.PlayerId;
         Name = player.Name;
         StartStack = player.Stack;
         Stack = player.Stack;
     }
+
+    /// <summary>The player as he sat down, as the hand's first event lists him.</summary>
+    internal SeatedPlayer Seated { get; }
 
     public int Seat { get; }
 

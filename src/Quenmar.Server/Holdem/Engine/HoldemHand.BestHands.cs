@@ -13,7 +13,11 @@ public sealed partial class HoldemHand
     {
         if (player.BestHandBoard != _board.Count)
         {
-            player.BestHandText = BestHand.Of([player.First, player.Second, .. _board]).Text;
+            var cards = new int[2 + _board.Count];
+            cards[0] = player.First;
+            cards[1] = player.Second;
+            _board.CopyTo(cards, 2);
+            player.BestHandText = BestHand.Of(cards).Text;
             player.BestHandBoard = _board.Count;
         }
         return player.BestHandText;

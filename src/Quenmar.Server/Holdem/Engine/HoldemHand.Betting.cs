@@ -33,6 +33,7 @@ public sealed partial class HoldemHand
                 }
                 _currentBet = decision.Amount;
                 _lastAggressor = player;
+                _raises++;
                 var kind = before == 0 ? PlayerActionKind.Bet : PlayerActionKind.Raise;
                 Emit(new PlayerActed(player.Seat, player.PlayerId, kind, added, player.Stack, player.Committed, player.Stack == 0, _decisions.Count - 1));
                 break;
@@ -56,7 +57,7 @@ public sealed partial class HoldemHand
         HandPlayer? next = null;
         for (var step = 1; step <= _bySeat.Length && next is null; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { } player && NeedsToAct(player))
+            if (_bySeat[SeatAfter(seat, step)] is { } player && NeedsToAct(player))
             {
                 next = player;
             }
@@ -162,6 +163,7 @@ public sealed partial class HoldemHand
         }
         _currentBet = 0;
         _lastFullRaise = _setup.BigBlind;
+        _raises = 0;
         foreach (var player in _players)
         {
             player.Acted = false;
@@ -201,6 +203,12 @@ public sealed partial class HoldemHand
         {
             betting += player.Committed > 0 ? 1 : 0;
         }
+        if (betting == 0 && _pots.Count > 0 && AllStillIn(_pots))
+        {
+            // A street checked round with nobody folding leaves the pots as they were.
+            Emit(new PotsCollected([], _pots));
+            return;
+        }
         var chips = new PlayerChips[betting];
         var n = 0;
         foreach (var player in _players)
@@ -213,5 +221,20 @@ public sealed partial class HoldemHand
         }
         _pots = PotBuilder.Build(_players);
         Emit(new PotsCollected(chips, _pots));
+    }
+
+    private bool AllStillIn(IReadOnlyList<Pot> pots)
+    {
+        foreach (var pot in pots)
+        {
+            for (var i = 0; i < pot.EligibleSeats.Count; i++)
+            {
+                if (_bySeat[pot.EligibleSeats[i]]!.Folded)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 }

@@ -101,7 +101,9 @@ public sealed partial class HoldemHand
     {
         _toAct = null;
         Phase = HandPhase.Complete;
-        var pots = PotBuilder.Build(_players);
+        // Nobody has put chips in since the last sweep, so its pots stand; copied, as that
+        // sweep's event keeps them as they were.
+        var pots = new List<Pot>(_pots);
         var claimants = new List<HandPlayer>(_players.Length);
         for (var index = pots.Count - 1; index >= 0; index--)
         {
@@ -136,7 +138,7 @@ public sealed partial class HoldemHand
         claimants.Clear();
         for (var step = 1; step <= _bySeat.Length; step++)
         {
-            if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { Mucked: false } player && IsEligible(pot, player.Seat))
+            if (_bySeat[SeatAfter(_setup.ButtonSeat, step)] is { Mucked: false } player && IsEligible(pot, player.Seat))
             {
                 claimants.Add(player);
             }
@@ -145,15 +147,17 @@ public sealed partial class HoldemHand
         {
             return;
         }
+        Span<int> classes = stackalloc int[claimants.Count];
         var best = int.MaxValue;
-        foreach (var player in claimants)
+        for (var i = 0; i < claimants.Count; i++)
         {
-            best = Math.Min(best, ClassOf(player));
+            classes[i] = ClassOf(claimants[i]);
+            best = Math.Min(best, classes[i]);
         }
         var kept = 0;
         for (var i = 0; i < claimants.Count; i++)
         {
-            if (ClassOf(claimants[i]) == best)
+            if (classes[i] == best)
             {
                 claimants[kept++] = claimants[i];
             }

@@ -28,40 +28,53 @@ public sealed partial class HoldemHand
     private int _showdownPosition;
     private IReadOnlyList<Pot> _pots = [];
     private LegalActions? _legal;
+    private int _raises;
 
     public HoldemHand(HandSetup setup, IReadOnlyList<int> deck)
     {
-        Validate(setup, deck);
-        _setup = setup;
-        // The array copy, not an element-by-element walk through the list interface.
-        _deck = deck.ToArray();
-        // Seats are distinct (checked above), so placing each player at his seat sorts them.
-        var bySeat = new SeatedPlayer?[setup.SeatCount];
-        for (var i = 0; i < setup.Players.Count; i++)
+        // Read through the list interface once; everything after works on the array.
+        var listed = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
+        var inSeatOrder = new SeatedPlayer[listed.Count];
+        for (var i = 0; i < inSeatOrder.Length; i++)
         {
-            bySeat[setup.Players[i].Seat] = setup.Players[i];
+            inSeatOrder[i] = listed[i];
         }
-        var inSeatOrder = new SeatedPlayer[setup.Players.Count];
-        _players = new HandPlayer[inSeatOrder.Length];
-        _bySeat = new HandPlayer?[setup.SeatCount];
-        var index = 0;
-        foreach (var seated in bySeat)
+        Validate(setup, inSeatOrder);
+        _setup = setup;
+        // The array copy, not an element-by-element walk through the list interface; checked
+        // once copied, so the check reads an array too.
+        _deck = deck.ToArray();
+        if (!Deck.IsPermutation(_deck))
         {
-            if (seated is not null)
+            throw new ArgumentException("The deck must hold each of the 52 cards once.", nameof(deck));
+        }
+        // Seats are distinct (checked above), so placing each player at his seat sorts them.
+        _bySeat = new HandPlayer?[setup.SeatCount];
+        foreach (var seated in inSeatOrder)
+        {
+            _bySeat[seated.Seat] = new HandPlayer(seated);
+        }
+        _players = new HandPlayer[inSeatOrder.Length];
+        var index = 0;
+        foreach (var player in _bySeat)
+        {
+            if (player is not null)
             {
-                inSeatOrder[index] = seated;
-                _players[index] = _bySeat[seated.Seat] = new HandPlayer(seated);
-                index++;
+                inSeatOrder[index] = player.Seated;
+                _players[index++] = player;
             }
         }
         Street = Street.PreFlop;
         Phase = HandPhase.Betting;
         Emit(new HandStarted(setup.HandId, inSeatOrder, setup.ButtonSeat));
-        var dealOrder = Deal();
+        Deal();
         PostBlinds();
-        foreach (var player in dealOrder)
+        for (var step = 1; step <= _bySeat.Length; step++)
         {
-            Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+            if (_bySeat[SeatAfter(setup.ButtonSeat, step)] is { } player)
+            {
+                Emit(new HoleCardsDealt(player.Seat, player.PlayerId, player.First, player.Second));
+            }
         }
         _currentBet = setup.BigBlind;
         _lastFullRaise = setup.BigBlind;
@@ -73,6 +86,12 @@ public sealed partial class HoldemHand
     public IReadOnlyList<int> DeckOrder => _deck;
 
     public IReadOnlyList<HandPlayer> Players => _players;
+
+    /// <summary>The players in seat order, for callers reading every decision that would otherwise go through the list interface.</summary>
+    internal ReadOnlySpan<HandPlayer> PlayersInSeatOrder => _players;
+
+    /// <summary>Bets and raises made so far this street.</summary>
+    internal int RaisesThisStreet => _raises;
 
     public IReadOnlyList<int> Board => _board;
 
@@ -238,17 +257,16 @@ public sealed partial class HoldemHand
 
     private void Emit(HandEvent handEvent) => _events.Add(handEvent);
 
-    private static void Validate(HandSetup setup, IReadOnlyList<int> deck)
+    private static void Validate(HandSetup setup, ReadOnlySpan<SeatedPlayer> players)
     {
-        var players = setup.Players ?? throw new ArgumentException("The hand has no players.", nameof(setup));
-        if (players.Count < 2 || players.Count > setup.SeatCount)
+        if (players.Length < 2 || players.Length > setup.SeatCount)
         {
             throw new ArgumentException($"A hand needs two to {setup.SeatCount} players.", nameof(setup));
         }
         // Checked without LINQ: a hand is set up for every deal at every table.
         var misseated = false;
         var broke = false;
-        for (var i = 0; i < players.Count; i++)
+        for (var i = 0; i < players.Length; i++)
         {
             var seat = players[i].Seat;
             misseated |= seat < 0 || seat >= setup.SeatCount;
@@ -282,17 +300,13 @@ public sealed partial class HoldemHand
         {
             throw new ArgumentException("The button is off the table.", nameof(setup));
         }
-        if (!Deck.IsPermutation(deck))
-        {
-            throw new ArgumentException("The deck must hold each of the 52 cards once.", nameof(deck));
-        }
     }
 
-    private static bool IsSeated(IReadOnlyList<SeatedPlayer> players, int seat)
+    private static bool IsSeated(ReadOnlySpan<SeatedPlayer> players, int seat)
     {
-        for (var i = 0; i < players.Count; i++)
+        foreach (var player in players)
         {
-            if (players[i].Seat == seat)
+            if (player.Seat == seat)
             {
                 return true;
             }
@@ -300,31 +314,38 @@ public sealed partial class HoldemHand
         return false;
     }
 
-    private HandPlayer[] Deal()
+    /// <summary>The seat <paramref name="step"/> places clockwise of <paramref name="seat"/>, for a step of 1 up to a full round: a wrap without a division, on the engine's innermost loops.</summary>
+    private int SeatAfter(int seat, int step)
     {
-        var order = new HandPlayer[_players.Length];
-        var dealt = 0;
-        for (var step = 1; step <= _bySeat.Length; step++)
-        {
-            if (_bySeat[(_setup.ButtonSeat + step) % _bySeat.Length] is { } player)
-            {
-                order[dealt++] = player;
-            }
-        }
+        var after = seat + step;
+        return after >= _bySeat.Length ? after - _bySeat.Length : after;
+    }
+
+    /// <summary>Hole cards one at a time from the seat left of the button, twice round, then the board set aside.</summary>
+    private void Deal()
+    {
         var next = 0;
-        foreach (var player in order)
+        for (var round = 0; round < 2; round++)
         {
-            player.First = _deck[next++];
-        }
-        foreach (var player in order)
-        {
-            player.Second = _deck[next++];
+            for (var step = 1; step <= _bySeat.Length; step++)
+            {
+                if (_bySeat[SeatAfter(_setup.ButtonSeat, step)] is { } player)
+                {
+                    if (round == 0)
+                    {
+                        player.First = _deck[next++];
+                    }
+                    else
+                    {
+                        player.Second = _deck[next++];
+                    }
+                }
+            }
         }
         for (var i = 0; i < 5; i++)
         {
             _boardCards[i] = _deck[next++];
         }
-        return order;
     }
 
     private void PostBlinds()
@@ -348,7 +369,7 @@ public sealed partial class HoldemHand
     {
         for (var step = 1; step < _bySeat.Length; step++)
         {
-            if (_bySeat[(seat + step) % _bySeat.Length] is { Folded: false } player)
+            if (_bySeat[SeatAfter(seat, step)] is { Folded: false } player)
             {
                 return player;
             }

@@ -3,9 +3,10 @@ namespace Quenmar.Server.Holdem.Engine;
 /// <summary>
 /// What the player to act may do. Bet and raise amounts are targets for the street's total
 /// (<see cref="MinRaiseTo"/> .. <see cref="MaxRaiseTo"/>); when the player cannot reach a full raise
-/// the two are equal and the only raise is all-in.
+/// the two are equal and the only raise is all-in. A value: every turn makes one, for the turn's
+/// event and for the player deciding.
 /// </summary>
-public sealed record LegalActions
+public readonly record struct LegalActions
 {
     public required int Seat { get; init; }
 

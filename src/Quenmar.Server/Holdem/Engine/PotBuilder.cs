@@ -6,14 +6,14 @@ namespace Quenmar.Server.Holdem.Engine;
 /// </summary>
 internal static class PotBuilder
 {
-    public static List<Pot> Build(IReadOnlyList<HandPlayer> players)
+    public static List<Pot> Build(ReadOnlySpan<HandPlayer> players)
     {
         // The caps in rising order, each once: every all-in stake and the largest stake. Built by
         // insertion into a small buffer, as this runs at the end of every street.
-        Span<long> caps = stackalloc long[players.Count + 1];
+        Span<long> caps = stackalloc long[players.Length + 1];
         var capCount = 0;
         var largest = 0L;
-        for (var i = 0; i < players.Count; i++)
+        for (var i = 0; i < players.Length; i++)
         {
             largest = Math.Max(largest, players[i].TotalCommitted);
             if (players[i].AllIn)
@@ -28,7 +28,7 @@ internal static class PotBuilder
         {
             var amount = 0L;
             var eligibleCount = 0;
-            for (var i = 0; i < players.Count; i++)
+            for (var i = 0; i < players.Length; i++)
             {
                 var stake = players[i].TotalCommitted;
                 amount += Math.Min(stake, cap) - Math.Min(stake, previous);
@@ -48,7 +48,7 @@ internal static class PotBuilder
             }
             var eligible = new int[eligibleCount];
             var n = 0;
-            for (var i = 0; i < players.Count; i++)
+            for (var i = 0; i < players.Length; i++)
             {
                 if (!players[i].Folded && players[i].TotalCommitted >= cap)
                 {
