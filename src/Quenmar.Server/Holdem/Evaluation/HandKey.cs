@@ -45,6 +45,13 @@ public readonly struct HandKey
     internal bool CanFlushWith(int more) =>
         ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
 
+    /// <summary>Whether some suit holds five or more of the cards.</summary>
+    internal bool IsFlush
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ((_sum + SevenCardEvaluator.SuitCountStart) & SevenCardEvaluator.FlushBits) != 0;
+    }
+
     /// <summary>The class of seven distinct cards that hold no flush, without the flush test: only the rank sums count.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvaluateWithoutFlush() => SevenCardEvaluator.RankClass(_sum);
