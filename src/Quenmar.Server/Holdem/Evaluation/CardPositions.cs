@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
@@ -21,22 +22,62 @@ internal static class CardPositions
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Pair(uint index) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairs), (nuint)index);
 
+    /// <summary>
+    /// Whether the processor deposits and extracts bits in one fast instruction. AMD processors
+    /// before family 19h (Zen 3) run them as microcode taking hundreds of cycles, slower than the
+    /// portable forms.
+    /// </summary>
+    public static readonly bool FastBitInstructions = Bmi2.X64.IsSupported && !IsSlowBitDepositAmd();
+
     /// <summary>The cards of <paramref name="cards"/> at the positions set in <paramref name="positions"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Deposit(ulong positions, ulong cards) =>
-        Bmi2.X64.IsSupported ? Bmi2.X64.ParallelBitDeposit(positions, cards) : DepositPortable(positions, cards);
+        FastBitInstructions ? Bmi2.X64.ParallelBitDeposit(positions, cards) : DepositPortable(positions, cards);
 
-    /// <summary>What <see cref="Deposit"/> computes where the processor has no instruction for it.</summary>
+    /// <summary>What <see cref="Deposit"/> computes without the instruction, one position at a time.</summary>
     internal static ulong DepositPortable(ulong positions, ulong cards)
     {
         var result = 0UL;
-        for (var bit = 1UL; cards != 0; bit <<= 1)
+        for (; positions != 0; positions &= positions - 1)
         {
-            var lowest = cards & (0 - cards);
-            result |= (positions & bit) != 0 ? lowest : 0;
-            cards ^= lowest;
+            result |= NthCard(cards, BitOperations.TrailingZeroCount(positions));
         }
         return result;
+    }
+
+    /// <summary>The <paramref name="n"/>-th lowest card of the set (from 0), as a one-card set; none past the last.</summary>
+    private static ulong NthCard(ulong cards, int n)
+    {
+        var shift = 0;
+        // Halving the span each step: skip the low half whenever the card lies above it.
+        for (var width = 32; width > 0; width >>= 1)
+        {
+            var below = BitOperations.PopCount(cards & ((1UL << width) - 1));
+            if (n >= below)
+            {
+                n -= below;
+                cards >>= width;
+                shift += width;
+            }
+        }
+        return n == 0 && (cards & 1) != 0 ? 1UL << shift : 0;
+    }
+
+    private static bool IsSlowBitDepositAmd()
+    {
+        if (!X86Base.IsSupported)
+        {
+            return false;
+        }
+        var (_, vendor1, vendor3, vendor2) = X86Base.CpuId(0, 0);
+        var amd = vendor1 == 0x68747541 && vendor2 == 0x69746E65 && vendor3 == 0x444D4163; // "AuthenticAMD"
+        var signature = X86Base.CpuId(1, 0).Eax;
+        var family = (signature >> 8) & 0xF;
+        if (family == 0xF)
+        {
+            family += (signature >> 20) & 0xFF;
+        }
+        return amd && family < 0x19;
     }
 
     private static ulong[] BuildPairs()

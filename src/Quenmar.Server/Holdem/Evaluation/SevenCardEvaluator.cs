@@ -105,7 +105,7 @@ public static unsafe class SevenCardEvaluator
     /// <summary>The ranks a set of cards (one bit per card index) holds in a suit, as a 13-bit rank mask.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong SuitRanks(ulong cards, int suit) =>
-        Bmi2.X64.IsSupported ? Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard) : SuitRanksPortable(cards, suit);
+        CardPositions.FastBitInstructions ? Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard) : SuitRanksPortable(cards, suit);
 
     /// <summary>What <see cref="SuitRanks"/> computes where the processor has no instruction for it.</summary>
     internal static ulong SuitRanksPortable(ulong cards, int suit)
