@@ -7,7 +7,8 @@ namespace Quenmar.Benchmarks.Holdem;
 /// <summary>
 /// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole, and the
 /// same hands built card by card with <see cref="HandKey"/>, each card added once per prefix and
-/// the flush test left out under prefixes that rule a flush out.
+/// the flush test left out under prefixes that rule a flush out; and the enumeration that shares
+/// one evaluation among the seventh cards of a rank.
 /// </summary>
 public class EnumerationBenchmark
 {
@@ -58,6 +59,22 @@ public class EnumerationBenchmark
             }
         }
         return sink;
+    }
+
+    [Benchmark(OperationsPerInvoke = Hands)]
+    public long EnumerateSharingRanks()
+    {
+        var sum = default(ClassSum);
+        HandEnumeration.ForEachHand(ref sum);
+        return sum.Total;
+    }
+
+    private struct ClassSum : IHandVisitor
+    {
+        public long Total;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Hand(int last, int handClass) => Total += handClass;
     }
 
     // A method of its own, so the two innermost loops get the registers to themselves.

@@ -6,56 +6,85 @@ namespace Quenmar.Server.Tests.Holdem;
 public class EvaluatorTests
 {
     [Fact]
-    public void EverySevenCardHandFallsInTheKnownCategoryCountsAndTheIncrementalKeyAgrees()
+    public void EverySevenCardHandFallsInTheKnownCategoryCountsAndEveryIncrementalFormAgrees()
     {
-        var byClass = new long[HandClasses.Count + 1];
-        var disagreements = 0L;
-        var none = default(HandKey);
-        for (var a = 0; a < 52; a++)
-        {
-            var ka = none.Add(a);
-            for (var b = a + 1; b < 52; b++)
-            {
-                var kb = ka.Add(b);
-                for (var c = b + 1; c < 52; c++)
-                {
-                    var kc = kb.Add(c);
-                    for (var d = c + 1; d < 52; d++)
-                    {
-                        var kd = kc.Add(d);
-                        for (var e = d + 1; e < 52; e++)
-                        {
-                            var ke = kd.Add(e);
-                            for (var f = e + 1; f < 52; f++)
-                            {
-                                var kf = ke.Add(f);
-                                for (var g = f + 1; g < 52; g++)
-                                {
-                                    var handClass = SevenCardEvaluator.Evaluate(a, b, c, d, e, f, g);
-                                    byClass[handClass]++;
-                                    disagreements += kf.Add(g).Evaluate() != handClass ? 1 : 0;
-                                    // Where either prefix rules a flush out, the rank sums alone must give the class.
-                                    var noFlush = !ke.CanFlushWith(2) || !kf.CanFlushWith(1);
-                                    disagreements += noFlush && kf.Add(g).EvaluateWithoutFlush() != handClass ? 1 : 0;
-                                }
-                            }
-                        }
-                    }
-                }
-            }
-        }
+        var check = new EnumerationCheck();
+        HandEnumeration.ForEachHand(ref check);
 
         var byCategory = new long[9];
         for (var handClass = 1; handClass <= HandClasses.Count; handClass++)
         {
-            byCategory[(int)HandClasses.CategoryOf(handClass)] += byClass[handClass];
+            byCategory[(int)HandClasses.CategoryOf(handClass)] += check.ByClass[handClass];
         }
-        Assert.Equal(0, byClass[0]);
+        Assert.Equal(HandEnumeration.Hands, check.Visited);
+        Assert.Equal(0, check.ByClass[0]);
         Assert.Equal(
             new long[] { 23_294_460, 58_627_800, 31_433_400, 6_461_620, 6_180_020, 4_047_644, 3_473_184, 224_848, 41_584 },
             byCategory);
-        Assert.Equal(4824, byClass.Count(n => n > 0));
-        Assert.Equal(0, disagreements);
+        Assert.Equal(4824, check.ByClass.Count(n => n > 0));
+        Assert.Equal("", check.FirstDisagreement);
+    }
+
+    /// <summary>
+    /// Walks the seven-card combinations in lexicographic order alongside the enumeration, so each
+    /// hand it is handed can be told apart: its class must be the plain evaluator's, and so must
+    /// that of the same cards built card by card; where a five- or six-card prefix says no flush
+    /// can follow, the hand must hold none and the rank sums alone must give the class.
+    /// </summary>
+    private struct EnumerationCheck() : IHandVisitor
+    {
+        private readonly int[] _cards = [0, 1, 2, 3, 4, 5, 5];
+        private readonly HandKey[] _prefixes = new HandKey[8];
+        private int _stale = 0;
+
+        public long[] ByClass { get; } = new long[HandClasses.Count + 1];
+
+        public long Visited { get; private set; }
+
+        public string FirstDisagreement { get; private set; } = "";
+
+        public void Hand(int last, int handClass)
+        {
+            Advance();
+            var c = _cards;
+            var plain = SevenCardEvaluator.Evaluate(c[0], c[1], c[2], c[3], c[4], c[5], c[6]);
+            ByClass[plain]++;
+            var key = _prefixes[7];
+            var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
+            if (last != c[6] || handClass != plain || key.Evaluate() != plain
+                || (noFlushPromised && key.IsFlush)
+                || (!key.IsFlush && key.EvaluateWithoutFlush() != plain))
+            {
+                FirstDisagreement = FirstDisagreement.Length > 0 ? FirstDisagreement
+                    : $"{string.Join(' ', c)}: given {last} class {handClass}, plain class {plain}";
+            }
+        }
+
+        private void Advance()
+        {
+            var c = _cards;
+            var i = 6;
+            while (i >= 0 && c[i] == 45 + i)
+            {
+                i--;
+            }
+            Visited++;
+            if (i < 0)
+            {
+                FirstDisagreement = FirstDisagreement.Length > 0 ? FirstDisagreement : "more hands than combinations";
+                return;
+            }
+            c[i]++;
+            for (var j = i + 1; j < 7; j++)
+            {
+                c[j] = c[j - 1] + 1;
+            }
+            for (var j = Math.Min(i, _stale); j < 7; j++)
+            {
+                _prefixes[j + 1] = _prefixes[j].Add(c[j]);
+            }
+            _stale = 7;
+        }
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using System.Numerics;
 using Quenmar.Server.Holdem.Evaluation;
 
 namespace Quenmar.Server.Holdem.Bots;
@@ -15,6 +15,8 @@ public static class Equity
 {
     /// <summary>The most hands a deal can hold: 52 cards less a five-card board, two each.</summary>
     private const int MaxHands = 23;
+
+    private const ulong AllCards = (1UL << 52) - 1;
 
     /// <summary>A whole pot in units that every split among up to <see cref="MaxHands"/> tied hands divides evenly.</summary>
     private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)System.Numerics.BigInteger.GreatestCommonDivisor(lcm, n) * n);
@@ -71,23 +73,14 @@ public static class Equity
             used |= 1UL << card;
         }
         used |= (1UL << first) | (1UL << second);
-        // A fixed-size local rather than stackalloc, so the method still goes through tiered compilation.
-        var cards = default(CardBuffer);
-        Span<int> deck = cards;
-        var count = 0;
-        for (var card = 0; card < 52; card++)
-        {
-            if ((used & (1UL << card)) == 0)
-            {
-                deck[count++] = card;
-            }
-        }
+        // The cards left to deal, as a set: a deal picks from it in registers, with no deck in memory.
+        var deck = ~used & AllCards;
+        var count = BitOperations.PopCount(deck);
         var missing = 5 - board.Count;
         if (missing + 2 * opponents > count)
         {
             throw new ArgumentOutOfRangeException(nameof(opponents), "Too few cards are left to deal that many opponents.");
         }
-        ref var deck0 = ref MemoryMarshal.GetReference(deck);
         var hole = default(HandKey).Add(first).Add(second);
         // Unsigned: int.MaxValue samples of whole pots still fit.
         var wins = 0UL;
@@ -95,28 +88,40 @@ public static class Equity
         var sample = 0;
         while (sample < samples)
         {
-            // A partial Fisher-Yates shuffle draws the cards a sample needs; the deck's order
-            // left over from the previous sample is as good a start as any.
+            // Cards are drawn uniformly from those left, two at a time where two go to the same
+            // place (the board's, an opponent's), from 32 random bits each.
+            var left = deck;
             var boardKey = known;
             var drawn = 0;
-            for (; drawn + 2 <= missing; drawn += 2)
+            while (drawn < missing)
             {
-                boardKey = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random));
-            }
-            if (drawn < missing)
-            {
-                boardKey = boardKey.AddUnchecked(DrawOne(ref deck0, drawn++, count, (uint)random.Next(), ref random));
+                var bits = random.Next();
+                boardKey = DrawOneOrTwo(boardKey, ref left, count - drawn, missing - drawn, (uint)bits, ref random);
+                drawn = Math.Min(drawn + 2, missing);
+                if (drawn < missing)
+                {
+                    boardKey = DrawOneOrTwo(boardKey, ref left, count - drawn, missing - drawn, (uint)(bits >> 32), ref random);
+                    drawn = Math.Min(drawn + 2, missing);
+                }
             }
             var myClass = boardKey.Add(hole).Evaluate();
             var tied = 1;
             var lost = false;
-            // Opponents' cards are drawn only while the hand is still winning: once one beats
-            // it, the others' cards cannot change the result.
-            for (var o = 0; o < opponents && !lost; o++, drawn += 2)
+            // Opponents are dealt two at a time, from one 64-bit draw, only while the hand still wins:
+            // once one beats it, the others' cards cannot change the result. Both of a pair are
+            // judged without branching on the first, so a deal costs one unpredictable branch per pair.
+            for (var o = 0; o < opponents && !lost; o += 2, drawn += 4)
             {
-                var theirs = boardKey.Add(DrawTwo(ref deck0, drawn, count, ref random)).Evaluate();
+                var bits = random.Next();
+                var theirs = boardKey.AddTwo(DrawTwo(ref left, count - drawn, (uint)bits, ref random)).Evaluate();
                 lost = theirs < myClass;
                 tied += theirs == myClass ? 1 : 0;
+                if (o + 1 < opponents)
+                {
+                    theirs = boardKey.AddTwo(DrawTwo(ref left, count - drawn - 2, (uint)(bits >> 32), ref random)).Evaluate();
+                    lost |= theirs < myClass;
+                    tied += theirs == myClass ? 1 : 0;
+                }
             }
             // Kept branch-free: whether a random deal wins is as unpredictable as it gets.
             wins += _shares[lost ? 0 : tied];
@@ -147,32 +152,25 @@ public static class Equity
         return true;
     }
 
-    /// <summary>Draws the cards for deck positions <paramref name="position"/> and the one after, from one 64-bit draw.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static HandKey DrawTwo(ref int deck, int position, int count, ref SampleRandom random)
+    private static HandKey DrawOneOrTwo(HandKey key, ref ulong left, int count, int wanted, uint bits, ref SampleRandom random) =>
+        wanted >= 2 ? key.AddTwo(DrawTwo(ref left, count, bits, ref random)) : key.AddUnchecked(DrawOne(ref left, count, bits, ref random));
+
+    /// <summary>Takes a uniformly chosen card out of <paramref name="left"/>, which holds <paramref name="count"/> cards, and returns it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int DrawOne(ref ulong left, int count, uint bits, ref SampleRandom random)
     {
-        var bits = random.Next();
-        var first = DrawOne(ref deck, position, count, (uint)bits, ref random);
-        var second = DrawOne(ref deck, position + 1, count, (uint)(bits >> 32), ref random);
-        return default(HandKey).AddUnchecked(first).AddUnchecked(second);
+        var card = CardPositions.Deposit(1UL << (int)random.Below((uint)count, bits), left);
+        left ^= card;
+        return BitOperations.TrailingZeroCount(card);
     }
 
-    /// <summary>Moves a random card of deck[position..count) to <paramref name="position"/> and returns it.</summary>
+    /// <summary>Takes a uniformly chosen pair of cards out of <paramref name="left"/>, which holds <paramref name="count"/> cards, as a two-card set.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int DrawOne(ref int deck, int position, int count, uint bits, ref SampleRandom random)
+    private static ulong DrawTwo(ref ulong left, int count, uint bits, ref SampleRandom random)
     {
-        // Both indices are below count, at most 52, by construction: no checks needed.
-        ref var chosen = ref Unsafe.Add(ref deck, (nuint)(uint)position + random.Below((uint)(count - position), bits));
-        ref var slot = ref Unsafe.Add(ref deck, (nuint)(uint)position);
-        var card = chosen;
-        chosen = slot;
-        slot = card;
-        return card;
-    }
-
-    [InlineArray(52)]
-    private struct CardBuffer
-    {
-        private int _card;
+        var pair = CardPositions.Deposit(CardPositions.Pair(random.Below((uint)(count * (count - 1) / 2), bits)), left);
+        left ^= pair;
+        return pair;
     }
 }

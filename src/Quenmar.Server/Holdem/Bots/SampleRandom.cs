@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace Quenmar.Server.Holdem.Bots;
 
 /// <summary>
-/// xoshiro256** for Monte Carlo sampling: a few shifts and a multiply per draw, held on the stack,
+/// xoroshiro128++ for Monte Carlo sampling: an add, a few shifts and rotations per draw, two words
+/// of state a sampling loop keeps in registers,
 /// started once per estimate from the caller's random source (SplitMix64 spreads that start over the
 /// state), so an estimate is reproducible from that source. Not for anything players could
 /// predict their way into: shuffles for live tables stay secure.
@@ -13,15 +14,11 @@ internal struct SampleRandom
 {
     private ulong _s0;
     private ulong _s1;
-    private ulong _s2;
-    private ulong _s3;
 
     public SampleRandom(ulong start)
     {
         _s0 = SplitMix(ref start);
         _s1 = SplitMix(ref start);
-        _s2 = SplitMix(ref start);
-        _s3 = SplitMix(ref start);
     }
 
     public static SampleRandom From(Random random) => new((ulong)random.NextInt64(long.MinValue, long.MaxValue));
@@ -29,14 +26,12 @@ internal struct SampleRandom
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong Next()
     {
-        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 17;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 45);
+        var s0 = _s0;
+        var s1 = _s1;
+        var result = BitOperations.RotateLeft(s0 + s1, 17) + s0;
+        s1 ^= s0;
+        _s0 = BitOperations.RotateLeft(s0, 49) ^ s1 ^ (s1 << 21);
+        _s1 = BitOperations.RotateLeft(s1, 28);
         return result;
     }
 

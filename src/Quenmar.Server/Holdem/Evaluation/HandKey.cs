@@ -1,22 +1,24 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Quenmar.Server.Holdem.Evaluation;
 
 /// <summary>
 /// A hand being built card by card, for evaluating many hands that share cards: add the board
-/// once, then each player's two cards to a copy of it. Adding is two loads, an add and an OR;
+/// once, then each player's two cards to a copy of it. Adding is a load, an add, a shift and an OR;
 /// <see cref="Evaluate"/> on seven distinct cards gives the same class as
 /// <see cref="SevenCardEvaluator"/>. The default value holds no cards.
 /// </summary>
 public readonly struct HandKey
 {
     private readonly ulong _sum;
-    private readonly ulong _bits;
+    // The cards themselves, one bit each: only a flush needs them.
+    private readonly ulong _cards;
 
-    private HandKey(ulong sum, ulong bits)
+    private HandKey(ulong sum, ulong cards)
     {
         _sum = sum;
-        _bits = bits;
+        _cards = cards;
     }
 
     /// <summary>This hand with one more card, 0..51; a card already in the hand must not be added again.</summary>
@@ -24,17 +26,23 @@ public readonly struct HandKey
     public HandKey Add(int card)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)card, 51u, nameof(card));
-        return new HandKey(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
+        return AddUnchecked(card);
     }
 
     /// <summary>The cards of both hands together; the two must not share a card.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public HandKey Add(HandKey other) => new(_sum + other._sum, _bits | other._bits);
+    public HandKey Add(HandKey other) => new(_sum + other._sum, _cards | other._cards);
 
     /// <summary>For loops whose cards come from a deck of 0..51 built beforehand: no range check.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal HandKey AddUnchecked(int card) =>
-        new(_sum + SevenCardEvaluator.CardWord(card), _bits | SevenCardEvaluator.CardBits(card));
+        new(_sum + SevenCardEvaluator.CardWord(card), _cards | (1UL << card));
+
+    /// <summary>This hand with the two cards of a two-card set added, for samplers that pick cards as sets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal HandKey AddTwo(ulong pair) =>
+        new(_sum + SevenCardEvaluator.CardWord(BitOperations.TrailingZeroCount(pair)) + SevenCardEvaluator.CardWord(63 - BitOperations.LeadingZeroCount(pair)),
+            _cards | pair);
 
     /// <summary>
     /// Whether <paramref name="more"/> further cards (0..2) could complete a flush: some suit already
@@ -45,11 +53,18 @@ public readonly struct HandKey
     internal bool CanFlushWith(int more) =>
         ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
 
+    /// <summary>Whether some suit holds five or more of the cards.</summary>
+    internal bool IsFlush
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => ((_sum + SevenCardEvaluator.SuitCountStart) & SevenCardEvaluator.FlushBits) != 0;
+    }
+
     /// <summary>The class of seven distinct cards that hold no flush, without the flush test: only the rank sums count.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvaluateWithoutFlush() => SevenCardEvaluator.RankClass(_sum);
 
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Evaluate() => SevenCardEvaluator.Evaluate(_sum + SevenCardEvaluator.SuitCountStart, _bits);
+    public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum + SevenCardEvaluator.SuitCountStart, _cards);
 }

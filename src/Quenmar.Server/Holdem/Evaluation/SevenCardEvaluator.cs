@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quenmar.Server.Holdem.Evaluation;
 
@@ -27,6 +28,8 @@ public static unsafe class SevenCardEvaluator
 {
     internal const ulong SuitCountStart = 0x3333UL;
     internal const ulong FlushBits = 0x8888UL;
+    // A suit's cards sit every fourth bit of a card set, from the suit's own bit.
+    private const ulong EveryFourthCard = 0x0001_1111_1111_1111UL;
     private const int CardCount = 52;
     private const int FlushTableLength = 1 << 13;
 
@@ -81,23 +84,42 @@ public static unsafe class SevenCardEvaluator
         return RankClass(sum);
     }
 
-    /// <summary>The class of a hand from its summed card words (suit counters started) and its rank bits.</summary>
+    /// <summary>The class of a hand from its summed card words (suit counters started) and its cards as a set, one bit per card.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int Evaluate(ulong sum, ulong bits)
+    internal static int EvaluateCards(ulong sum, ulong cards)
     {
         var flush = sum & FlushBits;
         if (flush != 0)
         {
-            return FlushClass(flush, bits);
+            return FlushClassOfCards(flush, cards);
         }
         return RankClass(sum);
     }
 
+    // Out of line: about one random hand in thirty holds a flush.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int FlushClassOfCards(ulong flush, ulong cards) =>
+        // The flush suit's nibble bit (3, 7, 11 or 15) names the suit.
+        _flushClasses[SuitRanks(cards, BitOperations.TrailingZeroCount(flush) >> 2)];
+
+    /// <summary>The ranks a set of cards (one bit per card index) holds in a suit, as a 13-bit rank mask.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ulong CardWord(int card) => _cardWords[(uint)card];
+    internal static ulong SuitRanks(ulong cards, int suit) =>
+        CardPositions.FastBitInstructions ? Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard) : SuitRanksPortable(cards, suit);
+
+    /// <summary>What <see cref="SuitRanks"/> computes where the processor has no instruction for it.</summary>
+    internal static ulong SuitRanksPortable(ulong cards, int suit)
+    {
+        var ranks = 0UL;
+        for (var rank = 0; rank < 13; rank++)
+        {
+            ranks |= (cards >> (4 * rank + suit) & 1) << rank;
+        }
+        return ranks;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ulong CardBits(int card) => _cardBits[(uint)card];
+    internal static ulong CardWord(int card) => _cardWords[(uint)card];
 
     /// <summary>The class of a hand holding no flush, from its summed card words; the suit counters are ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
