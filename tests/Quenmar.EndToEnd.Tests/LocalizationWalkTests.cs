@@ -103,6 +103,11 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
             {
                 player.Press(table.Deck.BetRaiseButton);
                 Watch(player, () => false, "the amount panel", frames: 3);
+                if (!table.Deck.CheckCallButton.IsShownInTree)
+                {
+                    // Where the only raise left is all in, the button raises at once: no panel, and the turn is over.
+                    continue;
+                }
             }
 
             player.Press(table.Deck.CheckCallButton);
