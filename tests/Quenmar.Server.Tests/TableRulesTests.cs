@@ -84,8 +84,10 @@ public sealed class TableRulesTests : IAsyncLifetime
         var folded = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}"""));
         Assert.Equal("FoldAction", folded[0].Name());
         Assert.Equal("WaitNewHandAction", folded[^1].Name());
-        var late = Assert.Single(TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}""")));
-        Assert.True(late.GetProperty("CatchUp").GetBoolean());
+        // Too late: the client is sent to catch up, with the hand as it ended.
+        var late = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", """{"actionType":5,"actionAmount":0}"""));
+        Assert.True(late[0].GetProperty("CatchUp").GetBoolean());
+        Assert.Equal(("NewHandAction", "WaitNewHandAction"), (late[1].Name(), late[^1].Name()));
     }
 
     [Fact]
@@ -111,7 +113,12 @@ public sealed class TableRulesTests : IAsyncLifetime
         var streams = (await Task.WhenAll(sent)).Select(TablePlay.Decode).ToList();
         var applied = Assert.Single(streams, s => s[0].Name() != "InvalidUserAction");
         Assert.Equal(csn, applied[0].Long("PlayerId"));
-        Assert.All(streams.Where(s => s != applied), s => Assert.True(Assert.Single(s).GetProperty("CatchUp").GetBoolean()));
+        // Each copy sends the client to catch up, up to where the one applied left the hand.
+        Assert.All(streams.Where(s => s != applied), s =>
+        {
+            Assert.True(s[0].GetProperty("CatchUp").GetBoolean());
+            Assert.Equal(applied[^1].GetRawText(), s[^1].GetRawText());
+        });
     }
 
     private long Database(string sql, long csn = 0)

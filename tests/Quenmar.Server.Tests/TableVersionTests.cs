@@ -74,9 +74,11 @@ public sealed class TableVersionTests : IAsyncLifetime
         // Legal or not against the hand this activation holds, the decision may answer what was stored since.
         var decision = legalHere ? TablePlay.Decision(prompt, 0) : RefusedHere(prompt);
         var answer = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", decision));
-        var catchUp = Assert.Single(answer);
-        Assert.Equal("InvalidUserAction", catchUp.Name());
-        Assert.True(catchUp.GetProperty("CatchUp").GetBoolean());
+        Assert.Equal("InvalidUserAction", answer[0].Name());
+        Assert.True(answer[0].GetProperty("CatchUp").GetBoolean());
+        // The hand follows as stored, ending with the prompt still waiting, for the client to replay.
+        Assert.Equal("NewHandAction", answer[1].Name());
+        Assert.Equal(prompt.GetRawText(), TablePlay.UserPrompt(answer, csn)?.GetRawText());
         Assert.Equal(before.State, (await Store.LoadAsync(tableId))!.State);
         Assert.Equal(chips, await Store.CountChipsAsync());
 

@@ -32,7 +32,7 @@ internal sealed partial class TableGrain
         catch (InvalidOperationException)
         {
             // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
-            return Stale();
+            return await StaleAsync();
         }
         catch
         {

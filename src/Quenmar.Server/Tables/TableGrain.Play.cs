@@ -70,7 +70,7 @@ internal sealed partial class TableGrain
         await NotePromptAsync();
         if (!await SaveAsync(bankrollChange, houseChange, result))
         {
-            return Stale();
+            return await StaleAsync();
         }
         await PromptSentAsync();
         return new TableReply { Actions = actions, Charity = charity };
@@ -84,7 +84,7 @@ internal sealed partial class TableGrain
         }
         if (!UsersTurn() || IsRepeat(ticket))
         {
-            return Stream([new InvalidUserAction { CatchUp = true }]);
+            return await CatchUpAsync();
         }
         // Only what the prompt offered: a bet where a raise is due (or the reverse) is refused too.
         var legal = _hand!.Legal();
@@ -103,7 +103,7 @@ internal sealed partial class TableGrain
             // decision may well answer the prompt stored since, so the client is sent to catch up.
             if (await tables.VersionAsync(TableId) != _version)
             {
-                return Stale();
+                return await StaleAsync();
             }
             return Stream([new InvalidUserAction { CatchUp = false }]);
         }
@@ -118,7 +118,7 @@ internal sealed partial class TableGrain
         }
         if (!UsersTurn() || IsRepeat(ticket))
         {
-            return Stream([new InvalidUserAction { CatchUp = true }]);
+            return await CatchUpAsync();
         }
         _hand!.Apply(Advisor.AutoPlay(_hand, Choices).Decision);
         return await ContinueAsync();
@@ -130,7 +130,7 @@ internal sealed partial class TableGrain
         await NotePromptAsync();
         if (!await SaveAsync(0, 0, result))
         {
-            return Stale();
+            return await StaleAsync();
         }
         await PromptSentAsync();
         return new TableReply { Actions = actions };

@@ -126,7 +126,7 @@ internal sealed partial class TableGrain(
         var computers = _state.ChipsOnTable - user.Stack;
         if (!await tables.CloseAsync(TableId, _version, user.Stack, computers, result, Now()))
         {
-            return Stale();
+            return await StaleAsync();
         }
         logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         _state = null;
@@ -173,13 +173,36 @@ internal sealed partial class TableGrain(
     /// this one read it: what this one holds is out of date and its moves were not applied. It
     /// steps aside and sends the client to catch up from what is stored.
     /// </summary>
-    private TableReply Stale()
+    private async Task<TableReply> StaleAsync()
     {
         logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; this activation steps aside", TableId, _version);
+        await LoadAsync();
+        var reply = CatchUpReply();
         _state = null;
         _hand = null;
         DeactivateOnIdle();
-        return Stream([new InvalidUserAction { CatchUp = true }]);
+        return reply;
+    }
+
+    /// <summary>
+    /// Sends the client to catch up, from what is stored: the refusal, then the hand so far, which the
+    /// client replays in skip mode up to the prompt still waiting (or to the menu once the hand is over).
+    /// </summary>
+    private async Task<TableReply> CatchUpAsync()
+    {
+        if (_state is not null && await tables.VersionAsync(TableId) != _version)
+        {
+            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for a catch-up", TableId, _version);
+            await LoadAsync();
+        }
+        return CatchUpReply();
+    }
+
+    private TableReply CatchUpReply()
+    {
+        var refusal = new InvalidUserAction { CatchUp = true };
+        IEnumerable<string> actions = [JsonSerializer.Serialize(refusal, refusal.GetType(), WireJson.Options), .. _state?.Actions ?? []];
+        return new TableReply { Actions = "[" + string.Join(",", actions) + "]" };
     }
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -77,11 +77,12 @@ public sealed class ClusterPlayer(GameClient client, string device)
         {
             Assert.Equal("00000", answer.Value.Code());
             var actions = TablePlay.Decode(answer.Value);
-            if (actions is [var only] && only.Name() == "InvalidUserAction")
+            if (actions is [var refusal, .. var stored] && refusal.Name() == "InvalidUserAction")
             {
-                Assert.True(only.GetProperty("CatchUp").GetBoolean(), "a legal decision was refused");
+                Assert.True(refusal.GetProperty("CatchUp").GetBoolean(), "a legal decision was refused");
+                // The hand as stored follows the refusal, as the game client replays it.
                 Repeats++;
-                next = await CatchUpAsync();
+                next = TablePlay.UserPrompt(stored, Csn);
             }
             else
             {
