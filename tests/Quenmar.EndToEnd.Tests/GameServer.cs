@@ -92,6 +92,21 @@ public sealed class GameServer : IAsyncLifetime
         return ((long)(await gems.ExecuteScalarAsync())!, (long)(await chips.ExecuteScalarAsync())!);
     }
 
+    /// <summary>
+    /// Moves the character's table one version on in the database, as a save by another activation of
+    /// it (on another node) would: the table's activation here is then out of date.
+    /// </summary>
+    public async Task SaveTableElsewhereAsync(long csn)
+    {
+        var file = new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataDirectory, "quenmar.db"), Pooling = false };
+        await using var connection = new SqliteConnection(file.ToString());
+        await connection.OpenAsync();
+        await using var bump = connection.CreateCommand();
+        bump.CommandText = "UPDATE live_tables SET version = version + 1 WHERE csn = $csn";
+        bump.Parameters.AddWithValue("$csn", csn);
+        Assert.Equal(1, await bump.ExecuteNonQueryAsync());
+    }
+
     public async Task InitializeAsync()
     {
         Server = await QuenmarServer.StartAsync(
