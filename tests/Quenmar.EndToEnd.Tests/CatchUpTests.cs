@@ -1,8 +1,5 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.CharacterSelection;
-using Quenmar.Client.Platform.Input;
-using Quenmar.Client.Table;
 
 namespace Quenmar.EndToEnd.Tests;
 
@@ -18,16 +15,7 @@ public sealed class CatchUpTests(GameServer server) : IClassFixture<GameServer>,
     public async Task ADecisionSentToCatchUpGetsTheSameTurnBackAndIsThenTaken()
     {
         using var player = new ScriptedPlayer(server, _home);
-        player.Launch();
-        player.RunUntil(() => player.IsShown("SignInCancelButton"), "the sign-in panel");
-        player.Press("SignInCancelButton");
-        player.Press("QuickSignInButton");
-        player.RunUntil(() => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
-        player.Host.PressKey(Key.Enter);
-        player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
-        player.Press("LevelButton1");
-        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
-        var table = new SeatedTable(player);
+        var table = SeatedTable.QuickStart(player);
         player.Press(table.MenuButton("GetNextHand"));
         player.RunUntil(() => table.Deck.IsShown || table.Menu.IsShown, "the user's turn");
         while (!table.Deck.IsShown)

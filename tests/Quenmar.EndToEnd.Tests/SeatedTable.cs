@@ -1,3 +1,5 @@
+using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table;
 using Quenmar.Client.Table.Bars;
@@ -17,4 +19,19 @@ public sealed class SeatedTable(ScriptedPlayer player)
     public TablePlayer User => Handler.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
 
     public Button MenuButton(string tag) => Menu.MenuButtons.Single(b => b.ButtonTag == tag);
+
+    /// <summary>Starts the game and sits down by the shortest way: quick sign-in, the character, the first level; ends at the table menu.</summary>
+    public static SeatedTable QuickStart(ScriptedPlayer player)
+    {
+        player.Launch();
+        player.RunUntil(() => player.IsShown("SignInCancelButton"), "the sign-in panel");
+        player.Press("SignInCancelButton");
+        player.Press("QuickSignInButton");
+        player.RunUntil(() => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        player.Host.PressKey(Key.Enter);
+        player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
+        player.Press("LevelButton1");
+        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        return new SeatedTable(player);
+    }
 }

@@ -1,9 +1,6 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
-using Quenmar.Client.Platform.Input;
-using Quenmar.Client.Table;
 
 namespace Quenmar.EndToEnd.Tests;
 
@@ -19,16 +16,7 @@ public sealed class SignedInElsewhereTests(GameServer server) : IClassFixture<Ga
     public async Task TheFirstCopysNextDecisionEndsInTheNoticeAndLoginWithoutTheDeck()
     {
         using var player = new ScriptedPlayer(server, _home);
-        player.Launch();
-        player.RunUntil(() => player.IsShown("SignInCancelButton"), "the sign-in panel");
-        player.Press("SignInCancelButton");
-        player.Press("QuickSignInButton");
-        player.RunUntil(() => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
-        player.Host.PressKey(Key.Enter);
-        player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
-        player.Press("LevelButton1");
-        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
-        var table = new SeatedTable(player);
+        var table = SeatedTable.QuickStart(player);
         player.Press(table.MenuButton("GetNextHand"));
         player.RunUntil(() => table.Deck.IsShown, "the user's turn");
 

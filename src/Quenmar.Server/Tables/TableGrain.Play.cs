@@ -19,11 +19,10 @@ internal sealed partial class TableGrain
 
     public async Task<TableReply> NewHandAsync(long csn)
     {
-        if (Owns(csn) && HandRunning && await tables.VersionAsync(TableId) != _version)
+        if (Owns(csn) && HandRunning)
         {
             // The hand this activation holds may have been finished by another activation since.
-            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for a new hand", TableId, _version);
-            await LoadAsync();
+            await ReloadIfSavedElsewhereAsync("a new hand");
         }
         if (!Owns(csn) || HandRunning)
         {

@@ -83,11 +83,7 @@ internal sealed partial class TableGrain(
     {
         // Entering is how a client catches up, so it must see what is stored: while nodes come and go,
         // another activation of this table may have moved the hand on since this one last saved.
-        if (_state is not null && await tables.VersionAsync(TableId) != _version)
-        {
-            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for entry", TableId, _version);
-            await LoadAsync();
-        }
+        await ReloadIfSavedElsewhereAsync("entry");
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.InvalidRequest);
@@ -190,12 +186,18 @@ internal sealed partial class TableGrain(
     /// </summary>
     private async Task<TableReply> CatchUpAsync()
     {
+        await ReloadIfSavedElsewhereAsync("a catch-up");
+        return CatchUpReply();
+    }
+
+    /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>
+    private async Task ReloadIfSavedElsewhereAsync(string purpose)
+    {
         if (_state is not null && await tables.VersionAsync(TableId) != _version)
         {
-            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for a catch-up", TableId, _version);
+            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for {Purpose}", TableId, _version, purpose);
             await LoadAsync();
         }
-        return CatchUpReply();
     }
 
     private TableReply CatchUpReply()

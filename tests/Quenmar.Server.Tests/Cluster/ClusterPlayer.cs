@@ -93,15 +93,32 @@ public sealed class ClusterPlayer(GameClient client, string device)
         return next;
     }
 
+    /// <summary>Starts hands until one reaches a prompt of the user's.</summary>
+    public async Task<JsonElement> FirstPromptAsync()
+    {
+        while (true)
+        {
+            if (await StartHandAsync() is { } prompt)
+            {
+                return prompt;
+            }
+        }
+    }
+
+    /// <summary>Answers the prompt and every later one of the same hand.</summary>
+    public async Task FinishHandAsync(JsonElement? prompt)
+    {
+        while (prompt is { } waiting)
+        {
+            prompt = await DecideAsync(waiting);
+        }
+    }
+
     public async Task PlayHandsAsync(int hands, CancellationToken stop = default)
     {
         for (var i = 0; i < hands && !stop.IsCancellationRequested; i++)
         {
-            var prompt = await StartHandAsync();
-            while (prompt is { } waiting)
-            {
-                prompt = await DecideAsync(waiting);
-            }
+            await FinishHandAsync(await StartHandAsync());
         }
     }
 

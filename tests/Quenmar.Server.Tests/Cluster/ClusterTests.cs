@@ -53,20 +53,12 @@ public sealed class ClusterTests
         var player = new ClusterPlayer(lone, "lone");
         await player.SitAsync();
         var total = await Books.TotalAsync(rig.Database);
-        var prompt = await player.StartHandAsync();
-        while (prompt is null)
-        {
-            prompt = await player.StartHandAsync();
-        }
+        var prompt = await player.FirstPromptAsync();
         var tableId = player.TableId;
         var host = rig.HostOf(tableId);
         rig.Kill(host);
         lone.NextHost = SurvivorsOf(rig, host);
-        var next = await player.DecideAsync(prompt.Value);
-        while (next is { } waiting)
-        {
-            next = await player.DecideAsync(waiting);
-        }
+        await player.FinishHandAsync(prompt);
         await player.PlayHandsAsync(2);
         Assert.NotEqual(host, rig.HostOf(tableId));
         Assert.Equal(0, player.Repeats);
@@ -113,11 +105,7 @@ public sealed class ClusterTests
         using var client = rig.RotatingClient(0, 1);
         var player = new ClusterPlayer(client, "drain");
         await player.SitAsync();
-        var prompt = await player.StartHandAsync();
-        while (prompt is null)
-        {
-            prompt = await player.StartHandAsync();
-        }
+        var prompt = await player.FirstPromptAsync();
         var tableId = player.TableId;
         var host = rig.HostOf(tableId);
 
@@ -129,11 +117,7 @@ public sealed class ClusterTests
         Assert.True(stopped < TimeSpan.FromSeconds(10), $"the node took {stopped} to stop");
 
         client.NextHost = SurvivorsOf(rig, host);
-        var next = await player.DecideAsync(prompt.Value);
-        while (next is { } waiting)
-        {
-            next = await player.DecideAsync(waiting);
-        }
+        await player.FinishHandAsync(prompt);
         Assert.Equal(0, player.Lost);
         Assert.Equal(0, player.Repeats);
         Assert.Equal(1 - host, rig.HostOf(tableId));
@@ -153,18 +137,10 @@ public sealed class ClusterTests
         var player = new ClusterPlayer(client, "proxied");
         await player.SitAsync();
         await player.PlayHandsAsync(2);
-        var prompt = await player.StartHandAsync();
-        while (prompt is null)
-        {
-            prompt = await player.StartHandAsync();
-        }
+        var prompt = await player.FirstPromptAsync();
         var host = rig.HostOf(player.TableId);
         rig.Kill(host);
-        var next = await player.DecideAsync(prompt.Value);
-        while (next is { } waiting)
-        {
-            next = await player.DecideAsync(waiting);
-        }
+        await player.FinishHandAsync(prompt);
         await player.PlayHandsAsync(3);
 
         Assert.Equal(0, player.Repeats);
