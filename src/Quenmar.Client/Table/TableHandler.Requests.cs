@@ -290,10 +290,18 @@ public sealed partial class TableHandler
         EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
     }
 
-    private void OnUserActionFailed(string text, WebRequestError error) =>
+    private void OnUserActionFailed(string text, WebRequestError error)
+    {
+        // Set before the dialog: while it is up nothing may be offered for the turn that may be gone.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 ShowActionDeckAgain();
             }
@@ -302,6 +310,7 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
     private void OnNewGameFailed(string text, WebRequestError error) =>
         ShowFailure(text, error, () =>
@@ -316,10 +325,19 @@ public sealed partial class TableHandler
             }
         });
 
-    private void OnAutoPlayFailed(string text, WebRequestError error) =>
+    private void OnAutoPlayFailed(string text, WebRequestError error)
+    {
+        // An automatic decision played without its answer leaves this table behind the server's: asked
+        // again, the server would answer the next turn and the actions in between would never be shown.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 _autoPlayUserActionNeeded = true;
             }
@@ -328,6 +346,7 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
     private void OnLeaveFailed(string text, WebRequestError error) =>
         ShowFailure(text, error, () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
