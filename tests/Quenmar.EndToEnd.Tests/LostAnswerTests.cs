@@ -1,0 +1,90 @@
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.EndToEnd.Tests;
+
+/// <summary>
+/// A decision whose answer never reaches the game: the server may have played it and moved the hand on.
+/// After the error the game shows the hand as the server stores it, and its next decision answers the
+/// turn it shows, never one the player has not seen.
+/// </summary>
+[Collection(EndToEndCollection.Name)]
+public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServer>, IDisposable
+{
+    private readonly string _home = Path.Combine(server.Root, "home-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Singletons.Reset();
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("502 Bad Gateway", true)]
+    [InlineData("The response ended prematurely.", true)]
+    [InlineData("couldn't connect to host: Connection refused", false)]
+    public async Task AfterAFailedDecisionTheGameShowsTheHandAsStoredAndAnswersTheTurnItShows(string errorText, bool reachedServer)
+    {
+        using var player = new ScriptedPlayer(server, _home);
+        // A new account for each case: the server is shared, and an account seated already would rejoin its table.
+        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        var table = SeatedTable.QuickStart(player);
+        table.DealToUsersTurn();
+        var game = GameManager.Instance;
+        var tableId = game.TableInformation!.TableId;
+        var asked = await server.StoredHandAsync(game.AccessToken, tableId);
+        var firstTurn = table.Deck.UserAction!;
+        if (reachedServer)
+        {
+            server.Network.LoseNextAnswer(Endpoints.RequestUserAction, errorText);
+        }
+        else
+        {
+            server.Network.FailNextRequest(Endpoints.RequestUserAction, errorText);
+        }
+
+        player.Think();
+        player.Press(table.Deck.CheckCallButton);
+        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
+        Assert.False(table.Deck.IsShown);
+        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
+        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+
+        var stored = await server.StoredHandAsync(game.AccessToken, tableId);
+        Assert.Equal(reachedServer, stored.Count > asked.Count);
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+        if (stored[^1] is WaitNewHandAction)
+        {
+            Assert.True(table.Menu.IsShown);
+            Assert.False(table.Deck.IsShown);
+            return;
+        }
+
+        var pending = Assert.IsType<WaitUserAction>(stored[^1]);
+        Assert.True(table.Deck.IsShown, "the game offered the menu while the hand waited for a decision");
+        var shown = table.Deck.UserAction!;
+        Assert.Equal(Prompt(pending), Prompt(shown));
+        if (!reachedServer)
+        {
+            Assert.Same(firstTurn, shown);
+        }
+
+        // The same button again: it must answer the turn on screen, as the server records it.
+        var checks = shown.AvailableActions!.Contains(ActionType.Check);
+        player.Think();
+        player.Press(table.Deck.CheckCallButton);
+        player.RunUntil(() => table.Menu.IsShown || (table.Deck.IsShown && !ReferenceEquals(table.Deck.UserAction, shown)), "the hand going on");
+        Assert.Null(player.DialogText("ErrorDialog"));
+        var answered = (await server.StoredHandAsync(game.AccessToken, tableId))[stored.Count];
+        Assert.IsType(checks ? typeof(CheckAction) : typeof(CallAction), answered);
+        Assert.Equal(game.User!.Csn, answered switch
+        {
+            CheckAction check => check.PlayerId,
+            CallAction call => call.PlayerId,
+            _ => 0,
+        });
+    }
+
+    private static string Prompt(WaitUserAction turn) =>
+        $"{turn.PlayerId} [{string.Join(' ', turn.AvailableActions ?? [])}] call {turn.CallAmount} bet {turn.MinBet}-{turn.MaxBet} stack {turn.Stack}";
+}
