@@ -85,6 +85,40 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         });
     }
 
+    [Fact]
+    public async Task ANextHandDealtWithoutItsAnswerIsShownAndPlayedOn()
+    {
+        using var player = new ScriptedPlayer(server, _home);
+        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        var table = SeatedTable.QuickStart(player);
+        var game = GameManager.Instance;
+        server.Network.LoseNextAnswer(Endpoints.RequestNewGame, string.Empty);
+
+        player.Press(table.MenuButton("GetNextHand"));
+        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
+        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
+        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+
+        var stored = await server.StoredHandAsync(game.AccessToken, game.TableInformation!.TableId);
+        Assert.Equal(Assert.IsType<NewHandAction>(stored[0]).HandId, table.Handler.HandId);
+        if (table.Deck.IsShown)
+        {
+            Assert.Equal(Prompt(Assert.IsType<WaitUserAction>(stored[^1])), Prompt(table.Deck.UserAction!));
+            player.Think();
+            player.Press(table.Deck.CheckCallButton);
+        }
+        else
+        {
+            // Everyone folded to the blind: that hand is over and the next one is dealt as usual.
+            Assert.IsType<WaitNewHandAction>(stored[^1]);
+            player.Press(table.MenuButton("GetNextHand"));
+        }
+
+        player.RunUntil(() => table.Deck.IsShown || table.Menu.IsShown || player.DialogText("ErrorDialog") is not null, "the hand going on");
+        Assert.Null(player.DialogText("ErrorDialog"));
+        Assert.Equal("Table", player.SceneName);
+    }
+
     private static string Prompt(WaitUserAction turn) =>
         $"{turn.PlayerId} [{string.Join(' ', turn.AvailableActions ?? [])}] call {turn.CallAmount} bet {turn.MinBet}-{turn.MaxBet} stack {turn.Stack}";
 }

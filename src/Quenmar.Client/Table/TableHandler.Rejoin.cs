@@ -7,12 +7,13 @@ using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Table;
 
-// A decision whose answer went missing may have been played all the same: the server can save the hand,
-// let the computer players act and deal the next street, and then lose its reply (a node gone, a dropped
-// connection, a gateway's 5xx, our own time-out). Decisions carry no turn number, so a decision made again
-// from the old deck would answer whatever prompt the server waits for now, one the user never saw. Instead
-// the table is fetched as stored, the way a rejoin fetches it, and rebuilt as a catch-up: the user sees
-// what happened and gets the deck of the turn really pending (the same one if nothing was played).
+// A request that plays (a decision, an automatic answer, the next hand) may have been carried out even
+// though its answer went missing: the server can save the hand, let the computer players act and deal the
+// next street, and then lose its reply (a node gone, a dropped connection, a gateway's 5xx, our own
+// time-out). Decisions carry no turn number, so a decision made again from the old deck would answer
+// whatever prompt the server waits for now, one the user never saw. Instead the table is fetched as
+// stored, the way a rejoin fetches it, and rebuilt as a catch-up: the user sees what happened and gets the
+// deck of the turn really pending (the same one if nothing was played).
 public sealed partial class TableHandler
 {
     private bool _rejoinPending;
@@ -59,7 +60,14 @@ public sealed partial class TableHandler
             EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
             game.TableInformation = response.Table;
             Log.Info($"enter table {response.Table.TableId}, user {response.User.Csn}");
-            CatchUp(HoldemActionStream.ParseActions(response.Table.CatchUpActions, WireLog));
+            var stored = HoldemActionStream.ParseActions(response.Table.CatchUpActions, WireLog);
+            if (stored.OfType<NewHandAction>().FirstOrDefault() is { } hand && hand.HandId != _handId)
+            {
+                // A hand dealt meanwhile: the cards revealed after the last one belong to that one only.
+                _showCardsEvent = null;
+            }
+
+            CatchUp(stored);
         });
     }
 

@@ -312,10 +312,18 @@ public sealed partial class TableHandler
         });
     }
 
-    private void OnNewGameFailed(string text, WebRequestError error) =>
+    private void OnNewGameFailed(string text, WebRequestError error)
+    {
+        // A hand dealt without its answer would refuse the next request for one, and send the user to login.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 ShowTableDialog(true, true);
             }
@@ -324,6 +332,7 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
     private void OnAutoPlayFailed(string text, WebRequestError error)
     {

@@ -164,6 +164,28 @@ public sealed class LostAnswerTests : CoreTest
         Assert.False(table.DeckShown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALostNextHandAnswerShowsTheHandTheServerDealtOrTheMenuAgain(bool dealt)
+    {
+        using var table = TableFixture.Start(players: 3);
+        table.Server.Fail(Endpoints.RequestNewGame, string.Empty);
+        HoldemAction[] lastHand = [new DecideWinnerAction { Winners = [new() { PlayerId = 202, SeatIndex = 2, WinAmount = 30 }] }, new WaitNewHandAction()];
+        table.Server.Answer(Endpoints.EnterTable, dealt ? Entered(ThreePlayerHand.Answers(1)[0]) : Entered(lastHand));
+
+        table.Press(table.MenuButton("GetNextHand"));
+        table.Host.RunFrames(3);
+        Assert.True(table.Table.IsErrorDialogShown);
+        table.Host.Click("OkButton");
+        table.Host.RunUntil(() => (table.DeckShown || table.MenuShown) && !table.Table.CatchingUp, 200, "the table as stored");
+
+        Assert.Equal(["requestNewGameUri", "enterTableUri"], table.Server.SentKeys);
+        Assert.Equal(dealt, table.DeckShown);
+        Assert.Equal(!dealt, table.MenuShown);
+        Assert.Equal(dealt ? TableFixture.HandNumber : 0, table.Table.HandId);
+    }
+
     [Fact]
     public void ALostAutomaticAnswerRebuildsTheTableAndAnswersTheTurnItWaitsFor()
     {
