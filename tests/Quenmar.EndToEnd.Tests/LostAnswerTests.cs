@@ -86,6 +86,36 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
     }
 
     [Fact]
+    public async Task AFoldWhoseAnswerWasLostShowsTheHandPlayedToItsEndAndTheNextHandIsDealt()
+    {
+        using var player = new ScriptedPlayer(server, _home);
+        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        var table = SeatedTable.QuickStart(player);
+        table.DealToUsersTurn();
+        var game = GameManager.Instance;
+        var hand = table.Handler.HandId;
+        server.Network.LoseNextAnswer(Endpoints.RequestUserAction, string.Empty);
+
+        player.Think();
+        player.Press(table.Deck.FoldButton);
+        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
+        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
+        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+
+        // Without the user the server plays the hand out: its end is what the table shows.
+        var stored = await server.StoredHandAsync(game.AccessToken, game.TableInformation!.TableId);
+        Assert.IsType<WaitNewHandAction>(stored[^1]);
+        Assert.True(table.Menu.IsShown);
+        Assert.False(table.Deck.IsShown);
+        Assert.True(table.Handler.ResultBannerInstance.Visible);
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+
+        player.Press(table.MenuButton("GetNextHand"));
+        player.RunUntil(() => table.Handler.HandId != hand || player.DialogText("ErrorDialog") is not null, "the next hand");
+        Assert.Null(player.DialogText("ErrorDialog"));
+    }
+
+    [Fact]
     public async Task ANextHandDealtWithoutItsAnswerIsShownAndPlayedOn()
     {
         using var player = new ScriptedPlayer(server, _home);

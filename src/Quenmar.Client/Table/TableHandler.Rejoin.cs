@@ -17,10 +17,9 @@ namespace Quenmar.Client.Table;
 public sealed partial class TableHandler
 {
     private bool _rejoinPending;
-    private bool _rejoining;
 
-    /// <summary>From a lost answer until the table as stored is queued: no deck, no pre-action is offered.</summary>
-    public bool Rejoining => _rejoining;
+    // From a lost answer until the table as stored is queued: nothing is offered for a turn that may be gone.
+    private bool _rejoining;
 
     /// <summary>A failure after which the server may have carried out the request: it was sent and no answer was read.</summary>
     private static bool MayHaveBeenPlayed(WebRequestError error) => error is WebRequestError.TimeOut or WebRequestError.Undefined;
