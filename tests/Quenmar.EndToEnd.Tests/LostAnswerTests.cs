@@ -25,9 +25,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
     [InlineData("couldn't connect to host: Connection refused", false)]
     public async Task AfterAFailedDecisionTheGameShowsTheHandAsStoredAndAnswersTheTurnItShows(string errorText, bool reachedServer)
     {
-        using var player = new ScriptedPlayer(server, _home);
-        // A new account for each case: the server is shared, and an account seated already would rejoin its table.
-        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        using var player = NewPlayer();
         var table = SeatedTable.QuickStart(player);
         table.DealToUsersTurn();
         var game = GameManager.Instance;
@@ -45,10 +43,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
 
         player.Think();
         player.Press(table.Deck.CheckCallButton);
-        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
-        Assert.False(table.Deck.IsShown);
-        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
-        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+        CloseTheError(player, table);
 
         var stored = await server.StoredHandAsync(game.AccessToken, tableId);
         Assert.Equal(reachedServer, stored.Count > asked.Count);
@@ -88,8 +83,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
     [Fact]
     public async Task AFoldWhoseAnswerWasLostShowsTheHandPlayedToItsEndAndTheNextHandIsDealt()
     {
-        using var player = new ScriptedPlayer(server, _home);
-        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        using var player = NewPlayer();
         var table = SeatedTable.QuickStart(player);
         table.DealToUsersTurn();
         var game = GameManager.Instance;
@@ -98,9 +92,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
 
         player.Think();
         player.Press(table.Deck.FoldButton);
-        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
-        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
-        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+        CloseTheError(player, table);
 
         // Without the user the server plays the hand out: its end is what the table shows.
         var stored = await server.StoredHandAsync(game.AccessToken, game.TableInformation!.TableId);
@@ -118,16 +110,13 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
     [Fact]
     public async Task ANextHandDealtWithoutItsAnswerIsShownAndPlayedOn()
     {
-        using var player = new ScriptedPlayer(server, _home);
-        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        using var player = NewPlayer();
         var table = SeatedTable.QuickStart(player);
         var game = GameManager.Instance;
         server.Network.LoseNextAnswer(Endpoints.RequestNewGame, string.Empty);
 
         player.Press(table.MenuButton("GetNextHand"));
-        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
-        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
-        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+        CloseTheError(player, table);
 
         var stored = await server.StoredHandAsync(game.AccessToken, game.TableInformation!.TableId);
         Assert.Equal(Assert.IsType<NewHandAction>(stored[0]).HandId, table.Handler.HandId);
@@ -147,6 +136,23 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         player.RunUntil(() => table.Deck.IsShown || table.Menu.IsShown || player.DialogText("ErrorDialog") is not null, "the hand going on");
         Assert.Null(player.DialogText("ErrorDialog"));
         Assert.Equal("Table", player.SceneName);
+    }
+
+    /// <summary>A new account each time: the server is shared, and an account seated already would rejoin its table.</summary>
+    private ScriptedPlayer NewPlayer()
+    {
+        var player = new ScriptedPlayer(server, _home);
+        player.Host.Platform.DeviceId = "lost-" + Guid.NewGuid().ToString("N");
+        return player;
+    }
+
+    /// <summary>Waits for the error dialog, during which nothing is offered, closes it and waits until the table offers something again.</summary>
+    private static void CloseTheError(ScriptedPlayer player, SeatedTable table)
+    {
+        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
+        Assert.False(table.Deck.IsShown);
+        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
+        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
     }
 
     private static string Prompt(WaitUserAction turn) =>
