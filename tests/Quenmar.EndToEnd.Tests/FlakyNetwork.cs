@@ -12,6 +12,19 @@ namespace Quenmar.EndToEnd.Tests;
 public sealed class FlakyNetwork
 {
     private readonly List<(string Key, string ErrorText, bool Delivered)> _planned = [];
+    private readonly List<string> _sent = [];
+
+    /// <summary>The addresses of every request so far, in the order the game made them.</summary>
+    public IReadOnlyList<string> Sent
+    {
+        get
+        {
+            lock (_sent)
+            {
+                return [.. _sent];
+            }
+        }
+    }
 
     /// <summary>The next request to <paramref name="endpoint"/> reaches the server; its answer is replaced by <paramref name="errorText"/>.</summary>
     public void LoseNextAnswer(Endpoint endpoint, string errorText) => Plan(endpoint, errorText, delivered: true);
@@ -49,6 +62,11 @@ public sealed class FlakyNetwork
     {
         public async Task<HttpOutcome> SendAsync(string url, byte[]? body, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
         {
+            lock (network._sent)
+            {
+                network._sent.Add(url);
+            }
+
             if (network.Take(url) is not { } failure)
             {
                 return await inner.SendAsync(url, body, headers, cancellationToken);

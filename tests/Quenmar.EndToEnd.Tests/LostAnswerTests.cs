@@ -108,6 +108,38 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
     }
 
     [Fact]
+    public async Task AnAutomaticAnswerLostAfterItWasPlayedRebuildsTheHandAndAutomaticPlayGoesOn()
+    {
+        using var player = NewPlayer();
+        var table = SeatedTable.QuickStart(player);
+        table.DealToUsersTurn();
+        var game = GameManager.Instance;
+        var tableId = game.TableInformation!.TableId;
+        var asked = await server.StoredHandAsync(game.AccessToken, tableId);
+        server.Network.LoseNextAnswer(Endpoints.AutoPlay, "502 Bad Gateway");
+        var sentBefore = server.Network.Sent.Count;
+
+        player.Press(table.Handler.AutoPlayButtonInstance);
+        player.Press(player.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
+        player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
+        player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
+
+        // Automatic play goes on from the turn the server waits for; the hand ends without a refusal,
+        // and everything the server played on the way is on the table, the lost answer's part too.
+        player.RunUntil(() => table.Menu.IsShown || player.DialogText("ErrorDialog") is not null, "the end of the hand");
+        Assert.Null(player.DialogText("ErrorDialog"));
+        var stored = await server.StoredHandAsync(game.AccessToken, tableId);
+        Assert.IsType<WaitNewHandAction>(stored[^1]);
+        Assert.Equal(Assert.IsType<NewHandAction>(asked[0]).HandId, Assert.IsType<NewHandAction>(stored[0]).HandId);
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+        Assert.Equal("Table", player.SceneName);
+
+        // Asked again instead, the server would have played a second automatic decision at a turn never shown.
+        var sent = server.Network.Sent.Skip(sentBefore).ToList();
+        Assert.Equal(Configuration.Api(Endpoints.EnterTable.Key), sent[sent.IndexOf(Configuration.Api(Endpoints.AutoPlay.Key)) + 1]);
+    }
+
+    [Fact]
     public async Task ANextHandDealtWithoutItsAnswerIsShownAndPlayedOn()
     {
         using var player = NewPlayer();
