@@ -54,8 +54,8 @@ public sealed partial class TableHandler
 
             _rejoining = false;
             var game = GameManager.Instance;
-            // The lost answer may have ended a hand, which a catch-up does not book: the server's own
-            // figures for the character and the table replace the ones kept here.
+            // The lost answer may have ended a hand, which a catch-up does not book: the character's
+            // records come from the server instead, as on any rejoin.
             EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
             game.TableInformation = response.Table;
             Log.Info($"enter table {response.Table.TableId}, user {response.User.Csn}");
