@@ -44,13 +44,17 @@ public sealed class LostAnswerTests : CoreTest
     private static List<string> Board(TableFixture table) =>
         [.. table.Table.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName)];
 
-    /// <summary>Presses call, lets the decision fail with <paramref name="errorText"/>, and closes the error dialog.</summary>
+    /// <summary>Presses call and lets the decision fail with <paramref name="errorText"/>; the error dialog stays up.</summary>
     private static void CallAndLoseTheAnswer(TableFixture table, string errorText)
     {
         table.Server.Fail(Endpoints.RequestUserAction, errorText);
         table.Press(table.Deck.CheckCallButton);
         table.Host.RunFrames(2);
         Assert.True(table.Table.IsErrorDialogShown);
+    }
+
+    private static void CloseTheError(TableFixture table)
+    {
         table.Host.Click("OkButton");
         table.Host.RunFrames(2);
     }
@@ -66,6 +70,7 @@ public sealed class LostAnswerTests : CoreTest
 
         CallAndLoseTheAnswer(table, errorText);
         Assert.False(table.Table.PreActionsInstance.Visible);
+        CloseTheError(table);
         table.Host.RunUntil(() => table.DeckShown, 200, "the flop's turn");
 
         Assert.Equal(["requestUserActionUri", "enterTableUri"], table.Server.SentKeys);
@@ -110,6 +115,7 @@ public sealed class LostAnswerTests : CoreTest
         var turn = table.Deck.UserAction;
 
         CallAndLoseTheAnswer(table, "couldn't connect to host: Connection refused");
+        CloseTheError(table);
 
         Assert.True(table.DeckShown);
         Assert.Same(turn, table.Deck.UserAction);
@@ -125,13 +131,13 @@ public sealed class LostAnswerTests : CoreTest
         table.Server.Answer(Endpoints.EnterTable, Entered(PlayedOn));
 
         CallAndLoseTheAnswer(table, string.Empty);
+        CloseTheError(table);
         for (var failed = 0; failed < 2; failed++)
         {
             Assert.True(table.Table.IsErrorDialogShown);
             Assert.False(table.DeckShown);
             Assert.False(table.Table.PreActionsInstance.Visible);
-            table.Host.Click("OkButton");
-            table.Host.RunFrames(2);
+            CloseTheError(table);
         }
 
         table.Host.RunUntil(() => table.DeckShown, 200, "the flop's turn");
@@ -157,6 +163,7 @@ public sealed class LostAnswerTests : CoreTest
         var logins = new List<EnterLoginEvent>();
         EventAggregator.Instance.Subscribe<EnterLoginEvent>(logins.Add);
         CallAndLoseTheAnswer(table, string.Empty);
+        CloseTheError(table);
         Assert.True(table.Table.IsErrorDialogShown);
         table.Host.Click("OkButton");
 
