@@ -6,6 +6,7 @@ using Microsoft.Extensions.Time.Testing;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Login;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
@@ -28,6 +29,9 @@ public sealed class GameServer : IAsyncLifetime
     public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
 
     public AwaitedTransport? Transport { get; private set; }
+
+    /// <summary>Passes every request through unless a test plans a failure on it.</summary>
+    public FlakyNetwork Network { get; } = new();
 
     public string Address => Server.Address.GetLeftPart(UriPartial.Authority);
 
@@ -107,6 +111,15 @@ public sealed class GameServer : IAsyncLifetime
         Assert.Equal(1, await bump.ExecuteNonQueryAsync());
     }
 
+    /// <summary>The actions of the table's current or last hand as the server stores them, asked beside the client as a rejoining game asks.</summary>
+    public async Task<List<HoldemAction>> StoredHandAsync(string accessToken, long tableId)
+    {
+        var text = await PostAsync(Endpoints.EnterTable, Endpoints.EnterTable.Body(tableId), accessToken);
+        var response = MiniJsonHelper.Deserialize<EnterTableResponse>(text);
+        Assert.Equal("00000", response.ErrorCode);
+        return HoldemActionStream.ParseActions(response.Table!.CatchUpActions, new NoWireLog());
+    }
+
     public async Task InitializeAsync()
     {
         Server = await QuenmarServer.StartAsync(
@@ -122,7 +135,7 @@ public sealed class GameServer : IAsyncLifetime
             _ => { });
         ServerCertificate.TransportFactory = trust =>
         {
-            Transport = new AwaitedTransport(new HttpClientTransport(trust));
+            Transport = new AwaitedTransport(Network.Around(new HttpClientTransport(trust)));
             return Transport;
         };
     }
@@ -181,5 +194,14 @@ public sealed class GameServer : IAsyncLifetime
             return chain.Build(X509CertificateLoader.LoadCertificate(certificate.GetRawCertData()));
         };
         return _api = new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(1) };
+    }
+
+    private sealed class NoWireLog : IWireLog
+    {
+        public void Info(string message)
+        {
+        }
+
+        public void Error(string message) => Assert.Fail(message);
     }
 }

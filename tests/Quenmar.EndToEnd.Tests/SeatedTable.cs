@@ -20,6 +20,18 @@ public sealed class SeatedTable(ScriptedPlayer player)
 
     public Button MenuButton(string tag) => Menu.MenuButtons.Single(b => b.ButtonTag == tag);
 
+    /// <summary>From the table menu: next hands until one comes to the user's decision, whose deck is then shown.</summary>
+    public void DealToUsersTurn()
+    {
+        do
+        {
+            // Everyone may fold to the blind: that hand ends without a decision of the user.
+            player.Press(MenuButton("GetNextHand"));
+            player.RunUntil(() => Deck.IsShown || Menu.IsShown, "the user's turn");
+        }
+        while (!Deck.IsShown);
+    }
+
     /// <summary>Starts the game and sits down by the shortest way: quick sign-in, the character, the first level; ends at the table menu.</summary>
     public static SeatedTable QuickStart(ScriptedPlayer player)
     {

@@ -290,10 +290,18 @@ public sealed partial class TableHandler
         EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
     }
 
-    private void OnUserActionFailed(string text, WebRequestError error) =>
+    private void OnUserActionFailed(string text, WebRequestError error)
+    {
+        // Set before the dialog: while it is up nothing may be offered for the turn that may be gone.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 ShowActionDeckAgain();
             }
@@ -302,11 +310,20 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
-    private void OnNewGameFailed(string text, WebRequestError error) =>
+    private void OnNewGameFailed(string text, WebRequestError error)
+    {
+        // A hand dealt without its answer would refuse the next request for one, and send the user to login.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 ShowTableDialog(true, true);
             }
@@ -315,11 +332,21 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
-    private void OnAutoPlayFailed(string text, WebRequestError error) =>
+    private void OnAutoPlayFailed(string text, WebRequestError error)
+    {
+        // An automatic decision played without its answer leaves this table behind the server's: asked
+        // again, the server would answer the next turn and the actions in between would never be shown.
+        var played = MayHaveBeenPlayed(error);
+        _rejoining |= played;
         ShowFailure(text, error, () =>
         {
-            if (WebResponseHelper.IsRetryable(error))
+            if (played)
+            {
+                RejoinTable();
+            }
+            else if (WebResponseHelper.IsRetryable(error))
             {
                 _autoPlayUserActionNeeded = true;
             }
@@ -328,6 +355,7 @@ public sealed partial class TableHandler
                 EventAggregator.Instance.Publish(new EnterLoginEvent());
             }
         });
+    }
 
     private void OnLeaveFailed(string text, WebRequestError error) =>
         ShowFailure(text, error, () => EventAggregator.Instance.Publish(new EnterLoginEvent()));

@@ -374,6 +374,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     {
         // The seat belongs to the other window now: nothing more is played or asked here.
         _userActionPending = false;
+        _rejoinPending = false;
+        _rejoining = false;
         _autoPlay = false;
         ClearActions();
         ActionDeckInstance.BetRaiseAmountInstance.Hide();
@@ -394,6 +396,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             if (_userActionPending && !_webRequest.IsConnecting)
             {
                 DoUserAction();
+            }
+
+            if (_rejoinPending && !_webRequest.IsConnecting)
+            {
+                RejoinTable();
             }
 
             StepAutoDeal();

@@ -15,12 +15,13 @@ namespace Quenmar.Client.Tests.Net;
 /// <summary>
 /// A real Kestrel on 127.0.0.1 over HTTPS with a certificate made for the test. Answers:
 /// /ok echoes the headers it saw; /status/{code} answers that status; /held/{name} waits until the
-/// test releases it; /never never answers.
+/// test releases it; /drop cuts the connection once the request has arrived; /never never answers.
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
+    private int _dropped;
 
     private TestServer(WebApplication app, X509Certificate2 certificate)
     {
@@ -33,6 +34,9 @@ public sealed class TestServer : IAsyncDisposable
     public string CertificatePem => Certificate.ExportCertificatePem();
 
     public string BaseAddress { get; private set; } = string.Empty;
+
+    /// <summary>Requests that arrived at /drop, whose connection was then cut without an answer.</summary>
+    public int Dropped => Volatile.Read(ref _dropped);
 
     public static X509Certificate2 MakeCertificate(string commonName = "127.0.0.1")
     {
@@ -64,6 +68,12 @@ public sealed class TestServer : IAsyncDisposable
         {
             await server.Hold(name).Task;
             return Results.Text("{\"ErrorCode\":\"00000\"}", "text/json");
+        });
+        app.MapPost("/drop", (HttpContext c) =>
+        {
+            Interlocked.Increment(ref server._dropped);
+            c.Abort();
+            return Results.Empty;
         });
         app.MapPost("/never", async (HttpContext c) =>
         {

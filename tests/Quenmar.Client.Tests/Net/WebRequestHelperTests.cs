@@ -78,6 +78,26 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
         Assert.Contains(Log.Errors, line => line.StartsWith("Fail Whale!(" + _server.BaseAddress + "/status/" + status + ")\n", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A connection cut after the request arrived may have left it carried out: it must not read as a
+    /// connection never made, after which callers safely send the same request again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConnectionCutAfterTheRequestArrivedIsUndefined(bool reused)
+    {
+        if (reused)
+        {
+            RunToEnd(Start(Channel(), "/ok"));
+        }
+
+        RunToEnd(Start(Channel(), "/drop"));
+
+        Assert.Equal(WebRequestError.Undefined, _failure!.Value.Kind);
+        Assert.Equal(1, _server.Dropped);
+    }
+
     /// <summary>The indicator waits a second of frame time before it shows, and goes when the answer comes.</summary>
     [Theory]
     [InlineData("fast", 8, 0.1f, false)]

@@ -152,7 +152,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
     }
 
     [Theory]
-    [InlineData("", "404 Not Found", false)]
+    [InlineData("", "couldn't connect to host: Connection refused", false)]
     [InlineData("{\"ErrorCode\":\"10001\"}", "", true)]
     public void AFailedDecisionShowsTheErrorThenTheDeckOrTheLoginScreen(string answer, string transportError, bool toLogin)
     {
