@@ -5,6 +5,7 @@ using Quenmar.Server.Holdem.Engine;
 namespace Quenmar.Benchmarks.Holdem;
 
 /// <summary>Latency of one piece of advice (the budget is 50 ms): before the flop six-handed, and on the flop four-handed.</summary>
+[MinColumn, MedianColumn]
 public class AdviceBenchmark
 {
     private readonly Random _random = new(3);

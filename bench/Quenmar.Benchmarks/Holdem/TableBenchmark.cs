@@ -10,6 +10,7 @@ namespace Quenmar.Benchmarks.Holdem;
 /// records, with the view a computer player would take at each betting decision, but no decisions
 /// made.
 /// </summary>
+[MinColumn, MedianColumn]
 public class TableBenchmark
 {
     private const int HandsPerInvoke = 1000;

@@ -20,6 +20,7 @@ public class EquityTests
     [InlineData("Jc Tc", "9c 8d 2h", 1)]
     [InlineData("Ks Qs", "Kd 8h 4c 2s 9d", 2)]
     [InlineData("2c 3d", "Ah Kh Qh Jh Th", 2)]
+    [InlineData("Ah Kh", "Qh 7c", 1)]
     public void TheEstimateMatchesExactEnumeration(string hole, string board, int opponents)
     {
         var (first, second) = (CardCode.ParseList(hole)[0], CardCode.ParseList(hole)[1]);
@@ -29,6 +30,24 @@ public class EquityTests
         var estimate = Equity.Estimate(first, second, boardCards, opponents, Samples, new Random(17));
 
         Assert.InRange(estimate, exact - 0.006, exact + 0.006);
+    }
+
+    /// <summary>
+    /// Before the flop every card of the board is dealt too, too many deals to enumerate here: the
+    /// well-known figures (aces against one hand 85.2%, seven-deuce 34.6%, aces against five 49.2%,
+    /// each to a tenth of a point) stand in for exact ones, with the same tolerance.
+    /// </summary>
+    [Theory]
+    [InlineData("Ah Ad", 1, 0.852)]
+    [InlineData("7c 2d", 1, 0.346)]
+    [InlineData("Ah Ad", 5, 0.492)]
+    public void TheEstimateBeforeTheFlopMatchesTheKnownEquities(string hole, int opponents, double known)
+    {
+        var cards = CardCode.ParseList(hole);
+
+        var estimate = Equity.Estimate(cards[0], cards[1], [], opponents, Samples, new Random(17));
+
+        Assert.InRange(estimate, known - 0.006, known + 0.006);
     }
 
     /// <summary>
@@ -70,36 +89,39 @@ public class EquityTests
             var full = board.Concat(completion).ToArray();
             var mine = SevenCardEvaluator.Evaluate(first, second, full[0], full[1], full[2], full[3], full[4]);
             var left = rest.Except(completion).ToArray();
-            foreach (var hands in OpponentHands(left, opponents))
-            {
-                var tied = 1;
-                var lost = false;
-                foreach (var (a, b) in hands)
-                {
-                    var theirs = SevenCardEvaluator.Evaluate(a, b, full[0], full[1], full[2], full[3], full[4]);
-                    lost |= theirs < mine;
-                    tied += theirs == mine ? 1 : 0;
-                }
-                total += lost ? 0 : 1.0 / tied;
-                deals++;
-            }
+            DealOpponents(left, new bool[left.Length], opponents, full, mine, lost: false, tied: 1, ref total, ref deals);
         }
         return total / deals;
     }
 
-    private static IEnumerable<List<(int, int)>> OpponentHands(int[] cards, int opponents)
+    // Every way to deal the opponents their two cards each, in order, judging the hand against each.
+    private static void DealOpponents(int[] cards, bool[] taken, int opponents, int[] board, int mine, bool lost, int tied, ref double total, ref long deals)
     {
         if (opponents == 0)
         {
-            yield return [];
-            yield break;
+            total += lost ? 0 : 1.0 / tied;
+            deals++;
+            return;
         }
-        foreach (var pair in Combinations(cards, 2))
+        for (var i = 0; i < cards.Length; i++)
         {
-            foreach (var others in OpponentHands([.. cards.Except(pair)], opponents - 1))
+            if (taken[i])
             {
-                yield return [(pair[0], pair[1]), .. others];
+                continue;
             }
+            taken[i] = true;
+            for (var j = i + 1; j < cards.Length; j++)
+            {
+                if (taken[j])
+                {
+                    continue;
+                }
+                taken[j] = true;
+                var theirs = SevenCardEvaluator.Evaluate(cards[i], cards[j], board[0], board[1], board[2], board[3], board[4]);
+                DealOpponents(cards, taken, opponents - 1, board, mine, lost || theirs < mine, tied + (theirs == mine ? 1 : 0), ref total, ref deals);
+                taken[j] = false;
+            }
+            taken[i] = false;
         }
     }
 

@@ -28,7 +28,7 @@ public class EvaluatorTests
     /// <summary>
     /// Walks the seven-card combinations in lexicographic order alongside the enumeration, so each
     /// hand it is handed can be told apart: its class must be the plain evaluator's, and so must
-    /// that of the same cards built card by card; where a five- or six-card prefix says no flush
+    /// that of the same cards built card by card, judged with the flush branch and without it; where a five- or six-card prefix says no flush
     /// can follow, the hand must hold none and the rank sums alone must give the class.
     /// </summary>
     private struct EnumerationCheck() : IHandVisitor
@@ -51,7 +51,7 @@ public class EvaluatorTests
             ByClass[plain]++;
             var key = _prefixes[7];
             var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
-            if (last != c[6] || handClass != plain || key.Evaluate() != plain
+            if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.EvaluateWithoutBranch() != plain
                 || (noFlushPromised && key.IsFlush)
                 || (!key.IsFlush && key.EvaluateWithoutFlush() != plain))
             {

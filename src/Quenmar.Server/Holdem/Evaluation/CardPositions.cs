@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -16,11 +17,19 @@ internal static class CardPositions
 
     // Every pair of positions i < j, in order of j then i: the pairs among the first n positions
     // are the table's first n(n-1)/2 entries, so a uniform index below that picks a uniform pair.
-    private static readonly ulong[] _pairs = BuildPairs();
+    // In native memory that lives as long as the process, so samplers read it at an address the
+    // JIT takes as a constant, with no array reference to load first.
+    private static readonly unsafe ulong* _pairs = BuildPairs();
 
     /// <summary>Both positions of pair number <paramref name="index"/> (below 1,326), as two bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static ulong Pair(uint index) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_pairs), (nuint)index);
+    public static unsafe ulong Pair(uint index)
+    {
+        Debug.Assert(index < PairCount);
+        return _pairs[index];
+    }
+
+    private const int PairCount = Cards * (Cards - 1) / 2;
 
     /// <summary>
     /// Whether the processor deposits and extracts bits in one fast instruction. AMD processors
@@ -80,9 +89,9 @@ internal static class CardPositions
         return amd && family < 0x19;
     }
 
-    private static ulong[] BuildPairs()
+    private static unsafe ulong* BuildPairs()
     {
-        var pairs = new ulong[Cards * (Cards - 1) / 2];
+        var pairs = (ulong*)NativeMemory.Alloc(PairCount, sizeof(ulong));
         var n = 0;
         for (var j = 1; j < Cards; j++)
         {

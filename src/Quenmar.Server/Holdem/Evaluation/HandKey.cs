@@ -64,6 +64,13 @@ public readonly struct HandKey
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvaluateWithoutFlush() => SevenCardEvaluator.RankClass(_sum);
 
+    /// <summary><see cref="Evaluate"/> without a branch on the flush, where the processor allows (see <see cref="SevenCardEvaluator.EvaluateCardsWithoutBranch"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int EvaluateWithoutBranch() =>
+        CardPositions.FastBitInstructions
+            ? SevenCardEvaluator.EvaluateCardsWithoutBranch(_sum + SevenCardEvaluator.SuitCountStart, _cards)
+            : Evaluate();
+
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum + SevenCardEvaluator.SuitCountStart, _cards);

@@ -96,6 +96,24 @@ public static unsafe class SevenCardEvaluator
         return RankClass(sum);
     }
 
+    /// <summary>
+    /// What <see cref="EvaluateCards"/> gives, with both lookups made and the flush one kept by a
+    /// mask instead of a branch: for samplers that evaluate several random hands a deal, where a
+    /// flush test that goes either way costs more than the lookup it saves. Only where the
+    /// processor extracts bits in one instruction (<see cref="CardPositions.FastBitInstructions"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int EvaluateCardsWithoutBranch(ulong sum, ulong cards)
+    {
+        var flush = sum & FlushBits;
+        var ranks = RankClass(sum);
+        // No flush: the count is 64, the shift 16, and the extracted ranks some 13-bit mask, read and dropped.
+        var suit = BitOperations.TrailingZeroCount(flush) >> 2;
+        int flushed = _flushClasses[Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard)];
+        var keep = (int)(0UL - ((flush | (0UL - flush)) >> 63));
+        return ranks ^ ((ranks ^ flushed) & keep);
+    }
+
     // Out of line: about one random hand in thirty holds a flush.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int FlushClassOfCards(ulong flush, ulong cards) =>
