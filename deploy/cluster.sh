@@ -12,7 +12,11 @@
 # HTTPS, QUENMAR_SILO_PORT+I (21110+I) and QUENMAR_GATEWAY_PORT+I (21210+I); PostgreSQL at
 # QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports handed to outgoing
 # connections, where a fixed port can be taken at the moment a node binds it.
-# QUENMAR_NODE_GC_HEAPS sets each node's collector heaps (default: this machine's cores / N).
+# Cores (environment; unset, nothing is pinned): QUENMAR_NODE_CPUS holds one taskset list per node,
+# node I taking word I (e.g. "5-6 7-8 9-10"); QUENMAR_PG_CPUS pins PostgreSQL, QUENMAR_PROXY_CPUS
+# HAProxy. A node keeps its cores across restart I.
+# QUENMAR_NODE_GC_HEAPS sets each node's collector heaps (default: the node's own cores when pinned,
+# else this machine's cores / N).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -28,6 +32,38 @@ server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
 
 node_count() { cat "$home/nodes" 2>/dev/null || echo 0; }
 
+# The command prefix that runs a program on the given cores (none for an empty list). taskset execs
+# the program, so a background job's $! stays the program's own pid.
+pin_to() {
+  pin=()
+  if [ -n "$1" ]; then pin=(taskset -c "$1"); fi
+}
+
+# A pinning list is checked before anything starts, so a typo fails here and not inside a node's log.
+check_cpus() {
+  local what=$1 cpus=$2
+  if [ -n "$cpus" ] && ! taskset -c "$cpus" true 2>/dev/null; then
+    echo "$what: \"$cpus\" is not a list of cores taskset accepts on this machine" >&2
+    exit 2
+  fi
+}
+
+# Node I's cores: word I of QUENMAR_NODE_CPUS, remembered at start so a restart keeps them.
+pin_nodes() {
+  local count=$1
+  local -a lists
+  read -r -a lists <<<"${QUENMAR_NODE_CPUS:-}"
+  if [ "${#lists[@]}" -gt 0 ] && [ "${#lists[@]}" -lt "$count" ]; then
+    echo "QUENMAR_NODE_CPUS names cores for ${#lists[@]} nodes, not $count" >&2
+    exit 2
+  fi
+  for i in $(seq 1 "$count"); do
+    local cpus=${lists[$((i - 1))]:-}
+    check_cpus "QUENMAR_NODE_CPUS word $i" "$cpus"
+    printf '%s\n' "$cpus" >"$home/node$i.cpus"
+  done
+}
+
 # QUENMAR_DATABASE_EXTRA adds Npgsql settings to the nodes' connection string (such as pool sizes).
 database() { echo "$(cat "$home/database")${QUENMAR_DATABASE_EXTRA:+;$QUENMAR_DATABASE_EXTRA}"; }
 
@@ -35,10 +71,15 @@ start_node() {
   local i=$1
   local data="$home/node$i"
   mkdir -p "$data"
-  # The nodes share this machine's cores: server GC with a heap per core in each node would run N
-  # times as many collector threads as there are cores, and their pauses stretch every answer.
-  local heaps=${QUENMAR_NODE_GC_HEAPS:-$(( $(nproc) / $(node_count) ))}
+  local cpus
+  cpus=$(cat "$home/node$i.cpus" 2>/dev/null || true)
+  # Unpinned, the nodes share this machine's cores: server GC with a heap per core in each node would
+  # run N times as many collector threads as there are cores, and their pauses stretch every answer.
+  local cores
+  if [ -n "$cpus" ]; then cores=$(taskset -c "$cpus" nproc); else cores=$(( $(nproc) / $(node_count) )); fi
+  local heaps=${QUENMAR_NODE_GC_HEAPS:-$cores}
   [ "$heaps" -ge 1 ] || heaps=1
+  pin_to "$cpus"
   if [ ! -d "$data/deployment" ]; then
     # Every node serves a copy of the one deployment: the same key and certificate.
     cp -a "$home/made/deployment" "$data/deployment"
@@ -56,7 +97,7 @@ start_node() {
   Quenmar__LoginPermitsPerAccountPerMinute="${QUENMAR_ACCOUNT_PERMITS:-10}" \
   DOTNET_gcServer=1 \
   DOTNET_GCHeapCount="$(printf '%x' "$heaps")" \
-    setsid dotnet "$server" run </dev/null >"$home/node$i.log" 2>&1 &
+    "${pin[@]}" setsid dotnet "$server" run </dev/null >"$home/node$i.log" 2>&1 &
   echo $! >"$home/node$i.pid"
 }
 
@@ -84,7 +125,8 @@ start_proxy() {
     echo "    server node$i 127.0.0.1:$((node_port + i))" >>"$config"
   done
   QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port haproxy -c -q -f "$config"
-  QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port haproxy -D -f "$config" -p "$home/haproxy.pid"
+  pin_to "${QUENMAR_PROXY_CPUS:-}"
+  QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port "${pin[@]}" haproxy -D -f "$config" -p "$home/haproxy.pid"
 }
 
 stop_pid() {
@@ -106,8 +148,13 @@ case "${1:-}" in
     done
     command -v haproxy >/dev/null 2>&1 || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq haproxy >/dev/null; }
     command -v curl >/dev/null 2>&1 || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq curl >/dev/null; }
+    check_cpus QUENMAR_PG_CPUS "${QUENMAR_PG_CPUS:-}"
+    check_cpus QUENMAR_PROXY_CPUS "${QUENMAR_PROXY_CPUS:-}"
     mkdir -p "$home/outbox"
-    deploy/postgres-scratch.sh start "$home/pg" "$pg_port" >"$home/database"
+    pin_nodes "$count"
+    # The server the script starts inherits the cores (one that runs already keeps its own).
+    pin_to "${QUENMAR_PG_CPUS:-}"
+    "${pin[@]}" deploy/postgres-scratch.sh start "$home/pg" "$pg_port" >"$home/database"
     dotnet build src/Quenmar.Server -c Release -m:3 -v q -nologo >/dev/null
     if [ ! -f "$home/made/deployment/deployment.key" ]; then
       dotnet "$server" init-deployment --host 127.0.0.1 --port "$front_port" --data "$home/made"
@@ -133,7 +180,8 @@ case "${1:-}" in
   status)
     for i in $(seq 1 "$(node_count)"); do
       if [ -f "$home/node$i.pid" ] && kill -0 "$(cat "$home/node$i.pid")" 2>/dev/null; then state=running; else state=down; fi
-      echo "node $i ($state): https://127.0.0.1:$((node_port + i))"
+      cpus=$(cat "$home/node$i.cpus" 2>/dev/null || true)
+      echo "node $i ($state): https://127.0.0.1:$((node_port + i))${cpus:+ on cores $cpus}"
     done
     psql "postgresql://postgres@127.0.0.1:$pg_port/quenmar" -tAc \
       "SELECT siloname || ' ' || address || ':' || port || ' status ' || status FROM orleansmembershiptable WHERE deploymentid = '$cluster_id' ORDER BY status, siloname"
@@ -155,7 +203,7 @@ case "${1:-}" in
     deploy/postgres-scratch.sh stop "$home/pg"
     ;;
   *)
-    sed -n '2,14p' "$0" >&2
+    sed -n '2,19p' "$0" >&2
     exit 2
     ;;
 esac
