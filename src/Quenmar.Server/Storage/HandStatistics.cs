@@ -33,29 +33,53 @@ internal static class HandStatistics
                 },
                 transaction);
         }
-        // Hands at other tables book the same computer players (names repeat across tables): taking
-        // their rows in one order keeps two such transactions from waiting on each other.
-        foreach (var computer in result.Computers.OrderBy(c => c.Name, StringComparer.Ordinal))
+    }
+
+    /// <summary>
+    /// What each computer player won or lost in the hand, into its record for the level, in one
+    /// statement. Callers run it on its own after the hand's transaction, not inside it: hands at
+    /// every table book the same few names, and rows held to the end of each hand's transaction
+    /// queued all of them behind one another. No chips move here, so nothing else waits for it.
+    /// </summary>
+    public static async Task BookComputersAsync(DbConnection connection, DbTransaction? transaction, HandResult result)
+    {
+        // Ordered by name so that two statements take the rows they share in the same order, and one
+        // row per name: a statement may not update the same row twice.
+        var computers = result.Computers
+            .GroupBy(c => c.Name, StringComparer.Ordinal)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .ToList();
+        if (computers.Count == 0)
         {
-            await connection.ExecuteAsync(
-                """
-                INSERT INTO computer_records (name, level, avatar, win_amount, lose_amount, biggest_win_amount, win, play)
-                VALUES (@Name, @Level, @Avatar, @WinAmount, @LoseAmount, @Won, @Win, 1)
-                ON CONFLICT (name, level) DO UPDATE SET avatar = excluded.avatar,
-                    win_amount = computer_records.win_amount + excluded.win_amount,
-                    lose_amount = computer_records.lose_amount + excluded.lose_amount,
-                    biggest_win_amount = CASE WHEN excluded.biggest_win_amount > computer_records.biggest_win_amount
-                        THEN excluded.biggest_win_amount ELSE computer_records.biggest_win_amount END,
-                    win = computer_records.win + excluded.win, play = computer_records.play + 1
-                """,
-                new
-                {
-                    computer.Name, result.Level, computer.Avatar,
-                    WinAmount = Math.Max(0, computer.Earning), LoseAmount = Math.Min(0, computer.Earning), computer.Won,
-                    Win = computer.Earning > 0 ? 1 : 0,
-                },
-                transaction);
+            return;
         }
+        var parameters = new DynamicParameters();
+        parameters.Add("Level", result.Level);
+        var rows = new List<string>(computers.Count);
+        for (var i = 0; i < computers.Count; i++)
+        {
+            var earning = computers[i].Sum(c => c.Earning);
+            parameters.Add($"Name{i}", computers[i].Key);
+            parameters.Add($"Avatar{i}", computers[i].Last().Avatar);
+            parameters.Add($"WinAmount{i}", Math.Max(0, earning));
+            parameters.Add($"LoseAmount{i}", Math.Min(0, earning));
+            parameters.Add($"Won{i}", computers[i].Max(c => c.Won));
+            parameters.Add($"Win{i}", earning > 0 ? 1 : 0);
+            rows.Add($"(@Name{i}, @Level, @Avatar{i}, @WinAmount{i}, @LoseAmount{i}, @Won{i}, @Win{i}, 1)");
+        }
+        await connection.ExecuteAsync(
+            $"""
+            INSERT INTO computer_records (name, level, avatar, win_amount, lose_amount, biggest_win_amount, win, play)
+            VALUES {string.Join(", ", rows)}
+            ON CONFLICT (name, level) DO UPDATE SET avatar = excluded.avatar,
+                win_amount = computer_records.win_amount + excluded.win_amount,
+                lose_amount = computer_records.lose_amount + excluded.lose_amount,
+                biggest_win_amount = CASE WHEN excluded.biggest_win_amount > computer_records.biggest_win_amount
+                    THEN excluded.biggest_win_amount ELSE computer_records.biggest_win_amount END,
+                win = computer_records.win + excluded.win, play = computer_records.play + 1
+            """,
+            parameters,
+            transaction);
     }
 
     private static int Flag(bool value) => value ? 1 : 0;

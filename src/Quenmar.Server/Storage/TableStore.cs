@@ -5,9 +5,10 @@ namespace Quenmar.Server.Storage;
 
 /// <summary>
 /// Live tables and what they move: buy-ins from the bankroll, the computer players' chips from the
-/// house, and each finished hand into the character's statistics, all inside one transaction each.
+/// house, and each finished hand into the character's statistics, all inside one transaction each;
+/// the computer players' records of a hand follow in a statement of their own.
 /// </summary>
-internal sealed class TableStore(Database database)
+internal sealed class TableStore(Database database, ILogger<TableStore> logger)
 {
     public Task<long> FindByCsnAsync(long csn) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(table_id), 0) FROM live_tables WHERE csn = @csn", new { csn }));
@@ -50,15 +51,15 @@ internal sealed class TableStore(Database database)
     /// <paramref name="result"/> is the hand that just ended, if any. Returns the new version, or 0
     /// when the table was saved meanwhile from elsewhere (another activation of it): then nothing moves.
     /// </summary>
-    public Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now)
+    public async Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now)
     {
         if (bankrollChange == 0 && houseChange == 0 && result is null)
         {
             // Most saves (a decision in the middle of a hand) move no chips: the table's row alone.
-            return database.WriteStatementAsync(async (c, t) =>
+            return await database.WriteStatementAsync(async (c, t) =>
                 await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now) is null ? 0L : version + 1);
         }
-        return database.WriteAsync(async (c, t) =>
+        var saved = await database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
             var csn = await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now);
@@ -83,6 +84,32 @@ internal sealed class TableStore(Database database)
             }
             return version + 1;
         });
+        if (saved != 0 && result is not null)
+        {
+            await BookComputersAsync(result);
+        }
+        return saved;
+    }
+
+    /// <summary>
+    /// The computer players' records of a hand already stored. They are figures for the rankings
+    /// only and the hand is saved whatever becomes of them: a failure here is logged, not passed on
+    /// to a player whose hand went through.
+    /// </summary>
+    private async Task BookComputersAsync(HandResult result)
+    {
+        try
+        {
+            await database.WriteStatementAsync(async (c, t) =>
+            {
+                await HandStatistics.BookComputersAsync(c, t, result);
+                return 0;
+            });
+        }
+        catch (DbException e)
+        {
+            logger.LogWarning(e, "computer players' records of hand {HandId} not booked", result.HandId);
+        }
     }
 
     /// <summary>The table's row over <paramref name="version"/>; its character, or null when the version is not the stored one.</summary>
@@ -116,8 +143,9 @@ internal sealed class TableStore(Database database)
     /// bankroll, the computer players' chips to the house. False when the table was saved meanwhile
     /// from elsewhere, or is gone: then nothing moves.
     /// </summary>
-    public Task<bool> CloseAsync(long tableId, long version, long userStack, long computerChips, HandResult? result, long now) =>
-        database.WriteAsync(async (c, t) =>
+    public async Task<bool> CloseAsync(long tableId, long version, long userStack, long computerChips, HandResult? result, long now)
+    {
+        var closed = await database.WriteAsync(async (c, t) =>
         {
             var csn = await c.ExecuteScalarAsync<long?>(
                 "DELETE FROM live_tables WHERE table_id = @tableId AND version = @version RETURNING csn", new { tableId, version }, t);
@@ -133,6 +161,12 @@ internal sealed class TableStore(Database database)
             await MoveHouseAsync(c, t, computerChips);
             return true;
         });
+        if (closed && result is not null)
+        {
+            await BookComputersAsync(result);
+        }
+        return closed;
+    }
 
     /// <summary>House, bankrolls and everything on the tables together: constant, since chips only move.</summary>
     public Task<long> CountChipsAsync() =>
