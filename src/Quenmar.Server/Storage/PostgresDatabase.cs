@@ -88,7 +88,7 @@ internal sealed class PostgresDatabase : Database
     /// </summary>
     private static NpgsqlConnectionStringBuilder WithDefaults(string connectionString)
     {
-        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
         bool Sets(string keyword) => given.ContainsKey(keyword) || given.ContainsKey(keyword.Replace(" ", "", StringComparison.Ordinal));
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!Sets("Max Auto Prepare"))

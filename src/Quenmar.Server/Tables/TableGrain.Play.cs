@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
@@ -201,7 +200,7 @@ internal sealed partial class TableGrain
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
         var result = hand.IsComplete ? Settle() : null;
         _state.Hand = hand.Record;
-        _state.Actions.AddRange(actions.Select(a => JsonSerializer.Serialize(a, a.GetType(), WireJson.Options)));
+        _state.Actions.AddRange(actions.Select(Serialized));
         return (HoldemActionStream.Serialize(actions), result);
     }
 

@@ -102,7 +102,7 @@ internal sealed partial class TableGrain(
                 BankRoll = s.IsUser ? bankroll : 0,
             })],
             Stake = _stake,
-            CatchUpActions = _state.Actions.Count == 0 ? "" : "[" + string.Join(",", _state.Actions) + "]",
+            CatchUpActions = _state.Actions.Count == 0 ? "" : ActionArray(_state.Actions),
         };
         return new TableReply { Table = JsonSerializer.Serialize(table, WireJson.Options) };
     }
@@ -200,12 +200,14 @@ internal sealed partial class TableGrain(
         }
     }
 
-    private TableReply CatchUpReply()
-    {
-        var refusal = new InvalidUserAction { CatchUp = true };
-        IEnumerable<string> actions = [JsonSerializer.Serialize(refusal, refusal.GetType(), WireJson.Options), .. _state?.Actions ?? []];
-        return new TableReply { Actions = "[" + string.Join(",", actions) + "]" };
-    }
+    private TableReply CatchUpReply() =>
+        new() { Actions = ActionArray([Serialized(new InvalidUserAction { CatchUp = true }), .. _state?.Actions ?? []]) };
+
+    /// <summary>One action as the table stores it: its own JSON, kept to replay later.</summary>
+    private static string Serialized(HoldemAction action) => JsonSerializer.Serialize(action, action.GetType(), WireJson.Options);
+
+    /// <summary>Stored actions as the stream a client reads.</summary>
+    private static string ActionArray(IEnumerable<string> actions) => "[" + string.Join(",", actions) + "]";
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -20,7 +20,7 @@ public static class Equity
     private const ulong AllCards = (1UL << 52) - 1;
 
     /// <summary>A whole pot in units that every split among up to <see cref="MaxHands"/> tied hands divides evenly.</summary>
-    private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)System.Numerics.BigInteger.GreatestCommonDivisor(lcm, n) * n);
+    private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)BigInteger.GreatestCommonDivisor(lcm, n) * n);
 
     /// <summary>Added to a deal's outcome once an opponent beats the hand; the ties counted below it never reach it.</summary>
     private const int LostOutcome = 32;

@@ -109,7 +109,7 @@ public static unsafe class SevenCardEvaluator
         var ranks = RankClass(sum);
         // No flush: the count is 64, the shift 16, and the extracted ranks some 13-bit mask, read and dropped.
         var suit = BitOperations.TrailingZeroCount(flush) >> 2;
-        int flushed = _flushClasses[Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard)];
+        int flushed = _flushClasses[SuitRanks(cards, suit)];
         var keep = (int)(0UL - ((flush | (0UL - flush)) >> 63));
         return ranks ^ ((ranks ^ flushed) & keep);
     }
