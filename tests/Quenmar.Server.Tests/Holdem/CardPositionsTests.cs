@@ -14,7 +14,7 @@ public class CardPositionsTests
     [InlineData(52)]
     public void TheFirstPairsAreEveryPairOfTheFirstPositionsOnce(int n)
     {
-        var pairs = Enumerable.Range(0, n * (n - 1) / 2).Select(i => CardPositions.Pair((uint)i)).ToList();
+        var pairs = Enumerable.Range(0, n * (n - 1) / 2).Select(i => CardPositions.Pair((ulong)i)).ToList();
 
         Assert.All(pairs, pair => Assert.Equal(2, BitOperations.PopCount(pair)));
         Assert.All(pairs, pair => Assert.True(pair < 1UL << n));

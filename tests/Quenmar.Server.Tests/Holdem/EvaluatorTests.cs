@@ -51,7 +51,7 @@ public class EvaluatorTests
             ByClass[plain]++;
             var key = _prefixes[7];
             var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
-            if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.EvaluateWithoutBranch() != plain
+            if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.WithFlush(key.EvaluateWithoutFlush()) != plain
                 || (noFlushPromised && key.IsFlush)
                 || (!key.IsFlush && key.EvaluateWithoutFlush() != plain))
             {

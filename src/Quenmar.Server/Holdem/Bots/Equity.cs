@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Quenmar.Server.Holdem.Evaluation;
 
 namespace Quenmar.Server.Holdem.Bots;
@@ -22,15 +23,25 @@ public static class Equity
     /// <summary>A whole pot in units that every split among up to <see cref="MaxHands"/> tied hands divides evenly.</summary>
     private static readonly long _wholePot = Enumerable.Range(1, MaxHands).Aggregate(1L, (lcm, n) => lcm / (long)BigInteger.GreatestCommonDivisor(lcm, n) * n);
 
-    /// <summary>Added to a deal's outcome once an opponent beats the hand; the ties counted below it never reach it.</summary>
+    /// <summary>A deal's outcome once an opponent beats the hand; below it, the number of opponents tied with it.</summary>
     private const int LostOutcome = 32;
 
     /// <summary>
-    /// What a deal earns in those units, by outcome: below <see cref="LostOutcome"/>, the number of
-    /// opponents tied with the hand, who split the pot with it; from there on nothing.
+    /// What a deal earns in those units, by outcome: with that many opponents tied with the hand,
+    /// who split the pot with it, its share; lost, nothing.
     /// </summary>
-    private static readonly ulong[] _outcomeShares =
-        [.. Enumerable.Range(1, LostOutcome).Select(n => (ulong)(_wholePot / Math.Min(n, MaxHands))), .. new ulong[LostOutcome]];
+    // In native memory that lives as long as the process, at an address the JIT takes as a constant.
+    private static readonly unsafe ulong* _outcomeShares = OutcomeShares();
+
+    private static unsafe ulong* OutcomeShares()
+    {
+        var shares = (ulong*)NativeMemory.AllocZeroed(LostOutcome + 1, sizeof(ulong));
+        for (var ties = 0; ties < LostOutcome; ties++)
+        {
+            shares[ties] = (ulong)(_wholePot / Math.Min(ties + 1, MaxHands));
+        }
+        return shares;
+    }
 
     /// <summary>The estimate from <paramref name="samples"/> deals, drawn from a generator started once from <paramref name="random"/>.</summary>
     public static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random)
@@ -92,80 +103,179 @@ public static class Equity
         {
             deal.Bounds[o] = Pairs(left);
         }
-        // The board's draws are made the same way, in a loop the compiler unrolls for each
-        // street: before the flop two pairs and a card, on the flop a pair, on the turn a card.
-        return missing switch
-        {
-            0 => Sample(new NoCards(), in deal, samples, thresholds, seeded),
-            1 => Sample(new OneCard(count), in deal, samples, thresholds, seeded),
-            2 => Sample(new TwoCards(Pairs(count)), in deal, samples, thresholds, seeded),
-            5 => Sample(new FiveCards(Pairs(count), Pairs(count - 2), count - 4), in deal, samples, thresholds, seeded),
-            _ => Sample(new SomeCards(missing, count), in deal, samples, thresholds, seeded),
-        };
+        SetLimits(ref deal, missing, count);
+        // Deals are judged by their ranks first while the known board holds no two cards of a
+        // suit, where a hand holding a flush is rarer than a board allowing one (before the flop one
+        // deal in nine against three in eight); otherwise by whether the board allows a flush.
+        return known.CanFlushWith(3)
+            ? Sample(missing, count, in deal, samples, thresholds, seeded, new BoardFirst())
+            : Sample(missing, count, in deal, samples, thresholds, seeded, new RanksFirst());
     }
+
+    /// <summary>
+    /// The board's draws are made the same way as the opponents', in a loop the compiler unrolls
+    /// for each street: before the flop two pairs and a card, on the flop a pair, on the turn a card.
+    /// </summary>
+    private static double Sample<TJudge>(int missing, uint count, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
+        where TJudge : struct, IDealJudge =>
+        missing switch
+        {
+            0 => Sample(new NoCards(), in deal, samples, thresholds, seeded, judge),
+            1 => Sample(new OneCard(count), in deal, samples, thresholds, seeded, judge),
+            2 => Sample(new TwoCards(Pairs(count)), in deal, samples, thresholds, seeded, judge),
+            5 => Sample(new FiveCards(Pairs(count), Pairs(count - 2), count - 4), in deal, samples, thresholds, seeded, judge),
+            _ => Sample(new SomeCards(missing, count), in deal, samples, thresholds, seeded, judge),
+        };
 
     private static uint Pairs(uint cards) => cards * (cards - 1) / 2;
 
     /// <summary>
+    /// The most draws taken from one 64-bit random word: the bounds of a deal's draws are at most
+    /// 1,326 (the pairs of 52 cards), and five of them multiply to less than 2^52, so a word is
+    /// drawn again (see <see cref="Take"/>) fewer than once in four thousand times.
+    /// </summary>
+    private const int MostDrawsPerWord = 5;
+
+    /// <summary>Opponents served by each word after the first, an even number (see <see cref="FirstWordOpponents"/>).</summary>
+    private const int OpponentsPerWord = 4;
+
+    /// <summary>
+    /// Each word's limit (see <see cref="Take"/>): 2^64 modulo the product of the bounds of the
+    /// draws it serves, the board's first (its pairs, then a card when their number is odd), then
+    /// each opponent's.
+    /// </summary>
+    private static void SetLimits(ref DealShape deal, int missing, uint count)
+    {
+        var product = 1UL;
+        var left = count;
+        var draws = 0;
+        for (; missing > 0; missing -= 2, left -= 2, draws++)
+        {
+            product *= missing >= 2 ? Pairs(left) : left;
+        }
+        var word = 0;
+        var free = FirstWordOpponents(draws);
+        for (var o = 0; o < deal.Opponents; o++, free--)
+        {
+            if (free == 0)
+            {
+                deal.Limits[word++] = (0UL - product) % product;
+                product = 1;
+                free = OpponentsPerWord;
+            }
+            product *= deal.Bounds[o];
+        }
+        deal.Limits[word] = (0UL - product) % product;
+    }
+
+    /// <summary>
+    /// How many opponents draw from the word the board's draws start: an even number, so that a
+    /// deal looks for a new word only before every second opponent.
+    /// </summary>
+    private static int FirstWordOpponents(int boardDraws) => (MostDrawsPerWord - boardDraws) & ~1;
+
+    /// <summary>
     /// Deals and judges <paramref name="samples"/> deals (fewer once clear of the thresholds).
     /// Cards are drawn uniformly from those left, two at a time where two go to the same place
-    /// (the board's, an opponent's), each draw from 32 random bits.
+    /// (the board's, an opponent's), several draws from each random word (see <see cref="Take"/>).
     /// </summary>
     // Kept out of callers so the sampling loop gets the inlining budget to itself.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static double Sample<TBoard>(TBoard board, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded)
+    private static unsafe double Sample<TBoard, TJudge>(TBoard board, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
         where TBoard : struct, IBoardCompletion
+        where TJudge : struct, IDealJudge
     {
-        // Local copies the JIT can keep in registers.
+        // The generator lives in registers; what every deal shares is read from the shape as
+        // needed, which leaves the registers to the deal itself.
         var random = seeded;
-        var deck = deal.Deck;
-        var known = deal.Board;
-        var hole = deal.Hole;
-        var opponents = deal.Opponents;
-        ref var firstBound = ref Unsafe.AsRef(in deal.Bounds[0]);
-        ref var outcomes = ref MemoryMarshal.GetArrayDataReference(_outcomeShares);
         // Unsigned: int.MaxValue samples of whole pots still fit.
         var wins = 0UL;
-        var look = thresholds.IsEmpty ? int.MaxValue : CheckEvery;
         var sample = 0;
+        // Each deal is made one ahead of the one being judged: drawing its cards is a chain of
+        // dependent steps, which the processor then works through alongside the judging.
         var dealt = default(DealtPairs);
+        var ahead = default(DealtPairs);
         ref var pairs = ref dealt[0];
+        ref var nextPairs = ref ahead[0];
         while (sample < samples)
         {
-            var cards = deck;
-            var boardKey = board.Complete(known, ref cards, ref random);
-            ref var bound = ref firstBound;
-            // One 64-bit draw serves two opponents, 32 bits each.
-            for (var o = 0; o < opponents; o += 2)
+            var end = thresholds.IsEmpty ? samples : Math.Min(sample + CheckEvery, samples);
+            var boardKey = Deal(board, in deal, ref pairs, ref random);
+            for (; sample < end; sample++)
             {
-                var bits = random.Next();
-                Unsafe.Add(ref pairs, o) = DrawTwo(ref cards, bound, (uint)bits, ref random);
-                bound = ref Unsafe.Add(ref bound, 1);
-                if (o + 1 < opponents)
-                {
-                    Unsafe.Add(ref pairs, o + 1) = DrawTwo(ref cards, bound, (uint)(bits >> 32), ref random);
-                    bound = ref Unsafe.Add(ref bound, 1);
-                }
+                var nextBoard = sample + 1 < end ? Deal(board, in deal, ref nextPairs, ref random) : default;
+                wins += _outcomeShares[judge.Judge(boardKey, deal.Hole, ref pairs, deal.Opponents)];
+                boardKey = nextBoard;
+                ref var done = ref pairs;
+                pairs = ref nextPairs;
+                nextPairs = ref done;
             }
-            // Every opponent is dealt and judged, with no branch on the results: whether a random
-            // deal wins is as unpredictable as it gets, and a mispredicted early exit costs more than
-            // the hands it skips. A flush needs three cards of a suit on the board; most boards
-            // (about five random ones in eight) have none, and then no hand needs the flush lookup.
-            var outcome = boardKey.CanFlushWith(2)
-                ? Judge(boardKey, hole, ref pairs, opponents, new WithFlushes())
-                : Judge(boardKey, hole, ref pairs, opponents, new WithoutFlushes());
-            wins += Unsafe.Add(ref outcomes, outcome);
-            sample++;
-            if (sample == look)
+            if (sample < samples && IsClear(wins / (double)_wholePot / sample, sample, thresholds))
             {
-                if (IsClear(wins / (double)_wholePot / sample, sample, thresholds))
-                {
-                    break;
-                }
-                look += CheckEvery;
+                break;
             }
         }
         return wins / (double)_wholePot / sample;
+    }
+
+    /// <summary>Deals a board and each opponent's two cards (into <paramref name="pairs"/>), and gives the board.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static HandKey Deal<TBoard>(TBoard board, in DealShape deal, ref ulong pairs, ref SampleRandom random)
+        where TBoard : struct, IBoardCompletion
+    {
+        while (true)
+        {
+            var word = random.Next();
+            var boardKey = board.Complete(deal.Board, deal.Deck, ref word);
+            var cards = deal.Deck & ~boardKey.Cards;
+            ref var bound = ref Unsafe.AsRef(in deal.Bounds[0]);
+            ref var limit = ref Unsafe.AsRef(in deal.Limits[0]);
+            var free = FirstWordOpponents(board.Draws);
+            var again = false;
+            for (var o = 0; o < deal.Opponents; o += 2)
+            {
+                if (free == 0)
+                {
+                    again |= word < limit;
+                    limit = ref Unsafe.Add(ref limit, 1);
+                    word = random.Next();
+                    free = OpponentsPerWord;
+                }
+                var pair = DrawTwo(cards, Take(ref word, bound));
+                cards ^= pair;
+                Unsafe.Add(ref pairs, o) = pair;
+                if (o + 1 < deal.Opponents)
+                {
+                    pair = DrawTwo(cards, Take(ref word, Unsafe.Add(ref bound, 1)));
+                    cards ^= pair;
+                    Unsafe.Add(ref pairs, o + 1) = pair;
+                }
+                bound = ref Unsafe.Add(ref bound, 2);
+                free -= 2;
+            }
+            // A word whose last leftover falls below its limit would favour some draws: the deal
+            // is made again.
+            if (!(again | word < limit))
+            {
+                return boardKey;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A uniform draw below <paramref name="bound"/> from a random word, several to a word: the
+    /// draw is the high half of the word times the bound, and the low half is left in the word for
+    /// the next draw. The draws of one word are exactly uniform and independent once the word is
+    /// drawn again whenever its last leftover falls below 2^64 modulo the product of their bounds
+    /// (its limit): of the 2^64 words, each combination of draws is then made by just as many.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Take(ref ulong word, ulong bound)
+    {
+        // Both halves from registers: the form with an out low half goes through memory.
+        var draw = Bmi2.X64.IsSupported ? Bmi2.X64.MultiplyNoFlags(word, bound) : Math.BigMul(word, bound, out _);
+        word *= bound;
+        return draw;
     }
 
     /// <summary>What every deal of one estimate shares.</summary>
@@ -176,91 +286,196 @@ public static class Equity
         public HandKey Hole;
         public int Opponents;
         public DrawBounds Bounds;
+        public WordLimits Limits;
     }
 
-    /// <summary>How the board is completed for each deal: the draws of one street.</summary>
+    /// <summary>How the board is completed for each deal: the draws of one street, the first of its random word.</summary>
     private interface IBoardCompletion
     {
-        HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random);
+        /// <summary>How many draws the board takes.</summary>
+        int Draws { get; }
+
+        HandKey Complete(HandKey known, ulong cards, ref ulong word);
     }
 
     private readonly struct NoCards : IBoardCompletion
     {
+        public int Draws => 0;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random) => known;
+        public HandKey Complete(HandKey known, ulong cards, ref ulong word) => known;
     }
 
-    private readonly struct OneCard(uint count) : IBoardCompletion
+    private readonly struct OneCard(ulong count) : IBoardCompletion
     {
+        public int Draws => 1;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random) =>
-            known.AddUnchecked(DrawOne(ref cards, count, (uint)random.Next(), ref random));
+        public HandKey Complete(HandKey known, ulong cards, ref ulong word) =>
+            known.AddUnchecked(DrawOne(cards, Take(ref word, count)));
     }
 
-    private readonly struct TwoCards(uint pairs) : IBoardCompletion
+    private readonly struct TwoCards(ulong pairs) : IBoardCompletion
     {
+        public int Draws => 1;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random) =>
-            known.AddTwo(DrawTwo(ref cards, pairs, (uint)random.Next(), ref random));
+        public HandKey Complete(HandKey known, ulong cards, ref ulong word) =>
+            known.AddTwo(DrawTwo(cards, Take(ref word, pairs)));
     }
 
-    private readonly struct FiveCards(uint firstPairs, uint secondPairs, uint lastCount) : IBoardCompletion
+    private readonly struct FiveCards(ulong firstPairs, ulong secondPairs, ulong lastCount) : IBoardCompletion
     {
+        public int Draws => 3;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random)
+        public HandKey Complete(HandKey known, ulong cards, ref ulong word)
         {
-            var bits = random.Next();
-            var board = known.AddTwo(DrawTwo(ref cards, firstPairs, (uint)bits, ref random));
-            board = board.AddTwo(DrawTwo(ref cards, secondPairs, (uint)(bits >> 32), ref random));
-            return board.AddUnchecked(DrawOne(ref cards, lastCount, (uint)random.Next(), ref random));
+            var first = DrawTwo(cards, Take(ref word, firstPairs));
+            cards ^= first;
+            var second = DrawTwo(cards, Take(ref word, secondPairs));
+            cards ^= second;
+            return known.AddTwo(first).AddTwo(second).AddUnchecked(DrawOne(cards, Take(ref word, lastCount)));
         }
     }
 
     /// <summary>Boards of one or two known cards, which no street of a hand has: pairs, then a card when the count is odd.</summary>
     private readonly struct SomeCards(int missing, uint count) : IBoardCompletion
     {
-        public HandKey Complete(HandKey known, ref ulong cards, ref SampleRandom random)
+        public int Draws => (missing + 1) / 2;
+
+        public HandKey Complete(HandKey known, ulong cards, ref ulong word)
         {
             var board = known;
             var left = count;
             for (var drawn = 0; drawn + 1 < missing; drawn += 2, left -= 2)
             {
-                board = board.AddTwo(DrawTwo(ref cards, Pairs(left), (uint)random.Next(), ref random));
+                var pair = DrawTwo(cards, Take(ref word, Pairs(left)));
+                cards ^= pair;
+                board = board.AddTwo(pair);
             }
-            return (missing & 1) != 0 ? board.AddUnchecked(DrawOne(ref cards, left, (uint)random.Next(), ref random)) : board;
+            return (missing & 1) != 0 ? board.AddUnchecked(DrawOne(cards, Take(ref word, left))) : board;
         }
     }
 
-    /// <summary>A deal's outcome (see <see cref="LostOutcome"/>): the hand against each opponent's two cards on the board.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Judge<TEvaluation>(HandKey board, HandKey hole, ref ulong pairs, int opponents, TEvaluation evaluation)
-        where TEvaluation : struct, IDealEvaluation
+    /// <summary>
+    /// How a deal is judged: its outcome (see <see cref="LostOutcome"/>), the hand against each
+    /// opponent's two cards on the board. Every hand is judged with no branch on the results:
+    /// whether a random deal wins is as unpredictable as it gets, and a mispredicted early exit
+    /// costs more than the hands it skips. Only the strongest opponent's class is kept along the
+    /// way: the ties, which few deals hold, are counted afterwards (see <see cref="Outcome"/>).
+    /// </summary>
+    private interface IDealJudge
     {
-        var mine = evaluation.Of(board.Add(hole));
-        var outcome = 0;
+        int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents);
+    }
+
+    /// <summary>Every hand by its ranks, then, only when some hand holds five cards of a suit, the flush lookups.</summary>
+    private readonly struct RanksFirst : IDealJudge
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents)
+        {
+            var hand = board.Add(hole);
+            var mine = hand.EvaluateWithoutFlush();
+            var flushes = hand.FlushSuits;
+            var strongest = int.MaxValue;
+            ref var pair = ref pairs;
+            for (var o = 0; o < opponents; o++)
+            {
+                hand = board.AddTwo(pair);
+                flushes |= hand.FlushSuits;
+                strongest = Stronger(strongest, hand.EvaluateWithoutFlush());
+                pair = ref Unsafe.Add(ref pair, 1);
+            }
+            return flushes != 0 ? WithFlushes(board, hole, ref pairs, opponents) : Outcome(strongest, mine, board, ref pairs, opponents);
+        }
+
+        // Out of line: about one random deal in nine holds a flush.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static int WithFlushes(HandKey board, HandKey hole, ref ulong pairs, int opponents)
+        {
+            var mine = board.Add(hole).Evaluate();
+            var strongest = int.MaxValue;
+            for (var o = 0; o < opponents; o++)
+            {
+                var hand = board.AddTwo(Unsafe.Add(ref pairs, o));
+                strongest = Stronger(strongest, hand.WithFlush(hand.EvaluateWithoutFlush()));
+            }
+            return Outcome(strongest, mine, board, ref pairs, opponents);
+        }
+    }
+
+    /// <summary>The number of opponents whose hands tie with a hand of class <paramref name="mine"/>.</summary>
+    // Out of line: few deals hold a tie for the strongest hand.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Ties(HandKey board, ref ulong pairs, int opponents, int mine)
+    {
+        var ties = 0;
         for (var o = 0; o < opponents; o++)
         {
-            Judge(ref outcome, evaluation.Of(board.AddTwo(Unsafe.Add(ref pairs, o))), mine);
+            ties += board.AddTwo(Unsafe.Add(ref pairs, o)).Evaluate() == mine ? 1 : 0;
         }
-        return outcome;
+        return ties;
     }
 
-    /// <summary>How the hands of one deal are evaluated, chosen once per deal from its board.</summary>
-    private interface IDealEvaluation
+    /// <summary>
+    /// Every hand with the flush lookup when three cards of a suit on the board allow a flush, else
+    /// by its ranks alone; about five random boards in eight allow none.
+    /// </summary>
+    private readonly struct BoardFirst : IDealJudge
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents) =>
+            board.CanFlushWith(2)
+                ? Judge(board, hole, ref pairs, opponents, new WithFlushes())
+                : Judge(board, hole, ref pairs, opponents, new WithoutFlushes());
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int Judge<TEvaluation>(HandKey board, HandKey hole, ref ulong pairs, int opponents, TEvaluation evaluation)
+            where TEvaluation : struct, IHandEvaluation
+        {
+            var mine = evaluation.Of(board.Add(hole));
+            var strongest = int.MaxValue;
+            for (var o = 0; o < opponents; o++)
+            {
+                strongest = Stronger(strongest, evaluation.Of(board.AddTwo(Unsafe.Add(ref pairs, o))));
+            }
+            return Outcome(strongest, mine, board, ref pairs, opponents);
+        }
+    }
+
+    private interface IHandEvaluation
     {
         int Of(HandKey hand);
     }
 
-    private readonly struct WithFlushes : IDealEvaluation
+    private readonly struct WithFlushes : IHandEvaluation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int Of(HandKey hand) => hand.EvaluateWithoutBranch();
+        public int Of(HandKey hand) => hand.WithFlush(hand.EvaluateWithoutFlush());
     }
 
-    private readonly struct WithoutFlushes : IDealEvaluation
+    private readonly struct WithoutFlushes : IHandEvaluation
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int Of(HandKey hand) => hand.EvaluateWithoutFlush();
+    }
+
+    /// <summary>
+    /// The outcome from the hand's class and the strongest opponent's (a stronger class is a
+    /// smaller one): won, lost, or tied with that many opponents, whose hands are then judged again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Outcome(int strongest, int mine, HandKey board, ref ulong pairs, int opponents) =>
+        strongest != mine ? (strongest - mine) >> 31 & LostOutcome : Ties(board, ref pairs, opponents, mine);
+
+    /// <summary>The stronger (smaller) of two classes, in arithmetic: inside a loop the JIT makes a minimum a branch, here an unpredictable one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Stronger(int one, int other)
+    {
+        var difference = one - other;
+        return other + (difference & (difference >> 31));
     }
 
     /// <summary>Room for each opponent's two cards.</summary>
@@ -269,15 +484,6 @@ public static class Equity
     {
         private ulong _first;
     }
-
-    /// <summary>
-    /// Counts an opponent's class against the hand's into a deal's outcome, in arithmetic only: a
-    /// stronger class is a smaller one, so a negative difference marks the deal lost, and an equal
-    /// one is one more tie.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Judge(ref int outcome, int theirs, int mine) =>
-        outcome = (outcome | (((theirs - mine) >> 26) & LostOutcome)) + (int)(((uint)(theirs ^ mine) - 1) >> 31);
 
     // The spread of a share of the pot is at most that of a win-or-lose deal at the same mean.
     private static bool IsClear(double estimate, int samples, ReadOnlySpan<double> thresholds)
@@ -293,28 +499,27 @@ public static class Equity
         return true;
     }
 
-    /// <summary>Takes a uniformly chosen card out of <paramref name="left"/>, which holds <paramref name="count"/> cards, and returns it.</summary>
+    /// <summary>The card at <paramref name="position"/> among the cards of <paramref name="left"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int DrawOne(ref ulong left, uint count, uint bits, ref SampleRandom random)
-    {
-        var card = CardPositions.Deposit(1UL << (int)random.Below(count, bits), left);
-        left ^= card;
-        return BitOperations.TrailingZeroCount(card);
-    }
+    private static int DrawOne(ulong left, ulong position) =>
+        BitOperations.TrailingZeroCount(CardPositions.Deposit(1UL << (int)position, left));
 
-    /// <summary>Takes a uniformly chosen pair of cards out of <paramref name="left"/>, whose pairs number <paramref name="pairs"/>, as a two-card set.</summary>
+    /// <summary>Pair number <paramref name="index"/> of the cards of <paramref name="left"/>, as a two-card set.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong DrawTwo(ref ulong left, uint pairs, uint bits, ref SampleRandom random)
-    {
-        var pair = CardPositions.Deposit(CardPositions.Pair(random.Below(pairs, bits)), left);
-        left ^= pair;
-        return pair;
-    }
+    private static ulong DrawTwo(ulong left, ulong index) =>
+        CardPositions.Deposit(CardPositions.Pair(index), left);
 
     /// <summary>Room for the bound of every opponent's draw.</summary>
     [InlineArray(MaxHands)]
     private struct DrawBounds
     {
-        private uint _first;
+        private ulong _first;
+    }
+
+    /// <summary>Room for the limit of every random word of a deal.</summary>
+    [InlineArray(2 + MaxHands / OpponentsPerWord)]
+    private struct WordLimits
+    {
+        private ulong _first;
     }
 }

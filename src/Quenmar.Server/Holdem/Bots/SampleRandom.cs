@@ -35,25 +35,6 @@ internal struct SampleRandom
         return result;
     }
 
-    /// <summary>
-    /// A uniform value in [0, <paramref name="bound"/>) from 32 random bits (half of one
-    /// <see cref="Next"/>): the high half of the bits times the bound, redrawn in the rare case the
-    /// low half falls in the sliver that would favour small values.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public uint Below(uint bound, uint bits)
-    {
-        var product = (ulong)bits * bound;
-        // The division runs only when the cheap test fails, fewer than one draw in eighty million
-        // with bounds of at most 52. The loop stays inline: a call taking the generator's address
-        // would keep its state in memory instead of registers.
-        while ((uint)product < bound && (uint)product < (0u - bound) % bound)
-        {
-            product = (Next() >> 32) * bound;
-        }
-        return (uint)(product >> 32);
-    }
-
     private static ulong SplitMix(ref ulong state)
     {
         var z = state += 0x9E3779B97F4A7C15UL;

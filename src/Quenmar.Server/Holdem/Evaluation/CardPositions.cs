@@ -23,7 +23,7 @@ internal static class CardPositions
 
     /// <summary>Both positions of pair number <paramref name="index"/> (below 1,326), as two bits.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe ulong Pair(uint index)
+    public static unsafe ulong Pair(ulong index)
     {
         Debug.Assert(index < PairCount);
         return _pairs[index];

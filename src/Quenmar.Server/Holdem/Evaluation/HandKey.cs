@@ -21,6 +21,9 @@ public readonly struct HandKey
         _cards = cards;
     }
 
+    /// <summary>The hand's cards as a set, one bit per card.</summary>
+    internal ulong Cards => _cards;
+
     /// <summary>This hand with one more card, 0..51; a card already in the hand must not be added again.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public HandKey Add(int card)
@@ -41,7 +44,7 @@ public readonly struct HandKey
     /// <summary>This hand with the two cards of a two-card set added, for samplers that pick cards as sets.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal HandKey AddTwo(ulong pair) =>
-        new(_sum + SevenCardEvaluator.CardWord(BitOperations.TrailingZeroCount(pair)) + SevenCardEvaluator.CardWord(63 - BitOperations.LeadingZeroCount(pair)),
+        new(_sum + SevenCardEvaluator.CardWord(ulong.TrailingZeroCount(pair)) + SevenCardEvaluator.CardWord(ulong.TrailingZeroCount(pair & (pair - 1))),
             _cards | pair);
 
     /// <summary>
@@ -52,6 +55,13 @@ public readonly struct HandKey
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool CanFlushWith(int more) =>
         ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
+
+    /// <summary>A bit for each suit holding five or more of the cards.</summary>
+    internal ulong FlushSuits
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => (_sum + SevenCardEvaluator.SuitCountStart) & SevenCardEvaluator.FlushBits;
+    }
 
     /// <summary>Whether some suit holds five or more of the cards.</summary>
     internal bool IsFlush
@@ -64,12 +74,14 @@ public readonly struct HandKey
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvaluateWithoutFlush() => SevenCardEvaluator.RankClass(_sum);
 
-    /// <summary><see cref="Evaluate"/> without a branch on the flush, where the processor allows (see <see cref="SevenCardEvaluator.EvaluateCardsWithoutBranch"/>).</summary>
+    /// <summary>
+    /// The class of seven distinct cards given the class of their ranks alone
+    /// (<see cref="EvaluateWithoutFlush"/>): that class, or the flush's when the cards hold one.
+    /// Without a branch on the flush where the processor allows (see <see cref="SevenCardEvaluator.FlushOr"/>).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal int EvaluateWithoutBranch() =>
-        CardPositions.FastBitInstructions
-            ? SevenCardEvaluator.EvaluateCardsWithoutBranch(_sum + SevenCardEvaluator.SuitCountStart, _cards)
-            : Evaluate();
+    internal int WithFlush(int rankClass) =>
+        SevenCardEvaluator.FlushOr(_sum + SevenCardEvaluator.SuitCountStart, _cards, rankClass);
 
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -97,21 +97,26 @@ public static unsafe class SevenCardEvaluator
     }
 
     /// <summary>
-    /// What <see cref="EvaluateCards"/> gives, with both lookups made and the flush one kept by a
-    /// mask instead of a branch: for samplers that evaluate several random hands a deal, where a
-    /// flush test that goes either way costs more than the lookup it saves. Only where the
-    /// processor extracts bits in one instruction (<see cref="CardPositions.FastBitInstructions"/>).
+    /// The class of a hand from its summed card words (suit counters started), its cards as a set
+    /// and the class of its ranks alone: the flush's class when some suit holds five, else
+    /// <paramref name="rankClass"/>. Where the processor extracts bits in one instruction
+    /// (<see cref="CardPositions.FastBitInstructions"/>) the flush lookup is made either way and
+    /// kept by a mask, for samplers that judge several random hands at once, where a flush test
+    /// that goes either way costs more than the lookup it saves.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int EvaluateCardsWithoutBranch(ulong sum, ulong cards)
+    internal static int FlushOr(ulong sum, ulong cards, int rankClass)
     {
         var flush = sum & FlushBits;
-        var ranks = RankClass(sum);
+        if (!CardPositions.FastBitInstructions)
+        {
+            return flush != 0 ? FlushClassOfCards(flush, cards) : rankClass;
+        }
         // No flush: the count is 64, the shift 16, and the extracted ranks some 13-bit mask, read and dropped.
         var suit = BitOperations.TrailingZeroCount(flush) >> 2;
         int flushed = _flushClasses[SuitRanks(cards, suit)];
         var keep = (int)(0UL - ((flush | (0UL - flush)) >> 63));
-        return ranks ^ ((ranks ^ flushed) & keep);
+        return rankClass ^ ((rankClass ^ flushed) & keep);
     }
 
     // Out of line: about one random hand in thirty holds a flush.
@@ -138,6 +143,10 @@ public static unsafe class SevenCardEvaluator
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong CardWord(int card) => _cardWords[(uint)card];
+
+    /// <summary>The word of a card given as a trailing-zero count of its bit, 0..51.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static ulong CardWord(ulong card) => _cardWords[card];
 
     /// <summary>The class of a hand holding no flush, from its summed card words; the suit counters are ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
