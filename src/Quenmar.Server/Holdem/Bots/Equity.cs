@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -153,6 +154,7 @@ public static class Equity
         {
             product *= missing >= 2 ? Pairs(left) : left;
         }
+        deal.BoardDraws = draws;
         var word = 0;
         var free = FirstWordOpponents(draws);
         for (var o = 0; o < deal.Opponents; o++, free--)
@@ -187,6 +189,8 @@ public static class Equity
     {
         // The generator lives in registers; what every deal shares is read from the shape as
         // needed, which leaves the registers to the deal itself.
+        // The word limits were worked out for the board's draws in this order and number.
+        Debug.Assert(board.Draws == deal.BoardDraws);
         var random = seeded;
         // Unsigned: int.MaxValue samples of whole pots still fit.
         var wins = 0UL;
@@ -287,6 +291,7 @@ public static class Equity
         public int Opponents;
         public DrawBounds Bounds;
         public WordLimits Limits;
+        public int BoardDraws;
     }
 
     /// <summary>How the board is completed for each deal: the draws of one street, the first of its random word.</summary>

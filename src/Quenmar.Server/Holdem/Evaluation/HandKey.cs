@@ -67,7 +67,7 @@ public readonly struct HandKey
     internal bool IsFlush
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => ((_sum + SevenCardEvaluator.SuitCountStart) & SevenCardEvaluator.FlushBits) != 0;
+        get => FlushSuits != 0;
     }
 
     /// <summary>The class of seven distinct cards that hold no flush, without the flush test: only the rank sums count.</summary>
