@@ -71,6 +71,33 @@ public class EquityTests
         Assert.Equal(plain, stopped);
     }
 
+    /// <summary>
+    /// Up to a full table's opponents are dealt and judged hand by hand in code laid out for their
+    /// number, more in a loop; both draw each card from the same place of the same random word,
+    /// so the same start must give the very same estimate. Boards of each street, with and
+    /// without two of a suit (judged by ranks first or by the board), and a royal board where
+    /// every deal ties.
+    /// </summary>
+    [Theory]
+    [InlineData("Qh 7c", "")]
+    [InlineData("9s 9d", "Kh 8c 3d")]
+    [InlineData("Ah Kh", "Qh 7h 2d")]
+    [InlineData("Jc Tc", "9c 8d 2h 2c")]
+    [InlineData("Ks Qs", "Kd 8h 4c 2s 9d")]
+    [InlineData("2c 3d", "Ah Kh Qh Jh Th")]
+    public void EveryNumberOfOpponentsDealsAsTheLoopDoes(string hole, string board)
+    {
+        var cards = CardCode.ParseList(hole);
+        var boardCards = CardCode.ParseList(board);
+        for (var opponents = 1; opponents <= 6; opponents++)
+        {
+            var laidOut = Equity.Estimate(cards[0], cards[1], boardCards, opponents, 3_000, new Random(opponents));
+            var looped = Equity.EstimateInLoop(cards[0], cards[1], boardCards, opponents, 3_000, new Random(opponents));
+
+            Assert.Equal(looped, laidOut);
+        }
+    }
+
     [Fact]
     public void ABoardTooFullOrTooFewCardsLeftIsRefused()
     {

@@ -68,13 +68,21 @@ public static class Equity
         return Estimate(first, second, board, opponents, samples, thresholds, SampleRandom.From(random));
     }
 
+    /// <summary>
+    /// The estimate with the opponents dealt and judged in a loop whatever their number, which
+    /// makes the same deals as the laid-out forms (see <see cref="IOpponents"/>) and so gives the
+    /// same estimate: tests hold the two side by side.
+    /// </summary>
+    internal static double EstimateInLoop(int first, int second, IReadOnlyList<int> board, int opponents, int samples, Random random) =>
+        Estimate(first, second, board, opponents, samples, [], SampleRandom.From(random), laidOut: false);
+
     /// <summary>Deals between looks at whether the estimate is already clear of the thresholds.</summary>
     public const int CheckEvery = 25;
 
     /// <summary>How many standard errors an estimate must lie from each threshold to stop early.</summary>
     public const double ClearMargin = 2.0;
 
-    private static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded)
+    private static double Estimate(int first, int second, IReadOnlyList<int> board, int opponents, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, bool laidOut = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(opponents, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
@@ -97,7 +105,7 @@ public static class Equity
         {
             throw new ArgumentOutOfRangeException(nameof(opponents), "Too few cards are left to deal that many opponents.");
         }
-        var deal = new DealShape { Deck = deck, Board = known, Hole = default(HandKey).Add(first).Add(second), Opponents = opponents };
+        var deal = new DealShape { Deck = deck, Board = known, Hole = default(HandKey).Add(first).Add(second), Opponents = opponents, LaidOut = laidOut };
         // Each opponent's pair is drawn from the cards the board and the opponents before left.
         var left = count - (uint)missing;
         for (var o = 0; o < opponents; o++, left -= 2)
@@ -155,19 +163,16 @@ public static class Equity
             product *= missing >= 2 ? Pairs(left) : left;
         }
         deal.BoardDraws = draws;
-        var word = 0;
-        var free = FirstWordOpponents(draws);
-        for (var o = 0; o < deal.Opponents; o++, free--)
+        for (var o = 0; o < deal.Opponents; o++)
         {
-            if (free == 0)
+            if (StartsWord(o, draws))
             {
-                deal.Limits[word++] = (0UL - product) % product;
+                deal.Limits[WordOf(o, draws) - 1] = (0UL - product) % product;
                 product = 1;
-                free = OpponentsPerWord;
             }
             product *= deal.Bounds[o];
         }
-        deal.Limits[word] = (0UL - product) % product;
+        deal.Limits[WordOf(deal.Opponents - 1, draws)] = (0UL - product) % product;
     }
 
     /// <summary>
@@ -176,6 +181,42 @@ public static class Equity
     /// </summary>
     private static int FirstWordOpponents(int boardDraws) => (MostDrawsPerWord - boardDraws) & ~1;
 
+    /// <summary>The number of the random word (from 0, the board's) that opponent <paramref name="opponent"/> draws from.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int WordOf(int opponent, int boardDraws)
+    {
+        var later = opponent - FirstWordOpponents(boardDraws);
+        return later < 0 ? 0 : 1 + later / OpponentsPerWord;
+    }
+
+    /// <summary>Whether opponent <paramref name="opponent"/> draws first from a new random word.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool StartsWord(int opponent, int boardDraws)
+    {
+        var later = opponent - FirstWordOpponents(boardDraws);
+        return later >= 0 && later % OpponentsPerWord == 0;
+    }
+
+    /// <summary>
+    /// Up to <see cref="MostLaidOut"/> opponents, each number its own nested type (see
+    /// <see cref="IOpponents"/>); more in a loop.
+    /// </summary>
+    private static double Sample<TBoard, TJudge>(TBoard board, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
+        where TBoard : struct, IBoardCompletion
+        where TJudge : struct, IDealJudge =>
+        (deal.LaidOut ? deal.Opponents : 0) switch
+        {
+            1 => Sample(board, new OneOpponent(), in deal, samples, thresholds, seeded, judge),
+            2 => Sample(board, new OneMore<OneOpponent>(), in deal, samples, thresholds, seeded, judge),
+            3 => Sample(board, new OneMore<OneMore<OneOpponent>>(), in deal, samples, thresholds, seeded, judge),
+            4 => Sample(board, new OneMore<OneMore<OneMore<OneOpponent>>>(), in deal, samples, thresholds, seeded, judge),
+            MostLaidOut => Sample(board, new OneMore<OneMore<OneMore<OneMore<OneOpponent>>>>(), in deal, samples, thresholds, seeded, judge),
+            _ => Sample(board, new AnyOpponents(deal.Opponents), in deal, samples, thresholds, seeded, judge),
+        };
+
+    /// <summary>The most opponents laid out hand by hand: a full six-seat table's.</summary>
+    private const int MostLaidOut = 5;
+
     /// <summary>
     /// Deals and judges <paramref name="samples"/> deals (fewer once clear of the thresholds).
     /// Cards are drawn uniformly from those left, two at a time where two go to the same place
@@ -183,14 +224,16 @@ public static class Equity
     /// </summary>
     // Kept out of callers so the sampling loop gets the inlining budget to itself.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static unsafe double Sample<TBoard, TJudge>(TBoard board, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
+    private static unsafe double Sample<TBoard, TOpponents, TJudge>(TBoard board, TOpponents opponents, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
         where TBoard : struct, IBoardCompletion
+        where TOpponents : struct, IOpponents
         where TJudge : struct, IDealJudge
     {
         // The generator lives in registers; what every deal shares is read from the shape as
         // needed, which leaves the registers to the deal itself.
-        // The word limits were worked out for the board's draws in this order and number.
-        Debug.Assert(board.Draws == deal.BoardDraws);
+        // The word limits were worked out for the board's draws in this order and number, and
+        // for this many opponents.
+        Debug.Assert(board.Draws == deal.BoardDraws && opponents.Count == deal.Opponents);
         var random = seeded;
         // Unsigned: int.MaxValue samples of whole pots still fit.
         var wins = 0UL;
@@ -204,11 +247,11 @@ public static class Equity
         while (sample < samples)
         {
             var end = thresholds.IsEmpty ? samples : Math.Min(sample + CheckEvery, samples);
-            var boardKey = Deal(board, in deal, ref pairs, ref random);
+            var boardKey = Deal(board, opponents, in deal, ref pairs, ref random);
             for (; sample < end; sample++)
             {
-                var nextBoard = sample + 1 < end ? Deal(board, in deal, ref nextPairs, ref random) : default;
-                wins += _outcomeShares[judge.Judge(boardKey, deal.Hole, ref pairs, deal.Opponents)];
+                var nextBoard = sample + 1 < end ? Deal(board, opponents, in deal, ref nextPairs, ref random) : default;
+                wins += _outcomeShares[judge.Judge(boardKey, deal.Hole, ref pairs, opponents)];
                 boardKey = nextBoard;
                 ref var done = ref pairs;
                 pairs = ref nextPairs;
@@ -224,46 +267,149 @@ public static class Equity
 
     /// <summary>Deals a board and each opponent's two cards (into <paramref name="pairs"/>), and gives the board.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static HandKey Deal<TBoard>(TBoard board, in DealShape deal, ref ulong pairs, ref SampleRandom random)
+    private static HandKey Deal<TBoard, TOpponents>(TBoard board, TOpponents opponents, in DealShape deal, ref ulong pairs, ref SampleRandom random)
         where TBoard : struct, IBoardCompletion
+        where TOpponents : struct, IOpponents
     {
         while (true)
         {
             var word = random.Next();
             var boardKey = board.Complete(deal.Board, deal.Deck, ref word);
             var cards = deal.Deck & ~boardKey.Cards;
-            ref var bound = ref Unsafe.AsRef(in deal.Bounds[0]);
-            ref var limit = ref Unsafe.AsRef(in deal.Limits[0]);
-            var free = FirstWordOpponents(board.Draws);
             var again = false;
-            for (var o = 0; o < deal.Opponents; o += 2)
-            {
-                if (free == 0)
-                {
-                    again |= word < limit;
-                    limit = ref Unsafe.Add(ref limit, 1);
-                    word = random.Next();
-                    free = OpponentsPerWord;
-                }
-                var pair = DrawTwo(cards, Take(ref word, bound));
-                cards ^= pair;
-                Unsafe.Add(ref pairs, o) = pair;
-                if (o + 1 < deal.Opponents)
-                {
-                    pair = DrawTwo(cards, Take(ref word, Unsafe.Add(ref bound, 1)));
-                    cards ^= pair;
-                    Unsafe.Add(ref pairs, o + 1) = pair;
-                }
-                bound = ref Unsafe.Add(ref bound, 2);
-                free -= 2;
-            }
+            opponents.Deal(board.Draws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
             // A word whose last leftover falls below its limit would favour some draws: the deal
             // is made again.
-            if (!(again | word < limit))
+            if (!(again | word < deal.Limit(WordOf(opponents.Count - 1, board.Draws))))
             {
                 return boardKey;
             }
         }
+    }
+
+    /// <summary>
+    /// Deals opponent <paramref name="opponent"/> two cards from <paramref name="cards"/> (into
+    /// its place in <paramref name="pairs"/>), starting a new random word first where its draw
+    /// does (see <see cref="StartsWord"/>): <paramref name="again"/> is then set if the word
+    /// ends below its limit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void DealOpponent(int opponent, int boardDraws, in DealShape deal, ref ulong cards, ref ulong word, ref bool again, ref ulong pairs, ref SampleRandom random)
+    {
+        if (StartsWord(opponent, boardDraws))
+        {
+            again |= word < deal.Limit(WordOf(opponent, boardDraws) - 1);
+            word = random.Next();
+        }
+        var pair = DrawTwo(cards, Take(ref word, deal.Bound(opponent)));
+        cards ^= pair;
+        Unsafe.Add(ref pairs, opponent) = pair;
+    }
+
+    /// <summary>
+    /// A deal's opponents, at least one. A fixed number is a type nested as deep
+    /// (<see cref="OneMore{TBefore}"/> around <see cref="OneOpponent"/>), which the compiler lays
+    /// out hand by hand: each draw's place in its random word, each bound, limit and pair slot is
+    /// known, and no loop keeps a count or a position. <see cref="AnyOpponents"/> takes any number
+    /// in a loop.
+    /// </summary>
+    private interface IOpponents
+    {
+        int Count { get; }
+
+        /// <summary>Deals every opponent's two cards (see <see cref="DealOpponent"/>).</summary>
+        void Deal(int boardDraws, in DealShape deal, ref ulong cards, ref ulong word, ref bool again, ref ulong pairs, ref SampleRandom random);
+
+        /// <summary>
+        /// Every opponent's hand on <paramref name="board"/>, judged; the suit counters start
+        /// from <paramref name="suitCounters"/>.
+        /// </summary>
+        Judged Judge<TEvaluation>(HandKey board, ref ulong pairs, ulong suitCounters)
+            where TEvaluation : struct, IHandEvaluation;
+    }
+
+    private readonly struct OneOpponent : IOpponents
+    {
+        public int Count => 1;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Deal(int boardDraws, in DealShape deal, ref ulong cards, ref ulong word, ref bool again, ref ulong pairs, ref SampleRandom random) =>
+            DealOpponent(0, boardDraws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Judged Judge<TEvaluation>(HandKey board, ref ulong pairs, ulong suitCounters)
+            where TEvaluation : struct, IHandEvaluation =>
+            Judged.First<TEvaluation>(board.AddTwo(pairs), suitCounters);
+    }
+
+    /// <summary>The opponents of <typeparamref name="TBefore"/> and one more after them.</summary>
+    private readonly struct OneMore<TBefore> : IOpponents
+        where TBefore : struct, IOpponents
+    {
+        public int Count
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => default(TBefore).Count + 1;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Deal(int boardDraws, in DealShape deal, ref ulong cards, ref ulong word, ref bool again, ref ulong pairs, ref SampleRandom random)
+        {
+            default(TBefore).Deal(boardDraws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
+            DealOpponent(Count - 1, boardDraws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Judged Judge<TEvaluation>(HandKey board, ref ulong pairs, ulong suitCounters)
+            where TEvaluation : struct, IHandEvaluation =>
+            default(TBefore).Judge<TEvaluation>(board, ref pairs, suitCounters).With<TEvaluation>(board.AddTwo(Unsafe.Add(ref pairs, Count - 1)));
+    }
+
+    /// <summary>Any number of opponents, one after another in a loop.</summary>
+    private readonly struct AnyOpponents(int count) : IOpponents
+    {
+        public int Count => count;
+
+        public void Deal(int boardDraws, in DealShape deal, ref ulong cards, ref ulong word, ref bool again, ref ulong pairs, ref SampleRandom random)
+        {
+            for (var o = 0; o < count; o++)
+            {
+                DealOpponent(o, boardDraws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
+            }
+        }
+
+        public Judged Judge<TEvaluation>(HandKey board, ref ulong pairs, ulong suitCounters)
+            where TEvaluation : struct, IHandEvaluation
+        {
+            var judged = Judged.First<TEvaluation>(board.AddTwo(pairs), suitCounters);
+            for (var o = 1; o < count; o++)
+            {
+                judged = judged.With<TEvaluation>(board.AddTwo(Unsafe.Add(ref pairs, o)));
+            }
+            return judged;
+        }
+    }
+
+    /// <summary>
+    /// What judging a deal's opponents keeps: the strongest class so far (a stronger class is a
+    /// smaller one) and the hands' suit counters ORed (see <see cref="HandKey.SuitCounters"/>).
+    /// </summary>
+    private readonly struct Judged(int strongest, ulong suitCounters)
+    {
+        /// <summary>The first opponent's hand judged, the suit counters started from <paramref name="suitCounters"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static Judged First<TEvaluation>(HandKey hand, ulong suitCounters)
+            where TEvaluation : struct, IHandEvaluation =>
+            new(default(TEvaluation).Of(hand), suitCounters | hand.SuitCounters);
+
+        public int Strongest => strongest;
+
+        public ulong SuitCounters => suitCounters;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Judged With<TEvaluation>(HandKey hand)
+            where TEvaluation : struct, IHandEvaluation =>
+            new(Stronger(strongest, default(TEvaluation).Of(hand)), suitCounters | hand.SuitCounters);
     }
 
     /// <summary>
@@ -289,9 +435,17 @@ public static class Equity
         public HandKey Board;
         public HandKey Hole;
         public int Opponents;
+        public bool LaidOut;
         public DrawBounds Bounds;
         public WordLimits Limits;
         public int BoardDraws;
+
+        // Read from the first element on: the compiler then folds a known index into the address.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly ulong Bound(int opponent) => Unsafe.Add(ref Unsafe.AsRef(in Bounds[0]), opponent);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly ulong Limit(int word) => Unsafe.Add(ref Unsafe.AsRef(in Limits[0]), word);
     }
 
     /// <summary>How the board is completed for each deal: the draws of one street, the first of its random word.</summary>
@@ -372,42 +526,32 @@ public static class Equity
     /// </summary>
     private interface IDealJudge
     {
-        int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents);
+        int Judge<TOpponents>(HandKey board, HandKey hole, ref ulong pairs, TOpponents opponents)
+            where TOpponents : struct, IOpponents;
     }
 
     /// <summary>Every hand by its ranks, then, only when some hand holds five cards of a suit, the flush lookups.</summary>
     private readonly struct RanksFirst : IDealJudge
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents)
+        public int Judge<TOpponents>(HandKey board, HandKey hole, ref ulong pairs, TOpponents opponents)
+            where TOpponents : struct, IOpponents
         {
             var hand = board.Add(hole);
             var mine = hand.EvaluateWithoutFlush();
-            var flushes = hand.FlushSuits;
-            var strongest = int.MaxValue;
-            ref var pair = ref pairs;
-            for (var o = 0; o < opponents; o++)
-            {
-                hand = board.AddTwo(pair);
-                flushes |= hand.FlushSuits;
-                strongest = Stronger(strongest, hand.EvaluateWithoutFlush());
-                pair = ref Unsafe.Add(ref pair, 1);
-            }
-            return flushes != 0 ? WithFlushes(board, hole, ref pairs, opponents) : Outcome(strongest, mine, board, ref pairs, opponents);
+            var judged = opponents.Judge<WithoutFlushes>(board, ref pairs, hand.SuitCounters);
+            return HandKey.AnyFlush(judged.SuitCounters)
+                ? JudgeWithFlushes(board, hole, ref pairs, opponents.Count)
+                : Outcome(judged.Strongest, mine, board, ref pairs, opponents.Count);
         }
 
         // Out of line: about one random deal in nine holds a flush.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int WithFlushes(HandKey board, HandKey hole, ref ulong pairs, int opponents)
+        private static int JudgeWithFlushes(HandKey board, HandKey hole, ref ulong pairs, int opponents)
         {
             var mine = board.Add(hole).Evaluate();
-            var strongest = int.MaxValue;
-            for (var o = 0; o < opponents; o++)
-            {
-                var hand = board.AddTwo(Unsafe.Add(ref pairs, o));
-                strongest = Stronger(strongest, hand.WithFlush(hand.EvaluateWithoutFlush()));
-            }
-            return Outcome(strongest, mine, board, ref pairs, opponents);
+            var judged = new AnyOpponents(opponents).Judge<WithFlushes>(board, ref pairs, 0);
+            return Outcome(judged.Strongest, mine, board, ref pairs, opponents);
         }
     }
 
@@ -431,22 +575,20 @@ public static class Equity
     private readonly struct BoardFirst : IDealJudge
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int Judge(HandKey board, HandKey hole, ref ulong pairs, int opponents) =>
+        public int Judge<TOpponents>(HandKey board, HandKey hole, ref ulong pairs, TOpponents opponents)
+            where TOpponents : struct, IOpponents =>
             board.CanFlushWith(2)
-                ? Judge(board, hole, ref pairs, opponents, new WithFlushes())
-                : Judge(board, hole, ref pairs, opponents, new WithoutFlushes());
+                ? Judge<TOpponents, WithFlushes>(board, hole, ref pairs, opponents)
+                : Judge<TOpponents, WithoutFlushes>(board, hole, ref pairs, opponents);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static int Judge<TEvaluation>(HandKey board, HandKey hole, ref ulong pairs, int opponents, TEvaluation evaluation)
+        private static int Judge<TOpponents, TEvaluation>(HandKey board, HandKey hole, ref ulong pairs, TOpponents opponents)
+            where TOpponents : struct, IOpponents
             where TEvaluation : struct, IHandEvaluation
         {
-            var mine = evaluation.Of(board.Add(hole));
-            var strongest = int.MaxValue;
-            for (var o = 0; o < opponents; o++)
-            {
-                strongest = Stronger(strongest, evaluation.Of(board.AddTwo(Unsafe.Add(ref pairs, o))));
-            }
-            return Outcome(strongest, mine, board, ref pairs, opponents);
+            var mine = default(TEvaluation).Of(board.Add(hole));
+            var judged = opponents.Judge<TEvaluation>(board, ref pairs, 0);
+            return Outcome(judged.Strongest, mine, board, ref pairs, opponents.Count);
         }
     }
 

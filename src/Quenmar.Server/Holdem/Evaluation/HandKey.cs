@@ -56,18 +56,26 @@ public readonly struct HandKey
     internal bool CanFlushWith(int more) =>
         ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
 
-    /// <summary>A bit for each suit holding five or more of the cards.</summary>
-    internal ulong FlushSuits
+    /// <summary>
+    /// The hand's suit counters: one nibble per suit, counted from three, so a suit holding five or
+    /// more cards sets its nibble's top bit (the rank hash sits above them). ORed over several hands,
+    /// <see cref="AnyFlush"/> tells whether any of them holds a flush.
+    /// </summary>
+    internal ulong SuitCounters
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => (_sum + SevenCardEvaluator.SuitCountStart) & SevenCardEvaluator.FlushBits;
+        get => _sum + SevenCardEvaluator.SuitCountStart;
     }
+
+    /// <summary>Whether suit counters (see <see cref="SuitCounters"/>), of one hand or ORed over several, show a flush.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool AnyFlush(ulong suitCounters) => (suitCounters & SevenCardEvaluator.FlushBits) != 0;
 
     /// <summary>Whether some suit holds five or more of the cards.</summary>
     internal bool IsFlush
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => FlushSuits != 0;
+        get => AnyFlush(SuitCounters);
     }
 
     /// <summary>The class of seven distinct cards that hold no flush, without the flush test: only the rank sums count.</summary>
