@@ -117,23 +117,23 @@ public static class Equity
         // suit, where a hand holding a flush is rarer than a board allowing one (before the flop one
         // deal in nine against three in eight); otherwise by whether the board allows a flush.
         return known.CanFlushWith(3)
-            ? Sample(missing, count, in deal, samples, thresholds, seeded, new BoardFirst())
-            : Sample(missing, count, in deal, samples, thresholds, seeded, new RanksFirst());
+            ? Sample(missing, in deal, samples, thresholds, seeded, new BoardFirst())
+            : Sample(missing, in deal, samples, thresholds, seeded, new RanksFirst());
     }
 
     /// <summary>
     /// The board's draws are made the same way as the opponents', in a loop the compiler unrolls
     /// for each street: before the flop two pairs and a card, on the flop a pair, on the turn a card.
     /// </summary>
-    private static double Sample<TJudge>(int missing, uint count, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
+    private static double Sample<TJudge>(int missing, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
         where TJudge : struct, IDealJudge =>
         missing switch
         {
             0 => Sample(new NoCards(), in deal, samples, thresholds, seeded, judge),
-            1 => Sample(new OneCard(count), in deal, samples, thresholds, seeded, judge),
-            2 => Sample(new TwoCards(Pairs(count)), in deal, samples, thresholds, seeded, judge),
-            5 => Sample(new FiveCards(Pairs(count), Pairs(count - 2), count - 4), in deal, samples, thresholds, seeded, judge),
-            _ => Sample(new SomeCards(missing, count), in deal, samples, thresholds, seeded, judge),
+            1 => Sample(new OneCard(), in deal, samples, thresholds, seeded, judge),
+            2 => Sample(new TwoCards(), in deal, samples, thresholds, seeded, judge),
+            5 => Sample(new FiveCards(), in deal, samples, thresholds, seeded, judge),
+            _ => Sample(new SomeCards(missing), in deal, samples, thresholds, seeded, judge),
         };
 
     private static uint Pairs(uint cards) => cards * (cards - 1) / 2;
@@ -160,7 +160,8 @@ public static class Equity
         var draws = 0;
         for (; missing > 0; missing -= 2, left -= 2, draws++)
         {
-            product *= missing >= 2 ? Pairs(left) : left;
+            deal.BoardBounds[draws] = missing >= 2 ? Pairs(left) : left;
+            product *= deal.BoardBounds[draws];
         }
         deal.BoardDraws = draws;
         for (var o = 0; o < deal.Opponents; o++)
@@ -274,13 +275,13 @@ public static class Equity
         while (true)
         {
             var word = random.Next();
-            var boardKey = board.Complete(deal.Board, deal.Deck, ref word);
+            var boardKey = board.Complete(in deal, ref word);
             var cards = deal.Deck & ~boardKey.Cards;
             var again = false;
             opponents.Deal(board.Draws, in deal, ref cards, ref word, ref again, ref pairs, ref random);
             // A word whose last leftover falls below its limit would favour some draws: the deal
-            // is made again.
-            if (!(again | word < deal.Limit(WordOf(opponents.Count - 1, board.Draws))))
+            // is made again. Branches, as so rarely taken they are all but free.
+            if (!again && word >= deal.Limit(WordOf(opponents.Count - 1, board.Draws)))
             {
                 return boardKey;
             }
@@ -298,7 +299,10 @@ public static class Equity
     {
         if (StartsWord(opponent, boardDraws))
         {
-            again |= word < deal.Limit(WordOf(opponent, boardDraws) - 1);
+            if (word < deal.Limit(WordOf(opponent, boardDraws) - 1))
+            {
+                again = true;
+            }
             word = random.Next();
         }
         var pair = DrawTwo(cards, Take(ref word, deal.Bound(opponent)));
@@ -446,15 +450,31 @@ public static class Equity
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly ulong Limit(int word) => Unsafe.Add(ref Unsafe.AsRef(in Limits[0]), word);
+
+        /// <summary>The bound of the board's draw <paramref name="draw"/> (see <see cref="IBoardCompletion"/>).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly ulong BoardBound(int draw) => Unsafe.Add(ref Unsafe.AsRef(in BoardBounds[0]), draw);
+
+        public BoardDrawBounds BoardBounds;
     }
 
-    /// <summary>How the board is completed for each deal: the draws of one street, the first of its random word.</summary>
+    /// <summary>Room for the bound of each of the board's draws: two pairs and a card at most.</summary>
+    [InlineArray(3)]
+    private struct BoardDrawBounds
+    {
+        private ulong _first;
+    }
+
+    /// <summary>
+    /// How the board is completed for each deal: the draws of one street, the first of its random
+    /// word, each below its bound in the shape (<see cref="DealShape.BoardBound"/>).
+    /// </summary>
     private interface IBoardCompletion
     {
         /// <summary>How many draws the board takes.</summary>
         int Draws { get; }
 
-        HandKey Complete(HandKey known, ulong cards, ref ulong word);
+        HandKey Complete(in DealShape deal, ref ulong word);
     }
 
     private readonly struct NoCards : IBoardCompletion
@@ -462,58 +482,60 @@ public static class Equity
         public int Draws => 0;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ulong cards, ref ulong word) => known;
+        public HandKey Complete(in DealShape deal, ref ulong word) => deal.Board;
     }
 
-    private readonly struct OneCard(ulong count) : IBoardCompletion
+    private readonly struct OneCard : IBoardCompletion
     {
         public int Draws => 1;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ulong cards, ref ulong word) =>
-            known.AddUnchecked(DrawOne(cards, Take(ref word, count)));
+        public HandKey Complete(in DealShape deal, ref ulong word) =>
+            deal.Board.AddUnchecked(DrawOne(deal.Deck, Take(ref word, deal.BoardBound(0))));
     }
 
-    private readonly struct TwoCards(ulong pairs) : IBoardCompletion
+    private readonly struct TwoCards : IBoardCompletion
     {
         public int Draws => 1;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ulong cards, ref ulong word) =>
-            known.AddTwo(DrawTwo(cards, Take(ref word, pairs)));
+        public HandKey Complete(in DealShape deal, ref ulong word) =>
+            deal.Board.AddTwo(DrawTwo(deal.Deck, Take(ref word, deal.BoardBound(0))));
     }
 
-    private readonly struct FiveCards(ulong firstPairs, ulong secondPairs, ulong lastCount) : IBoardCompletion
+    private readonly struct FiveCards : IBoardCompletion
     {
         public int Draws => 3;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public HandKey Complete(HandKey known, ulong cards, ref ulong word)
+        public HandKey Complete(in DealShape deal, ref ulong word)
         {
-            var first = DrawTwo(cards, Take(ref word, firstPairs));
+            var cards = deal.Deck;
+            var first = DrawTwo(cards, Take(ref word, deal.BoardBound(0)));
             cards ^= first;
-            var second = DrawTwo(cards, Take(ref word, secondPairs));
+            var second = DrawTwo(cards, Take(ref word, deal.BoardBound(1)));
             cards ^= second;
-            return known.AddTwo(first).AddTwo(second).AddUnchecked(DrawOne(cards, Take(ref word, lastCount)));
+            return deal.Board.AddTwo(first).AddTwo(second).AddUnchecked(DrawOne(cards, Take(ref word, deal.BoardBound(2))));
         }
     }
 
     /// <summary>Boards of one or two known cards, which no street of a hand has: pairs, then a card when the count is odd.</summary>
-    private readonly struct SomeCards(int missing, uint count) : IBoardCompletion
+    private readonly struct SomeCards(int missing) : IBoardCompletion
     {
         public int Draws => (missing + 1) / 2;
 
-        public HandKey Complete(HandKey known, ulong cards, ref ulong word)
+        public HandKey Complete(in DealShape deal, ref ulong word)
         {
-            var board = known;
-            var left = count;
-            for (var drawn = 0; drawn + 1 < missing; drawn += 2, left -= 2)
+            var board = deal.Board;
+            var cards = deal.Deck;
+            var draw = 0;
+            for (var drawn = 0; drawn + 1 < missing; drawn += 2, draw++)
             {
-                var pair = DrawTwo(cards, Take(ref word, Pairs(left)));
+                var pair = DrawTwo(cards, Take(ref word, deal.BoardBound(draw)));
                 cards ^= pair;
                 board = board.AddTwo(pair);
             }
-            return (missing & 1) != 0 ? board.AddUnchecked(DrawOne(cards, Take(ref word, left))) : board;
+            return (missing & 1) != 0 ? board.AddUnchecked(DrawOne(cards, Take(ref word, deal.BoardBound(draw)))) : board;
         }
     }
 
