@@ -442,6 +442,7 @@ public static class Equity
         public bool LaidOut;
         public DrawBounds Bounds;
         public WordLimits Limits;
+        public BoardDrawBounds BoardBounds;
         public int BoardDraws;
 
         // Read from the first element on: the compiler then folds a known index into the address.
@@ -454,8 +455,6 @@ public static class Equity
         /// <summary>The bound of the board's draw <paramref name="draw"/> (see <see cref="IBoardCompletion"/>).</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly ulong BoardBound(int draw) => Unsafe.Add(ref Unsafe.AsRef(in BoardBounds[0]), draw);
-
-        public BoardDrawBounds BoardBounds;
     }
 
     /// <summary>Room for the bound of each of the board's draws: two pairs and a card at most.</summary>
