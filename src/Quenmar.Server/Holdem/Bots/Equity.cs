@@ -122,8 +122,8 @@ public static class Equity
     }
 
     /// <summary>
-    /// The board's draws are made the same way as the opponents', in a loop the compiler unrolls
-    /// for each street: before the flop two pairs and a card, on the flop a pair, on the turn a card.
+    /// The board's draws are made the same way as the opponents', laid out for each street: before
+    /// the flop two pairs and a card, on the flop a pair, on the turn a card.
     /// </summary>
     private static double Sample<TJudge>(int missing, in DealShape deal, int samples, ReadOnlySpan<double> thresholds, SampleRandom seeded, TJudge judge)
         where TJudge : struct, IDealJudge =>
