@@ -27,7 +27,9 @@ internal static class DuplicateMatch
             () => Enumerable.Range(0, count).Select(_ => new PlayProfile()).ToArray(),
             (d, _, local) =>
             {
-                var random = new Random(HashCode.Combine(dealKey, d));
+                // Not HashCode.Combine: .NET seeds it afresh in each process, which would deal
+                // different decks on every run of the same key.
+                var random = new Random(unchecked(dealKey * 1_000_003 + d));
                 var deck = Deck.Shuffled(random);
                 for (var rotation = 0; rotation < count; rotation++)
                 {
