@@ -106,13 +106,7 @@ public static class Equity
             throw new ArgumentOutOfRangeException(nameof(opponents), "Too few cards are left to deal that many opponents.");
         }
         var deal = new DealShape { Deck = deck, Board = known, Hole = default(HandKey).Add(first).Add(second), Opponents = opponents, LaidOut = laidOut };
-        // Each opponent's pair is drawn from the cards the board and the opponents before left.
-        var left = count - (uint)missing;
-        for (var o = 0; o < opponents; o++, left -= 2)
-        {
-            deal.Bounds[o] = Pairs(left);
-        }
-        SetLimits(ref deal, missing, count);
+        SetDraws(ref deal, missing, count);
         // Deals are judged by their ranks first while the known board holds no two cards of a
         // suit, where a hand holding a flush is rarer than a board allowing one (before the flop one
         // deal in nine against three in eight); otherwise by whether the board allows a flush.
@@ -149,21 +143,28 @@ public static class Equity
     private const int OpponentsPerWord = 4;
 
     /// <summary>
-    /// Each word's limit (see <see cref="Take"/>): 2^64 modulo the product of the bounds of the
-    /// draws it serves, the board's first (its pairs, then a card when their number is odd), then
-    /// each opponent's.
+    /// Every draw's bound and each word's limit (see <see cref="Take"/>). The board's draws come
+    /// first (its pairs, then a card when their number is odd), then each opponent's pair from the
+    /// cards the board and the opponents before left. A word's limit is 2^64 modulo the product of
+    /// the bounds of the draws it serves.
     /// </summary>
-    private static void SetLimits(ref DealShape deal, int missing, uint count)
+    private static void SetDraws(ref DealShape deal, int missing, uint count)
     {
         var product = 1UL;
         var left = count;
         var draws = 0;
-        for (; missing > 0; missing -= 2, left -= 2, draws++)
+        for (var drawn = 0; drawn < missing; drawn += 2, draws++)
         {
-            deal.BoardBounds[draws] = missing >= 2 ? Pairs(left) : left;
+            var pair = missing - drawn >= 2;
+            deal.BoardBounds[draws] = pair ? Pairs(left) : left;
             product *= deal.BoardBounds[draws];
+            left -= pair ? 2u : 1u;
         }
         deal.BoardDraws = draws;
+        for (var o = 0; o < deal.Opponents; o++, left -= 2)
+        {
+            deal.Bounds[o] = Pairs(left);
+        }
         for (var o = 0; o < deal.Opponents; o++)
         {
             if (StartsWord(o, draws))
