@@ -1,5 +1,3 @@
-using System.Net.Security;
-using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
@@ -11,19 +9,21 @@ using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
 using Quenmar.Server;
+using Quenmar.Testing;
 
 namespace Quenmar.EndToEnd.Tests;
 
 /// <summary>
-/// The real game server in this process on 127.0.0.1 over HTTPS, with a temporary data directory and
-/// cheap password hashing. Its deployment folder is the client's overlay, as on a player's machine.
+/// The real game server in this process, on the clock the client's frames move. Its deployment folder
+/// is the client's overlay, as on a player's machine.
 /// </summary>
 public sealed class GameServer : IAsyncLifetime
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-e2e", Guid.NewGuid().ToString("N"));
+    private ScratchServer _scratch = null!;
+    private ClientFiles _files = null!;
     private HttpClient? _api;
 
-    public RunningServer Server { get; private set; } = null!;
+    public RunningServer Server => _scratch.Server;
 
     /// <summary>The one clock of the server and the client, moved on by the client's frames.</summary>
     public FakeTimeProvider Clock { get; } = new(DateTimeOffset.UtcNow);
@@ -37,9 +37,9 @@ public sealed class GameServer : IAsyncLifetime
 
     public string DeploymentFolder => Server.DeploymentFolder;
 
-    public string CertificatePem => File.ReadAllText(Path.Combine(DeploymentFolder, "server.crt"));
+    public string CertificatePem => _files.CertificatePem;
 
-    public string Root => _root;
+    public string Root => _scratch.Root;
 
     /// <summary>The account's characters as the server has them, asked beside the client with its token.</summary>
     public async Task<List<Character>> FetchCharactersAsync(string accessToken)
@@ -122,17 +122,8 @@ public sealed class GameServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = await QuenmarServer.StartAsync(
-            new ServerOptions
-            {
-                Urls = "https://127.0.0.1:0",
-                DataDirectory = Path.Combine(_root, "server"),
-                PasswordIterations = 1000,
-                LoginPermitsPerMinute = 10_000,
-                LoginPermitsPerAccountPerMinute = 10_000,
-                Time = Clock,
-            },
-            _ => { });
+        _scratch = await ScratchServer.StartAsync("quenmar-e2e", o => o.Time = Clock);
+        _files = new ClientFiles(DeploymentFolder);
         ServerCertificate.TransportFactory = trust =>
         {
             Transport = new AwaitedTransport(Network.Around(new HttpClientTransport(trust)));
@@ -144,56 +135,19 @@ public sealed class GameServer : IAsyncLifetime
     {
         ServerCertificate.TransportFactory = trust => new HttpClientTransport(trust);
         _api?.Dispose();
-        await Server.DisposeAsync();
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // The database pool may still hold a file; the temporary folder goes later.
-        }
+        await _scratch.DisposeAsync();
     }
 
     private async Task<string> PostAsync(Endpoint endpoint, string body, string accessToken)
     {
-        var settings = File.ReadAllLines(Path.Combine(DeploymentFolder, "configuration.txt"))
-            .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
-            .Select(l => l.Split('=', 2))
-            .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
-        using var request = new HttpRequestMessage(HttpMethod.Post, Address + settings[endpoint.Key])
+        using var request = new HttpRequestMessage(HttpMethod.Post, Address + _files.EndpointPath(endpoint.Key))
         {
             Content = new StringContent(body, Encoding.UTF8, "application/json"),
         };
         request.Headers.Add("AccessToken", accessToken);
-        using var answer = await Api().SendAsync(request);
+        _api ??= _files.CreateHttpClient();
+        using var answer = await _api.SendAsync(request);
         return await answer.Content.ReadAsStringAsync();
-    }
-
-    private HttpClient Api()
-    {
-        if (_api is not null)
-        {
-            return _api;
-        }
-
-        var root = X509Certificate2.CreateFromPem(CertificatePem);
-        var handler = new SocketsHttpHandler();
-        handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
-        {
-            if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
-            {
-                return false;
-            }
-
-            using var chain = new X509Chain();
-            chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
-            chain.ChainPolicy.CustomTrustStore.Add(root);
-            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
-            return chain.Build(X509CertificateLoader.LoadCertificate(certificate.GetRawCertData()));
-        };
-        return _api = new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(1) };
     }
 
     private sealed class NoWireLog : IWireLog

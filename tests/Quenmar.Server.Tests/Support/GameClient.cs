@@ -1,8 +1,7 @@
 using System.Net;
-using System.Net.Security;
-using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using System.Text.Json;
+using Quenmar.Testing;
 
 namespace Quenmar.Server.Tests.Support;
 
@@ -14,8 +13,7 @@ namespace Quenmar.Server.Tests.Support;
 public sealed class GameClient : IDisposable
 {
     private readonly HttpClient _http;
-    private readonly Dictionary<string, string> _settings;
-    private readonly string _folder;
+    private readonly ClientFiles _files;
 
     public GameClient(RunningServer server)
         : this(server.DeploymentFolder, prelude: null)
@@ -26,14 +24,8 @@ public sealed class GameClient : IDisposable
     /// <param name="prelude">Bytes written on every new connection before TLS starts, as a PROXY protocol proxy does.</param>
     public GameClient(string folder, byte[]? prelude = null)
     {
-        _folder = folder;
-        _settings = File.ReadAllLines(Path.Combine(folder, "configuration.txt"))
-            .Where(l => !l.StartsWith("--", StringComparison.Ordinal))
-            .Select(l => l.Split('='))
-            .Where(p => p.Length == 2)
-            .ToDictionary(p => p[0].Trim(), p => p[1].Trim());
-        var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(folder, "server.crt")));
-        var handler = new SocketsHttpHandler();
+        _files = new ClientFiles(folder);
+        var handler = _files.TrustingHandler();
         if (prelude is not null)
         {
             handler.ConnectCallback = async (context, cancellationToken) =>
@@ -45,32 +37,20 @@ public sealed class GameClient : IDisposable
                 return stream;
             };
         }
-        handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
-        {
-            if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)
-            {
-                return false;
-            }
-            using var chain = new X509Chain();
-            chain.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
-            chain.ChainPolicy.CustomTrustStore.Add(root);
-            chain.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
-            return chain.Build(new X509Certificate2(certificate));
-        };
         _http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(60) };
     }
 
     public string? Token { get; set; }
 
     /// <summary>A client whose connections start with <paramref name="prelude"/>, as if they came through a proxy.</summary>
-    public GameClient WithPrelude(byte[] prelude) => new(_folder, prelude);
+    public GameClient WithPrelude(byte[] prelude) => new(_files.Folder, prelude);
 
     public Task<HttpResponseMessage> SendRawAsync(HttpRequestMessage request) => _http.SendAsync(request);
 
     /// <summary>Picks the address of each request instead of the client files' one, such as another node of a cluster each time.</summary>
     public Func<string>? NextHost { get; set; }
 
-    public string Url(string key) => (NextHost?.Invoke() ?? _settings["hostAddress"]) + _settings[key];
+    public string Url(string key) => (NextHost?.Invoke() ?? _files.HostAddress) + _files.EndpointPath(key);
 
     public async Task<JsonElement> PostAsync(string key, string body, bool withToken = true)
     {

@@ -7,7 +7,7 @@ using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 /// <summary>A screen that holds every popup of the lobby, the way character selection and the table hold them.</summary>
 public sealed class PopupScreen : BasicSceneHandler

@@ -5,7 +5,7 @@ using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 /// <summary>What one finished hand does to the selected character, its record of the level and the leaderboard.</summary>
 public sealed class BookkeepingTests : CoreTest

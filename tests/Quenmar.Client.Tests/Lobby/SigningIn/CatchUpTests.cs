@@ -5,7 +5,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class CatchUpTests(LobbyServer server) : LobbyServerTest(server)
 {

@@ -10,7 +10,7 @@ using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(server)
 {

@@ -5,7 +5,7 @@ using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Platform;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class GameServiceSignInTests(LobbyServer server) : LobbyServerTest(server)
 {

@@ -8,7 +8,7 @@ using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Wire;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 /// <summary>
 /// The client in the headless host against <see cref="LobbyServer"/>: the lobby scenes, stand-ins for

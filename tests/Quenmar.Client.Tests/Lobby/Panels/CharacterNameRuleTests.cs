@@ -1,7 +1,7 @@
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Poker.Records;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 public sealed class CharacterNameRuleTests
 {

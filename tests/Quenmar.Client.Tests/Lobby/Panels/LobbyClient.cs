@@ -10,12 +10,12 @@ using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 /// <summary>
 /// The client in the headless host on a fake clock that moves with the frames, signed in to the real
@@ -25,7 +25,7 @@ namespace Quenmar.Client.Tests.Lobby.B;
 public sealed class LobbyClient : IDisposable
 {
     private readonly LobbyServer _server;
-    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-b", Guid.NewGuid().ToString("N"));
+    private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-panels", Guid.NewGuid().ToString("N"));
     private readonly AwaitedTransport _transport;
 
     public LobbyClient(LobbyServer server, string scene = "Popups", int screenWidth = 1136)

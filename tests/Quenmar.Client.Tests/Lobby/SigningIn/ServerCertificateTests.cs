@@ -6,7 +6,7 @@ using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Net;
 using Quenmar.Poker.Wire;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class ServerCertificateTests : CoreTest
 {

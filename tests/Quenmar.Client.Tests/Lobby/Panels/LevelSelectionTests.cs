@@ -3,9 +3,9 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 [Collection(SingletonCollection.Name)]
 public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable

@@ -1,6 +1,6 @@
 using Quenmar.Client.Core.GameService;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 /// <summary>A phone's game service that answers authentication as the test says.</summary>
 public sealed class FakeGameService(bool grants, string playerId) : IGameService

@@ -7,12 +7,12 @@ using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Net;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 [Collection(SingletonCollection.Name)]
 public sealed class VersionCheckTests : IDisposable
 {
-    private readonly string _overlay = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-overlay", Guid.NewGuid().ToString("N"));
+    private readonly string _overlay = Path.Combine(Path.GetTempPath(), "quenmar-lobby-signing-in-overlay", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 /// <summary>The character panel as shown on the way back from level selection: the character is known, nothing is asked of the server.</summary>
 public sealed class CharacterPanelTests : CoreTest

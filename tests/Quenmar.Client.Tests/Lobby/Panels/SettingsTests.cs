@@ -4,9 +4,9 @@ using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 [Collection(SingletonCollection.Name)]
 public sealed class SettingsTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable

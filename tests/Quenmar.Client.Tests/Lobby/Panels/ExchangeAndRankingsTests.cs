@@ -6,11 +6,11 @@ using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 using Quenmar.Poker.Records;
 using RankingRecord = Quenmar.Poker.Records.RankingEntry;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 [Collection(SingletonCollection.Name)]
 public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable

@@ -7,7 +7,7 @@ using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(server)
 {

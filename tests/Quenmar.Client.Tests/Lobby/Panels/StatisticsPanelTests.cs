@@ -2,9 +2,9 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 [Collection(SingletonCollection.Name)]
 public sealed class StatisticsPanelTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable

@@ -1,7 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 /// <summary>A test of the lobby against the class's server, with a home folder of its own for preferences and data.</summary>
 [Collection(SingletonCollection.Name)]
@@ -9,7 +9,7 @@ public abstract class LobbyServerTest(LobbyServer server) : IClassFixture<LobbyS
 {
     protected LobbyServer Server => server;
 
-    protected string Home { get; } = Path.Combine(Path.GetTempPath(), "quenmar-lobby-a-home", Guid.NewGuid().ToString("N"));
+    protected string Home { get; } = Path.Combine(Path.GetTempPath(), "quenmar-lobby-signing-in-home", Guid.NewGuid().ToString("N"));
 
     protected LobbyHost NewClient(Action<Client.Platform.Headless.HeadlessPlatform>? device = null) => new(server, Home, device);
 

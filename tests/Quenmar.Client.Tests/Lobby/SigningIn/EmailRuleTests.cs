@@ -1,6 +1,6 @@
 using Quenmar.Client.Lobby.Member;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 public sealed class EmailRuleTests
 {

@@ -2,10 +2,10 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Client.Tests.Lobby.A;
+using Quenmar.Client.Tests.Lobby.SigningIn;
 using Quenmar.Poker.Records;
 
-namespace Quenmar.Client.Tests.Lobby.B;
+namespace Quenmar.Client.Tests.Lobby.Panels;
 
 [Collection(SingletonCollection.Name)]
 public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable

@@ -2,7 +2,7 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
-namespace Quenmar.Client.Tests.Lobby.A;
+namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
 /// <summary>Stands in for the screens after the lobby (level selection, the table), which only need to be reached.</summary>
 public sealed class StubScreen : BasicSceneHandler
