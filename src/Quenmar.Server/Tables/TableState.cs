@@ -19,7 +19,10 @@ internal sealed class TableState
 
     public HandRecord? Hand { get; set; }
 
-    /// <summary>The running hand's actions so far, as JSON objects, for a client that rejoins.</summary>
+    /// <summary>
+    /// The running hand's actions so far, as JSON objects: the whole truth, every seat's deal among it,
+    /// which a client that rejoins is sent cut for him.
+    /// </summary>
     public List<string> Actions { get; set; } = [];
 
     /// <summary>
@@ -30,6 +33,9 @@ internal sealed class TableState
 
     /// <summary>The last hand's opponents' cards were bought already.</summary>
     public bool CardsRevealed { get; set; }
+
+    /// <summary>When the last hand ended (Unix milliseconds; 0 while it runs): the time of its history text.</summary>
+    public long HandEndedAt { get; set; }
 
     public long ChipsOnTable => Seats.Sum(s => s.Stack);
 
