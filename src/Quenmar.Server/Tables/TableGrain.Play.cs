@@ -74,13 +74,13 @@ internal sealed partial class TableGrain
         return new TableReply { Actions = ForUser(actions), Charity = charity };
     }
 
-    public async Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket)
+    public async Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket, long promptId)
     {
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || IsRepeat(ticket))
+        if (!Answers(promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -108,13 +108,13 @@ internal sealed partial class TableGrain
         return await ContinueAsync();
     }
 
-    public async Task<TableReply> AutoPlayAsync(long csn, long ticket)
+    public async Task<TableReply> AutoPlayAsync(long csn, long ticket, long promptId)
     {
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || IsRepeat(ticket))
+        if (!Answers(promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -135,10 +135,13 @@ internal sealed partial class TableGrain
     }
 
     /// <summary>
-    /// A decision that reached the server before the prompt it would answer went out cannot have
-    /// been made from it: it is a second copy of the decision that produced that prompt.
+    /// Whether an answer is for the prompt waiting now. One that names its prompt answers that prompt
+    /// alone: any copy of it, however late, finds the prompt gone. One that names none (an older
+    /// client) is taken unless it reached the server before the waiting prompt went out, when it
+    /// cannot have been made from it: it is a copy of the decision that produced that prompt.
     /// </summary>
-    private bool IsRepeat(long ticket) => ticket < _promptTicket;
+    private bool Answers(long promptId, long ticket) =>
+        UsersTurn() && (promptId > 0 ? promptId == _state!.PromptId : ticket >= _promptTicket);
 
     /// <summary>
     /// Notes, with the prompt it stores, the request number current just before: whichever node
@@ -199,6 +202,10 @@ internal sealed partial class TableGrain
             Time = now,
         };
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
+        if (UsersTurn())
+        {
+            actions.OfType<WaitUserAction>().Last(w => w.PlayerId == _state.User.PlayerId).PromptId = ++_state.PromptId;
+        }
         var result = hand.IsComplete ? Settle() : null;
         _state.Hand = hand.Record;
         _state.Actions.AddRange(actions.Select(StoredActions.Serialize));

@@ -27,9 +27,12 @@ internal sealed class TableState
 
     /// <summary>
     /// The request ticket current when the user's latest prompt was stored: a decision that arrived
-    /// earlier cannot answer it.
+    /// earlier cannot answer it. Only decisions that name no prompt are judged by it.
     /// </summary>
     public long PromptTicket { get; set; }
+
+    /// <summary>The number of the user's latest prompt; they are numbered from 1 on, table by table.</summary>
+    public long PromptId { get; set; }
 
     /// <summary>The last hand's opponents' cards were bought already.</summary>
     public bool CardsRevealed { get; set; }
