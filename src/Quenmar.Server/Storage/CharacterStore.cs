@@ -51,6 +51,9 @@ internal sealed class CharacterStore(Database database)
     public Task<CharacterChange> CreateAsync(long accountId, int slot, string name, string? nameKey, int avatar, long balance, long now) =>
         database.WriteAsync(async (c, t) =>
         {
+            // The account's row, which exists before its first character does: creations for one account
+            // at once take their turns on it and each sees the slots taken before it.
+            await c.ExecuteAsync("SELECT id FROM accounts WHERE id = @accountId" + database.ForUpdate, new { accountId }, t);
             var existing = (await c.QueryAsync<(long Slot, long Csn)>(
                 "SELECT slot, csn FROM characters WHERE account_id = @accountId" + database.ForUpdate, new { accountId }, t)).AsList();
             if (existing.Count >= 4)

@@ -48,7 +48,13 @@ internal sealed class StoreRig : IAsyncDisposable
     }
 
     /// <summary>Holds every write to the live tables until the returned hold is disposed; reads go on.</summary>
-    public async Task<IAsyncDisposable> HoldTableSavesAsync()
+    public Task<IAsyncDisposable> HoldTableSavesAsync() => HoldWritesAsync("live_tables");
+
+    /// <summary>
+    /// Holds the writes to <paramref name="table"/> (on SQLite every write, as it has one writer) until
+    /// the returned hold is disposed; reads go on.
+    /// </summary>
+    public async Task<IAsyncDisposable> HoldWritesAsync(string table)
     {
         if (_scratch is null)
         {
@@ -60,11 +66,41 @@ internal sealed class StoreRig : IAsyncDisposable
         var postgres = new NpgsqlConnection(_scratch.ConnectionString);
         await postgres.OpenAsync();
         var transaction = await postgres.BeginTransactionAsync();
-        await using (var command = new NpgsqlCommand("LOCK TABLE live_tables IN EXCLUSIVE MODE", postgres, transaction))
+        await using (var command = new NpgsqlCommand($"LOCK TABLE {table} IN EXCLUSIVE MODE", postgres, transaction))
         {
             await command.ExecuteNonQueryAsync();
         }
         return new Hold(postgres, transaction);
+    }
+
+    /// <summary>
+    /// Waits while writes pile up behind a hold: until <paramref name="writes"/> of the server's
+    /// transactions wait on a lock (PostgreSQL shows them), or, on SQLite, whose single writer waits
+    /// unseen, until <paramref name="arrived"/> says that the requests are in.
+    /// </summary>
+    public async Task UntilWaitingAsync(int writes, Func<bool> arrived)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        const string waiting = "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'";
+        while (_scratch is null ? !arrived() : await ScalarAsync(waiting) < writes)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the requests never came to wait behind the hold");
+            await Task.Delay(10);
+        }
+    }
+
+    /// <summary>One number read from the store beside the server, such as a count of rows.</summary>
+    public async Task<long> ScalarAsync(string sql)
+    {
+        if (_scratch is not null)
+        {
+            return await _scratch.ScalarAsync<long>(sql);
+        }
+        await using var connection = new SqliteConnection($"Data Source={Path.Combine(Server.DataDirectory, "quenmar.db")};Pooling=False");
+        connection.Open();
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public async ValueTask DisposeAsync()
