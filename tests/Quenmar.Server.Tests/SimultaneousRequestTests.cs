@@ -77,6 +77,36 @@ public sealed class SimultaneousRequestTests
         Assert.Single((await client.PostAsync("fetchCharactersUri", Lobby.Empty)).GetProperty("Characters").EnumerateArray());
     }
 
+    [SkippableTheory]
+    [InlineData(StoreRig.Sqlite)]
+    [InlineData(StoreRig.Postgres)]
+    public async Task One_name_taken_by_many_accounts_at_once_goes_to_one_and_is_refused_to_the_rest(string store)
+    {
+        await using var rig = await StoreRig.StartAsync(store);
+        var clients = new List<GameClient>();
+        for (var account = 0; account < Copies; account++)
+        {
+            clients.Add(new GameClient(rig.Server.Server));
+            await clients[^1].QuickLoginAsync($"name-{store}-{account}");
+        }
+        const string house = "SELECT amount FROM chip_pools WHERE name = 'house'";
+        var before = await rig.ScalarAsync(house);
+
+        Task<JsonElement>[] sent;
+        await using (await rig.HoldWritesAsync("characters"))
+        {
+            sent = [.. clients.Select(c => c.PostAsync("createCharacterUri", """{"nickName":"Samename","slot":0}"""))];
+            await rig.UntilWaitingAsync(Copies, () => rig.Server.Logs.Lines.Count(l => l.Contains("createCharacterUri arrived", StringComparison.Ordinal)) == Copies);
+        }
+        var answers = await Task.WhenAll(sent);
+        clients.ForEach(c => c.Dispose());
+
+        Assert.Equal(["00000"], answers.Select(a => a.Code()).Where(c => c != "00207").ToList());
+        Assert.Equal(1, await rig.ScalarAsync("SELECT COUNT(*) FROM characters WHERE name = 'Samename'"));
+        // The starting play money left the house once.
+        Assert.Equal(before - 1000, await rig.ScalarAsync(house));
+    }
+
     /// <summary>
     /// Sends the copies together; with writes to <paramref name="held"/> held back until every copy waits
     /// behind the hold (on SQLite, whose one writer waits unseen, until the server has logged them all in).
