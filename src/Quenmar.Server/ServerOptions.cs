@@ -43,11 +43,11 @@ public sealed class ServerOptions
     /// </summary>
     public List<string> TrustedProxies { get; set; } = [];
 
-    /// <summary>Orleans silo port; 0 picks a free one. Fixed in cluster mode.</summary>
+    /// <summary>
+    /// Orleans silo port, on which the nodes of a cluster reach one another over mutual TLS; 0 picks a
+    /// free loopback one for a node alone. Fixed in cluster mode. No silo opens a gateway port.
+    /// </summary>
     public int SiloPort { get; set; }
-
-    /// <summary>Orleans gateway port; 0 picks a free one. Fixed in cluster mode.</summary>
-    public int GatewayPort { get; set; }
 
     /// <summary>
     /// Set, this node is one of several serving the same players: they share the PostgreSQL
