@@ -79,6 +79,9 @@ public sealed class ServerOptions
     /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
 
+    /// <summary>Where password hashing runs; tests pass one whose workers they hold. Sized for the machine when null.</summary>
+    internal Accounts.PasswordWork? PasswordWork { get; set; }
+
     /// <summary>The tables' deck order and first button; tests pass a fixed deal.</summary>
     internal Tables.ITableDealer Dealer { get; set; } = new Tables.SecureTableDealer();
 

@@ -17,6 +17,7 @@ internal static class ServerServices
         services.AddSingleton<ServerAddress>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionService>();
+        services.AddSingleton(p => options.PasswordWork ?? PasswordWork.ForThisMachine(p.GetRequiredService<TimeProvider>()));
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<CredentialDecoder>();
         services.AddSingleton<AccountService>();

@@ -32,7 +32,7 @@ internal sealed class AccountService(
     /// <summary>Makes the member account and sends its activation mail; returns the mail's link.</summary>
     public async Task<Uri> SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
     {
-        var (hash, salt, iterations) = hasher.Hash(credential.Password);
+        var (hash, salt, iterations) = await hasher.HashAsync(credential.Password);
         var code = SecretHash.NewSecret();
         var member = new NewMember(LoginKeyOf(credential.Email), credential.Email, hash, salt, iterations,
             SecretHash.Of(code), options.StartingCredit, Now());
@@ -53,10 +53,10 @@ internal sealed class AccountService(
         var account = await store.FindAsync(LoginKeyOf(credential.Email));
         if (account is null)
         {
-            hasher.VerifyAgainstNothing(credential.Password);
+            await hasher.VerifyAgainstNothingAsync(credential.Password);
             throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "no such member");
         }
-        if (!PasswordHasher.Verify(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
+        if (!await hasher.VerifyAsync(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
         {
             throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "wrong password");
         }
