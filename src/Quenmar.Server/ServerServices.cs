@@ -27,7 +27,6 @@ internal static class ServerServices
                 string.IsNullOrWhiteSpace(options.OutboxDirectory)
                     ? Path.Combine(dataDirectory, OutboxActivationMailer.FolderName)
                     : Path.GetFullPath(options.OutboxDirectory),
-                options.Smtp,
                 p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
         }
         else
