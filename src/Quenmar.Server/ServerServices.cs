@@ -17,6 +17,7 @@ internal static class ServerServices
         services.AddSingleton<ServerAddress>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionService>();
+        services.AddSingleton(p => options.PasswordWork ?? PasswordWork.ForThisMachine(p.GetRequiredService<TimeProvider>()));
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<CredentialDecoder>();
         services.AddSingleton<AccountService>();
@@ -26,7 +27,6 @@ internal static class ServerServices
                 string.IsNullOrWhiteSpace(options.OutboxDirectory)
                     ? Path.Combine(dataDirectory, OutboxActivationMailer.FolderName)
                     : Path.GetFullPath(options.OutboxDirectory),
-                options.Smtp,
                 p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
         }
         else
