@@ -213,6 +213,34 @@ public sealed class SitAndGoTests
         Assert.All(next.Entrants, e => Assert.Equal(1500, e.Chips));
     }
 
+    [Theory]
+    [InlineData("Hyper", 11)]
+    [InlineData("Regular", 12)]
+    public void Computer_players_play_a_whole_tournament_to_a_winner_with_every_place_and_prize_accounted(string format, int randomStart)
+    {
+        var random = new Random(randomStart);
+        var tournament = Start(format: format, randomStart: randomStart);
+        var bots = tournament.Entrants.ToDictionary(e => e.PlayerId, e => (IPlayerStrategy)new TournamentPlayer(BotStyles.All[(int)e.PlayerId % 4], tournament.Prizes));
+        var levels = new HashSet<int>();
+        while (!tournament.IsOver)
+        {
+            var (next, setup, _) = tournament.NextHand(tournament.HandsPlayed + 1, Noon);
+            levels.Add(next.Level.Level);
+            var hand = BotHands.Play(setup, Deck.Shuffled(random), seat => bots[setup.Players.Single(p => p.Seat == seat).PlayerId], random);
+            tournament = next.AfterHand(hand.Events.OfType<Quenmar.Server.Holdem.Engine.Events.HandEnded>().Single().Results).Tournament;
+            Assert.Equal(9000, tournament.Entrants.Sum(e => e.Chips));
+            Assert.True(tournament.HandsPlayed < 1000, "the tournament never ends");
+        }
+
+        Assert.Equal(9000, tournament.Winner!.Chips);
+        Assert.Equal(tournament.PrizePool, tournament.Entrants.Sum(e => e.Prize));
+        // Places 1 to 6, players tied for a place taking the places below it.
+        var places = tournament.Entrants.Select(e => e.Place).Order().ToArray();
+        Assert.Equal(1, places.Count(p => p == 1));
+        Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(places[i] == places[i - 1] ? places[i - 1] : i + 1, places[i]));
+        Assert.True(levels.Count > 1);
+    }
+
     [Fact]
     public void A_stored_tournament_restored_from_its_json_deals_the_same_hands_on()
     {
