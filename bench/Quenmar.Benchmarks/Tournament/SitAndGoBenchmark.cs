@@ -54,7 +54,9 @@ public static class SitAndGoBenchmark
             {
                 var (result, interval) = HeadsUpMatch.Run(() => new TournamentPlayer(style, [1]), new EquilibriumPlayer(equilibrium), stack, decks, 100 * i + s, threads);
                 var mark = result - interval > -5 ? " " : "!";
-                return string.Create(CultureInfo.InvariantCulture, $"{result,9:+0.00;-0.00} ±{interval,4:0.00}{mark}");
+                // A loss that rounds to nothing would print as "-+0.00".
+                result = Math.Round(result, 2) == 0 ? 0 : result;
+                return string.Create(CultureInfo.InvariantCulture, $"{result,9:+0.00;-0.00;0.00} ±{interval,4:0.00}{mark}");
             }).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{stack,4} bb {equilibrium.Exploitability,10:E1} bb/hand {PushFoldEquilibrium.Share(equilibrium.Push),6:P0} {PushFoldEquilibrium.Share(equilibrium.Call),6:P0}") + string.Concat(row));

@@ -21,8 +21,14 @@ public sealed class TournamentPlayer : IPlayerStrategy
     /// </summary>
     private const double BettorsEdge = 0.12;
 
+    /// <summary>
+    /// With four or more left, a called all-in that loses ends the tournament a long way from the
+    /// money, while folding keeps the chance of a better spot: such calls want this much more.
+    /// </summary>
+    private const double EarlySurvival = 0.06;
+
     /// <summary>Deals behind each all-in call's equity estimate.</summary>
-    private const int RangeSamples = 400;
+    private const int RangeSamples = 800;
 
     private readonly ComputerPlayer _cash;
     private readonly TournamentStyle _short;
@@ -94,7 +100,8 @@ public sealed class TournamentPlayer : IPlayerStrategy
         // Calling (or pushing over a raise) puts in what it takes to match his whole stack, and he calls.
         var risk = Math.Min(table.Me.Stack, raiser.Stack + raiser.Committed - table.Me.Committed);
         var added = Math.Clamp(table.Me.Committed + risk - raiser.Committed, 0, raiser.Stack);
-        var needed = NeededEquity(view, table, raiser, risk, added) + _short.CallMargin + 0.02 * view.PlayersBehind;
+        var needed = NeededEquity(view, table, raiser, risk, added) + _short.CallMargin + 0.02 * view.PlayersBehind
+            + (view.Players.Count >= 4 ? EarlySurvival : 0);
         if (equity < needed)
         {
             return Quick(Decision.Fold(legal.Seat), random);

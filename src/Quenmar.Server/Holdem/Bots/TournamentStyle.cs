@@ -25,12 +25,12 @@ public sealed record TournamentStyle
     /// </summary>
     public static TournamentStyle For(BotStyle style) => style.Name switch
     {
-        "loose-aggressive" => new() { Deep = style, PushFoldBelow = 13, PushWidth = 1.1, ShoverWidth = 1.15, CallMargin = -0.01 },
-        "tight-passive" => new() { Deep = style, PushFoldBelow = 11, PushWidth = 0.9, ShoverWidth = 0.9, CallMargin = 0.02 },
+        "loose-aggressive" => new() { Deep = style, PushFoldBelow = 13, PushWidth = 1.08, ShoverWidth = 1.08, CallMargin = 0 },
+        "tight-passive" => new() { Deep = style, PushFoldBelow = 11, PushWidth = 0.93, ShoverWidth = 0.95, CallMargin = 0.01 },
         "calling station" => new()
         {
             Deep = style with { PlayPoints = 8, RaisePoints = 12, CallRaisePoints = 2, PreflopAggression = 0.6, Aggression = 0.35, CallMargin = 0 },
-            PushFoldBelow = 11, PushWidth = 0.9, ShoverWidth = 1.1, CallMargin = 0,
+            PushFoldBelow = 11, PushWidth = 0.93, ShoverWidth = 1.08, CallMargin = 0,
         },
         _ => new() { Deep = style, PushFoldBelow = 12, PushWidth = 1.0, ShoverWidth = 1.0, CallMargin = 0 },
     };
