@@ -11,6 +11,11 @@ public static class Program
             Holdem.StyleTournament.Run(rest);
             return;
         }
+        if (args is ["sit-and-go", .. var sitAndGo])
+        {
+            Tournament.SitAndGoBenchmark.Run(sitAndGo);
+            return;
+        }
         if (args is ["load"])
         {
             // The load run alone, without the benchmark harness around it (QUENMAR_LOAD_* settings).
