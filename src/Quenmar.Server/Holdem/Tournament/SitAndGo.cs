@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Engine;
 
 namespace Quenmar.Server.Holdem.Tournament;
