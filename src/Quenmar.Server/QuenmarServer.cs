@@ -82,7 +82,7 @@ public static class QuenmarServer
         {
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         }
-        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning);
 
         var listen = ListenAddress.ParseAll(options.Urls);
         var metricsAt = MetricsEndpoint.Resolve(options, listen);

@@ -41,6 +41,7 @@ internal static class ClusterSetup
 
     public static void Configure(ISiloBuilder silo, ServerOptions options, Database database, int siloPort, int gatewayPort)
     {
+        PlacementRetries.LogAttemptsQuietly(silo.Services);
         if (!options.ClusterMode)
         {
             silo.UseLocalhostClustering(siloPort, gatewayPort);
@@ -67,6 +68,8 @@ internal static class ClusterSetup
             o.NumMissedProbesLimit = 2;
             o.TableRefreshTimeout = TimeSpan.FromSeconds(5);
         });
-        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(10));
+        var callTimeout = TimeSpan.FromSeconds(10);
+        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = callTimeout);
+        PlacementRetries.OutlastNodeLoss(silo, callTimeout);
     }
 }
