@@ -10,10 +10,10 @@
 #   deploy/cluster.sh prometheus    Prometheus scraping every node's metrics, on QUENMAR_PROMETHEUS_PORT (9090)
 #   deploy/cluster.sh stop          stop Prometheus, the proxy, the nodes and PostgreSQL
 # Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (24450+I) for
-# HTTPS, QUENMAR_SILO_PORT+I (21110+I), QUENMAR_GATEWAY_PORT+I (21210+I) and its metrics at
-# QUENMAR_METRICS_PORT+I (24550+I); PostgreSQL at QUENMAR_PG_PORT (55432). The nodes' defaults lie
-# below Linux's range of ports handed to outgoing connections, where a fixed port can be taken at
-# the moment a node binds it.
+# HTTPS, QUENMAR_SILO_PORT+I (21110+I) for its silo, which takes only the other nodes (mutual TLS
+# with the deployment's cluster.pfx), and QUENMAR_METRICS_PORT+I (24550+I) for its metrics;
+# PostgreSQL at QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports
+# handed to outgoing connections, where a fixed port can be taken at the moment a node binds it.
 # Cores (environment; unset, nothing is pinned): QUENMAR_NODE_CPUS holds one taskset list per node,
 # node I taking word I (e.g. "5-6 7-8 9-10"); QUENMAR_PG_CPUS pins PostgreSQL, QUENMAR_PROXY_CPUS
 # HAProxy. A node keeps its cores across restart I.
@@ -28,7 +28,6 @@ front_port=${QUENMAR_FRONT_PORT:-47443}
 node_port=${QUENMAR_NODE_PORT:-24450}
 pg_port=${QUENMAR_PG_PORT:-55432}
 silo_port=${QUENMAR_SILO_PORT:-21110}
-gateway_port=${QUENMAR_GATEWAY_PORT:-21210}
 metrics_port=${QUENMAR_METRICS_PORT:-24550}
 prometheus_port=${QUENMAR_PROMETHEUS_PORT:-9090}
 cluster_id=${QUENMAR_CLUSTER_ID:-quenmar}
@@ -85,13 +84,15 @@ start_node() {
   [ "$heaps" -ge 1 ] || heaps=1
   pin_to "$cpus"
   if [ ! -d "$data/deployment" ]; then
-    # Every node serves a copy of the one deployment: the same key and certificate.
+    # Every node serves a copy of the one deployment: the same key and certificates.
     cp -a "$home/made/deployment" "$data/deployment"
+  elif [ ! -f "$data/deployment/cluster.pfx" ]; then
+    # A node copied before clusters had a certificate of their own.
+    cp -a "$home/made/deployment/cluster.pfx" "$data/deployment/cluster.pfx"
   fi
   Quenmar__ClusterId="$cluster_id" \
   Quenmar__AdvertisedAddress=127.0.0.1 \
   Quenmar__SiloPort=$((silo_port + i)) \
-  Quenmar__GatewayPort=$((gateway_port + i)) \
   Quenmar__MetricsPort=$((metrics_port + i)) \
   Quenmar__Urls="https://127.0.0.1:$((node_port + i))" \
   Quenmar__Database="$(database)" \
@@ -185,7 +186,8 @@ case "${1:-}" in
     pin_to "${QUENMAR_PG_CPUS:-}"
     "${pin[@]}" deploy/postgres-scratch.sh start "$home/pg" "$pg_port" >"$home/database"
     dotnet build src/Quenmar.Server -c Release -m:3 -v q -nologo >/dev/null
-    if [ ! -f "$home/made/deployment/deployment.key" ]; then
+    if [ ! -f "$home/made/deployment/cluster.pfx" ]; then
+      # Makes the deployment, or gives one made by an older version its cluster certificate.
       dotnet "$server" init-deployment --host 127.0.0.1 --port "$front_port" --data "$home/made"
     fi
     echo "$count" >"$home/nodes"

@@ -23,8 +23,8 @@ public static class QuenmarServer
         Action<ILoggingBuilder>? configureLogging = null,
         CancellationToken cancellationToken = default)
     {
-        // The silo's ports are picked free just before it binds them; another process can take one in
-        // between, so a clash on picked ports is tried again with new ones.
+        // The silo's port is picked free just before it binds it; another process can take it in
+        // between, so a clash on a picked port is tried again with a new one.
         const int attempts = 5;
         for (var attempt = 1; ; attempt++)
         {
@@ -32,7 +32,7 @@ public static class QuenmarServer
             {
                 return await StartOnceAsync(options, configureLogging, cancellationToken);
             }
-            catch (Exception e) when (attempt < attempts && options.SiloPort == 0 && options.GatewayPort == 0 && IsPortClash(e))
+            catch (Exception e) when (attempt < attempts && options.SiloPort == 0 && IsPortClash(e))
             {
             }
         }
@@ -111,8 +111,10 @@ public static class QuenmarServer
             }
         });
         var siloPort = options.SiloPort > 0 ? options.SiloPort : FreePort.Pick();
-        var gatewayPort = options.GatewayPort > 0 ? options.GatewayPort : FreePort.Pick();
-        builder.UseOrleans(silo => ClusterSetup.Configure(silo, options, database, siloPort, gatewayPort));
+        // One node alone talks to no other silo: a certificate that lives in this process only
+        // leaves its silo port nothing to answer.
+        var siloCertificate = deployment.ClusterCertificate ?? SiloCertificate.Make("quenmar silo", TimeSpan.FromDays(3650));
+        builder.UseOrleans(silo => ClusterSetup.Configure(silo, options, database, siloPort, siloCertificate));
         // On SIGTERM the silo hands its tables over (they are stored at every step) and leaves the
         // cluster, so the others take over at once instead of waiting to declare it dead.
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));

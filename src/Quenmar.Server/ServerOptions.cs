@@ -43,11 +43,11 @@ public sealed class ServerOptions
     /// </summary>
     public List<string> TrustedProxies { get; set; } = [];
 
-    /// <summary>Orleans silo port; 0 picks a free one. Fixed in cluster mode.</summary>
+    /// <summary>
+    /// Orleans silo port, on which the nodes of a cluster reach one another over mutual TLS; 0 picks a
+    /// free loopback one for a node alone. Fixed in cluster mode. No silo opens a gateway port.
+    /// </summary>
     public int SiloPort { get; set; }
-
-    /// <summary>Orleans gateway port; 0 picks a free one. Fixed in cluster mode.</summary>
-    public int GatewayPort { get; set; }
 
     /// <summary>
     /// Set, this node is one of several serving the same players: they share the PostgreSQL
@@ -87,6 +87,9 @@ public sealed class ServerOptions
 
     /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>Where password hashing runs; tests pass one whose workers they hold. Sized for the machine when null.</summary>
+    internal Accounts.PasswordWork? PasswordWork { get; set; }
 
     /// <summary>The tables' deck order and first button; tests pass a fixed deal.</summary>
     internal Tables.ITableDealer Dealer { get; set; } = new Tables.SecureTableDealer();

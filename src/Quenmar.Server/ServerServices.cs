@@ -19,6 +19,7 @@ internal static class ServerServices
         services.AddSingleton<ServerMetrics>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionService>();
+        services.AddSingleton(p => options.PasswordWork ?? PasswordWork.ForThisMachine(p.GetRequiredService<TimeProvider>()));
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<CredentialDecoder>();
         services.AddSingleton<AccountService>();
@@ -28,7 +29,6 @@ internal static class ServerServices
                 string.IsNullOrWhiteSpace(options.OutboxDirectory)
                     ? Path.Combine(dataDirectory, OutboxActivationMailer.FolderName)
                     : Path.GetFullPath(options.OutboxDirectory),
-                options.Smtp,
                 p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
         }
         else

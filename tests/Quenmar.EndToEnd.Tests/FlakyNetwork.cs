@@ -7,12 +7,27 @@ namespace Quenmar.EndToEnd.Tests;
 /// <summary>
 /// The way between the game and the server, which can fail one request of an endpoint: after the server
 /// answered it (a node gone between its save and its reply, a dropped connection, the game's own time-out),
-/// or before it left (no connection). The game is told what its HTTP client would report then.
+/// or before it left (no connection). The game is told what its HTTP client would report then. It can
+/// also deliver a request twice, as a proxy or an HTTP stack that sends again after a lost reply does.
 /// </summary>
 public sealed class FlakyNetwork
 {
     private readonly List<(string Key, string ErrorText, bool Delivered)> _planned = [];
     private readonly List<string> _sent = [];
+    private readonly List<string> _twice = [];
+    private readonly List<string> _lostReplies = [];
+
+    /// <summary>The replies of the first deliveries of requests delivered twice, which the game never read.</summary>
+    public IReadOnlyList<string> LostReplies
+    {
+        get
+        {
+            lock (_lostReplies)
+            {
+                return [.. _lostReplies];
+            }
+        }
+    }
 
     /// <summary>The addresses of every request so far, in the order the game made them.</summary>
     public IReadOnlyList<string> Sent
@@ -32,7 +47,30 @@ public sealed class FlakyNetwork
     /// <summary>The next request to <paramref name="endpoint"/> never reaches the server and fails with <paramref name="errorText"/>.</summary>
     public void FailNextRequest(Endpoint endpoint, string errorText) => Plan(endpoint, errorText, delivered: false);
 
+    /// <summary>The next request to <paramref name="endpoint"/> reaches the server twice; the game reads the second reply.</summary>
+    public void DeliverNextTwice(Endpoint endpoint)
+    {
+        lock (_twice)
+        {
+            _twice.Add(endpoint.Key);
+        }
+    }
+
     public IHttpTransport Around(IHttpTransport inner) => new Link(this, inner);
+
+    private bool TakeTwice(string url)
+    {
+        lock (_twice)
+        {
+            var index = _twice.FindIndex(key => Configuration.Api(key) == url);
+            if (index >= 0)
+            {
+                _twice.RemoveAt(index);
+            }
+
+            return index >= 0;
+        }
+    }
 
     private void Plan(Endpoint endpoint, string errorText, bool delivered)
     {
@@ -65,6 +103,18 @@ public sealed class FlakyNetwork
             lock (network._sent)
             {
                 network._sent.Add(url);
+            }
+
+            if (network.TakeTwice(url))
+            {
+                // The first reply goes missing on its way back, and the request is sent again.
+                var lost = await inner.SendAsync(url, body, headers, CancellationToken.None);
+                lock (network._lostReplies)
+                {
+                    network._lostReplies.Add(lost.Body);
+                }
+
+                return await inner.SendAsync(url, body, headers, cancellationToken);
             }
 
             if (network.Take(url) is not { } failure)

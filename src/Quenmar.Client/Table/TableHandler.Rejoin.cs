@@ -10,10 +10,10 @@ namespace Quenmar.Client.Table;
 // A request that plays (a decision, an automatic answer, the next hand) may have been carried out even
 // though its answer went missing: the server can save the hand, let the computer players act and deal the
 // next street, and then lose its reply (a node gone, a dropped connection, a gateway's 5xx, our own
-// time-out). Decisions carry no turn number, so a decision made again from the old deck would answer
-// whatever prompt the server waits for now, one the user never saw. Instead the table is fetched as
-// stored, the way a rejoin fetches it, and rebuilt as a catch-up: the user sees what happened and gets the
-// deck of the turn really pending (the same one if nothing was played).
+// time-out). The old deck's turn may be gone then (a decision made again from it names that turn, and a
+// server that numbers its prompts only sends it to catch up). Instead the table is fetched as stored, the
+// way a rejoin fetches it, and rebuilt as a catch-up: the user sees what happened and gets the deck of the
+// turn really pending (the same one if nothing was played).
 public sealed partial class TableHandler
 {
     private bool _rejoinPending;

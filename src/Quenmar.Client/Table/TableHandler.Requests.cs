@@ -18,6 +18,10 @@ public sealed partial class TableHandler
 
     private bool _userActionPending;
 
+    // The prompt the user's next decision or automatic answer is for; the server plays an answer at
+    // the prompt it names alone, so a copy of it can never answer a later turn.
+    private long _promptId;
+
     /// <summary>A decision waits for the channel to be free.</summary>
     public bool UserActionPending => _userActionPending;
 
@@ -33,7 +37,7 @@ public sealed partial class TableHandler
         }
 
         _userActionPending = false;
-        var body = Endpoints.RequestUserAction.Body(_userActionType, _userActionAmount);
+        var body = Endpoints.RequestUserAction.Body(_userActionType, _userActionAmount, _promptId);
         Send(Endpoints.RequestUserAction, body, OnUserActionFailed, text =>
         {
             var response = MiniJsonHelper.Deserialize<UserActionResponse>(text);
@@ -153,7 +157,7 @@ public sealed partial class TableHandler
             _autoPlayUserActionNeeded = false;
             ActionDeckInstance.Hide();
             GetAdviceButtonInstance.Hide();
-            Send(Endpoints.AutoPlay, Endpoints.AutoPlay.Body(), OnAutoPlayFailed, text =>
+            Send(Endpoints.AutoPlay, Endpoints.AutoPlay.Body(_promptId), OnAutoPlayFailed, text =>
             {
                 var response = MiniJsonHelper.Deserialize<AutoPlayResponse>(text);
                 if (response.ErrorCode != Success)

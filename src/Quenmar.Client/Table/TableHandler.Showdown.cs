@@ -129,6 +129,7 @@ public sealed partial class TableHandler
         player.HideActionIndicator();
         if (!_catchUp && !Replaying && player.Seat == Definition.UserSeat)
         {
+            _promptId = action.PromptId;
             if (_autoPlay)
             {
                 _autoPlayUserActionNeeded = true;
@@ -191,6 +192,7 @@ public sealed partial class TableHandler
         ShowTableDialog(action.ShowTableDialog, action.ShowTableDialog);
         if (action.UserAction is { } turn)
         {
+            _promptId = turn.PromptId;
             if (_autoPlay)
             {
                 _autoPlayUserActionNeeded = true;

@@ -18,4 +18,11 @@ public sealed class WaitUserAction : HoldemAction
     public long MaxBet { get; set; }
 
     public long Stack { get; set; }
+
+    /// <summary>
+    /// The number of this prompt at its table, sent back with the decision or automatic answer that
+    /// answers it, so a copy of that answer cannot answer a later prompt; 0 where nobody is waited for
+    /// (a computer player's turn) and on prompts of servers that do not number them.
+    /// </summary>
+    public long PromptId { get; set; }
 }

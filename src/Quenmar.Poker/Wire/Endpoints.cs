@@ -61,13 +61,14 @@ public static class Endpoints
     public static Endpoint RequestNewGame { get; } = new("requestNewGameUri", Empty, true, "NewGameResponse");
 
     public static Endpoint RequestUserAction { get; } =
-        new("requestUserActionUri", "{{\"actionType\":{0},\"actionAmount\":{1}}}", true, "UserActionResponse");
+        new("requestUserActionUri", "{{\"actionType\":{0},\"actionAmount\":{1},\"promptId\":{2}}}", true, "UserActionResponse");
 
     public static Endpoint ShowCards { get; } = new("showCardsUri", Empty, true, "ShowCardsResponse");
 
     public static Endpoint GetAdvice { get; } = new("getAdviceUri", Empty, true, "GetAdviceResponse");
 
-    public static Endpoint AutoPlay { get; } = new("autoPlayUri", Empty, true, "AutoPlayResponse");
+    /// <summary>Names the prompt it answers, as a decision does.</summary>
+    public static Endpoint AutoPlay { get; } = new("autoPlayUri", "{{\"promptId\":{0}}}", true, "AutoPlayResponse");
 
     public static Endpoint LeaveTable { get; } = new("leaveTableUri", Empty, true, "LeaveTableResponse");
 

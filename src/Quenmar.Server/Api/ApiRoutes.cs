@@ -93,12 +93,9 @@ internal static class ApiRoutes
         }
         catch (ApiRefusal refusal)
         {
-            // Malformed requests can come by the thousand from one sender; they are counted, not each logged.
-            if (refusal.Code != ResultCodes.InvalidRequest)
-            {
-                logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
-            }
-            else if (failures.ShouldWrite(endpoint.Key + " " + refusal.Code, out var skipped))
+            // Any refusal can come by the thousand from one sender (a bad token, a malformed body, a
+            // name tried over and over): each kind is counted, not each logged.
+            if (failures.ShouldWrite(endpoint.Key + " " + refusal.Code, out var skipped))
             {
                 logger.LogInformation("{Endpoint} refused with {Code}: {Reason}{Repeats}", endpoint.Key, refusal.Code, refusal.Message, Repeats(skipped));
             }

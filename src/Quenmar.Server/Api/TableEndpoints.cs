@@ -69,15 +69,17 @@ internal sealed class TableEndpoints(
     {
         var actionType = request.Int32("actionType");
         var amount = request.Int64("actionAmount");
+        var promptId = PromptIdOf(request);
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await TableCalls.CallAsync(() => grain.DecideAsync(csn, actionType, amount, request.Ticket)));
+        var reply = Check(await TableCalls.CallAsync(() => grain.DecideAsync(csn, actionType, amount, request.Ticket, promptId)));
         return new UserActionResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
     private async Task<object> AutoPlayAsync(ApiRequest request)
     {
+        var promptId = PromptIdOf(request);
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
-        var reply = Check(await TableCalls.CallAsync(() => grain.AutoPlayAsync(csn, request.Ticket)));
+        var reply = Check(await TableCalls.CallAsync(() => grain.AutoPlayAsync(csn, request.Ticket, promptId)));
         return new AutoPlayResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
     }
 
@@ -119,6 +121,18 @@ internal sealed class TableEndpoints(
         return character.TableId == 0
             ? throw new ApiRefusal(code, "not seated at a table")
             : (grains.GetGrain<ITableGrain>(character.TableId), character.Csn);
+    }
+
+    /// <summary>The "promptId" a decision or automatic answer names; 0 when it names none, as older clients send.</summary>
+    private static long PromptIdOf(ApiRequest request)
+    {
+        if (request.Body.ValueKind != JsonValueKind.Object || !request.Body.TryGetProperty("promptId", out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return 0;
+        }
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var promptId) && promptId >= 0
+            ? promptId
+            : throw new ApiRefusal(ResultCodes.InvalidRequest, "field promptId mistyped");
     }
 
     private static TableReply Check(TableReply reply) =>

@@ -50,15 +50,18 @@ internal sealed class AccountStore(Database database)
             "SELECT COALESCE(MAX(t.table_id), 0) FROM live_tables t JOIN characters ch ON ch.csn = t.csn WHERE ch.account_id = @accountId",
             new { accountId }));
 
-    /// <summary>Starts a session; any earlier session of the account ends with it.</summary>
+    /// <summary>
+    /// Starts a session; any earlier session of the account ends with it. One statement, so that sign-ins
+    /// of one account at the same moment replace each other's session in turn, the last one staying,
+    /// where a delete and an insert would let two of them insert the account's one session.
+    /// </summary>
     public Task<int> ReplaceSessionAsync(long accountId, string tokenHash, long now) =>
-        database.WriteAsync(async (c, t) =>
-        {
-            await c.ExecuteAsync("DELETE FROM sessions WHERE account_id = @accountId", new { accountId }, t);
-            return await c.ExecuteAsync(
-                "INSERT INTO sessions (token_hash, account_id, created, last_seen) VALUES (@tokenHash, @accountId, @now, @now)",
-                new { tokenHash, accountId, now }, t);
-        });
+        database.WriteStatementAsync((c, t) => c.ExecuteAsync(
+            """
+            INSERT INTO sessions (token_hash, account_id, created, last_seen) VALUES (@tokenHash, @accountId, @now, @now)
+            ON CONFLICT (account_id) DO UPDATE SET token_hash = excluded.token_hash, created = excluded.created, last_seen = excluded.last_seen
+            """,
+            new { tokenHash, accountId, now }, t));
 
     public Task<SessionRow?> FindSessionAsync(string tokenHash) =>
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<SessionRow>(

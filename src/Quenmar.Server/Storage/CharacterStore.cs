@@ -51,6 +51,9 @@ internal sealed class CharacterStore(Database database)
     public Task<CharacterChange> CreateAsync(long accountId, int slot, string name, string? nameKey, int avatar, long balance, long now) =>
         database.WriteAsync(async (c, t) =>
         {
+            // The account's row, which exists before its first character does: creations for one account
+            // at once take their turns on it and each sees the slots taken before it.
+            await c.ExecuteAsync("SELECT id FROM accounts WHERE id = @accountId" + database.ForUpdate, new { accountId }, t);
             var existing = (await c.QueryAsync<(long Slot, long Csn)>(
                 "SELECT slot, csn FROM characters WHERE account_id = @accountId" + database.ForUpdate, new { accountId }, t)).AsList();
             if (existing.Count >= 4)
@@ -65,16 +68,23 @@ internal sealed class CharacterStore(Database database)
             {
                 return CharacterChange.NameTaken;
             }
-            var csn = await c.ExecuteScalarAsync<long>(
+            // The account's slots are settled under its lock; what can still collide is the name, taken by
+            // another account's character made at the same moment.
+            var csn = await c.ExecuteScalarAsync<long?>(
                 """
                 INSERT INTO characters (account_id, slot, name, name_key, avatar, active, hand_id, bankroll, win_amount, lose_amount,
                     biggest_win_amount, biggest_actual_win_amount, biggest_actual_lose_amount, total_win, level, best_hand,
                     last_charity, created, auto_rebuy)
                 VALUES (@accountId, @slot, @name, @nameKey, @avatar, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, '', 0, @now, 0)
+                ON CONFLICT DO NOTHING
                 RETURNING csn
                 """,
                 new { accountId, slot, name, nameKey, avatar, now }, t);
-            await Ledger.PayFromHouseAsync(c, t, csn, balance);
+            if (csn is not { } made)
+            {
+                return CharacterChange.NameTaken;
+            }
+            await Ledger.PayFromHouseAsync(c, t, made, balance);
             return CharacterChange.Done;
         });
 

@@ -8,7 +8,7 @@ internal static class SchemaMigrations
 {
     // Append only: a released step is never edited, a change is a new step. "{id}" is the engine's
     // generated-key column. Amounts are 64-bit, times are Unix milliseconds, flags are 0 or 1.
-    private static readonly string[] Steps =
+    private static readonly MigrationStep[] Steps =
     [
         """
         CREATE TABLE accounts (
@@ -136,11 +136,13 @@ internal static class SchemaMigrations
             window_start BIGINT NOT NULL,
             attempts INTEGER NOT NULL);
         """,
+        // Names are unique by what they look like, not only without regard to case.
+        MigrationStep.FromCode(NameKeyMigration.RunAsync),
     ];
 
     // What only a database shared by several nodes needs, with its own version count: Orleans'
     // membership tables and queries, and the sequence that orders requests across nodes.
-    private static readonly string[] PostgresSteps =
+    private static readonly MigrationStep[] PostgresSteps =
     [
         OrleansScripts.Main + "\n" + OrleansScripts.Clustering,
         "CREATE SEQUENCE request_tickets",
@@ -162,7 +164,7 @@ internal static class SchemaMigrations
         }
     }
 
-    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, string[] steps, string what)
+    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, MigrationStep[] steps, string what)
     {
         await database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
@@ -170,11 +172,11 @@ internal static class SchemaMigrations
             connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
         for (var version = (int)(current ?? 0); version < steps.Length; version++)
         {
-            var step = steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            var step = steps[version];
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>
             {
-                await connection.ExecuteAsync(step, transaction: transaction);
+                await step.RunAsync(connection, transaction, logger, database.IdentityColumn);
                 return await connection.ExecuteAsync($"INSERT INTO {versionTable} (version) VALUES (@next)", new { next }, transaction);
             });
             logger.LogInformation("{What} migrated to version {Version} on {Database}", what, next, database.Describe());

@@ -25,6 +25,10 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
     public Task<long> CreateAsync(long csn, int level, long buyIn, long computerChips, string state, long now) =>
         database.WriteAsync(async (c, t) =>
         {
+            // The character's row first: sit-downs of one character at once take their turns on it, and
+            // each sees whether one before it seated him, where they would all find no table and all
+            // insert one.
+            await c.ExecuteAsync("SELECT csn FROM characters WHERE csn = @csn" + database.ForUpdate, new { csn }, t);
             if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM live_tables WHERE csn = @csn", new { csn }, t) > 0)
             {
                 return 0L;

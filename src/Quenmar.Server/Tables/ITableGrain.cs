@@ -8,9 +8,10 @@ public interface ITableGrain : IGrainWithIntegerKey
     Task<TableReply> NewHandAsync(long csn);
 
     /// <param name="ticket">Taken when the request arrived; a decision older than the prompt it would answer is stale.</param>
-    Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket);
+    /// <param name="promptId">The prompt the decision answers, or 0 from a client that names none: then the ticket decides.</param>
+    Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket, long promptId);
 
-    Task<TableReply> AutoPlayAsync(long csn, long ticket);
+    Task<TableReply> AutoPlayAsync(long csn, long ticket, long promptId);
 
     Task<TableReply> ShowCardsAsync(long csn, long accountId);
 

@@ -54,7 +54,7 @@ internal sealed partial class TableGrain
                 HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
             })
             .ToList();
-        return Stream(shown) with { Credit = credit, UsedCredit = _stake.ShowCardsCredit };
+        return new TableReply { Actions = ForUser(shown), Credit = credit, UsedCredit = _stake.ShowCardsCredit };
     }
 
     /// <summary>During the user's turn, for gems: the hand's chance against the opponents still in, and whether it beats its fair share.</summary>

@@ -71,16 +71,16 @@ internal sealed partial class TableGrain
             return await StaleAsync();
         }
         await PromptSentAsync();
-        return new TableReply { Actions = actions, Charity = charity };
+        return new TableReply { Actions = ForUser(actions), Charity = charity };
     }
 
-    public async Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket)
+    public async Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket, long promptId)
     {
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || IsRepeat(ticket))
+        if (!Answers(promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -103,18 +103,18 @@ internal sealed partial class TableGrain
             {
                 return await StaleAsync();
             }
-            return Stream([new InvalidUserAction { CatchUp = false }]);
+            return new TableReply { Actions = ForUser([new InvalidUserAction { CatchUp = false }]) };
         }
         return await ContinueAsync();
     }
 
-    public async Task<TableReply> AutoPlayAsync(long csn, long ticket)
+    public async Task<TableReply> AutoPlayAsync(long csn, long ticket, long promptId)
     {
         if (!Owns(csn))
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!UsersTurn() || IsRepeat(ticket))
+        if (!Answers(promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -131,14 +131,17 @@ internal sealed partial class TableGrain
             return await StaleAsync();
         }
         await PromptSentAsync();
-        return new TableReply { Actions = actions };
+        return new TableReply { Actions = ForUser(actions) };
     }
 
     /// <summary>
-    /// A decision that reached the server before the prompt it would answer went out cannot have
-    /// been made from it: it is a second copy of the decision that produced that prompt.
+    /// Whether an answer is for the prompt waiting now. One that names its prompt answers that prompt
+    /// alone: any copy of it, however late, finds the prompt gone. One that names none (an older
+    /// client) is taken unless it reached the server before the waiting prompt went out, when it
+    /// cannot have been made from it: it is a copy of the decision that produced that prompt.
     /// </summary>
-    private bool IsRepeat(long ticket) => ticket < _promptTicket;
+    private bool Answers(long promptId, long ticket) =>
+        UsersTurn() && (promptId > 0 ? promptId == _state!.PromptId : ticket >= _promptTicket);
 
     /// <summary>
     /// Notes, with the prompt it stores, the request number current just before: whichever node
@@ -169,9 +172,9 @@ internal sealed partial class TableGrain
 
     /// <summary>
     /// Lets the computer players act (and everyone decide at showdown) until the user is to bet or
-    /// the hand is over; returns the new actions as JSON array text and, at the end, the user's result.
+    /// the hand is over; returns the new actions, the whole truth, and at the end the user's result.
     /// </summary>
-    private (string Actions, HandResult? Result) Play(long userBankroll)
+    private (List<HoldemAction> Actions, HandResult? Result) Play(long userBankroll)
     {
         var hand = _hand!;
         var thinking = new Dictionary<int, double>();
@@ -190,18 +193,23 @@ internal sealed partial class TableGrain
             thinking[hand.Decisions.Count] = decision.ThinkingSeconds;
             hand.Apply(decision.Decision);
         }
+        var now = time.GetUtcNow();
+        _state!.HandEndedAt = hand.IsComplete ? now.ToUnixTimeMilliseconds() : 0;
         var options = new StreamOptions
         {
-            ViewerSeat = UserSeat,
-            BankRolls = new Dictionary<long, long> { [_state!.User.PlayerId] = userBankroll },
+            BankRolls = new Dictionary<long, long> { [_state.User.PlayerId] = userBankroll },
             ThinkingSeconds = thinking,
-            Time = time.GetUtcNow(),
+            Time = now,
         };
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
+        if (UsersTurn())
+        {
+            actions.OfType<WaitUserAction>().Last(w => w.PlayerId == _state.User.PlayerId).PromptId = ++_state.PromptId;
+        }
         var result = hand.IsComplete ? Settle() : null;
         _state.Hand = hand.Record;
-        _state.Actions.AddRange(actions.Select(Serialized));
-        return (HoldemActionStream.Serialize(actions), result);
+        _state.Actions.AddRange(actions.Select(StoredActions.Serialize));
+        return (actions, result);
     }
 
     /// <summary>The finished hand's stacks onto the seats, and the user's result for the books.</summary>
@@ -216,7 +224,7 @@ internal sealed partial class TableGrain
         var mine = ended.Results.Single(r => r.Seat == UserSeat);
         var won = hand.Events.OfType<PotAwarded>().Where(a => a.Seat == UserSeat).Sum(a => a.Amount);
         return new HandResult(_state!.Csn, TableId, _state.Level, hand.Setup.HandId, mine.Net, won, mine.BestHandText,
-            HandHistoryWriter.Write(hand, time.GetUtcNow(), UserSeat))
+            HandHistoryWriter.Write(hand, HistoryTime, UserSeat))
         {
             Facts = HandFactsReader.For(hand, UserSeat),
             Computers = [.. ended.Results.Where(r => r.Seat != UserSeat).Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net,
@@ -282,8 +290,6 @@ internal sealed partial class TableGrain
         var amount = _stake.DefaultBuyIn - stack - character.Bankroll;
         return amount > 0 && await characters.GrantCharityAsync(character.Csn, amount, Now(), Definition.FreePlayMoneyCharityCoolTime * 1000L);
     }
-
-    private static TableReply Stream(IEnumerable<HoldemAction> actions) => new() { Actions = HoldemActionStream.Serialize(actions) };
 
     /// <summary>Each computer player plays the style its name stands for.</summary>
     private static ComputerPlayer Strategy(string name) => Strategies.GetOrAdd(name, n => new ComputerPlayer(BotStyles.ForName(n)));

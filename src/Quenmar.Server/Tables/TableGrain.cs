@@ -7,6 +7,7 @@ using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Holdem.Stream;
 using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
@@ -123,9 +124,9 @@ internal sealed partial class TableGrain(
                 BankRoll = s.IsUser ? bankroll : 0,
             })],
             Stake = _stake,
-            CatchUpActions = _state.Actions.Count == 0 ? "" : ActionArray(_state.Actions),
         };
-        return new TableReply { Table = JsonSerializer.Serialize(table, WireJson.Options) };
+        var cut = UserCut().Table(table, StoredActions.Parse(_state.Actions, logger));
+        return new TableReply { Table = JsonSerializer.Serialize(cut, WireJson.Options) };
     }
 
     public async Task<TableReply> LeaveAsync(long csn)
@@ -235,13 +236,23 @@ internal sealed partial class TableGrain(
     }
 
     private TableReply CatchUpReply() =>
-        new() { Actions = ActionArray([Serialized(new InvalidUserAction { CatchUp = true }), .. _state?.Actions ?? []]) };
+        new() { Actions = ForUser([new InvalidUserAction { CatchUp = true }, .. StoredActions.Parse(_state?.Actions ?? [], logger)]) };
 
-    /// <summary>One action as the table stores it: its own JSON, kept to replay later.</summary>
-    private static string Serialized(HoldemAction action) => JsonSerializer.Serialize(action, action.GetType(), WireJson.Options);
+    /// <summary>
+    /// Every action stream this table answers with leaves through here: the table's truth, cut for the
+    /// user. A table of several people would cut the same truth once for each of them.
+    /// </summary>
+    private string ForUser(IEnumerable<HoldemAction> truth) => HoldemActionStream.Serialize(UserCut().Cut(truth));
 
-    /// <summary>Stored actions as the stream a client reads.</summary>
-    private static string ActionArray(IEnumerable<string> actions) => "[" + string.Join(",", actions) + "]";
+    private ViewerCut UserCut()
+    {
+        var bought = _state is { CardsRevealed: true } state ? state.Seats.Select(s => s.Seat).Where(s => s != UserSeat).ToHashSet() : [];
+        return new ViewerCut(_hand, new Viewer(UserSeat, bought), HistoryTime);
+    }
+
+    /// <summary>The time the last hand's history gives; a hand stored before that time was kept is dated now.</summary>
+    private DateTimeOffset HistoryTime =>
+        _state is { HandEndedAt: > 0 } state ? DateTimeOffset.FromUnixTimeMilliseconds(state.HandEndedAt) : time.GetUtcNow();
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -68,14 +68,16 @@ public sealed class CatchUpAndTurnTests : CoreTest
     [Fact]
     public void ARefusedDecisionBringsTheSameDeckBack()
     {
-        using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Raise, ActionType.Fold)]);
+        var turn = TableFixture.UserTurn(ActionType.Call, ActionType.Raise, ActionType.Fold);
+        turn.PromptId = 9;
+        using var table = CatchingUp([.. HandSoFar(), turn]);
         table.Host.RunUntil(() => table.DeckShown, 200);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(new InvalidUserAction { CatchUp = false }));
 
         table.Press(table.Deck.BetRaiseButton);
         Assert.Empty(table.Server.Sent);
         table.Press(table.Deck.BetRaiseButton);
-        Assert.Equal("{\"actionType\":4,\"actionAmount\":40}", table.Server.Sent[^1].Body);
+        Assert.Equal("{\"actionType\":4,\"actionAmount\":40,\"promptId\":9}", table.Server.Sent[^1].Body);
         table.Host.RunUntil(() => table.DeckShown, 100, "the deck again");
 
         Assert.Equal(20, table.Deck.UserAction!.CallAmount);
@@ -103,18 +105,22 @@ public sealed class CatchUpAndTurnTests : CoreTest
     [Fact]
     public void AutomaticPlayAnswersThePendingTurnOnTheNextFrame()
     {
-        using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
+        var pending = TableFixture.UserTurn(ActionType.Call, ActionType.Fold);
+        pending.PromptId = 7;
+        var next = TableFixture.UserTurn(ActionType.Check, ActionType.Fold);
+        next.PromptId = 8;
+        using var table = CatchingUp([.. HandSoFar(), pending]);
         table.Host.RunUntil(() => table.DeckShown, 200);
         table.Server.Answer(Endpoints.AutoPlay, FakeTableServer.Actions(
             new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 },
-            TableFixture.UserTurn(ActionType.Check, ActionType.Fold)));
+            next));
 
         table.Press(table.Table.AutoPlayButtonInstance);
         table.Host.Click("OkButton");
         table.Host.RunFrame();
 
         Assert.True(table.Table.AutoPlay);
-        Assert.Equal(("autoPlayUri", "{\"bogus\":\"none\"}"), table.Server.Sent.Single());
+        Assert.Equal(("autoPlayUri", "{\"promptId\":7}"), table.Server.Sent.Single());
         Assert.False(table.DeckShown);
         Assert.False(table.Table.GetAdviceButtonInstance.Visible);
 
@@ -122,7 +128,8 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.Server.Answer(Endpoints.AutoPlay, FakeTableServer.Actions(new CheckAction { PlayerId = TableFixture.UserId }));
         table.RunUntilIdle();
         table.Host.RunFrames(2);
-        Assert.Equal(["autoPlayUri", "autoPlayUri"], table.Server.SentKeys);
+        // Each answer names the turn it answers: the second one the turn the first reply brought.
+        Assert.Equal(["{\"promptId\":7}", "{\"promptId\":8}"], table.Server.Sent.Select(s => s.Body));
         Assert.False(table.DeckShown);
         Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[0].Amount);
     }
@@ -145,7 +152,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.Host.RunFrames(3);
 
         Assert.Equal(["getAdviceUri", "requestUserActionUri"], table.Server.SentKeys);
-        Assert.Equal("{\"actionType\":2,\"actionAmount\":20}", table.Server.Sent[^1].Body);
+        Assert.Equal("{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}", table.Server.Sent[^1].Body);
         Assert.Equal(4, GameManager.Instance.Credit);
         table.RunUntilIdle();
         Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[0].Amount);

@@ -11,6 +11,7 @@ public sealed class PreActionTests : CoreTest
 {
     private const string Check = "Check";
     private const string Call = "Call";
+    private const long TurnPrompt = 41;
 
     // Before the user's turn: in the big blind nobody raised, so he may check; otherwise he faces the big blind of 20.
     private static HoldemAction[] Before(string prompt) => prompt == Check
@@ -30,8 +31,8 @@ public sealed class PreActionTests : CoreTest
         ];
 
     private static WaitUserAction Turn(string prompt) => prompt == Check
-        ? new WaitUserAction { PlayerId = TableFixture.UserId, AvailableActions = [ActionType.Check, ActionType.Raise, ActionType.Fold], CallAmount = 0, CommittedAmount = 20, MinBet = 20, MaxBet = 1980, Stack = 1980 }
-        : new WaitUserAction { PlayerId = TableFixture.UserId, AvailableActions = [ActionType.Call, ActionType.Raise, ActionType.Fold], CallAmount = 20, MinBet = 20, MaxBet = 2000, Stack = 2000 };
+        ? new WaitUserAction { PlayerId = TableFixture.UserId, AvailableActions = [ActionType.Check, ActionType.Raise, ActionType.Fold], CallAmount = 0, CommittedAmount = 20, MinBet = 20, MaxBet = 1980, Stack = 1980, PromptId = TurnPrompt }
+        : new WaitUserAction { PlayerId = TableFixture.UserId, AvailableActions = [ActionType.Call, ActionType.Raise, ActionType.Fold], CallAmount = 20, MinBet = 20, MaxBet = 2000, Stack = 2000, PromptId = TurnPrompt };
 
     /// <summary>The hand up to the user's turn, with the toggle chosen while the others act.</summary>
     private static TableFixture Chosen(string prompt, PreAction choice)
@@ -79,7 +80,8 @@ public sealed class PreActionTests : CoreTest
         table.Host.RunFrames(2);
 
         var amount = sent == ActionType.Call ? 20 : 0;
-        Assert.Equal(sent is { } type ? Endpoints.RequestUserAction.Body(type, amount) : null, Sent(table));
+        // A choice made ahead answers the turn that came, by its number.
+        Assert.Equal(sent is { } type ? Endpoints.RequestUserAction.Body(type, amount, TurnPrompt) : null, Sent(table));
         // The turn uses the choice up: after a sent decision the toggles are offered afresh for the next turn.
         Assert.Equal(sent is null, table.DeckShown);
         Assert.Equal(sent is not null, table.Table.PreActionsInstance.IsShownInTree);

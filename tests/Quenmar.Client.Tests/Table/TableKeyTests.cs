@@ -97,8 +97,8 @@ public sealed class TableKeyTests : CoreTest
     }
 
     [Theory]
-    [InlineData(Key.Enter, "{\"actionType\":4,\"actionAmount\":150}")]
-    [InlineData(Key.Escape, "{\"actionType\":2,\"actionAmount\":20}")]
+    [InlineData(Key.Enter, "{\"actionType\":4,\"actionAmount\":150,\"promptId\":0}")]
+    [InlineData(Key.Escape, "{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}")]
     public void AfterTypingARaiseEnterSendsItAndEscapeLeavesTheFieldSoCCallsAtOnce(Key key, string sent)
     {
         using var table = TableFixture.Start();

@@ -101,7 +101,7 @@ public sealed class TableRequestTests : CoreTest
         table.Press(table.Deck.CheckCallButton);
 
         Assert.Equal(
-            ["{\"actionType\":1,\"actionAmount\":0}", "{\"actionType\":2,\"actionAmount\":20}", "{\"actionType\":1,\"actionAmount\":20}"],
+            ["{\"actionType\":1,\"actionAmount\":0,\"promptId\":0}", "{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}", "{\"actionType\":1,\"actionAmount\":20,\"promptId\":0}"],
             table.Server.Sent.Select(s => s.Body));
     }
 

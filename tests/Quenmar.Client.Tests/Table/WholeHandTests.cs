@@ -85,7 +85,7 @@ public sealed class WholeHandTests : CoreTest
         Assert.True(table.Table.GetAdviceButtonInstance.Visible);
 
         table.Press(table.Deck.CheckCallButton);
-        Assert.Equal(("requestUserActionUri", "{\"actionType\":2,\"actionAmount\":20}"), table.Server.Sent[^1]);
+        Assert.Equal(("requestUserActionUri", "{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}"), table.Server.Sent[^1]);
         Assert.False(table.DeckShown);
 
         table.Host.RunUntil(() => table.DeckShown, 2000, "the user's turn on the flop");
@@ -97,7 +97,7 @@ public sealed class WholeHandTests : CoreTest
         Assert.Equal("Two pair, Aces and Kings", table.Seat(0).HandNameLabel.Text);
 
         table.Press(table.Deck.FoldButton);
-        Assert.Equal("{\"actionType\":5,\"actionAmount\":20}", table.Server.Sent[^1].Body);
+        Assert.Equal("{\"actionType\":5,\"actionAmount\":20,\"promptId\":0}", table.Server.Sent[^1].Body);
         table.Host.RunUntil(() => table.MenuShown, 2000, "the table menu after the hand");
 
         Assert.Equal(0.3f, table.Seat(0).Cards[0].Alpha, 3);

@@ -12,7 +12,8 @@ public class EndpointsTests
         { "selectCharacterUri", [9_000_000_000L], "{\"csn\":9000000000}" },
         { "createTableUri", [3, 1500L], "{\"level\":3,\"buyIn\":1500}" },
         { "setOptionUri", ["AutoRebuy", true], "{\"entry\":\"AutoRebuy\",\"contents\":\"True\"}" },
-        { "requestUserActionUri", [Quenmar.Poker.Records.ActionType.Raise, 80L], "{\"actionType\":4,\"actionAmount\":80}" },
+        { "requestUserActionUri", [Quenmar.Poker.Records.ActionType.Raise, 80L, 17L], "{\"actionType\":4,\"actionAmount\":80,\"promptId\":17}" },
+        { "autoPlayUri", [17L], "{\"promptId\":17}" },
         { "getRankings", [4], "{\"category\":4}" },
         { "leaveTableUri", [], "{\"bogus\":\"none\"}" },
     };
@@ -30,8 +31,7 @@ public class EndpointsTests
         Assert.Equal(25, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
-            var placeholders = endpoint.BodyTemplate!.Contains("{1}", StringComparison.Ordinal) ? 2
-                : endpoint.BodyTemplate.Contains("{0}", StringComparison.Ordinal) ? 1 : 0;
+            var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));
             var body = endpoint.Body(Enumerable.Repeat<object>(7, placeholders).ToArray());
 
             Assert.IsType<Dictionary<string, object?>>(MiniJsonHelper.Parse(body));
@@ -46,7 +46,7 @@ public class EndpointsTests
             Endpoints.All.Where(e => !e.UsesToken).Select(e => e.Key));
         Assert.Equal("getVersionUri", Assert.Single(Endpoints.All, e => e.IsGet).Key);
         Assert.Throws<InvalidOperationException>(() => Endpoints.GetVersion.Body());
-        Assert.Throws<ArgumentException>(() => Endpoints.AutoPlay.Body(1));
+        Assert.Throws<ArgumentException>(() => Endpoints.ShowCards.Body(1));
         Assert.Null(Endpoints.Find("hostAddress"));
     }
 }

@@ -22,7 +22,7 @@ public class ActionStreamTests
         var players = Enumerable.Range(0, 6).Select(s => new SeatedPlayer(s, 1000 + s, $"Bot {s}", random.Next(200, 3000))).ToArray();
         var hand = new HoldemHand(HandSetup.Create(n, players, BlindPositions.First([0, 1, 2, 3, 4, 5], n % 6), 10, 20), Deck.Shuffled(random));
         var thinking = new Dictionary<int, double>();
-        var options = new StreamOptions { ViewerSeat = 0, ThinkingSeconds = thinking, BankRolls = players.ToDictionary(p => p.PlayerId, p => 5000L) };
+        var options = new StreamOptions { ThinkingSeconds = thinking, BankRolls = players.ToDictionary(p => p.PlayerId, p => 5000L) };
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
         var turns = new List<LegalActions>();
         var bot = new ComputerPlayer(BotStyles.LooseAggressive, samples: 30);
@@ -55,7 +55,10 @@ public class ActionStreamTests
             Assert.IsType<NewHandAction>(actions[0]);
             Assert.IsType<WaitNewHandAction>(actions[^1]);
             var result = Assert.IsType<DecideWinnerAction>(actions[^2]);
-            Assert.Single(actions.OfType<NewDealAction>());
+            // The truth deals every seat; the viewer is sent his own deal alone.
+            Assert.Equal(6, actions.OfType<NewDealAction>().Count());
+            var own = Assert.Single(new ViewerCut(hand, Viewer.AtSeat(0), default).Cut(actions).OfType<NewDealAction>());
+            Assert.Equal(CardCode.Format([hand.HoleCardsOf(0).First, hand.HoleCardsOf(0).Second]), own.HoleCards);
 
             // Stacks shown after each action follow from the amounts, seat by seat.
             var stacks = ((NewHandAction)actions[0]).Players!.ToDictionary(p => p.PlayerId, p => p.Stack);

@@ -11,7 +11,8 @@ namespace Quenmar.Server.Holdem.Stream;
 /// Turns engine events into the hand actions the client plays, with the fields its handlers
 /// read: committed chips per street, pots after each sweep, a prompt for every seat's turn with
 /// bet bounds as raise increments, and thinking delays before the computer players' actions.
-/// Only the viewer's hole cards are dealt; other hands appear only when shown.
+/// The stream is the table's whole truth, every seat's deal among it: no one is sent it as it is,
+/// only as <see cref="ViewerCut"/> cuts it for him.
 /// </summary>
 public static class HandActionStream
 {
@@ -41,7 +42,7 @@ public static class HandActionStream
                         CommittedAmount = blind.Committed,
                     });
                     break;
-                case HoleCardsDealt dealt when dealt.Seat == options.ViewerSeat:
+                case HoleCardsDealt dealt:
                     actions.Add(new NewDealAction { HoleCards = $"{CardCode.Format(dealt.First)} {CardCode.Format(dealt.Second)}" });
                     break;
                 case TurnStarted { Legal.Phase: HandPhase.Betting } turn:
@@ -90,7 +91,7 @@ public static class HandActionStream
                     {
                         Winners = [.. winners.OrderBy(w => w.PotIndex)],
                         Players = [.. ended.Results.Select(r => Player(r.PlayerId, r.Name, r.Seat, r.FinalStack, options, r.BestHandText))],
-                        HandHistory = HandHistoryWriter.Write(hand, options.Time, options.ViewerSeat),
+                        HandHistory = HandHistoryWriter.Write(hand, options.Time),
                     });
                     actions.Add(new WaitNewHandAction());
                     break;

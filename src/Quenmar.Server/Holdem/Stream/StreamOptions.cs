@@ -3,9 +3,6 @@ namespace Quenmar.Server.Holdem.Stream;
 /// <summary>What the action stream needs besides the hand's events.</summary>
 public sealed record StreamOptions
 {
-    /// <summary>The seat whose hole cards the stream deals: the user's.</summary>
-    public int ViewerSeat { get; init; }
-
     /// <summary>Play money off the table, by player id.</summary>
     public IReadOnlyDictionary<long, long> BankRolls { get; init; } = new Dictionary<long, long>();
 
