@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.DependencyInjection;
 using OpenTelemetry;
 using OpenTelemetry.Metrics;
+using Quenmar.Server.Accounts;
 using Quenmar.Server.Hosting.Metrics;
 
 namespace Quenmar.Benchmarks.Metrics;
@@ -18,6 +19,7 @@ public class MetricsCostBenchmarks
 {
     private ServiceProvider _services = null!;
     private MeterProvider? _exporter;
+    private PasswordWork _passwords = null!;
     private ServerMetrics _metrics = null!;
 
     [Params(false, true)]
@@ -31,13 +33,15 @@ public class MetricsCostBenchmarks
         {
             _exporter = Sdk.CreateMeterProviderBuilder().AddMeter(ServerMetrics.MeterName).AddPrometheusExporter().Build();
         }
-        _metrics = new ServerMetrics(_services.GetRequiredService<IMeterFactory>());
+        _passwords = new PasswordWork(1, 1, TimeSpan.FromSeconds(1), TimeProvider.System);
+        _metrics = new ServerMetrics(_services.GetRequiredService<IMeterFactory>(), _passwords);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         _exporter?.Dispose();
+        _passwords.Dispose();
         _services.Dispose();
     }
 

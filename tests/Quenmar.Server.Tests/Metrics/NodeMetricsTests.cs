@@ -35,7 +35,7 @@ public sealed class NodeMetricsTests
         var stores = seated.Sum("quenmar_db_call_duration_seconds_count", ("kind", "write"), ("outcome", "done"))
             + seated.Sum("quenmar_db_call_duration_seconds_count", ("kind", "statement"), ("outcome", "done"));
         Assert.True(stores >= 3 + prompts, $"{stores} timed writes for {3 + prompts} stored steps");
-        foreach (var other in new[] { "dotnet_gc_collections_total", "dotnet_process_memory_working_set_bytes", "orleans_catalog_activations", "http_server_request_duration_seconds_count" })
+        foreach (var other in new[] { "quenmar_passwords_queued", "quenmar_passwords_wait_seconds", "dotnet_gc_collections_total", "dotnet_process_memory_working_set_bytes", "orleans_catalog_activations", "http_server_request_duration_seconds_count" })
         {
             Assert.True(seated.Has(other), other + " is not exported");
         }

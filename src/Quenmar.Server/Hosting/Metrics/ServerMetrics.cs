@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.Metrics;
+using Quenmar.Server.Accounts;
 
 namespace Quenmar.Server.Hosting.Metrics;
 
@@ -18,7 +19,7 @@ internal sealed class ServerMetrics
     private readonly UpDownCounter<long> _databaseCallsActive;
     private readonly ActiveTables _tables = new();
 
-    public ServerMetrics(IMeterFactory meters)
+    public ServerMetrics(IMeterFactory meters, PasswordWork passwords)
     {
         var meter = meters.Create(MeterName);
         _requests = meter.CreateHistogram<double>("quenmar.request.duration", "s",
@@ -34,6 +35,10 @@ internal sealed class ServerMetrics
             advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = Seconds });
         _databaseCallsActive = meter.CreateUpDownCounter<long>("quenmar.db.calls.active", description:
             "Database calls under way: waiting for a connection or holding one.");
+        meter.CreateObservableGauge("quenmar.passwords.queued", () => passwords.Figures.Waiting, description:
+            "Sign-in and sign-up password checks waiting for a password worker.");
+        meter.CreateObservableGauge("quenmar.passwords.wait", () => passwords.Figures.LastWait.TotalSeconds, "s",
+            "How long the password check started last had waited for its worker.");
     }
 
     // From a tenth of a millisecond to ten seconds: a decision answers in milliseconds, a lost node
