@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -9,6 +10,7 @@ using Microsoft.Extensions.Logging;
 using Quenmar.Server.Api;
 using Quenmar.Server.Deployment;
 using Quenmar.Server.Hosting;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server;
@@ -80,9 +82,11 @@ public static class QuenmarServer
         {
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         }
-        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning);
 
         var listen = ListenAddress.ParseAll(options.Urls);
+        var metricsAt = MetricsEndpoint.Resolve(options, listen);
+        ListenOptions? metricsListener = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -100,6 +104,10 @@ public static class QuenmarServer
                         l.UseHttps(deployment.Certificate);
                     }
                 });
+            }
+            if (metricsAt is not null)
+            {
+                metricsListener = MetricsEndpoint.Listen(kestrel, metricsAt);
             }
         });
         var siloPort = options.SiloPort > 0 ? options.SiloPort : FreePort.Pick();
@@ -130,9 +138,14 @@ public static class QuenmarServer
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(options.Time);
         ServerServices.Add(builder.Services, options, dataDirectory);
+        if (metricsAt is not null)
+        {
+            MetricsEndpoint.AddServices(builder.Services);
+        }
 
         var application = builder.Build();
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server");
+        database.Metrics = application.Services.GetRequiredService<ServerMetrics>();
         if (created)
         {
             logger.LogInformation("Created the deployment in {Folder}", deployment.Path);
@@ -140,6 +153,10 @@ public static class QuenmarServer
         await SchemaMigrations.RunAsync(database, logger, cancellationToken);
         await application.Services.GetRequiredService<Tables.RequestTickets>().StartAsync();
 
+        if (metricsAt is not null)
+        {
+            MetricsEndpoint.Map(application);
+        }
         if (proxies.Any)
         {
             application.UseForwardedHeaders();
@@ -160,12 +177,17 @@ public static class QuenmarServer
             throw;
         }
 
-        var bound = new Uri(application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
-            .Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        var metricsBound = metricsListener is null ? null : new Uri($"http://{metricsListener.IPEndPoint}");
+        var bound = application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+            .Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a)).First(a => a != metricsBound);
         var reachable = options.PublicAddress ?? deployment.PublicAddress ?? bound.GetLeftPart(UriPartial.Authority);
         application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
         deployment.WriteClientConfiguration(endpoints, reachable);
         logger.LogInformation("Listening on {Address} with {Database}", bound, database.Describe());
+        if (metricsBound is not null)
+        {
+            logger.LogInformation("Metrics on {Address}", new Uri(metricsBound, MetricsEndpoint.Path));
+        }
         return new RunningServer(application, database, bound, dataDirectory, deployment.Path);
     }
 }

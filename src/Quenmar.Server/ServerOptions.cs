@@ -73,6 +73,15 @@ public sealed class ServerOptions
     /// </summary>
     public bool ActivateInGame { get; set; }
 
+    /// <summary>
+    /// The port the metrics are served on, in Prometheus' text format at /metrics over plain HTTP;
+    /// unset, none are kept or served. 0 picks a free port. Never one of the players' ports.
+    /// </summary>
+    public int? MetricsPort { get; set; }
+
+    /// <summary>The address the metrics port listens on: loopback, unless the operators' network is to reach it (its address, or 0.0.0.0).</summary>
+    public string MetricsAddress { get; set; } = "127.0.0.1";
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 

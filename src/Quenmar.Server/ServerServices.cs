@@ -4,6 +4,7 @@ using Quenmar.Server.Accounts;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Hosting;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables;
 
@@ -15,6 +16,7 @@ internal static class ServerServices
     public static void Add(IServiceCollection services, ServerOptions options, string dataDirectory)
     {
         services.AddSingleton<ServerAddress>();
+        services.AddSingleton<ServerMetrics>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionService>();
         services.AddSingleton(p => options.PasswordWork ?? PasswordWork.ForThisMachine(p.GetRequiredService<TimeProvider>()));

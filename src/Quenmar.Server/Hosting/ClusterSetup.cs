@@ -46,6 +46,7 @@ internal static class ClusterSetup
     /// <param name="certificate">The certificate every silo of this cluster presents and requires.</param>
     public static void Configure(ISiloBuilder silo, ServerOptions options, Database database, int siloPort, X509Certificate2 certificate)
     {
+        PlacementRetries.LogAttemptsQuietly(silo.Services);
         UseMutualTls(silo, certificate);
         if (!options.ClusterMode)
         {
@@ -74,7 +75,9 @@ internal static class ClusterSetup
             o.NumMissedProbesLimit = 2;
             o.TableRefreshTimeout = TimeSpan.FromSeconds(5);
         });
-        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(10));
+        var callTimeout = TimeSpan.FromSeconds(10);
+        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = callTimeout);
+        PlacementRetries.OutlastNodeLoss(silo, callTimeout);
     }
 
     private static void UseMutualTls(ISiloBuilder silo, X509Certificate2 certificate) =>

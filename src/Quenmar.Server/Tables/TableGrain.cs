@@ -8,6 +8,7 @@ using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Stream;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Tables;
@@ -26,6 +27,7 @@ internal sealed partial class TableGrain(
     RequestTickets tickets,
     ITableDealer dealer,
     TimeProvider time,
+    ServerMetrics metrics,
     ILogger<TableGrain> logger) : Grain, ITableGrain
 {
     private const int UserSeat = 0;
@@ -44,6 +46,13 @@ internal sealed partial class TableGrain(
     // before it are repeats. A new activation starts from the number stored with the prompt.
     private long _promptTicket;
 
+    // This node's count of live tables holds this one while it is active.
+    private IDisposable? _counted;
+
+    // The hand whose decisions this node's metrics hold, and how many of them.
+    private HoldemHand? _countedHand;
+    private int _decisionsCounted;
+
     private long TableId => this.GetPrimaryKeyLong();
 
     /// <summary>The name hand histories give the table; trackers group hands by it, so it never changes.</summary>
@@ -53,7 +62,17 @@ internal sealed partial class TableGrain(
 
     private bool HandRunning => _hand is { IsComplete: false };
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken) => LoadAsync();
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        await LoadAsync();
+        _counted = metrics.TableActive(() => _state is null ? 0 : 1);
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        _counted?.Dispose();
+        return Task.CompletedTask;
+    }
 
     private async Task LoadAsync()
     {
@@ -73,6 +92,8 @@ internal sealed partial class TableGrain(
         {
             _hand = HoldemHand.Rebuild(record);
             _hand.TakeEvents();
+            // Counted by whichever activation played them.
+            (_countedHand, _decisionsCounted) = (_hand, BettingDecisions);
             if (HandRunning)
             {
                 logger.LogInformation("Table {TableId} resumes hand {HandId} after {Decisions} decisions", TableId, record.Setup.HandId, record.Decisions.Count);
@@ -125,12 +146,16 @@ internal sealed partial class TableGrain(
         {
             return await StaleAsync();
         }
+        CountPlay(result is not null);
         logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         _state = null;
         _hand = null;
         DeactivateOnIdle();
         return new TableReply();
     }
+
+    /// <summary>The folds, checks, calls, bets and raises of the hand held; a showdown's show or muck is no choice of the player's here.</summary>
+    private int BettingDecisions => _hand?.Decisions.Count(d => d.Kind is not (DecisionKind.Show or DecisionKind.Muck)) ?? 0;
 
     private bool Owns(long csn) => _state is not null && _state.Csn == csn;
 
@@ -162,7 +187,16 @@ internal sealed partial class TableGrain(
             return false;
         }
         _version = saved;
+        CountPlay(result is not null);
         return true;
+    }
+
+    /// <summary>Counts in this node's metrics what was just stored: the decisions since the last count, and the hand if it ended.</summary>
+    private void CountPlay(bool handEnded)
+    {
+        var decisions = BettingDecisions;
+        metrics.Played(decisions - (ReferenceEquals(_hand, _countedHand) ? _decisionsCounted : 0), handEnded);
+        (_countedHand, _decisionsCounted) = (_hand, decisions);
     }
 
     /// <summary>
