@@ -42,7 +42,7 @@ public sealed partial class TableHandler
         var own = _tablePlayers[Definition.UserSeat];
         // Hidden too while a decision is on its way, which may be the user's own fold.
         var shown = _handRunning && _preActionsDealt && !Replaying && !_catchUp && !_autoPlay && !SkipDelay
-            && !_userActionPending && !_rejoining && !_webRequest.IsConnecting
+            && !_userActionPending && !_rejoining && !_requests.IsConnecting
             && own is { IsAlive: true, StackAmount: > 0 } && !ActionDeckInstance.IsShownInTree && !TableDialogInstance.Visible;
         if (!shown)
         {

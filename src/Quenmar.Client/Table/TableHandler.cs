@@ -49,7 +49,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _dealingHoleCards;
     private DateTime _lastUserActionTime;
     private double? _holdAfterAction;
-    private WebRequestHelper _webRequest = null!;
+    private RequestChannel _requests = null!;
     private string _handHistory = string.Empty;
     private bool _catchUp;
     private ShowCardsEvent? _showCardsEvent;
@@ -332,7 +332,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         StartTableClock();
         ClearActions();
         ClearReplayActions();
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds, Transport);
+        _requests = RequestChannel.Of(this, Transport);
         _autoPlay = false;
         _autoPlayUserActionNeeded = false;
         _autoPlayGetNextHandNeeded = true;
@@ -393,12 +393,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         try
         {
-            if (_userActionPending && !_webRequest.IsConnecting)
+            if (_userActionPending && !_requests.IsConnecting)
             {
                 DoUserAction();
             }
 
-            if (_rejoinPending && !_webRequest.IsConnecting)
+            if (_rejoinPending && !_requests.IsConnecting)
             {
                 RejoinTable();
             }

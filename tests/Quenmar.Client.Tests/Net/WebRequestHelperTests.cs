@@ -33,8 +33,7 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
     [Fact]
     public void SuccessCarriesTheBodyAndSendsTheHeaders()
     {
-        GameManager.Instance.AccessToken = "token-1";
-        var helper = Channel();
+        var helper = new WebRequestHelper(() => _frameSeconds, _transport, () => "token-1");
 
         RunToEnd(Start(helper, "/ok", useAccessToken: true));
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using Assets.Scripts.Events;
 using Quenmar.Client.Platform;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core.Net;
 
@@ -21,13 +20,18 @@ public sealed class WebRequestHelper
 
     private readonly IHttpTransport _transport;
     private readonly Func<float> _frameSeconds;
+    private readonly Func<string> _accessToken;
     private bool _cancel;
     private bool _indicator;
 
-    public WebRequestHelper(Func<float> frameSeconds, IHttpTransport? transport = null)
+    /// <param name="frameSeconds">The length of the frame being run, which the time limits count.</param>
+    /// <param name="transport">The HTTP client; the shared one when none is given.</param>
+    /// <param name="accessToken">The session's token, for the requests that send it.</param>
+    public WebRequestHelper(Func<float> frameSeconds, IHttpTransport? transport = null, Func<string>? accessToken = null)
     {
         _frameSeconds = frameSeconds;
         _transport = transport ?? SharedTransport;
+        _accessToken = accessToken ?? (() => string.Empty);
     }
 
     /// <summary>The HTTP client every channel uses unless given its own; rebuilt when the server trust changes.</summary>
@@ -62,7 +66,7 @@ public sealed class WebRequestHelper
         var headers = new Dictionary<string, string>(2) { ["Content-Type"] = "text/json" };
         if (useAccessToken)
         {
-            headers["AccessToken"] = GameManager.Instance.AccessToken ?? string.Empty;
+            headers["AccessToken"] = _accessToken() ?? string.Empty;
         }
 
         using var abandon = new CancellationTokenSource();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.GameService;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
@@ -92,6 +93,26 @@ public abstract class BasicSceneHandler : SceneController
         _messageDialog?.Show();
         _afterClose = afterClose;
     }
+
+    /// <summary>
+    /// A failed request in the error dialog. After it is closed, <paramref name="retry"/> offers the request
+    /// again when the failure allows it; without a retry, or after a refusal, the screen goes back to login.
+    /// </summary>
+    public void ShowFailure(RequestFailure failure, Action? retry) =>
+        ShowErrorDialog(failure.Description, () =>
+        {
+            if (retry is not null && failure.Retryable)
+            {
+                retry();
+            }
+            else
+            {
+                BackToLogin();
+            }
+        });
+
+    /// <summary>Leaves for the login screen: the way out of a failure the screen cannot recover from.</summary>
+    public static void BackToLogin() => EventAggregator.Instance.Publish(new EnterLoginEvent());
 
     /// <summary>The server answered that this copy's session is gone; the screen is on its way back to login.</summary>
     public bool SessionEnded { get; private set; }
@@ -326,7 +347,7 @@ public abstract class BasicSceneHandler : SceneController
         OnSessionEnded();
         _errorDialog?.Destroy();
         _errorDialog = null;
-        ShowMessageDialog(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
+        ShowMessageDialog(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), BackToLogin);
     }
 
     private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using System.Text;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core.Settings;
 
@@ -25,7 +23,7 @@ public abstract class Popup : Widget, IKeyDialog
     public static readonly Color InputTextColor = new(0x1C, 0x24, 0x38);
 
     private readonly List<IEnumerator> _routines = [];
-    private WebRequestHelper? _webRequest;
+    private RequestChannel? _requests;
     private float _frameSeconds;
 
     protected Popup(string name, BasicSceneHandler? screen)
@@ -48,8 +46,8 @@ public abstract class Popup : Widget, IKeyDialog
 
     protected static GameManager Game => GameManager.Instance;
 
-    /// <summary>The channel is made on first use: the screen's clock exists only once its scene is loaded.</summary>
-    protected WebRequestHelper WebRequest => _webRequest ??= new WebRequestHelper(() => Screen?.Clock.FrameSeconds ?? _frameSeconds);
+    /// <summary>The popup's own channel, made on first use: the screen's clock exists only once its scene is loaded.</summary>
+    protected RequestChannel Requests => _requests ??= new RequestChannel(Run, () => Screen?.Clock.FrameSeconds ?? _frameSeconds, () => GameManager.Instance.AccessToken);
 
     public static string Amount(long value) => string.Format("{0:#,###,##0}", value);
 
@@ -124,21 +122,15 @@ public abstract class Popup : Widget, IKeyDialog
         _unsubscribe.Add(() => EventAggregator.Instance.Unsubscribe(handler));
     }
 
-    protected void Post(Endpoint endpoint, object[] values, Action<string> answered, Action<string, WebRequestError> failed)
+    private void Run(IEnumerator request, string name)
     {
-        var request = WebRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(values)),
-            failed,
-            answered,
-            endpoint.UsesToken);
         if (Screen is null)
         {
             _routines.Add(request);
         }
         else
         {
-            Screen.StartRoutine(request);
+            Screen.StartRoutine(request, name);
         }
     }
 

@@ -146,7 +146,7 @@ public sealed class UserSettingsDialog : Popup
 
         AutoRebuyButton.Enabled = false;
         var wanted = !_autoRebuy;
-        Post(Endpoints.SetOption, ["AutoRebuy", wanted], text => OnOptionSet(text, wanted), (_, _) => AutoRebuyButton.Enabled = true);
+        Requests.Send<SetOptionResponse>(Endpoints.SetOption, ["AutoRebuy", wanted], response => OnOptionSet(response.ErrorCode, wanted), OnOptionRefused);
     }
 
     /// <summary>Left and right switch the language, as the arrow buttons do.</summary>
@@ -244,26 +244,21 @@ public sealed class UserSettingsDialog : Popup
         Ui.Caption(TableSpeedButton)!.Text = Strings.GetString(TableLook.Speed == TableSpeed.Fast ? "Option.TableSpeed.Fast" : "Option.TableSpeed.Normal");
     }
 
-    private void OnOptionSet(string text, bool wanted)
+    /// <summary>The switch stays as it was; a refusal is logged with its code, as an answer is.</summary>
+    private void OnOptionRefused(RequestFailure failure)
     {
-        string code;
-        try
+        if (failure.Error == WebRequestError.Custom)
         {
-            code = MiniJsonHelper.Deserialize<SetOptionResponse>(text).ErrorCode;
-        }
-        catch (Exception e) when (e is JsonMappingException or System.Text.Json.JsonException or FormatException or InvalidCastException)
-        {
-            Log.Error($"unreadable {nameof(SetOptionResponse)}: {e.Message}");
-            code = string.Empty;
+            Log.Info(string.Format("result : {0}", failure.Code));
         }
 
+        AutoRebuyButton.Enabled = true;
+    }
+
+    private void OnOptionSet(string code, bool wanted)
+    {
         Log.Info(string.Format("result : {0}", code));
         AutoRebuyButton.Enabled = true;
-        if (code != HttpResultCode.Success)
-        {
-            return;
-        }
-
         _autoRebuy = wanted;
         SetToggle(AutoRebuyButton, _autoRebuy);
         if (Game.User?.Option is { } option)

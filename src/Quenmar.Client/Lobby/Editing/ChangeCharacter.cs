@@ -1,10 +1,10 @@
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -254,16 +254,21 @@ public sealed class ChangeCharacter : Popup
     }
 
     private void Buy(AvatarPreset preset) =>
-        Post(Endpoints.ChangeCharacterAvatar, [preset.Id], OnBought, (_, _) => { });
+        Requests.Send<ChangeCharacterResponse>(Endpoints.ChangeCharacterAvatar, [preset.Id], OnBought, OnNotBought);
 
-    private void OnBought(string text)
+    private void OnBought(ChangeCharacterResponse response)
     {
-        if (ServerAnswer.TryRead<ChangeCharacterResponse>(text, out var response, out _, out _))
-        {
-            EventAggregator.Instance.Publish(new ChangeCharacterAvatarEvent { AvatarId = response.AvatarId, Credit = response.Credit });
-        }
-
+        EventAggregator.Instance.Publish(new ChangeCharacterAvatarEvent { AvatarId = response.AvatarId, Credit = response.Credit });
         StartClosing();
+    }
+
+    // A refusal is an answer too and closes the panel; after a failed exchange it stays for another try.
+    private void OnNotBought(RequestFailure failure)
+    {
+        if (failure.Error == WebRequestError.Custom)
+        {
+            StartClosing();
+        }
     }
 
     private void StartClosing()

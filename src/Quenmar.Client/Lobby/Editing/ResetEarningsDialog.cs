@@ -4,7 +4,6 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -56,7 +55,7 @@ public sealed class ResetEarningsDialog : Popup
         }
 
         ResetButton.Enabled = false;
-        Post(Endpoints.ResetCharacterEarnings, [], OnReset, (_, error) => Failed(error, string.Empty));
+        Requests.Send<ResetEarningsResponse>(Endpoints.ResetCharacterEarnings, [], OnReset, Failed);
     }
 
     /// <summary>Each opening offers the reset again, also after an earlier reset of this screen.</summary>
@@ -75,20 +74,14 @@ public sealed class ResetEarningsDialog : Popup
         UseGemAmountLabel.Text = string.Format("{0}", SpecialActionCreditRequirement.ResetEarnings);
     }
 
-    private void OnReset(string text)
+    private void OnReset(ResetEarningsResponse response)
     {
-        if (!ServerAnswer.TryRead<ResetEarningsResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = response.Credit });
     }
 
-    private void Failed(WebRequestError error, string code)
+    private void Failed(RequestFailure failure)
     {
         PublishError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
-        Log.Info(string.Format("reset earnings error {0}", ServerAnswer.Describe(error, code)));
+        Log.Info(string.Format("reset earnings error {0}", failure.Description));
     }
 }

@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -161,7 +159,7 @@ public sealed class MoneyExchangeHandler : Popup
     {
         _credit = gems;
         ChangeButton.Enabled = false;
-        Post(Endpoints.MoneyExchange, [gems], OnExchanged, (_, _) => Failed());
+        Requests.Send<MoneyExchangeResponse>(Endpoints.MoneyExchange, [gems], OnExchanged, _ => Failed());
     }
 
     private bool HasOpenConfirmation() => DialogPanel.Children.Any(c => c is YesNoDialog { IsDestroyed: false });
@@ -237,14 +235,8 @@ public sealed class MoneyExchangeHandler : Popup
         }
     }
 
-    private void OnExchanged(string text)
+    private void OnExchanged(MoneyExchangeResponse response)
     {
-        if (!ServerAnswer.TryRead<MoneyExchangeResponse>(text, out var response, out _, out _))
-        {
-            Failed();
-            return;
-        }
-
         EventAggregator.Instance.Publish(new MoneyExchangeEvent
         {
             UsedCredit = response.UsedCredit,

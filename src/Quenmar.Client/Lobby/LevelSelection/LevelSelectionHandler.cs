@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Text;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -27,7 +25,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     ];
 
     private readonly List<LevelSelectButton> _levelButtons = [];
-    private WebRequestHelper _webRequest = null!;
+    private RequestChannel _requests = null!;
 
     public IReadOnlyList<LevelSelectButton> LevelButtons => _levelButtons;
 
@@ -100,13 +98,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         }
 
         Enable(false);
-        var body = Endpoints.CreateTable.Body(stake.Level, stake.DefaultBuyIn);
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(Endpoints.CreateTable.Key),
-            Encoding.UTF8.GetBytes(body),
-            (_, error) => OnCreateFailed(error, string.Empty),
-            OnCreated,
-            Endpoints.CreateTable.UsesToken));
+        _requests.Send<CreateTableResponse>(Endpoints.CreateTable, [stake.Level, stake.DefaultBuyIn], OnCreated, OnCreateFailed);
     }
 
     /// <summary>Greys out, with a lock, every level the character cannot sit down at now.</summary>
@@ -121,7 +113,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     protected override void OnSceneStart()
     {
         UIHelper.ResizeCamera(Root);
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        _requests = RequestChannel.Of(this);
         foreach (var stake in GameManager.Instance.Levels.Values)
         {
             if (stake.Level is < 1 or > Definition.MaxTableLevel)
@@ -187,15 +179,14 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         Ui.Caption(MoneyExchangeButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
     }
 
-    private void OnCreated(string text)
+    private void OnCreated(CreateTableResponse response)
     {
-        if (!ServerAnswer.TryRead<CreateTableResponse>(text, out var response, out var error, out var code) || response.Table is null)
+        if (response.Table is not { } table)
         {
-            OnCreateFailed(response.Table is null && error == WebRequestError.Custom && code == ServerAnswer.SuccessCode ? WebRequestError.Undefined : error, code);
+            OnCreateFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
-        var table = response.Table;
         if (!response.Charity)
         {
             EventAggregator.Instance.Publish(new EnterTableEvent { Table = table });
@@ -210,16 +201,11 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => EventAggregator.Instance.Publish(new EnterTableEvent { Table = table }));
     }
 
-    private void OnCreateFailed(WebRequestError error, string code)
+    /// <summary>Another try is left to the player after a retryable failure, and after a table the server could not make.</summary>
+    private void OnCreateFailed(RequestFailure failure)
     {
         Enable(true);
-        var stay = WebResponseHelper.IsRetryable(error) || (error == WebRequestError.Custom && code == HttpResultCode.CreateTableError);
-        ShowErrorDialog(WebResponseHelper.GetDescription(error, code), () =>
-        {
-            if (!stay)
-            {
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
+        var stay = failure.Retryable || (failure.Error == WebRequestError.Custom && failure.Code == HttpResultCode.CreateTableError);
+        ShowErrorDialog(failure.Description, stay ? null : BackToLogin);
     }
 }

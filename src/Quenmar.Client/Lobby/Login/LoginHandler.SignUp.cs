@@ -1,4 +1,3 @@
-using System.Text;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Member;
@@ -45,13 +44,7 @@ public sealed partial class LoginHandler
         }
 
         SignUpConfirmWidget.Disable();
-        var endpoint = Endpoints.SignUp;
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(SignIn.CredentialText(email, password))),
-            (_, error) => SignUpFailed(error, string.Empty),
-            OnSignUpAnswer,
-            endpoint.UsesToken));
+        _requests.Send<SignUpResponse>(Endpoints.SignUp, [SignIn.CredentialText(email, password)], OnSignUpAnswer, SignUpFailed);
     }
 
     public void OnCancelButtonClick()
@@ -64,7 +57,7 @@ public sealed partial class LoginHandler
     public void OnActivateButtonClick()
     {
         var panel = SignUpActivateWidget;
-        if (_webRequest.IsConnecting || !panel.ActivateButton.Enabled)
+        if (_requests.IsConnecting || !panel.ActivateButton.Enabled)
         {
             return;
         }
@@ -78,7 +71,7 @@ public sealed partial class LoginHandler
         }
 
         panel.ActivateButton.Enabled = false;
-        StartRoutine(_webRequest.WebRequest(panel.Link, [], (_, _) => ActivationFailed(), _ => Activated(), false));
+        _requests.Visit(panel.Link, Activated, _ => ActivationFailed());
     }
 
     /// <summary>An http(s) address with the scheme, host and port of the configured server.</summary>
@@ -91,14 +84,8 @@ public sealed partial class LoginHandler
             && string.Equals(target.GetLeftPart(UriPartial.Authority), server.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase);
     }
 
-    private void OnSignUpAnswer(string text)
+    private void OnSignUpAnswer(SignUpResponse response)
     {
-        if (!ServerAnswer.TryRead<SignUpResponse>(text, out var response, out var error, out var code))
-        {
-            SignUpFailed(error, code);
-            return;
-        }
-
         _signUpPhase = false;
         SignInWidget.HideSignUp();
         SignUpWidget.CheckCredential(out var email, out var password);
@@ -130,10 +117,10 @@ public sealed partial class LoginHandler
         ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
     }
 
-    private void SignUpFailed(WebRequestError error, string code)
+    private void SignUpFailed(RequestFailure failure)
     {
         Log.Info("sign up failed");
-        ShowErrorDialog(ServerAnswer.Describe(error, code), BackToSignUp);
+        ShowErrorDialog(failure.Description, BackToSignUp);
     }
 
     // The address stays: a refused sign-up is mostly a password mistyped or an address already used.

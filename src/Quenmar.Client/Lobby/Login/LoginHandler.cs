@@ -23,8 +23,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
     private const float LogoDelaySeconds = 1.2f;
     private const float LogoFadeSeconds = 0.8f;
 
-    private WebRequestHelper _webRequest = null!;
-    private WebRequestHelper _versionRequest = null!;
+    private RequestChannel _requests = null!;
+    private RequestChannel _versionRequests = null!;
     private bool _signUpPhase;
     private string _quickLoginDeviceId = string.Empty;
     private bool _gameCenterAuthenticateFail;
@@ -62,8 +62,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
         UIHelper.ResizeCamera(Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
         ServerCertificate.Install(Engine.Platform.Resources);
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
-        _versionRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        _requests = RequestChannel.Of(this);
+        _versionRequests = RequestChannel.Of(this);
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
@@ -121,37 +121,25 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     public void DoQuickLogin()
     {
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             return;
         }
 
         _quickLoginDeviceId = StoredQuickSignInId() ?? Engine.Platform.DeviceId;
         FrontWidget.Enable(false);
-        var endpoint = Endpoints.QuickLogin;
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(_quickLoginDeviceId, QuenmarVersion.ServerVersion)),
-            (_, error) => QuickLoginFailed(error, string.Empty),
-            OnQuickLoginAnswer,
-            endpoint.UsesToken));
+        _requests.Send<QuickLoginResponse>(Endpoints.QuickLogin, [_quickLoginDeviceId, QuenmarVersion.ServerVersion], OnQuickLoginAnswer, QuickLoginFailed);
     }
 
     /// <summary>Checks the server's protocol version; true once the request is started. A mismatch only tells the player.</summary>
     public bool CheckVersion()
     {
-        if (_versionRequest.IsConnecting)
+        if (_versionRequests.IsConnecting)
         {
             return false;
         }
 
-        var endpoint = Endpoints.GetVersion;
-        StartRoutine(_versionRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            [],
-            (_, error) => ShowErrorDialog(ServerAnswer.Describe(error, string.Empty), null),
-            OnVersionAnswer,
-            endpoint.UsesToken));
+        _versionRequests.Send<GetVersionResponse>(Endpoints.GetVersion, [], OnVersionAnswer, failure => ShowErrorDialog(failure.Description, null));
         return true;
     }
 
@@ -185,17 +173,11 @@ public sealed partial class LoginHandler : BasicSceneHandler
         }
     }
 
-    private void OnQuickLoginAnswer(string text)
+    private void OnQuickLoginAnswer(QuickLoginResponse response)
     {
-        if (!ServerAnswer.TryRead<QuickLoginResponse>(text, out var response, out var error, out var code))
-        {
-            QuickLoginFailed(error, code);
-            return;
-        }
-
         if (PlainToken(response.AccessToken) is not { } token)
         {
-            QuickLoginFailed(WebRequestError.Undefined, string.Empty);
+            QuickLoginFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
@@ -213,27 +195,21 @@ public sealed partial class LoginHandler : BasicSceneHandler
         PublishLogin(token, response.Credit, response.TableId, LoginType.Quick);
     }
 
-    private void QuickLoginFailed(WebRequestError error, string code)
+    private void QuickLoginFailed(RequestFailure failure)
     {
-        ShowErrorDialog(ServerAnswer.Describe(error, code), () => FrontWidget.Enable(true));
+        ShowErrorDialog(failure.Description, () => FrontWidget.Enable(true));
         SetSigningInFailed();
     }
 
-    private void OnVersionAnswer(string text)
+    private void OnVersionAnswer(GetVersionResponse response)
     {
-        if (!ServerAnswer.TryRead<GetVersionResponse>(text, out var response, out var error, out var code))
-        {
-            ShowErrorDialog(ServerAnswer.Describe(error, code), null);
-            return;
-        }
-
         if (string.Equals(QuenmarVersion.ServerVersion, response.Version, StringComparison.OrdinalIgnoreCase))
         {
             Log.Info(string.Format("Version confirmed : {0}", response.Version));
         }
         else
         {
-            ShowErrorDialog(ServerAnswer.Describe(WebRequestError.Custom, HttpResultCode.VersionMismatch), null);
+            ShowErrorDialog(new RequestFailure(WebRequestError.Custom, HttpResultCode.VersionMismatch).Description, null);
         }
     }
 

@@ -25,8 +25,7 @@ public sealed class SignIn : MemberPanel
     // Wide enough for the longest caption ("Create Account") with a margin on either side.
     private static readonly Vector2 SideBySideButtonSize = new(220, 60);
 
-    private WebRequestHelper? _webRequest;
-    private SceneController? _owner;
+    private RequestChannel? _requests;
     private CredentialFile? _credentialFile;
     private bool _rememberMe;
 
@@ -90,8 +89,7 @@ public sealed class SignIn : MemberPanel
     /// <summary>The panel starts with its screen: its channel, and the remembered credential if there is one.</summary>
     public void Start(SceneController owner)
     {
-        _owner = owner;
-        _webRequest = new WebRequestHelper(() => owner.Clock.FrameSeconds);
+        _requests = RequestChannel.Of(owner);
         _credentialFile = new CredentialFile(Engine.Platform.DataDirectory);
         RememberMe = LoadCredential();
     }
@@ -104,7 +102,7 @@ public sealed class SignIn : MemberPanel
 
     public void DoMemberSignIn()
     {
-        if (_webRequest is null || _owner is null || _webRequest.IsConnecting)
+        if (_requests is null || _requests.IsConnecting)
         {
             return;
         }
@@ -116,13 +114,7 @@ public sealed class SignIn : MemberPanel
         }
 
         Disable();
-        var endpoint = Endpoints.Login;
-        _owner.StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(CredentialText(email, password))),
-            (_, error) => Failed(error, string.Empty),
-            OnSignInAnswer,
-            endpoint.UsesToken));
+        _requests.Send<LoginResponse>(Endpoints.Login, [CredentialText(email, password)], OnSignInAnswer, Failed);
     }
 
     public void OnRememberMeButtonClick() => RememberMe = !RememberMe;
@@ -166,17 +158,11 @@ public sealed class SignIn : MemberPanel
         }
     }
 
-    private void OnSignInAnswer(string text)
+    private void OnSignInAnswer(LoginResponse response)
     {
-        if (!ServerAnswer.TryRead<LoginResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         if (WrappedToken(response.AccessToken) is not { } token)
         {
-            Failed(WebRequestError.Undefined, string.Empty);
+            Failed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
@@ -188,8 +174,8 @@ public sealed class SignIn : MemberPanel
         LoginHandler.PublishLogin(token, response.Credit, response.TableId, LoginType.Member);
     }
 
-    private void Failed(WebRequestError error, string code) =>
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = ServerAnswer.Describe(error, code), AfterCloseAction = Enable });
+    private void Failed(RequestFailure failure) =>
+        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = failure.Description, AfterCloseAction = Enable });
 
     private bool LoadCredential()
     {

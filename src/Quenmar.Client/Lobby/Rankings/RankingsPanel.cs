@@ -3,7 +3,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -88,7 +87,7 @@ public sealed class RankingsPanel : Popup
             return;
         }
 
-        Post(Endpoints.GetRankings, [(int)RankingCategory.TotalEarning], OnFetched, (_, _) => OnCloseButtonClick());
+        Requests.Send<GetRankingsResponse>(Endpoints.GetRankings, [(int)RankingCategory.TotalEarning], OnFetched, _ => OnCloseButtonClick());
     }
 
     public void Tab(int index)
@@ -196,14 +195,8 @@ public sealed class RankingsPanel : Popup
         Tab(Game.TableInformation?.Level ?? 0);
     }
 
-    private void OnFetched(string text)
+    private void OnFetched(GetRankingsResponse response)
     {
-        if (!ServerAnswer.TryRead<GetRankingsResponse>(text, out var response, out _, out _))
-        {
-            OnCloseButtonClick();
-            return;
-        }
-
         EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = response.Entries });
         Tab(_currentTab);
     }
