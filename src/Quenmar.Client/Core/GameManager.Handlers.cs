@@ -7,11 +7,6 @@ public sealed partial class GameManager
     private void SubscribeHandlers()
     {
         var hub = EventAggregator.Instance;
-        hub.Subscribe<LoginEvent>(OnLoginEvent, true);
-        hub.Subscribe<EnterLoginEvent>(OnEnterLoginEvent, true);
-        hub.Subscribe<EnterTableEvent>(OnEnterTableEvent, true);
-        hub.Subscribe<EnterCharacterSelectionEvent>(OnEnterCharacterSelectionEvent, true);
-        hub.Subscribe<EnterLevelSelectionEvent>(OnEnterLevelSelectionEvent, true);
         hub.Subscribe<CharacterSelectEvent>(OnCharacterSelectEvent, true);
         hub.Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent, true);
         hub.Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent, true);
@@ -28,47 +23,13 @@ public sealed partial class GameManager
         hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
-    private void OnLoginEvent(LoginEvent e)
+    /// <summary>A successful login: its token, gems and account type, and the table at which the server still seats the player.</summary>
+    public void SignIn(string accessToken, long credit, long tableId, LoginType accountType)
     {
-        if (e.Status != LoginStatus.Success)
-        {
-            return;
-        }
-
-        AccessToken = e.AccessToken;
-        Credit = e.Credit;
-        AccountType = e.AccountType;
-        CatchUpTableId = e.TableId > 0 ? e.TableId : null;
-        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
-    }
-
-    private void OnEnterLoginEvent(EnterLoginEvent e)
-    {
-        Platform.Log.Info("enter login");
-        Platform.LoadScene("Login");
-    }
-
-    private void OnEnterCharacterSelectionEvent(EnterCharacterSelectionEvent e)
-    {
-        Platform.Log.Info("enter character selection");
-        Platform.LoadScene("CharacterSelection");
-    }
-
-    private void OnEnterLevelSelectionEvent(EnterLevelSelectionEvent e)
-    {
-        // Leaving for level selection ends any catch-up, so a later character selection does not rejoin the old table.
-        CatchUpTableId = null;
-        Platform.Log.Info("enter level selection");
-        Platform.LoadScene("LevelSelection");
-    }
-
-    private void OnEnterTableEvent(EnterTableEvent e)
-    {
-        var table = e.Table;
-        TableInformation = table;
-        UpdateUserBalance();
-        Platform.Log.Info($"enter table {table.TableId} Level {table.Level} Stake {table.Stake?.SmallBlind}/{table.Stake?.BigBlind}");
-        Platform.LoadScene("Table");
+        AccessToken = accessToken;
+        Credit = credit;
+        AccountType = accountType;
+        CatchUpTableId = tableId > 0 ? tableId : null;
     }
 
     private void OnCharacterSelectEvent(CharacterSelectEvent e)

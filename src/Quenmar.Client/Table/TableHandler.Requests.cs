@@ -216,7 +216,7 @@ public sealed partial class TableHandler
             _requests.Send<LeaveTableResponse>(
                 Endpoints.LeaveTable,
                 [],
-                _ => EventAggregator.Instance.Publish(new EnterLevelSelectionEvent()),
+                _ => Session.Scenes.EnterLevelSelection(),
                 failure => ShowFailure(failure, null),
                 "leave table failed : {0}");
         });

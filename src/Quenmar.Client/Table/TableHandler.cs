@@ -63,7 +63,8 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _handRunning;
     private WidgetPositionHelper _widgetPositionHelper = null!;
 
-    public TableHandler()
+    private TableHandler(GameSession session)
+        : base(session)
     {
         _handlers = new Dictionary<string, Action<HoldemAction>>(StringComparer.Ordinal)
         {
@@ -95,7 +96,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public bool SkipDelayForDebug { get; set; }
 
     /// <summary>The transport of the screen's request channel; the shared one when none is given.</summary>
-    public IHttpTransport? Transport { get; init; }
+    public IHttpTransport? Transport { get; private init; }
 
     /// <summary>A replay of the last hand is running: its control is shown.</summary>
     public bool Replaying => TableBottomBarInstance.IsReplaying();
@@ -135,10 +136,10 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     }
 
     /// <summary>A new scene of the table screen.</summary>
-    public static Scene CreateScene() => new(new UiRoot(), new TableHandler());
+    public static Scene CreateScene() => CreateScene(null);
 
     /// <summary>A new scene of the table screen whose requests go through <paramref name="transport"/>.</summary>
-    public static Scene CreateScene(IHttpTransport? transport) => new(new UiRoot(), new TableHandler { Transport = transport });
+    public static Scene CreateScene(IHttpTransport? transport) => new(new UiRoot(), new TableHandler(GameSession.Current) { Transport = transport });
 
     /// <summary>Runs at most one scheduled step; true while any step is queued, due or not.</summary>
     public bool DoSchedule()
@@ -332,7 +333,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         StartTableClock();
         ClearActions();
         ClearReplayActions();
-        _requests = RequestChannel.Of(this, Transport);
+        _requests = Session.OpenChannel(this, Transport);
         _autoPlay = false;
         _autoPlayUserActionNeeded = false;
         _autoPlayGetNextHandNeeded = true;

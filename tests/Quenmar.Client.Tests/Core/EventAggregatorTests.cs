@@ -80,18 +80,18 @@ public sealed class EventAggregatorTests : CoreTest
     [Fact]
     public void An_event_published_by_a_handler_is_delivered_completely_inside_that_handler()
     {
-        Hub.Subscribe<LoginEvent>(_ =>
+        Hub.Subscribe<ChangeLanguageEvent>(_ =>
         {
-            _calls.Add("login 1 start");
-            Hub.Publish(new EnterCharacterSelectionEvent());
-            _calls.Add("login 1 end");
+            _calls.Add("language 1 start");
+            Hub.Publish(new TableLookChangedEvent());
+            _calls.Add("language 1 end");
         });
-        Hub.Subscribe<LoginEvent>(_ => _calls.Add("login 2"));
-        Hub.Subscribe<EnterCharacterSelectionEvent>(_ => _calls.Add("enter"));
+        Hub.Subscribe<ChangeLanguageEvent>(_ => _calls.Add("language 2"));
+        Hub.Subscribe<TableLookChangedEvent>(_ => _calls.Add("look"));
 
-        Hub.Publish(new LoginEvent());
+        Hub.Publish(new ChangeLanguageEvent());
 
-        Assert.Equal(["login 1 start", "enter", "login 1 end", "login 2"], _calls);
+        Assert.Equal(["language 1 start", "look", "language 1 end", "language 2"], _calls);
     }
 
     [Fact]

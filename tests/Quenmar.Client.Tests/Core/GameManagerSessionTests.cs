@@ -45,7 +45,7 @@ public sealed class GameManagerSessionTests : CoreTest
         Publish(new CharacterSelectEvent { User = NewUser() });
         var table = NewTable();
 
-        Publish(new EnterTableEvent { Table = table });
+        GameSession.Current.Scenes.EnterTable(table);
 
         Assert.Same(table, Manager.TableInformation);
         Assert.Equal(550, Manager.User!.Balance);
@@ -61,7 +61,7 @@ public sealed class GameManagerSessionTests : CoreTest
         var table = NewTable();
         table.Players!.RemoveAt(1);
 
-        Publish(new EnterTableEvent { Table = table });
+        GameSession.Current.Scenes.EnterTable(table);
         Manager.TableInformation!.Players = null;
         Manager.UpdateUserBalance();
 
@@ -101,7 +101,7 @@ public sealed class GameManagerSessionTests : CoreTest
     public void A_money_exchange_at_the_table_adds_to_the_own_bank_roll()
     {
         Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        GameSession.Current.Scenes.EnterTable(NewTable());
 
         Publish(new MoneyExchangeEvent { UsedCredit = 5, CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5550 });
 
@@ -125,7 +125,7 @@ public sealed class GameManagerSessionTests : CoreTest
     public void A_new_hand_takes_its_id_and_players_and_the_new_balance()
     {
         Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        GameSession.Current.Scenes.EnterTable(NewTable());
         var players = new List<HoldemPlayer> { new() { PlayerId = Csn, Stack = 380, BankRoll = 150 } };
 
         Publish(new NewHandEvent { Action = new NewHandAction { HandId = 1234, Players = players } });
@@ -150,7 +150,7 @@ public sealed class GameManagerSessionTests : CoreTest
     public void Init_clears_the_selected_character_but_keeps_the_table()
     {
         Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        GameSession.Current.Scenes.EnterTable(NewTable());
 
         Manager.Init();
 

@@ -115,7 +115,7 @@ public sealed class GameManagerTests : CoreTest
     {
         Platform.MemoryPreferences.SetInt("Language", 1);
         Platform.MemoryPreferences.SetFloat("TableMusicVolume", 0.7f);
-        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "token", Credit = 5, TableId = 9, AccountType = LoginType.Quick });
+        Manager.SignIn("token", 5, 9, LoginType.Quick);
 
         Manager.Init();
 
@@ -138,40 +138,26 @@ public sealed class GameManagerTests : CoreTest
     [InlineData(77, 77L)]
     [InlineData(0, null)]
     [InlineData(-3, null)]
-    public void A_successful_login_fills_the_session_and_goes_to_character_selection(long tableId, long? catchUp)
+    public void A_login_fills_the_session_and_names_the_table_to_rejoin(long tableId, long? catchUp)
     {
-        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "abc", Credit = 120, TableId = tableId, AccountType = LoginType.Quick });
+        Manager.SignIn("abc", 120, tableId, LoginType.Quick);
 
         Assert.Equal("abc", Manager.AccessToken);
         Assert.Equal(120, Manager.Credit);
         Assert.Equal(LoginType.Quick, Manager.AccountType);
         Assert.Equal(catchUp, Manager.CatchUpTableId);
-        Assert.Equal(["CharacterSelection"], Platform.LoadedScenes);
-        Assert.Contains("enter character selection", Log.Infos);
     }
 
     [Fact]
-    public void A_failed_login_changes_nothing()
+    public void Each_way_loads_its_scene_and_level_selection_ends_the_catch_up()
     {
-        _ = Manager;
+        Manager.SignIn(string.Empty, 0, 31, LoginType.Quick);
+        var scenes = GameSession.Current.Scenes;
 
-        Publish(new LoginEvent { Status = LoginStatus.Fail, AccessToken = "abc", Credit = 120, TableId = 5 });
-
-        Assert.Equal("", Manager.AccessToken);
-        Assert.Equal(0, Manager.Credit);
-        Assert.Null(Manager.CatchUpTableId);
-        Assert.Empty(Platform.LoadedScenes);
-    }
-
-    [Fact]
-    public void Each_enter_event_loads_its_scene_and_level_selection_ends_the_catch_up()
-    {
-        Publish(new LoginEvent { Status = LoginStatus.Success, TableId = 31 });
-        Assert.Equal(31, Manager.CatchUpTableId);
-
-        Publish(new EnterLevelSelectionEvent());
-        Publish(new EnterCharacterSelectionEvent());
-        Publish(new EnterLoginEvent());
+        scenes.EnterCharacterSelection();
+        scenes.EnterLevelSelection();
+        scenes.EnterCharacterSelection();
+        scenes.EnterLogin();
 
         Assert.Null(Manager.CatchUpTableId);
         Assert.Equal(["CharacterSelection", "LevelSelection", "CharacterSelection", "Login"], Platform.LoadedScenes);

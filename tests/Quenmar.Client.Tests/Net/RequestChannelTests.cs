@@ -145,7 +145,7 @@ public sealed class RequestChannelTests : CoreTest
             }
         },
         () => 0f,
-        () => _token,
+        new ChannelContext(Platform, () => _token),
         _server);
 
     private void Send(RequestChannel channel) =>

@@ -41,8 +41,8 @@ public sealed class BasicSceneHandlerTests : CoreTest
         host.RunFrame();
         Assert.Equal("done", host.Find<MessageDialog>("MessageDialog").Contents.Text);
 
-        EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
-        EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+        screen.CloseErrorDialog();
+        screen.CloseMessageDialog();
 
         Assert.Equal(["message"], ran);
     }
@@ -64,14 +64,15 @@ public sealed class BasicSceneHandlerTests : CoreTest
     public void TheWaitingIndicatorIsShownOnceAndOnlyRemovedWhenShown()
     {
         using var host = TestScreen.Run();
+        var screen = (TestScreen)host.Scene!.Controller;
 
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+        screen.ShowResponseIndicator(false);
+        screen.ShowResponseIndicator(true);
+        screen.ShowResponseIndicator(true);
         host.RunFrame();
         Assert.Single(host.FindAll("ResponseIndicator"));
 
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+        screen.ShowResponseIndicator(false);
         host.RunFrame();
         Assert.Empty(host.FindAll("ResponseIndicator"));
     }
@@ -81,7 +82,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
     {
         using var host = TestScreen.Run("First", "Second");
         var first = (TestScreen)host.Scene!.Controller;
-        Assert.Equal(6, first.Subscriptions.Count);
+        Assert.Equal(3, first.Subscriptions.Count);
 
         host.Loop.LoadScene("Second");
         host.RunFrame();

@@ -1,3 +1,4 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
@@ -8,6 +9,11 @@ namespace Quenmar.Client.Tests.Screens;
 /// <summary>A bare screen on the shared base, run in the headless host.</summary>
 public sealed class TestScreen : BasicSceneHandler
 {
+    private TestScreen()
+        : base(GameSession.Current)
+    {
+    }
+
     public static Func<Widget>? Rankings { get; set; }
 
     protected override Func<Widget>? RankingsPanelTemplate960 => Rankings;

@@ -178,9 +178,6 @@ public sealed class TableRequestTests : CoreTest
     public void LeavingGoesToLevelSelectionOrAfterAnyFailureToLogin(string answer, bool toLogin)
     {
         using var table = TableFixture.Start();
-        var events = new List<string>();
-        EventAggregator.Instance.Subscribe<EnterLoginEvent>(_ => events.Add("login"));
-        EventAggregator.Instance.Subscribe<EnterLevelSelectionEvent>(_ => events.Add("level selection"));
         if (answer.Length > 0)
         {
             table.Server.Answer(Endpoints.LeaveTable, answer);
@@ -198,7 +195,7 @@ public sealed class TableRequestTests : CoreTest
             table.Host.Click("OkButton");
         }
 
-        Assert.Equal([toLogin ? "login" : "level selection"], events);
+        Assert.Equal([toLogin ? "login" : "level selection"], table.ScenesEntered);
     }
 
     [Fact]

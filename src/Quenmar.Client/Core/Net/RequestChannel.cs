@@ -18,28 +18,21 @@ public sealed class RequestChannel
 {
     private readonly WebRequestHelper _helper;
     private readonly Action<IEnumerator, string> _run;
+    private readonly ILog _log;
 
     /// <param name="run">Starts a request's routine; the owner advances it once a frame.</param>
     /// <param name="frameSeconds">The length of the frame being run, which the time limits count.</param>
-    /// <param name="accessToken">The session's token, read when a request that takes it is sent.</param>
+    /// <param name="context">What the channel takes from the session and its owner.</param>
     /// <param name="transport">The HTTP client; the shared one when none is given.</param>
-    public RequestChannel(Action<IEnumerator, string> run, Func<float> frameSeconds, Func<string> accessToken, IHttpTransport? transport = null)
+    public RequestChannel(Action<IEnumerator, string> run, Func<float> frameSeconds, ChannelContext context, IHttpTransport? transport = null)
     {
         _run = run ?? throw new ArgumentNullException(nameof(run));
-        _helper = new WebRequestHelper(frameSeconds, transport, accessToken);
+        _helper = new WebRequestHelper(frameSeconds, context, transport);
+        _log = context.Platform.Log;
     }
 
     /// <summary>A request of this channel is on its way; another one would be refused as busy.</summary>
     public bool IsConnecting => _helper.IsConnecting;
-
-    private static ILog Log => Engine.Platform.Log;
-
-    /// <summary>The channel of a screen: its requests run as the screen's routines and end with the scene.</summary>
-    public static RequestChannel Of(SceneController owner, IHttpTransport? transport = null)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        return new RequestChannel((routine, name) => owner.StartRoutine(routine, name), () => owner.Clock.FrameSeconds, () => GameManager.Instance.AccessToken, transport);
-    }
 
     /// <summary>
     /// Calls <paramref name="endpoint"/> with <paramref name="values"/> in its body. A result code other than
@@ -71,7 +64,7 @@ public sealed class RequestChannel
         _run(_helper.WebRequest(url, [], (_, error) => failed(RequestFailure.Exchange(error)), _ => done(), false), "page");
     }
 
-    private static void Read<T>(string text, Action<T> answered, Action<RequestFailure>? failed, string? refusal)
+    private void Read<T>(string text, Action<T> answered, Action<RequestFailure>? failed, string? refusal)
         where T : ServerResponse, new()
     {
         T response;
@@ -82,7 +75,7 @@ public sealed class RequestChannel
         catch (Exception e) when (IsUnreadable(e))
         {
             // A broken answer shows an error instead of passing silently.
-            Log.Error($"unreadable {typeof(T).Name}: {e.Message}");
+            _log.Error($"unreadable {typeof(T).Name}: {e.Message}");
             failed?.Invoke(RequestFailure.Exchange(WebRequestError.Undefined));
             return;
         }
@@ -91,7 +84,7 @@ public sealed class RequestChannel
         {
             if (refusal is not null)
             {
-                Log.Error(string.Format(refusal, response.ErrorCode));
+                _log.Error(string.Format(refusal, response.ErrorCode));
             }
 
             failed?.Invoke(new RequestFailure(WebRequestError.Custom, response.ErrorCode));
@@ -104,7 +97,7 @@ public sealed class RequestChannel
         }
         catch (Exception e) when (IsUnreadable(e))
         {
-            Log.Error(e.Message);
+            _log.Error(e.Message);
             failed?.Invoke(RequestFailure.Exchange(WebRequestError.Undefined));
         }
     }

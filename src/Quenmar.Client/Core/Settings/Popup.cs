@@ -47,7 +47,7 @@ public abstract class Popup : Widget, IKeyDialog
     protected static GameManager Game => GameManager.Instance;
 
     /// <summary>The popup's own channel, made on first use: the screen's clock exists only once its scene is loaded.</summary>
-    protected RequestChannel Requests => _requests ??= new RequestChannel(Run, () => Screen?.Clock.FrameSeconds ?? _frameSeconds, () => GameManager.Instance.AccessToken);
+    protected RequestChannel Requests => _requests ??= new RequestChannel(Run, () => Screen?.Clock.FrameSeconds ?? _frameSeconds, GameSession.Current.ChannelContext(Screen));
 
     public static string Amount(long value) => string.Format("{0:#,###,##0}", value);
 

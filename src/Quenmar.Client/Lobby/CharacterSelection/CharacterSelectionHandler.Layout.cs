@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
@@ -111,11 +109,11 @@ public sealed partial class CharacterSelectionHandler
 
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else if (IsMessageDialogShown && key is Key.Enter or Key.Escape)
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
         else if (key == Key.Escape)
         {

@@ -2,7 +2,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -24,7 +23,8 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     private RequestChannel _requests = null!;
     private long _selectedCsn;
 
-    public CharacterSelectionHandler()
+    private CharacterSelectionHandler(GameSession session)
+        : base(session)
     {
         _steps = new()
         {
@@ -43,13 +43,13 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
     public IReadOnlyList<Character> Characters => _characters;
 
-    public static Scene CreateScene() => new(new UiRoot(), new CharacterSelectionHandler());
+    public static Scene CreateScene() => new(new UiRoot(), new CharacterSelectionHandler(GameSession.Current));
 
     public void OnLevelSelectButtonClick()
     {
         if (_phase == CharacterSelectionPhase.Information)
         {
-            EventAggregator.Instance.Publish(new EnterLevelSelectionEvent());
+            Session.Scenes.EnterLevelSelection();
         }
         else
         {
@@ -61,7 +61,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     {
         UIHelper.ResizeCamera(Root);
         _phase = CharacterSelectionPhase.Init;
-        _requests = RequestChannel.Of(this);
+        _requests = Session.OpenChannel(this);
         HideDialogs();
         Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent);
         Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent);
@@ -166,7 +166,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
         }
 
         EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
-        EventAggregator.Instance.Publish(new EnterTableEvent { Table = response.Table });
+        Session.Scenes.EnterTable(response.Table);
         CharacterInformationInstance.ForceSet();
         Log.Info(string.Format("enter table {0}, user {1}", response.Table.TableId, response.User.Csn));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
@@ -186,11 +185,11 @@ public sealed partial class LevelSelectionHandler
 
         if (IsErrorDialogShown)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else if (IsMessageDialogShown)
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
         else if (key == Key.Escape && UserSettingsDialogInstance.IsOpen)
         {

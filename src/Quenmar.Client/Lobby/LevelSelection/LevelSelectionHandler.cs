@@ -31,9 +31,14 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     private static LocalizationHelper Strings => LocalizationHelper.Instance;
 
-    public static Scene CreateScene() => new(new UiRoot(), new LevelSelectionHandler());
+    private LevelSelectionHandler(GameSession session)
+        : base(session)
+    {
+    }
 
-    public void OnBackButtonClick() => EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+    public static Scene CreateScene() => new(new UiRoot(), new LevelSelectionHandler(GameSession.Current));
+
+    public void OnBackButtonClick() => Session.Scenes.EnterCharacterSelection();
 
     public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
 
@@ -113,7 +118,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     protected override void OnSceneStart()
     {
         UIHelper.ResizeCamera(Root);
-        _requests = RequestChannel.Of(this);
+        _requests = Session.OpenChannel(this);
         foreach (var stake in GameManager.Instance.Levels.Values)
         {
             if (stake.Level is < 1 or > Definition.MaxTableLevel)
@@ -189,7 +194,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
         if (!response.Charity)
         {
-            EventAggregator.Instance.Publish(new EnterTableEvent { Table = table });
+            Session.Scenes.EnterTable(table);
             return;
         }
 
@@ -198,7 +203,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             user.LastCharity = BalanceCheckHelper.Now;
         }
 
-        ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => EventAggregator.Instance.Publish(new EnterTableEvent { Table = table }));
+        ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => Session.Scenes.EnterTable(table));
     }
 
     /// <summary>Another try is left to the player after a retryable failure, and after a table the server could not make.</summary>

@@ -106,7 +106,7 @@ public sealed partial class LoginHandler
             return;
         }
 
-        PublishLogin(token, response.Credit, response.TableId, LoginType.GameCenter);
+        SignedIn(token, response.Credit, response.TableId, LoginType.GameCenter);
     }
 
     private void GameServiceLoginFailed(RequestFailure failure)

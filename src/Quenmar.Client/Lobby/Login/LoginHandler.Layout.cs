@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Member;
 using Quenmar.Client.Platform.Input;
@@ -123,11 +121,11 @@ public sealed partial class LoginHandler
     {
         if (IsErrorDialogShown)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
     }
 }

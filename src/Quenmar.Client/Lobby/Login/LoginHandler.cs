@@ -13,8 +13,8 @@ namespace Quenmar.Client.Lobby.Login;
 
 /// <summary>
 /// The login screen: the title logo fades, then quick sign-in by the device and member sign-in (the
-/// platform game service on phones, the e-mail panels elsewhere). Every way in ends in a
-/// <see cref="LoginEvent"/>, after which the game manager opens character selection.
+/// platform game service on phones, the e-mail panels elsewhere). Every way in ends in the
+/// session's login, after which character selection follows.
 /// </summary>
 public sealed partial class LoginHandler : BasicSceneHandler
 {
@@ -52,7 +52,12 @@ public sealed partial class LoginHandler : BasicSceneHandler
     /// <summary>The sign-up panel is the current step.</summary>
     public bool SignUpPhase => _signUpPhase;
 
-    public static Scene CreateScene() => new(new UiRoot(), new LoginHandler());
+    private LoginHandler(GameSession session)
+        : base(session)
+    {
+    }
+
+    public static Scene CreateScene() => new(new UiRoot(), new LoginHandler(GameSession.Current));
 
     private static bool IsPhone => Engine.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
 
@@ -62,8 +67,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
         UIHelper.ResizeCamera(Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
         ServerCertificate.Install(Engine.Platform.Resources);
-        _requests = RequestChannel.Of(this);
-        _versionRequests = RequestChannel.Of(this);
+        _requests = Session.OpenChannel(this);
+        _versionRequests = Session.OpenChannel(this);
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
@@ -145,7 +150,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     protected override void OnSceneEnd() => Root.UnhandledKey -= OnUnhandledKey;
 
-    private static string? StoredQuickSignInId()
+    private string? StoredQuickSignInId()
     {
         try
         {
@@ -160,7 +165,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
     }
 
     /// <summary>Hex of the plain UTF-8 token (quick and game-service logins); null when it is not hex.</summary>
-    private static string? PlainToken(string hex)
+    private string? PlainToken(string hex)
     {
         try
         {
@@ -192,7 +197,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
             Log.Error($"quick sign-in identifier not saved: {e.Message}");
         }
 
-        PublishLogin(token, response.Credit, response.TableId, LoginType.Quick);
+        SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
     }
 
     private void QuickLoginFailed(RequestFailure failure)
@@ -213,15 +218,12 @@ public sealed partial class LoginHandler : BasicSceneHandler
         }
     }
 
-    internal static void PublishLogin(string token, long credit, long tableId, LoginType type) =>
-        EventAggregator.Instance.Publish(new LoginEvent
-        {
-            Status = LoginStatus.Success,
-            AccessToken = token,
-            Credit = credit,
-            TableId = tableId,
-            AccountType = type,
-        });
+    /// <summary>Every way in ends here: the session takes the login, and character selection follows.</summary>
+    internal void SignedIn(string token, long credit, long tableId, LoginType type)
+    {
+        Session.Game.SignIn(token, credit, tableId, type);
+        Session.Scenes.EnterCharacterSelection();
+    }
 
     private void SetSigningInFailed()
     {

@@ -26,6 +26,7 @@ public sealed class SignIn : MemberPanel
     private static readonly Vector2 SideBySideButtonSize = new(220, 60);
 
     private RequestChannel? _requests;
+    private LoginHandler? _owner;
     private CredentialFile? _credentialFile;
     private bool _rememberMe;
 
@@ -87,9 +88,10 @@ public sealed class SignIn : MemberPanel
         });
 
     /// <summary>The panel starts with its screen: its channel, and the remembered credential if there is one.</summary>
-    public void Start(SceneController owner)
+    public void Start(LoginHandler owner)
     {
-        _requests = RequestChannel.Of(owner);
+        _owner = owner;
+        _requests = owner.Session.OpenChannel(owner);
         _credentialFile = new CredentialFile(Engine.Platform.DataDirectory);
         RememberMe = LoadCredential();
     }
@@ -171,7 +173,7 @@ public sealed class SignIn : MemberPanel
             _credentialFile?.Save(Trimmed(InputId), Trimmed(InputPw), CheckCredential(out _, out _));
         }
 
-        LoginHandler.PublishLogin(token, response.Credit, response.TableId, LoginType.Member);
+        _owner?.SignedIn(token, response.Credit, response.TableId, LoginType.Member);
     }
 
     private void Failed(RequestFailure failure) =>
