@@ -15,8 +15,8 @@ public sealed partial class LoginHandler
 
     private void StartGameServiceSignIn()
     {
-        var android = Engine.Platform.Kind == PlatformKind.Android;
-        if (GameManager.Instance.AccountType == LoginType.GameCenter && (android || !_gameCenterAuthenticateFail))
+        var android = Session.Platform.Kind == PlatformKind.Android;
+        if (Session.Game.AccountType == LoginType.GameCenter && (android || !_gameCenterAuthenticateFail))
         {
             ShowSigningIn();
             if (android)
@@ -31,13 +31,13 @@ public sealed partial class LoginHandler
             return;
         }
 
-        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignIn.GameCenterAuthenticationFailed"), null);
+        ShowErrorDialog(Session.Strings.GetString("SignIn.GameCenterAuthenticationFailed"), null);
     }
 
     private void ShowSigningIn()
     {
         GameCenterSignIn.Show();
-        GameCenterSignInLabel.Text = LocalizationHelper.Instance.GetString("SignIn.GameCenterSignIn");
+        GameCenterSignInLabel.Text = Session.Strings.GetString("SignIn.GameCenterSignIn");
         FrontWidget.Hide();
     }
 

@@ -21,7 +21,7 @@ public sealed partial class LoginHandler
         FrontWidget.QuickSignInButton.Clicked += DoQuickLogin;
         FrontWidget.MemberSignInButton.Clicked += OnMemberSignInButtonClick;
 
-        SignInWidget = root.Add(new SignIn());
+        SignInWidget = root.Add(new SignIn(this));
         SignInWidget.CancelButton.Clicked += OnSignInCancelButtonClick;
         SignInWidget.SignUpButton.Clicked += OnSignUpButtonClick;
         SignInWidget.Submitted += () => OnPanelSubmitted(SignInWidget.DoMemberSignIn);

@@ -25,7 +25,7 @@ public sealed partial class LoginHandler
 
         if (!SignUpWidget.CheckCredential(out _, out _))
         {
-            ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUp.InvalidInformation"), null);
+            ShowMessageDialog(Session.Strings.GetString("SignUp.InvalidInformation"), null);
             return;
         }
 
@@ -39,7 +39,7 @@ public sealed partial class LoginHandler
     {
         if (!SignUpWidget.CheckCredential(out var email, out var password) || !SignUpConfirmWidget.ConfirmCode())
         {
-            ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUp.ConfirmationError"), BackToSignUp);
+            ShowMessageDialog(Session.Strings.GetString("SignUp.ConfirmationError"), BackToSignUp);
             return;
         }
 
@@ -66,7 +66,7 @@ public sealed partial class LoginHandler
         {
             // Only a page of the server the game plays on is opened, whatever the answer said.
             Log.Error("activation link is not on the game server");
-            ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), OnMemberSignInButtonClick);
+            ShowErrorDialog(Session.Strings.GetString("SignUpActivate.Failed"), OnMemberSignInButtonClick);
             return;
         }
 
@@ -89,7 +89,7 @@ public sealed partial class LoginHandler
         _signUpPhase = false;
         SignInWidget.HideSignUp();
         SignUpWidget.CheckCredential(out var email, out var password);
-        var texts = LocalizationHelper.Instance;
+        var texts = Session.Strings;
         if (response.Delivery == SignUpResponse.InGame && response.ActivationLink.Length > 0)
         {
             SignUpConfirmWidget.Hide();
@@ -108,13 +108,13 @@ public sealed partial class LoginHandler
         var panel = SignUpActivateWidget;
         OnMemberSignInButtonClick();
         SignInWidget.Fill(panel.Email, panel.Password);
-        ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Done"), null);
+        ShowMessageDialog(Session.Strings.GetString("SignUpActivate.Done"), null);
     }
 
     private void ActivationFailed()
     {
         Log.Info("activation failed");
-        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
+        ShowErrorDialog(Session.Strings.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
     }
 
     private void SignUpFailed(RequestFailure failure)

@@ -59,25 +59,26 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     public static Scene CreateScene() => new(new UiRoot(), new LoginHandler(GameSession.Current));
 
-    private static bool IsPhone => Engine.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
+    private bool IsPhone => Session.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
 
     protected override void OnSceneStart()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         UIHelper.ResizeCamera(Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
-        ServerCertificate.Install(Engine.Platform.Resources);
+        ServerCertificate.Install(Session.Platform.Resources, Log);
         _requests = Session.OpenChannel(this);
         _versionRequests = Session.OpenChannel(this);
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
         // The texts wait for the language the new session chose.
-        FrontWidget.Localize();
-        SignInWidget.Localize();
-        SignUpWidget.Localize();
-        SignUpConfirmWidget.Localize();
-        SignUpActivateWidget.Localize();
+        var strings = Session.Strings;
+        FrontWidget.Localize(strings);
+        SignInWidget.Localize(strings);
+        SignUpWidget.Localize(strings);
+        SignUpConfirmWidget.Localize(strings);
+        SignUpActivateWidget.Localize(strings);
         FrontWidget.Hide();
         SignInWidget.Hide();
         SignUpWidget.Hide();
@@ -87,7 +88,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
         Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
-        SignInWidget.Start(this);
+        SignInWidget.Start();
     }
 
     /// <summary>The logo has faded: the front panel comes up, member sign-in starts, and the version is checked.</summary>
@@ -131,7 +132,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
             return;
         }
 
-        _quickLoginDeviceId = StoredQuickSignInId() ?? Engine.Platform.DeviceId;
+        _quickLoginDeviceId = StoredQuickSignInId() ?? Session.Platform.DeviceId;
         FrontWidget.Enable(false);
         _requests.Send<QuickLoginResponse>(Endpoints.QuickLogin, [_quickLoginDeviceId, QuenmarVersion.ServerVersion], OnQuickLoginAnswer, QuickLoginFailed);
     }
@@ -154,7 +155,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
     {
         try
         {
-            var stored = Engine.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
+            var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
             return string.IsNullOrEmpty(stored) ? null : stored;
         }
         catch (Exception e)
@@ -188,7 +189,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
         try
         {
-            var preferences = Engine.Platform.Preferences;
+            var preferences = Session.Platform.Preferences;
             preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
             preferences.Save();
         }

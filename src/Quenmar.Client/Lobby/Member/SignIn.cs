@@ -5,7 +5,6 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Login;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -25,14 +24,15 @@ public sealed class SignIn : MemberPanel
     // Wide enough for the longest caption ("Create Account") with a margin on either side.
     private static readonly Vector2 SideBySideButtonSize = new(220, 60);
 
+    private readonly LoginHandler _owner;
     private RequestChannel? _requests;
-    private LoginHandler? _owner;
     private CredentialFile? _credentialFile;
     private bool _rememberMe;
 
-    public SignIn()
+    public SignIn(LoginHandler owner)
         : base(nameof(LoginHandler.SignInWidget), "SignIn.Title")
     {
+        _owner = owner ?? throw new ArgumentNullException(nameof(owner));
         InputId = AddInput("SignInIdInput", "SignIn.EmailPlaceholder", 100);
         InputPw = AddInput("SignInPwInput", "SignIn.PasswordPlaceholder", 38, password: true);
         RememberMeButton = Add(new Button(nameof(RememberMeButton), RememberMeUncheckedSprite) { Size = new Vector2(32, 32), Position = new Vector2(-174, -22) });
@@ -88,11 +88,10 @@ public sealed class SignIn : MemberPanel
         });
 
     /// <summary>The panel starts with its screen: its channel, and the remembered credential if there is one.</summary>
-    public void Start(LoginHandler owner)
+    public void Start()
     {
-        _owner = owner;
-        _requests = owner.Session.OpenChannel(owner);
-        _credentialFile = new CredentialFile(Engine.Platform.DataDirectory);
+        _requests = _owner.Session.OpenChannel(_owner);
+        _credentialFile = new CredentialFile(_owner.Session.Platform.DataDirectory, _owner.Session.Log);
         RememberMe = LoadCredential();
     }
 
@@ -111,7 +110,7 @@ public sealed class SignIn : MemberPanel
 
         if (!CheckCredential(out var email, out var password))
         {
-            EventAggregator.Instance.Publish(new ShowMessageDialogEvent { Contents = Strings.GetString("SignIn.InvalidInformation") });
+            _owner.ShowMessageDialog(_owner.Session.Strings.GetString("SignIn.InvalidInformation"), null);
             return;
         }
 
@@ -147,7 +146,7 @@ public sealed class SignIn : MemberPanel
     public void Disable() => SetButtons(false);
 
     /// <summary>Member tokens, and only they, come as hex of a wrap container of the UTF-8 token.</summary>
-    private static string? WrappedToken(string hex)
+    private string? WrappedToken(string hex)
     {
         try
         {
@@ -155,7 +154,7 @@ public sealed class SignIn : MemberPanel
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidDataException)
         {
-            Engine.Platform.Log.Error($"access token unreadable: {e.Message}");
+            _owner.Session.Log.Error($"access token unreadable: {e.Message}");
             return null;
         }
     }
@@ -173,11 +172,11 @@ public sealed class SignIn : MemberPanel
             _credentialFile?.Save(Trimmed(InputId), Trimmed(InputPw), CheckCredential(out _, out _));
         }
 
-        _owner?.SignedIn(token, response.Credit, response.TableId, LoginType.Member);
+        _owner.SignedIn(token, response.Credit, response.TableId, LoginType.Member);
     }
 
     private void Failed(RequestFailure failure) =>
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = failure.Description, AfterCloseAction = Enable });
+        _owner.ShowErrorDialog(failure.Description, Enable);
 
     private bool LoadCredential()
     {
