@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Core;
 
@@ -7,9 +8,6 @@ public sealed partial class GameManager
     private void SubscribeHandlers()
     {
         var hub = EventAggregator.Instance;
-        hub.Subscribe<CharacterSelectEvent>(OnCharacterSelectEvent, true);
-        hub.Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent, true);
-        hub.Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent, true);
         hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
         hub.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
@@ -19,7 +17,6 @@ public sealed partial class GameManager
         hub.Subscribe<RankingEntriesEvent>(OnRankingEntriesEvent, true);
         hub.Subscribe<SetSoundEffectEvent>(OnSetSoundEffectEvent, true);
         hub.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolumeEvent, true);
-        hub.Subscribe<ChangeCharacterAvatarEvent>(OnChangeCharacterAvatarEvent, true);
         hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
@@ -32,34 +29,38 @@ public sealed partial class GameManager
         CatchUpTableId = tableId > 0 ? tableId : null;
     }
 
-    private void OnCharacterSelectEvent(CharacterSelectEvent e)
+    /// <summary>The character the session plays with from now on, as the server sent it.</summary>
+    public void Select(Character? user)
     {
-        User = e.User;
+        User = user;
         if (User is not null)
         {
             Platform.Log.Info($"character select : {User.Name}, balance {User.Balance}");
         }
     }
 
-    private void OnChangeCharacterAvatarEvent(ChangeCharacterAvatarEvent e)
+    /// <summary>The selected character wears another avatar; <paramref name="credit"/> is the gem balance after paying for it.</summary>
+    public void ChangeAvatar(int avatarId, long credit)
     {
         if (User is not null)
         {
-            User.Avatar = e.AvatarId;
-            Credit = e.Credit;
+            User.Avatar = avatarId;
+            Credit = credit;
         }
     }
 
-    private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
+    /// <summary>The selected character has a new name; <paramref name="credit"/> is the gem balance after paying for it.</summary>
+    public void Rename(string name, long credit)
     {
         if (User is not null)
         {
-            User.Name = e.Name;
-            Credit = e.Credit;
+            User.Name = name;
+            Credit = credit;
         }
     }
 
-    private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
+    /// <summary>The selected character's win and loss totals, overall and at every level, start again from zero.</summary>
+    public void ResetEarnings(long credit)
     {
         if (User is null)
         {
@@ -74,7 +75,7 @@ public sealed partial class GameManager
             record.LoseAmount = 0;
         }
 
-        Credit = e.Credit;
+        Credit = credit;
     }
 
     private void OnMoneyExchangeEvent(MoneyExchangeEvent e)

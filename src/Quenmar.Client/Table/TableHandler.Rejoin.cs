@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Poker.Actions;
@@ -45,10 +44,10 @@ public sealed partial class TableHandler
                 }
 
                 _rejoining = false;
-                var game = GameManager.Instance;
+                var game = Session.Game;
                 // The lost answer may have ended a hand, which a catch-up does not book: the character's
                 // records come from the server instead, as on any rejoin.
-                EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
+                game.Select(response.User);
                 game.TableInformation = response.Table;
                 Log.Info($"enter table {response.Table.TableId}, user {response.User.Csn}");
                 var stored = HoldemActionStream.ParseActions(response.Table.CatchUpActions, WireLog);

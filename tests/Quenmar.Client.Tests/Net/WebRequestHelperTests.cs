@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Tests.Fakes;
 

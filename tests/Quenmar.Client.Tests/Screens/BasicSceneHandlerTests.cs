@@ -16,7 +16,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
         var ran = new List<string>();
 
         screen.ShowErrorDialog("first", () => ran.Add("first"));
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "second", AfterCloseAction = () => ran.Add("second") });
+        screen.ShowErrorDialog("second", () => ran.Add("second"));
         host.RunFrame();
 
         Assert.Single(host.FindAll("ErrorDialog"));
@@ -82,16 +82,16 @@ public sealed class BasicSceneHandlerTests : CoreTest
     {
         using var host = TestScreen.Run("First", "Second");
         var first = (TestScreen)host.Scene!.Controller;
-        Assert.Equal(3, first.Subscriptions.Count);
+        Assert.Single(first.Subscriptions);
 
         host.Loop.LoadScene("Second");
         host.RunFrame();
-        first.ShowErrorDialog("old", null);
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "new" });
+        GameSession.Current.Events.Publish(new SignedInElsewhereEvent());
         host.RunFrame();
 
         Assert.Empty(first.Subscriptions);
-        Assert.Equal("[FF9010]new[-]", host.Find<MessageDialog>("ErrorDialog").Contents.Text);
+        Assert.False(first.SessionEnded);
+        Assert.True(((TestScreen)host.Scene!.Controller).SessionEnded);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
     [Fact]
     public void TheRankingsPanelIsMadeHiddenFromItsTemplate()
     {
-        TestScreen.Rankings = () => new Panel("Rankings");
+        TestScreen.Rankings = _ => new Panel("Rankings");
         try
         {
             using var host = TestScreen.Run();

@@ -14,11 +14,11 @@ public sealed class TestScreen : BasicSceneHandler
     {
     }
 
-    public static Func<Widget>? Rankings { get; set; }
+    public static Func<BasicSceneHandler, Widget>? Rankings { get; set; }
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => Rankings;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => Rankings;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => Rankings;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => Rankings;
 
     public static HeadlessHost Run(params string[] scenes)
     {

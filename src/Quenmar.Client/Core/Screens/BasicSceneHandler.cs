@@ -55,12 +55,12 @@ public abstract class BasicSceneHandler : SceneController
 
     protected ILog Log => Session.Log;
 
-    /// <summary>The rankings panel layouts for the 960, 1024 and 1136 screen classes; empty where the screen has none.</summary>
-    protected virtual Func<Widget>? RankingsPanelTemplate960 => null;
+    /// <summary>The rankings panel layouts for the 960, 1024 and 1136 screen classes, made for this screen; empty where the screen has none.</summary>
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => null;
 
-    protected virtual Func<Widget>? RankingsPanelTemplate1024 => null;
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => null;
 
-    protected virtual Func<Widget>? RankingsPanelTemplate1136 => null;
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => null;
 
     /// <summary>The screen's own keys for its key list, before the keys every screen shares; null for no list.</summary>
     protected virtual IReadOnlyList<KeyHelpRow>? KeyHelpRows => null;
@@ -267,8 +267,6 @@ public abstract class BasicSceneHandler : SceneController
             Session.Strings.Load();
         }
 
-        Subscribe<ShowErrorDialogEvent>(OnShowErrorDialog);
-        Subscribe<ShowMessageDialogEvent>(OnShowMessageDialog);
         Subscribe<SignedInElsewhereEvent>(OnSignedInElsewhereEvent);
         if (DialogPanelInstance is null)
         {
@@ -306,7 +304,7 @@ public abstract class BasicSceneHandler : SceneController
             TargetDevice.iPad2 => RankingsPanelTemplate1024 ?? RankingsPanelTemplate960,
             _ => RankingsPanelTemplate1136,
         };
-        var panel = template();
+        var panel = template(this);
         panel.Hide();
         RankingsPanelInstance = Root.Add(panel);
     }
@@ -355,10 +353,6 @@ public abstract class BasicSceneHandler : SceneController
         _errorDialog = null;
         ShowMessageDialog(Session.Strings.GetString("Session.SignedInElsewhere"), BackToLogin);
     }
-
-    private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
-
-    private void OnShowMessageDialog(ShowMessageDialogEvent e) => ShowMessageDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
 
     /// <summary>Closes the error dialog as its OK button does, running its after-close step.</summary>
     public void CloseErrorDialog()

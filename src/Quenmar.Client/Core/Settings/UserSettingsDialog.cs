@@ -186,7 +186,7 @@ public sealed class UserSettingsDialog : Popup
         }
     }
 
-    private static void SetToggle(Button button, bool on)
+    private void SetToggle(Button button, bool on)
     {
         var sprite = on ? AutoRebuyOnSprite : AutoRebuyOffSprite;
         button.NormalSprite = sprite;

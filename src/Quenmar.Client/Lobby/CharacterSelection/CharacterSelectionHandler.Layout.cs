@@ -35,18 +35,18 @@ public sealed partial class CharacterSelectionHandler
 
     public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.CharacterEnter")];
 
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_character_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
-        CharacterInformationInstance = root.Add(new CharacterInformation(new CharacterInformationActions
+        CharacterInformationInstance = root.Add(new CharacterInformation(Session, new CharacterInformationActions
         {
             ResetEarnings = OnResetEarningsButtonClick,
             ChangeName = OnChangeNameButtonClick,
@@ -57,11 +57,15 @@ public sealed partial class CharacterSelectionHandler
             Statistics = () => StatisticsPanelInstance.Show(),
         }));
         var panel = CharacterInformationInstance;
-        panel.ChangeCharacterInstance = panel.Add(new ChangeCharacter(this));
+        var avatars = panel.Add(new ChangeCharacter(this));
+        avatars.AvatarChanged += DisplayCharacter;
+        panel.ChangeCharacterInstance = avatars;
         ChangeNameDialogInstance = root.Add(new ChangeNameDialog(this));
         ChangeNameDialogInstance.CloseButton.Clicked += OnChangeNameDialogCloseButtonClick;
+        ChangeNameDialogInstance.Renamed += OnRenamed;
         ResetEarningsDialogInstance = root.Add(new ResetEarningsDialog(this));
         ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
+        ResetEarningsDialogInstance.Done += OnEarningsReset;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
         MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));

@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
@@ -53,7 +52,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
         }
         else
         {
-            ShowErrorDialog(LocalizationHelper.Instance.GetString("CharacterSelect.CharacterNotSelected"), null);
+            ShowErrorDialog(Session.Strings.GetString("CharacterSelect.CharacterNotSelected"), null);
         }
     }
 
@@ -63,11 +62,8 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
         _phase = CharacterSelectionPhase.Init;
         _requests = Session.OpenChannel(this);
         HideDialogs();
-        Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent);
-        Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent);
-        Subscribe<ChangeCharacterAvatarEvent>(OnChangeCharacterAvatarEvent);
         CharacterInformationInstance.Start();
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.User is not null)
         {
             DisplayCharacter();
@@ -127,7 +123,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     private void Enter()
     {
         _phase = CharacterSelectionPhase.Entering;
-        _requests.Send<EnterTableResponse>(Endpoints.EnterTable, [GameManager.Instance.CatchUpTableId ?? 0], OnEntered, Failed);
+        _requests.Send<EnterTableResponse>(Endpoints.EnterTable, [Session.Game.CatchUpTableId ?? 0], OnEntered, Failed);
     }
 
     private void Entering()
@@ -152,7 +148,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
         character.Records = response.CharacterRecords;
         character.Option = response.CharacterOption;
-        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = character });
+        Session.Game.Select(character);
         DisplayCharacter();
         Log.Info(string.Format("character selected {0}", _selectedCsn));
     }
@@ -165,7 +161,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
             return;
         }
 
-        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
+        Session.Game.Select(response.User);
         Session.Scenes.EnterTable(response.Table);
         CharacterInformationInstance.ForceSet();
         Log.Info(string.Format("enter table {0}, user {1}", response.Table.TableId, response.User.Csn));
@@ -181,18 +177,16 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     /// <summary>Every failed request of this screen, the catch-up entry included, tells the player and goes back to login.</summary>
     private void Failed(RequestFailure failure) => ShowFailure(failure, null);
 
-    private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
+    private void OnRenamed()
     {
         ChangeNameDialogInstance.Hide();
         DisplayCharacter();
-        Log.Info(string.Format("character name changed to {0}", e.Name));
+        Log.Info(string.Format("character name changed to {0}", Session.User?.Name));
     }
 
-    private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
+    private void OnEarningsReset()
     {
         ResetEarningsDialogInstance.Hide();
         DisplayCharacter();
     }
-
-    private void OnChangeCharacterAvatarEvent(ChangeCharacterAvatarEvent e) => DisplayCharacter();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
@@ -57,7 +56,10 @@ public sealed class ChangeNameDialog : Popup
 
     public Button CloseButton { get; }
 
-    private static DateTimeOffset Now => Engine.Platform.Time.GetUtcNow();
+    /// <summary>The server renamed the character; the session has the new name.</summary>
+    public event Action? Renamed;
+
+    private DateTimeOffset Now => Session.Platform.Time.GetUtcNow();
 
     public void OnNameChanged()
     {
@@ -163,12 +165,13 @@ public sealed class ChangeNameDialog : Popup
 
     private void OnRenamed(ChangeCharacterNameResponse response)
     {
-        EventAggregator.Instance.Publish(new ChangeCharacterNameEvent { Name = response.Name, Credit = response.Credit });
+        Game.Rename(response.Name, response.Credit);
+        Renamed?.Invoke();
     }
 
     private void RenameFailed(RequestFailure failure)
     {
-        PublishError(Strings.GetString("CharacterSelect.ChangeName.Error"), () => ChangeButton.Enabled = true);
+        ShowError(Strings.GetString("CharacterSelect.ChangeName.Error"), () => ChangeButton.Enabled = true);
         Log.Info(string.Format("change characer name error {0}", failure.Description));
     }
 

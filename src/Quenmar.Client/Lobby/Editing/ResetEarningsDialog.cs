@@ -1,6 +1,5 @@
 using System.Numerics;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
@@ -41,6 +40,9 @@ public sealed class ResetEarningsDialog : Popup
 
     public Button CloseButton { get; }
 
+    /// <summary>The server set the totals back to zero; so has the session.</summary>
+    public event Action? Done;
+
     public void OnResetButtonClick()
     {
         if (!ResetButton.Enabled)
@@ -50,7 +52,7 @@ public sealed class ResetEarningsDialog : Popup
 
         if (Game.Credit < SpecialActionCreditRequirement.ResetEarnings)
         {
-            PublishError(Strings.GetString("CharacterSelect.ResetEarnings.NotEnoughCredit"));
+            ShowError(Strings.GetString("CharacterSelect.ResetEarnings.NotEnoughCredit"));
             return;
         }
 
@@ -76,12 +78,13 @@ public sealed class ResetEarningsDialog : Popup
 
     private void OnReset(ResetEarningsResponse response)
     {
-        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = response.Credit });
+        Game.ResetEarnings(response.Credit);
+        Done?.Invoke();
     }
 
     private void Failed(RequestFailure failure)
     {
-        PublishError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
+        ShowError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
         Log.Info(string.Format("reset earnings error {0}", failure.Description));
     }
 }

@@ -107,7 +107,7 @@ public sealed class MoneyExchangeHandler : Popup
     {
         if (Game.Credit < e.Credit)
         {
-            PublishError(Strings.GetString("Shop.MoneyExchange.NotEnoughCreditToExchange"));
+            ShowError(Strings.GetString("Shop.MoneyExchange.NotEnoughCreditToExchange"));
             return;
         }
 
@@ -244,8 +244,8 @@ public sealed class MoneyExchangeHandler : Popup
             CurrentCredit = response.CurrentCredit,
             CurrentBalance = response.CurrentBalance,
         });
-        PublishMessage(Strings.GetString("Shop.MoneyExchangeSuccess"), Close);
+        ShowMessage(Strings.GetString("Shop.MoneyExchangeSuccess"), Close);
     }
 
-    private void Failed() => PublishError(Strings.GetString("Shop.MoneyExchangeFail"), () => ChangeButton.Enabled = true);
+    private void Failed() => ShowError(Strings.GetString("Shop.MoneyExchangeFail"), () => ChangeButton.Enabled = true);
 }

@@ -53,11 +53,11 @@ public sealed partial class LevelSelectionHandler
 
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
     [

@@ -27,8 +27,8 @@ public sealed class RankingsPanel : Popup
     private int _currentTab;
     private bool _started;
 
-    private RankingsPanel(Vector2 size, Vector2 closeButton)
-        : base(nameof(RankingsPanel), null)
+    private RankingsPanel(BasicSceneHandler screen, Vector2 size, Vector2 closeButton)
+        : base(nameof(RankingsPanel), screen)
     {
         Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         BackgroundSprite = Add(Ui.Image(nameof(BackgroundSprite), "dialog_frame", size.X, size.Y));
@@ -69,11 +69,11 @@ public sealed class RankingsPanel : Popup
 
     public int CurrentTab => _currentTab;
 
-    public static RankingsPanel Template960() => new(new Vector2(960, 640), new Vector2(450, 230));
+    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640), new Vector2(450, 230));
 
-    public static RankingsPanel Template1024() => new(new Vector2(1024, 768), new Vector2(482, 294));
+    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768), new Vector2(482, 294));
 
-    public static RankingsPanel Template1136() => new(new Vector2(1100, 620), new Vector2(510, 252));
+    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620), new Vector2(510, 252));
 
     public void OnCloseButtonClick() => Close();
 
@@ -145,7 +145,7 @@ public sealed class RankingsPanel : Popup
     }
 
     /// <summary>The rankings name a character by its name and face; the user's is the row with both of the selected character's.</summary>
-    private static bool IsUser(Quenmar.Poker.Records.RankingEntry entry) =>
+    private bool IsUser(Quenmar.Poker.Records.RankingEntry entry) =>
         Game.User is { } user && string.Equals(entry.Name, user.Name, StringComparison.Ordinal) && entry.Avatar == user.Avatar;
 
     protected override void OnFrame(FrameClock clock)

@@ -33,7 +33,7 @@ public sealed class StatisticsPanel : Popup
     private readonly List<(Label Stakes, Label Hands, Label Rate)> _levelRows = [];
     private GetStatisticsResponse? _shown;
 
-    public StatisticsPanel(BasicSceneHandler? screen)
+    public StatisticsPanel(BasicSceneHandler screen)
         : base(nameof(StatisticsPanel), screen)
     {
         AddFrame(FrameWidth, FrameHeight, Close);
@@ -149,7 +149,7 @@ public sealed class StatisticsPanel : Popup
     private void OnFailed(RequestFailure failure)
     {
         Close();
-        PublishError(failure.Description);
+        ShowError(failure.Description);
     }
 
     private void Localize()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
@@ -9,7 +10,9 @@ using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Table;
 using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Lobby.A;
 
@@ -90,8 +93,24 @@ public sealed class CharacterPanelTests : CoreTest
         Assert.Equal(("2,000,000", "30"), (panel.BalanceAtrribute.Contents.Text, panel.GemAtrribute.Contents.Text));
         Assert.False(panel.AvatarSprite.HasTweens);
 
-        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = 10 });
-        host.RunFrame();
+        // A reset the server confirms shows on the panel at once.
+        var server = new FakeTableServer();
+        var shared = WebRequestHelper.SharedTransport;
+        WebRequestHelper.SharedTransport = server;
+        try
+        {
+            server.Answer(Endpoints.ResetCharacterEarnings, "{\"ErrorCode\":\"00000\",\"Credit\":10}");
+            host.Click("ResetEarningsButton");
+            host.Click("ResetButton");
+            host.RunFrame();
+        }
+        finally
+        {
+            WebRequestHelper.SharedTransport = shared;
+        }
+
+        Assert.Equal(["resetCharacterEarningsUri"], server.SentKeys);
+        Assert.False(host.IsShown("ResetEarningsDialog"));
         Assert.Equal("[20FFFF]0[-]", panel.TotalEarningsAtrribute.Contents.Text);
         Assert.False(panel.ResetEarningsButton.IsShownInTree);
 

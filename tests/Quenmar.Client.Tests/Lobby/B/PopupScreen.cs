@@ -34,9 +34,9 @@ public sealed class PopupScreen : BasicSceneHandler
 
     public RankingsPanel Rankings => (RankingsPanel)RankingsPanelInstance!;
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     public static Scene CreateScene() => new(new UiRoot(), new PopupScreen());
 
