@@ -9,14 +9,9 @@ public sealed partial class GameManager
     {
         var hub = EventAggregator.Instance;
         hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
-        hub.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
         hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);
         hub.Subscribe<GetAdviceEvent>(OnGetAdviceEvent, true);
-        hub.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent, true);
-        hub.Subscribe<RankingEntriesEvent>(OnRankingEntriesEvent, true);
-        hub.Subscribe<SetSoundEffectEvent>(OnSetSoundEffectEvent, true);
-        hub.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolumeEvent, true);
         hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
@@ -78,8 +73,10 @@ public sealed partial class GameManager
         Credit = credit;
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    /// <summary>Gems became play money: the gem balance and the character's balance as the server reports them, and the seat's bank roll.</summary>
+    public void Exchanged(MoneyExchangeEvent e)
     {
+        ArgumentNullException.ThrowIfNull(e);
         if (OwnSeat() is { } seat)
         {
             seat.BankRoll += e.AddPlayMoney;
@@ -98,9 +95,10 @@ public sealed partial class GameManager
         UpdateUserBalance();
     }
 
-    private void OnRankingEntriesEvent(RankingEntriesEvent e)
+    /// <summary>The rankings as fetched; they are kept until <see cref="RankingsUpdate"/>.</summary>
+    public void SetRankings(List<RankingEntry> entries)
     {
-        RankingEntries = e.Entries;
+        RankingEntries = entries;
         RankingsUpdate = Now.AddSeconds(ClientStatic.RankingsUpdatePeriod);
     }
 
@@ -110,15 +108,4 @@ public sealed partial class GameManager
 
     private void OnSkipGameResponseEvent(SkipGameResponseEvent e) => Credit = e.Credit;
 
-    private void OnChangeLanguageEvent(ChangeLanguageEvent e)
-    {
-        CurrentLanguage = e.Language;
-        Platform.Preferences.SetInt(LanguageKey, (int)e.Language);
-        Platform.Preferences.Save();
-    }
-
-    private void OnSetSoundEffectEvent(SetSoundEffectEvent e) => SoundHolder.Instance.Set(e.SoundEffect);
-
-    // The settings dialog stores the volume when it closes.
-    private void OnChangeTableMusicVolumeEvent(ChangeTableMusicVolumeEvent e) => TableMusicVolume = e.Volume;
 }

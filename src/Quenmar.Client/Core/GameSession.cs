@@ -1,6 +1,7 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
 
@@ -20,6 +21,7 @@ public sealed class GameSession
     {
         Platform = platform;
         Scenes = new SceneFlow(this);
+        Settings = new PlayerSettings(this);
     }
 
     /// <summary>The session of this run, made on first use for the platform the host set up.</summary>
@@ -34,6 +36,8 @@ public sealed class GameSession
 
     /// <summary>The selected character; none before one is selected.</summary>
     public Character? User => Game.User;
+
+    public PlayerSettings Settings { get; }
 
     public LocalizationHelper Strings => LocalizationHelper.Instance;
 

@@ -1,6 +1,5 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
@@ -36,7 +35,7 @@ public sealed partial class TableHandler
         ShowTableDialog(true, true);
         var playable = UserCanPlayNextHand();
         TableDialogInstance.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
-        if (playable && AutoDealSetting.Enabled && !_autoPlay && !Replaying && !AnyDialogOpen)
+        if (playable && Session.Settings.AutoDeal && !_autoPlay && !Replaying && !AnyDialogOpen)
         {
             _autoDealAt = WallClockNow.AddSeconds(AutoDealSeconds);
             TableDialogInstance.SetCountdown((int)AutoDealSeconds);

@@ -31,7 +31,7 @@ public sealed partial class TableHandler
     /// </summary>
     private double PauseAfter(HoldemAction action, double pause)
     {
-        if (TableLook.Speed != TableSpeed.Fast || Replaying)
+        if (Session.Settings.Speed != TableSpeed.Fast || Replaying)
         {
             return pause;
         }
@@ -50,9 +50,10 @@ public sealed partial class TableHandler
 
     private void ApplyTableLook()
     {
-        var rate = TableLook.SpeedFactor(TableLook.Speed) * (Replaying ? ReplaySpeed : 1);
+        var settings = Session.Settings;
+        var rate = PlayerSettings.SpeedFactor(settings.Speed) * (Replaying ? ReplaySpeed : 1);
         _tableClock.Rate = rate;
         HoldemTableInstance.TimeScale = (float)rate;
-        Root.SpriteStyle = TableLook.FourColorDeck ? CardFaces.FourColorStyle : null;
+        Root.SpriteStyle = settings.FourColorDeck ? CardFaces.FourColorStyle : null;
     }
 }

@@ -45,6 +45,7 @@ public sealed partial class TableHandler
     private void BuildPopups(UiRoot root)
     {
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
+        MoneyExchangePanel.Exchanged += OnExchanged;
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));

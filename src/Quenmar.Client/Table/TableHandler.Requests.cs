@@ -233,9 +233,9 @@ public sealed partial class TableHandler
         EnqueueActions(HoldemActionStream.ParseActions(e.Actions, WireLog));
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    private void OnExchanged(MoneyExchangeEvent e)
     {
-        var own = GameManager.Instance.User is { } user ? FindTablePlayer(user.Csn) : null;
+        var own = Session.User is { } user ? FindTablePlayer(user.Csn) : null;
         if (own is null)
         {
             Log.Error("can't find player");

@@ -353,7 +353,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         Subscribe<DealEvent>(OnDealEvent);
         Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
         Subscribe<ShowCardsEvent>(OnShowCardsEvent);
-        Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(_ =>
         {
             RefreshLanguage();
@@ -550,19 +549,13 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
                     continue;
                 }
 
-                if (!game.BotNames.TryGetValue(player.EnglishName, out var entry))
+                if (!game.BotNames.ContainsKey(player.EnglishName))
                 {
                     Log.Error($"english name [{player.EnglishName}] not found");
                     continue;
                 }
 
-                var name = game.CurrentLanguage switch
-                {
-                    LanguageType.Japanese => entry.Japanese,
-                    LanguageType.Chinese => entry.Chinese,
-                    _ => entry.English,
-                };
-                player.SetName(name ?? player.EnglishName);
+                player.SetName(game.ShownName(player.EnglishName));
             }
         }
         catch (Exception e)

@@ -103,7 +103,7 @@ public sealed class GameManagerSessionTests : CoreTest
         Manager.Select(NewUser());
         GameSession.Current.Scenes.EnterTable(NewTable());
 
-        Publish(new MoneyExchangeEvent { UsedCredit = 5, CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5550 });
+        Manager.Exchanged(new MoneyExchangeEvent { UsedCredit = 5, CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5550 });
 
         Assert.Equal(5150, Manager.OwnSeat()!.BankRoll);
         Assert.Equal(5, Manager.TableInformation!.Players![0].BankRoll);
@@ -115,7 +115,7 @@ public sealed class GameManagerSessionTests : CoreTest
     {
         Manager.Select(NewUser());
 
-        Publish(new MoneyExchangeEvent { CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5900 });
+        Manager.Exchanged(new MoneyExchangeEvent { CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5900 });
 
         Assert.Equal((15L, 5900L), (Manager.Credit, Manager.User!.Balance));
         Assert.Empty(Log.Errors);
@@ -140,7 +140,7 @@ public sealed class GameManagerSessionTests : CoreTest
     {
         var entries = new List<RankingEntry> { new() { Name = "Ann", Position = 1 } };
 
-        Publish(new RankingEntriesEvent { Entries = entries });
+        Manager.SetRankings(entries);
 
         Assert.Same(entries, Manager.RankingEntries);
         Assert.Equal(new DateTime(2026, 3, 14, 11, 0, 0), Manager.RankingsUpdate);

@@ -188,14 +188,20 @@ public sealed class GameManagerTests : CoreTest
     }
 
     [Fact]
-    public void Settings_events_change_language_sound_and_music()
+    public void Settings_change_language_sound_and_music_and_announce_what_the_screens_follow()
     {
         _ = Manager;
+        var settings = GameSession.Current.Settings;
+        var heard = new List<string>();
+        // A text that follows the language reads the new one when it hears of it.
+        Hub.Subscribe<ChangeLanguageEvent>(e => heard.Add($"{e.Language} {Manager.CurrentLanguage}"));
+        Hub.Subscribe<ChangeTableMusicVolumeEvent>(e => heard.Add($"music {e.Volume}"));
 
-        Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
-        Publish(new SetSoundEffectEvent { SoundEffect = false });
-        Publish(new ChangeTableMusicVolumeEvent { Volume = 0.4f });
+        settings.SetLanguage(LanguageType.Japanese);
+        settings.SetSoundEffect(false);
+        settings.SetTableMusicVolume(0.4f);
 
+        Assert.Equal(["Japanese Japanese", "music 0.4"], heard);
         Assert.Equal(LanguageType.Japanese, Manager.CurrentLanguage);
         Assert.Equal(2, Platform.MemoryPreferences.GetInt("Language"));
         Assert.Equal(0, Platform.MemoryPreferences.GetInt("SoundEffect", -1));

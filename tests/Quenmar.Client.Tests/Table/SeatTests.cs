@@ -95,7 +95,7 @@ public sealed class SeatTests : CoreTest
         using var table = TableFixture.Start(game => game.TableInformation!.Players![5].Name = "Nobody Known");
         var entry = GameManager.Instance.BotNames[TableFixture.BotNames[0]];
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
         table.Host.RunFrame();
 
         Assert.Equal(entry.Japanese, table.Seat(1).PlayerName);
@@ -112,7 +112,7 @@ public sealed class SeatTests : CoreTest
         table.RunUntilIdle();
         var english = table.Seat(1).ActionIndicatorLabel.Text;
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
 
         Assert.NotEqual(english, table.Seat(1).ActionIndicatorLabel.Text);
         Assert.NotEmpty(table.Seat(1).ActionIndicatorLabel.Text);

@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Tests.Fakes;
@@ -196,17 +195,6 @@ public sealed class TableRequestTests : CoreTest
         }
 
         Assert.Equal([toLogin ? "login" : "level selection"], table.ScenesEntered);
-    }
-
-    [Fact]
-    public void AMoneyExchangeWhileSeatedGrowsTheUsersBankRoll()
-    {
-        using var table = TableFixture.Start();
-
-        EventAggregator.Instance.Publish(new MoneyExchangeEvent { AddPlayMoney = 1000, CurrentCredit = 2, CurrentBalance = 3500 });
-
-        Assert.Equal(1500, table.Seat(0).BankRollAmount);
-        Assert.Equal(3500, table.Seat(0).Balance);
     }
 
     [Fact]

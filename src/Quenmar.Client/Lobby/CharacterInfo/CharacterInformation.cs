@@ -226,8 +226,6 @@ public sealed partial class CharacterInformation : Panel
         }
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e) => Set();
-
     private void Subscribe()
     {
         if (_subscribed)
@@ -235,7 +233,6 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
-        _session.Events.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         _session.Events.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
         _subscribed = true;
     }
@@ -247,7 +244,6 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
-        _session.Events.Unsubscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         _session.Events.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
         _subscribed = false;
     }

@@ -67,7 +67,9 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
         ResetEarningsDialogInstance.Done += OnEarningsReset;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
-        MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
+        var exchange = root.Add(new MoneyExchangeHandler(this, panel));
+        exchange.Exchanged += _ => CharacterInformationInstance.Set();
+        MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;

@@ -92,6 +92,7 @@ public sealed partial class LevelSelectionHandler
         SettingsButton.Clicked += OnUserSettingsButtonClick;
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
+        MoneyExchangePanel.Exchanged += OnExchanged;
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
@@ -101,7 +102,7 @@ public sealed partial class LevelSelectionHandler
     /// <summary>Top bar, background and the rise of the level buttons for this screen class, then the widget positions.</summary>
     private void Positioning()
     {
-        var device = GameManager.Instance.TargetDevice;
+        var device = Session.Game.TargetDevice;
         TopBar960.Visible = device == TargetDevice.iPhone4;
         TopBar1024.Visible = device == TargetDevice.iPad2;
         TopBar1136.Visible = device is not (TargetDevice.iPhone4 or TargetDevice.iPad2);
@@ -213,7 +214,7 @@ public sealed partial class LevelSelectionHandler
         }
         else if (key == Key.Enter && !PopupOpen && KeyboardLevel is { Enabled: true } level)
         {
-            level.OnClick();
+            level.Click();
         }
     }
 

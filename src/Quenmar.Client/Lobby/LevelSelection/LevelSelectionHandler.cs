@@ -29,7 +29,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     public IReadOnlyList<LevelSelectButton> LevelButtons => _levelButtons;
 
-    private static LocalizationHelper Strings => LocalizationHelper.Instance;
+    private LocalizationHelper Strings => Session.Strings;
 
     private LevelSelectionHandler(GameSession session)
         : base(session)
@@ -53,19 +53,20 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     public void UpdateBalance()
     {
-        if (GameManager.Instance.User is { } user)
+        if (Session.User is { } user)
         {
             MyBalanceLabel.Text = string.Format("{0:#,###,##0}", user.Balance);
         }
     }
 
-    public void OnLevelSelectEvent(LevelSelectEvent e)
+    /// <summary>A level button was pressed: the table is asked for once the balance allows a seat at that level.</summary>
+    public void OnLevelSelected(int level)
     {
-        Log.Info(string.Format("level {0} selected", e.Level));
-        var game = GameManager.Instance;
-        if (!game.Levels.TryGetValue(e.Level, out var stake))
+        Log.Info(string.Format("level {0} selected", level));
+        var game = Session.Game;
+        if (!game.Levels.TryGetValue(level, out var stake))
         {
-            ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), e.Level), null);
+            ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), level), null);
             return;
         }
 
@@ -94,9 +95,9 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
                 return;
             }
 
-            if (!BalanceCheckHelper.FreePlayMoneyElligible(stake))
+            if (!BalanceCheckHelper.FreePlayMoneyElligible(Session, stake))
             {
-                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(user);
+                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(Session, user);
                 ShowMessageDialog(string.Format(Strings.GetString("LevelSelection.CharityCoolTime"), wait), null);
                 return;
             }
@@ -111,7 +112,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     {
         foreach (var button in _levelButtons)
         {
-            button.SetLocked(button.Stake is { } stake && BalanceCheckHelper.IsLocked(stake));
+            button.SetLocked(button.Stake is { } stake && BalanceCheckHelper.IsLocked(Session, stake));
         }
     }
 
@@ -119,7 +120,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     {
         UIHelper.ResizeCamera(Root);
         _requests = Session.OpenChannel(this);
-        foreach (var stake in GameManager.Instance.Levels.Values)
+        foreach (var stake in Session.Game.Levels.Values)
         {
             if (stake.Level is < 1 or > Definition.MaxTableLevel)
             {
@@ -127,7 +128,8 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
                 continue;
             }
 
-            var button = MainPanelInstance.Add(new LevelSelectButton($"LevelButton{stake.Level}") { Position = LevelPositions[stake.Level - 1] });
+            var button = MainPanelInstance.Add(new LevelSelectButton($"LevelButton{stake.Level}", Session.Platform.Resources) { Position = LevelPositions[stake.Level - 1] });
+            button.Clicked += () => OnLevelSelected(button.Level);
             button.SetStake(stake);
             button.SetBackground(3);
             _levelButtons.Add(button);
@@ -137,15 +139,13 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         UpdateBalance();
         RefreshLocks();
         Positioning();
-        Subscribe<LevelSelectEvent>(OnLevelSelectEvent);
-        Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
     // A free-play-money cool-down can end while the screen is open.
     protected override void Update() => RefreshLocks();
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    private void OnExchanged(MoneyExchangeEvent e)
     {
         UpdateBalance();
         RefreshLocks();
@@ -198,9 +198,9 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             return;
         }
 
-        if (GameManager.Instance.User is { } user)
+        if (Session.User is { } user)
         {
-            user.LastCharity = BalanceCheckHelper.Now;
+            user.LastCharity = BalanceCheckHelper.Now(Session);
         }
 
         ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => Session.Scenes.EnterTable(table));

@@ -77,12 +77,10 @@ public sealed class RankingsPanel : Popup
 
     public void OnCloseButtonClick() => Close();
 
-    public void OnRankingTabClickEvent(RankingTabClickEvent e) => Tab(e.Index);
-
     public void FetchRankings()
     {
         var game = Game;
-        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Engine.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
+        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Session.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
         {
             return;
         }
@@ -137,7 +135,7 @@ public sealed class RankingsPanel : Popup
     {
         while (_items.Count <= order)
         {
-            _items.Add(ItemsGrid.Add(new RankingEntry($"RankingEntry{_items.Count + 1}")));
+            _items.Add(ItemsGrid.Add(new RankingEntry(Session, $"RankingEntry{_items.Count + 1}")));
         }
 
         _items[order].Set(order, entry);
@@ -166,7 +164,6 @@ public sealed class RankingsPanel : Popup
 
     protected override void OnShown()
     {
-        SubscribeWhileShown<RankingTabClickEvent>(OnRankingTabClickEvent);
         SubscribeWhileShown<ChangeLanguageEvent>(_ => Tab(_currentTab));
         if (_started)
         {
@@ -178,7 +175,9 @@ public sealed class RankingsPanel : Popup
         _uiPanelClipoffset = ScrollView.ScrollOffset;
         for (var i = 0; i <= Definition.MaxTableLevel; i++)
         {
-            _tabs.Add(Add(new LevelTab(i)));
+            var tab = Add(new LevelTab(i, Game.TargetDevice));
+            tab.Picked += Tab;
+            _tabs.Add(tab);
         }
 
         for (var i = 0; i < ClientStatic.RankingsEntryCount; i++)
@@ -197,7 +196,7 @@ public sealed class RankingsPanel : Popup
 
     private void OnFetched(GetRankingsResponse response)
     {
-        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = response.Entries });
+        Game.SetRankings(response.Entries);
         Tab(_currentTab);
     }
 }

@@ -84,7 +84,7 @@ public sealed class ShowcaseDirector : Widget
                 _table.OnOptionButtonClick();
                 break;
             case ShowcaseMoment.FourColor:
-                Core.Settings.TableLook.SetFourColorDeck(true);
+                _table.Session.Settings.SetFourColorDeck(true);
                 _table.EnqueueActions(_hands.Showdown());
                 break;
         }
