@@ -10,8 +10,6 @@ public sealed partial class GameManager
         var hub = EventAggregator.Instance;
         hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
-        hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);
-        hub.Subscribe<GetAdviceEvent>(OnGetAdviceEvent, true);
         hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
@@ -101,10 +99,6 @@ public sealed partial class GameManager
         RankingEntries = entries;
         RankingsUpdate = Now.AddSeconds(ClientStatic.RankingsUpdatePeriod);
     }
-
-    private void OnShowCardsEvent(ShowCardsEvent e) => Credit = e.Credit;
-
-    private void OnGetAdviceEvent(GetAdviceEvent e) => Credit = e.Credit;
 
     private void OnSkipGameResponseEvent(SkipGameResponseEvent e) => Credit = e.Credit;
 

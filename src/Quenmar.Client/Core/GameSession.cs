@@ -17,17 +17,17 @@ public sealed class GameSession
 {
     private static GameSession? _current;
 
-    private GameSession(IPlatform platform)
+    private GameSession()
     {
-        Platform = platform;
         Scenes = new SceneFlow(this);
         Settings = new PlayerSettings(this);
     }
 
-    /// <summary>The session of this run, made on first use for the platform the host set up.</summary>
-    public static GameSession Current => _current ??= new GameSession(Engine.Platform);
+    /// <summary>The session of this run, made on first use.</summary>
+    public static GameSession Current => _current ??= new GameSession();
 
-    public IPlatform Platform { get; }
+    /// <summary>The platform the host runs the game on; a host that starts again brings its own.</summary>
+    public IPlatform Platform => Engine.Platform;
 
     public ILog Log => Platform.Log;
 

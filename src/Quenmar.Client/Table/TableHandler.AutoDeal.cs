@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
@@ -76,7 +75,7 @@ public sealed partial class TableHandler
     /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks.</summary>
     private bool UserCanPlayNextHand()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var own = game.User is { } user ? FindTablePlayer(user.Csn) : null;
         return own is not null && own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0);
     }

@@ -1,6 +1,5 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Platform;
 using Quenmar.Poker.Actions;
 
 namespace Quenmar.Client.Table;
@@ -15,11 +14,11 @@ public sealed partial class TableHandler
     /// <summary>How many times faster than the Normal pace the table plays now.</summary>
     public double PaceFactor => _tableClock.Rate;
 
-    private static DateTime WallClockNow => Engine.Platform.Time.GetLocalNow().DateTime;
+    private DateTime WallClockNow => Session.Platform.Time.GetLocalNow().DateTime;
 
     private void StartTableClock()
     {
-        _tableClock = new TableClock(Engine.Platform.Time);
+        _tableClock = new TableClock(Session.Platform.Time);
         _scheduleQueue = new ScheduleQueue(_tableClock);
     }
 
@@ -36,7 +35,7 @@ public sealed partial class TableHandler
             return pause;
         }
 
-        var user = GameManager.Instance.User?.Csn;
+        var user = Session.Game.User?.Csn;
         var leftOut = action switch
         {
             Poker.Actions.NewStreetAction => true,

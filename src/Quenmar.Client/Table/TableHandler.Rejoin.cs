@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Responses;
@@ -31,7 +30,7 @@ public sealed partial class TableHandler
         }
 
         _rejoinPending = false;
-        var tableId = GameManager.Instance.TableInformation?.TableId ?? 0;
+        var tableId = Session.Game.TableInformation?.TableId ?? 0;
         _requests.Send<EnterTableResponse>(
             Endpoints.EnterTable,
             [tableId],

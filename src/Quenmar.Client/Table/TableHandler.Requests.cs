@@ -1,5 +1,4 @@
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Poker.Actions;
@@ -40,7 +39,7 @@ public sealed partial class TableHandler
 
     public void OnGetNextHandButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var stake = game.TableInformation?.Stake;
         var bigBlind = stake?.BigBlind ?? 0;
         var own = game.User is { } user ? FindTablePlayer(user.Csn) : null;
@@ -94,7 +93,7 @@ public sealed partial class TableHandler
                 {
                     if (response.Charity)
                     {
-                        GameManager.Instance.User?.LastCharity = WallClockNow;
+                        Session.Game.User?.LastCharity = WallClockNow;
                         ShowMessageDialog(Localized("LevelSelection.Charity"), () => ProcessNewGame(response));
                     }
                     else
@@ -155,7 +154,7 @@ public sealed partial class TableHandler
 
     public void OnShowCardsButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.Credit < (game.TableInformation?.Stake?.ShowCardsCredit ?? 0))
         {
             ShowErrorDialog(Localized("Table.ShowCards.NotEnoughCredit"), null);
@@ -171,7 +170,8 @@ public sealed partial class TableHandler
                 TableDialogInstance.EnableMenuButtons(true);
                 TableDialogInstance.ShowCardAvailable(false);
                 var json = HoldemActionStream.DecodeCarrier(response.Actions);
-                EventAggregator.Instance.Publish(new ShowCardsEvent { Actions = json, Credit = response.Credit, UsedCredit = response.UsedCredit });
+                Session.Game.Credit = response.Credit;
+                ShowRevealedCards(new ShowCardsEvent { Actions = json, Credit = response.Credit, UsedCredit = response.UsedCredit });
             },
             _ => TableDialogInstance.EnableMenuButtons(true),
             "show cards failed : {0}");
@@ -179,7 +179,7 @@ public sealed partial class TableHandler
 
     public void OnGetAdviceButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.Credit < (game.TableInformation?.Stake?.GetAdviceCredit ?? 0))
         {
             ShowErrorDialog(Localized("Table.GetAdvice.NotEnoughCredit"), null);
@@ -203,7 +203,7 @@ public sealed partial class TableHandler
                 }
 
                 GetAdviceButtonInstance.Disable();
-                EventAggregator.Instance.Publish(new GetAdviceEvent { Credit = response.Credit, UsedCredit = response.UsedCredit });
+                Session.Game.Credit = response.Credit;
             },
             _ => TableDialogInstance.EnableMenuButtons(true),
             "get advice failed : {0}");
@@ -221,13 +221,14 @@ public sealed partial class TableHandler
                 "leave table failed : {0}");
         });
 
-    private void OnSkipGameRequestEvent(SkipGameRequestEvent e)
+    public void OnSkipButtonClick()
     {
         TableBottomBarInstance.ShowSkipButton(false);
         _skipGameRequest = true;
     }
 
-    private void OnShowCardsEvent(ShowCardsEvent e)
+    /// <summary>The other players' cards the user paid to see: remembered, to be shown again after a replay, and queued.</summary>
+    private void ShowRevealedCards(ShowCardsEvent e)
     {
         _showCardsEvent = e;
         EnqueueActions(HoldemActionStream.ParseActions(e.Actions, WireLog));

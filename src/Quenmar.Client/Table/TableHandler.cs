@@ -6,7 +6,6 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
-using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -62,6 +61,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _autoPlayGetNextHandNeeded;
     private bool _handRunning;
     private WidgetPositionHelper _widgetPositionHelper = null!;
+    private WireLog? _wireLog;
 
     private TableHandler(GameSession session)
         : base(session)
@@ -229,7 +229,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public void CheckCatchUp()
     {
         _catchUp = false;
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.CatchUpTableId is not null)
         {
             CatchUp(HoldemActionStream.ParseActions(game.TableInformation?.CatchUpActions, WireLog));
@@ -251,7 +251,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         {
             ShowTableDialog = last is null or Poker.Actions.WaitNewHandAction,
             // Only the user's own turn is handed over; a computer player's decision arrives with the next answer.
-            UserAction = last is WaitUserAction turn && turn.PlayerId == GameManager.Instance.User?.Csn ? turn : null,
+            UserAction = last is WaitUserAction turn && turn.PlayerId == Session.Game.User?.Csn ? turn : null,
         };
         EnqueueActions([new CatchUpStartAction(), .. actions, finish]);
     }
@@ -269,7 +269,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     {
         if (!SkipDelay)
         {
-            this.PlayOneShotAudio(clipName, volume);
+            Session.Sounds.PlayOneShot(clipName, volume);
         }
     }
 
@@ -350,23 +350,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         RefreshLanguage();
         ApplyTableLook();
         Subscribe<TableLookChangedEvent>(_ => ApplyTableLook());
-        Subscribe<DealEvent>(OnDealEvent);
-        Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
-        Subscribe<ShowCardsEvent>(OnShowCardsEvent);
         Subscribe<ChangeLanguageEvent>(_ =>
         {
             RefreshLanguage();
             RefreshHandTexts();
         });
-        Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
-        Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
-        Subscribe<ResetReplayEvent>(OnResetReplayEvent);
         Subscribe<PauseReplayEvent>(_ => { });
-        Subscribe<StopReplayEvent>(OnStopReplayEvent);
-        Subscribe<StepReplayEvent>(e => StepReplay(e.Steps));
-        Subscribe<ReplaySpeedEvent>(_ => ApplyTableLook());
-        Subscribe<HandHistoryViewerShowEvent>(OnHandHistoryViewerShowEvent);
-        Subscribe<HandHistoryViewerCloseEvent>(_ => MainPanelInstance.Alpha = 1f);
         CheckCatchUp();
     }
 
@@ -435,11 +424,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>The table's time, which runs faster at a faster pace; the user's charity wait counts on the wall clock.</summary>
     private DateTime Now => _tableClock.GetLocalNow().DateTime;
 
-    private static WireLog WireLog { get; } = new();
+    private WireLog WireLog => _wireLog ??= new WireLog(Log);
 
     private void SetForSixSeats()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (string.IsNullOrEmpty(game.AccessToken))
         {
             return;
@@ -474,7 +463,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         var view = _tablePlayers[player.Seat];
         if (view is null)
         {
-            view = SeatLayer.Add(new TablePlayer("TablePlayer" + player.Seat) { Position = position });
+            view = SeatLayer.Add(new TablePlayer(Session, "TablePlayer" + player.Seat) { Position = position });
             _tablePlayers[player.Seat] = view;
         }
 
@@ -488,7 +477,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
     private void Positioning()
     {
-        var device = GameManager.Instance.TargetDevice;
+        var device = Session.Game.TargetDevice;
         var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
         TableBottomBar960.Visible = narrow;
         TableBottomBar1136.Visible = !narrow;
@@ -537,11 +526,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     {
         try
         {
-            var text = LocalizationHelper.Instance;
+            var text = Session.Strings;
             TableInformationInstance.Text = _handId > 0
                 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 : string.Empty;
-            var game = GameManager.Instance;
+            var game = Session.Game;
             foreach (var player in _tablePlayers)
             {
                 if (player is null || player.Seat == Definition.UserSeat)

@@ -165,26 +165,15 @@ public sealed class GameManagerTests : CoreTest
     }
 
     [Fact]
-    public void The_manager_sees_its_events_before_any_screen()
+    public void The_manager_hears_of_a_new_hand_before_any_screen()
     {
         long seen = -1;
-        _ = Manager;
-        Hub.Subscribe<ShowCardsEvent>(_ => seen = Manager.Credit);
+        Manager.Select(new Quenmar.Poker.Records.Character { Csn = 1 });
+        Hub.Subscribe<NewHandEvent>(_ => seen = Manager.User!.HandId);
 
-        Publish(new ShowCardsEvent { Credit = 8, UsedCredit = 2 });
+        Publish(new NewHandEvent { Action = new Quenmar.Poker.Actions.NewHandAction { HandId = 77 } });
 
-        Assert.Equal(8, seen);
-    }
-
-    [Fact]
-    public void Paid_helps_take_the_reported_gem_balance()
-    {
-        Publish(new ShowCardsEvent { Credit = 8 });
-        Assert.Equal(8, Manager.Credit);
-        Publish(new GetAdviceEvent { Credit = 6 });
-        Assert.Equal(6, Manager.Credit);
-        Publish(new SkipGameResponseEvent { Credit = 5 });
-        Assert.Equal(5, Manager.Credit);
+        Assert.Equal(77, seen);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
@@ -174,7 +173,7 @@ public sealed class SeatTests : CoreTest
     public void ADealEventWithNoDealInProgressIsIgnored()
     {
         using var table = TableFixture.Start();
-        EventAggregator.Instance.Publish(new DealEvent { Seat = 0, Hand = 0, Card = "Ah" });
+        table.Table.OnHoleCardDealt(0, 0, "Ah");
 
         Assert.False(table.Seat(0).Cards[0].Visible);
         Assert.Equal("card_back", table.Seat(0).Cards[0].SpriteName);
