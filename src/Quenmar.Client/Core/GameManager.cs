@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
 
@@ -11,8 +12,6 @@ namespace Quenmar.Client.Core;
 /// </summary>
 public sealed partial class GameManager
 {
-    private const string LanguageKey = "Language";
-    private const string TableMusicVolumeKey = "TableMusicVolume";
     private const float DefaultTableMusicVolume = 0.2f;
     private static readonly Lazy<GameManager> StaticInstance = new(() => new GameManager());
 
@@ -116,8 +115,8 @@ public sealed partial class GameManager
         try
         {
             var preferences = Platform.Preferences;
-            var language = preferences.HasKey(LanguageKey)
-                ? (LanguageType)preferences.GetInt(LanguageKey)
+            var language = preferences.HasKey(PlayerSettings.LanguageKey)
+                ? (LanguageType)preferences.GetInt(PlayerSettings.LanguageKey)
                 : Enum.Parse<LanguageType>(Platform.SystemLanguage, ignoreCase: true);
             return language.IsAvailable() ? language : LanguageType.English;
         }
@@ -132,13 +131,33 @@ public sealed partial class GameManager
     {
         try
         {
-            return Platform.Preferences.GetFloat(TableMusicVolumeKey, DefaultTableMusicVolume);
+            return Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
         }
         catch (Exception e)
         {
             Platform.Log.Error(e.Message);
             return DefaultTableMusicVolume;
         }
+    }
+
+    /// <summary>
+    /// The name a player is shown under. Computer players are seated and ranked under the English name the
+    /// server knows them by, and shown in the player's language; anyone else keeps his own.
+    /// </summary>
+    public string ShownName(string name)
+    {
+        if (!BotNames.TryGetValue(name, out var bot))
+        {
+            return name;
+        }
+
+        var shown = CurrentLanguage switch
+        {
+            LanguageType.Japanese => bot.Japanese,
+            LanguageType.Chinese => bot.Chinese,
+            _ => bot.English,
+        };
+        return string.IsNullOrEmpty(shown) ? name : shown;
     }
 
     /// <summary>The character's balance becomes its seat's stack plus bank roll, when it has a seat at the table.</summary>

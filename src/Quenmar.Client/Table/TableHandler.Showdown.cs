@@ -1,6 +1,5 @@
 using System.Globalization;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -90,7 +89,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var csn = game.User?.Csn;
         var won = csn is not null && winners.Any(w => w.PlayerId == csn);
         var amount = won ? winners.Where(w => w.PlayerId == csn).Sum(w => w.WinAmount) : winners.Sum(w => w.WinAmount);
@@ -104,7 +103,7 @@ public sealed partial class TableHandler
         TableDialogInstance.ShowCardAvailable(true);
         if (!_catchUp)
         {
-            EventAggregator.Instance.Publish(new TableSummaryEvent { Action = action, CatchUp = false });
+            Session.Events.Publish(new TableSummaryEvent { Action = action, CatchUp = false });
             if (game.User is { } user)
             {
                 StartRoutine(ReportAchievement(AchievementType.PlayPoint, user.WinAmount + user.LoseAmount), "play point report");
@@ -230,7 +229,7 @@ public sealed partial class TableHandler
     {
         try
         {
-            HandHistoryFile.Append(_handId, history);
+            HandHistoryFile.Append(Session.Platform.DataDirectory, _handId, history);
         }
         catch (Exception e)
         {

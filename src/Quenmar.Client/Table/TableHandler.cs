@@ -6,7 +6,6 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
-using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -49,7 +48,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _dealingHoleCards;
     private DateTime _lastUserActionTime;
     private double? _holdAfterAction;
-    private WebRequestHelper _webRequest = null!;
+    private RequestChannel _requests = null!;
     private string _handHistory = string.Empty;
     private bool _catchUp;
     private ShowCardsEvent? _showCardsEvent;
@@ -62,8 +61,10 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _autoPlayGetNextHandNeeded;
     private bool _handRunning;
     private WidgetPositionHelper _widgetPositionHelper = null!;
+    private WireLog? _wireLog;
 
-    public TableHandler()
+    private TableHandler(GameSession session)
+        : base(session)
     {
         _handlers = new Dictionary<string, Action<HoldemAction>>(StringComparer.Ordinal)
         {
@@ -95,7 +96,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public bool SkipDelayForDebug { get; set; }
 
     /// <summary>The transport of the screen's request channel; the shared one when none is given.</summary>
-    public IHttpTransport? Transport { get; init; }
+    public IHttpTransport? Transport { get; private init; }
 
     /// <summary>A replay of the last hand is running: its control is shown.</summary>
     public bool Replaying => TableBottomBarInstance.IsReplaying();
@@ -135,10 +136,10 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     }
 
     /// <summary>A new scene of the table screen.</summary>
-    public static Scene CreateScene() => new(new UiRoot(), new TableHandler());
+    public static Scene CreateScene() => CreateScene(null);
 
     /// <summary>A new scene of the table screen whose requests go through <paramref name="transport"/>.</summary>
-    public static Scene CreateScene(IHttpTransport? transport) => new(new UiRoot(), new TableHandler { Transport = transport });
+    public static Scene CreateScene(IHttpTransport? transport) => new(new UiRoot(), new TableHandler(GameSession.Current) { Transport = transport });
 
     /// <summary>Runs at most one scheduled step; true while any step is queued, due or not.</summary>
     public bool DoSchedule()
@@ -228,7 +229,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public void CheckCatchUp()
     {
         _catchUp = false;
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.CatchUpTableId is not null)
         {
             CatchUp(HoldemActionStream.ParseActions(game.TableInformation?.CatchUpActions, WireLog));
@@ -250,7 +251,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         {
             ShowTableDialog = last is null or Poker.Actions.WaitNewHandAction,
             // Only the user's own turn is handed over; a computer player's decision arrives with the next answer.
-            UserAction = last is WaitUserAction turn && turn.PlayerId == GameManager.Instance.User?.Csn ? turn : null,
+            UserAction = last is WaitUserAction turn && turn.PlayerId == Session.Game.User?.Csn ? turn : null,
         };
         EnqueueActions([new CatchUpStartAction(), .. actions, finish]);
     }
@@ -268,7 +269,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     {
         if (!SkipDelay)
         {
-            this.PlayOneShotAudio(clipName, volume);
+            Session.Sounds.PlayOneShot(clipName, volume);
         }
     }
 
@@ -332,7 +333,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         StartTableClock();
         ClearActions();
         ClearReplayActions();
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds, Transport);
+        _requests = Session.OpenChannel(this, Transport);
         _autoPlay = false;
         _autoPlayUserActionNeeded = false;
         _autoPlayGetNextHandNeeded = true;
@@ -349,24 +350,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         RefreshLanguage();
         ApplyTableLook();
         Subscribe<TableLookChangedEvent>(_ => ApplyTableLook());
-        Subscribe<DealEvent>(OnDealEvent);
-        Subscribe<CommunityCardEvent>(OnCommunityCardEvent);
-        Subscribe<ShowCardsEvent>(OnShowCardsEvent);
-        Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(_ =>
         {
             RefreshLanguage();
             RefreshHandTexts();
         });
-        Subscribe<SkipGameRequestEvent>(OnSkipGameRequestEvent);
-        Subscribe<PlayReplayEvent>(OnPlayReplayEvent);
-        Subscribe<ResetReplayEvent>(OnResetReplayEvent);
         Subscribe<PauseReplayEvent>(_ => { });
-        Subscribe<StopReplayEvent>(OnStopReplayEvent);
-        Subscribe<StepReplayEvent>(e => StepReplay(e.Steps));
-        Subscribe<ReplaySpeedEvent>(_ => ApplyTableLook());
-        Subscribe<HandHistoryViewerShowEvent>(OnHandHistoryViewerShowEvent);
-        Subscribe<HandHistoryViewerCloseEvent>(_ => MainPanelInstance.Alpha = 1f);
         CheckCatchUp();
     }
 
@@ -393,12 +382,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         try
         {
-            if (_userActionPending && !_webRequest.IsConnecting)
+            if (_userActionPending && !_requests.IsConnecting)
             {
                 DoUserAction();
             }
 
-            if (_rejoinPending && !_webRequest.IsConnecting)
+            if (_rejoinPending && !_requests.IsConnecting)
             {
                 RejoinTable();
             }
@@ -435,11 +424,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>The table's time, which runs faster at a faster pace; the user's charity wait counts on the wall clock.</summary>
     private DateTime Now => _tableClock.GetLocalNow().DateTime;
 
-    private static WireLog WireLog { get; } = new();
+    private WireLog WireLog => _wireLog ??= new WireLog(Log);
 
     private void SetForSixSeats()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (string.IsNullOrEmpty(game.AccessToken))
         {
             return;
@@ -474,7 +463,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         var view = _tablePlayers[player.Seat];
         if (view is null)
         {
-            view = SeatLayer.Add(new TablePlayer("TablePlayer" + player.Seat) { Position = position });
+            view = SeatLayer.Add(new TablePlayer(Session, "TablePlayer" + player.Seat) { Position = position });
             _tablePlayers[player.Seat] = view;
         }
 
@@ -488,7 +477,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
     private void Positioning()
     {
-        var device = GameManager.Instance.TargetDevice;
+        var device = Session.Game.TargetDevice;
         var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
         TableBottomBar960.Visible = narrow;
         TableBottomBar1136.Visible = !narrow;
@@ -537,11 +526,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     {
         try
         {
-            var text = LocalizationHelper.Instance;
+            var text = Session.Strings;
             TableInformationInstance.Text = _handId > 0
                 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
                 : string.Empty;
-            var game = GameManager.Instance;
+            var game = Session.Game;
             foreach (var player in _tablePlayers)
             {
                 if (player is null || player.Seat == Definition.UserSeat)
@@ -549,19 +538,13 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
                     continue;
                 }
 
-                if (!game.BotNames.TryGetValue(player.EnglishName, out var entry))
+                if (!game.BotNames.ContainsKey(player.EnglishName))
                 {
                     Log.Error($"english name [{player.EnglishName}] not found");
                     continue;
                 }
 
-                var name = game.CurrentLanguage switch
-                {
-                    LanguageType.Japanese => entry.Japanese,
-                    LanguageType.Chinese => entry.Chinese,
-                    _ => entry.English,
-                };
-                player.SetName(name ?? player.EnglishName);
+                player.SetName(game.ShownName(player.EnglishName));
             }
         }
         catch (Exception e)

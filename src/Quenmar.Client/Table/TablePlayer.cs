@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
@@ -27,15 +26,17 @@ public sealed class TablePlayer : Widget
     private static readonly Color OwnNameColor = new(0xFF, 0xD2, 0x5A);
     private static readonly Color IndicatorTextColor = new(0x1E, 0x2A, 0x3A);
 
+    private readonly GameSession _session;
     private bool _blink;
     private DateTime _blinkDueTime;
     private Label? _stackLabel;
     private bool _alive = true;
     private Func<string>? _setActionIndicatorTextAction;
 
-    public TablePlayer(string name = "TablePlayer")
+    public TablePlayer(GameSession session, string name = "TablePlayer")
         : base(name)
     {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         Size = new Vector2(160, 110);
         Portrait_L_H = Add(Ui.Image("Portrait_L_H", "seat_highlight", 120, 120));
         Portrait_R_H = Add(Ui.Image("Portrait_R_H", "seat_highlight", 120, 120));
@@ -78,8 +79,7 @@ public sealed class TablePlayer : Widget
         Stack = Stack_L;
         Winner = Winner_L;
         NameLabel = Name_L;
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(OnChangeLanguage);
     }
 
     public Sprite Portrait_L { get; }
@@ -156,9 +156,9 @@ public sealed class TablePlayer : Widget
 
     public bool IsBlinking => _blink;
 
-    private static ILog Log => Engine.Platform.Log;
+    private ILog Log => _session.Log;
 
-    private static DateTime Now => Engine.Platform.Time.GetLocalNow().DateTime;
+    private DateTime Now => _session.Platform.Time.GetLocalNow().DateTime;
 
     public void Set(long playerId, string playerName, int seat)
     {
@@ -385,8 +385,8 @@ public sealed class TablePlayer : Widget
     {
         if (Seat == Definition.UserSeat)
         {
-            var avatar = GameManager.Instance.User?.Avatar;
-            var preset = GameManager.Instance.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
+            var avatar = _session.User?.Avatar;
+            var preset = _session.Game.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
             Portrait.SpriteName = preset?.FaceSpriteName ?? "nobody";
             NameLabel.Text = PlayerName;
             return;
@@ -453,7 +453,7 @@ public sealed class TablePlayer : Widget
 
     private static readonly Color WinnerWordColor = new(0x6A, 0x3A, 0x06);
 
-    private void OnChangeLanguage(ChangeLanguageEvent e)
+    private void OnChangeLanguage()
     {
         foreach (var mark in new[] { Winner_L, Winner_R })
         {

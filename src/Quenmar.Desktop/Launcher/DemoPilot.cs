@@ -68,8 +68,8 @@ internal sealed class DemoPilot
     {
         if (!_subscribed)
         {
-            // The event hub exists once the first scene has run; hands are counted as their results come.
-            EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => OnHandEnded());
+            // The session exists once the first scene has run; hands are counted as their results come.
+            GameSession.Current.Events.Subscribe<TableSummaryEvent>(_ => OnHandEnded());
             _subscribed = true;
         }
 
@@ -280,7 +280,7 @@ internal sealed class DemoPilot
             return Press(loop, selection.CharacterInformationInstance.StatisticsButton);
         }
 
-        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == selection.Session.Strings.GetString("Statistics.Loading"))
         {
             return false;
         }
@@ -295,7 +295,7 @@ internal sealed class DemoPilot
         var panel = table.StatisticsPanelInstance;
         if (panel.IsOpen)
         {
-            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == table.Session.Strings.GetString("Statistics.Loading"))
             {
                 return false;
             }

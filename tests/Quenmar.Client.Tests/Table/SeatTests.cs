@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
@@ -95,7 +94,7 @@ public sealed class SeatTests : CoreTest
         using var table = TableFixture.Start(game => game.TableInformation!.Players![5].Name = "Nobody Known");
         var entry = GameManager.Instance.BotNames[TableFixture.BotNames[0]];
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
         table.Host.RunFrame();
 
         Assert.Equal(entry.Japanese, table.Seat(1).PlayerName);
@@ -112,7 +111,7 @@ public sealed class SeatTests : CoreTest
         table.RunUntilIdle();
         var english = table.Seat(1).ActionIndicatorLabel.Text;
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
 
         Assert.NotEqual(english, table.Seat(1).ActionIndicatorLabel.Text);
         Assert.NotEmpty(table.Seat(1).ActionIndicatorLabel.Text);
@@ -174,7 +173,7 @@ public sealed class SeatTests : CoreTest
     public void ADealEventWithNoDealInProgressIsIgnored()
     {
         using var table = TableFixture.Start();
-        EventAggregator.Instance.Publish(new DealEvent { Seat = 0, Hand = 0, Card = "Ah" });
+        table.Table.OnHoleCardDealt(0, 0, "Ah");
 
         Assert.False(table.Seat(0).Cards[0].Visible);
         Assert.Equal("card_back", table.Seat(0).Cards[0].SpriteName);

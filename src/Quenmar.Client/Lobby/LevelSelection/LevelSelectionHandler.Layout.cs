@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
@@ -54,11 +53,11 @@ public sealed partial class LevelSelectionHandler
 
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
     [
@@ -93,6 +92,7 @@ public sealed partial class LevelSelectionHandler
         SettingsButton.Clicked += OnUserSettingsButtonClick;
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
+        MoneyExchangePanel.Exchanged += OnExchanged;
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
@@ -102,7 +102,7 @@ public sealed partial class LevelSelectionHandler
     /// <summary>Top bar, background and the rise of the level buttons for this screen class, then the widget positions.</summary>
     private void Positioning()
     {
-        var device = GameManager.Instance.TargetDevice;
+        var device = Session.Game.TargetDevice;
         TopBar960.Visible = device == TargetDevice.iPhone4;
         TopBar1024.Visible = device == TargetDevice.iPad2;
         TopBar1136.Visible = device is not (TargetDevice.iPhone4 or TargetDevice.iPad2);
@@ -186,11 +186,11 @@ public sealed partial class LevelSelectionHandler
 
         if (IsErrorDialogShown)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else if (IsMessageDialogShown)
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
         else if (key == Key.Escape && UserSettingsDialogInstance.IsOpen)
         {
@@ -214,7 +214,7 @@ public sealed partial class LevelSelectionHandler
         }
         else if (key == Key.Enter && !PopupOpen && KeyboardLevel is { Enabled: true } level)
         {
-            level.OnClick();
+            level.Click();
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Platform.Widgets;
 
@@ -19,9 +18,12 @@ public sealed class LevelTab : Button
     private int _levelStartX;
     private int _startY;
 
-    public LevelTab(int index)
+    private readonly TargetDevice _device;
+
+    public LevelTab(int index, TargetDevice device)
         : base($"LevelTab{index}")
     {
+        _device = device;
         HighLight = Add(new Sprite(nameof(HighLight), "world_highlight_" + Suffix));
         HighLight.Hide();
         Clicked += OnClick;
@@ -36,7 +38,7 @@ public sealed class LevelTab : Button
     {
         _index = index;
         (_worldButtonWidth, _worldHightLightWidth, _levelButtonWidth, _levelHighLightWidth, _worldStartX, _levelStartX, _startY) =
-            GameManager.Instance.TargetDevice switch
+            _device switch
             {
                 TargetDevice.iPhone4 or TargetDevice.iPadRetina => (143, 147, 102, 104, -409, -284, 287),
                 TargetDevice.iPad2 => (150, 152, 109, 111, -438, -308, 351),
@@ -72,7 +74,10 @@ public sealed class LevelTab : Button
 
     public void On(bool flag) => HighLight.Visible = flag;
 
-    public void OnClick() => EventAggregator.Instance.Publish(new RankingTabClickEvent { Index = _index });
+    /// <summary>The tab was picked; its index goes with it.</summary>
+    public event Action<int>? Picked;
+
+    public void OnClick() => Picked?.Invoke(_index);
 
     /// <summary>The pointer came over the tab: its images are set again for the current screen class.</summary>
     public void OnHover() => Set(_index);

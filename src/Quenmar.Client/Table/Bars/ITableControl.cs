@@ -1,12 +1,12 @@
+using Quenmar.Client.Core;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table.Bars;
 
 /// <summary>
 /// What the table's parts (action deck, table dialog, bottom bar, auto-play and advice buttons) ask of
-/// the table controller. The replay control, the skip button and the dialog's replay and history
-/// buttons publish their events instead (ResetReplayEvent, StopReplayEvent, SkipGameRequestEvent,
-/// PlayReplayEvent, HandHistoryViewerShowEvent).
+/// the table controller, and the session they read the table and the texts from. The replay control
+/// tells its bar's owner by its own events.
 /// </summary>
 /// <remarks>
 /// How the controller drives the parts: <c>TableBottomBar(control, TableBottomBar.VariantFor(device))</c>
@@ -17,10 +17,13 @@ namespace Quenmar.Client.Table.Bars;
 /// <c>EnableMenuButtons</c>; <c>GetAdviceButton.ShowButton/Winning/Losing/Disable</c>;
 /// <c>AutoPlayButton.ShowButton/Activate/Deactivate</c>; <c>CharacterInformationDialog.Open/Close</c>;
 /// <c>TableButtons.SetDealer</c>; <c>TableCamera</c> for the music; and in History
-/// <c>HandHistoryFile.Append(handId, text)</c>, <c>HandHistoryText.Translate</c>, <c>HandHistoryViewer</c>.
+/// <c>HandHistoryFile.Append(dataDirectory, handId, text)</c>, <c>HandHistoryText.Translate</c>, <c>HandHistoryViewer</c>.
 /// </remarks>
 public interface ITableControl
 {
+    /// <summary>The session of the table: its stake, the user, the texts.</summary>
+    GameSession Session { get; }
+
     /// <summary>
     /// The user decided. <paramref name="amount"/> is the call amount for a call and the target amount
     /// for a bet or raise; it is null for a check or a fold, which carry whatever amount was last sent.
@@ -59,4 +62,13 @@ public interface ITableControl
     void OnAutoPlayButtonClick();
 
     void OnGetAdviceButtonClick();
+
+    /// <summary>The table dialog's replay button.</summary>
+    void OnReplayButtonClick();
+
+    /// <summary>The table dialog's hand history button.</summary>
+    void OnShowHandHistoryButtonClick();
+
+    /// <summary>The bottom bar's skip button, shown after the user folded.</summary>
+    void OnSkipButtonClick();
 }

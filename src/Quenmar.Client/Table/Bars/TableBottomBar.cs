@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
@@ -24,6 +23,7 @@ public sealed class TableBottomBar : Widget
     ];
 
     private readonly WidgetPositionHelper _widgetPositionHelper;
+    private readonly GameSession _session;
     private int _barWidth;
     private Vector2 _topLeft;
     private int _buttonColliderWidth;
@@ -32,6 +32,7 @@ public sealed class TableBottomBar : Widget
         : base(name ?? (variant == BottomBarVariant.Bar960 ? "TableBottomBar960" : "TableBottomBar1136"))
     {
         ArgumentNullException.ThrowIfNull(control);
+        _session = control.Session;
         Variant = variant;
         var width = variant == BottomBarVariant.Bar960 ? 960 : 1136;
         Size = new Vector2(width, 90);
@@ -52,11 +53,11 @@ public sealed class TableBottomBar : Widget
         SkipButton.Add(Ui.Image("Icon", "icon_fast_forward", 30, 30)).Position = new Vector2(-76, 0);
         SkipButtonLabel = SkipButton.Add(Ui.Text("SkipButtonLabel", string.Empty, 22, bold: true));
         SkipButtonLabel.Position = new Vector2(16, 0);
-        SkipButton.Clicked += OnSkipButtonClick;
+        SkipButton.Clicked += control.OnSkipButtonClick;
         ReplayControlInstance = Add(new ReplayStatus());
         ReplayControlInstance.Hide();
         _widgetPositionHelper = new WidgetPositionHelper(Positions);
-        var device = GameManager.Instance.TargetDevice;
+        var device = _session.Game.TargetDevice;
         if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2)
         {
             _widgetPositionHelper.Positioning(this);
@@ -65,8 +66,7 @@ public sealed class TableBottomBar : Widget
         Positioning();
         Localize();
         ShowSkipButton(false);
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(Localize);
     }
 
     public BottomBarVariant Variant { get; }
@@ -110,7 +110,7 @@ public sealed class TableBottomBar : Widget
     /// <summary>The row's width, start and touch areas for the screen class; the deck, skip button and replay control share one place.</summary>
     public void Positioning()
     {
-        switch (GameManager.Instance.TargetDevice)
+        switch (_session.Game.TargetDevice)
         {
             case TargetDevice.iPad2:
                 (_barWidth, _topLeft, _buttonColliderWidth) = (400, new Vector2(-460, -18), 64);
@@ -181,11 +181,9 @@ public sealed class TableBottomBar : Widget
 
     public void CreditChange() => CheckSkipButtonAvailable();
 
-    public void OnSkipButtonClick() => EventAggregator.Instance.Publish(new SkipGameRequestEvent());
-
     public void Localize() => SkipButtonLabel.Text = TableText.Get("Table.BottomBar.Skip");
 
-    private static ILog Log => Engine.Platform.Log;
+    private ILog Log => _session.Log;
 
     private BarButton AddBarButton(string name, string icon, Action onClick)
     {
@@ -207,6 +205,4 @@ public sealed class TableBottomBar : Widget
             button.SetTouchSize(ReferenceEquals(button, MenuButton) ? ButtonWidth : _buttonColliderWidth);
         }
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

@@ -71,14 +71,14 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         client.Host.PressKey(Key.Enter);
         client.RunUntil(() => client.SceneName == "LevelSelection", "level selection");
         var sent = Server.Transport.Sent;
-        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+        GameSession.Current.Scenes.EnterCharacterSelection();
         client.RunUntil(() => client.SceneName == "CharacterSelection", "character selection again");
         Assert.Equal(CharacterSelectionPhase.Information, client.Controller<CharacterSelectionHandler>().Phase);
         Assert.Equal(sent, Server.Transport.Sent);
 
         // A later quick sign-in sends the stored identifier even though the device's own has changed.
         client.Host.Platform.DeviceId = "changed-" + firstId;
-        EventAggregator.Instance.Publish(new EnterLoginEvent());
+        GameSession.Current.Scenes.EnterLogin();
         client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
         client.Click("SignInCancelButton");
         client.Click("QuickSignInButton");

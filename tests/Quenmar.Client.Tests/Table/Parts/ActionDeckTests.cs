@@ -218,11 +218,11 @@ public sealed class ActionDeckTests : CoreTest
     }
 
     [Fact]
-    public void AsTheTablesDeckItReadsThePotItselfAndSendsZeroWithACheck()
+    public void AsTheTablesDeckItReadsThePotItselfAndACheckCarriesNoAmount()
     {
-        var decided = new List<(ActionType, long)>();
+        var control = new RecordingTableControl();
         Quenmar.Client.Table.Deck.ActionDeck? deck = null;
-        using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck((t, a) => decided.Add((t, a))) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
+        using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck(control) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
         var table = deck!;
 
         table.SetActions(Turn(0, 0, 20, 1000, 500));
@@ -236,7 +236,7 @@ public sealed class ActionDeckTests : CoreTest
         host.RunFrame();
         host.Click("CheckCallButton");
 
-        Assert.Equal([(ActionType.Bet, 100L), (ActionType.Check, 0L)], decided);
+        Assert.Equal([(ActionType.Bet, (long?)100), (ActionType.Check, null)], control.Decisions);
         Assert.False(table.IsShown);
     }
 }

@@ -1,3 +1,4 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
@@ -6,6 +7,8 @@ namespace Quenmar.Client.Tests.Table.Parts;
 /// <summary>The table controller as the parts see it: it writes down every call.</summary>
 public sealed class RecordingTableControl : ITableControl
 {
+    public GameSession Session => GameSession.Current;
+
     public List<string> Calls { get; } = [];
 
     public List<(ActionType Type, long? Amount)> Decisions { get; } = [];
@@ -40,4 +43,10 @@ public sealed class RecordingTableControl : ITableControl
     public void OnAutoPlayButtonClick() => Calls.Add(nameof(OnAutoPlayButtonClick));
 
     public void OnGetAdviceButtonClick() => Calls.Add(nameof(OnGetAdviceButtonClick));
+
+    public void OnReplayButtonClick() => Calls.Add(nameof(OnReplayButtonClick));
+
+    public void OnShowHandHistoryButtonClick() => Calls.Add(nameof(OnShowHandHistoryButtonClick));
+
+    public void OnSkipButtonClick() => Calls.Add(nameof(OnSkipButtonClick));
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Table.Bars;
@@ -63,10 +62,9 @@ public sealed class TableBottomBarTests : CoreTest
     }
 
     [Fact]
-    public void BarButtonsReachTheTableAndSkipPublishesItsRequest()
+    public void BarButtonsAndSkipReachTheTable()
     {
         using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
-        using var skips = new EventLog<SkipGameRequestEvent>();
         Assert.False(host.IsShown("SkipButton"));
 
         foreach (var button in new[] { "MenuButton", "CharacterInformationButton", "MoneyExchangeButton", "RankingsButton", "OptionButton" })
@@ -79,8 +77,7 @@ public sealed class TableBottomBarTests : CoreTest
         host.RunFrame();
         host.Click("SkipButton");
 
-        Assert.Equal(["OnMenuButtonClick", "OnCharacterInformationButtonClick", "OnMoneyExchangeButtonClick", "OnRankingsButtonClick", "OnOptionButtonClick"], _control.Calls);
-        Assert.Single(skips.Events);
+        Assert.Equal(["OnMenuButtonClick", "OnCharacterInformationButtonClick", "OnMoneyExchangeButtonClick", "OnRankingsButtonClick", "OnOptionButtonClick", "OnSkipButtonClick"], _control.Calls);
         Assert.Equal("Skip Hand", _bar.SkipButtonLabel.Text);
     }
 
