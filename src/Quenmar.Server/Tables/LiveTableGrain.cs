@@ -1,7 +1,10 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
@@ -172,6 +175,68 @@ internal abstract class LiveTableGrain(
         State = null;
         Hand = null;
         DeactivateOnIdle();
+    }
+
+    /// <summary>
+    /// After a hand, for gems: the cards of every opponent of <paramref name="seat"/> who did not show
+    /// them. The gems and the mark that the cards are out go in one transaction: a crash between them
+    /// must neither charge for cards never shown nor show them for free.
+    /// </summary>
+    protected async Task<TableReply> PaidRevealAsync(int seat, long csn, long accountId, Func<TableView> view, Func<TableReply> stale)
+    {
+        if (Hand is not { IsComplete: true } hand || State!.CardsRevealed)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        State.CardsRevealed = true;
+        var state = JsonSerializer.Serialize(State, StateJson);
+        CharacterChange result;
+        long credit;
+        var version = Version;
+        try
+        {
+            (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
+                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+        }
+        catch (InvalidOperationException)
+        {
+            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
+            return await StaleAsync(stale);
+        }
+        catch
+        {
+            State.CardsRevealed = false;
+            throw;
+        }
+        if (result != CharacterChange.Done)
+        {
+            State.CardsRevealed = false;
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        Version = version;
+        var shown = hand.Players
+            .Where(p => p.Seat != seat && !p.Showed)
+            .Select(p => (HoldemAction)new ShowmuckAction
+            {
+                Show = true,
+                PlayerId = p.PlayerId,
+                HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
+            })
+            .ToList();
+        return new TableReply { Actions = view().Stream(shown), Credit = credit, UsedCredit = Stake.ShowCardsCredit };
+    }
+
+    /// <summary>During the person's turn, for gems: his hand's chance against the opponents still in, and whether it beats its fair share.</summary>
+    protected async Task<TableReply> PaidAdviceAsync(long csn, long accountId)
+    {
+        var (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
+            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
+        if (result != CharacterChange.Done)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        var advice = Advisor.Advise(Hand!, Choices);
+        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
     }
 
     protected long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
