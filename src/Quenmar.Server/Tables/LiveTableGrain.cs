@@ -111,14 +111,13 @@ internal abstract class LiveTableGrain(
         }
     }
 
-    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
-    protected async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    /// <summary>Stores the state with what it moves; false when another activation of this table saved it meanwhile.</summary>
+    protected async Task<bool> SaveAsync(TableMoves moves)
     {
         long saved;
         try
         {
-            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable,
-                State.User.Stack, bankrollChange, houseChange, result, Now());
+            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable, moves, Now());
         }
         catch
         {
@@ -131,7 +130,7 @@ internal abstract class LiveTableGrain(
             return false;
         }
         Version = saved;
-        CountPlay(result is not null);
+        CountPlay(moves.Results.Count > 0);
         return true;
     }
 

@@ -49,7 +49,7 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
             state.Seats.Add(new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = stake.DefaultBuyIn });
         }
         var computers = state.ChipsOnTable - stack;
-        var tableId = await tables.CreateAsync(character.Csn, level, stack, computers, JsonSerializer.Serialize(state), time.GetUtcNow().ToUnixTimeMilliseconds());
+        var tableId = await tables.CreateAsync(character.Csn, character.AccountId, level, (int)TableKind.Own, stack, computers, JsonSerializer.Serialize(state), time.GetUtcNow().ToUnixTimeMilliseconds());
         if (tableId == 0)
         {
             throw new ApiRefusal(ResultCodes.CreateTableError, "already seated, or the buy-in is gone");
