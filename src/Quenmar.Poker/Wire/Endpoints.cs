@@ -101,12 +101,19 @@ public static class Endpoints
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
     ];
 
+    /// <summary>Registers the selected character for a sit-and-go of a format and buy-in; it starts at once, against computer players.</summary>
+    public static Endpoint RegisterTournament { get; } =
+        new("registerTournamentUri", "{{\"format\":\"{0}\",\"buyIn\":{1}}}", true, "RegisterTournamentResponse");
+
+    /// <summary>The selected character's tournament under way, if any, and how he finished his last one.</summary>
+    public static Endpoint GetTournament { get; } = new("getTournamentUri", Empty, true, "GetTournamentResponse");
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, RegisterTournament, GetTournament,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

@@ -39,7 +39,7 @@ internal sealed class TableEndpoints(
         var buyIn = request.Int64("buyIn");
         var character = await SelectedAsync(request, ResultCodes.CreateTableError);
         var (tableId, charity) = await opening.OpenAsync(character, level, buyIn);
-        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
+        var reply = Check(await TableCalls.CallAsync(() => TableGrains.Of(grains, tableId, 0).EnterAsync(character.Csn)));
         return new CreateTableResponse { ErrorCode = ResultCodes.Success, Table = TableOf(reply), Charity = charity };
     }
 
@@ -53,7 +53,7 @@ internal sealed class TableEndpoints(
             throw new ApiRefusal(ResultCodes.InvalidRequest, $"table {tableId} is not the caller's");
         }
         await characters.SelectAsync(request.Session.AccountId, character.Csn);
-        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
+        var reply = Check(await TableCalls.CallAsync(() => TableGrains.Of(grains, tableId, row!.Kind).EnterAsync(character.Csn)));
         var user = CharacterMapping.ToCharacter((await characters.GetAsync(character.Csn))!, await characters.RecordsAsync(character.Csn));
         return new EnterTableResponse { ErrorCode = ResultCodes.Success, User = user, Table = TableOf(reply) };
     }
@@ -120,7 +120,7 @@ internal sealed class TableEndpoints(
         var character = await SelectedAsync(request, code);
         return character.TableId == 0
             ? throw new ApiRefusal(code, "not seated at a table")
-            : (grains.GetGrain<ITableGrain>(character.TableId), character.Csn);
+            : (TableGrains.Of(grains, character.TableId, character.TableKind), character.Csn);
     }
 
     /// <summary>The "promptId" a decision or automatic answer names; 0 when it names none, as older clients send.</summary>
