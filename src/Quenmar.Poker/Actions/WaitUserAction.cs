@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Poker.Actions;
@@ -25,4 +26,16 @@ public sealed class WaitUserAction : HoldemAction
     /// (a computer player's turn) and on prompts of servers that do not number them.
     /// </summary>
     public long PromptId { get; set; }
+
+    /// <summary>A person's turn at a table with people: the seconds of his turn time (the full circle of his ring).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public double TurnSeconds { get; set; }
+
+    /// <summary>When his turn time runs out (Unix milliseconds, the server's clock); his time bank runs after it.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long Deadline { get; set; }
+
+    /// <summary>Seconds of his time bank left as the turn began; when they run out too, he checks if he can, else folds.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public double TimeBank { get; set; }
 }

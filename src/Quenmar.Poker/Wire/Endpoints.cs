@@ -74,6 +74,33 @@ public static class Endpoints
 
     public static Endpoint GetStatistics { get; } = new("getStatisticsUri", Empty, true, "GetStatisticsResponse");
 
+    /// <summary>Opens a private table at a level; computerPlayers 1 fills the seats no person holds, pace 0 is Normal, 1 Fast.</summary>
+    public static Endpoint CreatePrivateTable { get; } =
+        new("createPrivateTableUri", "{{\"level\":{0},\"buyIn\":{1},\"computerPlayers\":{2},\"pace\":{3}}}", true, "PrivateTableResponse");
+
+    public static Endpoint JoinPrivateTable { get; } =
+        new("joinPrivateTableUri", "{{\"invitationCode\":\"{0}\"}}", true, "JoinTableResponse");
+
+    public static Endpoint GetOpenTables { get; } = new("getOpenTablesUri", Empty, true, "OpenTablesResponse");
+
+    /// <summary>Takes the next free seat at an open table of the level, opening one when none has a seat free.</summary>
+    public static Endpoint JoinOpenTable { get; } = new("joinOpenTableUri", "{{\"level\":{0}}}", true, "JoinTableResponse");
+
+    /// <summary>Held by the table until something happens after the position named, or about 20 seconds pass.</summary>
+    public static Endpoint TableFeed { get; } = new("tableFeedUri", "{{\"tableId\":{0},\"after\":{1}}}", true, "TableFeedResponse");
+
+    /// <summary>A preset phrase by number (text empty), or phrase 0 and a short text.</summary>
+    public static Endpoint SendChat { get; } = new("sendChatUri", "{{\"phrase\":{0},\"text\":\"{1}\"}}", true, "ChatResponse");
+
+    /// <summary>"I'm back": a player sitting out is dealt in again.</summary>
+    public static Endpoint SitIn { get; } = new("sitInUri", Empty, true, "SitInResponse");
+
+    /// <summary>The calls of tables with other people at them, beside the design's.</summary>
+    public static IReadOnlyList<Endpoint> AtTablesWithPeople { get; } =
+    [
+        CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
+    ];
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,

@@ -15,6 +15,18 @@ public static class HttpResultCode
     public const string BadNewGameRequest = "00401";
     public const string BadDoStepRequest = "00402";
     public const string BadUserActionRequest = "00403";
+    // Tables with people: refusals the game tells apart.
+    public const string InvalidInvitationCode = "00501";
+    public const string TableFull = "00502";
+    public const string TableClosed = "00503";
+    public const string CannotAffordLevel = "00504";
+    public const string AlreadyAtTable = "00505";
+    public const string NotYourTurn = "00506";
+    public const string ChatTooFast = "00507";
+    public const string BadChatText = "00508";
+    public const string SeatedElsewhere = "00509";
+    public const string HostGone = "00510";
+    public const string NotAtTable = "00511";
     public const string InvalidRequest = "00903";
     public const string GeneralError = "00909";
 
@@ -33,6 +45,17 @@ public static class HttpResultCode
         new(nameof(BadNewGameRequest), BadNewGameRequest),
         new(nameof(BadDoStepRequest), BadDoStepRequest),
         new(nameof(BadUserActionRequest), BadUserActionRequest),
+        new(nameof(InvalidInvitationCode), InvalidInvitationCode),
+        new(nameof(TableFull), TableFull),
+        new(nameof(TableClosed), TableClosed),
+        new(nameof(CannotAffordLevel), CannotAffordLevel),
+        new(nameof(AlreadyAtTable), AlreadyAtTable),
+        new(nameof(NotYourTurn), NotYourTurn),
+        new(nameof(ChatTooFast), ChatTooFast),
+        new(nameof(BadChatText), BadChatText),
+        new(nameof(SeatedElsewhere), SeatedElsewhere),
+        new(nameof(HostGone), HostGone),
+        new(nameof(NotAtTable), NotAtTable),
         new(nameof(InvalidRequest), InvalidRequest),
         new(nameof(GeneralError), GeneralError),
     ];

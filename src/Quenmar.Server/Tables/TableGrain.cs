@@ -3,9 +3,10 @@ using Microsoft.Extensions.Logging;
 using Orleans.Placement;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
-using Quenmar.Poker.Wire;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Stream;
 using Quenmar.Server.Hosting.Metrics;
@@ -14,13 +15,13 @@ using Quenmar.Server.Storage;
 namespace Quenmar.Server.Tables;
 
 /// <summary>
-/// A live table: the user at seat 0 against computer players. It keeps the running hand in
-/// memory, rebuilt from the stored record when the table is activated, and stores the table at
-/// every step so a restarted server carries on where it was. In a cluster it activates on the node
-/// that took the request: a player's connection stays on one node, so his table's calls stay local.
+/// A table of one's own: the user at seat 0 against computer players. It deals when the user asks,
+/// plays the computer players at once up to the user's next turn, and stores the table at every step
+/// so a restarted server carries on where it was. In a cluster it activates on the node that took the
+/// request: a player's connection stays on one node, so his table's calls stay local.
 /// </summary>
 [PreferLocalPlacement]
-internal sealed partial class TableGrain(
+internal sealed class TableGrain(
     TableStore tables,
     CharacterStore characters,
     GameTables game,
@@ -28,77 +29,18 @@ internal sealed partial class TableGrain(
     ITableDealer dealer,
     TimeProvider time,
     ServerMetrics metrics,
-    ILogger<TableGrain> logger) : Grain, ITableGrain
+    ILogger<TableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, metrics, logger), ITableGrain
 {
     private const int UserSeat = 0;
-
-    private static readonly JsonSerializerOptions StateJson = new() { IncludeFields = false };
-
-    private TableState? _state;
-    private HoldemHand? _hand;
-    private Stake _stake = new();
-    private Random? _choices;
-
-    // The stored version this activation last read or wrote; its next save is conditional on it.
-    private long _version;
 
     // The request number current when the user's latest prompt went out; decisions that arrived
     // before it are repeats. A new activation starts from the number stored with the prompt.
     private long _promptTicket;
 
-    // This node's count of live tables holds this one while it is active.
-    private IDisposable? _counted;
-
-    // The hand whose decisions this node's metrics hold, and how many of them.
-    private HoldemHand? _countedHand;
-    private int _decisionsCounted;
-
-    private long TableId => this.GetPrimaryKeyLong();
-
-    /// <summary>The name hand histories give the table; trackers group hands by it, so it never changes.</summary>
-    private string TableName => $"Quenmar {_stake.SmallBlind}/{_stake.BigBlind} #{TableId}";
-
-    private Random Choices => _choices ??= dealer.Choices();
-
-    private bool HandRunning => _hand is { IsComplete: false };
-
-    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    protected override async Task LoadAsync()
     {
-        await LoadAsync();
-        _counted = metrics.TableActive(() => _state is null ? 0 : 1);
-    }
-
-    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
-    {
-        _counted?.Dispose();
-        return Task.CompletedTask;
-    }
-
-    private async Task LoadAsync()
-    {
-        _state = null;
-        _hand = null;
-        var row = await tables.LoadAsync(TableId);
-        if (row is null)
-        {
-            return;
-        }
-        _state = JsonSerializer.Deserialize<TableState>(row.State, StateJson)!;
-        _version = row.Version;
-        _promptTicket = _state.PromptTicket;
-        logger.LogInformation("Table {TableId} activated at version {Version}", TableId, _version);
-        _stake = game.Stakes[_state.Level];
-        if (_state.Hand is { } record)
-        {
-            _hand = HoldemHand.Rebuild(record);
-            _hand.TakeEvents();
-            // Counted by whichever activation played them.
-            (_countedHand, _decisionsCounted) = (_hand, BettingDecisions);
-            if (HandRunning)
-            {
-                logger.LogInformation("Table {TableId} resumes hand {HandId} after {Decisions} decisions", TableId, record.Setup.HandId, record.Decisions.Count);
-            }
-        }
+        await base.LoadAsync();
+        _promptTicket = State?.PromptTicket ?? 0;
     }
 
     public async Task<TableReply> EnterAsync(long csn)
@@ -114,8 +56,8 @@ internal sealed partial class TableGrain(
         var table = new HoldemTable
         {
             TableId = TableId,
-            Level = _state!.Level,
-            Players = [.. _state.Seats.OrderBy(s => s.Seat).Select(s => new HoldemPlayer
+            Level = State!.Level,
+            Players = [.. State.Seats.OrderBy(s => s.Seat).Select(s => new HoldemPlayer
             {
                 PlayerId = s.PlayerId,
                 Name = s.Name,
@@ -123,10 +65,168 @@ internal sealed partial class TableGrain(
                 Stack = s.Stack,
                 BankRoll = s.IsUser ? bankroll : 0,
             })],
-            Stake = _stake,
+            Stake = Stake,
         };
-        var cut = UserCut().Table(table, StoredActions.Parse(_state.Actions, logger));
-        return new TableReply { Table = JsonSerializer.Serialize(cut, WireJson.Options) };
+        return new TableReply { Table = UserView().Table(table, StoredActions.Parse(State.Actions, Logger)) };
+    }
+
+    public async Task<TableReply> NewHandAsync(long csn)
+    {
+        if (Owns(csn) && HandRunning)
+        {
+            // The hand this activation holds may have been finished by another activation since.
+            await ReloadIfSavedElsewhereAsync("a new hand");
+        }
+        if (!Owns(csn) || HandRunning)
+        {
+            return TableReply.Refused(ResultCodes.BadNewGameRequest);
+        }
+        var state = State!;
+        var user = state.User;
+        var minimum = Definition.MinimumStack * Stake.BigBlind;
+        var character = (await Characters.GetAsync(csn))!;
+        var charity = false;
+        if (user.Stack + character.Bankroll < minimum)
+        {
+            charity = await CharityAsync(character, user.Stack);
+            if (!charity)
+            {
+                return TableReply.Refused(ResultCodes.BadNewGameRequest);
+            }
+            character = (await Characters.GetAsync(csn))!;
+        }
+
+        // The user tops up from the bankroll when short of the minimum, or always with automatic rebuy.
+        var bankrollChange = 0L;
+        if (user.Stack < minimum || (character.AutoRebuy != 0 && user.Stack < Stake.DefaultBuyIn))
+        {
+            var take = Math.Min(character.Bankroll, Math.Max(0, Stake.DefaultBuyIn - user.Stack));
+            user.Stack += take;
+            bankrollChange = -take;
+        }
+        var houseChange = ComputerSeats.Reseat(state, Enumerable.Range(1, Definition.MaxPlayers - 1), minimum, Stake.DefaultBuyIn, Game, Choices);
+
+        var handId = await Tables.NextHandIdAsync();
+        var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
+        var seats = seated.Select(s => s.Seat).ToList();
+        state.Positions = state.Positions is null
+            ? BlindPositions.First(seats, Dealer.FirstButton(Definition.MaxPlayers))
+            : BlindPositions.Next(state.Positions, seats);
+        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
+            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
+        Hand = new HoldemHand(setup, Dealer.Deck());
+        state.Actions.Clear();
+        state.CardsRevealed = false;
+
+        var (actions, result) = Play(character.Bankroll + bankrollChange);
+        await NotePromptAsync();
+        if (!await SaveAsync(bankrollChange, houseChange, result))
+        {
+            return await StaleAsync(CatchUpReply);
+        }
+        await PromptSentAsync();
+        return new TableReply { Actions = UserView().Stream(actions), Charity = charity };
+    }
+
+    public async Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket, long promptId)
+    {
+        if (!Owns(csn))
+        {
+            return TableReply.Refused(ResultCodes.BadUserActionRequest);
+        }
+        if (!Answers(promptId, ticket))
+        {
+            return await CatchUpAsync();
+        }
+        if (!PromptDecision.TryApply(Hand!, actionType, amount, UserSeat))
+        {
+            // Refused against this activation's hand; if another activation moved the table on, the
+            // decision may well answer the prompt stored since, so the client is sent to catch up.
+            if (await Tables.VersionAsync(TableId) != Version)
+            {
+                return await StaleAsync(CatchUpReply);
+            }
+            return new TableReply { Actions = UserView().Stream([new InvalidUserAction { CatchUp = false }]) };
+        }
+        return await ContinueAsync();
+    }
+
+    public async Task<TableReply> AutoPlayAsync(long csn, long ticket, long promptId)
+    {
+        if (!Owns(csn))
+        {
+            return TableReply.Refused(ResultCodes.BadUserActionRequest);
+        }
+        if (!Answers(promptId, ticket))
+        {
+            return await CatchUpAsync();
+        }
+        Hand!.Apply(Advisor.AutoPlay(Hand, Choices).Decision);
+        return await ContinueAsync();
+    }
+
+    /// <summary>After a hand, for gems: the cards of every opponent who did not show them.</summary>
+    public async Task<TableReply> ShowCardsAsync(long csn, long accountId)
+    {
+        if (!Owns(csn) || Hand is not { IsComplete: true } hand || State!.CardsRevealed)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        // The gems and the mark that the cards are out go in one transaction: a crash between
+        // them must neither charge for cards never shown nor show them for free.
+        State.CardsRevealed = true;
+        var state = JsonSerializer.Serialize(State, StateJson);
+        CharacterChange result;
+        long credit;
+        var version = Version;
+        try
+        {
+            (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
+                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+        }
+        catch (InvalidOperationException)
+        {
+            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
+            return await StaleAsync(CatchUpReply);
+        }
+        catch
+        {
+            State.CardsRevealed = false;
+            throw;
+        }
+        if (result != CharacterChange.Done)
+        {
+            State.CardsRevealed = false;
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        Version = version;
+        var shown = hand.Players
+            .Where(p => p.Seat != UserSeat && !p.Showed)
+            .Select(p => (HoldemAction)new ShowmuckAction
+            {
+                Show = true,
+                PlayerId = p.PlayerId,
+                HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
+            })
+            .ToList();
+        return new TableReply { Actions = UserView().Stream(shown), Credit = credit, UsedCredit = Stake.ShowCardsCredit };
+    }
+
+    /// <summary>During the user's turn, for gems: the hand's chance against the opponents still in, and whether it beats its fair share.</summary>
+    public async Task<TableReply> AdviceAsync(long csn, long accountId)
+    {
+        if (!Owns(csn) || !UsersTurn())
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        var (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
+            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
+        if (result != CharacterChange.Done)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        var advice = Advisor.Advise(Hand!, Choices);
+        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
     }
 
     public async Task<TableReply> LeaveAsync(long csn)
@@ -140,79 +240,138 @@ internal sealed partial class TableGrain(
         {
             result = FinishWithoutUser();
         }
-        var user = _state!.User;
-        var computers = _state.ChipsOnTable - user.Stack;
-        if (!await tables.CloseAsync(TableId, _version, user.Stack, computers, result, Now()))
+        var user = State!.User;
+        var computers = State.ChipsOnTable - user.Stack;
+        if (!await Tables.CloseAsync(TableId, Version, user.Stack, computers, result, Now()))
         {
-            return await StaleAsync();
+            return await StaleAsync(CatchUpReply);
         }
         CountPlay(result is not null);
-        logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
-        _state = null;
-        _hand = null;
-        DeactivateOnIdle();
+        Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
+        Forget();
         return new TableReply();
     }
 
-    /// <summary>The folds, checks, calls, bets and raises of the hand held; a showdown's show or muck is no choice of the player's here.</summary>
-    private int BettingDecisions => _hand?.Decisions.Count(d => d.Kind is not (DecisionKind.Show or DecisionKind.Muck)) ?? 0;
+    private async Task<TableReply> ContinueAsync()
+    {
+        var (actions, result) = Play(await BankrollAsync());
+        await NotePromptAsync();
+        if (!await SaveAsync(0, 0, result))
+        {
+            return await StaleAsync(CatchUpReply);
+        }
+        await PromptSentAsync();
+        return new TableReply { Actions = UserView().Stream(actions) };
+    }
 
-    private bool Owns(long csn) => _state is not null && _state.Csn == csn;
+    private bool Owns(long csn) => State is not null && State.Csn == csn;
 
     private async Task<long> BankrollAsync()
     {
-        var row = await characters.GetAsync(_state!.Csn);
+        var row = await Characters.GetAsync(State!.Csn);
         return row?.Bankroll ?? 0;
     }
 
-    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
-    private async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    /// <summary>
+    /// Whether an answer is for the prompt waiting now. One that names its prompt answers that prompt
+    /// alone: any copy of it, however late, finds the prompt gone. One that names none (an older
+    /// client) is taken unless it reached the server before the waiting prompt went out, when it
+    /// cannot have been made from it: it is a copy of the decision that produced that prompt.
+    /// </summary>
+    private bool Answers(long promptId, long ticket) =>
+        UsersTurn() && (promptId > 0 ? promptId == State!.PromptId : ticket >= _promptTicket);
+
+    /// <summary>
+    /// Notes, with the prompt it stores, the request number current just before: whichever node
+    /// serves the table after this activation judges repeats by it.
+    /// </summary>
+    private async Task NotePromptAsync()
     {
-        long saved;
-        try
+        if (UsersTurn())
         {
-            saved = await tables.SaveAsync(TableId, _version, JsonSerializer.Serialize(_state, StateJson), _state!.ChipsOnTable,
-                _state.User.Stack, bankrollChange, houseChange, result, Now());
+            State!.PromptTicket = await tickets.NextAsync();
         }
-        catch
-        {
-            // The hand moved on in memory but not in storage: the next activation starts from storage.
-            _state = null;
-            _hand = null;
-            DeactivateOnIdle();
-            throw;
-        }
-        if (saved == 0)
-        {
-            return false;
-        }
-        _version = saved;
-        CountPlay(result is not null);
-        return true;
     }
 
-    /// <summary>Counts in this node's metrics what was just stored: the decisions since the last count, and the hand if it ended.</summary>
-    private void CountPlay(bool handEnded)
+
+    /// <summary>
+    /// Notes the moment the stored prompt goes out. Stricter than the stored number, since a save
+    /// can wait a while and copies of the last decision keep arriving meanwhile; kept in memory, as
+    /// storing it would take a second save per decision.
+    /// </summary>
+    private async Task PromptSentAsync()
     {
-        var decisions = BettingDecisions;
-        metrics.Played(decisions - (ReferenceEquals(_hand, _countedHand) ? _decisionsCounted : 0), handEnded);
-        (_countedHand, _decisionsCounted) = (_hand, decisions);
+        if (UsersTurn())
+        {
+            _promptTicket = await tickets.NextAsync();
+        }
+    }
+
+    private bool UsersTurn() => HandRunning && HandDriver.WaitsOnPerson(Hand!, IsUser);
+
+    private static bool IsUser(int seat) => seat == UserSeat;
+
+    /// <summary>
+    /// Lets the computer players act (and everyone decide at showdown) until the user is to bet or
+    /// the hand is over; returns the new actions, the whole truth, and at the end the user's result.
+    /// </summary>
+    private (List<HoldemAction> Actions, HandResult? Result) Play(long userBankroll)
+    {
+        var hand = Hand!;
+        var thinking = HandDriver.Run(hand, IsUser, (h, seat) => seat == UserSeat ? Advisor.AutoPlay(h, Choices) : HandDriver.Computer(h, Choices));
+        var now = Time.GetUtcNow();
+        State!.HandEndedAt = hand.IsComplete ? now.ToUnixTimeMilliseconds() : 0;
+        var options = new StreamOptions
+        {
+            BankRolls = new Dictionary<long, long> { [State.User.PlayerId] = userBankroll },
+            ThinkingSeconds = thinking,
+            Time = now,
+        };
+        var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
+        if (UsersTurn())
+        {
+            actions.OfType<WaitUserAction>().Last(w => w.PlayerId == State.User.PlayerId).PromptId = ++State.PromptId;
+        }
+        HandResult? result = null;
+        if (hand.IsComplete)
+        {
+            HandSettlement.Seats(hand, State);
+            result = HandSettlement.For(hand, UserSeat, State.Csn, TableId, State.Level, HistoryTime, Game);
+        }
+        State.Hand = hand.Record;
+        State.Actions.AddRange(actions.Select(StoredActions.Serialize));
+        return (actions, result);
     }
 
     /// <summary>
-    /// Another activation of this table (briefly possible while nodes join or leave) saved it after
-    /// this one read it: what this one holds is out of date and its moves were not applied. It
-    /// steps aside and sends the client to catch up from what is stored.
+    /// Plays out the hand of a user who leaves: he folds at his turn, whenever it comes, and the
+    /// computer players finish it, so it ends and is booked once, with the table closing.
     /// </summary>
-    private async Task<TableReply> StaleAsync()
+    private HandResult FinishWithoutUser()
     {
-        logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; this activation steps aside", TableId, _version);
-        await LoadAsync();
-        var reply = CatchUpReply();
-        _state = null;
-        _hand = null;
-        DeactivateOnIdle();
-        return reply;
+        while (true)
+        {
+            if (UsersTurn())
+            {
+                Hand!.Apply(Decision.Fold(UserSeat));
+            }
+            if (Play(0).Result is { } result)
+            {
+                return result;
+            }
+        }
+    }
+
+    /// <summary>Free play money on free levels for a broke player without gems, once per cool-down.</summary>
+    private async Task<bool> CharityAsync(CharacterRow character, long stack)
+    {
+        var credit = await Characters.CreditAsync(character.AccountId);
+        if (!Stake.FreeBuyIn || credit > 0)
+        {
+            return false;
+        }
+        var amount = Stake.DefaultBuyIn - stack - character.Bankroll;
+        return amount > 0 && await Characters.GrantCharityAsync(character.Csn, amount, Now(), Definition.FreePlayMoneyCharityCoolTime * 1000L);
     }
 
     /// <summary>
@@ -225,34 +384,12 @@ internal sealed partial class TableGrain(
         return CatchUpReply();
     }
 
-    /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>
-    private async Task ReloadIfSavedElsewhereAsync(string purpose)
-    {
-        if (_state is not null && await tables.VersionAsync(TableId) != _version)
-        {
-            logger.LogWarning("Table {TableId} was saved elsewhere since version {Version}; reloaded for {Purpose}", TableId, _version, purpose);
-            await LoadAsync();
-        }
-    }
-
     private TableReply CatchUpReply() =>
-        new() { Actions = ForUser([new InvalidUserAction { CatchUp = true }, .. StoredActions.Parse(_state?.Actions ?? [], logger)]) };
+        new() { Actions = UserView().Stream([new InvalidUserAction { CatchUp = true }, .. StoredActions.Parse(State?.Actions ?? [], Logger)]) };
 
-    /// <summary>
-    /// Every action stream this table answers with leaves through here: the table's truth, cut for the
-    /// user. A table of several people would cut the same truth once for each of them.
-    /// </summary>
-    private string ForUser(IEnumerable<HoldemAction> truth) => HoldemActionStream.Serialize(UserCut().Cut(truth));
-
-    private ViewerCut UserCut()
+    private TableView UserView()
     {
-        var bought = _state is { CardsRevealed: true } state ? state.Seats.Select(s => s.Seat).Where(s => s != UserSeat).ToHashSet() : [];
-        return new ViewerCut(_hand, new Viewer(UserSeat, bought), HistoryTime);
+        var bought = State is { CardsRevealed: true } state ? state.Seats.Select(s => s.Seat).Where(s => s != UserSeat).ToHashSet() : [];
+        return new TableView(Hand, UserSeat, bought, HistoryTime);
     }
-
-    /// <summary>The time the last hand's history gives; a hand stored before that time was kept is dated now.</summary>
-    private DateTimeOffset HistoryTime =>
-        _state is { HandEndedAt: > 0 } state ? DateTimeOffset.FromUnixTimeMilliseconds(state.HandEndedAt) : time.GetUtcNow();
-
-    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
 }

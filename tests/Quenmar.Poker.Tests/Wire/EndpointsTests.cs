@@ -16,13 +16,18 @@ public class EndpointsTests
         { "autoPlayUri", [17L], "{\"promptId\":17}" },
         { "getRankings", [4], "{\"category\":4}" },
         { "leaveTableUri", [], "{\"bogus\":\"none\"}" },
+        { "createPrivateTableUri", [2, 800L, 1, 0], "{\"level\":2,\"buyIn\":800,\"computerPlayers\":1,\"pace\":0}" },
+        { "joinPrivateTableUri", ["ACDE-FH34"], "{\"invitationCode\":\"ACDE-FH34\"}" },
+        { "tableFeedUri", [41L, 1234L], "{\"tableId\":41,\"after\":1234}" },
+        { "sendChatUri", [0, "gg \"wp\""], "{\"phrase\":0,\"text\":\"gg \\\"wp\\\"\"}" },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
     public void BodiesAreFilledFromTheirTemplates(string key, object[] values, string expected)
     {
-        Assert.Equal(expected, Endpoints.Find(key)!.Body(values));
+        var endpoint = Endpoints.Find(key) ?? Endpoints.AtTablesWithPeople.Single(e => e.Key == key);
+        Assert.Equal(expected, endpoint.Body(values));
     }
 
     [Fact]

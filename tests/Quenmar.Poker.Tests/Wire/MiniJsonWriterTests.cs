@@ -39,7 +39,7 @@ public class MiniJsonWriterTests
         var json = MiniJsonWriter.Serialize(new Quenmar.Poker.Actions.CallAction { ActionDelay = 0.5, PlayerId = -3, AllIn = true });
         var pots = MiniJsonWriter.Serialize(new HoldemPots { TotalAmount = 7, Amounts = [5, 2] });
 
-        Assert.Equal("{\"ActionDelay\":0.5,\"Name\":\"CallAction\",\"PlayerId\":-3,\"Amount\":0,\"Stack\":0,\"CommittedAmount\":0,\"AllIn\":true}", json);
+        Assert.Equal("{\"ActionDelay\":0.5,\"Name\":\"CallAction\",\"Position\":0,\"PlayerId\":-3,\"Amount\":0,\"Stack\":0,\"CommittedAmount\":0,\"AllIn\":true}", json);
         Assert.Equal("{\"TotalAmount\":7,\"Amounts\":[5,2]}", pots);
         Assert.Equal("[1,4]", MiniJsonWriter.Serialize(new List<ActionType> { ActionType.Check, ActionType.Raise }));
     }
