@@ -73,6 +73,12 @@ public sealed class ServerOptions
     /// </summary>
     public bool ActivateInGame { get; set; }
 
+    /// <summary>
+    /// Hands whose history the library keeps per character, the newest ones; older ones go as new
+    /// hands are stored, except those the player marked favourite. 0 keeps every hand.
+    /// </summary>
+    public int HandsKeptPerCharacter { get; set; }
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 

@@ -45,5 +45,7 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
+        services.AddSingleton<HandLibraryStore>();
+        services.AddSingleton<IEndpointGroup, HandLibraryEndpoints>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Library;
 using Quenmar.Server.Tables;
 
 namespace Quenmar.Server.Storage;
@@ -10,7 +11,9 @@ namespace Quenmar.Server.Storage;
 /// </summary>
 internal static class HandBookkeeping
 {
-    public static async Task ApplyAsync(DbConnection connection, DbTransaction transaction, Database database, HandResult result, long now)
+    /// <param name="digest">The history's details for the library, read before the transaction.</param>
+    /// <param name="keep">Hands kept per character; 0 keeps all.</param>
+    public static async Task ApplyAsync(DbConnection connection, DbTransaction transaction, Database database, HandResult result, HandDigest? digest, long now, int keep)
     {
         var character = await connection.QuerySingleAsync<CharacterRow>(
             """
@@ -71,9 +74,7 @@ internal static class HandBookkeeping
                 best_hand = excluded.best_hand
             """,
             record, transaction);
-        await connection.ExecuteAsync(
-            "INSERT INTO hand_histories (table_id, hand_id, csn, history, created) VALUES (@TableId, @HandId, @Csn, @History, @now)",
-            new { result.TableId, result.HandId, result.Csn, result.History, now }, transaction);
+        await HandHistoryRows.InsertAsync(connection, transaction, result, digest, now, keep);
         await HandStatistics.BookAsync(connection, transaction, result, now);
     }
 }

@@ -8,7 +8,7 @@ internal static class SchemaMigrations
 {
     // Append only: a released step is never edited, a change is a new step. "{id}" is the engine's
     // generated-key column. Amounts are 64-bit, times are Unix milliseconds, flags are 0 or 1.
-    private static readonly string[] Steps =
+    private static readonly MigrationStep[] Steps =
     [
         """
         CREATE TABLE accounts (
@@ -136,11 +136,29 @@ internal static class SchemaMigrations
             window_start BIGINT NOT NULL,
             attempts INTEGER NOT NULL);
         """,
+        // The hand library: what each stored hand is listed and filtered by, read from its text for
+        // the hands stored before, and one index that every filter of a page reads from.
+        new(
+            """
+            ALTER TABLE hand_histories ADD COLUMN table_name TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN small_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN big_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN hole_cards TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN board TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN earning BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN pot BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN showdown INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN category INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN favourite INTEGER NOT NULL DEFAULT 0;
+            DROP INDEX hand_histories_csn;
+            CREATE INDEX hand_library ON hand_histories (csn, hand_id, earning, showdown, category, big_blind, created, favourite);
+            """,
+            HandLibraryBackfill.RunAsync),
     ];
 
     // What only a database shared by several nodes needs, with its own version count: Orleans'
     // membership tables and queries, and the sequence that orders requests across nodes.
-    private static readonly string[] PostgresSteps =
+    private static readonly MigrationStep[] PostgresSteps =
     [
         OrleansScripts.Main + "\n" + OrleansScripts.Clustering,
         "CREATE SEQUENCE request_tickets",
@@ -162,7 +180,7 @@ internal static class SchemaMigrations
         }
     }
 
-    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, string[] steps, string what)
+    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, MigrationStep[] steps, string what)
     {
         await database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
@@ -170,11 +188,16 @@ internal static class SchemaMigrations
             connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
         for (var version = (int)(current ?? 0); version < steps.Length; version++)
         {
-            var step = steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            var step = steps[version].Sql.Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            var fill = steps[version].Fill;
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>
             {
                 await connection.ExecuteAsync(step, transaction: transaction);
+                if (fill is not null)
+                {
+                    await fill(connection, transaction, logger);
+                }
                 return await connection.ExecuteAsync($"INSERT INTO {versionTable} (version) VALUES (@next)", new { next }, transaction);
             });
             logger.LogInformation("{What} migrated to version {Version} on {Database}", what, next, database.Describe());

@@ -15,6 +15,11 @@ public class EndpointsTests
         { "requestUserActionUri", [Quenmar.Poker.Records.ActionType.Raise, 80L], "{\"actionType\":4,\"actionAmount\":80}" },
         { "getRankings", [4], "{\"category\":4}" },
         { "leaveTableUri", [], "{\"bogus\":\"none\"}" },
+        {
+            "getHandsUri", [912L, 50, 1, 2, 3, 1700000000000L, 0L, 7, 0L, 1],
+            "{\"before\":912,\"count\":50,\"result\":1,\"showdown\":2,\"level\":3,\"from\":1700000000000,\"to\":0,\"category\":7,\"handId\":0,\"favourites\":1}"
+        },
+        { "setHandFavouriteUri", [12L, 1], "{\"handId\":12,\"favourite\":1}" },
     };
 
     [Theory]
@@ -27,11 +32,10 @@ public class EndpointsTests
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(25, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(28, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
-            var placeholders = endpoint.BodyTemplate!.Contains("{1}", StringComparison.Ordinal) ? 2
-                : endpoint.BodyTemplate.Contains("{0}", StringComparison.Ordinal) ? 1 : 0;
+            var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));
             var body = endpoint.Body(Enumerable.Repeat<object>(7, placeholders).ToArray());
 
             Assert.IsType<Dictionary<string, object?>>(MiniJsonHelper.Parse(body));
