@@ -38,8 +38,9 @@ public sealed class HandLibraryFilterTests : IAsyncLifetime
         yield return (104, 25, Play(25, null, null, "f", "f"));
         // 105, 25/50: four nines win at the showdown: +100.
         yield return (105, 25, Play(25, "9h 9d Ah Ad 7c 3d", "9s 9c 2d 5h Kc", "c", "c", "x"));
-        // 106, 5/10: folds ace high on the flop to a bet: -10, high card.
-        yield return (106, 5, Play(5, "Ah Kh Qc Qd 7c 3d", "2h 7h Jc 4s 5d", "c", "c", "x", "r20", "f", "f"));
+        // 106, 5/10: folds ace high on the flop to a bet and a call: -10, high card, though the turn
+        // the others go on to see would have made his flush.
+        yield return (106, 5, Play(5, "Ah Kh Qc Qd 7c 3d", "2h 7h Jc 4h 5d", "c", "c", "x", "r20", "c", "f"));
         // 107, 5/10: a straight flush wins at the showdown: +20.
         yield return (107, 5, Play(5, "5h 6h Ah Ad Kc Kd", "7h 8h 9h 2c 3d", "c", "c", "x"));
     }
@@ -127,6 +128,21 @@ public sealed class HandLibraryFilterTests : IAsyncLifetime
         Assert.Equal([102L], LibraryCalls.Numbers(await LibraryCalls.PageAsync(client, "\"favourites\":1")));
         var rows = (await LibraryCalls.PageAsync(client)).GetProperty("Hands").EnumerateArray();
         Assert.Equal([102L], rows.Where(r => r.GetProperty("Favourite").GetBoolean()).Select(r => r.Long("HandId")));
+    }
+
+    [Fact]
+    public async Task A_replay_names_the_hands_its_text_shows_and_no_other()
+    {
+        var client = await StoredAsync();
+        var kings = TablePlay.Decode(await LibraryCalls.HistoryAsync(client, 102));
+
+        // Seat 2 mucked his two pair at the showdown: his cards, and so his hand, are not in the text.
+        Assert.Equal(["9c 9d", "Kh Kd"], kings.Where(a => a.Name() == "ShowmuckAction" && a.GetProperty("Show").GetBoolean())
+            .Select(a => a.GetProperty("HoleCards").GetString()));
+        var players = kings.Single(a => a.Name() == "DecideWinnerAction").GetProperty("Players").EnumerateArray().ToList();
+        Assert.StartsWith("Kings Full over Sevens", players[0].GetProperty("BestHand").GetString(), StringComparison.Ordinal);
+        Assert.StartsWith("Nines and Sevens", players[1].GetProperty("BestHand").GetString(), StringComparison.Ordinal);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, players[2].GetProperty("BestHand").ValueKind);
     }
 
     [Theory]
