@@ -53,11 +53,14 @@ public sealed class HandLibraryFilterTests : IAsyncLifetime
         return hand;
     }
 
-    private async Task<GameClient> StoredAsync()
+    private Task<GameClient> StoredAsync() => StoredAsync(_server);
+
+    private static async Task<GameClient> StoredAsync(TestServer server)
     {
-        var client = _server.Client;
-        var csn = (await Lobby.EnterAsync(client, "library-filters")).Long("Csn");
-        var database = _server.Server.Services.GetRequiredService<Database>();
+        var client = server.Client;
+        var device = "library-" + Guid.NewGuid().ToString("N");
+        var csn = (await Lobby.EnterAsync(client, device, "L" + device[8..20])).Long("Csn");
+        var database = server.Server.Services.GetRequiredService<Database>();
         foreach (var (handId, smallBlind, hand) in Hands())
         {
             var played = _firstDay.AddDays(handId - 101);
@@ -75,9 +78,19 @@ public sealed class HandLibraryFilterTests : IAsyncLifetime
     private static long Day(int n) => _firstDay.AddDays(n - 1).ToUnixTimeMilliseconds();
 
     [Fact]
-    public async Task Each_filter_finds_the_hands_it_names_newest_first()
+    public async Task Each_filter_finds_the_hands_it_names_newest_first() => await FiltersFindTheirHandsAsync(await StoredAsync());
+
+    [SkippableFact]
+    public async Task Each_filter_finds_the_same_hands_on_postgresql()
     {
-        var client = await StoredAsync();
+        var connection = Environment.GetEnvironmentVariable("QUENMAR_TEST_POSTGRES");
+        Skip.If(string.IsNullOrEmpty(connection), "QUENMAR_TEST_POSTGRES is not set");
+        await using var server = await TestServer.StartAsync(o => o.Database = connection);
+        await FiltersFindTheirHandsAsync(await StoredAsync(server));
+    }
+
+    private static async Task FiltersFindTheirHandsAsync(GameClient client)
+    {
         var cases = new (string Filters, long[] Expected)[]
         {
             ("", [107, 106, 105, 104, 103, 102, 101]),
