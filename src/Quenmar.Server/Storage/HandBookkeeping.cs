@@ -18,7 +18,7 @@ internal static class HandBookkeeping
         var character = await connection.QuerySingleAsync<CharacterRow>(
             """
             SELECT csn, win_amount, lose_amount, biggest_win_amount, biggest_actual_win_amount, biggest_actual_lose_amount,
-                   total_win, best_hand FROM characters WHERE csn = @Csn
+                   total_win, best_hand, stored_hands FROM characters WHERE csn = @Csn
             """ + database.ForUpdate, result, transaction);
         var record = await connection.QuerySingleOrDefaultAsync<RecordRow>(
             """
@@ -53,13 +53,14 @@ internal static class HandBookkeeping
             """
             UPDATE characters SET win_amount = @WinAmount, lose_amount = @LoseAmount, biggest_win_amount = @BiggestWinAmount,
                 biggest_actual_win_amount = @BiggestActualWinAmount, biggest_actual_lose_amount = @BiggestActualLoseAmount,
-                total_win = @TotalWin, best_hand = @BestHand, level = @Level, hand_id = @HandId
+                total_win = @TotalWin, best_hand = @BestHand, level = @Level, hand_id = @HandId, stored_hands = @StoredHands
             WHERE csn = @Csn
             """,
             new
             {
                 character.WinAmount, character.LoseAmount, character.BiggestWinAmount, character.BiggestActualWinAmount,
                 character.BiggestActualLoseAmount, character.TotalWin, character.BestHand, result.Level, result.HandId, result.Csn,
+                StoredHands = character.StoredHands + 1,
             },
             transaction);
         await connection.ExecuteAsync(
@@ -74,7 +75,7 @@ internal static class HandBookkeeping
                 best_hand = excluded.best_hand
             """,
             record, transaction);
-        await HandHistoryRows.InsertAsync(connection, transaction, result, digest, now, keep);
+        await HandHistoryRows.InsertAsync(connection, transaction, result, digest, now, character.StoredHands + 1, keep);
         await HandStatistics.BookAsync(connection, transaction, result, now);
     }
 }

@@ -68,7 +68,7 @@ public sealed class HandLibraryFilterTests : IAsyncLifetime
             var result = new HandResult(csn, 1, smallBlind == 5 ? 1 : 2, handId, 0, 0, "", text);
             await database.WriteAsync(async (c, t) =>
             {
-                await HandHistoryRows.InsertAsync(c, t, result, HandDigest.Read(text), played.ToUnixTimeMilliseconds(), 0);
+                await HandHistoryRows.InsertAsync(c, t, result, HandDigest.Read(text), played.ToUnixTimeMilliseconds(), 0, 0);
                 return 0;
             });
         }
