@@ -62,7 +62,7 @@ internal static class LibraryUpkeepTiming
             await HandLibraryBackfill.RunAsync(c, t, NullLogger.Instance);
             return 0;
         });
-        Console.WriteLine($"{engine}: {LibraryData.Hands} stored hands read in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores "
+        Console.WriteLine($"{engine}: {LibraryData.Hands} stored hands read in {clock.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} core(s) "
             + $"({LibraryData.Hands / clock.Elapsed.TotalSeconds:0} a second)");
 
         // Hands booked as the table books them, first keeping every hand, then the newest 50,000.
