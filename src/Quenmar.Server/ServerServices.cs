@@ -47,5 +47,7 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
+        services.AddSingleton<HandLibraryStore>();
+        services.AddSingleton<IEndpointGroup, HandLibraryEndpoints>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Library;
 
 namespace Quenmar.Server.Storage;
 
@@ -8,7 +9,7 @@ namespace Quenmar.Server.Storage;
 /// house, and each finished hand into the character's statistics, all inside one transaction each;
 /// the computer players' records of a hand follow in a statement of their own.
 /// </summary>
-internal sealed class TableStore(Database database, ILogger<TableStore> logger)
+internal sealed class TableStore(Database database, ServerOptions options, ILogger<TableStore> logger)
 {
     public Task<long> FindByCsnAsync(long csn) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(table_id), 0) FROM live_tables WHERE csn = @csn", new { csn }));
@@ -63,6 +64,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             return await database.WriteStatementAsync(async (c, t) =>
                 await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now) is null ? 0L : version + 1);
         }
+        var digest = Digest(result);
         var saved = await database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
@@ -84,7 +86,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             await MoveHouseAsync(c, t, houseChange);
             if (result is not null)
             {
-                await HandBookkeeping.ApplyAsync(c, t, database, result, now);
+                await HandBookkeeping.ApplyAsync(c, t, database, result, digest, now, options.HandsKeptPerCharacter);
             }
             return version + 1;
         });
@@ -149,6 +151,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
     /// </summary>
     public async Task<bool> CloseAsync(long tableId, long version, long userStack, long computerChips, HandResult? result, long now)
     {
+        var digest = Digest(result);
         var closed = await database.WriteAsync(async (c, t) =>
         {
             var csn = await c.ExecuteScalarAsync<long?>(
@@ -159,7 +162,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             }
             if (result is not null)
             {
-                await HandBookkeeping.ApplyAsync(c, t, database, result, now);
+                await HandBookkeeping.ApplyAsync(c, t, database, result, digest, now, options.HandsKeptPerCharacter);
             }
             await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll + @userStack WHERE csn = @csn", new { userStack, csn }, t);
             await MoveHouseAsync(c, t, computerChips);
@@ -170,6 +173,24 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             await BookComputersAsync(result);
         }
         return closed;
+    }
+
+    /// <summary>
+    /// The hand's details for the library, read from its text outside the transaction: a replay is
+    /// work the single SQLite writer should not wait on.
+    /// </summary>
+    private HandDigest? Digest(HandResult? result)
+    {
+        if (result is null)
+        {
+            return null;
+        }
+        var digest = HandDigest.Read(result.History);
+        if (digest is null)
+        {
+            logger.LogWarning("The history of hand {HandId} does not play back; it is stored without its details", result.HandId);
+        }
+        return digest;
     }
 
     /// <summary>House, bankrolls and everything on the tables together: constant, since chips only move.</summary>
