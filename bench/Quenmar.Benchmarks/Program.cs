@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine("load: " + Load.LoadRun.RunAsync(Load.LoadSettings.FromEnvironment()).GetAwaiter().GetResult());
             return;
         }
+        if (args is ["library-upkeep"])
+        {
+            Library.LibraryUpkeepTiming.RunAsync().GetAwaiter().GetResult();
+            return;
+        }
         if (args is ["session", var hands])
         {
             EndToEnd.TableSessionBenchmark.RunSession(int.Parse(hands, System.Globalization.CultureInfo.InvariantCulture));

@@ -88,6 +88,12 @@ public sealed class ServerOptions
     /// <summary>The address the metrics port listens on: loopback, unless the operators' network is to reach it (its address, or 0.0.0.0).</summary>
     public string MetricsAddress { get; set; } = "127.0.0.1";
 
+    /// <summary>
+    /// Hands whose history the library keeps per character, the newest ones; older ones go as new
+    /// hands are stored, except those the player marked favourite. 0 keeps every hand.
+    /// </summary>
+    public int HandsKeptPerCharacter { get; set; }
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 

@@ -51,5 +51,7 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, TournamentEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
+        services.AddSingleton<HandLibraryStore>();
+        services.AddSingleton<IEndpointGroup, HandLibraryEndpoints>();
     }
 }

@@ -101,6 +101,22 @@ public static class Endpoints
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
     ];
 
+    /// <summary>
+    /// A page of the selected character's hands, newest first: those numbered below "before" (0 for the
+    /// newest), at most "count", passing every filter; 0 leaves a filter open.
+    /// </summary>
+    public static Endpoint GetHands { get; } = new(
+        "getHandsUri",
+        "{{\"before\":{0},\"count\":{1},\"result\":{2},\"showdown\":{3},\"level\":{4},\"from\":{5},\"to\":{6},\"category\":{7},\"handId\":{8},\"favourites\":{9}}}",
+        true,
+        "GetHandsResponse");
+
+    public static Endpoint GetHandHistory { get; } = new("getHandHistoryUri", "{{\"handId\":{0}}}", true, "GetHandHistoryResponse");
+
+    /// <summary>Marks (1) or unmarks (0) one of the character's hands as a favourite.</summary>
+    public static Endpoint SetHandFavourite { get; } =
+        new("setHandFavouriteUri", "{{\"handId\":{0},\"favourite\":{1}}}", true, "SetHandFavouriteResponse");
+
     /// <summary>Registers the selected character for a sit-and-go of a format and buy-in; it starts at once, against computer players.</summary>
     public static Endpoint RegisterTournament { get; } =
         new("registerTournamentUri", "{{\"format\":\"{0}\",\"buyIn\":{1}}}", true, "RegisterTournamentResponse");
@@ -113,7 +129,8 @@ public static class Endpoints
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, RegisterTournament, GetTournament,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, GetHands, GetHandHistory, SetHandFavourite,
+        RegisterTournament, GetTournament,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

@@ -4,27 +4,26 @@ using Microsoft.Extensions.Logging;
 
 namespace Quenmar.Server.Storage;
 
-/// <summary>One step of the schema: SQL text, or code for what SQL alone cannot work out.</summary>
-internal sealed class MigrationStep
+/// <summary>
+/// One schema version: its statements, and for a step that must fill what it adds from data only code
+/// can read (or that is code alone), that code, run after the statements in the same transaction.
+/// </summary>
+internal sealed record MigrationStep(string Sql, Func<DbConnection, DbTransaction, ILogger, Task>? Fill = null)
 {
-    private readonly string? _sql;
-    private readonly Func<DbConnection, DbTransaction, ILogger, Task>? _code;
+    public static implicit operator MigrationStep(string sql) => new(sql);
 
-    private MigrationStep(string? sql, Func<DbConnection, DbTransaction, ILogger, Task>? code)
-    {
-        _sql = sql;
-        _code = code;
-    }
-
-    public static implicit operator MigrationStep(string sql) => FromSql(sql);
-
-    public static MigrationStep FromSql(string sql) => new(sql, null);
-
-    public static MigrationStep FromCode(Func<DbConnection, DbTransaction, ILogger, Task> code) => new(null, code);
+    public static MigrationStep FromCode(Func<DbConnection, DbTransaction, ILogger, Task> code) => new("", code);
 
     /// <param name="identityColumn">What "{id}" in the SQL stands for: the engine's generated-key column.</param>
-    public Task RunAsync(DbConnection connection, DbTransaction transaction, ILogger logger, string identityColumn) =>
-        _code is not null
-            ? _code(connection, transaction, logger)
-            : connection.ExecuteAsync(_sql!.Replace("{id}", identityColumn, StringComparison.Ordinal), transaction: transaction);
+    public async Task RunAsync(DbConnection connection, DbTransaction transaction, ILogger logger, string identityColumn)
+    {
+        if (Sql.Length > 0)
+        {
+            await connection.ExecuteAsync(Sql.Replace("{id}", identityColumn, StringComparison.Ordinal), transaction: transaction);
+        }
+        if (Fill is not null)
+        {
+            await Fill(connection, transaction, logger);
+        }
+    }
 }

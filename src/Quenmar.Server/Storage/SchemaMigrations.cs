@@ -136,6 +136,27 @@ internal static class SchemaMigrations
             window_start BIGINT NOT NULL,
             attempts INTEGER NOT NULL);
         """,
+        // The hand library: what each stored hand is listed and filtered by, read from its text for
+        // the hands stored before, one index that every filter of a page reads from, and each
+        // character's count of stored hands, so that keeping only the newest costs no count.
+        new(
+            """
+            ALTER TABLE hand_histories ADD COLUMN table_name TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN small_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN big_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN hole_cards TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN board TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN earning BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN pot BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN showdown INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN category INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN favourite INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE characters ADD COLUMN stored_hands BIGINT NOT NULL DEFAULT 0;
+            UPDATE characters SET stored_hands = (SELECT COUNT(*) FROM hand_histories h WHERE h.csn = characters.csn);
+            DROP INDEX hand_histories_csn;
+            CREATE INDEX hand_library ON hand_histories (csn, hand_id, earning, showdown, category, big_blind, created, favourite);
+            """,
+            HandLibraryBackfill.RunAsync),
         // Names are unique by what they look like, not only without regard to case.
         MigrationStep.FromCode(NameKeyMigration.RunAsync),
         // Several people at one table: each seated character has a seat row with his stack (one seat

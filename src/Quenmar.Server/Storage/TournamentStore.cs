@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Library;
 
 namespace Quenmar.Server.Storage;
 
@@ -10,7 +11,7 @@ namespace Quenmar.Server.Storage;
 /// prizes of the players the step placed paid out of the pool (a character's into his bankroll, a
 /// computer player's back to the house).
 /// </summary>
-internal sealed class TournamentStore(Database database)
+internal sealed class TournamentStore(Database database, ServerOptions options, ILogger<TournamentStore> logger)
 {
     private const int SitAndGoKind = (int)Tables.TableKind.SitAndGo;
 
@@ -69,8 +70,10 @@ internal sealed class TournamentStore(Database database)
     /// Stores a step of the tournament's table (see <see cref="TournamentSave"/>); returns the table's
     /// new version, or 0 when it was saved meanwhile from elsewhere: then nothing is stored or paid.
     /// </summary>
-    public Task<long> SaveAsync(TournamentSave save) =>
-        database.WriteAsync(async (c, t) =>
+    public Task<long> SaveAsync(TournamentSave save)
+    {
+        var digests = save.Histories.Select(Digest).ToList();
+        return database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
             var stored = await c.ExecuteAsync(
@@ -92,11 +95,9 @@ internal sealed class TournamentStore(Database database)
             {
                 await BookAsync(c, t, save, finish);
             }
-            foreach (var history in save.Histories)
+            for (var i = 0; i < save.Histories.Count; i++)
             {
-                await c.ExecuteAsync(
-                    "INSERT INTO hand_histories (table_id, hand_id, csn, history, created) VALUES (@tableId, @HandId, @Csn, @History, @now)",
-                    new { tableId = save.TableId, history.HandId, history.Csn, history.History, now = save.Now }, t);
+                await StoreHistoryAsync(c, t, save, save.Histories[i], digests[i]);
             }
             var pool = await c.ExecuteScalarAsync<long>("SELECT pool FROM tournaments WHERE tournament_id = @TournamentId", save, t);
             if (pool < 0 || (save.Over && pool != 0))
@@ -105,6 +106,7 @@ internal sealed class TournamentStore(Database database)
             }
             return save.Version + 1;
         });
+    }
 
     /// <summary>The character leaves a tournament's table once his tournament is over; false when it was saved meanwhile from elsewhere.</summary>
     public Task<bool> CloseTableAsync(long tableId, long version) =>
@@ -166,6 +168,26 @@ internal sealed class TournamentStore(Database database)
                 SELECT name, avatar, prizes - buy_ins, wins, paid, 1, 0 FROM computer_tournament_records) everyone
             ORDER BY return_amount DESC, wins DESC, computer, tie, name LIMIT @count
             """, new { count })).AsList());
+
+    /// <summary>A tournament hand into the character's library, as a cash hand goes, his stored hands counted.</summary>
+    private async Task StoreHistoryAsync(DbConnection c, DbTransaction t, TournamentSave save, TournamentHistoryRow history, HandDigest? digest)
+    {
+        var stored = await c.ExecuteScalarAsync<long>("SELECT stored_hands FROM characters WHERE csn = @Csn" + database.ForUpdate, history, t) + 1;
+        await c.ExecuteAsync("UPDATE characters SET stored_hands = @stored WHERE csn = @Csn", new { stored, history.Csn }, t);
+        var result = new HandResult(history.Csn, save.TableId, 0, history.HandId, history.Earning, 0, "", history.History);
+        await HandHistoryRows.InsertAsync(c, t, result, digest, save.Now, stored, options.HandsKeptPerCharacter);
+    }
+
+    /// <summary>The hand's details for the library, read from its text outside the transaction.</summary>
+    private HandDigest? Digest(TournamentHistoryRow history)
+    {
+        var digest = HandDigest.Read(history.History);
+        if (digest is null)
+        {
+            logger.LogWarning("The history of tournament hand {HandId} does not play back; it is stored without its details", history.HandId);
+        }
+        return digest;
+    }
 
     private static async Task BookAsync(DbConnection c, DbTransaction t, TournamentSave save, TournamentFinishRow finish)
     {

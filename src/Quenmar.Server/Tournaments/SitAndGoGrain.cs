@@ -356,7 +356,8 @@ internal sealed class SitAndGoGrain(
         State!.Seats.RemoveAll(s => !s.IsUser && s.Stack == 0);
         actions.InsertRange(actions.Count - 1, TournamentActions.Finishes(outcome));
         step.Hands++;
-        step.Histories.Add(new TournamentHistoryRow(State!.Csn, hand.Setup.HandId, HandHistoryWriter.Write(hand, HistoryTime, UserSeat)));
+        var earning = hand.Events.OfType<HandEnded>().Single().Results.Single(r => r.Seat == UserSeat).Net;
+        step.Histories.Add(new TournamentHistoryRow(State!.Csn, hand.Setup.HandId, earning, HandHistoryWriter.Write(hand, HistoryTime, UserSeat)));
         step.Finished.AddRange(TournamentActions.Finished(outcome));
         if (PersonFinished && !Tournament.IsOver)
         {

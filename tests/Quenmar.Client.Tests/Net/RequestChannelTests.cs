@@ -58,7 +58,7 @@ public sealed class RequestChannelTests : CoreTest
     {
         _server.Answer("/action", "{\"ErrorCode\":\"00000\",\"Actions\":\"not an action stream\"}");
 
-        Channel().Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Call, 150], r => HoldemActionStreamOf(r), f => _failure = f);
+        Channel().Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Call, 150, 7], r => HoldemActionStreamOf(r), f => _failure = f);
         RunAll();
 
         Assert.Equal(new RequestFailure(WebRequestError.Undefined, string.Empty), _failure);
@@ -84,7 +84,7 @@ public sealed class RequestChannelTests : CoreTest
 
         Assert.Equal(
             [
-                ("https://server.test/action", "{\"actionType\":2,\"actionAmount\":150}", "token-2"),
+                ("https://server.test/action", "{\"actionType\":2,\"actionAmount\":150,\"promptId\":7}", "token-2"),
                 ("https://server.test/quick", "{\"deviceId\":\"device\",\"version\":\"1.0\"}", null),
                 ("https://server.test/version", null, null),
             ],
@@ -99,7 +99,7 @@ public sealed class RequestChannelTests : CoreTest
         Send(channel);
         RequestFailure? second = null;
 
-        channel.Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Fold, 0], _ => Assert.Fail("a busy call ran"), f => second = f);
+        channel.Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Fold, 0, 7], _ => Assert.Fail("a busy call ran"), f => second = f);
         Assert.Equal(new RequestFailure(WebRequestError.Busy, string.Empty), second);
         held.SetResult(HttpOutcome.Success("{\"ErrorCode\":\"00000\"}"));
         RunAll();
@@ -149,7 +149,7 @@ public sealed class RequestChannelTests : CoreTest
         _server);
 
     private void Send(RequestChannel channel) =>
-        channel.Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Call, 150], r => _answer = r, f => _failure = f, "refused {0}");
+        channel.Send<UserActionResponse>(Endpoints.RequestUserAction, [ActionType.Call, 150, 7], r => _answer = r, f => _failure = f, "refused {0}");
 
     /// <summary>Runs frames of the routines started so far until they end.</summary>
     private void RunAll()

@@ -55,6 +55,13 @@ internal static class HandFixture
         };
     }
 
+    /// <summary>The hand over at once: the first to act folds (heads-up, that ends it).</summary>
+    public static HoldemHand Folded(this HoldemHand hand)
+    {
+        hand.Apply(Decision.Fold(hand.ToActSeat));
+        return hand;
+    }
+
     public static long[] Stacks(this HoldemHand hand) => [.. hand.Players.Select(p => p.Stack)];
 
     /// <summary>Plays the hand out with checks and calls, default showdown choices.</summary>

@@ -43,7 +43,8 @@ public sealed class SitAndGoServerTests
 
         JsonElement? finish = null;
         var restarted = false;
-        for (var number = 1; finish is null; number++)
+        var number = 1;
+        for (; finish is null; number++)
         {
             var hand = await TournamentPlay.DealAsync(server.Client);
             if (number >= 5 && !restarted && TablePlay.UserPrompt(hand, csn) is not null)
@@ -77,6 +78,9 @@ public sealed class SitAndGoServerTests
             finish = TournamentPlay.FinishOf(hand, csn);
         }
         Assert.True(restarted, "the tournament ended before a restart could be tried");
+        // Every hand of his in his library, read back from its text like a cash hand.
+        Assert.Equal((number - 1, number - 1), (await rig.ScalarAsync($"SELECT COUNT(*) FROM hand_histories WHERE csn = {csn}"),
+            await rig.ScalarAsync($"SELECT COUNT(*) FROM hand_histories WHERE csn = {csn} AND table_name = '{registered.Long("TournamentId")} 1' AND big_blind > 0")));
 
         var prize = finish.Value.Long("Prize");
         Assert.Equal((place, place switch { 1 => 1950L, 2 => 1050L, _ => 0L }), (finish.Value.GetProperty("Place").GetInt32(), prize));
