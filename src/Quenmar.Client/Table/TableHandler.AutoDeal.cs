@@ -77,6 +77,8 @@ public sealed partial class TableHandler
     {
         var game = Session.Game;
         var own = game.User is { } user ? FindTablePlayer(user.Csn) : null;
-        return own is not null && own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0);
+        // In a tournament any chips play on; the table tops up no stack from the bankroll.
+        return own is not null && (game.AtTournament ? own.StackAmount > 0 && _tournament?.Over != true
+            : own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0));
     }
 }

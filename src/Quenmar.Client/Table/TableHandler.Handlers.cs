@@ -42,6 +42,15 @@ public sealed partial class TableHandler
             seat?.SetBankRollAmount(player.BankRoll);
         }
 
+        // A seat nobody is dealt in from is empty: a tournament's player out, or a seat given up.
+        foreach (var seat in _tablePlayers)
+        {
+            if (seat is not null && action.Players?.Any(p => p.Seat == seat.Seat) == false)
+            {
+                seat.Hide();
+            }
+        }
+
         TableButtonsInstance.SetDealer(_button);
         PotsAndChipsInstance.Show();
         PotsAndChipsInstance.Init();

@@ -213,14 +213,22 @@ public sealed partial class TableHandler
             "get advice failed : {0}");
     }
 
+    /// <summary>
+    /// Leaves the table after asking. A tournament's seat stays the player's while he is away: he is
+    /// blinded out until he comes back, and the lobby opens on the tournaments.
+    /// </summary>
     public void OnLevelSelectionButtonClick() =>
-        ShowYesNoDialog(Localized("Table.TableDialog.LeaveTableConfirm"), () =>
+        ShowYesNoDialog(Localized(Session.Game.AtTournament && _tournament?.Over != true ? "Tournament.LeaveConfirm" : "Table.TableDialog.LeaveTableConfirm"), () =>
         {
             TableDialogInstance.EnableMenuButtons(false);
             _requests.Send<LeaveTableResponse>(
                 Endpoints.LeaveTable,
                 [],
-                _ => Session.Scenes.EnterLevelSelection(),
+                _ =>
+                {
+                    Session.Game.TournamentLobby = Session.Game.AtTournament;
+                    Session.Scenes.EnterLevelSelection();
+                },
                 failure => ShowFailure(failure, null),
                 "leave table failed : {0}");
         });

@@ -64,6 +64,7 @@ public sealed partial class TableHandler
     {
         // A hand won by folds never reaches the showdown; its last bubbles go with the result all the same.
         HideActionIndicators();
+        _tournament?.Stacks(action.Players ?? []);
         var winners = action.Winners ?? [];
         foreach (var player in _tablePlayers)
         {
@@ -169,11 +170,26 @@ public sealed partial class TableHandler
     private void WaitNewHandAction(WaitNewHandAction action)
     {
         StopAutoDeal();
-        _scheduleQueue.Enqueue(ShowTableDialogAfterHand, _scheduleQueue.Now.AddSeconds(_showdown ? ShowdownMenuSeconds : FoldedMenuSeconds));
+        var over = _tournament?.Over == true;
+        _scheduleQueue.Enqueue(over ? ShowTournamentEnd : ShowTableDialogAfterHand, _scheduleQueue.Now.AddSeconds(_showdown ? ShowdownMenuSeconds : FoldedMenuSeconds));
         _skipGameRequest = false;
         _handRunning = false;
-        _autoPlayGetNextHandNeeded = true;
+        _autoPlayGetNextHandNeeded = !over;
         Log.Info(action.Name);
+    }
+
+    /// <summary>The player's tournament is over: its end instead of the menu, and automatic play ends with it.</summary>
+    private void ShowTournamentEnd()
+    {
+        if (Replaying)
+        {
+            return;
+        }
+
+        _autoPlay = false;
+        AutoPlayButtonInstance.ShowButton();
+        ShowTableDialog(false, false);
+        _tournament?.ShowEnd();
     }
 
     private void CatchUpStartAction(CatchUpStartAction action)
@@ -189,6 +205,10 @@ public sealed partial class TableHandler
         _catchUp = false;
         _holdAfterAction = 0;
         ShowTableDialog(action.ShowTableDialog, action.ShowTableDialog);
+        if (action.ShowTableDialog && _tournament?.Over == true)
+        {
+            ShowTournamentEnd();
+        }
         if (action.UserAction is { } turn)
         {
             _promptId = turn.PromptId;

@@ -6,6 +6,7 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Tournament;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -62,6 +63,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _handRunning;
     private WidgetPositionHelper _widgetPositionHelper = null!;
     private WireLog? _wireLog;
+    private TournamentView? _tournament;
 
     private TableHandler(GameSession session)
         : base(session)
@@ -89,8 +91,13 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             [nameof(WaitNewHandAction)] = a => WaitNewHandAction((WaitNewHandAction)a),
             [nameof(CatchUpStartAction)] = a => CatchUpStartAction((CatchUpStartAction)a),
             [nameof(CatchUpFinishAction)] = a => CatchUpFinishAction((CatchUpFinishAction)a),
+            [nameof(TournamentLevelAction)] = a => _tournament?.Level((TournamentLevelAction)a, SeatStacks(), SkipDelay),
+            [nameof(TournamentFinishAction)] = a => _tournament?.Finished((TournamentFinishAction)a, SkipDelay),
         };
     }
+
+    /// <summary>What a tournament's table shows beside the hands; null at a cash table.</summary>
+    public TournamentView? Tournament => _tournament;
 
     /// <summary>Forces skip mode.</summary>
     public bool SkipDelayForDebug { get; set; }
@@ -334,6 +341,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         ClearActions();
         ClearReplayActions();
         _requests = Session.OpenChannel(this, Transport);
+        if (Session.Game.AtTournament)
+        {
+            _tournament = new TournamentView(Session, _requests, MainPanelInstance, DialogPanelInstance!,
+                id => FindTablePlayer(id)?.PlayerName ?? string.Empty, failure => ShowFailure(failure, null));
+        }
+
         _autoPlay = false;
         _autoPlayUserActionNeeded = false;
         _autoPlayGetNextHandNeeded = true;
@@ -444,6 +457,10 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         }
     }
 
+    /// <summary>Every seated player's chips as the seats show them.</summary>
+    private IEnumerable<HoldemPlayer> SeatStacks() =>
+        _tablePlayers.Where(p => p is { Visible: true }).Select(p => new HoldemPlayer { PlayerId = p!.PlayerId, Stack = p.StackAmount });
+
     /// <summary>Creates or re-creates the seat view of a player, with his two card places.</summary>
     private TablePlayer? SetUpSeat(HoldemPlayer player)
     {
@@ -467,6 +484,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             _tablePlayers[player.Seat] = view;
         }
 
+        view.Show();
         view.Set(player.PlayerId, player.Name ?? string.Empty, player.Seat);
         view.EnglishName = player.Name ?? string.Empty;
         view.Init();

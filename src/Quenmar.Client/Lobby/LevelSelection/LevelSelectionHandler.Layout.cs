@@ -4,6 +4,7 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
@@ -51,6 +52,14 @@ public sealed partial class LevelSelectionHandler
 
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
+    /// <summary>The tab of the stake levels.</summary>
+    public Button TablesTabButton { get; private set; } = null!;
+
+    /// <summary>The tab of the sit-and-go tournaments.</summary>
+    public Button TournamentsTabButton { get; private set; } = null!;
+
+    public TournamentLobbyPanel TournamentPanel { get; private set; } = null!;
+
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
     protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
@@ -90,6 +99,12 @@ public sealed partial class LevelSelectionHandler
         SettingsButton = BottomBarWidget.Add(Ui.StyledButton(nameof(SettingsButton), ButtonStyle.Round, new Vector2(52, 52)));
         SettingsButton.Add(Ui.Image("SettingsIcon", "icon_settings", 30, 30));
         SettingsButton.Clicked += OnUserSettingsButtonClick;
+        TablesTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TablesTabButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(170, 50), 20));
+        TablesTabButton.Position = new Vector2(-430, 0);
+        TablesTabButton.Clicked += () => ShowTab(tournaments: false);
+        TournamentsTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TournamentsTabButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(170, 50), 20));
+        TournamentsTabButton.Position = new Vector2(-250, 0);
+        TournamentsTabButton.Clicked += () => ShowTab(tournaments: true);
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
         MoneyExchangePanel.Exchanged += OnExchanged;
@@ -136,7 +151,7 @@ public sealed partial class LevelSelectionHandler
     private int _cursor = -1;
 
     /// <summary>The level button the arrow keys rest on, if any.</summary>
-    public LevelSelectButton? KeyboardLevel => _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
+    public LevelSelectButton? KeyboardLevel => !Session.Game.TournamentLobby && _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
 
     // A confirmation outlives the panel that asked it when Escape closes the panel behind it.
     private bool PopupOpen =>
@@ -165,7 +180,7 @@ public sealed partial class LevelSelectionHandler
     {
         if (key is Key.Left or Key.Right or Key.Up or Key.Down)
         {
-            if (!PopupOpen && !IsErrorDialogShown && !IsMessageDialogShown && _levelButtons.Count > 0)
+            if (!PopupOpen && !IsErrorDialogShown && !IsMessageDialogShown && _levelButtons.Count > 0 && !Session.Game.TournamentLobby)
             {
                 MoveCursor(key);
             }
@@ -215,6 +230,10 @@ public sealed partial class LevelSelectionHandler
         else if (key == Key.Enter && !PopupOpen && KeyboardLevel is { Enabled: true } level)
         {
             level.Click();
+        }
+        else if (key == Key.Enter && !PopupOpen && Session.Game.TournamentLobby && TournamentPanel.RegisterButton.Enabled)
+        {
+            TournamentPanel.OnRegisterClick();
         }
     }
 

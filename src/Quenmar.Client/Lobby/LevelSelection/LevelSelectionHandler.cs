@@ -3,6 +3,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -135,20 +136,49 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             _levelButtons.Add(button);
         }
 
+        TournamentPanel = MainPanelInstance.Add(new TournamentLobbyPanel(this, _requests));
         SetTexts();
         UpdateBalance();
         RefreshLocks();
         Positioning();
+        ShowTab(Session.Game.TournamentLobby);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
     // A free-play-money cool-down can end while the screen is open.
     protected override void Update() => RefreshLocks();
 
+    /// <summary>Shows the stake levels, or the sit-and-go tab with where the character stands in tournaments.</summary>
+    public void ShowTab(bool tournaments)
+    {
+        Session.Game.TournamentLobby = tournaments;
+        foreach (var button in _levelButtons)
+        {
+            button.Visible = !tournaments;
+        }
+
+        TournamentPanel.Visible = tournaments;
+        SetTabStyle(TablesTabButton, !tournaments);
+        SetTabStyle(TournamentsTabButton, tournaments);
+        TitleLabel.Text = Strings.GetString(tournaments ? "Tournament.Lobby.Title" : "LevelSelection.Title");
+        if (tournaments)
+        {
+            TournamentPanel.SetTexts();
+            TournamentPanel.Refresh();
+        }
+    }
+
+    private static void SetTabStyle(Button tab, bool active)
+    {
+        var prefix = Ui.SpritePrefix(active ? ButtonStyle.SmallOrange : ButtonStyle.SmallBlue);
+        (tab.NormalSprite, tab.HoverSprite, tab.PressedSprite, tab.DisabledSprite) = (prefix + "_normal", prefix + "_hover", prefix + "_pressed", prefix + "_disabled");
+    }
+
     private void OnExchanged(MoneyExchangeEvent e)
     {
         UpdateBalance();
         RefreshLocks();
+        TournamentPanel.SetTexts();
     }
 
     /// <summary>Explains a level out of reach and offers to open the money exchange.</summary>
@@ -173,7 +203,10 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     private void SetTexts()
     {
-        TitleLabel.Text = Strings.GetString("LevelSelection.Title");
+        TitleLabel.Text = Strings.GetString(Session.Game.TournamentLobby ? "Tournament.Lobby.Title" : "LevelSelection.Title");
+        Ui.Caption(TablesTabButton)!.Text = Strings.GetString("Tournament.Lobby.TablesTab");
+        Ui.Caption(TournamentsTabButton)!.Text = Strings.GetString("Tournament.Lobby.TournamentsTab");
+        TournamentPanel.SetTexts();
         foreach (var button in _levelButtons)
         {
             button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);

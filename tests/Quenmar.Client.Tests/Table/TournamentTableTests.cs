@@ -1,0 +1,138 @@
+using Quenmar.Client.Core;
+using Quenmar.Client.Platform.Input;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
+
+namespace Quenmar.Client.Tests.Table;
+
+/// <summary>A sit-and-go's table: the strip, the notices, tournament chips that are no play money, and the end of the player's tournament.</summary>
+public sealed class TournamentTableTests : CoreTest
+{
+    private const long TournamentId = 31;
+
+    private static string Text(string key, params object[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString(key), values);
+
+    private static TableFixture Start() => TableFixture.Start(game =>
+    {
+        game.TableInformation!.TournamentId = TournamentId;
+        game.TableInformation.Stake = new Stake { Level = 1, SmallBlind = 10, BigBlind = 20, ShowCardsCredit = 2, GetAdviceCredit = 1 };
+        game.User!.Balance = 500;
+    });
+
+    private static Client.Table.Tournament.TournamentView View(TableFixture table) => table.Table.Tournament!;
+
+    private static TournamentLevelAction Level(int level, long small, long big, long ante = 0, bool rose = false, int handsLeft = 2, int left = 6) => new()
+    {
+        TournamentId = TournamentId, Format = "Hyper", BuyIn = 500, Level = level, SmallBlind = small, BigBlind = big, Ante = ante,
+        LevelRose = rose, HandsToNextLevel = handsLeft, NextSmallBlind = 2 * small, NextBigBlind = 2 * big, PlayersLeft = left, Entrants = 6,
+        PrizePool = 3000, Prizes = [1950, 1050],
+    };
+
+    /// <summary>A hand whose players are the fixture's but the seats named, ending with these finishes.</summary>
+    private static List<HoldemAction> Hand(TournamentLevelAction level, int[] seats, params TournamentFinishAction[] finishes)
+    {
+        var players = TableFixture.Players().Where(p => seats.Contains(p.Seat)).ToList();
+        return
+        [
+            new NewHandAction { HandId = 9, Players = players, Button = seats[0] },
+            level,
+            new DecideWinnerAction { Winners = [new HoldemWinner { PlayerId = TableFixture.UserId, SeatIndex = 0, PotIndex = 0, WinAmount = 60 }], Players = players },
+            .. finishes,
+            new WaitNewHandAction(),
+        ];
+    }
+
+    [Fact]
+    public void A_hand_shows_the_level_on_the_strip_announces_a_rise_and_a_player_out_and_books_no_play_money()
+    {
+        using var table = Start();
+        table.Table.EnqueueActions(Hand(Level(2, 15, 30, ante: 5, rose: true, handsLeft: 1, left: 5), [0, 1, 3, 4, 5],
+            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 5, Entrants = 6 }));
+
+        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 2, 400, "the rise and the player out");
+
+        Assert.Equal([Text("Tournament.Notice.BlindsUpAnte", 2, "15", "30", "5"), Text("Tournament.Notice.Out", table.Seat(4).PlayerName, Text("Tournament.Place5"))],
+            View(table).Notices.Lines);
+        var strip = View(table).Strip.Line.PlainText;
+        foreach (var part in new[] { Text("Tournament.Strip.Level", 2), "15/30", Text("Tournament.Strip.Ante", "5"), Text("Tournament.Strip.RiseInOne"),
+            Text("Tournament.Strip.Left", 5, 6), Text("Tournament.Strip.Place", Text("Tournament.Place1")), Text("Tournament.Strip.Pool", "3,000") })
+        {
+            Assert.Contains(part, strip, StringComparison.Ordinal);
+        }
+
+        // The seat nobody was dealt in from stands empty; the stake follows the level for bet sizing.
+        Assert.False(table.Seat(2).Visible);
+        Assert.Equal((15L, 30L, 5L), (GameManager.Instance.TableInformation!.Stake!.SmallBlind, GameManager.Instance.TableInformation.Stake.BigBlind, GameManager.Instance.TableInformation.Stake.Ante));
+        table.RunUntilIdle();
+        Assert.True(table.MenuShown);
+        Assert.False(View(table).EndPanel.IsShown);
+        // Tournament chips move no play money: the character keeps his balance and records.
+        Assert.Equal((500L, 0L), (GameManager.Instance.User!.Balance, GameManager.Instance.User.WinAmount));
+    }
+
+    public static TheoryData<int, long, string, string> Ends => new()
+    {
+        { 1, 1950, "Tournament.End.Won", "" },
+        { 2, 1050, "Tournament.End.Finished", "Tournament.End.Paid" },
+        { 3, 0, "Tournament.End.Finished", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void The_end_of_the_players_tournament_shows_his_place_and_prize_instead_of_the_menu(int place, long prize, string headline, string paid)
+    {
+        using var table = Start();
+        table.Table.EnqueueActions(Hand(Level(9, 300, 600, ante: 50, left: place), [0, 1],
+            new TournamentFinishAction { PlayerId = place == 1 ? 201 : TableFixture.UserId, PlayerName = "x", Place = 2, Prize = 1050, Entrants = 6 },
+            new TournamentFinishAction { PlayerId = TableFixture.UserId, PlayerName = "Alice May Smith", Place = place, Prize = prize, Entrants = 6 }));
+        table.RunUntilIdle();
+
+        var end = View(table).EndPanel;
+        Assert.True(end.IsShown);
+        Assert.False(table.MenuShown);
+        Assert.Equal(place == 1 ? Text(headline, "1,950") : Text(headline, Text($"Tournament.Place{place}")), end.Headline.Text);
+        Assert.Equal(paid.Length == 0 ? "" : Text(paid, "1,050"), end.PrizeLabel.Text);
+        Assert.Equal(Text("Tournament.End.Details", "Hyper", "500", 6), end.Details.Text);
+        Assert.DoesNotContain(table.Server.SentKeys, k => k == Endpoints.RequestNewGame.Key);
+    }
+
+    [Fact]
+    public void Play_again_gives_up_the_finished_seat_and_registers_for_the_same_tournament_and_back_goes_to_its_lobby()
+    {
+        using var table = Start();
+        table.Table.EnqueueActions(Hand(Level(5, 75, 150, left: 3), [0, 1, 2],
+            new TournamentFinishAction { PlayerId = TableFixture.UserId, PlayerName = "Alice May Smith", Place = 3, Entrants = 6 }));
+        table.RunUntilIdle();
+        table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
+        table.Server.Answer(Endpoints.RegisterTournament, """{"ErrorCode":"00000","TournamentId":32,"Balance":0,"Table":{"TableId":44,"Level":1,"TournamentId":32,"Players":[]}}""");
+
+        table.Press(View(table).EndPanel.PlayAgainButton);
+        table.Host.RunUntil(() => table.Host.Log.Infos.Any(l => l.StartsWith("enter table 44", StringComparison.Ordinal)), 100, "the new tournament's table");
+
+        Assert.Equal([Endpoints.LeaveTable.Key, Endpoints.RegisterTournament.Key], table.Server.SentKeys.TakeLast(2));
+        Assert.Equal("""{"format":"Hyper","buyIn":500}""", table.Server.Sent[^1].Body);
+        Assert.Equal((32L, 0L), (GameManager.Instance.TableInformation!.TournamentId, GameManager.Instance.User!.Balance));
+    }
+
+    [Fact]
+    public void Escape_at_the_end_goes_back_to_the_lobby_on_its_tournaments_and_a_rejoin_shows_the_end_again()
+    {
+        using var table = Start();
+        var hand = Hand(Level(5, 75, 150, left: 4), [0, 1, 2, 3],
+            new TournamentFinishAction { PlayerId = TableFixture.UserId, PlayerName = "Alice May Smith", Place = 4, Entrants = 6 });
+        table.Table.EnqueueActions([new CatchUpStartAction(), .. hand, new CatchUpFinishAction { ShowTableDialog = true }]);
+        table.RunUntilIdle();
+        Assert.True(View(table).EndPanel.IsShown);
+        Assert.Equal(Text("Tournament.End.Finished", Text("Tournament.Place4")), View(table).EndPanel.Headline.Text);
+        table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
+
+        table.Host.PressKey(Key.Escape);
+        table.Host.RunUntil(() => table.ScenesEntered.Count > 0, 100, "the lobby");
+
+        Assert.Equal(["level selection"], table.ScenesEntered);
+        Assert.True(GameManager.Instance.TournamentLobby);
+    }
+}
