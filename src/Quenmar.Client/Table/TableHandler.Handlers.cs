@@ -13,6 +13,9 @@ public sealed partial class TableHandler
 {
     private const double IndicatorSeconds = 0.8;
 
+    // The seats whose ante marks wait for the antes' sweep.
+    private readonly List<TablePlayer> _anteSeats = [];
+
     private string Localized(string key) => Session.Strings.GetString(key);
 
     private string LocalizedFormat(string key, params object[] values) =>
@@ -21,6 +24,7 @@ public sealed partial class TableHandler
     private void NewHandAction(NewHandAction action)
     {
         ClearTable();
+        _anteSeats.Clear();
         _handId = action.HandId;
         _button = action.Button;
         _dealtOrder = (action.Players ?? []).Select(p => p.Seat).ToList();
@@ -93,8 +97,19 @@ public sealed partial class TableHandler
         player.SetStackAmount(action.Stack);
         PotsAndChipsInstance.SetChips(player.Seat, action.CommittedAmount);
         PlayOneShotAudioClip("BET3", 1f);
-        _holdAfterAction = 0.3;
-        ScheduleHideIndicator(player);
+        if (blind == BlindType.Ante)
+        {
+            // Every player antes at once: the posts follow each other without a pause, and their
+            // marks go when the antes are swept into the pot right after.
+            _holdAfterAction = 0;
+            _anteSeats.Add(player);
+        }
+        else
+        {
+            _holdAfterAction = 0.3;
+            ScheduleHideIndicator(player);
+        }
+
         Log.Info($"{action.Name} : player {player.PlayerName}, blind {action.Blind}, amount {action.Amount}");
     }
 
@@ -205,6 +220,12 @@ public sealed partial class TableHandler
     private void CollectPotsAction(CollectPotsAction action)
     {
         PotsAndChipsInstance.SetChips(action.Chips);
+        foreach (var seat in _anteSeats)
+        {
+            ScheduleHideIndicator(seat);
+        }
+
+        _anteSeats.Clear();
         if (SkipDelayForDebug)
         {
             PotsAndChipsInstance.CollectChips();

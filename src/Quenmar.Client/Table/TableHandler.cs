@@ -343,7 +343,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         _requests = Session.OpenChannel(this, Transport);
         if (Session.Game.AtTournament)
         {
-            _tournament = new TournamentView(Session, _requests, MainPanelInstance, DialogPanelInstance!,
+            _tournament = new TournamentView(Session, _requests, MainPanelInstance, HoldemTableInstance, DialogPanelInstance!,
                 id => FindTablePlayer(id)?.PlayerName ?? string.Empty, failure => ShowFailure(failure, null));
         }
 

@@ -58,12 +58,12 @@ public sealed class TournamentTableTests : CoreTest
             View(table).Notices.Lines);
         var strip = View(table).Strip.Line.PlainText;
         foreach (var part in new[] { Text("Tournament.Strip.Level", 2), "15/30", Text("Tournament.Strip.Ante", "5"), Text("Tournament.Strip.RiseInOne"),
-            Text("Tournament.Strip.Left", 5, 6), Text("Tournament.Strip.Place", Text("Tournament.Place1")), Text("Tournament.Strip.Pool", "3,000") })
+            Text("Tournament.Strip.Left", 4, 6), Text("Tournament.Strip.Place", Text("Tournament.Place1")), Text("Tournament.Strip.Pool", "3,000") })
         {
             Assert.Contains(part, strip, StringComparison.Ordinal);
         }
 
-        // The seat nobody was dealt in from stands empty; the stake follows the level for bet sizing.
+        // One fewer left once he is out; the seat nobody was dealt in from stands empty; the stake follows the level for bet sizing.
         Assert.False(table.Seat(2).Visible);
         Assert.Equal((15L, 30L, 5L), (GameManager.Instance.TableInformation!.Stake!.SmallBlind, GameManager.Instance.TableInformation.Stake.BigBlind, GameManager.Instance.TableInformation.Stake.Ante));
         table.RunUntilIdle();

@@ -6,7 +6,7 @@ namespace Quenmar.Client.Table.Tournament;
 
 /// <summary>
 /// What a tournament says aloud over the table for a moment: the blinds rising as a hand begins, and
-/// each player a hand puts out, one line each, fading away after a few seconds.
+/// each player a hand puts out, one line each from the top down, fading away after a few seconds.
 /// </summary>
 public sealed class TournamentNotices : Widget
 {

@@ -18,6 +18,7 @@ public sealed class TournamentStrip : Widget
 
     private TournamentLevelAction? _level;
     private int _place;
+    private int _left;
     private long _now;
 
     public TournamentStrip()
@@ -39,6 +40,7 @@ public sealed class TournamentStrip : Widget
     {
         _level = level;
         _place = place;
+        _left = level.PlayersLeft;
         _now = now;
         Show();
     }
@@ -48,6 +50,9 @@ public sealed class TournamentStrip : Widget
     {
         _place = place;
     }
+
+    /// <summary>A player went out in the hand just played: one fewer left until the next hand says where it stands.</summary>
+    public void PlayerOut() => _left = Math.Max(1, _left - 1);
 
     /// <summary>The line in the current language.</summary>
     public void Refresh(LocalizationHelper strings)
@@ -62,7 +67,7 @@ public sealed class TournamentStrip : Widget
             $"[FFD25A]{Text(strings, "Tournament.Strip.Level", level.Level)}[-] {Amount(level.SmallBlind)}/{Amount(level.BigBlind)}"
                 + (level.Ante > 0 ? " " + Text(strings, "Tournament.Strip.Ante", Amount(level.Ante)) : string.Empty),
             Rise(strings, level),
-            Text(strings, "Tournament.Strip.Left", level.PlayersLeft, level.Entrants),
+            Text(strings, "Tournament.Strip.Left", _left, level.Entrants),
         };
         if (_place > 0)
         {

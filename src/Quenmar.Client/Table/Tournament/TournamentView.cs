@@ -29,7 +29,9 @@ public sealed class TournamentView
 
     /// <param name="shownName">A player's name as his seat shows it.</param>
     /// <param name="failed">Shows a request's failure.</param>
-    public TournamentView(GameSession session, RequestChannel requests, Widget table, Widget dialogs, Func<long, string> shownName, Action<RequestFailure> failed)
+    /// <param name="table">The layer under the seats, for the strip.</param>
+    /// <param name="seats">The seats' layer, for the notices drawn over the board and the chips.</param>
+    public TournamentView(GameSession session, RequestChannel requests, Widget table, Widget seats, Widget dialogs, Func<long, string> shownName, Action<RequestFailure> failed)
     {
         _session = session;
         _requests = requests;
@@ -37,8 +39,8 @@ public sealed class TournamentView
         _failed = failed;
         // Above the seat at the top of the table, under the screen's edge.
         Strip = table.Add(new TournamentStrip { Position = new Vector2(0, 301) });
-        // Over the board's upper half: clear of the cards and of the result under them.
-        Notices = table.Add(new TournamentNotices { Position = new Vector2(0, 140) });
+        // Over the board, which is empty as a hand begins, above the result under it.
+        Notices = seats.Add(new TournamentNotices { Position = new Vector2(0, 52) });
         EndPanel = dialogs.Add(new TournamentEndPanel());
         EndPanel.PlayAgain += OnPlayAgain;
         EndPanel.BackToLobby += OnBackToLobby;
@@ -103,6 +105,12 @@ public sealed class TournamentView
         if (quiet)
         {
             return;
+        }
+
+        if (finish.Place > 1)
+        {
+            Strip.PlayerOut();
+            RefreshTexts();
         }
 
         var name = _shownName(finish.PlayerId) is { Length: > 0 } shown ? shown : finish.PlayerName ?? string.Empty;
