@@ -13,7 +13,7 @@ namespace Quenmar.Client.Core;
 public sealed partial class GameManager
 {
     private const float DefaultTableMusicVolume = 0.2f;
-    private static readonly Lazy<GameManager> StaticInstance = new(() => new GameManager());
+    private static readonly SingleInstance<GameManager> StaticInstance = new(() => new GameManager());
 
     private GameManager()
     {
@@ -120,25 +120,15 @@ public sealed partial class GameManager
                 : Enum.Parse<LanguageType>(Platform.SystemLanguage, ignoreCase: true);
             return language.IsAvailable() ? language : LanguageType.English;
         }
-        catch (Exception e)
+        catch (ArgumentException e)
         {
+            // A system language the game has no member for ("Unknown", "ChineseSimplified").
             Platform.Log.Error(e.Message);
             return LanguageType.English;
         }
     }
 
-    public float GetPrefTableMusicVolume()
-    {
-        try
-        {
-            return Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Error(e.Message);
-            return DefaultTableMusicVolume;
-        }
-    }
+    public float GetPrefTableMusicVolume() => Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
 
     /// <summary>
     /// The name a player is shown under. Computer players are seated and ranked under the English name the

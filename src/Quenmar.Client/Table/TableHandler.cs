@@ -117,23 +117,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>The seat views by seat number; empty seats are null.</summary>
     public IReadOnlyList<TablePlayer?> TablePlayers => _tablePlayers;
 
-    public IReadOnlyList<PlayerCardPosition> PlayerCardPositions => _playerCardPositions;
-
     public IReadOnlyList<HoldemAction> ReplayActions => _replayActions;
 
     /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
     public bool HasScheduledSteps => _scheduleQueue.Any();
 
-    public int QueuedActions
-    {
-        get
-        {
-            lock (_holdemActions)
-            {
-                return _holdemActions.Count;
-            }
-        }
-    }
+    public int QueuedActions => _holdemActions.Count;
 
     /// <summary>A new scene of the table screen.</summary>
     public static Scene CreateScene() => CreateScene(null);
@@ -156,22 +145,18 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>Plays at most one queued action, when its delay since the previous one has passed.</summary>
     public void DoHoldemActions()
     {
-        HoldemAction action;
-        lock (_holdemActions)
+        if (_holdemActions.Count == 0)
         {
-            if (_holdemActions.Count == 0)
-            {
-                return;
-            }
-
-            var head = _holdemActions.Peek();
-            if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
-            {
-                return;
-            }
-
-            action = _holdemActions.Dequeue();
+            return;
         }
+
+        var head = _holdemActions.Peek();
+        if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
+        {
+            return;
+        }
+
+        var action = _holdemActions.Dequeue();
 
         _holdAfterAction = null;
         if (!_handlers.TryGetValue(action.Name, out var handler))
@@ -195,35 +180,20 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public void EnqueueActions(IEnumerable<HoldemAction> actions)
     {
         ArgumentNullException.ThrowIfNull(actions);
-        lock (_holdemActions)
+        _holdemActions.Clear();
+        foreach (var action in actions)
         {
-            _holdemActions.Clear();
-            foreach (var action in actions)
+            _holdemActions.Enqueue(action);
+            if (!Replaying && action is not Poker.Actions.CatchUpStartAction and not Poker.Actions.CatchUpFinishAction)
             {
-                _holdemActions.Enqueue(action);
-                if (!Replaying && action is not Poker.Actions.CatchUpStartAction and not Poker.Actions.CatchUpFinishAction)
-                {
-                    _replayActions.Add(action);
-                }
+                _replayActions.Add(action);
             }
         }
     }
 
-    public void ClearActions()
-    {
-        lock (_holdemActions)
-        {
-            _holdemActions.Clear();
-        }
-    }
+    public void ClearActions() => _holdemActions.Clear();
 
-    public void ClearReplayActions()
-    {
-        lock (_replayActions)
-        {
-            _replayActions.Clear();
-        }
-    }
+    public void ClearReplayActions() => _replayActions.Clear();
 
     /// <summary>Rejoins a running hand, or offers the first hand.</summary>
     public void CheckCatchUp()
@@ -274,26 +244,15 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     }
 
     /// <summary>The seat view of a player, or null.</summary>
-    public TablePlayer? FindTablePlayer(long playerId)
-    {
-        try
-        {
-            return _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    public TablePlayer? FindTablePlayer(long playerId) => _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
 
-    /// <summary>The seat view of a player; its absence is logged.</summary>
-    public TablePlayer? FindTablePlayerScript(long playerId)
+    /// <summary>The seat view of the player an action names; its absence is logged once, with the action.</summary>
+    private TablePlayer? SeatOf(HoldemAction action, long playerId)
     {
         var player = FindTablePlayer(playerId);
         if (player is null)
         {
-            Log.Error($"table player not found : {playerId}");
+            Log.Error($"{action.Name} : can't find player [{playerId}]");
         }
 
         return player;
@@ -303,7 +262,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// A decision of the user from the action deck; a check or fold carries the amount last sent. It is
     /// always taken: while another request is in flight it waits and goes out once the channel is free.
     /// </summary>
-    public bool OnUserAction(ActionType type, long? amount)
+    public void OnUserAction(ActionType type, long? amount)
     {
         _userActionType = type;
         if (amount is { } value)
@@ -313,7 +272,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         GetAdviceButtonInstance.Hide();
         DoUserAction();
-        return true;
     }
 
     public void OnMenuButtonClick() => ShowTableDialog(true, true);
@@ -355,7 +313,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             RefreshLanguage();
             RefreshHandTexts();
         });
-        Subscribe<PauseReplayEvent>(_ => { });
         CheckCatchUp();
     }
 
@@ -409,10 +366,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             {
                 DoHoldemActions();
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
         }
         finally
         {
@@ -524,32 +477,25 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>The hand number and the computer players' names in the current language.</summary>
     private void RefreshLanguage()
     {
-        try
+        var text = Session.Strings;
+        TableInformationInstance.Text = _handId > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : string.Empty;
+        var game = Session.Game;
+        foreach (var player in _tablePlayers)
         {
-            var text = Session.Strings;
-            TableInformationInstance.Text = _handId > 0
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                : string.Empty;
-            var game = Session.Game;
-            foreach (var player in _tablePlayers)
+            if (player is null || player.Seat == Definition.UserSeat)
             {
-                if (player is null || player.Seat == Definition.UserSeat)
-                {
-                    continue;
-                }
-
-                if (!game.BotNames.ContainsKey(player.EnglishName))
-                {
-                    Log.Error($"english name [{player.EnglishName}] not found");
-                    continue;
-                }
-
-                player.SetName(game.ShownName(player.EnglishName));
+                continue;
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
+
+            if (!game.BotNames.ContainsKey(player.EnglishName))
+            {
+                Log.Error($"english name [{player.EnglishName}] not found");
+                continue;
+            }
+
+            player.SetName(game.ShownName(player.EnglishName));
         }
     }
 }

@@ -1,6 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Tests.Table;
 
@@ -167,6 +168,22 @@ public sealed class SeatTests : CoreTest
         Assert.Same(table.Table.TableBottomBarInstance.ActionDeck, table.Table.ActionDeckInstance);
         Assert.Equal(new System.Numerics.Vector2(adviceX, adviceY), table.Table.GetAdviceButtonInstance.Position);
         Assert.Equal(barY, table.Table.TableBottomBarInstance.Y);
+    }
+
+    [Fact]
+    public void AnActionForAPlayerWithoutASeatIsLoggedOnceAndPassedOver()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            new CallAction { PlayerId = 999, Amount = 20, CommittedAmount = 20, Stack = 980 },
+            new WaitUserAction { PlayerId = 998, AvailableActions = [ActionType.Call] },
+        ]);
+        table.RunUntilIdle();
+
+        Assert.Equal(["CallAction : can't find player [999]", "WaitUserAction : can't find player [998]"], table.Host.Log.Errors);
+        Assert.False(table.DeckShown);
     }
 
     [Fact]

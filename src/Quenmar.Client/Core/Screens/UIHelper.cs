@@ -34,20 +34,13 @@ public static class UIHelper
 
     public static void SetAlpha(object? target, float alpha)
     {
-        try
+        if (target is Widget widget)
         {
-            if (target is Widget widget)
-            {
-                widget.Alpha = alpha;
-            }
-            else
-            {
-                Engine.Platform.Log.Error($"{target} has no widget or panel");
-            }
+            widget.Alpha = alpha;
         }
-        catch (Exception e)
+        else
         {
-            Engine.Platform.Log.Error(e.Message);
+            Engine.Platform.Log.Error($"{target} has no widget or panel");
         }
     }
 }

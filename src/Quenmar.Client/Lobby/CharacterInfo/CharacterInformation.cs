@@ -90,18 +90,6 @@ public sealed partial class CharacterInformation : Panel
         }
     }
 
-    public void ShowPanel()
-    {
-        Show();
-        Subscribe();
-    }
-
-    public void HidePanel()
-    {
-        Hide();
-        Unsubscribe();
-    }
-
     /// <summary>Fills the avatar and the rows from the selected character; its first call plays the avatar's entrance.</summary>
     public void Set()
     {

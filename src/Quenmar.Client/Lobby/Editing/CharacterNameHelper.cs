@@ -7,42 +7,35 @@ public static class CharacterNameHelper
 {
     public static CharacterNameValidation CheckName(string? name, bool ignoreDefault)
     {
-        try
-        {
-            if (name is null)
-            {
-                return CharacterNameValidation.Undefined;
-            }
-
-            if (!ignoreDefault && string.Equals(name.ToLowerInvariant(), Definition.DefaultCharacterName.ToLowerInvariant(), StringComparison.Ordinal))
-            {
-                return CharacterNameValidation.Unacceptable;
-            }
-
-            for (var i = 0; i < name.Length; i++)
-            {
-                var c = name[i];
-                if (char.IsControl(c) || (c == ' ' && (i == 0 || name[i - 1] == ' ')))
-                {
-                    return CharacterNameValidation.InvalidCharacter;
-                }
-            }
-
-            if (name.Length == 0 || name[^1] == ' ')
-            {
-                return CharacterNameValidation.InvalidCharacter;
-            }
-
-            if (name.Length < Definition.MinCharacterNameLength)
-            {
-                return CharacterNameValidation.TooShort;
-            }
-
-            return name.Length > Definition.MaxCharacterNameLength ? CharacterNameValidation.TooLong : CharacterNameValidation.Success;
-        }
-        catch (Exception)
+        if (name is null)
         {
             return CharacterNameValidation.Undefined;
         }
+
+        if (!ignoreDefault && string.Equals(name.ToLowerInvariant(), Definition.DefaultCharacterName.ToLowerInvariant(), StringComparison.Ordinal))
+        {
+            return CharacterNameValidation.Unacceptable;
+        }
+
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (char.IsControl(c) || (c == ' ' && (i == 0 || name[i - 1] == ' ')))
+            {
+                return CharacterNameValidation.InvalidCharacter;
+            }
+        }
+
+        if (name.Length == 0 || name[^1] == ' ')
+        {
+            return CharacterNameValidation.InvalidCharacter;
+        }
+
+        if (name.Length < Definition.MinCharacterNameLength)
+        {
+            return CharacterNameValidation.TooShort;
+        }
+
+        return name.Length > Definition.MaxCharacterNameLength ? CharacterNameValidation.TooLong : CharacterNameValidation.Success;
     }
 }

@@ -33,7 +33,6 @@ public sealed class TableBottomBar : Widget
     {
         ArgumentNullException.ThrowIfNull(control);
         _session = control.Session;
-        Variant = variant;
         var width = variant == BottomBarVariant.Bar960 ? 960 : 1136;
         Size = new Vector2(width, 90);
         BackgroundSprite = Add(Ui.Image("BackgroundSprite", "bar_bottom", width, 90));
@@ -69,8 +68,6 @@ public sealed class TableBottomBar : Widget
         this.FollowLanguage(Localize);
     }
 
-    public BottomBarVariant Variant { get; }
-
     /// <summary>The bar a screen class shows: the 960-unit one on iPhone4 and iPad2, the 1136-unit one elsewhere.</summary>
     public static BottomBarVariant VariantFor(TargetDevice device) =>
         device is TargetDevice.iPhone4 or TargetDevice.iPad2 ? BottomBarVariant.Bar960 : BottomBarVariant.Bar1136;
@@ -97,8 +94,6 @@ public sealed class TableBottomBar : Widget
     public int ButtonColliderWidth => _buttonColliderWidth;
 
     public bool IsMenuButtonShown => MenuButton.Visible;
-
-    public bool IsSkipButtonShown => SkipButton.Visible;
 
     public bool IsReplayControlShown => IsReplaying();
 
@@ -178,8 +173,6 @@ public sealed class TableBottomBar : Widget
 
     /// <summary>Skipping costs nothing, so the button is always usable while shown.</summary>
     public void CheckSkipButtonAvailable() => SkipButton.Enabled = true;
-
-    public void CreditChange() => CheckSkipButtonAvailable();
 
     public void Localize() => SkipButtonLabel.Text = TableText.Get("Table.BottomBar.Skip");
 
