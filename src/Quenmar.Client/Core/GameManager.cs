@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
@@ -42,6 +43,9 @@ public sealed partial class GameManager
 
     /// <summary>The bots' names by their English name, the one the server uses.</summary>
     public Dictionary<string, BotNameEntry> BotNames { get; private set; } = [];
+
+    /// <summary>Where widgets stand, and how large some are, on each screen class.</summary>
+    public LayoutTable Layout { get; private set; } = LayoutTable.Empty;
 
     /// <summary>The session token of the last successful login; never logged.</summary>
     public string AccessToken { get; set; } = string.Empty;

@@ -60,7 +60,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _autoPlayUserActionNeeded;
     private bool _autoPlayGetNextHandNeeded;
     private bool _handRunning;
-    private WidgetPositionHelper _widgetPositionHelper = null!;
     private WireLog? _wireLog;
 
     private TableHandler(GameSession session)
@@ -299,8 +298,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         ActionDeckInstance.Hide();
         CommunityCardsInstance.Hide();
         PotsAndChipsInstance.Hide();
-        TableBottomBar960.ShowReplayStatus(false);
-        TableBottomBar1136.ShowReplayStatus(false);
+        TableBottomBarInstance.ShowReplayStatus(false);
         CharacterInformationDialogInstance.Hide();
         GetAdviceButtonInstance.Hide();
         AutoPlayButtonInstance.ShowButton();
@@ -416,11 +414,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         var view = _tablePlayers[player.Seat];
         if (view is null)
         {
-            view = SeatLayer.Add(new TablePlayer(Session, "TablePlayer" + player.Seat) { Position = position });
+            view = SeatLayer.Add(new TablePlayer(Session, player.Seat, "TablePlayer" + player.Seat) { Position = position });
             _tablePlayers[player.Seat] = view;
         }
 
-        view.Set(player.PlayerId, player.Name ?? string.Empty, player.Seat);
+        view.Set(player.PlayerId, player.Name ?? string.Empty);
         view.EnglishName = player.Name ?? string.Empty;
         view.Init();
         view.SetStackAmount(player.Stack);
@@ -430,48 +428,21 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
     private void Positioning()
     {
-        var device = Session.Game.TargetDevice;
-        var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
-        TableBottomBar960.Visible = narrow;
-        TableBottomBar1136.Visible = !narrow;
-        TableBottomBarInstance = narrow ? TableBottomBar960 : TableBottomBar1136;
-        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
-        MenuButtonInstance = TableBottomBarInstance.MenuButton;
-        if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
+        // The four phone and tablet classes have the felt drawn for their screens; elsewhere it is clipped.
+        if (Session.Game.TargetDevice is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
         {
             MainPanelInstance.ClipsChildren = false;
         }
 
-        _widgetPositionHelper = new WidgetPositionHelper(
-        [
-            Entry(nameof(TableInformationInstance), (-335, 262), (-420, 262), (-365, 326), (-420, 366), (-420, 262)),
-            Entry(nameof(GetAdviceButtonInstance), (395, 260), (480, 260), (415, 326), (480, 364), (480, 260)),
-            Entry(nameof(AutoPlayButtonInstance), (395, 220), (520, 220), (415, 290), (520, 328), (520, 220)),
-            Entry(nameof(TableBottomBarInstance), (0, -275), (0, -275), (0, -339), (0, -382), null),
-        ]);
-        _widgetPositionHelper.Positioning(this);
+        Session.Place(TableInformationInstance, "Table.TableInformation");
+        Session.Place(GetAdviceButtonInstance, "Table.GetAdviceButton");
+        Session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
+        Session.Place(TableBottomBarInstance, "Table.BottomBar");
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
         PreActionsInstance.Position = AmountLayerInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
         // Between the pot caption under the board and the user's seat: the one place that covers no seat.
         ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
-    }
-
-    private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)
-    {
-        var positions = new List<WidgetPosition>
-        {
-            new(TargetDevice.iPhone4, new Vector2(iPhone4.X, iPhone4.Y)),
-            new(TargetDevice.iPhone5, new Vector2(iPhone5.X, iPhone5.Y)),
-            new(TargetDevice.iPad2, new Vector2(iPad2.X, iPad2.Y)),
-            new(TargetDevice.iPadRetina, new Vector2(iPadRetina.X, iPadRetina.Y)),
-        };
-        if (other is { } o)
-        {
-            positions.Add(new WidgetPosition(TargetDevice.OtherDevice, new Vector2(o.X, o.Y)));
-        }
-
-        return new WidgetPositionEntry(name, [.. positions]);
     }
 
     /// <summary>The hand number and the computer players' names in the current language.</summary>

@@ -64,7 +64,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
     protected override void OnSceneStart()
     {
         var game = Session.Game;
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
         ServerCertificate.Install(Session.Platform.Resources, Log);
         _requests = Session.OpenChannel(this);
@@ -87,7 +87,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
-        Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
+        Background.Size = Session.LayoutOf("Login.Background", Background.Size);
         SignInWidget.Start();
     }
 

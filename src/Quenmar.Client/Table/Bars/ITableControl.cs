@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Bars;
 /// tells its bar's owner by its own events.
 /// </summary>
 /// <remarks>
-/// How the controller drives the parts: <c>TableBottomBar(control, TableBottomBar.VariantFor(device))</c>
+/// How the controller drives the parts: <c>TableBottomBar(control)</c>
 /// gives <c>ActionDeck</c>, <c>MenuButton</c>, <c>ShowMenuButton</c>, <c>ShowSkipButton</c> and the replay
 /// control (<c>ShowReplayStatus</c>, <c>IsReplaying</c>, <c>Get/SetReplayProgress</c>, <c>ReplayEnded</c>);
 /// a turn is <c>deck.SetActions(waitUserAction, pot)</c> then <c>deck.Show()</c>, and <c>deck.Show()</c>

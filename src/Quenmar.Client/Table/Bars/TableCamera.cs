@@ -22,7 +22,7 @@ public sealed class TableCamera : Widget
         : base(name)
     {
         ArgumentNullException.ThrowIfNull(session);
-        UIHelper.ResizeCamera(uiRootObject);
+        UIHelper.ResizeCamera(session, uiRootObject);
         _audio = session.Platform.Audio;
         var clip = _audio.LoadClips(MusicFolder).FirstOrDefault(c => c.Name == MusicClip);
         if (clip is null)
