@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
@@ -17,6 +18,7 @@ public sealed partial class GameManager
         Achievements = Load<Achievement>("Achievements");
         BotNames = LoadKeyed<string, BotNameEntry>("bot_names", b => b.English!, nameof(BotNameEntry.English));
         Tournaments = LoadOne<TournamentStructure>("TournamentFormats") ?? new TournamentStructure();
+        Layout = LoadLayout();
         if (Platform.Kind is PlatformKind.IPhone or PlatformKind.Android)
         {
             AccountType = LoginType.GameCenter;
@@ -99,6 +101,21 @@ public sealed partial class GameManager
         }
 
         return table;
+    }
+
+    /// <summary>The places of the layout file; a place that does not read makes the file broken.</summary>
+    private LayoutTable LoadLayout()
+    {
+        var entries = LoadKeyed<string, LayoutEntry>("Layout", e => e.Name, nameof(LayoutEntry.Name));
+        try
+        {
+            return LayoutTable.Parse(entries.Values);
+        }
+        catch (FormatException e)
+        {
+            Broken<LayoutEntry>("Layout", e.Message);
+            return LayoutTable.Empty;
+        }
     }
 
     /// <summary>

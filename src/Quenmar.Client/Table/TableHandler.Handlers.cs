@@ -85,10 +85,9 @@ public sealed partial class TableHandler
 
     private void PostBlindAction(PostBlindAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"PostBlindAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -115,10 +114,9 @@ public sealed partial class TableHandler
 
     private void CheckAction(CheckAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -136,10 +134,9 @@ public sealed partial class TableHandler
 
     private void Wager(WagerAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -153,10 +150,9 @@ public sealed partial class TableHandler
 
     private void FoldAction(FoldAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -205,10 +201,9 @@ public sealed partial class TableHandler
 
     private void UncalledBetReturnAction(UncalledBetReturnAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"UncalledBetReturnAction : can't find player [{action.PlayerId}]");
             return;
         }
 

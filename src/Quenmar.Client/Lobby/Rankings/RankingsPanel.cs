@@ -31,7 +31,7 @@ public sealed class RankingsPanel : Popup
     private int _currentTab;
     private bool _started;
 
-    private RankingsPanel(BasicSceneHandler screen, Vector2 size, Vector2 closeButton)
+    private RankingsPanel(BasicSceneHandler screen, Vector2 size)
         : base(nameof(RankingsPanel), screen)
     {
         Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
@@ -49,7 +49,8 @@ public sealed class RankingsPanel : Popup
         ItemsGrid.Position = new Vector2(0, (height / 2) - (RowHeight / 2));
         ScrollTrack = Add(new Sprite(nameof(ScrollTrack), "slider_track") { Size = new Vector2(8, height), Position = new Vector2(386, ScrollView.Y) });
         ScrollThumb = Add(new Sprite(nameof(ScrollThumb), "slider_fill") { Size = new Vector2(8, 40), Position = ScrollTrack.Position });
-        CloseButton = Add(Ui.CloseButton(closeButton, OnCloseButtonClick));
+        CloseButton = Add(Ui.CloseButton(Vector2.Zero, OnCloseButtonClick));
+        Session.Place(CloseButton, "Rankings.CloseButton");
         // The tab row has no room for another picture tab: the tournaments' list has a button by the title.
         TournamentButton = Add(Ui.TextButton(nameof(TournamentButton), string.Empty, ButtonStyle.SmallPurple, new Vector2(150, 44), 18));
         TournamentButton.Position = new Vector2((size.X / 2) - 130, EarningsTitle.Y);
@@ -80,11 +81,11 @@ public sealed class RankingsPanel : Popup
 
     public int CurrentTab => _currentTab;
 
-    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640), new Vector2(450, 230));
+    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640));
 
-    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768), new Vector2(482, 294));
+    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768));
 
-    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620), new Vector2(510, 252));
+    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620));
 
     public void OnCloseButtonClick() => Close();
 
@@ -234,7 +235,7 @@ public sealed class RankingsPanel : Popup
         _uiPanelClipoffset = ScrollView.ScrollOffset;
         for (var i = 0; i <= Definition.MaxTableLevel; i++)
         {
-            var tab = Add(new LevelTab(i, Game.TargetDevice));
+            var tab = Add(new LevelTab(i, Session));
             tab.Picked += Tab;
             _tabs.Add(tab);
         }
@@ -242,11 +243,6 @@ public sealed class RankingsPanel : Popup
         for (var i = 0; i < ClientStatic.RankingsEntryCount; i++)
         {
             SetEntry(i, null);
-        }
-
-        if (Game.TargetDevice == TargetDevice.iPadRetina)
-        {
-            CloseButton.Position = new Vector2(454, 344);
         }
 
         FetchRankings();

@@ -69,7 +69,8 @@ public sealed class TournamentEndPanel : Widget, IKeyDialog
         Show();
         Enable(true);
         Alpha = 1f;
-        ScaleFromTo(new Vector2(0.9f), Vector2.One, 0.2f, Easing.OutQuad);
+        Scale = new Vector2(0.9f);
+        ScaleTo(Vector2.One, 0.2f, Easing.OutQuad);
     }
 
     public void Enable(bool enabled)

@@ -46,7 +46,8 @@ public sealed class TournamentNotices : Widget
         }
 
         // A pop in, and a fade out later: one tween of each property, as a second of one would replace the first.
-        line.ScaleFromTo(new Vector2(0.85f), Vector2.One, 0.2f, Easing.OutQuad);
+        line.Scale = new Vector2(0.85f);
+        line.ScaleTo(Vector2.One, 0.2f, Easing.OutQuad);
         line.FadeTo(0f, 0.5f).Delay(ShownSeconds).OnFinished(line.Destroy);
     }
 

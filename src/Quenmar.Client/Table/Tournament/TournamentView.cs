@@ -27,10 +27,13 @@ public sealed class TournamentView
     private readonly Action<RequestFailure> _failed;
     private TournamentFinishAction? _finish;
 
-    /// <param name="shownName">A player's name as his seat shows it.</param>
-    /// <param name="failed">Shows a request's failure.</param>
+    /// <param name="session">The table's session.</param>
+    /// <param name="requests">The table's channel, for the end's requests.</param>
     /// <param name="table">The layer under the seats, for the strip.</param>
     /// <param name="seats">The seats' layer, for the notices drawn over the board and the chips.</param>
+    /// <param name="dialogs">The layer of the table's dialogs, for the end of the tournament.</param>
+    /// <param name="shownName">A player's name as his seat shows it.</param>
+    /// <param name="failed">Shows a request's failure.</param>
     public TournamentView(GameSession session, RequestChannel requests, Widget table, Widget seats, Widget dialogs, Func<long, string> shownName, Action<RequestFailure> failed)
     {
         _session = session;
@@ -62,6 +65,7 @@ public sealed class TournamentView
     private LocalizationHelper Strings => _session.Strings;
 
     /// <summary>A hand begins at this level: the strip follows, the stake takes its blinds, and a rise is announced.</summary>
+    /// <param name="level">The tournament as the hand begins.</param>
     /// <param name="stacks">Every player's chips as the hand began.</param>
     /// <param name="quiet">Catching up or skipping: nothing is announced.</param>
     public void Level(TournamentLevelAction level, IEnumerable<HoldemPlayer> stacks, bool quiet)
