@@ -86,10 +86,8 @@ public sealed partial class LevelSelectionHandler
         SettingsButton.Add(Ui.Image("SettingsIcon", "icon_settings", 30, 30));
         SettingsButton.Clicked += OnUserSettingsButtonClick;
         TablesTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TablesTabButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(170, 50), 20));
-        TablesTabButton.Position = new Vector2(-430, 0);
         TablesTabButton.Clicked += () => ShowTab(tournaments: false);
         TournamentsTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TournamentsTabButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(170, 50), 20));
-        TournamentsTabButton.Position = new Vector2(-250, 0);
         TournamentsTabButton.Clicked += () => ShowTab(tournaments: true);
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
@@ -115,6 +113,7 @@ public sealed partial class LevelSelectionHandler
         {
             (BackButton, "BackButton"), (RankingsButton, "RankingsButton"), (MoneyExchangeButton, "MoneyExchangeButton"),
             (SettingsButton, "SettingsButton"), (TopBarWidget, "TopBarWidget"), (BottomBarWidget, "BottomBarWidget"),
+            (TablesTabButton, "TablesTabButton"), (TournamentsTabButton, "TournamentsTabButton"),
         })
         {
             Session.Place(widget, "LevelSelection." + name);
