@@ -50,7 +50,8 @@ public sealed partial class TableHandler
             Log.Error("can't find player");
         }
 
-        if (own is null || own.Balance < Definition.MinimumStack * bigBlind)
+        // A tournament's stack plays on whatever is left of it: no minimum, and no bankroll to top it up.
+        if (own is null || (!game.AtTournament && own.Balance < Definition.MinimumStack * bigBlind))
         {
             if (stake is not { FreeBuyIn: true })
             {

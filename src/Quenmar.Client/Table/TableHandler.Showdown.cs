@@ -181,7 +181,7 @@ public sealed partial class TableHandler
         }
 
         _autoPlay = false;
-        AutoPlayButtonInstance.ShowButton();
+        AutoPlayButtonInstance.Deactivate();
         ShowTableDialog(false, false);
         _tournament?.ShowEnd();
     }

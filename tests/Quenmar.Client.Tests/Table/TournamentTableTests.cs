@@ -73,6 +73,22 @@ public sealed class TournamentTableTests : CoreTest
         Assert.Equal((500L, 0L), (GameManager.Instance.User!.Balance, GameManager.Instance.User.WinAmount));
     }
 
+    [Fact]
+    public void A_short_stack_is_dealt_the_next_hand_where_a_cash_table_would_ask_for_more_chips()
+    {
+        using var table = Start();
+        // 2,000 chips under blinds of 300/600: far below a cash table's minimum of ten big blinds.
+        table.Table.EnqueueActions(Hand(Level(9, 300, 600, ante: 50, left: 2), [0, 1]));
+        table.RunUntilIdle();
+        table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions());
+
+        table.Press(table.MenuButton("GetNextHand"));
+        table.Host.RunFrames(3);
+
+        Assert.Equal(Endpoints.RequestNewGame.Key, table.Server.SentKeys.Last());
+        Assert.Null(table.Host.TryFind("ErrorDialog") is { IsShownInTree: true } shown ? shown : null);
+    }
+
     public static TheoryData<int, long, string, string> Ends => new()
     {
         { 1, 1950, "Tournament.End.Won", "" },

@@ -136,7 +136,9 @@ public sealed class TournamentLobbyPanel : Widget
         StatusLabel.Text = _playing is { } playing
             ? Format("Tournament.Lobby.Playing", FormatName(playing.Format ?? ""), playing.Level, playing.PlayersLeft, Amount(playing.Chips))
             : _last is { } last
-                ? Format("Tournament.Lobby.Last", PlaceText(last.Place), last.Entrants, FormatName(last.Format ?? ""), Amount(last.Prize))
+                ? last.Prize > 0
+                    ? Format("Tournament.Lobby.Last", PlaceText(last.Place), last.Entrants, FormatName(last.Format ?? ""), Amount(last.Prize))
+                    : Format("Tournament.Lobby.LastUnpaid", PlaceText(last.Place), last.Entrants, FormatName(last.Format ?? ""))
                 : string.Empty;
         Ui.Caption(RegisterButton)!.Text = Strings.GetString(_playing is null ? "Tournament.Lobby.Register" : "Tournament.Lobby.Return");
     }

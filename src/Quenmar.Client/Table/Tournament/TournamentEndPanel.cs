@@ -25,14 +25,17 @@ public sealed class TournamentEndPanel : Widget, IKeyDialog
         Add(Ui.Backdrop());
         var frame = Add(Ui.Image("Frame", "dialog_frame", 600, 340));
         frame.CatchesInput = true;
-        Trophy = Add(Ui.Image(nameof(Trophy), "icon_rankings", 64, 64));
-        Trophy.Position = new Vector2(0, 110);
+        // In the frame's title band.
+        Title = Add(Ui.Text(nameof(Title), string.Empty, 22, TextAlignment.Center, 540f, Ui.GoldColor, bold: true));
+        Title.Position = new Vector2(0, 140);
+        Trophy = Add(Ui.Image(nameof(Trophy), "icon_rankings", 56, 56));
+        Trophy.Position = new Vector2(0, 86);
         Headline = Add(Ui.Text(nameof(Headline), string.Empty, 40, TextAlignment.Center, 540f, Ui.GoldColor, bold: true));
-        Headline.Position = new Vector2(0, 46);
+        Headline.Position = new Vector2(0, 36);
         PrizeLabel = Add(Ui.Text(nameof(PrizeLabel), string.Empty, 26, TextAlignment.Center, 540f, bold: true));
-        PrizeLabel.Position = new Vector2(0, 0);
+        PrizeLabel.Position = new Vector2(0, -6);
         Details = Add(Ui.Text(nameof(Details), string.Empty, 18, TextAlignment.Center, 540f, Ui.MutedTextColor));
-        Details.Position = new Vector2(0, -38);
+        Details.Position = new Vector2(0, -44);
         PlayAgainButton = Add(Ui.TextButton(nameof(PlayAgainButton), string.Empty, ButtonStyle.Green, new Vector2(230, 60), 22));
         PlayAgainButton.Position = new Vector2(-130, -110);
         PlayAgainButton.Clicked += () => PlayAgain?.Invoke();
@@ -45,6 +48,8 @@ public sealed class TournamentEndPanel : Widget, IKeyDialog
     public event Action? PlayAgain;
 
     public event Action? BackToLobby;
+
+    public Label Title { get; }
 
     public Sprite Trophy { get; }
 
@@ -87,6 +92,7 @@ public sealed class TournamentEndPanel : Widget, IKeyDialog
         }
 
         var won = finish.Place == 1;
+        Title.Text = strings.GetString("Tournament.End.Title");
         Trophy.Visible = finish.Prize > 0;
         Headline.Text = won
             ? Text(strings, "Tournament.End.Won", Amount(finish.Prize))
