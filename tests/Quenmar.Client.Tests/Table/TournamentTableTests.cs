@@ -77,8 +77,8 @@ public sealed class TournamentTableTests : CoreTest
     public void A_short_stack_is_dealt_the_next_hand_where_a_cash_table_would_ask_for_more_chips()
     {
         using var table = Start();
-        // 2,000 chips under blinds of 300/600: far below a cash table's minimum of ten big blinds.
-        table.Table.EnqueueActions(Hand(Level(9, 300, 600, ante: 50, left: 2), [0, 1]));
+        // 2,000 chips and 500 off the table under blinds of 600/1,200: below a cash table's minimum of three big blinds.
+        table.Table.EnqueueActions(Hand(Level(11, 600, 1200, ante: 75, left: 2), [0, 1]));
         table.RunUntilIdle();
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions());
 
