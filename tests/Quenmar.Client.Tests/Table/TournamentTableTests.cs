@@ -143,6 +143,7 @@ public sealed class TournamentTableTests : CoreTest
         table.RunUntilIdle();
         Assert.True(View(table).EndPanel.IsShown);
         Assert.Equal(Text("Tournament.End.Finished", Text("Tournament.Place4")), View(table).EndPanel.Headline.Text);
+        Assert.Contains(Text("Tournament.Strip.Left", 3, 6), View(table).Strip.Line.PlainText, StringComparison.Ordinal);
         table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
 
         table.Host.PressKey(Key.Escape);

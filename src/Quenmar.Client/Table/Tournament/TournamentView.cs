@@ -100,6 +100,13 @@ public sealed class TournamentView
     public void Finished(TournamentFinishAction finish, bool quiet)
     {
         _session.Log.Info($"{finish.Name} : player {finish.PlayerName}, place {finish.Place}, prize {finish.Prize}");
+        // Counted when catching up too: a rejoin after the last hand would otherwise show one more left than there are.
+        if (finish.Place > 1)
+        {
+            Strip.PlayerOut();
+            RefreshTexts();
+        }
+
         if (finish.PlayerId == _session.User?.Csn)
         {
             _finish = finish;
@@ -109,12 +116,6 @@ public sealed class TournamentView
         if (quiet)
         {
             return;
-        }
-
-        if (finish.Place > 1)
-        {
-            Strip.PlayerOut();
-            RefreshTexts();
         }
 
         var name = _shownName(finish.PlayerId) is { Length: > 0 } shown ? shown : finish.PlayerName ?? string.Empty;
