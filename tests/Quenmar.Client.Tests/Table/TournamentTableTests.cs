@@ -112,6 +112,11 @@ public sealed class TournamentTableTests : CoreTest
         Assert.Equal(place == 1 ? Text(headline, "1,950") : Text(headline, Text($"Tournament.Place{place}")), end.Headline.Text);
         Assert.Equal(paid.Length == 0 ? "" : Text(paid, "1,050"), end.PrizeLabel.Text);
         Assert.Equal(Text("Tournament.End.Details", "Hyper", "500", 6), end.Details.Text);
+        if (place == 1)
+        {
+            // No level rises once the tournament is won.
+            Assert.DoesNotContain(Text("Tournament.Strip.RiseIn", 2), View(table).Strip.Line.PlainText, StringComparison.Ordinal);
+        }
         Assert.DoesNotContain(table.Server.SentKeys, k => k == Endpoints.RequestNewGame.Key);
     }
 

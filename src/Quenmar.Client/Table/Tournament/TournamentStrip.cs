@@ -66,9 +66,14 @@ public sealed class TournamentStrip : Widget
         {
             $"[FFD25A]{Text(strings, "Tournament.Strip.Level", level.Level)}[-] {Amount(level.SmallBlind)}/{Amount(level.BigBlind)}"
                 + (level.Ante > 0 ? " " + Text(strings, "Tournament.Strip.Ante", Amount(level.Ante)) : string.Empty),
-            Rise(strings, level),
-            Text(strings, "Tournament.Strip.Left", _left, level.Entrants),
         };
+        if (_left > 1)
+        {
+            // Once one player is left no level rises any more, and a clock by minutes would go on counting.
+            parts.Add(Rise(strings, level));
+        }
+
+        parts.Add(Text(strings, "Tournament.Strip.Left", _left, level.Entrants));
         if (_place > 0)
         {
             parts.Add(Text(strings, "Tournament.Strip.Place", TournamentLobbyPanel.PlaceText(strings, _place)));
