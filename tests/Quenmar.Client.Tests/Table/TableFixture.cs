@@ -67,15 +67,15 @@ public sealed class TableFixture : IDisposable
     public static WaitUserAction UserTurn(params ActionType[] actions) =>
         new() { PlayerId = UserId, AvailableActions = [.. actions], CallAmount = 20, CommittedAmount = 0, MinBet = 20, MaxBet = 2000, Stack = 2000 };
 
-    public TablePlayer Seat(int seat) => Table.TablePlayers[seat] ?? throw new InvalidOperationException($"seat {seat} is empty");
+    public TablePlayer Seat(int seat) => Table.Seats.TablePlayers[seat] ?? throw new InvalidOperationException($"seat {seat} is empty");
 
-    public ActionDeck Deck => Table.ActionDeckInstance;
+    public ActionDeck Deck => Table.Widgets.ActionDeckInstance;
 
     public bool DeckShown => Deck.IsShownInTree;
 
-    public bool MenuShown => Table.TableDialogInstance.Visible;
+    public bool MenuShown => Table.Widgets.TableDialogInstance.Visible;
 
-    public TableDialogButton MenuButton(string tag) => Table.TableDialogInstance.MenuButtons.First(b => b.ButtonTag == tag);
+    public TableDialogButton MenuButton(string tag) => Table.Widgets.TableDialogInstance.MenuButtons.First(b => b.ButtonTag == tag);
 
     public DateTime Now => Clock.GetLocalNow().DateTime;
 
@@ -91,7 +91,7 @@ public sealed class TableFixture : IDisposable
 
     /// <summary>Runs frames until every queued action and step has played.</summary>
     public void RunUntilIdle(int maxFrames = 2000) =>
-        Host.RunUntil(() => Table.QueuedActions == 0 && !Table.HasScheduledSteps && !Table.DealingHoleCards, maxFrames, "the table to be idle");
+        Host.RunUntil(() => Table.Pump.QueuedActions == 0 && !Table.Pump.HasScheduledSteps && !Table.View.Dealing.DealingHoleCards, maxFrames, "the table to be idle");
 
     public void Dispose() => Host.Dispose();
 }

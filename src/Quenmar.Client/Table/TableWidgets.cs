@@ -1,0 +1,187 @@
+using System.Numerics;
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Lobby.Exchange;
+using Quenmar.Client.Lobby.Statistics;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Deck;
+
+namespace Quenmar.Client.Table;
+
+/// <summary>
+/// The widget tree of the table screen and where each widget stands for the screen class. Every part of
+/// the table finds the widgets it drives here; none of them keeps state of its own in this class.
+/// </summary>
+public sealed class TableWidgets
+{
+    // The pile layer's centre is the main pot, where swept bets fly to.
+    private static readonly Vector2 PotsCentre = new(0, -70);
+
+    private static readonly Vector2 AmountPanelCentre = new(0, -105);
+
+    private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
+
+    // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;
+    // the user's between the amounts of the main pot and the right side pot, seat 1's left of the left side
+    // pot's. Seat 5's cards face the middle and leave it no room, so its pile may graze the right side pot.
+    private static readonly Vector2[] BetPilePositions =
+    [
+        new(60, -34), new(-150, -24), new(-150, 188), new(50, 198), new(150, 188), new(150, -36),
+    ];
+
+    /// <summary>Builds the tree under <paramref name="root"/>; the bars and dialogs tell <paramref name="control"/> of their buttons.</summary>
+    public TableWidgets(UiRoot root, BasicSceneHandler screen, ITableControl control)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(control);
+        var session = screen.Session;
+        root.Add(new TableCamera(root, session));
+        root.Add(Ui.Image("Background", "background_table", UiRoot.DesignWidth, UiRoot.DesignHeight));
+        MainPanelInstance = root.Add(new Panel("MainPanel") { Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight), ClipsChildren = true });
+        MainPanelInstance.Add(Ui.Image("TableFelt", "table_felt", 1040, 560)).Position = new Vector2(0, 10);
+        CommunityCardsInstance = MainPanelInstance.Add(new CommunityCards { Position = new Vector2(0, 18) });
+        TableInformationInstance = MainPanelInstance.Add(Ui.Text("TableInformation", string.Empty, 20, TextAlignment.Left, color: Ui.MutedTextColor));
+        TableInformationInstance.Pivot = Pivot.Left;
+
+        TableBottomBar960 = root.Add(new TableBottomBar(control, BottomBarVariant.Bar960));
+        TableBottomBar1136 = root.Add(new TableBottomBar(control, BottomBarVariant.Bar1136));
+        TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
+
+        HoldemTableInstance = root.Add(new Panel("HoldemTable"));
+        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(session.Game, PotPositions, BetPilePositions) { Position = PotsCentre });
+        TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
+        // The bet amount panel stands in the middle of the table, drawn above the seats and the pots.
+        AmountLayerInstance = root.Add(new Panel("AmountLayer"));
+        PreActionsInstance = root.Add(new PreActionBar());
+        PreActionsInstance.Hide();
+
+        GetAdviceButtonInstance = root.Add(new GetAdviceButton(control));
+        // Narrow enough to stay on screen at its place by the table's right edge.
+        AutoPlayButtonInstance = root.Add(new AutoPlayButton(control) { Size = new Vector2(96, 44) });
+        AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
+        // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
+        ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -47) });
+        // In the action deck's place on the bottom bar, right of the user's hand name.
+        TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
+        CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
+
+        // The popups come before the dialog panel, so error dialogs draw over them.
+        MoneyExchangePanel = root.Add(new MoneyExchangeHandler(screen, MainPanelInstance));
+        UserSettingsDialogInstance = root.Add(new UserSettingsDialog(screen, MainPanelInstance));
+        StatisticsPanelInstance = root.Add(new StatisticsPanel(screen));
+        CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
+        DialogPanelInstance = root.Add(new Panel("DialogPanel"));
+        TableBottomBarInstance = TableBottomBar1136;
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
+        MenuButtonInstance = TableBottomBarInstance.MenuButton;
+    }
+
+    public Panel MainPanelInstance { get; }
+
+    /// <summary>The layer of the seat views, chip piles and flying cards, over the bottom bar.</summary>
+    public Panel HoldemTableInstance { get; }
+
+    public TableDialog TableDialogInstance { get; }
+
+    public CommunityCards CommunityCardsInstance { get; }
+
+    public Label TableInformationInstance { get; }
+
+    public PotsAndChips PotsAndChipsInstance { get; }
+
+    /// <summary>The dealer markers.</summary>
+    public TableButtons TableButtonsInstance { get; }
+
+    public CharacterInformationDialog CharacterInformationDialogInstance { get; }
+
+    /// <summary>Who won each pot and with what, above the board.</summary>
+    public ResultBanner ResultBannerInstance { get; }
+
+    public TableBottomBar TableBottomBar960 { get; }
+
+    public TableBottomBar TableBottomBar1136 { get; }
+
+    public GetAdviceButton GetAdviceButtonInstance { get; }
+
+    public AutoPlayButton AutoPlayButtonInstance { get; }
+
+    /// <summary>The bottom bar the screen class shows, with its action deck and menu button.</summary>
+    public TableBottomBar TableBottomBarInstance { get; private set; }
+
+    public ActionDeck ActionDeckInstance { get; private set; }
+
+    public Button MenuButtonInstance { get; private set; }
+
+    /// <summary>The layer above the seats that holds the active deck's bet amount panel.</summary>
+    public Panel AmountLayerInstance { get; }
+
+    public PreActionBar PreActionsInstance { get; }
+
+    public UserSettingsDialog UserSettingsDialogInstance { get; }
+
+    public MoneyExchangeHandler MoneyExchangePanel { get; }
+
+    public StatisticsPanel StatisticsPanelInstance { get; }
+
+    /// <summary>The parent under which the screen's dialogs are created.</summary>
+    public Panel DialogPanelInstance { get; }
+
+    /// <summary>A replay of the last hand is running: its control is shown.</summary>
+    public bool Replaying => TableBottomBarInstance.IsReplaying();
+
+    /// <summary>Shows or hides the table menu; the menu button is disabled while the menu is open.</summary>
+    public void ShowTableDialog(bool show, bool button)
+    {
+        TableDialogInstance.ShowDialog(show);
+        MenuButtonInstance.Enabled = !show;
+        TableBottomBarInstance.ShowMenuButton(0, button);
+    }
+
+    /// <summary>Shows the bottom bar of the screen class and places the widgets whose place depends on it.</summary>
+    public void Positioning(TargetDevice device)
+    {
+        var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
+        TableBottomBar960.Visible = narrow;
+        TableBottomBar1136.Visible = !narrow;
+        TableBottomBarInstance = narrow ? TableBottomBar960 : TableBottomBar1136;
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
+        MenuButtonInstance = TableBottomBarInstance.MenuButton;
+        if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
+        {
+            MainPanelInstance.ClipsChildren = false;
+        }
+
+        new WidgetPositionHelper(
+        [
+            Entry(nameof(TableInformationInstance), (-335, 262), (-420, 262), (-365, 326), (-420, 366), (-420, 262)),
+            Entry(nameof(GetAdviceButtonInstance), (395, 260), (480, 260), (415, 326), (480, 364), (480, 260)),
+            Entry(nameof(AutoPlayButtonInstance), (395, 220), (520, 220), (415, 290), (520, 328), (520, 220)),
+            Entry(nameof(TableBottomBarInstance), (0, -275), (0, -275), (0, -339), (0, -382), null),
+        ]).Positioning(this);
+        AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
+        PreActionsInstance.Position = AmountLayerInstance.Position;
+        AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
+        // Between the pot caption under the board and the user's seat: the one place that covers no seat.
+        ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
+    }
+
+    private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)
+    {
+        var positions = new List<WidgetPosition>
+        {
+            new(TargetDevice.iPhone4, new Vector2(iPhone4.X, iPhone4.Y)),
+            new(TargetDevice.iPhone5, new Vector2(iPhone5.X, iPhone5.Y)),
+            new(TargetDevice.iPad2, new Vector2(iPad2.X, iPad2.Y)),
+            new(TargetDevice.iPadRetina, new Vector2(iPadRetina.X, iPadRetina.Y)),
+        };
+        if (other is { } o)
+        {
+            positions.Add(new WidgetPosition(TargetDevice.OtherDevice, new Vector2(o.X, o.Y)));
+        }
+
+        return new WidgetPositionEntry(name, [.. positions]);
+    }
+}
