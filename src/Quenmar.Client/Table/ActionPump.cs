@@ -76,6 +76,15 @@ public sealed class ActionPump
     /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
     public bool HasScheduledSteps => _scheduleQueue.Any();
 
+    /// <summary>
+    /// The table has other people at it: its actions come numbered, from the feed and from the answers to
+    /// the user's own decisions alike, and each is queued after what is already queued, once.
+    /// </summary>
+    public bool FollowsFeed { get; set; }
+
+    /// <summary>The highest feed position queued so far: an action at or below it has been queued already.</summary>
+    public long LastPosition { get; private set; }
+
     /// <summary>Every action of the current or last hand as first queued.</summary>
     public IReadOnlyList<HoldemAction> ReplayActions => _replayActions;
 
@@ -149,24 +158,74 @@ public sealed class ActionPump
             _holdemActions.Clear();
             foreach (var action in actions)
             {
-                _holdemActions.Enqueue(action);
-                if (!replaying && action is not CatchUpStartAction and not CatchUpFinishAction)
-                {
-                    _replayActions.Add(action);
-                }
+                Append(action, replaying);
             }
         }
+    }
+
+    /// <summary>
+    /// Queues the numbered actions of a table with people after what is already queued, leaving out every
+    /// one queued before. A list that starts with a catch-up's <see cref="InvalidUserAction"/> rebuilds the
+    /// hand instead: it replaces the queue whole.
+    /// </summary>
+    public void EnqueueFollowing(IReadOnlyList<HoldemAction> actions)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        if (actions.Count > 0 && actions[0] is InvalidUserAction { CatchUp: true })
+        {
+            EnqueueActions(actions);
+            return;
+        }
+
+        var replaying = _replaying();
+        lock (_holdemActions)
+        {
+            foreach (var action in actions)
+            {
+                if (action.Position != 0 && action.Position <= LastPosition)
+                {
+                    continue;
+                }
+
+                if (action is NewHandAction && !replaying)
+                {
+                    // Nobody asks for the next hand here: the recording starts again with the hand the table deals.
+                    ClearReplayActions();
+                }
+
+                Append(action, replaying);
+            }
+        }
+    }
+
+    /// <summary>Plays <paramref name="actions"/> before whatever is queued, in their order.</summary>
+    public void EnqueueFirst(IReadOnlyList<HoldemAction> actions)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        var rest = QueuedCopy();
+        EnqueueActions([.. actions, .. rest]);
     }
 
     /// <summary>The actions of a plain action-stream JSON array; what does not read is logged and left out.</summary>
     public List<HoldemAction> ParseActions(string? json) => HoldemActionStream.ParseActions(json, _wireLog);
 
-    /// <summary>Queues the action stream an answer carries, after logging it with <paramref name="logged"/>.</summary>
+    /// <summary>
+    /// Queues the action stream an answer carries, after logging it with <paramref name="logged"/>: in place of
+    /// what is queued, or after it at a table with people.
+    /// </summary>
     public void EnqueueAnswer(string carrier, string logged)
     {
         var json = HoldemActionStream.DecodeCarrier(carrier);
         Log.Info(string.Format(logged, json));
-        EnqueueActions(ParseActions(json));
+        var actions = ParseActions(json);
+        if (FollowsFeed)
+        {
+            EnqueueFollowing(actions);
+        }
+        else
+        {
+            EnqueueActions(actions);
+        }
     }
 
     public void ClearActions()
@@ -182,6 +241,16 @@ public sealed class ActionPump
         lock (_replayActions)
         {
             _replayActions.Clear();
+        }
+    }
+
+    private void Append(HoldemAction action, bool replaying)
+    {
+        _holdemActions.Enqueue(action);
+        LastPosition = Math.Max(LastPosition, action.Position);
+        if (!replaying && action is not CatchUpStartAction and not CatchUpFinishAction)
+        {
+            _replayActions.Add(action);
         }
     }
 

@@ -29,9 +29,12 @@ public sealed class BetweenHands
     private readonly TableView _view;
     private readonly UserTurn _turn;
     private readonly TableRequests _requests;
+    private readonly ServerClock _clock;
     private DateTime? _autoDealAt;
+    private long _nextHandAt;
+    private bool _serverDealCounting;
 
-    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests)
+    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock)
     {
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
@@ -40,7 +43,9 @@ public sealed class BetweenHands
         _view = view ?? throw new ArgumentNullException(nameof(view));
         _turn = turn ?? throw new ArgumentNullException(nameof(turn));
         _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         pump.Handle<WaitNewHandAction>(WaitNewHandAction);
+        pump.ActionPlayed += KeepMenuAtTableWithPeople;
         view.HandEnded += BookHand;
         widgets.TableDialogInstance.Touched += StopAutoDeal;
     }
@@ -73,6 +78,12 @@ public sealed class BetweenHands
     /// <summary>One frame of the countdown: the seconds left on the button, the next hand once they are gone.</summary>
     public void StepAutoDeal()
     {
+        if (_serverDealCounting)
+        {
+            StepServerDeal();
+            return;
+        }
+
         if (_autoDealAt is not { } due)
         {
             return;
@@ -99,6 +110,7 @@ public sealed class BetweenHands
     private void WaitNewHandAction(WaitNewHandAction action)
     {
         StopAutoDeal();
+        _nextHandAt = action.NextHandAt;
         _pump.Schedule(ShowTableDialogAfterHand, _view.Showdown ? ShowdownMenuSeconds : FoldedMenuSeconds);
         _pump.SkipGameRequest = false;
         _screen.Session.Log.Info(action.Name);
@@ -108,6 +120,14 @@ public sealed class BetweenHands
     private void ShowTableDialogAfterHand()
     {
         _widgets.ShowTableDialog(true, true);
+        if (_pump.FollowsFeed)
+        {
+            // The table deals by itself: the button counts down to its deal and presses nothing.
+            _serverDealCounting = _nextHandAt > 0 && !_widgets.Replaying;
+            StepServerDeal();
+            return;
+        }
+
         var playable = UserCanPlayNextHand();
         var dialog = _widgets.TableDialogInstance;
         dialog.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
@@ -115,6 +135,43 @@ public sealed class BetweenHands
         {
             _autoDealAt = _pump.WallClockNow.AddSeconds(AutoDealSeconds);
             dialog.SetCountdown((int)AutoDealSeconds);
+        }
+    }
+
+    private void StepServerDeal()
+    {
+        var left = _clock.SecondsUntil(_nextHandAt);
+        if (!_serverDealCounting || left <= 0 || !_widgets.TableDialogInstance.IsShown)
+        {
+            _serverDealCounting = false;
+            _widgets.TableDialogInstance.SetCountdown(null);
+            return;
+        }
+
+        _widgets.TableDialogInstance.SetCountdown((int)Math.Ceiling(left));
+    }
+
+    /// <summary>
+    /// At a table with people the hands follow one another by themselves and anyone may leave in the middle
+    /// of one: the menu goes away when a hand is dealt, and its button stays on the bar.
+    /// </summary>
+    private void KeepMenuAtTableWithPeople(HoldemAction action)
+    {
+        if (!_pump.FollowsFeed || _widgets.Replaying)
+        {
+            return;
+        }
+
+        switch (action)
+        {
+            case NewHandAction:
+                _serverDealCounting = false;
+                _widgets.TableDialogInstance.SetCountdown(null);
+                _widgets.ShowTableDialog(false, true);
+                break;
+            case CatchUpFinishAction { ShowTableDialog: false }:
+                _widgets.TableBottomBarInstance.ShowMenuButton(0, true);
+                break;
         }
     }
 

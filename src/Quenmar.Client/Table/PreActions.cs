@@ -61,7 +61,7 @@ public sealed class PreActions
         // Hidden too while a decision is on its way, which may be the user's own fold.
         var shown = _requests.HandRunning && _preActionsDealt && !_widgets.Replaying && !_pump.CatchingUp && !_turn.AutoPlay && !_pump.SkipDelay
             && !_turn.UserActionPending && !_rejoin.Rejoining && !_channel.IsConnecting
-            && own is { IsAlive: true, StackAmount: > 0 } && !_widgets.ActionDeckInstance.IsShownInTree && !_widgets.TableDialogInstance.Visible;
+            && own is { IsAlive: true, StackAmount: > 0, SittingOut: false } && !_widgets.ActionDeckInstance.IsShownInTree && !_widgets.TableDialogInstance.Visible;
         if (!shown)
         {
             Bar.Clear();

@@ -54,6 +54,16 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
 
     public TableKeys Keys { get; private set; } = null!;
 
+    public ServerClock ServerClock { get; private set; } = null!;
+
+    public TableFeed Feed { get; private set; } = null!;
+
+    public TurnTimer TurnTimer { get; private set; } = null!;
+
+    public SitOut SitOut { get; private set; } = null!;
+
+    public TableChat Chat { get; private set; } = null!;
+
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
     [
         new("F   C   R", "KeyHelp.Decide"),
@@ -83,12 +93,12 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>Shows or hides the table menu; the menu button is disabled while the menu is open.</summary>
     public void ShowTableDialog(bool show, bool button) => Widgets.ShowTableDialog(show, button);
 
-    /// <summary>Rejoins a running hand, or offers the first hand.</summary>
+    /// <summary>Rejoins a running hand, or offers the first hand; at a table with people, joins it as it stands.</summary>
     public void CheckCatchUp()
     {
         Pump.CatchingUp = false;
         var game = Session.Game;
-        if (game.CatchUpTableId is not null)
+        if (game.CatchUpTableId is not null || game.TableInformation is { People: true })
         {
             Pump.CatchUp(Pump.ParseActions(game.TableInformation?.CatchUpActions));
         }
@@ -142,6 +152,9 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         // moves back on top so an error raised by the rankings request is not hidden under the panel.
         Root.Add(Widgets.DialogPanelInstance);
         var channel = Session.OpenChannel(this, Transport);
+        // The feed waits for news on a channel of its own, with no waiting indicator: a long wait is its normal state.
+        var feedChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
+        ServerClock = new ServerClock(Session.Platform.Time);
         Seats = new TableSeats(Session, Widgets.HoldemTableInstance);
         Seats.SetForSixSeats();
         Pump = new ActionPump(Session, () => Widgets.Replaying);
@@ -150,9 +163,17 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         Rejoin = new TableRejoin(this, channel, Pump, View);
         Turn = new UserTurn(Session, Widgets, Seats, Pump, channel, Rejoin);
         Requests = new TableRequests(this, Widgets, Seats, Pump, Replay, Rejoin, Turn, channel);
-        BetweenHands = new BetweenHands(this, Widgets, Seats, Pump, View, Turn, Requests);
+        BetweenHands = new BetweenHands(this, Widgets, Seats, Pump, View, Turn, Requests, ServerClock);
         PreActions = new PreActions(Session, Widgets, Seats, Pump, Turn, Requests, Rejoin, channel);
         Keys = new TableKeys(Root, Widgets, Replay, BetweenHands);
+        Feed = new TableFeed(this, feedChannel, Pump, Replay, ServerClock);
+        Feed.PlayersHeard += Seats.UpdatePresence;
+        Feed.ConnectionChanged += connected => Widgets.ConnectionBanner.Visible = !connected;
+        TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
+        SitOut = new SitOut(this, Widgets, Seats, channel);
+        var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
+        Chat = new TableChat(this, Widgets, Seats, Pump, Feed, chatChannel);
+        Replay.ChatOfHand = Chat.LinesOf;
         Replay.PaceChanged += ApplyTableLook;
         Widgets.Positioning(Session.Game.TargetDevice);
         Widgets.ActionDeckInstance.Hide();
@@ -173,13 +194,21 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             View.Result.RefreshHandTexts();
         });
         Subscribe<PauseReplayEvent>(_ => { });
+        var table = Session.Game.TableInformation;
+        Pump.FollowsFeed = table is { People: true };
         CheckCatchUp();
+        if (table is { People: true })
+        {
+            Widgets.ChatButton.Show();
+            Feed.Start(table);
+        }
     }
 
     protected override void OnSessionEnded()
     {
         // The seat belongs to the other window now: nothing more is played or asked here.
         Rejoin.Stop();
+        Feed.Stop();
         Turn.Stop();
         Pump.ClearActions();
         ShowTableDialog(false, false);
@@ -196,6 +225,9 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         {
             Turn.SendPending();
             Rejoin.SendPending();
+            Feed.Step();
+            TurnTimer.Step();
+            SitOut.Step();
             BetweenHands.StepAutoDeal();
             if (Pump.DoSchedule() || View.Dealing.DealingHoleCards)
             {

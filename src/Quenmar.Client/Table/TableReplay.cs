@@ -19,6 +19,7 @@ public sealed class TableReplay
     private readonly ActionPump _pump;
     private readonly TableView _view;
     private string _handHistory = string.Empty;
+    private long _historyHandId;
     private int _replayShown;
     private int _replaySteps;
 
@@ -50,6 +51,9 @@ public sealed class TableReplay
 
     /// <summary>A replay of the last hand is running: its control is shown.</summary>
     public bool Replaying => _widgets.Replaying;
+
+    /// <summary>The lines said at the table during a hand, listed in the history viewer under the hand's own text.</summary>
+    public Func<long, IReadOnlyList<string>>? ChatOfHand { get; set; }
 
     /// <summary>Text history of the last finished hand.</summary>
     public string HandHistory => _handHistory;
@@ -101,7 +105,13 @@ public sealed class TableReplay
         }
 
         _widgets.MainPanelInstance.Alpha = 0.5f;
-        var viewer = _widgets.DialogPanelInstance.Add(new HandHistoryViewer(ProcessHandHistory(_handHistory), Session.Platform.Clipboard));
+        var text = ProcessHandHistory(_handHistory);
+        if (ChatOfHand?.Invoke(_historyHandId) is { Count: > 0 } lines)
+        {
+            text += "\n\n" + Session.Strings.GetString("Table.Chat.HistoryTitle") + "\n" + string.Join("\n", lines);
+        }
+
+        var viewer = _widgets.DialogPanelInstance.Add(new HandHistoryViewer(text, Session.Platform.Clipboard));
         viewer.Closed += () => _widgets.MainPanelInstance.Alpha = 1f;
     }
 
@@ -256,6 +266,7 @@ public sealed class TableReplay
     private void KeepHandHistory(DecideWinnerAction action)
     {
         _handHistory = action.HandHistory ?? string.Empty;
+        _historyHandId = _view.HandId;
         if (_pump.CatchingUp)
         {
             return;

@@ -50,6 +50,13 @@ public sealed class TableRequests
 
     public void OnGetNextHandButtonClick()
     {
+        if (_pump.FollowsFeed)
+        {
+            // A table with people deals by itself: the button only puts the menu away.
+            _widgets.ShowTableDialog(false, true);
+            return;
+        }
+
         var game = Session.Game;
         var stake = game.TableInformation?.Stake;
         var bigBlind = stake?.BigBlind ?? 0;
@@ -226,7 +233,16 @@ public sealed class TableRequests
     private void ShowRevealedCards(ShowCardsEvent e)
     {
         _showCardsEvent = e;
-        _pump.EnqueueActions(_pump.ParseActions(e.Actions));
+        var actions = _pump.ParseActions(e.Actions);
+        if (!_pump.FollowsFeed)
+        {
+            _pump.EnqueueActions(actions);
+        }
+        else if (!HandRunning)
+        {
+            // The table goes on meanwhile: the cards of the hand that ended come before whatever it dealt since.
+            _pump.EnqueueFirst(actions);
+        }
     }
 
     private void ShowRevealedCardsAgain()

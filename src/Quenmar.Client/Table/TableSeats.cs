@@ -94,6 +94,8 @@ public sealed class TableSeats
 
         view.Set(player.PlayerId, player.Name ?? string.Empty, player.Seat);
         view.EnglishName = player.Name ?? string.Empty;
+        view.SetPerson(player.Person, player.Avatar);
+        view.SetPresence(player.SittingOut, player.Connected || !player.Person);
         view.Init();
         view.SetStackAmount(player.Stack);
         view.SetBankRollAmount(player.BankRoll);
@@ -144,7 +146,8 @@ public sealed class TableSeats
         var game = _session.Game;
         foreach (var player in _tablePlayers)
         {
-            if (player is null || player.Seat == Definition.UserSeat)
+            // A person's name is his own, in every language.
+            if (player is null || player.Seat == Definition.UserSeat || player.Person)
             {
                 continue;
             }
@@ -156,6 +159,52 @@ public sealed class TableSeats
             }
 
             player.SetName(game.ShownName(player.EnglishName));
+        }
+    }
+
+    /// <summary>
+    /// The seats as a table with people has them now: a seat taken by another player is set up again, a
+    /// seat no longer named is emptied, and every seat shows who sits out or is not connected.
+    /// </summary>
+    public void TakeSeats(IReadOnlyList<HoldemPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        for (var seat = 0; seat < _tablePlayers.Length; seat++)
+        {
+            if (_tablePlayers[seat] is { } view && players.All(p => p.Seat != seat))
+            {
+                view.Destroy();
+                _tablePlayers[seat] = null;
+                _playerCardPositions.RemoveAll(p => p.Seat == seat);
+            }
+        }
+
+        foreach (var player in players)
+        {
+            var view = At(player.Seat);
+            if (view is null || view.PlayerId != player.PlayerId)
+            {
+                view = SetUpSeat(player);
+                if (view is not null && !player.Person)
+                {
+                    RefreshNames();
+                }
+            }
+
+            view?.SetPresence(player.SittingOut, player.Connected || !player.Person);
+        }
+    }
+
+    /// <summary>Who sits out and who is connected, from the feed's latest word on every seat; the stacks are the hand's.</summary>
+    public void UpdatePresence(IReadOnlyList<HoldemPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        foreach (var player in players)
+        {
+            if (At(player.Seat) is { } view && view.PlayerId == player.PlayerId)
+            {
+                view.SetPresence(player.SittingOut, player.Connected || !player.Person);
+            }
         }
     }
 

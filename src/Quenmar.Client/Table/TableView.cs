@@ -50,6 +50,7 @@ public sealed class TableView
         pump.Handle<ShowdownAction>(ShowdownAction);
         pump.Handle<ShowmuckAction>(ShowmuckAction);
         pump.Handle<DecideWinnerAction>(DecideWinnerAction);
+        pump.Handle<TableSeatsAction>(TableSeatsAction);
     }
 
     /// <summary>A hand's winners have been shown, outside a replay: its history and its booking follow.</summary>
@@ -400,6 +401,15 @@ public sealed class TableView
         _pump.PlayOneShotAudioClip(OutcomeSound(won, amount, game.TableInformation?.Stake?.BigBlind ?? 0), won ? 1f : 0.2f);
         HandEnded?.Invoke(action);
         Log.Info(action.Name);
+    }
+
+    /// <summary>At a table with people, the seats changed: someone sat down, left, sat out or came back.</summary>
+    private void TableSeatsAction(TableSeatsAction action)
+    {
+        var players = action.Players ?? [];
+        _seats.TakeSeats(players);
+        _pump.HoldFor(0);
+        Log.Info($"{action.Name} : {string.Join(", ", players.Select(p => $"{p.Seat} {p.Name}{(p.SittingOut ? " (sitting out)" : string.Empty)}"))}");
     }
 
     private void ScheduleHideIndicator(TablePlayer player) => _pump.Schedule(player.HideActionIndicator, IndicatorSeconds);

@@ -67,12 +67,29 @@ public sealed class TableWidgets
         // In the action deck's place on the bottom bar, right of the user's hand name.
         TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
+        // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button by the table's left edge.
+        ChatLayer = root.Add(new Panel("ChatLayer"));
+        ChatButton = root.Add(Ui.TextButton("ChatButton", TableText.Get("Table.Chat.Button"), ButtonStyle.SmallBlue, new Vector2(96, 44), 18));
+        ChatButton.Position = new Vector2(-520, 220);
+        ChatButton.Hide();
+        ChatButton.FollowLanguage(() => Ui.Caption(ChatButton)!.Text = TableText.Get("Table.Chat.Button"));
+        // Where the bet amount panel stands, the one place that covers no seat: a user sitting out has no deck to show.
+        ImBackButton = root.Add(Ui.TextButton("ImBackButton", TableText.Get("Table.SitOut.ImBack"), ButtonStyle.Orange, new Vector2(220, 64), 26));
+        ImBackButton.Position = AmountPanelCentre;
+        ImBackButton.Hide();
+        ImBackButton.FollowLanguage(() => Ui.Caption(ImBackButton)!.Text = TableText.Get("Table.SitOut.ImBack"));
+        // Above the top seat, while the table's feed cannot be read.
+        ConnectionBanner = root.Add(new Sprite("ConnectionBanner", "amount_plate") { Border = new SpriteBorder(8), Size = new Vector2(420, 30), Position = new Vector2(0, 298) });
+        ConnectionLabel = ConnectionBanner.Add(Ui.Text("ConnectionLabel", TableText.Get("Table.Connection.Lost"), 16, TextAlignment.Center, 400f, new Color(0xFF, 0x9A, 0x5A), bold: true));
+        ConnectionBanner.Hide();
+        ConnectionBanner.FollowLanguage(() => ConnectionLabel.Text = TableText.Get("Table.Connection.Lost"));
 
         // The popups come before the dialog panel, so error dialogs draw over them.
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(screen, MainPanelInstance));
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(screen, MainPanelInstance));
         StatisticsPanelInstance = root.Add(new StatisticsPanel(screen));
         CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
+        ChatPanelInstance = root.Add(new ChatPanel());
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         TableBottomBarInstance = TableBottomBar1136;
         ActionDeckInstance = TableBottomBarInstance.ActionDeck;
@@ -119,6 +136,21 @@ public sealed class TableWidgets
     public Panel AmountLayerInstance { get; }
 
     public PreActionBar PreActionsInstance { get; }
+
+    public Panel ChatLayer { get; }
+
+    /// <summary>Opens the chat, at a table with people.</summary>
+    public Button ChatButton { get; }
+
+    public ChatPanel ChatPanelInstance { get; }
+
+    /// <summary>"I'm back", while the user sits out.</summary>
+    public Button ImBackButton { get; }
+
+    /// <summary>Says that the table cannot be reached and is being reached again.</summary>
+    public Sprite ConnectionBanner { get; }
+
+    public Label ConnectionLabel { get; }
 
     public UserSettingsDialog UserSettingsDialogInstance { get; }
 

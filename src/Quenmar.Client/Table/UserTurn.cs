@@ -40,6 +40,7 @@ public sealed class UserTurn
         pump.Handle<InvalidUserAction>(InvalidUserAction);
         pump.Handle<CatchUpStartAction>(CatchUpStartAction);
         pump.Handle<CatchUpFinishAction>(CatchUpFinishAction);
+        pump.ActionPlayed += EndTurnTakenElsewhere;
     }
 
     /// <summary>Automatic play is on: the server answers the user's turns.</summary>
@@ -78,7 +79,7 @@ public sealed class UserTurn
             Endpoints.RequestUserAction,
             [_userActionType, _userActionAmount, _promptId],
             response => _pump.EnqueueAnswer(response.Actions, "request user action success : {0}"),
-            failure => _rejoin.OnPlayFailed(failure, ShowActionDeckAgain),
+            failure => OnPlayFailed(failure, ShowActionDeckAgain),
             "request user action failed : {0}");
         _autoPlayUserActionNeeded = false;
     }
@@ -119,7 +120,7 @@ public sealed class UserTurn
             Endpoints.AutoPlay,
             [_promptId],
             response => _pump.EnqueueAnswer(response.Actions, "request auto play success : {0}"),
-            failure => _rejoin.OnPlayFailed(failure, () => _autoPlayUserActionNeeded = true),
+            failure => OnPlayFailed(failure, () => _autoPlayUserActionNeeded = true),
             "request auto play failed : {0}");
         return true;
     }
@@ -144,6 +145,49 @@ public sealed class UserTurn
 
         _widgets.ActionDeckInstance.Show();
         _widgets.GetAdviceButtonInstance.Show();
+    }
+
+    /// <summary>
+    /// At a table with people the turn may be over before the answer comes: the table acted for the user
+    /// when his time ran out, and the feed tells so. Nothing is shown then; any other failure is handled
+    /// as at a table of one's own.
+    /// </summary>
+    private void OnPlayFailed(RequestFailure failure, Action retry)
+    {
+        if (_pump.FollowsFeed && failure.Error == WebRequestError.Custom && failure.Code == HttpResultCode.NotYourTurn)
+        {
+            _session.Log.Info("the turn was over before the decision arrived");
+            return;
+        }
+
+        _rejoin.OnPlayFailed(failure, retry);
+    }
+
+    /// <summary>At a table with people the table decides for a user whose time ran out: his deck goes with the turn.</summary>
+    private void EndTurnTakenElsewhere(HoldemAction action)
+    {
+        if (!_pump.FollowsFeed || _widgets.ActionDeckInstance.UserAction is not { } shown)
+        {
+            return;
+        }
+
+        var user = _session.Game.User?.Csn;
+        var over = action switch
+        {
+            CheckAction check => check.PlayerId == user,
+            WagerAction wager => wager.PlayerId == user,
+            FoldAction fold => fold.PlayerId == user,
+            WaitUserAction turn => turn.PlayerId != user || turn.PromptId != shown.PromptId,
+            NewHandAction or DecideWinnerAction or WaitNewHandAction => true,
+            _ => false,
+        };
+        if (over)
+        {
+            _autoPlayUserActionNeeded = false;
+            _widgets.ActionDeckInstance.BetRaiseAmountInstance.Hide();
+            _widgets.ActionDeckInstance.Hide();
+            _widgets.GetAdviceButtonInstance.Hide();
+        }
     }
 
     private void ShowActionDeck(WaitUserAction action)
