@@ -62,16 +62,7 @@ public sealed class ActionPump
     /// <summary>How many times faster than the Normal pace the table plays now.</summary>
     public double PaceFactor => _tableClock.Rate;
 
-    public int QueuedActions
-    {
-        get
-        {
-            lock (_holdemActions)
-            {
-                return _holdemActions.Count;
-            }
-        }
-    }
+    public int QueuedActions => _holdemActions.Count;
 
     /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
     public bool HasScheduledSteps => _scheduleQueue.Any();
@@ -113,22 +104,18 @@ public sealed class ActionPump
     /// <summary>Plays at most one queued action, when its delay since the previous one has passed.</summary>
     public void DoHoldemActions()
     {
-        HoldemAction action;
-        lock (_holdemActions)
+        if (_holdemActions.Count == 0)
         {
-            if (_holdemActions.Count == 0)
-            {
-                return;
-            }
-
-            var head = _holdemActions.Peek();
-            if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
-            {
-                return;
-            }
-
-            action = _holdemActions.Dequeue();
+            return;
         }
+
+        var head = _holdemActions.Peek();
+        if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
+        {
+            return;
+        }
+
+        var action = _holdemActions.Dequeue();
 
         _holdAfterAction = null;
         if (!_handlers.TryGetValue(action.Name, out var handler))
@@ -153,13 +140,10 @@ public sealed class ActionPump
     {
         ArgumentNullException.ThrowIfNull(actions);
         var replaying = _replaying();
-        lock (_holdemActions)
+        _holdemActions.Clear();
+        foreach (var action in actions)
         {
-            _holdemActions.Clear();
-            foreach (var action in actions)
-            {
-                Append(action, replaying);
-            }
+            Append(action, replaying);
         }
     }
 
@@ -178,23 +162,20 @@ public sealed class ActionPump
         }
 
         var replaying = _replaying();
-        lock (_holdemActions)
+        foreach (var action in actions)
         {
-            foreach (var action in actions)
+            if (action.Position != 0 && action.Position <= LastPosition)
             {
-                if (action.Position != 0 && action.Position <= LastPosition)
-                {
-                    continue;
-                }
-
-                if (action is NewHandAction && !replaying)
-                {
-                    // Nobody asks for the next hand here: the recording starts again with the hand the table deals.
-                    ClearReplayActions();
-                }
-
-                Append(action, replaying);
+                continue;
             }
+
+            if (action is NewHandAction && !replaying)
+            {
+                // Nobody asks for the next hand here: the recording starts again with the hand the table deals.
+                ClearReplayActions();
+            }
+
+            Append(action, replaying);
         }
     }
 
@@ -228,21 +209,9 @@ public sealed class ActionPump
         }
     }
 
-    public void ClearActions()
-    {
-        lock (_holdemActions)
-        {
-            _holdemActions.Clear();
-        }
-    }
+    public void ClearActions() => _holdemActions.Clear();
 
-    public void ClearReplayActions()
-    {
-        lock (_replayActions)
-        {
-            _replayActions.Clear();
-        }
-    }
+    public void ClearReplayActions() => _replayActions.Clear();
 
     private void Append(HoldemAction action, bool replaying)
     {
@@ -254,23 +223,8 @@ public sealed class ActionPump
         }
     }
 
-    /// <summary>The recording as it is now; queuing records what it queues, outside a replay.</summary>
-    public List<HoldemAction> RecordingCopy()
-    {
-        lock (_replayActions)
-        {
-            return [.. _replayActions];
-        }
-    }
-
     /// <summary>The actions still waiting, in order.</summary>
-    public List<HoldemAction> QueuedCopy()
-    {
-        lock (_holdemActions)
-        {
-            return [.. _holdemActions];
-        }
-    }
+    public List<HoldemAction> QueuedCopy() => [.. _holdemActions];
 
     /// <summary>
     /// Rebuilds the table from past actions in skip mode, ending with the menu (when the list is empty or

@@ -109,11 +109,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
     }
 
     /// <summary>A decision from the action deck; the turn always takes it, sending it once the channel is free.</summary>
-    public bool OnUserAction(ActionType type, long? amount)
-    {
-        Turn.OnUserAction(type, amount);
-        return true;
-    }
+    public void OnUserAction(ActionType type, long? amount) => Turn.OnUserAction(type, amount);
 
     public void OnGetNextHandButtonClick() => Requests.OnGetNextHandButtonClick();
 
@@ -175,12 +171,11 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         Chat = new TableChat(this, Widgets, Seats, Pump, Feed, chatChannel);
         Replay.ChatOfHand = Chat.LinesOf;
         Replay.PaceChanged += ApplyTableLook;
-        Widgets.Positioning(Session.Game.TargetDevice);
+        Widgets.Positioning(Session);
         Widgets.ActionDeckInstance.Hide();
         Widgets.CommunityCardsInstance.Hide();
         Widgets.PotsAndChipsInstance.Hide();
-        Widgets.TableBottomBar960.ShowReplayStatus(false);
-        Widgets.TableBottomBar1136.ShowReplayStatus(false);
+        Widgets.TableBottomBarInstance.ShowReplayStatus(false);
         Widgets.CharacterInformationDialogInstance.Hide();
         Widgets.GetAdviceButtonInstance.Hide();
         Widgets.AutoPlayButtonInstance.ShowButton();
@@ -193,7 +188,6 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             View.RefreshLanguage();
             View.Result.RefreshHandTexts();
         });
-        Subscribe<PauseReplayEvent>(_ => { });
         var table = Session.Game.TableInformation;
         Pump.FollowsFeed = table is { People: true };
         CheckCatchUp();
@@ -244,10 +238,6 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             {
                 Pump.DoHoldemActions();
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
         }
         finally
         {

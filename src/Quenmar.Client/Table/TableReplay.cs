@@ -33,14 +33,11 @@ public sealed class TableReplay
         view.HandEnded += KeepHandHistory;
         view.ReplayedHandEnded += () => StopReplay(false);
         pump.ActionPlayed += CountShown;
-        foreach (var bar in new[] { widgets.TableBottomBar960, widgets.TableBottomBar1136 })
-        {
-            var replay = bar.ReplayControlInstance;
-            replay.RestartAsked += () => ResetReplay(true);
-            replay.StepAsked += StepReplay;
-            replay.EndAsked += () => FinishReplay(false);
-            replay.SpeedChanged += _ => PaceChanged?.Invoke();
-        }
+        var replay = widgets.TableBottomBarInstance.ReplayControlInstance;
+        replay.RestartAsked += () => ResetReplay(true);
+        replay.StepAsked += StepReplay;
+        replay.EndAsked += () => FinishReplay(false);
+        replay.SpeedChanged += _ => PaceChanged?.Invoke();
     }
 
     /// <summary>A replay started or ended, or its speed changed: the table's pace is set again.</summary>
@@ -203,7 +200,8 @@ public sealed class TableReplay
 
         _pump.ClearActions();
         _view.ClearTable();
-        _pump.EnqueueActions(_pump.RecordingCopy());
+        // Queuing records what it queues, outside a replay: the recording is copied first.
+        _pump.EnqueueActions([.. _pump.ReplayActions]);
         _replayShown = 0;
         _replaySteps = 0;
         _widgets.TableBottomBarInstance.SetReplayProgress(autoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
@@ -276,7 +274,7 @@ public sealed class TableReplay
         {
             HandHistoryFile.Append(Session.Platform.DataDirectory, _view.HandId, _handHistory);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Session.Log.Error(e.Message);
         }

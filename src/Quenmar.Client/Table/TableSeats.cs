@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
@@ -29,6 +30,7 @@ public sealed class TableSeats
     private int _maxSeats = Definition.MaxPlayers;
     private TablePlayer?[] _tablePlayers = new TablePlayer?[Definition.MaxPlayers];
 
+    /// <param name="session">The table record and the user, whose seats are shown.</param>
     /// <param name="seatLayer">The layer the seat views are created in.</param>
     public TableSeats(GameSession session, Panel seatLayer)
     {
@@ -88,11 +90,11 @@ public sealed class TableSeats
         var view = _tablePlayers[player.Seat];
         if (view is null)
         {
-            view = _seatLayer.Add(new TablePlayer(_session, "TablePlayer" + player.Seat) { Position = position });
+            view = _seatLayer.Add(new TablePlayer(_session, player.Seat, "TablePlayer" + player.Seat) { Position = position });
             _tablePlayers[player.Seat] = view;
         }
 
-        view.Set(player.PlayerId, player.Name ?? string.Empty, player.Seat);
+        view.Set(player.PlayerId, player.Name ?? string.Empty);
         view.EnglishName = player.Name ?? string.Empty;
         view.SetPerson(player.Person, player.Avatar);
         view.SetPresence(player.SittingOut, player.Connected || !player.Person);
@@ -103,26 +105,16 @@ public sealed class TableSeats
     }
 
     /// <summary>The seat view of a player, or null.</summary>
-    public TablePlayer? FindTablePlayer(long playerId)
-    {
-        try
-        {
-            return _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    public TablePlayer? FindTablePlayer(long playerId) => _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
 
-    /// <summary>The seat view of a player; its absence is logged.</summary>
-    public TablePlayer? FindTablePlayerScript(long playerId)
+    /// <summary>The seat view of the player an action names; its absence is logged once, with the action.</summary>
+    public TablePlayer? SeatOf(HoldemAction action, long playerId)
     {
+        ArgumentNullException.ThrowIfNull(action);
         var player = FindTablePlayer(playerId);
         if (player is null)
         {
-            Log.Error($"table player not found : {playerId}");
+            Log.Error($"{action.Name} : can't find player [{playerId}]");
         }
 
         return player;

@@ -89,17 +89,10 @@ public sealed class TableView
     /// <summary>The hand number and the computer players' names in the current language.</summary>
     public void RefreshLanguage()
     {
-        try
-        {
-            _widgets.TableInformationInstance.Text = _handId > 0
-                ? string.Format(CultureInfo.InvariantCulture, _session.Strings.GetString("Table.TableInformation"), _handId.ToString(CultureInfo.InvariantCulture))
-                : string.Empty;
-            _seats.RefreshNames();
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
-        }
+        _widgets.TableInformationInstance.Text = _handId > 0
+            ? string.Format(CultureInfo.InvariantCulture, _session.Strings.GetString("Table.TableInformation"), _handId.ToString(CultureInfo.InvariantCulture))
+            : string.Empty;
+        _seats.RefreshNames();
     }
 
     public void HideActionIndicators()
@@ -162,10 +155,9 @@ public sealed class TableView
 
     private void PostBlindAction(PostBlindAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"PostBlindAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -181,10 +173,9 @@ public sealed class TableView
 
     private void CheckAction(CheckAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -202,10 +193,9 @@ public sealed class TableView
 
     private void Wager(WagerAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -219,10 +209,9 @@ public sealed class TableView
 
     private void FoldAction(FoldAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -271,10 +260,9 @@ public sealed class TableView
 
     private void UncalledBetReturnAction(UncalledBetReturnAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"UncalledBetReturnAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -343,10 +331,9 @@ public sealed class TableView
             return;
         }
 
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"ShowmuckAction : can't find player [{action.PlayerId}]");
             return;
         }
 

@@ -46,9 +46,10 @@ public sealed class TableWidgets
         TableInformationInstance = MainPanelInstance.Add(Ui.Text("TableInformation", string.Empty, 20, TextAlignment.Left, color: Ui.MutedTextColor));
         TableInformationInstance.Pivot = Pivot.Left;
 
-        TableBottomBar960 = root.Add(new TableBottomBar(control, BottomBarVariant.Bar960));
-        TableBottomBar1136 = root.Add(new TableBottomBar(control, BottomBarVariant.Bar1136));
-        TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
+        // The bar of the screen class: the 960-unit one or the 1136-unit one.
+        TableBottomBarInstance = root.Add(new TableBottomBar(control) { Position = new Vector2(0, -275) });
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
+        MenuButtonInstance = TableBottomBarInstance.MenuButton;
 
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(session.Game, PotPositions, BetPilePositions) { Position = PotsCentre });
@@ -91,9 +92,6 @@ public sealed class TableWidgets
         CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
         ChatPanelInstance = root.Add(new ChatPanel());
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
-        TableBottomBarInstance = TableBottomBar1136;
-        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
-        MenuButtonInstance = TableBottomBarInstance.MenuButton;
     }
 
     public Panel MainPanelInstance { get; }
@@ -117,20 +115,16 @@ public sealed class TableWidgets
     /// <summary>Who won each pot and with what, above the board.</summary>
     public ResultBanner ResultBannerInstance { get; }
 
-    public TableBottomBar TableBottomBar960 { get; }
-
-    public TableBottomBar TableBottomBar1136 { get; }
-
     public GetAdviceButton GetAdviceButtonInstance { get; }
 
     public AutoPlayButton AutoPlayButtonInstance { get; }
 
     /// <summary>The bottom bar the screen class shows, with its action deck and menu button.</summary>
-    public TableBottomBar TableBottomBarInstance { get; private set; }
+    public TableBottomBar TableBottomBarInstance { get; }
 
-    public ActionDeck ActionDeckInstance { get; private set; }
+    public ActionDeck ActionDeckInstance { get; }
 
-    public Button MenuButtonInstance { get; private set; }
+    public Button MenuButtonInstance { get; }
 
     /// <summary>The layer above the seats that holds the active deck's bet amount panel.</summary>
     public Panel AmountLayerInstance { get; }
@@ -172,48 +166,24 @@ public sealed class TableWidgets
         TableBottomBarInstance.ShowMenuButton(0, button);
     }
 
-    /// <summary>Shows the bottom bar of the screen class and places the widgets whose place depends on it.</summary>
-    public void Positioning(TargetDevice device)
+    /// <summary>Places the widgets whose place depends on the screen class, from the layout file.</summary>
+    public void Positioning(GameSession session)
     {
-        var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
-        TableBottomBar960.Visible = narrow;
-        TableBottomBar1136.Visible = !narrow;
-        TableBottomBarInstance = narrow ? TableBottomBar960 : TableBottomBar1136;
-        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
-        MenuButtonInstance = TableBottomBarInstance.MenuButton;
-        if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
+        ArgumentNullException.ThrowIfNull(session);
+        // The four phone and tablet classes have the felt drawn for their screens; elsewhere it is clipped.
+        if (session.Game.TargetDevice is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
         {
             MainPanelInstance.ClipsChildren = false;
         }
 
-        new WidgetPositionHelper(
-        [
-            Entry(nameof(TableInformationInstance), (-335, 262), (-420, 262), (-365, 326), (-420, 366), (-420, 262)),
-            Entry(nameof(GetAdviceButtonInstance), (395, 260), (480, 260), (415, 326), (480, 364), (480, 260)),
-            Entry(nameof(AutoPlayButtonInstance), (395, 220), (520, 220), (415, 290), (520, 328), (520, 220)),
-            Entry(nameof(TableBottomBarInstance), (0, -275), (0, -275), (0, -339), (0, -382), null),
-        ]).Positioning(this);
+        session.Place(TableInformationInstance, "Table.TableInformation");
+        session.Place(GetAdviceButtonInstance, "Table.GetAdviceButton");
+        session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
+        session.Place(TableBottomBarInstance, "Table.BottomBar");
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
         PreActionsInstance.Position = AmountLayerInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
         // Between the pot caption under the board and the user's seat: the one place that covers no seat.
         ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
-    }
-
-    private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)
-    {
-        var positions = new List<WidgetPosition>
-        {
-            new(TargetDevice.iPhone4, new Vector2(iPhone4.X, iPhone4.Y)),
-            new(TargetDevice.iPhone5, new Vector2(iPhone5.X, iPhone5.Y)),
-            new(TargetDevice.iPad2, new Vector2(iPad2.X, iPad2.Y)),
-            new(TargetDevice.iPadRetina, new Vector2(iPadRetina.X, iPadRetina.Y)),
-        };
-        if (other is { } o)
-        {
-            positions.Add(new WidgetPosition(TargetDevice.OtherDevice, new Vector2(o.X, o.Y)));
-        }
-
-        return new WidgetPositionEntry(name, [.. positions]);
     }
 }

@@ -199,7 +199,7 @@ public sealed class UserTurn
 
     private void WaitUserAction(WaitUserAction action)
     {
-        var player = _seats.FindTablePlayerScript(action.PlayerId);
+        var player = _seats.SeatOf(action, action.PlayerId);
         if (player is null)
         {
             return;
