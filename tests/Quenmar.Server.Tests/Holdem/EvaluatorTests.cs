@@ -23,6 +23,7 @@ public class EvaluatorTests
             byCategory);
         Assert.Equal(4824, check.ByClass.Count(n => n > 0));
         Assert.Equal("", check.FirstDisagreement);
+        Assert.Equal(0x63A8_2AA2_E786_53D7UL, check.Digest);
     }
 
     /// <summary>
@@ -43,12 +44,16 @@ public class EvaluatorTests
 
         public string FirstDisagreement { get; private set; } = "";
 
+        /// <summary>Every plain class in enumeration order folded into one word, so a class changed anywhere shows.</summary>
+        public ulong Digest { get; private set; } = 14695981039346656037;
+
         public void Hand(int last, int handClass)
         {
             Advance();
             var c = _cards;
             var plain = SevenCardEvaluator.Evaluate(c[0], c[1], c[2], c[3], c[4], c[5], c[6]);
             ByClass[plain]++;
+            Digest = (Digest ^ (ulong)plain) * 1099511628211;
             var key = _prefixes[7];
             var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
             if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.WithFlush(key.EvaluateWithoutFlush()) != plain
