@@ -5,10 +5,10 @@ using Quenmar.Server.Holdem.Evaluation;
 namespace Quenmar.Benchmarks.Holdem;
 
 /// <summary>
-/// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole, and the
-/// same hands built card by card with <see cref="HandKey"/>, each card added once per prefix and
-/// the flush test left out under prefixes that rule a flush out; and the enumeration that shares
-/// one evaluation among the seventh cards of a rank.
+/// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole from its
+/// seven cards; the same hands built card by card with <see cref="HandKey"/>, each card added once
+/// per prefix, with the flush test and with it left out under prefixes that rule a flush out; and
+/// the enumeration that shares one evaluation among the seventh cards of a rank.
 /// </summary>
 public class EnumerationBenchmark
 {
@@ -32,11 +32,48 @@ public class EnumerationBenchmark
     }
 
     [Benchmark(OperationsPerInvoke = Hands)]
-    public long EnumerateIncrementally()
+    public long EnumerateBuildingEachHand() => BuildingEachHand(0);
+
+    [Benchmark(OperationsPerInvoke = Hands)]
+    public long EnumerateIncrementally() => Incrementally(0);
+
+    /// <summary>
+    /// Every hand whose lowest card is <paramref name="first"/> or above, built card by card and
+    /// evaluated whole, flush test included: the loop other evaluators are commonly timed on.
+    /// </summary>
+    public static long BuildingEachHand(int first)
     {
         var sink = 0L;
         var none = default(HandKey);
-        for (var a = 0; a < 52; a++)
+        for (var a = first; a < 52; a++)
+        {
+            var ka = none.Add(a);
+            for (var b = a + 1; b < 52; b++)
+            {
+                var kb = ka.Add(b);
+                for (var c = b + 1; c < 52; c++)
+                {
+                    var kc = kb.Add(c);
+                    for (var d = c + 1; d < 52; d++)
+                    {
+                        var kd = kc.Add(d);
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            sink += LastTwoWhole(kd.Add(e), e + 1);
+                        }
+                    }
+                }
+            }
+        }
+        return sink;
+    }
+
+    /// <summary>As <see cref="BuildingEachHand"/>, leaving the flush test out under prefixes that rule a flush out.</summary>
+    public static long Incrementally(int first)
+    {
+        var sink = 0L;
+        var none = default(HandKey);
+        for (var a = first; a < 52; a++)
         {
             var ka = none.Add(a);
             for (var b = a + 1; b < 52; b++)
@@ -93,6 +130,21 @@ public class EnumerationBenchmark
                 }
                 continue;
             }
+            for (var g = f + 1; g < 52; g++)
+            {
+                sink += six.Add(g).Evaluate();
+            }
+        }
+        return sink;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static long LastTwoWhole(HandKey five, int from)
+    {
+        var sink = 0L;
+        for (var f = from; f < 52; f++)
+        {
+            var six = five.Add(f);
             for (var g = f + 1; g < 52; g++)
             {
                 sink += six.Add(g).Evaluate();

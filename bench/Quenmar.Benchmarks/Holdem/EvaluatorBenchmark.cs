@@ -14,25 +14,35 @@ public class EvaluatorBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        _cards = RandomHands();
+        SevenCardEvaluator.Evaluate(_cards, 0);
+    }
+
+    [Benchmark(OperationsPerInvoke = Hands)]
+    public long EvaluateSevenCards() => EvaluateAll(_cards, _cards.Length);
+
+    /// <summary>Ten million hands of seven distinct cards, seven bytes each, the same on every run.</summary>
+    public static byte[] RandomHands()
+    {
         var random = new Random(1);
-        _cards = new byte[Hands * 7];
+        var cards = new byte[Hands * 7];
         for (var h = 0; h < Hands; h++)
         {
             var deck = Deck.Shuffled(random);
             for (var i = 0; i < 7; i++)
             {
-                _cards[h * 7 + i] = (byte)deck[i];
+                cards[h * 7 + i] = (byte)deck[i];
             }
         }
-        SevenCardEvaluator.Evaluate(_cards, 0);
+        return cards;
     }
 
-    [Benchmark(OperationsPerInvoke = Hands)]
-    public long EvaluateSevenCards()
+    /// <summary>The sum of the classes of the hands in the first <paramref name="length"/> bytes (a multiple of seven).</summary>
+    public static long EvaluateAll(byte[] cards, int length)
     {
-        var cards = _cards;
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)length, (uint)cards.Length);
         var sink = 0L;
-        for (var offset = 0; offset < cards.Length; offset += 7)
+        for (var offset = 0; offset + 7 <= length; offset += 7)
         {
             sink += SevenCardEvaluator.Evaluate(cards, offset);
         }
