@@ -39,27 +39,29 @@ public class EnumerationBenchmark
 
     /// <summary>
     /// Every hand whose lowest card is <paramref name="first"/> or above, built card by card and
-    /// evaluated whole, flush test included: the loop other evaluators are commonly timed on.
+    /// evaluated whole, flush test included: the loop other evaluators are commonly timed on. The
+    /// classes are summed, wrapping, only so the work is not dropped; cards go in unchecked, as the
+    /// engine's own loops add them.
     /// </summary>
-    public static long BuildingEachHand(int first)
+    public static int BuildingEachHand(int first)
     {
-        var sink = 0L;
+        var sink = 0;
         var none = default(HandKey);
         for (var a = first; a < 52; a++)
         {
-            var ka = none.Add(a);
+            var ka = none.AddUnchecked(a);
             for (var b = a + 1; b < 52; b++)
             {
-                var kb = ka.Add(b);
+                var kb = ka.AddUnchecked(b);
                 for (var c = b + 1; c < 52; c++)
                 {
-                    var kc = kb.Add(c);
+                    var kc = kb.AddUnchecked(c);
                     for (var d = c + 1; d < 52; d++)
                     {
-                        var kd = kc.Add(d);
+                        var kd = kc.AddUnchecked(d);
                         for (var e = d + 1; e < 52; e++)
                         {
-                            sink += LastTwoWhole(kd.Add(e), e + 1);
+                            sink += LastTwoWhole(kd.AddUnchecked(e), e + 1);
                         }
                     }
                 }
@@ -69,25 +71,25 @@ public class EnumerationBenchmark
     }
 
     /// <summary>As <see cref="BuildingEachHand"/>, leaving the flush test out under prefixes that rule a flush out.</summary>
-    public static long Incrementally(int first)
+    public static int Incrementally(int first)
     {
-        var sink = 0L;
+        var sink = 0;
         var none = default(HandKey);
         for (var a = first; a < 52; a++)
         {
-            var ka = none.Add(a);
+            var ka = none.AddUnchecked(a);
             for (var b = a + 1; b < 52; b++)
             {
-                var kb = ka.Add(b);
+                var kb = ka.AddUnchecked(b);
                 for (var c = b + 1; c < 52; c++)
                 {
-                    var kc = kb.Add(c);
+                    var kc = kb.AddUnchecked(c);
                     for (var d = c + 1; d < 52; d++)
                     {
-                        var kd = kc.Add(d);
+                        var kd = kc.AddUnchecked(d);
                         for (var e = d + 1; e < 52; e++)
                         {
-                            var five = kd.Add(e);
+                            var five = kd.AddUnchecked(e);
                             // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
                             sink += five.CanFlushWith(2) ? LastTwo(five, e + 1) : LastTwoWithoutFlush(five, e + 1);
                         }
@@ -116,53 +118,53 @@ public class EnumerationBenchmark
 
     // A method of its own, so the two innermost loops get the registers to themselves.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static long LastTwo(HandKey five, int from)
+    private static int LastTwo(HandKey five, int from)
     {
-        var sink = 0L;
+        var sink = 0;
         for (var f = from; f < 52; f++)
         {
-            var six = five.Add(f);
+            var six = five.AddUnchecked(f);
             if (!six.CanFlushWith(1))
             {
                 for (var g = f + 1; g < 52; g++)
                 {
-                    sink += six.Add(g).EvaluateWithoutFlush();
+                    sink += six.AddUnchecked(g).EvaluateWithoutFlush();
                 }
                 continue;
             }
             for (var g = f + 1; g < 52; g++)
             {
-                sink += six.Add(g).Evaluate();
+                sink += six.AddUnchecked(g).Evaluate();
             }
         }
         return sink;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static long LastTwoWhole(HandKey five, int from)
+    private static int LastTwoWhole(HandKey five, int from)
     {
-        var sink = 0L;
+        var sink = 0;
         for (var f = from; f < 52; f++)
         {
-            var six = five.Add(f);
+            var six = five.AddUnchecked(f);
             for (var g = f + 1; g < 52; g++)
             {
-                sink += six.Add(g).Evaluate();
+                sink += six.AddUnchecked(g).Evaluate();
             }
         }
         return sink;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static long LastTwoWithoutFlush(HandKey five, int from)
+    private static int LastTwoWithoutFlush(HandKey five, int from)
     {
-        var sink = 0L;
+        var sink = 0;
         for (var f = from; f < 52; f++)
         {
-            var six = five.Add(f);
+            var six = five.AddUnchecked(f);
             for (var g = f + 1; g < 52; g++)
             {
-                sink += six.Add(g).EvaluateWithoutFlush();
+                sink += six.AddUnchecked(g).EvaluateWithoutFlush();
             }
         }
         return sink;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Evaluation;
@@ -15,7 +17,7 @@ public class EvaluatorBenchmark
     public void Setup()
     {
         _cards = RandomHands();
-        SevenCardEvaluator.Evaluate(_cards, 0);
+        SevenCardEvaluator.Evaluate(in _cards[0]);
     }
 
     [Benchmark(OperationsPerInvoke = Hands)]
@@ -37,14 +39,21 @@ public class EvaluatorBenchmark
         return cards;
     }
 
-    /// <summary>The sum of the classes of the hands in the first <paramref name="length"/> bytes (a multiple of seven).</summary>
-    public static long EvaluateAll(byte[] cards, int length)
+    /// <summary>The classes of the hands in the first <paramref name="length"/> bytes (a multiple of seven) summed, wrapping.</summary>
+    public static int EvaluateAll(byte[] cards, int length)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)length, (uint)cards.Length);
-        var sink = 0L;
-        for (var offset = 0; offset + 7 <= length; offset += 7)
+        var sink = 0;
+        if (length < 7)
         {
-            sink += SevenCardEvaluator.Evaluate(cards, offset);
+            return sink;
+        }
+        ref var hand = ref MemoryMarshal.GetArrayDataReference(cards);
+        // The last hand starts seven bytes before the end.
+        ref var last = ref Unsafe.Add(ref hand, length - 7);
+        for (; !Unsafe.IsAddressGreaterThan(ref hand, ref last); hand = ref Unsafe.Add(ref hand, 7))
+        {
+            sink += SevenCardEvaluator.Evaluate(in hand);
         }
         return sink;
     }

@@ -87,7 +87,7 @@ public static class EvaluatorRates
         var counts = new long[9];
         for (var offset = 0; offset < cards.Length; offset += 7)
         {
-            counts[(int)HandCategory.StraightFlush - (int)HandClasses.CategoryOf(SevenCardEvaluator.Evaluate(cards, offset))]++;
+            counts[(int)HandCategory.StraightFlush - (int)HandClasses.CategoryOf(SevenCardEvaluator.Evaluate(in cards[offset]))]++;
         }
         Console.WriteLine("ours categories, straight flush first: " + string.Join(' ', counts));
     }
