@@ -39,7 +39,7 @@ public readonly struct HandKey
     /// <summary>For loops whose cards come from a deck of 0..51 built beforehand: no range check.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal HandKey AddUnchecked(int card) =>
-        new(_sum + SevenCardEvaluator.CardWord(card), _cards | SevenCardEvaluator.CardSet(card));
+        new(_sum + SevenCardEvaluator.CardWord(card), _cards | (1UL << card));
 
     /// <summary>This hand with the two cards of a two-card set added, for samplers that pick cards as sets.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

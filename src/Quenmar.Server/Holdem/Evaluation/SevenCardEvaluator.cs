@@ -44,7 +44,6 @@ public static unsafe class SevenCardEvaluator
     private static readonly bool _fastBitInstructions = CardPositions.FastBitInstructions;
 
     private static readonly ulong* _cardWords;
-    private static readonly ulong* _cardSets;
     private static readonly ulong* _cardBits;
     private static readonly uint* _displacements;
     private static readonly ushort* _rankClasses;
@@ -54,20 +53,18 @@ public static unsafe class SevenCardEvaluator
     {
         var flushClasses = EvaluatorTables.BuildFlushClasses();
         var rankHash = EvaluatorTables.BuildRankHash();
-        TableBytes = 3 * CardTableLength * sizeof(ulong) + rankHash.Displacements.Length * sizeof(uint)
+        TableBytes = 2 * CardTableLength * sizeof(ulong) + rankHash.Displacements.Length * sizeof(uint)
             + (rankHash.Classes.Length + flushClasses.Length) * sizeof(ushort);
         // Lives as long as the process: the tables are never rebuilt.
         var block = TableMemory.Allocate((nuint)TableBytes);
         _cardWords = (ulong*)block;
-        _cardSets = _cardWords + CardTableLength;
-        _cardBits = _cardSets + CardTableLength;
+        _cardBits = _cardWords + CardTableLength;
         _displacements = (uint*)(_cardBits + CardTableLength);
         _rankClasses = (ushort*)(_displacements + rankHash.Displacements.Length);
         _flushClasses = _rankClasses + rankHash.Classes.Length;
         for (var card = 0; card < CardCount; card++)
         {
             _cardWords[card] = RankHash.RankWord(card >> 2) + (SuitStep << (8 * (card & 3)));
-            _cardSets[card] = 1UL << card;
             _cardBits[card] = 1UL << (16 * (card & 3) + (card >> 2));
         }
         rankHash.Displacements.CopyTo(new Span<uint>(_displacements, rankHash.Displacements.Length));
@@ -163,10 +160,6 @@ public static unsafe class SevenCardEvaluator
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong CardWord(int card) => _cardWords[(uint)card];
-
-    /// <summary>A card 0..51 as a one-card set; a load where a shift would first need a one in a register.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static ulong CardSet(int card) => _cardSets[(uint)card];
 
     /// <summary>The word of a card given as a trailing-zero count of its bit, 0..51.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
