@@ -43,35 +43,29 @@ public class EnumerationBenchmark
     /// classes are summed, wrapping, only so the work is not dropped; cards go in unchecked, as the
     /// engine's own loops add them.
     /// </summary>
-    public static int BuildingEachHand(int first)
-    {
-        var sink = 0;
-        var none = default(HandKey);
-        for (var a = first; a < 52; a++)
-        {
-            var ka = none.AddUnchecked(a);
-            for (var b = a + 1; b < 52; b++)
-            {
-                var kb = ka.AddUnchecked(b);
-                for (var c = b + 1; c < 52; c++)
-                {
-                    var kc = kb.AddUnchecked(c);
-                    for (var d = c + 1; d < 52; d++)
-                    {
-                        var kd = kc.AddUnchecked(d);
-                        for (var e = d + 1; e < 52; e++)
-                        {
-                            sink += LastTwoWhole(kd.AddUnchecked(e), e + 1);
-                        }
-                    }
-                }
-            }
-        }
-        return sink;
-    }
+    public static int BuildingEachHand(int first) => OverFivePrefixes<Whole>(first);
 
     /// <summary>As <see cref="BuildingEachHand"/>, leaving the flush test out under prefixes that rule a flush out.</summary>
-    public static int Incrementally(int first)
+    public static int Incrementally(int first) => OverFivePrefixes<SkippingFlushTests>(first);
+
+    /// <summary>The last two cards after a five-card prefix, each struct its own compiled loop.</summary>
+    private interface ILastTwo
+    {
+        int Sum(HandKey five, int from);
+    }
+
+    private readonly struct Whole : ILastTwo
+    {
+        public int Sum(HandKey five, int from) => LastTwoWhole(five, from);
+    }
+
+    private readonly struct SkippingFlushTests : ILastTwo
+    {
+        // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
+        public int Sum(HandKey five, int from) => five.CanFlushWith(2) ? LastTwo(five, from) : LastTwoWithoutFlush(five, from);
+    }
+
+    private static int OverFivePrefixes<TLastTwo>(int first) where TLastTwo : struct, ILastTwo
     {
         var sink = 0;
         var none = default(HandKey);
@@ -89,9 +83,7 @@ public class EnumerationBenchmark
                         var kd = kc.AddUnchecked(d);
                         for (var e = d + 1; e < 52; e++)
                         {
-                            var five = kd.AddUnchecked(e);
-                            // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
-                            sink += five.CanFlushWith(2) ? LastTwo(five, e + 1) : LastTwoWithoutFlush(five, e + 1);
+                            sink += default(TLastTwo).Sum(kd.AddUnchecked(e), e + 1);
                         }
                     }
                 }
