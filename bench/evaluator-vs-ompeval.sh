@@ -12,7 +12,8 @@
 # `Quenmar.Benchmarks.dll evaluator-rates` times ours. CORE (default: the last one) is the core
 # both sides are pinned to; PASSES (default 15) the timed passes over the random hands, a fifth of
 # that (at least three) over the enumerations. Each line gives the median pass, the best and the
-# worst; the load average is printed before each pair, as other work on the machine shows in it.
+# worst, each pair the ratio of the medians; the load average is printed before each pair, as
+# other work on the machine shows in it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -30,6 +31,9 @@ ours="dotnet bench/Quenmar.Benchmarks/bin/Release/net10.0/Quenmar.Benchmarks.dll
 g++ -O3 -march=native -std=c++17 -I "$peer" -o "$work/ompeval-rates" bench/EvaluatorPeer/ompeval-rates.cpp "$peer/omp/HandEvaluator.cpp"
 $ours hands "$work/hands.bin"
 
+median() { sed -n 's/.*: median \([0-9.]*\) M hands.*/\1/p' "$1"; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+
 echo "pinned to core $core; $(nproc) cores; $(g++ --version | head -1); $(dotnet --version) SDK"
 for round in 1 2 3; do
   echo "round $round"
@@ -38,11 +42,19 @@ for round in 1 2 3; do
     echo "  load average $(cut -d' ' -f1-3 /proc/loadavg)"
     # Ours first in odd rounds, the peer first in even ones, so neither always runs on a cooler core.
     if [ $((round % 2)) = 1 ]; then
-      taskset -c "$core" $ours "${args[@]}" | sed 's/^/  /'
-      taskset -c "$core" "$work/ompeval-rates" "${args[@]}" | sed 's/^/  /'
+      taskset -c "$core" $ours "${args[@]}" > "$work/ours.txt"
+      taskset -c "$core" "$work/ompeval-rates" "${args[@]}" > "$work/peer.txt"
+      cat "$work/ours.txt" "$work/peer.txt" | sed 's/^/  /'
     else
-      taskset -c "$core" "$work/ompeval-rates" "${args[@]}" | sed 's/^/  /'
-      taskset -c "$core" $ours "${args[@]}" | sed 's/^/  /'
+      taskset -c "$core" "$work/ompeval-rates" "${args[@]}" > "$work/peer.txt"
+      taskset -c "$core" $ours "${args[@]}" > "$work/ours.txt"
+      cat "$work/peer.txt" "$work/ours.txt" | sed 's/^/  /'
+    fi
+    echo "  $mode: ours $(ratio "$(median "$work/ours.txt")" "$(median "$work/peer.txt")")x OMPEval's median"
+    if [ "$mode" = enumeration ]; then
+      peer_enumeration=$(median "$work/peer.txt")
+    elif [ "$mode" = prefixes ]; then
+      echo "  our prefix-skipping loop against OMPEval's own enumeration loop: $(ratio "$(median "$work/ours.txt")" "$peer_enumeration")x"
     fi
   done
 done

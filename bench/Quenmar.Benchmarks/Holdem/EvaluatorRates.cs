@@ -31,17 +31,19 @@ public static class EvaluatorRates
                     throw new InvalidDataException($"{file}: not a file of seven-card hands");
                 }
                 Categories(cards);
-                // The warm-up runs short slices, so the loop is compiled at its final tier before the timed passes.
+                // The warm-up runs short slices (the enumerations from the thirtieth card on, flushes
+                // among them), so each loop is compiled at its final tier, on a profile like the whole
+                // run's, before the timed passes.
                 Report("random", cards.Length / 7, Count(passes), () => EvaluatorBenchmark.EvaluateAll(cards, cards.Length),
                     () => EvaluatorBenchmark.EvaluateAll(cards, 7 * 10_000));
                 return;
             case ["enumeration", var passes]:
                 Report("enumeration", EnumerationBenchmark.Hands, Count(passes), () => EnumerationBenchmark.BuildingEachHand(0),
-                    () => EnumerationBenchmark.BuildingEachHand(40));
+                    () => EnumerationBenchmark.BuildingEachHand(30));
                 return;
             case ["prefixes", var passes]:
                 Report("prefixes", EnumerationBenchmark.Hands, Count(passes), () => EnumerationBenchmark.Incrementally(0),
-                    () => EnumerationBenchmark.Incrementally(40));
+                    () => EnumerationBenchmark.Incrementally(30));
                 return;
             default:
                 throw new ArgumentException("usage: evaluator-rates hands FILE | random FILE PASSES | enumeration PASSES | prefixes PASSES");
