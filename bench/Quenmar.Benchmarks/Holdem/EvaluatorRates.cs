@@ -31,9 +31,6 @@ public static class EvaluatorRates
                     throw new InvalidDataException($"{file}: not a file of seven-card hands");
                 }
                 Categories(cards);
-                // The warm-up runs short slices (the enumerations from the thirtieth card on, flushes
-                // among them), so each loop is compiled at its final tier, on a profile like the whole
-                // run's, before the timed passes.
                 Report("random", cards.Length / 7, Count(passes), () => EvaluatorBenchmark.EvaluateAll(cards, cards.Length),
                     () => EvaluatorBenchmark.EvaluateAll(cards, 7 * 10_000));
                 return;
@@ -52,6 +49,12 @@ public static class EvaluatorRates
 
     private static int Count(string passes) => int.Parse(passes, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Times <paramref name="pass"/> after warming up on <paramref name="slice"/>, a short run of the
+    /// same loop (ten thousand of the random hands; the enumerations from the thirtieth card on,
+    /// flushes among them), so each loop is compiled at its final tier on a profile like the whole
+    /// run's before the timed passes.
+    /// </summary>
     private static void Report(string name, long hands, int passes, Func<long> pass, Func<long> slice)
     {
         // Tiered compilation counts calls only once 100 ms pass without new tier-0 code (1 s on a
