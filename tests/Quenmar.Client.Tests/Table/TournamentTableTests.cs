@@ -64,7 +64,7 @@ public sealed class TournamentTableTests : CoreTest
         }
 
         // One fewer left once he is out; the seat nobody was dealt in from stands empty; the stake follows the level for bet sizing.
-        Assert.False(table.Seat(2).Visible);
+        Assert.Null(table.Table.Seats.At(2));
         Assert.Equal((15L, 30L, 5L), (GameManager.Instance.TableInformation!.Stake!.SmallBlind, GameManager.Instance.TableInformation.Stake.BigBlind, GameManager.Instance.TableInformation.Stake.Ante));
         table.RunUntilIdle();
         Assert.True(table.MenuShown);

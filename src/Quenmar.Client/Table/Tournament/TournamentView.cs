@@ -17,37 +17,40 @@ namespace Quenmar.Client.Table.Tournament;
 /// What a tournament's table shows beside the hands: the strip with the level, the blinds, the time to the
 /// next level, the players left, the player's place by chips and the prize pool; a notice when the blinds
 /// rise and when a player is out; and at the end of the player's tournament his place and prize, with Play
-/// again and Back to the lobby. The table plays the two tournament actions through it.
+/// again and Back to the lobby. A part of the table made only at a tournament's table: it plays the two
+/// tournament actions, and the parts made after it ask it whether the player's tournament is over.
 /// </summary>
 public sealed class TournamentView
 {
-    private readonly GameSession _session;
+    private readonly BasicSceneHandler _screen;
+    private readonly TableWidgets _widgets;
+    private readonly TableSeats _seats;
+    private readonly ActionPump _pump;
+    private readonly UserTurn _turn;
     private readonly RequestChannel _requests;
-    private readonly Func<long, string> _shownName;
-    private readonly Action<RequestFailure> _failed;
     private TournamentFinishAction? _finish;
 
-    /// <param name="session">The table's session.</param>
-    /// <param name="requests">The table's channel, for the end's requests.</param>
-    /// <param name="table">The layer under the seats, for the strip.</param>
-    /// <param name="seats">The seats' layer, for the notices drawn over the board and the chips.</param>
-    /// <param name="dialogs">The layer of the table's dialogs, for the end of the tournament.</param>
-    /// <param name="shownName">A player's name as his seat shows it.</param>
-    /// <param name="failed">Shows a request's failure.</param>
-    public TournamentView(GameSession session, RequestChannel requests, Widget table, Widget seats, Widget dialogs, Func<long, string> shownName, Action<RequestFailure> failed)
+    public TournamentView(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, RequestChannel requests)
     {
-        _session = session;
-        _requests = requests;
-        _shownName = shownName;
-        _failed = failed;
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
+        _seats = seats ?? throw new ArgumentNullException(nameof(seats));
+        _pump = pump ?? throw new ArgumentNullException(nameof(pump));
+        _turn = turn ?? throw new ArgumentNullException(nameof(turn));
+        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+        ArgumentNullException.ThrowIfNull(view);
         // Above the seat at the top of the table, under the screen's edge.
-        Strip = table.Add(new TournamentStrip { Position = new Vector2(0, 301) });
+        Strip = widgets.MainPanelInstance.Add(new TournamentStrip { Position = new Vector2(0, 301) });
         // Over the board, which is empty as a hand begins, above the result under it.
-        Notices = seats.Add(new TournamentNotices { Position = new Vector2(0, 52) });
-        EndPanel = dialogs.Add(new TournamentEndPanel());
+        Notices = widgets.HoldemTableInstance.Add(new TournamentNotices { Position = new Vector2(0, 52) });
+        EndPanel = widgets.DialogPanelInstance.Add(new TournamentEndPanel());
         EndPanel.PlayAgain += OnPlayAgain;
         EndPanel.BackToLobby += OnBackToLobby;
         Strip.FollowLanguage(RefreshTexts);
+        pump.Handle<TournamentLevelAction>(a => Level(a, SeatStacks(), pump.SkipDelay));
+        pump.Handle<TournamentFinishAction>(a => Finished(a, pump.SkipDelay));
+        pump.ActionPlayed += Observe;
+        view.HandEnded += a => Stacks(a.Players ?? []);
     }
 
     public TournamentStrip Strip { get; }
@@ -62,7 +65,9 @@ public sealed class TournamentView
     /// <summary>The player's tournament is over: the table deals him no more hands.</summary>
     public bool Over => _finish is not null;
 
-    private LocalizationHelper Strings => _session.Strings;
+    private GameSession Session => _screen.Session;
+
+    private LocalizationHelper Strings => Session.Strings;
 
     /// <summary>A hand begins at this level: the strip follows, the stake takes its blinds, and a rise is announced.</summary>
     /// <param name="level">The tournament as the hand begins.</param>
@@ -70,8 +75,8 @@ public sealed class TournamentView
     /// <param name="quiet">Catching up or skipping: nothing is announced.</param>
     public void Level(TournamentLevelAction level, IEnumerable<HoldemPlayer> stacks, bool quiet)
     {
-        Strip.Set(level, PlaceOf(stacks), _session.Platform.Time.GetUtcNow().ToUnixTimeMilliseconds());
-        if (_session.Game.TableInformation?.Stake is { } stake)
+        Strip.Set(level, PlaceOf(stacks), Session.Platform.Time.GetUtcNow().ToUnixTimeMilliseconds());
+        if (Session.Game.TableInformation?.Stake is { } stake)
         {
             // Bet sizing, the chips' looks and the next hand's check go by the level's blinds.
             stake.SmallBlind = level.SmallBlind;
@@ -80,7 +85,7 @@ public sealed class TournamentView
         }
 
         RefreshTexts();
-        _session.Log.Info($"{level.Name} : level {level.Level}, blinds {level.SmallBlind}/{level.BigBlind}, ante {level.Ante}, rose {level.LevelRose}, left {level.PlayersLeft}");
+        Session.Log.Info($"{level.Name} : level {level.Level}, blinds {level.SmallBlind}/{level.BigBlind}, ante {level.Ante}, rose {level.LevelRose}, left {level.PlayersLeft}");
         if (level.LevelRose && !quiet)
         {
             Notices.Say(level.Ante > 0
@@ -99,7 +104,7 @@ public sealed class TournamentView
     /// <summary>A player's tournament ended in the hand just played: a line for the others, the end for the player.</summary>
     public void Finished(TournamentFinishAction finish, bool quiet)
     {
-        _session.Log.Info($"{finish.Name} : player {finish.PlayerName}, place {finish.Place}, prize {finish.Prize}");
+        Session.Log.Info($"{finish.Name} : player {finish.PlayerName}, place {finish.Place}, prize {finish.Prize}");
         // Counted when catching up too: a rejoin after the last hand would otherwise show one more left than there are.
         if (finish.Place > 1)
         {
@@ -107,7 +112,7 @@ public sealed class TournamentView
             RefreshTexts();
         }
 
-        if (finish.PlayerId == _session.User?.Csn)
+        if (finish.PlayerId == Session.User?.Csn)
         {
             _finish = finish;
             return;
@@ -118,13 +123,16 @@ public sealed class TournamentView
             return;
         }
 
-        var name = _shownName(finish.PlayerId) is { Length: > 0 } shown ? shown : finish.PlayerName ?? string.Empty;
+        var name = _seats.FindTablePlayer(finish.PlayerId)?.PlayerName is { Length: > 0 } shown ? shown : finish.PlayerName ?? string.Empty;
         Notices.Say(finish.Place == 1
             ? Text("Tournament.Notice.Wins", name)
             : Text("Tournament.Notice.Out", name, TournamentLobbyPanel.PlaceText(Strings, finish.Place)), gold: false);
     }
 
-    /// <summary>Shows the end of the player's tournament, when it has come.</summary>
+    /// <summary>
+    /// The end of the player's tournament instead of the menu, once it has come (nothing over a replay);
+    /// automatic play ends with it. False while he plays on.
+    /// </summary>
     public bool ShowEnd()
     {
         if (_finish is not { } finish)
@@ -132,9 +140,36 @@ public sealed class TournamentView
             return false;
         }
 
+        if (_widgets.Replaying)
+        {
+            return true;
+        }
+
+        _turn.AutoPlay = false;
+        _widgets.AutoPlayButtonInstance.Deactivate();
+        _widgets.ShowTableDialog(false, false);
         EndPanel.Open(finish, Strip.Level, Strings);
         return true;
     }
+
+    private void Observe(HoldemAction action)
+    {
+        switch (action)
+        {
+            case NewHandAction hand:
+                // A seat nobody is dealt in from is empty: its player is out of the tournament.
+                _seats.EmptyAllBut(hand.Players ?? []);
+                break;
+            case CatchUpFinishAction { ShowTableDialog: true }:
+                // A rejoin after the player's last hand shows its end again.
+                ShowEnd();
+                break;
+        }
+    }
+
+    /// <summary>Every seated player's chips as the seats show them.</summary>
+    private IEnumerable<HoldemPlayer> SeatStacks() =>
+        _seats.TablePlayers.Where(p => p is not null).Select(p => new HoldemPlayer { PlayerId = p!.PlayerId, Stack = p.StackAmount });
 
     private void RefreshTexts()
     {
@@ -157,18 +192,18 @@ public sealed class TournamentView
             {
                 if (answer.Table is not { } table)
                 {
-                    _session.Scenes.EnterLevelSelection();
+                    Session.Scenes.EnterLevelSelection();
                     return;
                 }
 
-                _session.User?.Balance = answer.Balance;
-                _session.Scenes.EnterTable(table);
+                Session.User?.Balance = answer.Balance;
+                Session.Scenes.EnterTable(table);
             }, failure =>
             {
                 // Too little play money by now, or the like: the lobby's tab says what is open.
-                _session.Game.TournamentLobby = true;
-                _failed(failure);
-                _session.Scenes.EnterLevelSelection();
+                Session.Game.TournamentLobby = true;
+                _screen.ShowFailure(failure, null);
+                Session.Scenes.EnterLevelSelection();
             }), Failed);
     }
 
@@ -177,22 +212,22 @@ public sealed class TournamentView
         EndPanel.Enable(false);
         _requests.Send<LeaveTableResponse>(Endpoints.LeaveTable, [], _ =>
         {
-            _session.Game.TournamentLobby = true;
-            _session.Scenes.EnterLevelSelection();
+            Session.Game.TournamentLobby = true;
+            Session.Scenes.EnterLevelSelection();
         }, Failed);
     }
 
     private void Failed(RequestFailure failure)
     {
         EndPanel.Enable(true);
-        _failed(failure);
+        _screen.ShowFailure(failure, null);
     }
 
     /// <summary>The player's place by chips among those with chips: 1 for the biggest stack, equal stacks alike.</summary>
     private int PlaceOf(IEnumerable<HoldemPlayer> players)
     {
         var list = players.Where(p => p.Stack > 0).ToList();
-        return list.FirstOrDefault(p => p.PlayerId == _session.User?.Csn) is { } me ? 1 + list.Count(p => p.Stack > me.Stack) : 0;
+        return list.FirstOrDefault(p => p.PlayerId == Session.User?.Csn) is { } me ? 1 + list.Count(p => p.Stack > me.Stack) : 0;
     }
 
     private string Text(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Strings.GetString(key), values);
