@@ -56,7 +56,7 @@ public sealed class TournamentTableTests : CoreTest
 
         Assert.Equal([Text("Tournament.Notice.BlindsUpAnte", 2, "15", "30", "5"), Text("Tournament.Notice.Out", table.Seat(4).PlayerName, Text("Tournament.Place5"))],
             View(table).Notices.Lines);
-        var strip = View(table).Strip.Line.PlainText;
+        var strip = View(table).Strip.PlainText;
         foreach (var part in new[] { Text("Tournament.Strip.Level", 2), "15/30", Text("Tournament.Strip.Ante", "5"), Text("Tournament.Strip.RiseInOne"),
             Text("Tournament.Strip.Left", 4, 6), Text("Tournament.Strip.Place", Text("Tournament.Place1")), Text("Tournament.Strip.Pool", "3,000") })
         {
@@ -115,7 +115,7 @@ public sealed class TournamentTableTests : CoreTest
         if (place == 1)
         {
             // No level rises once the tournament is won.
-            Assert.DoesNotContain(Text("Tournament.Strip.RiseIn", 2), View(table).Strip.Line.PlainText, StringComparison.Ordinal);
+            Assert.DoesNotContain(Text("Tournament.Strip.RiseIn", 2), View(table).Strip.PlainText, StringComparison.Ordinal);
         }
         Assert.DoesNotContain(table.Server.SentKeys, k => k == Endpoints.RequestNewGame.Key);
     }
@@ -148,7 +148,7 @@ public sealed class TournamentTableTests : CoreTest
         table.RunUntilIdle();
         Assert.True(View(table).EndPanel.IsShown);
         Assert.Equal(Text("Tournament.End.Finished", Text("Tournament.Place4")), View(table).EndPanel.Headline.Text);
-        Assert.Contains(Text("Tournament.Strip.Left", 3, 6), View(table).Strip.Line.PlainText, StringComparison.Ordinal);
+        Assert.Contains(Text("Tournament.Strip.Left", 3, 6), View(table).Strip.PlainText, StringComparison.Ordinal);
         table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
 
         table.Host.PressKey(Key.Escape);

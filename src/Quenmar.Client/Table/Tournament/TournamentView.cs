@@ -39,8 +39,8 @@ public sealed class TournamentView
         _turn = turn ?? throw new ArgumentNullException(nameof(turn));
         _requests = requests ?? throw new ArgumentNullException(nameof(requests));
         ArgumentNullException.ThrowIfNull(view);
-        // Above the seat at the top of the table, under the screen's edge.
-        Strip = widgets.MainPanelInstance.Add(new TournamentStrip { Position = new Vector2(0, 301) });
+        Strip = widgets.MainPanelInstance.Add(new TournamentStrip());
+        Strip.Place(screen.Session);
         // Over the board, which is empty as a hand begins, above the result under it.
         Notices = widgets.HoldemTableInstance.Add(new TournamentNotices { Position = new Vector2(0, 52) });
         EndPanel = widgets.DialogPanelInstance.Add(new TournamentEndPanel());
