@@ -123,19 +123,58 @@ public sealed class TournamentTableTests : CoreTest
     [Fact]
     public void Play_again_gives_up_the_finished_seat_and_registers_for_the_same_tournament_and_back_goes_to_its_lobby()
     {
-        using var table = Start();
-        table.Table.EnqueueActions(Hand(Level(5, 75, 150, left: 3), [0, 1, 2],
-            new TournamentFinishAction { PlayerId = TableFixture.UserId, PlayerName = "Alice May Smith", Place = 3, Entrants = 6 }));
-        table.RunUntilIdle();
+        using var table = EndedThird(balance: 1000);
         table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
-        table.Server.Answer(Endpoints.RegisterTournament, """{"ErrorCode":"00000","TournamentId":32,"Balance":0,"Table":{"TableId":44,"Level":1,"TournamentId":32,"Players":[]}}""");
+        table.Server.Answer(Endpoints.RegisterTournament, """{"ErrorCode":"00000","TournamentId":32,"Balance":500,"Table":{"TableId":44,"Level":1,"TournamentId":32,"Players":[]}}""");
 
         table.Press(View(table).EndPanel.PlayAgainButton);
         table.Host.RunUntil(() => table.Host.Log.Infos.Any(l => l.StartsWith("enter table 44", StringComparison.Ordinal)), 100, "the new tournament's table");
 
         Assert.Equal([Endpoints.LeaveTable.Key, Endpoints.RegisterTournament.Key], table.Server.SentKeys.TakeLast(2));
         Assert.Equal("""{"format":"Hyper","buyIn":500}""", table.Server.Sent[^1].Body);
-        Assert.Equal((32L, 0L), (GameManager.Instance.TableInformation!.TournamentId, GameManager.Instance.User!.Balance));
+        Assert.Equal((32L, 500L), (GameManager.Instance.TableInformation!.TournamentId, GameManager.Instance.User!.Balance));
+    }
+
+    [Fact]
+    public void Play_again_with_too_little_play_money_for_the_buy_in_says_so_and_keeps_the_seat()
+    {
+        using var table = EndedThird(balance: 999);
+        var sent = table.Server.Sent.Count;
+
+        table.Press(View(table).EndPanel.PlayAgainButton);
+        table.RunUntilIdle();
+
+        Assert.True(table.Table.IsMessageDialogShown);
+        Assert.Equal(sent, table.Server.Sent.Count);
+        Assert.True(View(table).EndPanel.PlayAgainButton.Enabled);
+    }
+
+    [Fact]
+    public void A_refused_registration_after_the_seat_is_given_up_is_shown_before_the_lobby()
+    {
+        using var table = EndedThird(balance: 1000);
+        table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
+        table.Server.Answer(Endpoints.RegisterTournament, """{"ErrorCode":"00602"}""");
+
+        table.Press(View(table).EndPanel.PlayAgainButton);
+        table.Host.RunUntil(() => table.Table.IsErrorDialogShown, 100, "the refusal");
+        Assert.Empty(table.ScenesEntered);
+        table.Press(table.Host.Find<Client.Core.Screens.MessageDialog>("ErrorDialog").OkButton);
+        table.RunUntilIdle();
+
+        Assert.Equal(["level selection"], table.ScenesEntered);
+        Assert.True(GameManager.Instance.TournamentLobby);
+    }
+
+    /// <summary>A table whose hand has just put the player out in 3rd place, with this much play money left.</summary>
+    private static TableFixture EndedThird(long balance)
+    {
+        var table = Start();
+        table.Table.EnqueueActions(Hand(Level(5, 75, 150, left: 3), [0, 1, 2],
+            new TournamentFinishAction { PlayerId = TableFixture.UserId, PlayerName = "Alice May Smith", Place = 3, Entrants = 6 }));
+        table.RunUntilIdle();
+        GameManager.Instance.User!.Balance = balance;
+        return table;
     }
 
     [Fact]

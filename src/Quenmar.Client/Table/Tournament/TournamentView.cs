@@ -186,6 +186,13 @@ public sealed class TournamentView
             return;
         }
 
+        // A buy-in the play money left no longer opens is said here, before the finished seat is given up.
+        if (Session.Game.Tournaments.BuyIns.FirstOrDefault(t => t.BuyIn == level.BuyIn) is { } tier && (Session.User?.Balance ?? 0) < tier.MinimumBalance)
+        {
+            _screen.ShowMessageDialog(Text("Tournament.Lobby.Locked", Amount(tier.MinimumBalance), Amount(tier.BuyIn)), null);
+            return;
+        }
+
         EndPanel.Enable(false);
         _requests.Send<LeaveTableResponse>(Endpoints.LeaveTable, [], _ =>
             _requests.Send<RegisterTournamentResponse>(Endpoints.RegisterTournament, [format, level.BuyIn], answer =>
@@ -199,12 +206,12 @@ public sealed class TournamentView
                 Session.User?.Balance = answer.Balance;
                 Session.Scenes.EnterTable(table);
             }, failure =>
-            {
-                // Too little play money by now, or the like: the lobby's tab says what is open.
-                Session.Game.TournamentLobby = true;
-                _screen.ShowFailure(failure, null);
-                Session.Scenes.EnterLevelSelection();
-            }), Failed);
+                // The seat is given up already: once the refusal is read, the lobby's tab says what is open.
+                _screen.ShowErrorDialog(failure.Description, () =>
+                {
+                    Session.Game.TournamentLobby = true;
+                    Session.Scenes.EnterLevelSelection();
+                })), Failed);
     }
 
     private void OnBackToLobby()
