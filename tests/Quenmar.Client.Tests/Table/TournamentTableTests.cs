@@ -121,6 +121,23 @@ public sealed class TournamentTableTests : CoreTest
     }
 
     [Fact]
+    public void A_player_out_is_said_clear_of_the_board_and_of_the_results_three_lines()
+    {
+        using var table = Start();
+        table.Table.EnqueueActions(Hand(Level(4, 50, 100, left: 5), [0, 1, 3, 4, 5],
+            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 5, Entrants = 6 }));
+        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 1, 400, "the player out");
+        var banner = table.Table.Widgets.ResultBannerInstance;
+        banner.ShowLines(["Main pot", "Side pot 1", "Side pot 2"]);
+
+        var notice = View(table).Notices.Children[^1].Find<Client.Platform.Widgets.Sprite>("Plate")!.WorldRect;
+        foreach (var filled in table.Table.Widgets.CommunityCardsInstance.Cards.Select(c => c.WorldRect).Append(banner.Find<Client.Platform.Widgets.Sprite>("ResultPlate")!.WorldRect))
+        {
+            Assert.Equal(0, notice.Intersect(filled).Width * notice.Intersect(filled).Height);
+        }
+    }
+
+    [Fact]
     public void Play_again_gives_up_the_finished_seat_and_registers_for_the_same_tournament_and_back_goes_to_its_lobby()
     {
         using var table = EndedThird(balance: 1000);

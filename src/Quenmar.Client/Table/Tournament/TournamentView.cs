@@ -90,7 +90,7 @@ public sealed class TournamentView
         {
             Notices.Say(level.Ante > 0
                 ? Text("Tournament.Notice.BlindsUpAnte", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind), Amount(level.Ante))
-                : Text("Tournament.Notice.BlindsUp", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind)), gold: true);
+                : Text("Tournament.Notice.BlindsUp", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind)), rise: true);
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class TournamentView
         var name = _seats.FindTablePlayer(finish.PlayerId)?.PlayerName is { Length: > 0 } shown ? shown : finish.PlayerName ?? string.Empty;
         Notices.Say(finish.Place == 1
             ? Text("Tournament.Notice.Wins", name)
-            : Text("Tournament.Notice.Out", name, TournamentLobbyPanel.PlaceText(Strings, finish.Place)), gold: false);
+            : Text("Tournament.Notice.Out", name, TournamentLobbyPanel.PlaceText(Strings, finish.Place)), rise: false);
     }
 
     /// <summary>
