@@ -78,7 +78,7 @@ public sealed partial class CharacterInformation : Panel
 
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, LibraryButton })
         {
             button.Position += button.Size / 2;
         }
@@ -190,6 +190,7 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
         SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
         SetCaption(StatisticsButton, "Statistics.Button");
+        SetCaption(LibraryButton, "Library.Button");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
@@ -210,6 +211,7 @@ public sealed partial class CharacterInformation : Panel
 
         ChangeNameButton.Visible = shown;
         StatisticsButton.Visible = shown;
+        LibraryButton.Visible = shown;
         if (!shown)
         {
             ResetEarningsButton.Hide();

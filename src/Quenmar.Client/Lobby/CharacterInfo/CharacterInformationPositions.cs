@@ -18,6 +18,7 @@ public static class CharacterInformationPositions
         Entry("ResetEarningsButton", (-190, -85), (-270, -85), (-190, -105), (-190, -85)),
         Entry("ChangeNameButton", (-190, 215), (-270, 215), (-190, 275), (-190, 235)),
         Entry("StatisticsButton", (-190, 65), (-270, 65), (-190, 85), (-190, 75)),
+        Entry("LibraryButton", (-86, 65), (-166, 65), (-86, 85), (-86, 75)),
         Entry("ChangeCharacterButton", (-335, 0), (-415, 0)),
         Entry("LevelSelectionButton", (0, 0), (0, 0)),
         Entry("RankingsButton", (176, 0), (200, 0)),
