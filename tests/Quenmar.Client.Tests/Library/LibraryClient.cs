@@ -127,7 +127,7 @@ public sealed class LibraryClient : IDisposable
     }
 
     /// <summary>Writes a copy of <paramref name="template"/>'s text as the character's hand <paramref name="hand"/>, listed by the row's figures.</summary>
-    public void Store(LibraryRow hand, string template)
+    public void Store(LibraryRow hand, string template, long? csn = null)
     {
         var history = System.Text.RegularExpressions.Regex.Replace(template, @"Hand #\d+:", $"Hand #{hand.HandId}:");
         using var connection = new SqliteConnection($"Data Source={Path.Combine(_server.Server.DataDirectory, "quenmar.db")};Pooling=False");
@@ -141,7 +141,7 @@ public sealed class LibraryClient : IDisposable
             UPDATE characters SET stored_hands = stored_hands + 1 WHERE csn = $csn;
             """;
         command.Parameters.AddWithValue("$hand", hand.HandId);
-        command.Parameters.AddWithValue("$csn", Csn);
+        command.Parameters.AddWithValue("$csn", csn ?? Csn);
         command.Parameters.AddWithValue("$history", history);
         command.Parameters.AddWithValue("$created", hand.Time.ToUnixTimeMilliseconds());
         command.Parameters.AddWithValue("$small", hand.BigBlind / 2);
