@@ -61,10 +61,14 @@ public sealed class ChoiceSelector : Widget
         Changed?.Invoke(_index);
     }
 
+    /// <summary>The caption of the choice; a choice other than the first, which leaves the filter open, stands out in blue.</summary>
     public void Refresh()
     {
         Caption.Text = _caption(_index);
         Caption.FitWidth = CaptionButton.Width - 10;
+        var chosen = _index != 0;
+        Ui.Restyle(CaptionButton, chosen ? ButtonStyle.SmallBlue : ButtonStyle.SmallGrey);
+        Caption.Color = chosen ? Ui.TextColor : Ui.DarkCaptionColor;
     }
 
     private static Button Arrow(string name, string icon, float x)

@@ -227,10 +227,7 @@ public sealed class HandExportDialog : Popup
 
     private static void Style(Button button, bool chosen)
     {
-        var prefix = Ui.SpritePrefix(chosen ? ButtonStyle.SmallBlue : ButtonStyle.SmallGrey);
-        button.NormalSprite = prefix + "_normal";
-        button.HoverSprite = prefix + "_hover";
-        button.PressedSprite = prefix + "_pressed";
+        Ui.Restyle(button, chosen ? ButtonStyle.SmallBlue : ButtonStyle.SmallGrey);
         Ui.Caption(button)!.Color = chosen ? Ui.TextColor : Ui.DarkCaptionColor;
     }
 

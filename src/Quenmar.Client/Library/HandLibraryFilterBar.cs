@@ -43,17 +43,17 @@ public sealed class HandLibraryFilterBar : Widget
             Changed?.Invoke();
         };
 
-        FromTitle = AddTitle("FromTitle", -455);
-        FromInput = AddInput("LibraryFromInput", -385, 130, numeric: false);
-        ToTitle = AddTitle("ToTitle", -300);
-        ToInput = AddInput("LibraryToInput", -230, 130, numeric: false);
-        HandNumberTitle = AddTitle("HandNumberTitle", -100);
-        HandNumberInput = AddInput("LibraryHandNumberInput", -25, 140, numeric: true);
+        FromTitle = AddTitle("FromTitle", -450, 68);
+        FromInput = AddInput("LibraryFromInput", -380, 120, numeric: false);
+        ToTitle = AddTitle("ToTitle", -245, 68);
+        ToInput = AddInput("LibraryToInput", -175, 120, numeric: false);
+        HandNumberTitle = AddTitle("HandNumberTitle", -30, 72);
+        HandNumberInput = AddInput("LibraryHandNumberInput", 45, 130, numeric: true);
         SearchButton = Add(Ui.TextButton("LibrarySearchButton", string.Empty, ButtonStyle.SmallBlue, new Vector2(120, 36), 16));
-        SearchButton.Position = new Vector2(125, -24);
+        SearchButton.Position = new Vector2(185, -24);
         SearchButton.Clicked += () => Changed?.Invoke();
         ClearButton = Add(Ui.TextButton("LibraryClearButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(120, 36), 16));
-        ClearButton.Position = new Vector2(255, -24);
+        ClearButton.Position = new Vector2(315, -24);
         ClearButton.Clicked += () =>
         {
             Clear();
@@ -224,10 +224,7 @@ public sealed class HandLibraryFilterBar : Widget
         caption.Text = (_favourites ? HandLibraryRow.Marked : HandLibraryRow.Unmarked) + " " + Strings.GetString("Library.Filter.Favourites");
         caption.FitWidth = FavouritesButton.Width - 12;
         caption.Color = _favourites ? Ui.TextColor : Ui.DarkCaptionColor;
-        var prefix = Ui.SpritePrefix(_favourites ? ButtonStyle.SmallOrange : ButtonStyle.SmallGrey);
-        FavouritesButton.NormalSprite = prefix + "_normal";
-        FavouritesButton.HoverSprite = prefix + "_hover";
-        FavouritesButton.PressedSprite = prefix + "_pressed";
+        Ui.Restyle(FavouritesButton, _favourites ? ButtonStyle.SmallOrange : ButtonStyle.SmallGrey);
     }
 
     private ChoiceSelector AddSelector(string name, int count, Func<int, string> caption, float x, float width)
@@ -238,11 +235,11 @@ public sealed class HandLibraryFilterBar : Widget
         return selector;
     }
 
-    private Label AddTitle(string name, float right)
+    private Label AddTitle(string name, float right, float width)
     {
         var title = Add(Ui.Text(name, string.Empty, 16, TextAlignment.Right, color: Ui.MutedTextColor));
         title.Pivot = Pivot.Right;
-        title.FitWidth = 80;
+        title.FitWidth = width;
         title.Position = new Vector2(right, -24);
         return title;
     }

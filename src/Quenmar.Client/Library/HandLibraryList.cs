@@ -18,16 +18,19 @@ public sealed class HandLibraryList : Widget
     private readonly List<HandLibraryRow> _rows = [];
     private readonly Func<TimeZoneInfo> _zone;
     private readonly Func<bool> _fourColour;
+    private readonly Func<int, string> _category;
     private IReadOnlyList<HandLibraryEntry> _entries = [];
     private bool _changed = true;
 
     /// <param name="zone">The player's time zone, which the times are shown in.</param>
     /// <param name="fourColour">Whether the cards are drawn in the four-colour deck.</param>
-    public HandLibraryList(Func<TimeZoneInfo> zone, Func<bool> fourColour, string name = "HandLibraryList")
+    /// <param name="category">The name of a hand class in the player's language.</param>
+    public HandLibraryList(Func<TimeZoneInfo> zone, Func<bool> fourColour, Func<int, string> category, string name = "HandLibraryList")
         : base(name)
     {
         _zone = zone ?? throw new ArgumentNullException(nameof(zone));
         _fourColour = fourColour ?? throw new ArgumentNullException(nameof(fourColour));
+        _category = category ?? throw new ArgumentNullException(nameof(category));
         Size = new Vector2(HandLibraryRow.RowWidth + 20, VisibleRows * HandLibraryRow.RowHeight);
         CatchesInput = true;
         for (var i = 0; i < VisibleRows; i++)
@@ -118,7 +121,7 @@ public sealed class HandLibraryList : Widget
         for (var i = 0; i < _rows.Count; i++)
         {
             var index = FirstVisible + i;
-            _rows[i].Set(index < _entries.Count ? _entries[index] : null, index, index == Selected, zone, fourColour);
+            _rows[i].Set(index < _entries.Count ? _entries[index] : null, index, index == Selected, zone, fourColour, _category);
         }
 
         PlaceScrollBar();

@@ -56,10 +56,11 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
         AddHeader("StakesHeader", HandLibraryRow.StakesX, TextAlignment.Left);
         AddHeader("CardsHeader", HandLibraryRow.CardsX, TextAlignment.Left);
         AddHeader("BoardHeader", HandLibraryRow.BoardX, TextAlignment.Left);
+        AddHeader("HandHeader", HandLibraryRow.HandX, TextAlignment.Left);
         AddHeader("ResultHeader", HandLibraryRow.ResultX, TextAlignment.Right);
         AddHeader("PotHeader", HandLibraryRow.PotX, TextAlignment.Right);
 
-        List = Add(new HandLibraryList(() => Session.Platform.Time.LocalTimeZone, () => Session.Settings.FourColorDeck) { Position = new Vector2(0, 96 - (HandLibraryList.VisibleRows * HandLibraryRow.RowHeight / 2)) });
+        List = Add(new HandLibraryList(() => Session.Platform.Time.LocalTimeZone, () => Session.Settings.FourColorDeck, CategoryName) { Position = new Vector2(0, 96 - (HandLibraryList.VisibleRows * HandLibraryRow.RowHeight / 2)) });
         List.RowClicked += index => List.Select(index);
         List.FavouriteClicked += index =>
         {
@@ -80,7 +81,8 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
         ExportButton = AddAction("LibraryExportButton", ButtonStyle.SmallGreen, 430, OpenExport, 170);
 
         ExportDialog = Add(new HandExportDialog(screen));
-        KeyHelp = Add(new KeyHelpOverlay([.. KeyRows, .. KeyHelpOverlay.CommonRows]));
+        // The panel's own Escape line says what the key closes here.
+        KeyHelp = Add(new KeyHelpOverlay([.. KeyRows, .. KeyHelpOverlay.CommonRows.Where(r => r.TextKey != "KeyHelp.Escape")]));
         Localize();
     }
 
@@ -226,6 +228,8 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
     {
         if (!Filters.TryRead(out var query, out var error))
         {
+            // The field gives up the keys, so that Enter closes the notice instead of sending the field again.
+            Root?.SetFocus(null);
             ShowError(error);
             return;
         }
@@ -426,11 +430,13 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
     {
         TitleLabel.Text = Strings.GetString("Library.Title");
         Filters.Localize();
+        List.Invalidate();
         SetHeader("DateHeader", "Library.Column.Date");
         SetHeader("TableHeader", "Library.Column.Table");
         SetHeader("StakesHeader", "Library.Column.Stakes");
         SetHeader("CardsHeader", "Library.Column.Cards");
         SetHeader("BoardHeader", "Library.Column.Board");
+        SetHeader("HandHeader", "Library.Column.Hand");
         SetHeader("ResultHeader", "Library.Column.Result");
         SetHeader("PotHeader", "Library.Column.Pot");
         Ui.Caption(ViewButton)!.Text = Strings.GetString("Library.View");
@@ -439,6 +445,21 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
         Ui.Caption(ExportButton)!.Text = Strings.GetString("Library.Export");
         ShowStatus();
     }
+
+    /// <summary>A hand class by the library's number, 1 high card to 9 straight flush; nothing for a hand left before the flop.</summary>
+    private string CategoryName(int category) => category switch
+    {
+        1 => Strings.GetString("Library.Category.HighCard"),
+        2 => Strings.GetString("Library.Category.OnePair"),
+        3 => Strings.GetString("Library.Category.TwoPair"),
+        4 => Strings.GetString("Library.Category.Trips"),
+        5 => Strings.GetString("Library.Category.Straight"),
+        6 => Strings.GetString("Library.Category.Flush"),
+        7 => Strings.GetString("Library.Category.FullHouse"),
+        8 => Strings.GetString("Library.Category.Quads"),
+        9 => Strings.GetString("Library.Category.StraightFlush"),
+        _ => string.Empty,
+    };
 
     private void AddHeader(string name, float x, TextAlignment alignment)
     {

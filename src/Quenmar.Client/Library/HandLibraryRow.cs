@@ -25,9 +25,10 @@ public sealed class HandLibraryRow : Button
     public const float StakesX = -195f;
     public const float CardsX = -100f;
     public const float BoardX = -20f;
-    public const float ResultX = 285f;
-    public const float PotX = 400f;
-    public const float StarX = 470f;
+    public const float HandX = 140f;
+    public const float ResultX = 335f;
+    public const float PotX = 435f;
+    public const float StarX = 490f;
 
     public HandLibraryRow(string name)
         : base(name, "ranking_row")
@@ -39,9 +40,10 @@ public sealed class HandLibraryRow : Button
         StakesLabel = AddText(nameof(StakesLabel), 16, StakesX, 0, 92, Ui.GoldColor);
         HoleCards = Add(new SmallCards(nameof(HoleCards), 2) { Position = new Vector2(CardsX, 0) });
         Board = Add(new SmallCards(nameof(Board), 5) { Position = new Vector2(BoardX, 0) });
-        ResultLabel = AddText(nameof(ResultLabel), 18, ResultX, 0, 120, Ui.TextColor, TextAlignment.Right);
+        HandLabel = AddText(nameof(HandLabel), 15, HandX, 0, 115, Ui.MutedTextColor);
+        ResultLabel = AddText(nameof(ResultLabel), 18, ResultX, 0, 80, Ui.TextColor, TextAlignment.Right);
         ResultLabel.Bold = true;
-        PotLabel = AddText(nameof(PotLabel), 16, PotX, 0, 100, Ui.MutedTextColor, TextAlignment.Right);
+        PotLabel = AddText(nameof(PotLabel), 16, PotX, 0, 85, Ui.MutedTextColor, TextAlignment.Right);
         FavouriteButton = Add(new Button(nameof(FavouriteButton)) { Size = new Vector2(40, 40), Position = new Vector2(StarX, 0) });
         StarLabel = FavouriteButton.Add(Ui.Text(nameof(StarLabel), Unmarked, 26, color: Ui.MutedTextColor));
     }
@@ -60,6 +62,9 @@ public sealed class HandLibraryRow : Button
     public SmallCards HoleCards { get; }
 
     public SmallCards Board { get; }
+
+    /// <summary>The hand the player made while he was in, by its class; empty when he left before the flop.</summary>
+    public Label HandLabel { get; }
 
     public Label ResultLabel { get; }
 
@@ -88,7 +93,7 @@ public sealed class HandLibraryRow : Button
         TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeMilliseconds(unixMilliseconds), zone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
     /// <summary>Shows <paramref name="entry"/> (the row's place in the list decides its shade), or nothing.</summary>
-    public void Set(HandLibraryEntry? entry, int index, bool selected, TimeZoneInfo zone, bool fourColour)
+    public void Set(HandLibraryEntry? entry, int index, bool selected, TimeZoneInfo zone, bool fourColour, Func<int, string> category)
     {
         Entry = entry;
         Visible = entry is not null;
@@ -104,6 +109,7 @@ public sealed class HandLibraryRow : Button
         StakesLabel.Text = entry.BigBlind > 0 ? Stakes(entry.SmallBlind, entry.BigBlind) : string.Empty;
         HoleCards.Set(entry.HoleCards, fourColour);
         Board.Set(entry.Board, fourColour);
+        HandLabel.Text = category(entry.Category);
         ResultLabel.Text = Result(entry.Earning);
         ResultLabel.Color = entry.Earning > 0 ? WonColor : entry.Earning < 0 ? LostColor : Ui.MutedTextColor;
         PotLabel.Text = entry.Pot > 0 ? Amount(entry.Pot) : string.Empty;

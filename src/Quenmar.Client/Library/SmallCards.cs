@@ -21,7 +21,8 @@ public sealed class SmallCards : Widget
         for (var i = 0; i < places; i++)
         {
             var card = Add(Ui.Image("Card" + i, string.Empty, CardSize.X, CardSize.Y));
-            card.Position = new Vector2((i * Spacing) + (CardSize.X / 2) - (Size.X / 2), 0);
+            // Children stand from the pivot, the left edge.
+            card.Position = new Vector2((i * Spacing) + (CardSize.X / 2), 0);
             card.Hide();
             _cards.Add(card);
         }
