@@ -33,7 +33,10 @@ public sealed class HandExport
     private long _before;
     private int _asked;
 
+    /// <param name="query">The hands to export.</param>
+    /// <param name="files">The folder's files, opened and proved writable.</param>
     /// <param name="openChannel">Makes a channel to the server; one lists, and the texts come over several.</param>
+    /// <param name="zone">The player's time zone, which the query's days are his own in.</param>
     public HandExport(HandLibraryQuery query, HandExportFiles files, Func<RequestChannel> openChannel, TimeZoneInfo zone)
     {
         ArgumentNullException.ThrowIfNull(openChannel);

@@ -25,6 +25,7 @@ public sealed class HandLibraryList : Widget
     /// <param name="zone">The player's time zone, which the times are shown in.</param>
     /// <param name="fourColour">Whether the cards are drawn in the four-colour deck.</param>
     /// <param name="category">The name of a hand class in the player's language.</param>
+    /// <param name="name">The widget's name.</param>
     public HandLibraryList(Func<TimeZoneInfo> zone, Func<bool> fourColour, Func<int, string> category, string name = "HandLibraryList")
         : base(name)
     {

@@ -74,6 +74,12 @@ public static class Endpoints
 
     public static Endpoint GetStatistics { get; } = new("getStatisticsUri", Empty, true, "GetStatisticsResponse");
 
+    /// <summary>
+    /// Moves the quick sign-in of the session's account to a new device identifier: the game's secret
+    /// replaces the identifier older versions worked out from the machine's id.
+    /// </summary>
+    public static Endpoint MoveDevice { get; } = new("moveDeviceUri", "{{\"deviceId\":\"{0}\"}}", true, "MoveDeviceResponse");
+
     /// <summary>Opens a private table at a level; computerPlayers 1 fills the seats no person holds, pace 0 is Normal, 1 Fast.</summary>
     public static Endpoint CreatePrivateTable { get; } =
         new("createPrivateTableUri", "{{\"level\":{0},\"buyIn\":{1},\"computerPlayers\":{2},\"pace\":{3}}}", true, "PrivateTableResponse");
@@ -122,7 +128,7 @@ public static class Endpoints
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, GetHands, GetHandHistory, SetHandFavourite,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

@@ -18,7 +18,14 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         new(WireEndpoints.GoogleplayLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "googleplay", "googleplayId")),
         new(WireEndpoints.SignUp.Key, false, true, SignUpAsync),
         new(WireEndpoints.Login.Key, false, true, MemberLoginAsync),
+        new(WireEndpoints.MoveDevice.Key, true, false, MoveDeviceAsync),
     ];
+
+    private async Task<object> MoveDeviceAsync(ApiRequest request)
+    {
+        await accounts.MoveDeviceAsync(request.Session, request.String("deviceId"));
+        return new MoveDeviceResponse { ErrorCode = ResultCodes.Success };
+    }
 
     private async Task<object> LoginByIdAsync(ApiRequest request, LoginKind kind, string service, string field)
     {

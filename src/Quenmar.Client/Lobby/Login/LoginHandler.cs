@@ -64,7 +64,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
     protected override void OnSceneStart()
     {
         var game = Session.Game;
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
         ServerCertificate.Install(Session.Platform.Resources, Log);
         _requests = Session.OpenChannel(this);
@@ -87,7 +87,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
-        Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
+        Background.Size = Session.LayoutOf("Login.Background", Background.Size);
         SignInWidget.Start();
     }
 
@@ -153,16 +153,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     private string? StoredQuickSignInId()
     {
-        try
-        {
-            var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
-            return string.IsNullOrEmpty(stored) ? null : stored;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"quick sign-in identifier unreadable: {e.Message}");
-            return null;
-        }
+        var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
+        return string.IsNullOrEmpty(stored) ? null : stored;
     }
 
     /// <summary>Hex of the plain UTF-8 token (quick and game-service logins); null when it is not hex.</summary>
@@ -187,18 +179,48 @@ public sealed partial class LoginHandler : BasicSceneHandler
             return;
         }
 
+        var own = Session.Platform.DeviceId;
+        if (_quickLoginDeviceId == own)
+        {
+            RememberQuickSignInId(own);
+            SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
+            return;
+        }
+
+        // The account was reached by the identifier kept from an earlier sign-in, which older games
+        // worked out from the machine's id (anyone on the machine can read it): the account moves to
+        // this device's own secret before play goes on. A server that cannot move it keeps the old one.
+        var kept = _quickLoginDeviceId;
+        Session.Game.SignIn(token, response.Credit, response.TableId, LoginType.Quick);
+        _requests.Send<MoveDeviceResponse>(
+            Endpoints.MoveDevice,
+            [own],
+            _ =>
+            {
+                Log.Info("quick sign-in moved to this device's own identifier");
+                RememberQuickSignInId(own);
+                Session.Scenes.EnterCharacterSelection();
+            },
+            failure =>
+            {
+                Log.Error($"quick sign-in not moved to this device's own identifier ({failure.Error} {failure.Code}); the kept one stays");
+                RememberQuickSignInId(kept);
+                Session.Scenes.EnterCharacterSelection();
+            });
+    }
+
+    private void RememberQuickSignInId(string id)
+    {
         try
         {
             var preferences = Session.Platform.Preferences;
-            preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
+            preferences.SetString(QuickSignInDeviceIdPreference, id);
             preferences.Save();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"quick sign-in identifier not saved: {e.Message}");
         }
-
-        SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
     }
 
     private void QuickLoginFailed(RequestFailure failure)
