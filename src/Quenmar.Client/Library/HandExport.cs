@@ -5,16 +5,16 @@ using Quenmar.Poker.Wire;
 namespace Quenmar.Client.Library;
 
 /// <summary>
-/// One export, stepped once a frame: first the hands of the query are listed page by page, then their
-/// texts are fetched several at a time and handed to the files in the list's order, newest first, so
-/// that each day is written as soon as its last hand has come and only a few days' texts are held at
-/// once. A failure or a cancel takes away what was staged; the folder changes only when every hand
-/// is in.
+/// One export, stepped once a frame: the hands of the query are listed page by page, and from the
+/// first page on their texts are fetched several at a time and handed to the files in the list's order,
+/// newest first, so that each day is written as soon as its last hand has come and only a few days'
+/// texts are held at once. A failure or a cancel takes away what was staged; the folder changes only
+/// when every hand is in.
 /// </summary>
 public sealed class HandExport
 {
-    /// <summary>Texts asked for at once.</summary>
-    public const int InFlight = 8;
+    /// <summary>Texts asked for at once: each channel takes about one a frame.</summary>
+    public const int InFlight = 16;
 
     /// <summary>How far the texts asked for may run ahead of the ones written.</summary>
     private const int Window = 256;
@@ -22,6 +22,7 @@ public sealed class HandExport
     private readonly HandLibraryQuery _query;
     private readonly HandExportFiles _files;
     private readonly TimeZoneInfo _zone;
+    private readonly RequestChannel _lister;
     private readonly RequestChannel[] _channels;
     private readonly bool[] _busy;
     private readonly List<long> _hands = [];
@@ -30,12 +31,13 @@ public sealed class HandExport
     private readonly List<string> _day = [];
     private DateOnly _dayOf;
     private bool _listing;
+    private bool _listed;
     private long _before;
     private int _asked;
 
     /// <param name="query">The hands to export.</param>
     /// <param name="files">The folder's files, opened and proved writable.</param>
-    /// <param name="openChannel">Makes a channel to the server; one lists, and the texts come over several.</param>
+    /// <param name="openChannel">Makes a channel to the server; one lists while the texts come over others.</param>
     /// <param name="zone">The player's time zone, which the query's days are his own in.</param>
     public HandExport(HandLibraryQuery query, HandExportFiles files, Func<RequestChannel> openChannel, TimeZoneInfo zone)
     {
@@ -43,14 +45,18 @@ public sealed class HandExport
         _query = query ?? throw new ArgumentNullException(nameof(query));
         _files = files ?? throw new ArgumentNullException(nameof(files));
         _zone = zone ?? throw new ArgumentNullException(nameof(zone));
+        _lister = openChannel();
         _channels = [.. Enumerable.Range(0, InFlight).Select(_ => openChannel())];
         _busy = new bool[InFlight];
     }
 
     public HandExportPhase Phase { get; private set; } = HandExportPhase.Listing;
 
-    /// <summary>Hands found to export so far; all of them once the listing is over.</summary>
+    /// <summary>Hands found to export so far; all of them once <see cref="Listed"/>.</summary>
     public int Found => _hands.Count;
+
+    /// <summary>Every page of the query has come: <see cref="Found"/> is the whole count.</summary>
+    public bool Listed => _listed;
 
     /// <summary>Hands handed to the files.</summary>
     public int Written { get; private set; }
@@ -75,15 +81,17 @@ public sealed class HandExport
 
     public void Step()
     {
-        switch (Phase)
+        if (!Running)
         {
-            case HandExportPhase.Listing:
-                List();
-                break;
-            case HandExportPhase.Fetching:
-                Fetch();
-                break;
+            return;
         }
+
+        if (!_listed)
+        {
+            List();
+        }
+
+        Fetch();
     }
 
     public void Cancel()
@@ -102,13 +110,13 @@ public sealed class HandExport
         }
 
         _listing = true;
-        _channels[0].Send<GetHandsResponse>(
+        _lister.Send<GetHandsResponse>(
             Endpoints.GetHands,
             _query.Values(_before, HandLibraryQuery.MaxPage, _zone),
             page =>
             {
                 _listing = false;
-                if (Phase != HandExportPhase.Listing)
+                if (!Running)
                 {
                     return;
                 }
@@ -119,17 +127,19 @@ public sealed class HandExport
                     _times.Add(hand.Time);
                 }
 
+                if (_hands.Count > 0)
+                {
+                    Phase = HandExportPhase.Fetching;
+                }
+
                 if (page.More && page.Next > 0)
                 {
                     _before = page.Next;
                 }
-                else if (_hands.Count == 0)
-                {
-                    End(HandExportPhase.Done);
-                }
                 else
                 {
-                    Phase = HandExportPhase.Fetching;
+                    _listed = true;
+                    Finish();
                 }
             },
             failure =>
@@ -200,13 +210,29 @@ public sealed class HandExport
 
                 next++;
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e.Message, folder: true);
+            return;
+        }
 
-            if (next == _hands.Count)
-            {
-                WriteDay();
-                FilesWritten = _files.Commit();
-                End(HandExportPhase.Done);
-            }
+        Finish();
+    }
+
+    /// <summary>Once every hand listed is in, the last day is written and the days are put in place.</summary>
+    private void Finish()
+    {
+        if (!Running || !_listed || Written + Skipped < _hands.Count)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteDay();
+            FilesWritten = _files.Commit();
+            End(HandExportPhase.Done);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -236,10 +236,13 @@ public sealed class HandExportDialog : Popup
         var export = Export!;
         var done = export.Written + export.Skipped;
         StatusLabel.Position = new Vector2(0, 40);
-        ShowStatus(export.Phase == HandExportPhase.Listing
-            ? string.Format(CultureInfo.InvariantCulture, Strings.GetString("Library.Export.Finding"), HandLibraryRow.Amount(export.Found))
-            : string.Format(CultureInfo.InvariantCulture, Strings.GetString("Library.Export.Progress"), HandLibraryRow.Amount(done), HandLibraryRow.Amount(export.Found)), error: false);
-        ProgressFill.Width = export.Phase == HandExportPhase.Listing || export.Found == 0 ? 0 : ProgressTrack.Width * done / export.Found;
+        ShowStatus(export switch
+        {
+            { Found: 0 } => string.Format(CultureInfo.InvariantCulture, Strings.GetString("Library.Export.Finding"), HandLibraryRow.Amount(export.Found)),
+            { Listed: false } => string.Format(CultureInfo.InvariantCulture, Strings.GetString("Library.Export.ProgressMore"), HandLibraryRow.Amount(done), HandLibraryRow.Amount(export.Found)),
+            _ => string.Format(CultureInfo.InvariantCulture, Strings.GetString("Library.Export.Progress"), HandLibraryRow.Amount(done), HandLibraryRow.Amount(export.Found)),
+        }, error: false);
+        ProgressFill.Width = export.Found == 0 ? 0 : ProgressTrack.Width * done / export.Found;
     }
 
     private void OnEnded()

@@ -117,8 +117,8 @@ public sealed class HandExportTests(LobbyServer server) : IClassFixture<LobbySer
         var dialog = OpenExport(client);
         var folder = Path.Combine(_folders, "stopped");
         Export(client, folder, everything: true, waitForEnd: false);
-        client.RunUntil(() => dialog.Export!.Written >= 150, "half the hands");
-        Assert.True(dialog.Export!.Running);
+        client.RunUntil(() => dialog.Export!.Written >= 150 || !dialog.Export.Running, "half the hands");
+        Assert.True(dialog.Export!.Running, dialog.Export.Error);
         Assert.Equal(300, dialog.Export.Found);
         Assert.InRange(dialog.ProgressFill.Width, dialog.ProgressTrack.Width * 0.4f, dialog.ProgressTrack.Width * 0.9f);
         Assert.Contains("300", dialog.StatusLabel.PlainText, StringComparison.Ordinal);
