@@ -95,9 +95,27 @@ public sealed class HandLibraryFilterTests(LobbyServer server) : IClassFixture<L
             client.Host.Find<Quenmar.Client.Platform.Widgets.TextInput>("LibraryFromInput").Text = from;
             client.Search("LibraryToInput", to);
             Assert.Equal(error, client.ErrorText());
-            client.CloseError();
+
+            // Enter closes the notice: the field it came from no longer takes the key.
+            client.Press(Quenmar.Client.Platform.Input.Key.Enter);
+            Assert.Null(client.ErrorText());
             Assert.Equal([2005, 2004, 2003, 2002, 2001], client.Loaded());
         }
+    }
+
+    [Fact]
+    public void A_filter_chosen_while_a_page_is_on_its_way_lists_only_its_own_hands()
+    {
+        var client = Stored();
+        client.Open();
+
+        // The page of "won" is asked for; "won at 10/20" is chosen before it comes.
+        client.Host.Click("ResultSelectorNext");
+        client.Host.RunFrame();
+        client.Host.Click("StakesSelectorNext");
+        client.Host.Click("StakesSelectorNext");
+        client.Settle();
+        Assert.Equal([2004], client.Loaded());
     }
 
     [Fact]

@@ -95,11 +95,15 @@ public sealed class HandLibraryPagingTests(LobbyServer server) : IClassFixture<L
         client.Press(Key.Home);
         Assert.Equal((0, 0), (panel.List.Selected, panel.List.FirstVisible));
 
-        // F1 lists the panel's own keys over it; Escape closes the list, then the panel.
+        // F1 lists the panel's own keys over it, and the list behind stays where it was.
         client.Press(Key.F1);
         Assert.True(panel.KeyHelp.IsShownInTree);
         Assert.Equal(Text("KeyHelp.LibraryMove"), panel.KeyHelp.Texts[0].Text);
         Assert.False(client.Screen.KeyHelpInstance!.IsShownInTree);
+        client.Press(Key.Down);
+        Assert.Equal(0, panel.List.Selected);
+
+        // Escape closes the list of keys, then the panel.
         client.Press(Key.Escape);
         Assert.False(panel.KeyHelp.IsShownInTree);
         Assert.True(panel.IsOpen);

@@ -44,7 +44,7 @@ public sealed class HandLibraryViewerTests(LobbyServer server) : IClassFixture<L
         Assert.Contains("Dealt to Player [", text, StringComparison.Ordinal);
 
         // Keys read the text while the viewer is open; Escape closes it and leaves the list.
-        client.Press(Key.Down);
+        client.Press(Key.Up);
         Assert.Equal(2, panel.List.Selected);
         client.Press(Key.Escape);
         Assert.Null(panel.Viewer);

@@ -185,8 +185,6 @@ public sealed class LibraryClient : IDisposable
 
     public string? ErrorText() => Host.TryFind("ErrorDialog") is Quenmar.Client.Core.Screens.MessageDialog { IsShownInTree: true } dialog ? dialog.Contents.PlainText : null;
 
-    public void CloseError() => Screen.CloseErrorDialog();
-
     /// <summary>Runs frames, each after the server has answered what was asked, until the condition holds.</summary>
     public void RunUntil(Func<bool> condition, string what, int maxFrames = 5000)
     {
