@@ -9,8 +9,8 @@ namespace Quenmar.Client.Library;
 
 /// <summary>
 /// The filters over the list: the result, the showdown, the stakes, the hand made and the favourites
-/// choose at once; the dates and the hand number are typed and count from Enter or Search on. Clear
-/// opens every filter again.
+/// choose at once; the dates and the hand number are typed, and count once Enter, Search or another
+/// filter sends them. Clear opens every filter again.
 /// </summary>
 public sealed class HandLibraryFilterBar : Widget
 {
