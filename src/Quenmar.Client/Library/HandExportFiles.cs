@@ -67,7 +67,11 @@ public sealed partial class HandExportFiles
             hands.Add(history);
         }
 
-        File.WriteAllText(staged, hands.Write(), Utf8NoBom);
+        using (var writer = new StreamWriter(staged, append: false, Utf8NoBom))
+        {
+            hands.WriteTo(writer);
+        }
+
         _staged[day] = staged;
     }
 
@@ -154,27 +158,27 @@ public sealed partial class HandExportFiles
                 return;
             }
 
-            var header = text.Split('\n', 2)[0].TrimEnd('\r');
+            var end = text.IndexOf('\n', StringComparison.Ordinal);
+            var header = (end < 0 ? text : text[..end]).TrimEnd('\r');
             var match = HandHeader().Match(header);
             var number = match.Success && long.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : long.MaxValue;
             var order = _hands.TryGetValue(header, out var known) ? known.Order : _hands.Count;
             _hands[header] = (number, order, text);
         }
 
-        public string Write()
+        public void WriteTo(TextWriter writer)
         {
-            var builder = new StringBuilder();
             if (Preamble.Length > 0)
             {
-                builder.Append(Preamble).Append(Separator);
+                writer.Write(Preamble);
+                writer.Write(Separator);
             }
 
             foreach (var hand in _hands.Values.OrderBy(h => h.Number).ThenBy(h => h.Order))
             {
-                builder.Append(hand.Text).Append(Separator);
+                writer.Write(hand.Text);
+                writer.Write(Separator);
             }
-
-            return builder.ToString();
         }
     }
 }
