@@ -132,6 +132,21 @@ public sealed class HandLibraryFilterBar : Widget
         return true;
     }
 
+    /// <summary>The filters as <paramref name="query"/> has them: the list of another showing of the panel comes back as it was.</summary>
+    public void Set(HandLibraryQuery query)
+    {
+        ArgumentNullException.ThrowIfNull(query);
+        ResultSelector.Index = Math.Clamp(query.Result, 0, ResultSelector.Count - 1);
+        ShowdownSelector.Index = Math.Clamp(query.Showdown, 0, ShowdownSelector.Count - 1);
+        StakesSelector.Index = Array.IndexOf(_levels, query.Level) + 1;
+        CategorySelector.Index = Math.Clamp(query.Category, 0, CategorySelector.Count - 1);
+        FromInput.Text = query.From?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? string.Empty;
+        ToInput.Text = query.To?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? string.Empty;
+        HandNumberInput.Text = query.HandId > 0 ? query.HandId.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        _favourites = query.FavouritesOnly;
+        ShowFavourites();
+    }
+
     /// <summary>Every filter open, every field empty.</summary>
     public void Clear()
     {

@@ -38,6 +38,7 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
     private bool _pageBusy;
     private bool _actionBusy;
     private bool _keepList;
+    private long? _choose;
     private string _note = string.Empty;
 
     public HandLibraryPanel(BasicSceneHandler screen)
@@ -48,7 +49,11 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
         TitleLabel.Position = new Vector2(0, (FrameHeight / 2) - 45);
         CloseButton = Add(Ui.CloseButton(new Vector2((FrameWidth / 2) - 30, (FrameHeight / 2) - 30), Close));
         Filters = Add(new HandLibraryFilterBar(Session) { Position = new Vector2(0, 168) });
-        Filters.Changed += ApplyFilters;
+        Filters.Changed += () =>
+        {
+            _choose = null;
+            ApplyFilters();
+        };
 
         Headers = Add(new Widget(nameof(Headers)) { Position = new Vector2(-10, 110) });
         AddHeader("DateHeader", HandLibraryRow.DateX, TextAlignment.Left);
@@ -144,6 +149,17 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
         Show();
     }
 
+    /// <summary>
+    /// Opens the panel on <paramref name="query"/>'s list and chooses hand <paramref name="handId"/> once
+    /// its page has come: My hands as the player left it for a replay away from the table.
+    /// </summary>
+    public void Reopen(HandLibraryQuery query, long handId)
+    {
+        Filters.Set(query);
+        _choose = handId;
+        Show();
+    }
+
     public override void OnEnterKey() => View();
 
     protected override void OnShown()
@@ -174,7 +190,8 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
 
     protected override void OnFrame(FrameClock clock)
     {
-        var needed = Math.Max(List.Selected, List.FirstVisible + HandLibraryList.VisibleRows);
+        // A hand to choose again is looked for page by page until it comes or the list ends.
+        var needed = _choose is null ? Math.Max(List.Selected, List.FirstVisible + HandLibraryList.VisibleRows) : int.MaxValue;
         if (!_pageBusy && _pages.Wants(needed))
         {
             AskPage();
@@ -309,6 +326,7 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
                 if (_pages.Receive(generation, page))
                 {
                     List.SetEntries(_pages.Rows);
+                    ChooseAgain();
                 }
             },
             failure =>
@@ -320,6 +338,25 @@ public sealed class HandLibraryPanel : Popup, IHasKeyHelp
                 }
             },
             "get hands failed : {0}");
+    }
+
+    private void ChooseAgain()
+    {
+        if (_choose is not { } handId)
+        {
+            return;
+        }
+
+        var index = _pages.IndexOf(handId);
+        if (index >= 0)
+        {
+            List.Select(index);
+        }
+
+        if (index >= 0 || !_pages.More)
+        {
+            _choose = null;
+        }
     }
 
     /// <summary>Runs <paramref name="use"/> with the chosen hand's text and actions, asking the server for them unless kept.</summary>

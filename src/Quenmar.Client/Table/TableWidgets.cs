@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform.Widgets;
@@ -91,6 +92,7 @@ public sealed class TableWidgets
         StatisticsPanelInstance = root.Add(new StatisticsPanel(screen));
         CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
         ChatPanelInstance = root.Add(new ChatPanel());
+        HandLibraryPanelInstance = root.Add(new HandLibraryPanel(screen));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 
@@ -151,6 +153,9 @@ public sealed class TableWidgets
     public MoneyExchangeHandler MoneyExchangePanel { get; }
 
     public StatisticsPanel StatisticsPanelInstance { get; }
+
+    /// <summary>My hands, from the table's menu.</summary>
+    public HandLibraryPanel HandLibraryPanelInstance { get; }
 
     /// <summary>The parent under which the screen's dialogs are created.</summary>
     public Panel DialogPanelInstance { get; }

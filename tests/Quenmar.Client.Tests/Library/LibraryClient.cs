@@ -10,6 +10,7 @@ using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Table;
 using Quenmar.Client.Tests.Lobby.SigningIn;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -31,7 +32,7 @@ public sealed class LibraryClient : IDisposable
     private readonly LobbyServer _server;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-library", Guid.NewGuid().ToString("N"));
     private readonly AwaitedTransport _transport;
-    private bool _seated;
+    private HoldemTable? _table;
 
     public LibraryClient(LobbyServer server, LanguageType language = LanguageType.English)
     {
@@ -44,7 +45,7 @@ public sealed class LibraryClient : IDisposable
             .Register("CharacterSelection", CharacterSelectionHandler.CreateScene)
             .Register("Login", StubScreen.CreateScene)
             .Register("LevelSelection", StubScreen.CreateScene)
-            .Register("Table", StubScreen.CreateScene);
+            .Register("Table", TableHandler.CreateScene);
         Host = new HeadlessHost(scenes, new HeadlessHostOptions
         {
             Home = _home,
@@ -62,6 +63,8 @@ public sealed class LibraryClient : IDisposable
         Call<SelectCharacterResponse>(Endpoints.SelectCharacter, Csn);
 
         Host.Start("Login");
+        // The menu after a hand waits for the test: no countdown deals the next one meanwhile.
+        Host.Platform.Preferences.SetInt(Quenmar.Client.Core.Settings.PlayerSettings.AutoDealKey, 0);
         var game = GameManager.Instance;
         game.Init();
         game.AccountType = LoginType.Quick;
@@ -84,14 +87,15 @@ public sealed class LibraryClient : IDisposable
 
     public CharacterSelectionHandler Screen => (CharacterSelectionHandler)Host.Scene!.Controller;
 
-    public HandLibraryPanel Panel => Screen.HandLibraryPanelInstance;
+    /// <summary>My hands of the screen shown: the character screen's or the table's.</summary>
+    public HandLibraryPanel Panel => Host.Scene!.Controller is TableHandler table ? table.Widgets.HandLibraryPanelInstance : Screen.HandLibraryPanelInstance;
 
     public string Home => _home;
 
-    /// <summary>Opens My hands from its button on the character panel and waits for the first page.</summary>
+    /// <summary>Opens My hands from its button on the character panel, or the table's menu, and waits for the first page.</summary>
     public HandLibraryPanel Open()
     {
-        Click("LibraryButton");
+        Click(Host.Scene!.Controller is TableHandler ? "MyHandsButton" : "LibraryButton");
         RunUntil(() => Panel.Pages is { Started: true, Loading: false } || Panel.Pages.Failed, "the first page");
         return Panel;
     }
@@ -102,11 +106,7 @@ public sealed class LibraryClient : IDisposable
     /// <summary>Plays hands at a table of the first stake through the server's calls, as the table would; returns each hand's actions.</summary>
     public List<List<HoldemAction>> Play(int hands)
     {
-        if (!_seated)
-        {
-            Call<CreateTableResponse>(Endpoints.CreateTable, 1, 500);
-            _seated = true;
-        }
+        _table ??= Call<CreateTableResponse>(Endpoints.CreateTable, 1, 500).Table;
 
         var played = new List<List<HoldemAction>>();
         for (var hand = 0; hand < hands; hand++)
@@ -124,6 +124,35 @@ public sealed class LibraryClient : IDisposable
         }
 
         return played;
+    }
+
+    /// <summary>The table screen, as the table stands on the server now (a new one when none was opened), between hands with its menu up.</summary>
+    public TableHandler SitDown()
+    {
+        _table ??= Call<CreateTableResponse>(Endpoints.CreateTable, 1, 500).Table;
+        var entered = Call<EnterTableResponse>(Endpoints.EnterTable, _table!.TableId);
+        GameManager.Instance.Select(entered.User!);
+        GameSession.Current.Scenes.EnterTable(entered.Table!);
+        RunUntil(() => Host.Scene?.Controller is TableHandler table && table.Widgets.TableDialogInstance.IsShown, "the table's menu");
+        return Table;
+    }
+
+    public TableHandler Table => (TableHandler)Host.Scene!.Controller;
+
+    /// <summary>One hand at the table screen from its menu: the next hand, a fold at each turn of the user, until the menu is back.</summary>
+    public void PlayAtTable()
+    {
+        Host.Click("GetNextHandButton");
+        RunUntil(() => !Table.Widgets.TableDialogInstance.IsShown, "the hand's start");
+        while (!Table.Widgets.TableDialogInstance.IsShown)
+        {
+            RunUntil(() => Table.Widgets.ActionDeckInstance.IsShownInTree || Table.Widgets.TableDialogInstance.IsShown, "the user's turn or the hand's end");
+            if (Table.Widgets.ActionDeckInstance.IsShownInTree)
+            {
+                Host.Loop.PostInput(InputEvent.TextEntered("f"));
+                Settle();
+            }
+        }
     }
 
     /// <summary>Writes a copy of <paramref name="template"/>'s text as the character's hand <paramref name="hand"/>, listed by the row's figures.</summary>

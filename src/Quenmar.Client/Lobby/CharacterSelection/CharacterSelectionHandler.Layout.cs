@@ -76,6 +76,8 @@ public sealed partial class CharacterSelectionHandler
         MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         HandLibraryPanelInstance = root.Add(new HandLibraryPanel(this));
+        HandLibraryPanelInstance.ReplayAsked += hand =>
+            Session.Scenes.EnterReplay(new OldHandReplay(hand.HandId, hand.Actions, HandLibraryPanelInstance.Pages.Query));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
