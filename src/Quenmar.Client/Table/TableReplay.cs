@@ -317,6 +317,7 @@ public sealed class TableReplay
         if (_pump.ReplayActions.Count == 0)
         {
             _widgets.TableButtonsInstance.SetDealer(-1);
+            _view.ForgetHand();
             return;
         }
 

@@ -27,13 +27,25 @@ public sealed class HandLibraryReplayTests(LobbyServer server) : IClassFixture<L
         var client = _client = new LibraryClient(server);
         var old = client.Play(2)[0];
         var table = client.SitDown();
+
+        // At a table that has played no hand here yet, the end puts back its seats as they were entered.
+        var entered = Seats(table);
+        var panel = client.Open();
+        client.Press(Key.End);
+        client.Click("LibraryReplayButton");
+        client.RunUntil(() => table.Pump.QueuedActions == 0 && !table.Pump.HasScheduledSteps, "the old hand's end");
+        client.Press(Key.Escape);
+        Assert.Equal(entered, Seats(table));
+        Assert.Equal("board [], cards [], ", Looks(table));
+        client.Press(Key.Escape);
+
         client.PlayAtTable();
         var seatsBefore = Seats(table);
-        var boardBefore = Board(table);
+        var looksBefore = Looks(table);
         var lastHistory = table.Replay.HandHistory;
         var historyFiles = HistoryFiles(client);
 
-        var panel = client.Open();
+        client.Open();
         client.Press(Key.End);
         Assert.Equal(old.OfType<NewHandAction>().Single().HandId, panel.List.SelectedEntry!.HandId);
         client.Click("LibraryReplayButton");
@@ -52,7 +64,7 @@ public sealed class HandLibraryReplayTests(LobbyServer server) : IClassFixture<L
         client.Press(Key.Escape);
         Assert.False(table.Replay.Replaying);
         Assert.Equal(seatsBefore, Seats(table));
-        Assert.Equal(boardBefore, Board(table));
+        Assert.Equal(looksBefore, Looks(table));
         Assert.True(table.Widgets.TableDialogInstance.IsShown);
         Assert.True(panel.IsOpen);
         Assert.Equal(old.OfType<NewHandAction>().Single().HandId, panel.List.SelectedEntry!.HandId);
@@ -61,7 +73,7 @@ public sealed class HandLibraryReplayTests(LobbyServer server) : IClassFixture<L
         client.Press(Key.Escape);
         client.Host.Click("ReplayButton");
         client.RunUntil(() => !table.Replay.Replaying, "the last hand's replay");
-        Assert.Equal(boardBefore, Board(table));
+        Assert.Equal(looksBefore, Looks(table));
         Assert.Equal(seatsBefore, Seats(table));
     }
 
@@ -111,6 +123,10 @@ public sealed class HandLibraryReplayTests(LobbyServer server) : IClassFixture<L
         Assert.Equal(hand.OfType<CommunityCardAction>().Select(c => c.Card), Board(table));
         Assert.Equal(csn, table.Seats.At(0)!.PlayerId);
     }
+
+    /// <summary>What shows of the hand on the table: the board, the user's cards and the hand's number.</summary>
+    private static string Looks(TableHandler table) =>
+        $"board [{string.Join(' ', Board(table))}], cards [{string.Join(' ', table.Seats.At(0)!.Cards.Where(c => c.Visible).Select(c => c.SpriteName))}], {table.Widgets.TableInformationInstance.Text}";
 
     private static List<string?> Board(TableHandler table) =>
         [.. table.Widgets.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => (string?)c.SpriteName)];
