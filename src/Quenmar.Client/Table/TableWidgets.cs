@@ -66,8 +66,9 @@ public sealed class TableWidgets
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
         // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
         ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -47) });
-        // In the action deck's place on the bottom bar, right of the user's hand name.
-        TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
+        // In the action deck's place on the bottom bar, right of the user's hand name: its right edge where the
+        // deck's is, wide enough for the lower row's four buttons and clear of the user's cards.
+        TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(315, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
         // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button by the table's left edge.
         ChatLayer = root.Add(new Panel("ChatLayer"));

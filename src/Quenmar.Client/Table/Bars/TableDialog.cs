@@ -13,7 +13,7 @@ namespace Quenmar.Client.Table.Bars;
 public sealed class TableDialog : Widget, IKeyDialog
 {
     /// <summary>The bar's size: two rows of buttons within the bottom bar's height.</summary>
-    public static readonly Vector2 BarSize = new(350, 84);
+    public static readonly Vector2 BarSize = new(390, 84);
 
     private static readonly Vector2 WideButton = new(178, 38);
     private static readonly Vector2 NarrowButton = new(110, 32);
