@@ -168,12 +168,7 @@ public sealed class HandExportTests(LobbyServer server) : IClassFixture<LobbySer
             client.Store(row, _template);
         }
 
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(server.Server.DataDirectory, "quenmar.db")};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM hand_histories WHERE csn = $csn AND hand_id < 2000";
-        command.Parameters.AddWithValue("$csn", client.Csn);
-        command.ExecuteNonQuery();
+        client.ForgetHandsBelow(2000);
         return client;
     }
 }

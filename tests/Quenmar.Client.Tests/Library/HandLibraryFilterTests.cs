@@ -151,12 +151,7 @@ public sealed class HandLibraryFilterTests(LobbyServer server) : IClassFixture<L
         client.Store(new LibraryRow(3001, Rows[0].Time), template, csn: client.Csn + 1_000);
 
         // The hand played gave its text; the hands stored from it are the whole list.
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(server.Server.DataDirectory, "quenmar.db")};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "DELETE FROM hand_histories WHERE csn = $csn AND hand_id < 2000";
-        command.Parameters.AddWithValue("$csn", client.Csn);
-        command.ExecuteNonQuery();
+        client.ForgetHandsBelow(2000);
         return client;
     }
 }

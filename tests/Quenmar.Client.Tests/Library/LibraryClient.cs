@@ -184,6 +184,18 @@ public sealed class LibraryClient : IDisposable
         command.ExecuteNonQuery();
     }
 
+    /// <summary>Takes the character's hands numbered below <paramref name="handId"/> out of the library, as the limit on hands kept would.</summary>
+    public void ForgetHandsBelow(long handId)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_server.Server.DataDirectory, "quenmar.db")};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "DELETE FROM hand_histories WHERE csn = $csn AND hand_id < $hand";
+        command.Parameters.AddWithValue("$csn", Csn);
+        command.Parameters.AddWithValue("$hand", handId);
+        command.ExecuteNonQuery();
+    }
+
     public void Click(string name)
     {
         Host.Click(name);
@@ -266,22 +278,5 @@ public sealed class LibraryClient : IDisposable
         HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(carrier), new Quenmar.Client.Table.WireLog(Host.Log));
 
     private T Call<T>(Endpoint endpoint, params object[] values)
-        where T : ServerResponse, new()
-    {
-        using var http = _server.CreateHttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, _server.Url(endpoint.Key))
-        {
-            Content = new StringContent(endpoint.Body(values), Encoding.UTF8, "text/json"),
-        };
-        if (endpoint.UsesToken && AccessToken is { Length: > 0 } token)
-        {
-            request.Headers.Add("AccessToken", token);
-        }
-
-        using var response = http.Send(request);
-        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-        var record = MiniJsonHelper.Deserialize<T>(text);
-        Assert.True(record.ErrorCode == HttpResultCode.Success, $"{endpoint.Key} answered {text}");
-        return record;
-    }
+        where T : ServerResponse, new() => _server.Call<T>(AccessToken, endpoint, values);
 }
