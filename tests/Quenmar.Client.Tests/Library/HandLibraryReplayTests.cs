@@ -108,10 +108,18 @@ public sealed class HandLibraryReplayTests(LobbyServer server) : IClassFixture<L
         Assert.Equal(chosen, client.Panel.List.SelectedEntry!.HandId);
     }
 
-    /// <summary>The table as the hand ended: the players in their seats with their stacks, the user's cards and the board.</summary>
+    /// <summary>
+    /// The table as the hand ended: the players in their seats with their stacks, the user's cards and the
+    /// board, as the hand was played and as its history text writes them.
+    /// </summary>
     private static void ShowsTheEndOf(TableHandler table, List<HoldemAction> hand, long csn)
     {
         var end = hand.OfType<DecideWinnerAction>().Single();
+        var history = end.HandHistory!;
+        var dealt = System.Text.RegularExpressions.Regex.Match(history, @"^Dealt to Player \[(.+?)\]", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.Equal(dealt.Groups[1].Value.Split(' '), table.Seats.At(0)!.Cards.Select(c => c.SpriteName));
+        var board = System.Text.RegularExpressions.Regex.Match(history, @"^Board \[(.+?)\]", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.Equal(board.Success ? board.Groups[1].Value.Split(' ') : [], Board(table));
         var start = hand.OfType<NewHandAction>().Single();
         Assert.Equal(
             start.Players!.OrderBy(p => p.Seat).Select(p => (p.Seat, p.Name)),
