@@ -43,6 +43,7 @@ internal static class ServerServices
         services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
+        services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
     }

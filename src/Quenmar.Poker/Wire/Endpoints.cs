@@ -95,18 +95,13 @@ public static class Endpoints
     /// <summary>"I'm back": a player sitting out is dealt in again.</summary>
     public static Endpoint SitIn { get; } = new("sitInUri", Empty, true, "SitInResponse");
 
-    /// <summary>The calls of tables with other people at them, beside the design's.</summary>
-    public static IReadOnlyList<Endpoint> AtTablesWithPeople { get; } =
-    [
-        CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
-    ];
-
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
         RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics,
+        CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>
