@@ -12,20 +12,20 @@ public sealed class PeopleTable(TestServer server, IReadOnlyList<SeatedPerson> p
     public IReadOnlyList<SeatedPerson> People { get; } = people;
 
     /// <summary>Opens a private table for the first person and seats the others by its code; returns the code.</summary>
-    public static async Task<(PeopleTable Table, string Code)> OpenAsync(TestServer server, int people, bool computerPlayers, int level = 1, int pace = 0)
+    public static async Task<(PeopleTable Table, string Code)> OpenAsync(TestServer server, int people, bool computerPlayers, int level = 1, int pace = 0, long buyIn = 400)
     {
         var seated = new List<SeatedPerson>();
         string? code = null;
         for (var i = 0; i < people; i++)
         {
-            var client = i == 0 ? server.Client : new GameClient(server.Server);
-            var name = "Person" + i;
+            var client = new GameClient(server.Server);
+            var name = $"P{i}-{Guid.NewGuid():N}"[..12];
             var csn = (await Lobby.EnterAsync(client, $"person-{i}-{Guid.NewGuid():N}", name)).Long("Csn");
             var person = new SeatedPerson(client, csn, name);
             if (code is null)
             {
                 var created = await client.PostAsync("createPrivateTableUri",
-                    $$"""{"level":{{level}},"buyIn":400,"computerPlayers":{{(computerPlayers ? 1 : 0)}},"pace":{{pace}}}""");
+                    $$"""{"level":{{level}},"buyIn":{{buyIn}},"computerPlayers":{{(computerPlayers ? 1 : 0)}},"pace":{{pace}}}""");
                 Succeeded(server, created);
                 code = created.GetProperty("InvitationCode").GetString()!;
                 person.Enter(created, "createPrivateTableUri");
@@ -62,8 +62,11 @@ public sealed class PeopleTable(TestServer server, IReadOnlyList<SeatedPerson> p
         return end.Name() == "WaitUserAction" ? People.First(p => p.Csn == end.Long("PlayerId")) : null;
     }
 
-    /// <summary>Plays one hand from its deal to its end, each person deciding by <see cref="SeatedPerson.Decision"/>; returns the number of decisions.</summary>
-    public async Task<int> PlayHandAsync(int turn)
+    /// <summary>
+    /// Plays one hand from its deal to its end, each person deciding by <see cref="SeatedPerson.Decision"/>,
+    /// but for those <paramref name="idle"/> names, whose time the fake clock lets run out; returns the number of decisions.
+    /// </summary>
+    public async Task<int> PlayHandAsync(int turn, Func<SeatedPerson, bool>? idle = null)
     {
         var from = People.Max(p => p.Position);
         Deal();
@@ -71,21 +74,21 @@ public sealed class PeopleTable(TestServer server, IReadOnlyList<SeatedPerson> p
         while (await CatchUpAsync(from) is { } waited)
         {
             from = waited.Played.Keys.Last();
+            if (idle?.Invoke(waited) == true)
+            {
+                // Past his turn time, the play-out allowance and a whole time bank.
+                server.Time.Advance(TimeSpan.FromSeconds(60));
+                continue;
+            }
             Succeeded(server, await waited.CallAsync("requestUserActionUri", SeatedPerson.Decision(waited.Prompt!.Value, turn + decisions++)));
         }
         return decisions;
     }
 
+    /// <summary>Whether the server logged a call that failed (a server error), as opposed to a refusal.</summary>
+    public static bool Failed(TestServer server) => server.Logs.Lines.Any(l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains("Uri failed", StringComparison.Ordinal));
+
     /// <summary>Fails, with the server's errors, unless the answer is a success.</summary>
     public static void Succeeded(TestServer server, JsonElement answer) =>
         Assert.True(answer.Code() == "00000", answer.Code() + " " + string.Join("\n", server.Logs.Lines.Where(l => l.StartsWith("Error", StringComparison.Ordinal))));
-
-    public async ValueTask DisposeClientsAsync()
-    {
-        foreach (var person in People.Skip(1))
-        {
-            person.Client.Dispose();
-        }
-        await Task.CompletedTask;
-    }
 }

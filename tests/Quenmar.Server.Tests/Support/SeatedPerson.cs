@@ -9,7 +9,8 @@ namespace Quenmar.Server.Tests.Support;
 /// </summary>
 public sealed class SeatedPerson(GameClient client, long csn, string name)
 {
-    public GameClient Client { get; } = client;
+    /// <summary>His connection; a new one after the server restarts elsewhere, the same token.</summary>
+    public GameClient Client { get; set; } = client;
 
     public long Csn { get; } = csn;
 

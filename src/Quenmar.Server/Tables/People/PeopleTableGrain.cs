@@ -403,7 +403,6 @@ internal sealed class PeopleTableGrain(
             _promptTicket = await tickets.NextAsync();
         }
         Published();
-        Arm();
         return viewer is null || Hand is null
             ? new TableReply()
             : new TableReply { Actions = ViewOf(viewer, Hand).Stream(actions), ServerTime = Now() };
@@ -595,8 +594,12 @@ internal sealed class PeopleTableGrain(
         }
     }
 
-    /// <summary>What is stored, out to the feed's readers.</summary>
-    private void Published() => Publish();
+    /// <summary>What is stored, out to the feed's readers, and the clock set for what it waits on now.</summary>
+    private void Published()
+    {
+        Publish();
+        Arm();
+    }
 
     /// <summary>The stored feed, cut for each person, to the feed's readers.</summary>
     private void Publish()
