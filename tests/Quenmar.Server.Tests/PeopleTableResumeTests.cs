@@ -50,6 +50,39 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task When_the_hosting_server_stops_mid_hand_a_waiting_reader_is_told_the_host_is_gone_and_the_hand_is_there_again_at_the_next_start()
+    {
+        var store = _server.Server.Services.GetRequiredService<TableStore>();
+        var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
+        await table.PlayHandAsync(0);
+        var from = table.People.Max(p => p.Position);
+        table.Deal();
+        var waited = await table.CatchUpAsync(from);
+        var reader = table.People.First(p => p != waited);
+        var chips = await store.CountChipsAsync();
+        var handId = TableTruth.Read(_server, reader.TableId).Hand!.Setup.HandId;
+
+        int Reads() => _server.Logs.Lines.Count(l => l.Contains("tableFeedUri arrived", StringComparison.Ordinal));
+        var reads = Reads();
+        var reading = reader.ReadAsync();
+        // The stop comes once the read is at the server (nothing is to happen before then).
+        while (Reads() == reads && !reading.IsCompleted)
+        {
+            await Task.Delay(10);
+        }
+        await _server.RestartAsync();
+        Assert.Equal("00510", (await reading).Code());
+
+        store = _server.Server.Services.GetRequiredService<TableStore>();
+        Assert.Equal(chips, await store.CountChipsAsync());
+        reader.Client = new GameClient(_server.Server) { Token = reader.Client.Token };
+        var entered = await reader.Client.PostAsync("enterTableUri", $$"""{"tableId":{{reader.TableId}}}""");
+        Assert.Equal("00000", entered.Code());
+        var soFar = JsonDocument.Parse(entered.GetProperty("Table").GetProperty("CatchUpActions").GetString()!).RootElement;
+        Assert.Equal(handId, soFar.EnumerateArray().Single(a => a.Name() == "NewHandAction").Long("HandId"));
+    }
+
+    [Fact]
     public async Task After_a_restart_in_the_middle_of_a_hand_the_waiting_prompt_its_clock_and_every_chip_are_where_they_were()
     {
         var store = _server.Server.Services.GetRequiredService<TableStore>();
@@ -79,11 +112,11 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         Assert.Equal(prompt.Long("Deadline"), TableTruth.Read(_server, waited.TableId).State.Deadline);
 
         // The prompt answers as before the restart; the hand goes on to its end for everyone.
-        from = waited.Played.Keys.Last();
+        from = waited.LastPosition;
         PeopleTable.Succeeded(_server, await waited.CallAsync("requestUserActionUri", SeatedPerson.Decision(prompt, 1)));
         while (await table.CatchUpAsync(from) is { } next)
         {
-            from = next.Played.Keys.Last();
+            from = next.LastPosition;
             PeopleTable.Succeeded(_server, await next.CallAsync("requestUserActionUri", SeatedPerson.Decision(next.Prompt!.Value, 2)));
         }
         await table.PlayHandAsync(3);

@@ -52,7 +52,7 @@ public sealed class PeopleTable(TestServer server, IReadOnlyList<SeatedPerson> p
     {
         foreach (var person in People)
         {
-            while (!(person.Last is { } last && person.Played.Keys.Last() > from
+            while (!(person.Last is { } last && person.LastPosition > from
                 && (last.Name() == "WaitNewHandAction" || (last.Name() == "WaitUserAction" && People.Any(p => p.Csn == last.Long("PlayerId"))))))
             {
                 await person.ReadAsync();
@@ -73,7 +73,7 @@ public sealed class PeopleTable(TestServer server, IReadOnlyList<SeatedPerson> p
         var decisions = 0;
         while (await CatchUpAsync(from) is { } waited)
         {
-            from = waited.Played.Keys.Last();
+            from = waited.LastPosition;
             if (idle?.Invoke(waited) == true)
             {
                 // Past his turn time, the play-out allowance and a whole time bank.

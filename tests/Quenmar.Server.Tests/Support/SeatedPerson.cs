@@ -76,12 +76,17 @@ public sealed class SeatedPerson(GameClient client, long csn, string name)
         return answer;
     }
 
-    /// <summary>The prompt waiting for him: the last action played when it is his turn, unless answered.</summary>
-    public JsonElement? Prompt =>
-        Played.Count > 0 && Played.Last().Value is var last && last.Name() == "WaitUserAction" && last.Long("PlayerId") == Csn ? last : null;
+    /// <summary>The prompt waiting for him: the last action of the hand played when it is his turn, unless answered.</summary>
+    public JsonElement? Prompt => Last is { } last && last.Name() == "WaitUserAction" && last.Long("PlayerId") == Csn ? last : null;
 
-    /// <summary>The last action played.</summary>
-    public JsonElement? Last => Played.Count > 0 ? Played.Last().Value : null;
+    /// <summary>The last action of the hand played; seat changes after it do not move the hand on.</summary>
+    public JsonElement? Last => LastOfHand is { } last ? last.Value : null;
+
+    /// <summary>The position of <see cref="Last"/>, 0 before any.</summary>
+    public long LastPosition => LastOfHand?.Key ?? 0;
+
+    private KeyValuePair<long, JsonElement>? LastOfHand =>
+        Played.Reverse().Where(a => a.Value.Name() != "TableSeatsAction").Select(a => (KeyValuePair<long, JsonElement>?)a).FirstOrDefault();
 
     /// <summary>A decision body for a prompt, naming it: mostly checks and calls, so hands reach the showdown; now and then a raise or a fold.</summary>
     public static string Decision(JsonElement prompt, int turn)

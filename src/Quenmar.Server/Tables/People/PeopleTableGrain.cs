@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Orleans.Placement;
 using Quenmar.Poker.Actions;
@@ -28,9 +29,12 @@ internal sealed class PeopleTableGrain(
     ITableDealer dealer,
     TimeProvider time,
     ServerOptions options,
+    IHostApplicationLifetime lifetime,
     ILogger<PeopleTableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, logger), IPeopleTableGrain
 {
-    private readonly TableFeed _feed = new(time);
+    // Stopping a server of its own (the host's game quit) ends the table's games; a node of a
+    // cluster hands the table to another, where its readers find it at their next read.
+    private readonly TableFeed _feed = new(time, lifetime.ApplicationStopping, options.ClusterMode ? null : ResultCodes.HostGone);
     private readonly Dictionary<long, long> _lastLine = [];
     private ITimer? _clock;
     private HoldemHand? _previous;
@@ -61,8 +65,6 @@ internal sealed class PeopleTableGrain(
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
         _clock?.Dispose();
-        // Stopping a server of its own (the host's game quit) ends the table's games; a node of a
-        // cluster hands the table to another, where its readers find it at their next read.
         _feed.Close(reason.ReasonCode == DeactivationReasonCode.ShuttingDown && !options.ClusterMode ? ResultCodes.HostGone : null);
         return Task.CompletedTask;
     }
@@ -398,7 +400,7 @@ internal sealed class PeopleTableGrain(
         {
             return await StaleAsync(() => TableReply.Refused(ResultCodes.NotYourTurn));
         }
-        if (WaitingPerson() is not null)
+        if (WaitingPerson() is not null && actions.OfType<WaitUserAction>().Any(w => w.PromptId == state.PromptId))
         {
             _promptTicket = await tickets.NextAsync();
         }
@@ -430,9 +432,9 @@ internal sealed class PeopleTableGrain(
             ThinkingSeconds = thinking,
             Time = now,
         });
-        if (WaitingPerson() is { } person)
+        // A person's turn that this step began (one already waiting when it came keeps its prompt and clock).
+        if (WaitingPerson() is { } person && actions.OfType<WaitUserAction>().LastOrDefault(w => w.PlayerId == person.PlayerId) is { } prompt)
         {
-            var prompt = actions.OfType<WaitUserAction>().Last(w => w.PlayerId == person.PlayerId);
             prompt.PromptId = ++state.PromptId;
             TurnClock.Start(state, person, prompt, now.ToUnixTimeMilliseconds(), TurnClock.PlayOutSeconds(actions));
             state.PromptTicket = await tickets.NextAsync();

@@ -10,8 +10,10 @@ namespace Quenmar.Server.Tables.People;
 /// already cut for every person at the table, and the readers waiting for more. The table publishes
 /// into it only once a save went through, so nothing is read that a restarted or moved table would
 /// not tell again the same way. Readers run between the table's other calls and never change it.
+/// When the server stops, waiting readers are answered at once: with <paramref name="stoppedWith"/>, or
+/// with nothing new when the table will be found elsewhere.
 /// </summary>
-internal sealed class TableFeed(TimeProvider time)
+internal sealed class TableFeed(TimeProvider time, CancellationToken stopping, string? stoppedWith)
 {
     /// <summary>How long a read waits for something to happen before it answers with nothing.</summary>
     public static readonly TimeSpan Hold = TimeSpan.FromSeconds(20);
@@ -91,6 +93,10 @@ internal sealed class TableFeed(TimeProvider time)
     /// </summary>
     public void Close(string? code)
     {
+        if (_closed)
+        {
+            return;
+        }
         _closed = true;
         _closedWith = code;
         Wake();
@@ -112,9 +118,10 @@ internal sealed class TableFeed(TimeProvider time)
             var until = time.GetUtcNow() + Hold;
             while (true)
             {
-                if (_closed)
+                if (_closed || stopping.IsCancellationRequested)
                 {
-                    return _closedWith is { } code ? FeedReply.Refused(code) : Answer(csn, after, []);
+                    var code = _closed ? _closedWith : stoppedWith;
+                    return code is not null ? FeedReply.Refused(code) : Answer(csn, after, []);
                 }
                 if (!_seats.ContainsKey(csn))
                 {
@@ -126,7 +133,7 @@ internal sealed class TableFeed(TimeProvider time)
                 {
                     return Answer(csn, after, news);
                 }
-                using var stop = new CancellationTokenSource();
+                using var stop = CancellationTokenSource.CreateLinkedTokenSource(stopping);
                 await Task.WhenAny(_changed.Task, Task.Delay(left, time, stop.Token));
                 await stop.CancelAsync();
             }
