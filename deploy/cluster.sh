@@ -7,11 +7,13 @@
 #   deploy/cluster.sh stop-node I   SIGTERM node I, as a service manager stops it
 #   deploy/cluster.sh restart I     start node I again on its ports and data
 #   deploy/cluster.sh status        the nodes, and the members the cluster counts
-#   deploy/cluster.sh stop          stop the proxy, the nodes and PostgreSQL
+#   deploy/cluster.sh prometheus    Prometheus scraping every node's metrics, on QUENMAR_PROMETHEUS_PORT (9090)
+#   deploy/cluster.sh stop          stop Prometheus, the proxy, the nodes and PostgreSQL
 # Ports (environment): QUENMAR_FRONT_PORT (47443), node I at QUENMAR_NODE_PORT+I (24450+I) for
-# HTTPS, QUENMAR_SILO_PORT+I (21110+I) and QUENMAR_GATEWAY_PORT+I (21210+I); PostgreSQL at
-# QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports handed to outgoing
-# connections, where a fixed port can be taken at the moment a node binds it.
+# HTTPS, QUENMAR_SILO_PORT+I (21110+I) for its silo, which takes only the other nodes (mutual TLS
+# with the deployment's cluster.pfx), and QUENMAR_METRICS_PORT+I (24550+I) for its metrics;
+# PostgreSQL at QUENMAR_PG_PORT (55432). The nodes' defaults lie below Linux's range of ports
+# handed to outgoing connections, where a fixed port can be taken at the moment a node binds it.
 # Cores (environment; unset, nothing is pinned): QUENMAR_NODE_CPUS holds one taskset list per node,
 # node I taking word I (e.g. "5-6 7-8 9-10"); QUENMAR_PG_CPUS pins PostgreSQL, QUENMAR_PROXY_CPUS
 # HAProxy. A node keeps its cores across restart I.
@@ -26,7 +28,8 @@ front_port=${QUENMAR_FRONT_PORT:-47443}
 node_port=${QUENMAR_NODE_PORT:-24450}
 pg_port=${QUENMAR_PG_PORT:-55432}
 silo_port=${QUENMAR_SILO_PORT:-21110}
-gateway_port=${QUENMAR_GATEWAY_PORT:-21210}
+metrics_port=${QUENMAR_METRICS_PORT:-24550}
+prometheus_port=${QUENMAR_PROMETHEUS_PORT:-9090}
 cluster_id=${QUENMAR_CLUSTER_ID:-quenmar}
 server="$repo/src/Quenmar.Server/bin/Release/net10.0/quenmar-server.dll"
 
@@ -81,13 +84,16 @@ start_node() {
   [ "$heaps" -ge 1 ] || heaps=1
   pin_to "$cpus"
   if [ ! -d "$data/deployment" ]; then
-    # Every node serves a copy of the one deployment: the same key and certificate.
+    # Every node serves a copy of the one deployment: the same key and certificates.
     cp -a "$home/made/deployment" "$data/deployment"
+  elif [ ! -f "$data/deployment/cluster.pfx" ]; then
+    # A node copied before clusters had a certificate of their own.
+    cp -a "$home/made/deployment/cluster.pfx" "$data/deployment/cluster.pfx"
   fi
   Quenmar__ClusterId="$cluster_id" \
   Quenmar__AdvertisedAddress=127.0.0.1 \
   Quenmar__SiloPort=$((silo_port + i)) \
-  Quenmar__GatewayPort=$((gateway_port + i)) \
+  Quenmar__MetricsPort=$((metrics_port + i)) \
   Quenmar__Urls="https://127.0.0.1:$((node_port + i))" \
   Quenmar__Database="$(database)" \
   Quenmar__DataDirectory="$data" \
@@ -129,6 +135,30 @@ start_proxy() {
   QUENMAR_FRONT_ADDRESS=127.0.0.1 QUENMAR_FRONT_PORT=$front_port "${pin[@]}" haproxy -D -f "$config" -p "$home/haproxy.pid"
 }
 
+# Prometheus in the background, its data under the cluster's folder, scraping each node's metrics port.
+start_prometheus() {
+  command -v prometheus >/dev/null 2>&1 || { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq prometheus >/dev/null; }
+  local targets="" config="$home/prometheus.yml"
+  for i in $(seq 1 "$(node_count)"); do
+    targets="$targets${targets:+, }'127.0.0.1:$((metrics_port + i))'"
+  done
+  sed -e "s/@TARGETS@/$targets/" -e "s/@INTERVAL@/${QUENMAR_SCRAPE_SECONDS:-5}/g" deploy/prometheus.yml.in >"$config"
+  stop_pid "$home/prometheus.pid"
+  mkdir -p "$home/prometheus"
+  prometheus --config.file="$config" --storage.tsdb.path="$home/prometheus" \
+    --web.listen-address="127.0.0.1:$prometheus_port" </dev/null >"$home/prometheus.log" 2>&1 &
+  echo $! >"$home/prometheus.pid"
+  for _ in $(seq 1 100); do
+    if curl -sf "http://127.0.0.1:$prometheus_port/-/ready" >/dev/null 2>&1; then
+      echo "Prometheus on http://127.0.0.1:$prometheus_port, scraping $targets"
+      return 0
+    fi
+    sleep 0.1
+  done
+  echo "Prometheus did not get ready; see $home/prometheus.log" >&2
+  return 1
+}
+
 stop_pid() {
   local file=$1 signal=${2:-TERM}
   if [ -f "$file" ]; then
@@ -156,7 +186,8 @@ case "${1:-}" in
     pin_to "${QUENMAR_PG_CPUS:-}"
     "${pin[@]}" deploy/postgres-scratch.sh start "$home/pg" "$pg_port" >"$home/database"
     dotnet build src/Quenmar.Server -c Release -m:3 -v q -nologo >/dev/null
-    if [ ! -f "$home/made/deployment/deployment.key" ]; then
+    if [ ! -f "$home/made/deployment/cluster.pfx" ]; then
+      # Makes the deployment, or gives one made by an older version its cluster certificate.
       dotnet "$server" init-deployment --host 127.0.0.1 --port "$front_port" --data "$home/made"
     fi
     echo "$count" >"$home/nodes"
@@ -181,12 +212,16 @@ case "${1:-}" in
     for i in $(seq 1 "$(node_count)"); do
       if [ -f "$home/node$i.pid" ] && kill -0 "$(cat "$home/node$i.pid")" 2>/dev/null; then state=running; else state=down; fi
       cpus=$(cat "$home/node$i.cpus" 2>/dev/null || true)
-      echo "node $i ($state): https://127.0.0.1:$((node_port + i))${cpus:+ on cores $cpus}"
+      echo "node $i ($state): https://127.0.0.1:$((node_port + i)), metrics http://127.0.0.1:$((metrics_port + i))/metrics${cpus:+, on cores $cpus}"
     done
     psql "postgresql://postgres@127.0.0.1:$pg_port/quenmar" -tAc \
       "SELECT siloname || ' ' || address || ':' || port || ' status ' || status FROM orleansmembershiptable WHERE deploymentid = '$cluster_id' ORDER BY status, siloname"
     ;;
+  prometheus)
+    start_prometheus
+    ;;
   stop)
+    stop_pid "$home/prometheus.pid"
     stop_pid "$home/haproxy.pid"
     pids=()
     for i in $(seq 1 "$(node_count)"); do
@@ -203,7 +238,7 @@ case "${1:-}" in
     deploy/postgres-scratch.sh stop "$home/pg"
     ;;
   *)
-    sed -n '2,19p' "$0" >&2
+    sed -n '2,21p' "$0" >&2
     exit 2
     ;;
 esac

@@ -11,10 +11,20 @@ public static class Program
             Holdem.StyleTournament.Run(rest);
             return;
         }
+        if (args is ["sit-and-go", .. var sitAndGo])
+        {
+            Tournament.SitAndGoBenchmark.Run(sitAndGo);
+            return;
+        }
         if (args is ["load"])
         {
             // The load run alone, without the benchmark harness around it (QUENMAR_LOAD_* settings).
             Console.WriteLine("load: " + Load.LoadRun.RunAsync(Load.LoadSettings.FromEnvironment()).GetAwaiter().GetResult());
+            return;
+        }
+        if (args is ["library-upkeep"])
+        {
+            Library.LibraryUpkeepTiming.RunAsync().GetAwaiter().GetResult();
             return;
         }
         if (args is ["session", var hands])

@@ -20,7 +20,7 @@ internal sealed class DesktopPlatform : IPlatform
         DataDirectory = paths.DataDirectory;
         var preferences = new JsonFilePreferences(paths.PreferencesFile, log);
         Preferences = preferences;
-        DeviceId = DeviceIdentity.Resolve(preferences);
+        DeviceId = DeviceSecret.Resolve(paths, preferences, log);
         SystemLanguage = SystemLanguageName.Current;
         Clipboard = SdlClipboard.Create(log);
     }

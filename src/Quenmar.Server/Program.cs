@@ -10,6 +10,7 @@ public static class Program
         usage:
           quenmar-server run [--urls URL] [--data DIR] [--database CONNECTION]
           quenmar-server init-deployment --host NAME [--port PORT] [--data DIR]
+              (given a deployment an older version made, it adds the cluster certificate)
 
         Settings also come from appsettings.json beside the program and from environment
         variables such as Quenmar__Database (section "Quenmar").
@@ -76,6 +77,11 @@ public static class Program
             throw new ArgumentException("init-deployment needs --host NAME, a host name or IP address");
         }
         var port = int.TryParse(configuration["Port"], out var p) ? p : 443;
+        if (DeploymentFolder.AddClusterCertificate(options.ResolveDataDirectory()))
+        {
+            Console.WriteLine($"cluster certificate added to the deployment in {DeploymentFolder.FolderOf(options.ResolveDataDirectory())}; copy it to every node");
+            return 0;
+        }
         var folder = DeploymentFolder.CreateForHost(options.ResolveDataDirectory(), host, port);
         var endpoints = EndpointTable.Load(Path.Combine(options.ResolveGameDataDirectory(), "configuration.txt"), ApiRoutes.Keys);
         folder.WriteClientConfiguration(endpoints, folder.PublicAddress!);

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -9,6 +10,7 @@ using Microsoft.Extensions.Logging;
 using Quenmar.Server.Api;
 using Quenmar.Server.Deployment;
 using Quenmar.Server.Hosting;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server;
@@ -21,8 +23,8 @@ public static class QuenmarServer
         Action<ILoggingBuilder>? configureLogging = null,
         CancellationToken cancellationToken = default)
     {
-        // The silo's ports are picked free just before it binds them; another process can take one in
-        // between, so a clash on picked ports is tried again with new ones.
+        // The silo's port is picked free just before it binds it; another process can take it in
+        // between, so a clash on a picked port is tried again with a new one.
         const int attempts = 5;
         for (var attempt = 1; ; attempt++)
         {
@@ -30,7 +32,7 @@ public static class QuenmarServer
             {
                 return await StartOnceAsync(options, configureLogging, cancellationToken);
             }
-            catch (Exception e) when (attempt < attempts && options.SiloPort == 0 && options.GatewayPort == 0 && IsPortClash(e))
+            catch (Exception e) when (attempt < attempts && options.SiloPort == 0 && IsPortClash(e))
             {
             }
         }
@@ -80,9 +82,11 @@ public static class QuenmarServer
         {
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         }
-        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning);
 
         var listen = ListenAddress.ParseAll(options.Urls);
+        var metricsAt = MetricsEndpoint.Resolve(options, listen);
+        ListenOptions? metricsListener = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
@@ -101,10 +105,16 @@ public static class QuenmarServer
                     }
                 });
             }
+            if (metricsAt is not null)
+            {
+                metricsListener = MetricsEndpoint.Listen(kestrel, metricsAt);
+            }
         });
         var siloPort = options.SiloPort > 0 ? options.SiloPort : FreePort.Pick();
-        var gatewayPort = options.GatewayPort > 0 ? options.GatewayPort : FreePort.Pick();
-        builder.UseOrleans(silo => ClusterSetup.Configure(silo, options, database, siloPort, gatewayPort));
+        // One node alone talks to no other silo: a certificate that lives in this process only
+        // leaves its silo port nothing to answer.
+        var siloCertificate = deployment.ClusterCertificate ?? SiloCertificate.Make("quenmar silo", TimeSpan.FromDays(3650));
+        builder.UseOrleans(silo => ClusterSetup.Configure(silo, options, database, siloPort, siloCertificate));
         // On SIGTERM the silo hands its tables over (they are stored at every step) and leaves the
         // cluster, so the others take over at once instead of waiting to declare it dead.
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(10));
@@ -128,9 +138,14 @@ public static class QuenmarServer
         builder.Services.AddSingleton(database);
         builder.Services.AddSingleton(options.Time);
         ServerServices.Add(builder.Services, options, dataDirectory);
+        if (metricsAt is not null)
+        {
+            MetricsEndpoint.AddServices(builder.Services);
+        }
 
         var application = builder.Build();
         var logger = application.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Quenmar.Server");
+        database.Metrics = application.Services.GetRequiredService<ServerMetrics>();
         if (created)
         {
             logger.LogInformation("Created the deployment in {Folder}", deployment.Path);
@@ -138,6 +153,10 @@ public static class QuenmarServer
         await SchemaMigrations.RunAsync(database, logger, cancellationToken);
         await application.Services.GetRequiredService<Tables.RequestTickets>().StartAsync();
 
+        if (metricsAt is not null)
+        {
+            MetricsEndpoint.Map(application);
+        }
         if (proxies.Any)
         {
             application.UseForwardedHeaders();
@@ -158,12 +177,17 @@ public static class QuenmarServer
             throw;
         }
 
-        var bound = new Uri(application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
-            .Features.Get<IServerAddressesFeature>()!.Addresses.First());
+        var metricsBound = metricsListener is null ? null : new Uri($"http://{metricsListener.IPEndPoint}");
+        var bound = application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
+            .Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a)).First(a => a != metricsBound);
         var reachable = options.PublicAddress ?? deployment.PublicAddress ?? bound.GetLeftPart(UriPartial.Authority);
         application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
         deployment.WriteClientConfiguration(endpoints, reachable);
         logger.LogInformation("Listening on {Address} with {Database}", bound, database.Describe());
+        if (metricsBound is not null)
+        {
+            logger.LogInformation("Metrics on {Address}", new Uri(metricsBound, MetricsEndpoint.Path));
+        }
         return new RunningServer(application, database, bound, dataDirectory, deployment.Path);
     }
 }

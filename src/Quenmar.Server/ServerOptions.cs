@@ -43,11 +43,11 @@ public sealed class ServerOptions
     /// </summary>
     public List<string> TrustedProxies { get; set; } = [];
 
-    /// <summary>Orleans silo port; 0 picks a free one. Fixed in cluster mode.</summary>
+    /// <summary>
+    /// Orleans silo port, on which the nodes of a cluster reach one another over mutual TLS; 0 picks a
+    /// free loopback one for a node alone. Fixed in cluster mode. No silo opens a gateway port.
+    /// </summary>
     public int SiloPort { get; set; }
-
-    /// <summary>Orleans gateway port; 0 picks a free one. Fixed in cluster mode.</summary>
-    public int GatewayPort { get; set; }
 
     /// <summary>
     /// Set, this node is one of several serving the same players: they share the PostgreSQL
@@ -73,11 +73,29 @@ public sealed class ServerOptions
     /// </summary>
     public bool ActivateInGame { get; set; }
 
+    /// <summary>
+    /// The port the metrics are served on, in Prometheus' text format at /metrics over plain HTTP;
+    /// unset, none are kept or served. 0 picks a free port. Never one of the players' ports.
+    /// </summary>
+    public int? MetricsPort { get; set; }
+
+    /// <summary>The address the metrics port listens on: loopback, unless the operators' network is to reach it (its address, or 0.0.0.0).</summary>
+    public string MetricsAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>
+    /// Hands whose history the library keeps per character, the newest ones; older ones go as new
+    /// hands are stored, except those the player marked favourite. 0 keeps every hand.
+    /// </summary>
+    public int HandsKeptPerCharacter { get; set; }
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 
     /// <summary>The clock of sessions, cool-downs and records; tests pass a fake one.</summary>
     internal TimeProvider Time { get; set; } = TimeProvider.System;
+
+    /// <summary>Where password hashing runs; tests pass one whose workers they hold. Sized for the machine when null.</summary>
+    internal Accounts.PasswordWork? PasswordWork { get; set; }
 
     /// <summary>The tables' deck order and first button; tests pass a fixed deal.</summary>
     internal Tables.ITableDealer Dealer { get; set; } = new Tables.SecureTableDealer();

@@ -4,6 +4,7 @@ using Quenmar.Server.Accounts;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Hosting;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables;
 
@@ -15,8 +16,10 @@ internal static class ServerServices
     public static void Add(IServiceCollection services, ServerOptions options, string dataDirectory)
     {
         services.AddSingleton<ServerAddress>();
+        services.AddSingleton<ServerMetrics>();
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SessionService>();
+        services.AddSingleton(p => options.PasswordWork ?? PasswordWork.ForThisMachine(p.GetRequiredService<TimeProvider>()));
         services.AddSingleton<PasswordHasher>();
         services.AddSingleton<CredentialDecoder>();
         services.AddSingleton<AccountService>();
@@ -26,7 +29,6 @@ internal static class ServerServices
                 string.IsNullOrWhiteSpace(options.OutboxDirectory)
                     ? Path.Combine(dataDirectory, OutboxActivationMailer.FolderName)
                     : Path.GetFullPath(options.OutboxDirectory),
-                options.Smtp,
                 p.GetRequiredService<ILogger<OutboxActivationMailer>>()));
         }
         else
@@ -46,5 +48,7 @@ internal static class ServerServices
         services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
+        services.AddSingleton<HandLibraryStore>();
+        services.AddSingleton<IEndpointGroup, HandLibraryEndpoints>();
     }
 }

@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Quenmar.Client.Core;
 using Quenmar.Client.Lobby.CharacterSelection;
-using Quenmar.Client.Lobby.LevelSelection;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table;
@@ -34,7 +33,7 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
         player.Host.Platform.DeviceId = "walk-" + Guid.NewGuid().ToString("N");
         player.Host.Preferences.SetInt("Language", (int)language);
         // The walk deals each hand itself, so that it can look at the menu before the next one comes.
-        player.Host.Preferences.SetInt(Quenmar.Client.Core.Settings.AutoDealSetting.Key, 0);
+        player.Host.Preferences.SetInt(Quenmar.Client.Core.Settings.PlayerSettings.AutoDealKey, 0);
         player.Host.Preferences.Save();
         player.Launch();
         Watch(player, () => player.IsShown("SignInCancelButton"), "the sign-in panel");

@@ -169,7 +169,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         {
             var stake = game.Levels[1];
             var created = await server.CreateTableAsync(game.AccessToken!, stake.Level, stake.DefaultBuyIn);
-            EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
+            GameSession.Current.Scenes.EnterTable(created);
         }
 
         player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");

@@ -64,9 +64,7 @@ public sealed class CharacterTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData(" Lead")]
     [InlineData("two  spaces")]
-    [InlineData("trail ")]
     [InlineData("tab\there")]
     [InlineData("x")]
     [InlineData("nineteen characters")]

@@ -42,6 +42,18 @@ public sealed class CommandLineTests
             Assert.Equal(1, await Program.Main(["init-deployment", "--host", "other.example.org", "--data", data]));
             Assert.Equal(key, File.ReadAllBytes(Path.Combine(folder, "deployment.key")));
             Assert.Equal(1, await Program.Main(["init-deployment", "--data", data]));
+
+            // A deployment an older version made, without a cluster certificate, gets one and keeps the rest.
+            var cluster = Path.Combine(folder, "cluster.pfx");
+            var first = File.ReadAllBytes(cluster);
+            File.Delete(cluster);
+            Assert.Equal(0, await Program.Main(["init-deployment", "--host", "poker.example.org", "--data", data]));
+            Assert.NotEqual(first, File.ReadAllBytes(cluster));
+            Assert.Equal(key, File.ReadAllBytes(Path.Combine(folder, "deployment.key")));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(cluster));
+            }
         }
         finally
         {

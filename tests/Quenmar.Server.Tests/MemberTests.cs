@@ -84,8 +84,6 @@ public sealed class MemberTests : IAsyncLifetime
         await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
         var cases = new (string Key, string Body, string Code)[]
         {
-            ("signUpUri", Credential.Body(Folder, Email, "other"), "00103"),
-            ("signUpUri", Credential.Body(Folder, "ann.lee@EXAMPLE.com", "other"), "00103"),
             // One answer for an unknown address and a wrong password: it must not tell which addresses have accounts.
             ("loginUri", Credential.Body(Folder, "nobody@example.com", Password), "00102"),
             ("loginUri", Credential.Body(Folder, Email, "Correct horse"), "00102"),
@@ -109,6 +107,45 @@ public sealed class MemberTests : IAsyncLifetime
             var answer = await _server.Client.PostAsync(key, body, withToken: false);
             Assert.True(code == answer.Code(), $"{key} {body}: expected {code}, got {answer.Code()}");
         }
+    }
+
+    [Fact]
+    public async Task A_sign_up_for_an_address_with_an_account_is_answered_as_a_new_one_and_its_owner_is_told()
+    {
+        var outbox = Path.Combine(_server.DataDirectory, "outbox");
+        var fresh = await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, Email, Password), withToken: false);
+        var activation = Assert.Single(Directory.GetFiles(outbox, "*.eml"));
+        var link = (await File.ReadAllTextAsync(activation)).Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("https://", StringComparison.Ordinal));
+
+        foreach (var again in new[] { Email, "ann.lee@EXAMPLE.com" })
+        {
+            var answer = await _server.Client.PostAsync("signUpUri", Credential.Body(Folder, again, "someone else's"), withToken: false);
+            Assert.Equal(fresh.GetRawText(), answer.GetRawText());
+        }
+        var notices = Directory.GetFiles(outbox, "*.eml").Where(f => f != activation).Select(File.ReadAllText).ToList();
+        Assert.Equal(2, notices.Count);
+        Assert.All(notices, n =>
+        {
+            Assert.Contains("already has an account", n);
+            Assert.DoesNotContain("/activate", n);
+        });
+
+        // The first sign-up's link and password hold; the later ones changed nothing.
+        using (var page = await _server.Client.GetAsync(link))
+        {
+            Assert.Equal(200, (int)page.StatusCode);
+        }
+        Assert.Equal("00102", (await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email, "someone else's"), withToken: false)).Code());
+        Assert.Equal("00000", (await _server.Client.PostAsync("loginUri", Credential.Body(Folder, Email, Password), withToken: false)).Code());
+    }
+
+    [Fact]
+    public async Task The_game_on_its_own_computer_is_told_the_address_has_an_account()
+    {
+        await using var server = await TestServer.StartAsync(o => o.ActivateInGame = true);
+        var folder = server.Server.DeploymentFolder;
+        Assert.Equal("00000", (await server.Client.PostAsync("signUpUri", Credential.Body(folder, Email, Password), withToken: false)).Code());
+        Assert.Equal("00103", (await server.Client.PostAsync("signUpUri", Credential.Body(folder, Email, "other"), withToken: false)).Code());
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class StatisticsTests : IDisposable
             };
             await database.WriteAsync(async (connection, transaction) =>
             {
-                await HandBookkeeping.ApplyAsync(connection, transaction, database, result, 0);
+                await HandBookkeeping.ApplyAsync(connection, transaction, database, result, null, 0, 0);
                 return 0;
             });
         }

@@ -166,7 +166,7 @@ public class TableSessionBenchmark
         var stake = game.Levels[1];
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => _handsEnded++);
-        EventAggregator.Instance.Publish(new EnterTableEvent { Table = created });
+        GameSession.Current.Scenes.EnterTable(created);
         RunUntil(() => _host.Scene?.Controller is TableHandler { TableDialogInstance.IsShown: true });
         // The menu covers the automatic-play button until the first hand is asked for; from then on the table deals by itself.
         var table = (TableHandler)_host.Scene!.Controller;

@@ -26,6 +26,8 @@ public static class LoadRun
             GameDataDirectory = LoadGameData.Prepare(root),
             LoginPermitsPerMinute = 1_000_000,
             LoginPermitsPerAccountPerMinute = 1_000_000,
+            // The flood's addresses are named in X-Forwarded-For, which only a trusted proxy may do.
+            TrustedProxies = settings.FloodAddresses > 0 ? ["127.0.0.1"] : [],
         };
         await using var server = await QuenmarServer.StartAsync(options, l => l.SetMinimumLevel(LogLevel.Warning).AddSimpleConsole());
         try
@@ -48,6 +50,10 @@ public static class LoadRun
 
     private static async Task<LoadReport> PlayAsync(LoadSettings settings, string deployment)
     {
+        if (settings.FloodAddresses > 0 && settings.Target is not null)
+        {
+            throw new InvalidOperationException("The sign-in flood runs against a server of the run's own, which trusts this machine to name addresses.");
+        }
         var endpoints = Endpoints(deployment);
         // Load goes to this machine only, whatever the client files say.
         if (endpoints.Values.FirstOrDefault() is { } some && !some.IsLoopback)
@@ -66,6 +72,10 @@ public static class LoadRun
         var players = Enumerable.Range(0, settings.Players)
             .Select(n => Task.Run(() => new SimulatedPlayer(clients[n], endpoints, run, n, settings.Think, settings.BuyIn, counters).RunAsync(stop.Token)))
             .ToList();
+        using var floodClient = TrustingOnly(deployment, connections: 64);
+        var flood = settings.FloodAddresses == 0 ? null : new SignInFlood(floodClient, endpoints["loginUri"],
+            File.ReadAllBytes(Path.Combine(deployment, "deployment.key")), settings.FloodAddresses, LoadSettings.FloodPerMinute);
+        var flooding = flood?.RunAsync(stop.Token) ?? Task.CompletedTask;
         try
         {
             await Task.WhenAll(players);
@@ -74,9 +84,11 @@ public static class LoadRun
         {
             // Counted as failures already; the figures of the others still stand.
         }
+        await flooding;
         await probe.DisposeAsync();
         clients.ForEach(c => c.Dispose());
-        return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters, probe.ToString());
+        var watched = flood is null ? probe.ToString() : probe + "; " + flood;
+        return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters, watched);
     }
 
     private static Dictionary<string, Uri> Endpoints(string deployment)
@@ -90,10 +102,10 @@ public static class LoadRun
         return settings.Where(s => s.Key != "hostAddress").ToDictionary(s => s.Key, s => new Uri(host + s.Value));
     }
 
-    private static HttpClient TrustingOnly(string deployment)
+    private static HttpClient TrustingOnly(string deployment, int connections = 1)
     {
         var root = X509Certificate2.CreateFromPem(File.ReadAllText(Path.Combine(deployment, "server.crt")));
-        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 1 };
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections };
         handler.SslOptions.RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
         {
             if (certificate is null || (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) != SslPolicyErrors.None)

@@ -7,9 +7,14 @@ namespace Quenmar.Benchmarks.Load;
 /// QUENMAR_LOAD_TARGET, the client files (deployment folder) of a server already running on this
 /// machine, such as a cluster's front door, instead of a server of the run's own, with
 /// QUENMAR_LOAD_BUY_IN for the buy-in its level 1 takes (the shipped game data's is 500 to 2,000).
+/// QUENMAR_LOAD_FLOOD_ADDRESSES floods the member sign-in of a server of the run's own with wrong
+/// passwords from that many addresses, each at the default login limit of 30 a minute.
 /// </summary>
-public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think, string? Target = null, long BuyIn = 400)
+public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think, string? Target = null, long BuyIn = 400, int FloodAddresses = 0)
 {
+    public const int MaxFloodAddresses = 500;
+    public const int FloodPerMinute = 30;
+
     public const int MaxPlayers = 2000;
     public const int MaxSeconds = 120;
 
@@ -21,6 +26,7 @@ public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think
         var target = Environment.GetEnvironmentVariable("QUENMAR_LOAD_TARGET");
         return new LoadSettings(Math.Clamp(players, 1, MaxPlayers), TimeSpan.FromSeconds(Math.Clamp(seconds, 1, MaxSeconds)),
             TimeSpan.FromMilliseconds(Math.Clamp(think, 0, 10_000)), string.IsNullOrWhiteSpace(target) ? null : target,
-            long.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_BUY_IN"), out var buyIn) ? buyIn : 400);
+            long.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_BUY_IN"), out var buyIn) ? buyIn : 400,
+            int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_FLOOD_ADDRESSES"), out var flood) ? Math.Clamp(flood, 0, MaxFloodAddresses) : 0);
     }
 }

@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Core;
 
@@ -7,98 +8,51 @@ public sealed partial class GameManager
     private void SubscribeHandlers()
     {
         var hub = EventAggregator.Instance;
-        hub.Subscribe<LoginEvent>(OnLoginEvent, true);
-        hub.Subscribe<EnterLoginEvent>(OnEnterLoginEvent, true);
-        hub.Subscribe<EnterTableEvent>(OnEnterTableEvent, true);
-        hub.Subscribe<EnterCharacterSelectionEvent>(OnEnterCharacterSelectionEvent, true);
-        hub.Subscribe<EnterLevelSelectionEvent>(OnEnterLevelSelectionEvent, true);
-        hub.Subscribe<CharacterSelectEvent>(OnCharacterSelectEvent, true);
-        hub.Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent, true);
-        hub.Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent, true);
         hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
-        hub.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
-        hub.Subscribe<ShowCardsEvent>(OnShowCardsEvent, true);
-        hub.Subscribe<GetAdviceEvent>(OnGetAdviceEvent, true);
-        hub.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent, true);
-        hub.Subscribe<RankingEntriesEvent>(OnRankingEntriesEvent, true);
-        hub.Subscribe<SetSoundEffectEvent>(OnSetSoundEffectEvent, true);
-        hub.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolumeEvent, true);
-        hub.Subscribe<ChangeCharacterAvatarEvent>(OnChangeCharacterAvatarEvent, true);
-        hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
-    private void OnLoginEvent(LoginEvent e)
+    /// <summary>A successful login: its token, gems and account type, and the table at which the server still seats the player.</summary>
+    public void SignIn(string accessToken, long credit, long tableId, LoginType accountType)
     {
-        if (e.Status != LoginStatus.Success)
-        {
-            return;
-        }
-
-        AccessToken = e.AccessToken;
-        Credit = e.Credit;
-        AccountType = e.AccountType;
-        CatchUpTableId = e.TableId > 0 ? e.TableId : null;
-        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+        AccessToken = accessToken;
+        Credit = credit;
+        AccountType = accountType;
+        CatchUpTableId = tableId > 0 ? tableId : null;
     }
 
-    private void OnEnterLoginEvent(EnterLoginEvent e)
+    /// <summary>The character the session plays with from now on, as the server sent it.</summary>
+    public void Select(Character? user)
     {
-        Platform.Log.Info("enter login");
-        Platform.LoadScene("Login");
-    }
-
-    private void OnEnterCharacterSelectionEvent(EnterCharacterSelectionEvent e)
-    {
-        Platform.Log.Info("enter character selection");
-        Platform.LoadScene("CharacterSelection");
-    }
-
-    private void OnEnterLevelSelectionEvent(EnterLevelSelectionEvent e)
-    {
-        // Leaving for level selection ends any catch-up, so a later character selection does not rejoin the old table.
-        CatchUpTableId = null;
-        Platform.Log.Info("enter level selection");
-        Platform.LoadScene("LevelSelection");
-    }
-
-    private void OnEnterTableEvent(EnterTableEvent e)
-    {
-        var table = e.Table;
-        TableInformation = table;
-        UpdateUserBalance();
-        Platform.Log.Info($"enter table {table.TableId} Level {table.Level} Stake {table.Stake?.SmallBlind}/{table.Stake?.BigBlind}");
-        Platform.LoadScene("Table");
-    }
-
-    private void OnCharacterSelectEvent(CharacterSelectEvent e)
-    {
-        User = e.User;
+        User = user;
         if (User is not null)
         {
             Platform.Log.Info($"character select : {User.Name}, balance {User.Balance}");
         }
     }
 
-    private void OnChangeCharacterAvatarEvent(ChangeCharacterAvatarEvent e)
+    /// <summary>The selected character wears another avatar; <paramref name="credit"/> is the gem balance after paying for it.</summary>
+    public void ChangeAvatar(int avatarId, long credit)
     {
         if (User is not null)
         {
-            User.Avatar = e.AvatarId;
-            Credit = e.Credit;
+            User.Avatar = avatarId;
+            Credit = credit;
         }
     }
 
-    private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
+    /// <summary>The selected character has a new name; <paramref name="credit"/> is the gem balance after paying for it.</summary>
+    public void Rename(string name, long credit)
     {
         if (User is not null)
         {
-            User.Name = e.Name;
-            Credit = e.Credit;
+            User.Name = name;
+            Credit = credit;
         }
     }
 
-    private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
+    /// <summary>The selected character's win and loss totals, overall and at every level, start again from zero.</summary>
+    public void ResetEarnings(long credit)
     {
         if (User is null)
         {
@@ -113,11 +67,13 @@ public sealed partial class GameManager
             record.LoseAmount = 0;
         }
 
-        Credit = e.Credit;
+        Credit = credit;
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    /// <summary>Gems became play money: the gem balance and the character's balance as the server reports them, and the seat's bank roll.</summary>
+    public void Exchanged(MoneyExchangeEvent e)
     {
+        ArgumentNullException.ThrowIfNull(e);
         if (OwnSeat() is { } seat)
         {
             seat.BankRoll += e.AddPlayMoney;
@@ -136,27 +92,12 @@ public sealed partial class GameManager
         UpdateUserBalance();
     }
 
-    private void OnRankingEntriesEvent(RankingEntriesEvent e)
+    /// <summary>The rankings as fetched; they are kept until <see cref="RankingsUpdate"/>.</summary>
+    public void SetRankings(List<RankingEntry> entries)
     {
-        RankingEntries = e.Entries;
+        RankingEntries = entries;
         RankingsUpdate = Now.AddSeconds(ClientStatic.RankingsUpdatePeriod);
     }
 
-    private void OnShowCardsEvent(ShowCardsEvent e) => Credit = e.Credit;
 
-    private void OnGetAdviceEvent(GetAdviceEvent e) => Credit = e.Credit;
-
-    private void OnSkipGameResponseEvent(SkipGameResponseEvent e) => Credit = e.Credit;
-
-    private void OnChangeLanguageEvent(ChangeLanguageEvent e)
-    {
-        CurrentLanguage = e.Language;
-        Platform.Preferences.SetInt(LanguageKey, (int)e.Language);
-        Platform.Preferences.Save();
-    }
-
-    private void OnSetSoundEffectEvent(SetSoundEffectEvent e) => SoundHolder.Instance.Set(e.SoundEffect);
-
-    // The settings dialog stores the volume when it closes.
-    private void OnChangeTableMusicVolumeEvent(ChangeTableMusicVolumeEvent e) => TableMusicVolume = e.Volume;
 }

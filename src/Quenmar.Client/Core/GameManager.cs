@@ -1,4 +1,6 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
 
@@ -11,10 +13,8 @@ namespace Quenmar.Client.Core;
 /// </summary>
 public sealed partial class GameManager
 {
-    private const string LanguageKey = "Language";
-    private const string TableMusicVolumeKey = "TableMusicVolume";
     private const float DefaultTableMusicVolume = 0.2f;
-    private static readonly Lazy<GameManager> StaticInstance = new(() => new GameManager());
+    private static readonly SingleInstance<GameManager> StaticInstance = new(() => new GameManager());
 
     private GameManager()
     {
@@ -43,6 +43,9 @@ public sealed partial class GameManager
 
     /// <summary>The bots' names by their English name, the one the server uses.</summary>
     public Dictionary<string, BotNameEntry> BotNames { get; private set; } = [];
+
+    /// <summary>Where widgets stand, and how large some are, on each screen class.</summary>
+    public LayoutTable Layout { get; private set; } = LayoutTable.Empty;
 
     /// <summary>The session token of the last successful login; never logged.</summary>
     public string AccessToken { get; set; } = string.Empty;
@@ -116,29 +119,39 @@ public sealed partial class GameManager
         try
         {
             var preferences = Platform.Preferences;
-            var language = preferences.HasKey(LanguageKey)
-                ? (LanguageType)preferences.GetInt(LanguageKey)
+            var language = preferences.HasKey(PlayerSettings.LanguageKey)
+                ? (LanguageType)preferences.GetInt(PlayerSettings.LanguageKey)
                 : Enum.Parse<LanguageType>(Platform.SystemLanguage, ignoreCase: true);
             return language.IsAvailable() ? language : LanguageType.English;
         }
-        catch (Exception e)
+        catch (ArgumentException e)
         {
+            // A system language the game has no member for ("Unknown", "ChineseSimplified").
             Platform.Log.Error(e.Message);
             return LanguageType.English;
         }
     }
 
-    public float GetPrefTableMusicVolume()
+    public float GetPrefTableMusicVolume() => Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
+
+    /// <summary>
+    /// The name a player is shown under. Computer players are seated and ranked under the English name the
+    /// server knows them by, and shown in the player's language; anyone else keeps his own.
+    /// </summary>
+    public string ShownName(string name)
     {
-        try
+        if (!BotNames.TryGetValue(name, out var bot))
         {
-            return Platform.Preferences.GetFloat(TableMusicVolumeKey, DefaultTableMusicVolume);
+            return name;
         }
-        catch (Exception e)
+
+        var shown = CurrentLanguage switch
         {
-            Platform.Log.Error(e.Message);
-            return DefaultTableMusicVolume;
-        }
+            LanguageType.Japanese => bot.Japanese,
+            LanguageType.Chinese => bot.Chinese,
+            _ => bot.English,
+        };
+        return string.IsNullOrEmpty(shown) ? name : shown;
     }
 
     /// <summary>The character's balance becomes its seat's stack plus bank roll, when it has a seat at the table.</summary>

@@ -13,5 +13,6 @@ internal static class Singletons
         CredentialKey.Reset();
         GameService.GameServices.Reset();
         ServerConnection.Reset();
+        GameSession.Reset();
     }
 }

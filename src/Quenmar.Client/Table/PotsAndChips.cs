@@ -34,10 +34,15 @@ public sealed class PotsAndChips : Widget
     private static readonly Vector2[] RewardPotPositions = [new(0, 0), new(64, 0), new(-64, 0), new(0, -20)];
 
     private readonly List<FlyingChips> _rewardPots = [];
+    private readonly GameManager _game;
 
-    public PotsAndChips(IReadOnlyList<Vector2> potPositions, IReadOnlyList<Vector2> chipPositions)
+    /// <param name="game">The session's records, whose table gives the big blind the piles are sized by and the seated players.</param>
+    /// <param name="potPositions">The pot places; index 0 is the main pot.</param>
+    /// <param name="chipPositions">The bet piles' places by seat.</param>
+    public PotsAndChips(GameManager game, IReadOnlyList<Vector2> potPositions, IReadOnlyList<Vector2> chipPositions)
         : base("PotsAndChips")
     {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
         Pots = potPositions.Select((p, i) => Add(new ChipPile(i == 0 ? "MainPot" : "SidePot" + i) { Position = p })).ToArray();
         Chips = chipPositions.Select((p, i) => Add(new ChipPile("BetPile" + i) { Position = p })).ToArray();
         // Right under the board, on a plate of its own so it reads over the felt's lettering.
@@ -94,7 +99,7 @@ public sealed class PotsAndChips : Widget
     private void AdjustPot(ChipPile pile, long amount, int largestClass)
     {
         ArgumentNullException.ThrowIfNull(pile);
-        var geometry = ChipPileGeometries[Math.Min(largestClass, ChipPileClass(amount, GameManager.Instance.TableInformation?.Stake?.BigBlind ?? 0))];
+        var geometry = ChipPileGeometries[Math.Min(largestClass, ChipPileClass(amount, _game.TableInformation?.Stake?.BigBlind ?? 0))];
         pile.Amount = amount;
         pile.AmountLabel.Text = FormatAmount(amount);
         pile.AmountLabel.Position = geometry.AmountPosition;
@@ -134,7 +139,7 @@ public sealed class PotsAndChips : Widget
     /// <summary>Every seated player's bet pile from his entry; a player without one has nothing in front of him.</summary>
     public void SetChips(IReadOnlyList<HoldemChips>? chips)
     {
-        foreach (var player in GameManager.Instance.TableInformation?.Players ?? [])
+        foreach (var player in _game.TableInformation?.Players ?? [])
         {
             var entry = chips?.FirstOrDefault(c => c.PlayerId == player.PlayerId);
             SetChips(player.Seat, entry?.CommittedAmount ?? 0);

@@ -1,6 +1,4 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
@@ -36,7 +34,7 @@ public sealed partial class TableHandler
         ShowTableDialog(true, true);
         var playable = UserCanPlayNextHand();
         TableDialogInstance.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
-        if (playable && AutoDealSetting.Enabled && !_autoPlay && !Replaying && !AnyDialogOpen)
+        if (playable && Session.Settings.AutoDeal && !_autoPlay && !Replaying && !AnyDialogOpen)
         {
             _autoDealAt = WallClockNow.AddSeconds(AutoDealSeconds);
             TableDialogInstance.SetCountdown((int)AutoDealSeconds);
@@ -77,7 +75,7 @@ public sealed partial class TableHandler
     /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks.</summary>
     private bool UserCanPlayNextHand()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var own = game.User is { } user ? FindTablePlayer(user.Csn) : null;
         return own is not null && own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0);
     }

@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Poker.Cards;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
@@ -46,7 +44,7 @@ public sealed partial class TableHandler
         {
             // A seat without a card place is passed over, so the deal still reaches its end.
             Log.Error($"player card position not found for seat {seat}, hand {hand}");
-            OnDealEvent(new DealEvent { Seat = seat, Hand = hand, Card = string.Empty });
+            OnHoleCardDealt(seat, hand, string.Empty);
             return;
         }
 
@@ -55,39 +53,38 @@ public sealed partial class TableHandler
             : CardBack;
         if (SkipDelay)
         {
-            OnDealEvent(new DealEvent { Seat = seat, Hand = hand, Card = card });
+            OnHoleCardDealt(seat, hand, card);
             return;
         }
 
-        var flying = HoldemTableInstance.Add(new FlyingCard { Position = _dealerPosition });
-        flying.SetHoleCard(seat, hand, card);
+        var flying = HoldemTableInstance.Add(new FlyingCard(CardBack, () => OnHoleCardDealt(seat, hand, card)) { Position = _dealerPosition });
         flying.MoveFromTo(_dealerPosition, position.Position, _duration).OnFinished(flying.OnFinished);
         PlayOneShotAudioClip("DEAL", 1f);
     }
 
-    public void OnDealEvent(DealEvent e)
+    /// <summary>A hole card reached its seat (<paramref name="card"/> is empty for a seat without a card place).</summary>
+    public void OnHoleCardDealt(int seat, int hand, string card)
     {
-        ArgumentNullException.ThrowIfNull(e);
+        ArgumentNullException.ThrowIfNull(card);
         if (!_dealingHoleCards)
         {
             return;
         }
 
-        var player = e.Seat >= 0 && e.Seat < _tablePlayers.Length ? _tablePlayers[e.Seat] : null;
-        if (player is not null && e.Card.Length > 0)
+        var player = seat >= 0 && seat < _tablePlayers.Length ? _tablePlayers[seat] : null;
+        if (player is not null && card.Length > 0)
         {
-            if (e.Seat == Definition.UserSeat)
+            if (seat == Definition.UserSeat)
             {
-                player.SetCard(e.Hand, e.Card);
-                Log.Info($"my hand {e.Hand}, card {e.Card}");
+                player.SetCard(hand, card);
+                Log.Info($"my hand {hand}, card {card}");
             }
 
-            player.SetCardVisibility(e.Hand, true);
+            player.SetCardVisibility(hand, true);
         }
 
         // The deal goes round the players of this hand, however many there are.
         _dealtCount++;
-        var hand = e.Hand;
         if (_dealtCount >= _dealtOrder.Count)
         {
             if (hand >= HandCards - 1)
@@ -113,26 +110,25 @@ public sealed partial class TableHandler
 
         if (SkipDelay)
         {
-            OnCommunityCardEvent(new CommunityCardEvent { Index = index, Card = cardString });
+            OnCommunityCardDealt(index, cardString);
             return;
         }
 
         var slot = CommunityCardsInstance.Cards[index].Position + CommunityCardsInstance.Position;
-        var flying = HoldemTableInstance.Add(new FlyingCard(cardString) { Position = _dealerPosition });
-        flying.SetCommunityCard(index, cardString);
+        var flying = HoldemTableInstance.Add(new FlyingCard(cardString, () => OnCommunityCardDealt(index, cardString)) { Position = _dealerPosition });
         flying.MoveFromTo(_dealerPosition, slot, CommunityCardFlightSeconds).OnFinished(flying.OnFinished);
     }
 
-    public void OnCommunityCardEvent(CommunityCardEvent e)
+    /// <summary>A board card reached its slot.</summary>
+    public void OnCommunityCardDealt(int index, string card)
     {
-        ArgumentNullException.ThrowIfNull(e);
-        if (e.Index < 0 || e.Index >= CommunityCardsInstance.Cards.Count)
+        if (index < 0 || index >= CommunityCardsInstance.Cards.Count)
         {
             return;
         }
 
-        var slot = CommunityCardsInstance.Cards[e.Index];
-        slot.SpriteName = e.Card;
+        var slot = CommunityCardsInstance.Cards[index];
+        slot.SpriteName = card;
         slot.Show();
         ShowBestHand();
     }

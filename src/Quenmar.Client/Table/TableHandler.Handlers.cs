@@ -1,6 +1,5 @@
 using System.Globalization;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Cards;
@@ -14,10 +13,10 @@ public sealed partial class TableHandler
 {
     private const double IndicatorSeconds = 0.8;
 
-    private static string Localized(string key) => LocalizationHelper.Instance.GetString(key);
+    private string Localized(string key) => Session.Strings.GetString(key);
 
-    private static string LocalizedFormat(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString(key), values);
+    private string LocalizedFormat(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Session.Strings.GetString(key), values);
 
     private void NewHandAction(NewHandAction action)
     {
@@ -49,7 +48,7 @@ public sealed partial class TableHandler
         RefreshLanguage();
         if (!Replaying)
         {
-            EventAggregator.Instance.Publish(new NewHandEvent { Action = action });
+            Session.Events.Publish(new NewHandEvent { Action = action });
         }
 
         Log.Info($"{action.Name} : hand {action.HandId}, button {action.Button}");
@@ -73,10 +72,9 @@ public sealed partial class TableHandler
 
     private void PostBlindAction(PostBlindAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"PostBlindAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -92,10 +90,9 @@ public sealed partial class TableHandler
 
     private void CheckAction(CheckAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -113,10 +110,9 @@ public sealed partial class TableHandler
 
     private void Wager(WagerAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -130,10 +126,9 @@ public sealed partial class TableHandler
 
     private void FoldAction(FoldAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -159,7 +154,7 @@ public sealed partial class TableHandler
         ScheduleHideIndicator(player);
         if (!Replaying && !_catchUp)
         {
-            if (player.PlayerId == GameManager.Instance.User?.Csn)
+            if (player.PlayerId == Session.Game.User?.Csn)
             {
                 TableBottomBarInstance.ShowSkipButton(true);
             }
@@ -182,10 +177,9 @@ public sealed partial class TableHandler
 
     private void UncalledBetReturnAction(UncalledBetReturnAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"UncalledBetReturnAction : can't find player [{action.PlayerId}]");
             return;
         }
 

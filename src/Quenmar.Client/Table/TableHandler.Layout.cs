@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
@@ -45,10 +44,6 @@ public sealed partial class TableHandler
     /// <summary>Who won each pot and with what, above the board.</summary>
     public ResultBanner ResultBannerInstance { get; private set; } = null!;
 
-    public TableBottomBar TableBottomBar960 { get; private set; } = null!;
-
-    public TableBottomBar TableBottomBar1136 { get; private set; } = null!;
-
     public GetAdviceButton GetAdviceButtonInstance { get; private set; } = null!;
 
     public AutoPlayButton AutoPlayButtonInstance { get; private set; } = null!;
@@ -66,7 +61,7 @@ public sealed partial class TableHandler
 
     protected override void BuildLayout(UiRoot root)
     {
-        root.Add(new TableCamera(root));
+        root.Add(new TableCamera(root, Session));
         root.Add(Ui.Image("Background", "background_table", UiRoot.DesignWidth, UiRoot.DesignHeight));
         MainPanelInstance = root.Add(new Panel("MainPanel") { Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight), ClipsChildren = true });
         MainPanelInstance.Add(Ui.Image("TableFelt", "table_felt", 1040, 560)).Position = new Vector2(0, 10);
@@ -74,12 +69,18 @@ public sealed partial class TableHandler
         TableInformationInstance = MainPanelInstance.Add(Ui.Text("TableInformation", string.Empty, 20, TextAlignment.Left, color: Ui.MutedTextColor));
         TableInformationInstance.Pivot = Pivot.Left;
 
-        TableBottomBar960 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar960));
-        TableBottomBar1136 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar1136));
-        TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
+        // The bar of the screen class: the 960-unit one or the 1136-unit one.
+        TableBottomBarInstance = root.Add(new TableBottomBar(this) { Position = new Vector2(0, -275) });
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
+        MenuButtonInstance = TableBottomBarInstance.MenuButton;
+        var replay = TableBottomBarInstance.ReplayControlInstance;
+        replay.RestartAsked += () => ResetReplay(true);
+        replay.StepAsked += StepReplay;
+        replay.EndAsked += () => FinishReplay(false);
+        replay.SpeedChanged += _ => ApplyTableLook();
 
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
-        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(PotPositions, BetPilePositions) { Position = PotsCentre });
+        PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(Session.Game, PotPositions, BetPilePositions) { Position = PotsCentre });
         TableButtonsInstance = HoldemTableInstance.Add(new TableButtons());
         // The bet amount panel stands in the middle of the table, drawn above the seats and the pots.
         AmountLayerInstance = root.Add(new Panel("AmountLayer"));
@@ -94,7 +95,7 @@ public sealed partial class TableHandler
         // In the action deck's place on the bottom bar, right of the user's hand name.
         TableDialogInstance = root.Add(new TableDialog(this) { Position = new Vector2(335, -275) });
         TableDialogInstance.Touched += StopAutoDeal;
-        CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(MainPanelInstance));
+        CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(Session, MainPanelInstance));
         BuildPopups(root);
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }

@@ -1,6 +1,5 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Platform;
 using Quenmar.Poker.Actions;
 
 namespace Quenmar.Client.Table;
@@ -15,11 +14,11 @@ public sealed partial class TableHandler
     /// <summary>How many times faster than the Normal pace the table plays now.</summary>
     public double PaceFactor => _tableClock.Rate;
 
-    private static DateTime WallClockNow => Engine.Platform.Time.GetLocalNow().DateTime;
+    private DateTime WallClockNow => Session.Platform.Time.GetLocalNow().DateTime;
 
     private void StartTableClock()
     {
-        _tableClock = new TableClock(Engine.Platform.Time);
+        _tableClock = new TableClock(Session.Platform.Time);
         _scheduleQueue = new ScheduleQueue(_tableClock);
     }
 
@@ -31,12 +30,12 @@ public sealed partial class TableHandler
     /// </summary>
     private double PauseAfter(HoldemAction action, double pause)
     {
-        if (TableLook.Speed != TableSpeed.Fast || Replaying)
+        if (Session.Settings.Speed != TableSpeed.Fast || Replaying)
         {
             return pause;
         }
 
-        var user = GameManager.Instance.User?.Csn;
+        var user = Session.Game.User?.Csn;
         var leftOut = action switch
         {
             Poker.Actions.NewStreetAction => true,
@@ -50,9 +49,10 @@ public sealed partial class TableHandler
 
     private void ApplyTableLook()
     {
-        var rate = TableLook.SpeedFactor(TableLook.Speed) * (Replaying ? ReplaySpeed : 1);
+        var settings = Session.Settings;
+        var rate = PlayerSettings.SpeedFactor(settings.Speed) * (Replaying ? ReplaySpeed : 1);
         _tableClock.Rate = rate;
         HoldemTableInstance.TimeScale = (float)rate;
-        Root.SpriteStyle = TableLook.FourColorDeck ? CardFaces.FourColorStyle : null;
+        Root.SpriteStyle = settings.FourColorDeck ? CardFaces.FourColorStyle : null;
     }
 }

@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Exchange;
@@ -29,11 +27,11 @@ public sealed partial class TableHandler
         new("1  2  4", "KeyHelp.ReplaySpeed"),
     ];
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     /// <summary>A settings dialog, money exchange panel or rankings panel is open.</summary>
     public bool PopupOpen => UserSettingsDialogInstance.IsOpen || MoneyExchangePanel.IsOpen || RankingsPanelInstance is RankingsPanel { IsOpen: true }
@@ -45,6 +43,7 @@ public sealed partial class TableHandler
     private void BuildPopups(UiRoot root)
     {
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
+        MoneyExchangePanel.Exchanged += OnExchanged;
         MoneyExchangePanelInstance = MoneyExchangePanel;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, MainPanelInstance));
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));

@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Table.Deck;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -23,7 +22,7 @@ public sealed partial class TableHandler
         get
         {
             var highest = _roundCommitted.Count == 0 ? 0 : _roundCommitted.Values.Max();
-            var own = GameManager.Instance.User is { } user ? _roundCommitted.GetValueOrDefault(user.Csn) : 0;
+            var own = Session.Game.User is { } user ? _roundCommitted.GetValueOrDefault(user.Csn) : 0;
             return Math.Max(0, highest - own);
         }
     }
@@ -42,7 +41,7 @@ public sealed partial class TableHandler
         var own = _tablePlayers[Definition.UserSeat];
         // Hidden too while a decision is on its way, which may be the user's own fold.
         var shown = _handRunning && _preActionsDealt && !Replaying && !_catchUp && !_autoPlay && !SkipDelay
-            && !_userActionPending && !_rejoining && !_webRequest.IsConnecting
+            && !_userActionPending && !_rejoining && !_requests.IsConnecting
             && own is { IsAlive: true, StackAmount: > 0 } && !ActionDeckInstance.IsShownInTree && !TableDialogInstance.Visible;
         if (!shown)
         {
@@ -83,7 +82,7 @@ public sealed partial class TableHandler
             case Poker.Actions.NewStreetAction or Poker.Actions.CollectPotsAction:
                 _roundCommitted.Clear();
                 break;
-            case Poker.Actions.WaitUserAction turn when turn.PlayerId == GameManager.Instance.User?.Csn && !_catchUp:
+            case Poker.Actions.WaitUserAction turn when turn.PlayerId == Session.Game.User?.Csn && !_catchUp:
                 TakePreAction(turn);
                 return;
         }

@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Responses;
@@ -21,67 +19,49 @@ public sealed partial class TableHandler
     // From a lost answer until the table as stored is queued: nothing is offered for a turn that may be gone.
     private bool _rejoining;
 
-    /// <summary>A failure after which the server may have carried out the request: it was sent and no answer was read.</summary>
-    private static bool MayHaveBeenPlayed(WebRequestError error) => error is WebRequestError.TimeOut or WebRequestError.Undefined;
-
     /// <summary>Asks for the table as stored, once the channel is free, and rebuilds the hand from it.</summary>
     private void RejoinTable()
     {
         _rejoining = true;
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             _rejoinPending = true;
             return;
         }
 
         _rejoinPending = false;
-        var tableId = GameManager.Instance.TableInformation?.TableId ?? 0;
-        Send(Endpoints.EnterTable, Endpoints.EnterTable.Body(tableId), OnRejoinFailed, text =>
-        {
-            var response = MiniJsonHelper.Deserialize<EnterTableResponse>(text);
-            if (response.ErrorCode != Success)
+        var tableId = Session.Game.TableInformation?.TableId ?? 0;
+        _requests.Send<EnterTableResponse>(
+            Endpoints.EnterTable,
+            [tableId],
+            response =>
             {
-                Log.Error($"enter table failed : {response.ErrorCode}");
-                OnRejoinFailed(response.ErrorCode, WebRequestError.Custom);
-                return;
-            }
+                if (response.Table is null || response.User is null)
+                {
+                    OnRejoinFailed(RequestFailure.Exchange(WebRequestError.Undefined));
+                    return;
+                }
 
-            if (response.Table is null || response.User is null)
-            {
-                OnRejoinFailed(string.Empty, WebRequestError.Undefined);
-                return;
-            }
+                _rejoining = false;
+                var game = Session.Game;
+                // The lost answer may have ended a hand, which a catch-up does not book: the character's
+                // records come from the server instead, as on any rejoin.
+                game.Select(response.User);
+                game.TableInformation = response.Table;
+                Log.Info($"enter table {response.Table.TableId}, user {response.User.Csn}");
+                var stored = HoldemActionStream.ParseActions(response.Table.CatchUpActions, WireLog);
+                if (stored.OfType<NewHandAction>().FirstOrDefault() is { } hand && hand.HandId != _handId)
+                {
+                    // A hand dealt meanwhile: the cards revealed after the last one belong to that one only.
+                    _showCardsEvent = null;
+                }
 
-            _rejoining = false;
-            var game = GameManager.Instance;
-            // The lost answer may have ended a hand, which a catch-up does not book: the character's
-            // records come from the server instead, as on any rejoin.
-            EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
-            game.TableInformation = response.Table;
-            Log.Info($"enter table {response.Table.TableId}, user {response.User.Csn}");
-            var stored = HoldemActionStream.ParseActions(response.Table.CatchUpActions, WireLog);
-            if (stored.OfType<NewHandAction>().FirstOrDefault() is { } hand && hand.HandId != _handId)
-            {
-                // A hand dealt meanwhile: the cards revealed after the last one belong to that one only.
-                _showCardsEvent = null;
-            }
-
-            CatchUp(stored);
-        });
+                CatchUp(stored);
+            },
+            OnRejoinFailed,
+            "enter table failed : {0}");
     }
 
     /// <summary>The table could not be fetched: never the old deck; again after the dialog, or back to login.</summary>
-    private void OnRejoinFailed(string text, WebRequestError error) =>
-        ShowFailure(text, error, () =>
-        {
-            if (WebResponseHelper.IsRetryable(error))
-            {
-                RejoinTable();
-            }
-            else
-            {
-                _rejoining = false;
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
+    private void OnRejoinFailed(RequestFailure failure) => ShowFailure(failure, RejoinTable);
 }

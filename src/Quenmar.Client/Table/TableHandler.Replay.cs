@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
@@ -37,11 +36,11 @@ public sealed partial class TableHandler
         ClearActions();
         if (_showCardsEvent is { } shown)
         {
-            OnShowCardsEvent(shown);
+            ShowRevealedCards(shown);
         }
     }
 
-    private void OnHandHistoryViewerShowEvent(HandHistoryViewerShowEvent e)
+    public void OnShowHandHistoryButtonClick()
     {
         if (string.IsNullOrEmpty(_handHistory))
         {
@@ -50,10 +49,11 @@ public sealed partial class TableHandler
         }
 
         MainPanelInstance.Alpha = 0.5f;
-        DialogPanelInstance!.Add(new HandHistoryViewer(ProcessHandHistory(_handHistory)));
+        var viewer = DialogPanelInstance!.Add(new HandHistoryViewer(ProcessHandHistory(_handHistory), Session.Platform.Clipboard));
+        viewer.Closed += () => MainPanelInstance.Alpha = 1f;
     }
 
-    private void OnPlayReplayEvent(PlayReplayEvent e)
+    public void OnReplayButtonClick()
     {
         if (Replaying)
         {
@@ -72,10 +72,11 @@ public sealed partial class TableHandler
         GetAdviceButtonInstance.Hide();
         ApplyTableLook();
         ShowTableDialog(false, false);
-        OnResetReplayEvent(new ResetReplayEvent { AutoPlay = true });
+        ResetReplay(true);
     }
 
-    private void OnResetReplayEvent(ResetReplayEvent e)
+    /// <summary>The replay from its start again, playing or paused.</summary>
+    private void ResetReplay(bool autoPlay)
     {
         if (!Replaying)
         {
@@ -84,20 +85,15 @@ public sealed partial class TableHandler
 
         ClearActions();
         ClearTable();
-        List<HoldemAction> recording;
-        lock (_replayActions)
-        {
-            recording = [.. _replayActions];
-        }
-
-        EnqueueActions(recording);
+        // Queuing records what it queues, outside a replay: the recording is copied first.
+        EnqueueActions([.. _replayActions]);
         _replayShown = 0;
         _replaySteps = 0;
-        TableBottomBarInstance.SetReplayProgress(e.AutoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
+        TableBottomBarInstance.SetReplayProgress(autoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
     }
 
     /// <summary>Plays the rest of the replay at once and ends it.</summary>
-    private void OnStopReplayEvent(StopReplayEvent e)
+    private void FinishReplay(bool clear)
     {
         if (!Replaying)
         {
@@ -126,7 +122,7 @@ public sealed partial class TableHandler
             SkipDelayForDebug = skip;
         }
 
-        StopReplay(e.Clear);
+        StopReplay(clear);
     }
 
     /// <summary>How many times the table's pace the replay plays, as its speed button shows.</summary>
@@ -188,7 +184,7 @@ public sealed partial class TableHandler
         _scheduleQueue = new ScheduleQueue(_tableClock);
         _dealingHoleCards = false;
         PotsAndChipsInstance.Init();
-        OnResetReplayEvent(new ResetReplayEvent { AutoPlay = false });
+        ResetReplay(false);
     }
 
     /// <summary>Plays the recording at once up to its <paramref name="shown"/>-th shown action, and the steps that action scheduled.</summary>

@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Text;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Poker.Actions;
@@ -14,8 +11,6 @@ namespace Quenmar.Client.Table;
 /// <summary>The table's requests: the user's decision, the next hand, automatic play, revealed cards, advice and leaving.</summary>
 public sealed partial class TableHandler
 {
-    private const string Success = "00000";
-
     private bool _userActionPending;
 
     // The prompt the user's next decision or automatic answer is for; the server plays an answer at
@@ -25,39 +20,28 @@ public sealed partial class TableHandler
     /// <summary>A decision waits for the channel to be free.</summary>
     public bool UserActionPending => _userActionPending;
 
-    public long UserActionAmount => _userActionAmount;
-
     /// <summary>Sends the user's decision; while another request is in flight the decision is kept and sent once the channel is free.</summary>
     public void DoUserAction()
     {
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             _userActionPending = true;
             return;
         }
 
         _userActionPending = false;
-        var body = Endpoints.RequestUserAction.Body(_userActionType, _userActionAmount, _promptId);
-        Send(Endpoints.RequestUserAction, body, OnUserActionFailed, text =>
-        {
-            var response = MiniJsonHelper.Deserialize<UserActionResponse>(text);
-            if (response.ErrorCode != Success)
-            {
-                Log.Error($"request user action failed : {response.ErrorCode}");
-                OnUserActionFailed(response.ErrorCode, WebRequestError.Custom);
-                return;
-            }
-
-            var json = HoldemActionStream.DecodeCarrier(response.Actions);
-            Log.Info($"request user action success : {json}");
-            EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
-        });
+        _requests.Send<UserActionResponse>(
+            Endpoints.RequestUserAction,
+            [_userActionType, _userActionAmount, _promptId],
+            response => EnqueueAnswered(response.Actions, "request user action success : {0}"),
+            failure => OnPlayFailed(failure, ShowActionDeckAgain),
+            "request user action failed : {0}");
         _autoPlayUserActionNeeded = false;
     }
 
     public void OnGetNextHandButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var stake = game.TableInformation?.Stake;
         var bigBlind = stake?.BigBlind ?? 0;
         var own = game.User is { } user ? FindTablePlayer(user.Csn) : null;
@@ -97,33 +81,30 @@ public sealed partial class TableHandler
 
     public void RequestNewGame()
     {
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             return;
         }
 
         ShowTableDialog(false, false);
         _scheduleQueue.Enqueue(
-            () => Send(Endpoints.RequestNewGame, Endpoints.RequestNewGame.Body(), OnNewGameFailed, text =>
-            {
-                var response = MiniJsonHelper.Deserialize<NewGameResponse>(text);
-                if (response.ErrorCode != Success)
+            () => _requests.Send<NewGameResponse>(
+                Endpoints.RequestNewGame,
+                [],
+                response =>
                 {
-                    Log.Error($"request new game failed : {response.ErrorCode}");
-                    OnNewGameFailed(response.ErrorCode, WebRequestError.Custom);
-                    return;
-                }
-
-                if (response.Charity)
-                {
-                    GameManager.Instance.User?.LastCharity = WallClockNow;
-                    ShowMessageDialog(Localized("LevelSelection.Charity"), () => ProcessNewGame(response));
-                }
-                else
-                {
-                    ProcessNewGame(response);
-                }
-            }),
+                    if (response.Charity)
+                    {
+                        Session.Game.User?.LastCharity = WallClockNow;
+                        ShowMessageDialog(Localized("LevelSelection.Charity"), () => ProcessNewGame(response));
+                    }
+                    else
+                    {
+                        ProcessNewGame(response);
+                    }
+                },
+                failure => OnPlayFailed(failure, () => ShowTableDialog(true, true)),
+                "request new game failed : {0}"),
             _scheduleQueue.Now);
     }
 
@@ -149,7 +130,7 @@ public sealed partial class TableHandler
     {
         if (_autoPlayUserActionNeeded)
         {
-            if (_webRequest.IsConnecting)
+            if (_requests.IsConnecting)
             {
                 return;
             }
@@ -157,20 +138,12 @@ public sealed partial class TableHandler
             _autoPlayUserActionNeeded = false;
             ActionDeckInstance.Hide();
             GetAdviceButtonInstance.Hide();
-            Send(Endpoints.AutoPlay, Endpoints.AutoPlay.Body(_promptId), OnAutoPlayFailed, text =>
-            {
-                var response = MiniJsonHelper.Deserialize<AutoPlayResponse>(text);
-                if (response.ErrorCode != Success)
-                {
-                    Log.Error($"request auto play failed : {response.ErrorCode}");
-                    OnAutoPlayFailed(response.ErrorCode, WebRequestError.Custom);
-                    return;
-                }
-
-                var json = HoldemActionStream.DecodeCarrier(response.Actions);
-                Log.Info($"request auto play success : {json}");
-                EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
-            });
+            _requests.Send<AutoPlayResponse>(
+                Endpoints.AutoPlay,
+                [_promptId],
+                response => EnqueueAnswered(response.Actions, "request auto play success : {0}"),
+                failure => OnPlayFailed(failure, () => _autoPlayUserActionNeeded = true),
+                "request auto play failed : {0}");
         }
 
         // Only between hands: turning automatic play on during a hand answers the turn, not the next hand.
@@ -183,7 +156,7 @@ public sealed partial class TableHandler
 
     public void OnShowCardsButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.Credit < (game.TableInformation?.Stake?.ShowCardsCredit ?? 0))
         {
             ShowErrorDialog(Localized("Table.ShowCards.NotEnoughCredit"), null);
@@ -191,25 +164,24 @@ public sealed partial class TableHandler
         }
 
         TableDialogInstance.EnableMenuButtons(false);
-        Send(Endpoints.ShowCards, Endpoints.ShowCards.Body(), (_, _) => TableDialogInstance.EnableMenuButtons(true), text =>
-        {
-            var response = MiniJsonHelper.Deserialize<ShowCardsResponse>(text);
-            TableDialogInstance.EnableMenuButtons(true);
-            if (response.ErrorCode != Success)
+        _requests.Send<ShowCardsResponse>(
+            Endpoints.ShowCards,
+            [],
+            response =>
             {
-                Log.Error($"show cards failed : {response.ErrorCode}");
-                return;
-            }
-
-            TableDialogInstance.ShowCardAvailable(false);
-            var json = HoldemActionStream.DecodeCarrier(response.Actions);
-            EventAggregator.Instance.Publish(new ShowCardsEvent { Actions = json, Credit = response.Credit, UsedCredit = response.UsedCredit });
-        });
+                TableDialogInstance.EnableMenuButtons(true);
+                TableDialogInstance.ShowCardAvailable(false);
+                var json = HoldemActionStream.DecodeCarrier(response.Actions);
+                Session.Game.Credit = response.Credit;
+                ShowRevealedCards(new ShowCardsEvent { Actions = json, Credit = response.Credit, UsedCredit = response.UsedCredit });
+            },
+            _ => TableDialogInstance.EnableMenuButtons(true),
+            "show cards failed : {0}");
     }
 
     public void OnGetAdviceButtonClick()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.Credit < (game.TableInformation?.Stake?.GetAdviceCredit ?? 0))
         {
             ShowErrorDialog(Localized("Table.GetAdvice.NotEnoughCredit"), null);
@@ -217,63 +189,56 @@ public sealed partial class TableHandler
         }
 
         TableDialogInstance.EnableMenuButtons(false);
-        Send(Endpoints.GetAdvice, Endpoints.GetAdvice.Body(), (_, _) => TableDialogInstance.EnableMenuButtons(true), text =>
-        {
-            var response = MiniJsonHelper.Deserialize<GetAdviceResponse>(text);
-            TableDialogInstance.EnableMenuButtons(true);
-            if (response.ErrorCode != Success)
+        _requests.Send<GetAdviceResponse>(
+            Endpoints.GetAdvice,
+            [],
+            response =>
             {
-                Log.Error($"get advice failed : {response.ErrorCode}");
-                return;
-            }
+                TableDialogInstance.EnableMenuButtons(true);
+                if (response.Win)
+                {
+                    GetAdviceButtonInstance.Winning();
+                }
+                else
+                {
+                    GetAdviceButtonInstance.Losing();
+                }
 
-            if (response.Win)
-            {
-                GetAdviceButtonInstance.Winning();
-            }
-            else
-            {
-                GetAdviceButtonInstance.Losing();
-            }
-
-            GetAdviceButtonInstance.Disable();
-            EventAggregator.Instance.Publish(new GetAdviceEvent { Credit = response.Credit, UsedCredit = response.UsedCredit });
-        });
+                GetAdviceButtonInstance.Disable();
+                Session.Game.Credit = response.Credit;
+            },
+            _ => TableDialogInstance.EnableMenuButtons(true),
+            "get advice failed : {0}");
     }
 
     public void OnLevelSelectionButtonClick() =>
         ShowYesNoDialog(Localized("Table.TableDialog.LeaveTableConfirm"), () =>
         {
             TableDialogInstance.EnableMenuButtons(false);
-            Send(Endpoints.LeaveTable, Endpoints.LeaveTable.Body(), OnLeaveFailed, text =>
-            {
-                var response = MiniJsonHelper.Deserialize<LeaveTableResponse>(text);
-                if (response.ErrorCode != Success)
-                {
-                    Log.Error($"leave table failed : {response.ErrorCode}");
-                    OnLeaveFailed(response.ErrorCode, WebRequestError.Custom);
-                    return;
-                }
-
-                EventAggregator.Instance.Publish(new EnterLevelSelectionEvent());
-            });
+            _requests.Send<LeaveTableResponse>(
+                Endpoints.LeaveTable,
+                [],
+                _ => Session.Scenes.EnterLevelSelection(),
+                failure => ShowFailure(failure, null),
+                "leave table failed : {0}");
         });
 
-    private void OnSkipGameRequestEvent(SkipGameRequestEvent e)
+    public void OnSkipButtonClick()
     {
         TableBottomBarInstance.ShowSkipButton(false);
         _skipGameRequest = true;
     }
 
-    private void OnShowCardsEvent(ShowCardsEvent e)
+    /// <summary>The other players' cards the user paid to see: remembered, to be shown again after a replay, and queued.</summary>
+    private void ShowRevealedCards(ShowCardsEvent e)
     {
         _showCardsEvent = e;
         EnqueueActions(HoldemActionStream.ParseActions(e.Actions, WireLog));
     }
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    private void OnExchanged(MoneyExchangeEvent e)
     {
-        var own = GameManager.Instance.User is { } user ? FindTablePlayer(user.Csn) : null;
+        var own = Session.User is { } user ? FindTablePlayer(user.Csn) : null;
         if (own is null)
         {
             Log.Error("can't find player");
@@ -294,78 +259,26 @@ public sealed partial class TableHandler
         EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
     }
 
-    private void OnUserActionFailed(string text, WebRequestError error)
+    /// <summary>Queues the action stream an answer carries, after logging it with <paramref name="logged"/>.</summary>
+    private void EnqueueAnswered(string carrier, string logged)
     {
-        // Set before the dialog: while it is up nothing may be offered for the turn that may be gone.
-        var played = MayHaveBeenPlayed(error);
-        _rejoining |= played;
-        ShowFailure(text, error, () =>
-        {
-            if (played)
-            {
-                RejoinTable();
-            }
-            else if (WebResponseHelper.IsRetryable(error))
-            {
-                ShowActionDeckAgain();
-            }
-            else
-            {
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
+        var json = HoldemActionStream.DecodeCarrier(carrier);
+        Log.Info(string.Format(logged, json));
+        EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
     }
 
-    private void OnNewGameFailed(string text, WebRequestError error)
+    /// <summary>
+    /// A request that plays (a decision, an automatic answer, the next hand) failed. One that may have been
+    /// carried out rebuilds the table as stored (see <see cref="RejoinTable"/>), and from now on nothing is
+    /// offered for a turn that may be gone; another retryable failure offers it again by
+    /// <paramref name="retry"/> once the dialog is closed; a refusal goes back to login.
+    /// </summary>
+    private void OnPlayFailed(RequestFailure failure, Action retry)
     {
-        // A hand dealt without its answer would refuse the next request for one, and send the user to login.
-        var played = MayHaveBeenPlayed(error);
+        var played = failure.MayHaveBeenCarriedOut;
         _rejoining |= played;
-        ShowFailure(text, error, () =>
-        {
-            if (played)
-            {
-                RejoinTable();
-            }
-            else if (WebResponseHelper.IsRetryable(error))
-            {
-                ShowTableDialog(true, true);
-            }
-            else
-            {
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
+        ShowFailure(failure, played ? RejoinTable : retry);
     }
-
-    private void OnAutoPlayFailed(string text, WebRequestError error)
-    {
-        // An automatic decision played without its answer leaves this table behind the server's: asked
-        // again, the server would answer the next turn and the actions in between would never be shown.
-        var played = MayHaveBeenPlayed(error);
-        _rejoining |= played;
-        ShowFailure(text, error, () =>
-        {
-            if (played)
-            {
-                RejoinTable();
-            }
-            else if (WebResponseHelper.IsRetryable(error))
-            {
-                _autoPlayUserActionNeeded = true;
-            }
-            else
-            {
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
-    }
-
-    private void OnLeaveFailed(string text, WebRequestError error) =>
-        ShowFailure(text, error, () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
-
-    private void ShowFailure(string text, WebRequestError error, Action afterClose) =>
-        ShowErrorDialog(WebResponseHelper.GetDescription(error, text), afterClose);
 
     private void ShowYesNoDialog(string text, Action onYes)
     {
@@ -373,25 +286,5 @@ public sealed partial class TableHandler
         dialog.SetContents(text);
         dialog.SetOutsideTouchAsCancel(true);
         dialog.SetActions(onYes, null);
-    }
-
-    /// <summary>Posts a request on the screen's channel; an answer that cannot be read counts as a failed exchange.</summary>
-    private void Send(Endpoint endpoint, string body, Action<string, WebRequestError> failed, Action<string> succeeded)
-    {
-        var url = Configuration.Api(endpoint.Key);
-        StartRoutine(
-            _webRequest.WebRequest(url, Encoding.UTF8.GetBytes(body), failed, text =>
-            {
-                try
-                {
-                    succeeded(text);
-                }
-                catch (Exception e) when (e is FormatException or JsonMappingException or System.Text.Json.JsonException or ArgumentException or InvalidDataException)
-                {
-                    Log.Error(e.Message);
-                    failed(string.Empty, WebRequestError.Undefined);
-                }
-            }, endpoint.UsesToken),
-            endpoint.Key);
     }
 }

@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Poker.Cards;
 using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Table.History;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -39,10 +38,9 @@ public sealed partial class TableHandler
             return;
         }
 
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"ShowmuckAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -90,7 +88,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        var game = GameManager.Instance;
+        var game = Session.Game;
         var csn = game.User?.Csn;
         var won = csn is not null && winners.Any(w => w.PlayerId == csn);
         var amount = won ? winners.Where(w => w.PlayerId == csn).Sum(w => w.WinAmount) : winners.Sum(w => w.WinAmount);
@@ -104,7 +102,7 @@ public sealed partial class TableHandler
         TableDialogInstance.ShowCardAvailable(true);
         if (!_catchUp)
         {
-            EventAggregator.Instance.Publish(new TableSummaryEvent { Action = action, CatchUp = false });
+            Session.Events.Publish(new TableSummaryEvent { Action = action, CatchUp = false });
             if (game.User is { } user)
             {
                 StartRoutine(ReportAchievement(AchievementType.PlayPoint, user.WinAmount + user.LoseAmount), "play point report");
@@ -119,7 +117,7 @@ public sealed partial class TableHandler
 
     private void WaitUserAction(WaitUserAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
             return;
@@ -157,12 +155,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        List<HoldemAction> rest;
-        lock (_holdemActions)
-        {
-            rest = [.. _holdemActions];
-        }
-
+        List<HoldemAction> rest = [.. _holdemActions];
         Log.Info(action.Name);
         CatchUp(rest);
     }
@@ -230,9 +223,9 @@ public sealed partial class TableHandler
     {
         try
         {
-            HandHistoryFile.Append(_handId, history);
+            HandHistoryFile.Append(Session.Platform.DataDirectory, _handId, history);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
         }

@@ -3,10 +3,10 @@ using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Table;
 
-/// <summary>The action stream decoder's lines go to the platform log.</summary>
-internal sealed class WireLog : IWireLog
+/// <summary>The action stream decoder's lines go to the screen's log.</summary>
+internal sealed class WireLog(ILog log) : IWireLog
 {
-    public void Info(string message) => Engine.Platform.Log.Info(message);
+    public void Info(string message) => log.Info(message);
 
-    public void Error(string message) => Engine.Platform.Log.Error(message);
+    public void Error(string message) => log.Error(message);
 }

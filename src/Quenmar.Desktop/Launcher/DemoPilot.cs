@@ -1,7 +1,6 @@
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
@@ -68,8 +67,8 @@ internal sealed class DemoPilot
     {
         if (!_subscribed)
         {
-            // The event hub exists once the first scene has run; hands are counted as their results come.
-            EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => OnHandEnded());
+            // The session exists once the first scene has run; hands are counted as their results come.
+            GameSession.Current.Events.Subscribe<TableSummaryEvent>(_ => OnHandEnded());
             _subscribed = true;
         }
 
@@ -280,7 +279,7 @@ internal sealed class DemoPilot
             return Press(loop, selection.CharacterInformationInstance.StatisticsButton);
         }
 
-        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+        if (panel.StatusLabel.Visible && panel.StatusLabel.Text == selection.Session.Strings.GetString("Statistics.Loading"))
         {
             return false;
         }
@@ -295,7 +294,7 @@ internal sealed class DemoPilot
         var panel = table.StatisticsPanelInstance;
         if (panel.IsOpen)
         {
-            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == LocalizationHelper.Instance.GetString("Statistics.Loading"))
+            if (panel.StatusLabel.Visible && panel.StatusLabel.Text == table.Session.Strings.GetString("Statistics.Loading"))
             {
                 return false;
             }

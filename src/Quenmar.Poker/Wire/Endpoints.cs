@@ -74,6 +74,12 @@ public static class Endpoints
 
     public static Endpoint GetStatistics { get; } = new("getStatisticsUri", Empty, true, "GetStatisticsResponse");
 
+    /// <summary>
+    /// Moves the quick sign-in of the session's account to a new device identifier: the game's secret
+    /// replaces the identifier older versions worked out from the machine's id.
+    /// </summary>
+    public static Endpoint MoveDevice { get; } = new("moveDeviceUri", "{{\"deviceId\":\"{0}\"}}", true, "MoveDeviceResponse");
+
     /// <summary>Opens a private table at a level; computerPlayers 1 fills the seats no person holds, pace 0 is Normal, 1 Fast.</summary>
     public static Endpoint CreatePrivateTable { get; } =
         new("createPrivateTableUri", "{{\"level\":{0},\"buyIn\":{1},\"computerPlayers\":{2},\"pace\":{3}}}", true, "PrivateTableResponse");
@@ -95,12 +101,28 @@ public static class Endpoints
     /// <summary>"I'm back": a player sitting out is dealt in again.</summary>
     public static Endpoint SitIn { get; } = new("sitInUri", Empty, true, "SitInResponse");
 
+    /// <summary>
+    /// A page of the selected character's hands, newest first: those numbered below "before" (0 for the
+    /// newest), at most "count", passing every filter; 0 leaves a filter open.
+    /// </summary>
+    public static Endpoint GetHands { get; } = new(
+        "getHandsUri",
+        "{{\"before\":{0},\"count\":{1},\"result\":{2},\"showdown\":{3},\"level\":{4},\"from\":{5},\"to\":{6},\"category\":{7},\"handId\":{8},\"favourites\":{9}}}",
+        true,
+        "GetHandsResponse");
+
+    public static Endpoint GetHandHistory { get; } = new("getHandHistoryUri", "{{\"handId\":{0}}}", true, "GetHandHistoryResponse");
+
+    /// <summary>Marks (1) or unmarks (0) one of the character's hands as a favourite.</summary>
+    public static Endpoint SetHandFavourite { get; } =
+        new("setHandFavouriteUri", "{{\"handId\":{0},\"favourite\":{1}}}", true, "SetHandFavouriteResponse");
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
     ];
 

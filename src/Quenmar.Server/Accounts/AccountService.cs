@@ -29,19 +29,52 @@ internal sealed class AccountService(
         return await StartSessionAsync(account);
     }
 
-    /// <summary>Makes the member account and sends its activation mail; returns the mail's link.</summary>
-    public async Task<Uri> SignUpAsync(MemberCredential credential, CancellationToken cancellationToken)
+    /// <summary>
+    /// Moves a quick account to a new device identifier, so the identifier it was reached by before
+    /// (which older games worked out from the machine's id, readable by anyone on the machine) no
+    /// longer signs in to it. Only the session's own account, and only a quick one.
+    /// </summary>
+    public async Task MoveDeviceAsync(Session session, string deviceId)
     {
-        var (hash, salt, iterations) = hasher.Hash(credential.Password);
+        if (string.IsNullOrWhiteSpace(deviceId) || deviceId.Length > 200)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "empty or overlong id");
+        }
+        if (await store.GetAsync(session.AccountId) is not { Kind: (int)LoginKind.Quick })
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "not a quick account");
+        }
+        if (!await store.MoveLoginKeyAsync(session.AccountId, (int)LoginKind.Quick, "quick:" + deviceId))
+        {
+            throw new ApiRefusal(ResultCodes.AccountAlreadyExists, "device id taken");
+        }
+        logger.LogInformation("Account {AccountId} moved to a new device identifier", session.AccountId);
+    }
+
+    /// <summary>
+    /// Makes the member account and sends its activation mail; returns the mail's link. An address
+    /// that has an account already is answered the same way, the same work done, and its owner is
+    /// told by mail instead: null then. Only <paramref name="tellTaken"/> (a server for the one
+    /// player at its own computer) refuses it as taken.
+    /// </summary>
+    public async Task<Uri?> SignUpAsync(MemberCredential credential, bool tellTaken, CancellationToken cancellationToken)
+    {
+        var (hash, salt, iterations) = await hasher.HashAsync(credential.Password);
         var code = SecretHash.NewSecret();
         var member = new NewMember(LoginKeyOf(credential.Email), credential.Email, hash, salt, iterations,
             SecretHash.Of(code), options.StartingCredit, Now());
         if (!await store.CreateMemberAsync(member))
         {
-            throw new ApiRefusal(ResultCodes.AccountAlreadyExists, "address already signed up");
+            if (tellTaken)
+            {
+                throw new ApiRefusal(ResultCodes.AccountAlreadyExists, "address already signed up");
+            }
+            await mailer.SendAsync(credential.Email, ActivationMail.ComposeTakenNotice(options.Smtp.From, credential.Email), "Sign-up notice", cancellationToken);
+            logger.LogInformation("Sign-up for {Email}, which has an account: its owner is told", MaskedEmail.Of(credential.Email));
+            return null;
         }
         var link = new Uri(address.Address, ActivationPath + "?code=" + code);
-        await mailer.SendAsync(credential.Email, link, cancellationToken);
+        await mailer.SendAsync(credential.Email, ActivationMail.Compose(options.Smtp.From, credential.Email, link), "Activation mail", cancellationToken);
         logger.LogInformation("Member {Email} signed up; activation mail sent", MaskedEmail.Of(credential.Email));
         return link;
     }
@@ -53,10 +86,10 @@ internal sealed class AccountService(
         var account = await store.FindAsync(LoginKeyOf(credential.Email));
         if (account is null)
         {
-            hasher.VerifyAgainstNothing(credential.Password);
+            await hasher.VerifyAgainstNothingAsync(credential.Password);
             throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "no such member");
         }
-        if (!PasswordHasher.Verify(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
+        if (!await hasher.VerifyAsync(credential.Password, account.PasswordHash!, account.PasswordSalt!, (int)account.PasswordIterations))
         {
             throw new ApiRefusal(ResultCodes.AccountPasswordMisMatch, "wrong password");
         }

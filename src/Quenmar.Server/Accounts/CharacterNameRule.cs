@@ -1,39 +1,35 @@
 using Quenmar.Poker.Records;
 
+
 namespace Quenmar.Server.Accounts;
 
-/// <summary>The character name rules the client applies, applied again on the server.</summary>
+/// <summary>The character name rules the client applies, applied again on the server, which decides; and the key names are unique by.</summary>
 internal static class CharacterNameRule
 {
     public const string DefaultName = Definition.DefaultCharacterName;
 
-    public static bool IsAcceptable(string? name, bool allowDefault)
+    private static readonly string DefaultSkeleton = NameSkeleton.Of(DefaultName);
+
+    /// <summary>The name as it is kept: NFC, without white space at either end.</summary>
+    public static string Normalize(string name) => CharacterNames.Normalize(name);
+
+    /// <summary>
+    /// Whether the normalised <paramref name="name"/> may be a character's. The default name is
+    /// taken by every new account's first character, so nothing that passes for it is anyone's own.
+    /// </summary>
+    public static bool IsAcceptable(string name, bool allowDefault)
     {
-        if (name is null)
+        if (CharacterNames.Check(name, allowDefault) != CharacterNameValidation.Success)
         {
             return false;
         }
-        if (!allowDefault && string.Equals(name, DefaultName, StringComparison.OrdinalIgnoreCase))
-        {
-            return false;
-        }
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (char.IsControl(name[i]) || (name[i] == ' ' && (i == 0 || name[i - 1] == ' ')))
-            {
-                return false;
-            }
-        }
-        if (name.Length == 0 || name.EndsWith(' '))
-        {
-            return false;
-        }
-        return name.Length is >= Definition.MinCharacterNameLength and <= Definition.MaxCharacterNameLength;
+        return allowDefault || NameSkeleton.Of(name) != DefaultSkeleton;
     }
 
     /// <summary>
-    /// Names are unique without regard to letter case, except the default name that every new
-    /// account's first character bears: it has no key, so any number of characters may hold it.
+    /// Names are unique by what they look like (<see cref="NameSkeleton"/>), except the default
+    /// name that every new account's first character bears: it has no key, so any number of
+    /// characters may hold it.
     /// </summary>
-    public static string? KeyOf(string name) => name == DefaultName ? null : name.ToUpperInvariant();
+    public static string? KeyOf(string name) => name == DefaultName ? null : NameSkeleton.Of(name);
 }

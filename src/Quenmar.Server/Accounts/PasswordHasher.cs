@@ -3,31 +3,34 @@ using System.Text;
 
 namespace Quenmar.Server.Accounts;
 
-/// <summary>PBKDF2 with SHA-256 and a salt of its own per user; the password itself is never kept.</summary>
-internal sealed class PasswordHasher(ServerOptions options)
+/// <summary>
+/// PBKDF2 with SHA-256 and a salt of its own per user; the password itself is never kept. The
+/// derivations run on the password work's threads, never on a request's.
+/// </summary>
+internal sealed class PasswordHasher(ServerOptions options, PasswordWork work)
 {
     private const int HashBytes = 32;
 
     private static readonly string _nothing = Convert.ToBase64String(new byte[HashBytes]);
     private static readonly string _nothingSalt = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
 
-    public (string Hash, string Salt, int Iterations) Hash(string password)
+    public Task<(string Hash, string Salt, int Iterations)> HashAsync(string password)
     {
-        var salt = RandomNumberGenerator.GetBytes(16);
         var iterations = options.PasswordIterations;
-        return (Convert.ToBase64String(Derive(password, salt, iterations)), Convert.ToBase64String(salt), iterations);
+        return work.RunAsync(() =>
+        {
+            var salt = RandomNumberGenerator.GetBytes(16);
+            return (Convert.ToBase64String(Derive(password, salt, iterations)), Convert.ToBase64String(salt), iterations);
+        });
     }
 
-    public static bool Verify(string password, string hash, string salt, int iterations)
-    {
-        var expected = Convert.FromBase64String(hash);
-        var actual = Derive(password, Convert.FromBase64String(salt), iterations);
-        return CryptographicOperations.FixedTimeEquals(expected, actual);
-    }
+    public Task<bool> VerifyAsync(string password, string hash, string salt, int iterations) =>
+        work.RunAsync(() => CryptographicOperations.FixedTimeEquals(
+            Convert.FromBase64String(hash), Derive(password, Convert.FromBase64String(salt), iterations)));
 
     /// <summary>The work of a check against a stored hash, for a sign-in that has none to check against.</summary>
-    public void VerifyAgainstNothing(string password) =>
-        Verify(password, _nothing, _nothingSalt, options.PasswordIterations);
+    public Task VerifyAgainstNothingAsync(string password) =>
+        VerifyAsync(password, _nothing, _nothingSalt, options.PasswordIterations);
 
     private static byte[] Derive(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashBytes);

@@ -1,11 +1,12 @@
 using MailKit.Net.Smtp;
 using MailKit.Security;
+using MimeKit;
 
 namespace Quenmar.Server.Accounts;
 
 internal sealed class SmtpActivationMailer(SmtpOptions smtp) : IActivationMailer
 {
-    public async Task SendAsync(string email, Uri activationLink, CancellationToken cancellationToken)
+    public async Task SendAsync(string email, MimeMessage mail, string what, CancellationToken cancellationToken)
     {
         using var client = new SmtpClient();
         var security = smtp.UseTls ? SecureSocketOptions.Auto : SecureSocketOptions.None;
@@ -14,7 +15,7 @@ internal sealed class SmtpActivationMailer(SmtpOptions smtp) : IActivationMailer
         {
             await client.AuthenticateAsync(smtp.UserName, smtp.Password ?? "", cancellationToken);
         }
-        await client.SendAsync(ActivationMail.Compose(smtp.From, email, activationLink), cancellationToken);
+        await client.SendAsync(mail, cancellationToken);
         await client.DisconnectAsync(quit: true, cancellationToken);
     }
 }

@@ -18,7 +18,14 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         new(WireEndpoints.GoogleplayLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "googleplay", "googleplayId")),
         new(WireEndpoints.SignUp.Key, false, true, SignUpAsync),
         new(WireEndpoints.Login.Key, false, true, MemberLoginAsync),
+        new(WireEndpoints.MoveDevice.Key, true, false, MoveDeviceAsync),
     ];
+
+    private async Task<object> MoveDeviceAsync(ApiRequest request)
+    {
+        await accounts.MoveDeviceAsync(request.Session, request.String("deviceId"));
+        return new MoveDeviceResponse { ErrorCode = ResultCodes.Success };
+    }
 
     private async Task<object> LoginByIdAsync(ApiRequest request, LoginKind kind, string service, string field)
     {
@@ -34,14 +41,20 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
     {
         var credential = credentials.Decode(request.String("credential"));
         await limiter.CheckAccountAsync(WireEndpoints.SignUp.Key, credential.Email);
-        var link = await accounts.SignUpAsync(credential, request.Http.RequestAborted);
-        if (mailer is not OutboxActivationMailer)
+        // The game on its own computer gets the activation link in the answer: it is trusted with
+        // the address already, and is told plainly when the address has an account.
+        var inGame = mailer is OutboxActivationMailer && options.ActivateInGame
+            && ListenAddress.ParseAll(options.Urls).All(a => System.Net.IPAddress.IsLoopback(a.Address));
+        var link = await accounts.SignUpAsync(credential, tellTaken: inGame, request.Http.RequestAborted);
+        if (inGame)
         {
-            return new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.ByMail };
+            return new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.InGame, ActivationLink = link!.ToString() };
         }
-        return options.ActivateInGame && ListenAddress.ParseAll(options.Urls).All(a => System.Net.IPAddress.IsLoopback(a.Address))
-            ? new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.InGame, ActivationLink = link.ToString() }
-            : new SignUpResponse { ErrorCode = ResultCodes.Success, Delivery = SignUpResponse.ByOperator };
+        return new SignUpResponse
+        {
+            ErrorCode = ResultCodes.Success,
+            Delivery = mailer is OutboxActivationMailer ? SignUpResponse.ByOperator : SignUpResponse.ByMail,
+        };
     }
 
     private async Task<object> MemberLoginAsync(ApiRequest request)

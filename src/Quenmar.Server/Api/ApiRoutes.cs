@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Tables;
 
 namespace Quenmar.Server.Api;
@@ -24,6 +27,7 @@ internal static class ApiRoutes
         var tickets = application.Services.GetRequiredService<RequestTickets>();
         var failures = new RepeatedFailureLog(application.Services.GetRequiredService<TimeProvider>());
         var limiter = application.Services.GetRequiredService<LoginLimiter>();
+        var metrics = application.Services.GetRequiredService<ServerMetrics>();
         var served = application.Services.GetServices<IEndpointGroup>().SelectMany(g => g.Endpoints).ToList();
         var missing = Keys.Except(served.Select(e => e.Key)).ToList();
         if (missing.Count > 0)
@@ -35,14 +39,24 @@ internal static class ApiRoutes
             var path = table.PathOf(endpoint.Key);
             RequestDelegate handler = async http =>
             {
-                // Taken before anything else, so the number is the request's arrival.
-                var ticket = endpoint.Ticketed ? await tickets.NextAsync() : 0;
-                if (endpoint.LoginLimited && !await limiter.TryAddressAsync(endpoint.Key, http.Connection.RemoteIpAddress))
+                var started = Stopwatch.GetTimestamp();
+                // A request that ends without an answer (the player went away) is counted as such.
+                var code = "aborted";
+                try
                 {
-                    Refuse(http, logger, endpoint.Key + " limited for " + http.Connection.RemoteIpAddress);
-                    return;
+                    // Taken before anything else, so the number is the request's arrival.
+                    var ticket = endpoint.Ticketed ? await tickets.NextAsync() : 0;
+                    if (endpoint.LoginLimited && !await limiter.TryAddressAsync(endpoint.Key, http.Connection.RemoteIpAddress))
+                    {
+                        code = Refuse(http, logger, endpoint.Key + " limited for " + http.Connection.RemoteIpAddress);
+                        return;
+                    }
+                    code = await RunAsync(http, endpoint, sessions, ticket, logger, failures);
                 }
-                await RunAsync(http, endpoint, sessions, ticket, logger, failures);
+                finally
+                {
+                    metrics.Request(endpoint.Key, code, Stopwatch.GetElapsedTime(started));
+                }
             };
             if (Endpoints.Find(endpoint.Key)!.IsGet)
             {
@@ -55,7 +69,8 @@ internal static class ApiRoutes
         }
     }
 
-    private static async Task RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger, RepeatedFailureLog failures)
+    /// <summary>Answers the request; returns the result code answered.</summary>
+    private static async Task<string> RunAsync(HttpContext http, ApiEndpoint endpoint, SessionService sessions, long ticket, ILogger logger, RepeatedFailureLog failures)
     {
         object response;
         logger.LogDebug("{Endpoint} arrived as request {Ticket}", endpoint.Key, ticket);
@@ -74,17 +89,13 @@ internal static class ApiRoutes
         }
         catch (LoginLimitedException limited)
         {
-            Refuse(http, logger, limited.Message);
-            return;
+            return Refuse(http, logger, limited.Message);
         }
         catch (ApiRefusal refusal)
         {
-            // Malformed requests can come by the thousand from one sender; they are counted, not each logged.
-            if (refusal.Code != ResultCodes.InvalidRequest)
-            {
-                logger.LogInformation("{Endpoint} refused with {Code}: {Reason}", endpoint.Key, refusal.Code, refusal.Message);
-            }
-            else if (failures.ShouldWrite(endpoint.Key + " " + refusal.Code, out var skipped))
+            // Any refusal can come by the thousand from one sender (a bad token, a malformed body, a
+            // name tried over and over): each kind is counted, not each logged.
+            if (failures.ShouldWrite(endpoint.Key + " " + refusal.Code, out var skipped))
             {
                 logger.LogInformation("{Endpoint} refused with {Code}: {Reason}{Repeats}", endpoint.Key, refusal.Code, refusal.Message, Repeats(skipped));
             }
@@ -100,15 +111,20 @@ internal static class ApiRoutes
         }
         http.Response.ContentType = "application/json; charset=utf-8";
         await http.Response.WriteAsync(JsonSerializer.Serialize(response, response.GetType(), WireJson.Options), http.RequestAborted);
+        return (response as ServerResponse)?.ErrorCode ?? "";
     }
 
     private static string Repeats(int skipped) => skipped == 0 ? "" : $" (and {skipped} alike since the last line)";
 
-    /// <summary>Too many logins: HTTP 429 with no body, as a rate limiter answers; at debug level, as a flood would flood the log.</summary>
-    private static void Refuse(HttpContext http, ILogger logger, string reason)
+    /// <summary>
+    /// Too many logins: HTTP 429 with no body, as a rate limiter answers; at debug level, as a flood
+    /// would flood the log. Returns what the metrics count in place of a result code.
+    /// </summary>
+    private static string Refuse(HttpContext http, ILogger logger, string reason)
     {
         logger.LogDebug("Login refused: {Reason}", reason);
         http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+        return "429";
     }
 
     private static async Task<JsonDocument> ReadBodyAsync(HttpContext http)

@@ -39,7 +39,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
 
     private async Task<object> CreateAsync(ApiRequest request)
     {
-        var name = request.String("nickName");
+        var name = CharacterNameRule.Normalize(request.String("nickName"));
         var slot = request.Int32("slot");
         if (slot < 0 || slot >= Definition.MaxCharacters)
         {
@@ -93,7 +93,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
 
     private async Task<object> CheckNameAsync(ApiRequest request)
     {
-        var name = request.String("name");
+        var name = CharacterNameRule.Normalize(request.String("name"));
         await SelectedAsync(request);
         var usable = CharacterNameRule.IsAcceptable(name, allowDefault: false)
             && !await characters.NameTakenAsync(CharacterNameRule.KeyOf(name)!);
@@ -102,7 +102,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
 
     private async Task<object> ChangeNameAsync(ApiRequest request)
     {
-        var name = request.String("name");
+        var name = CharacterNameRule.Normalize(request.String("name"));
         if (!CharacterNameRule.IsAcceptable(name, allowDefault: false))
         {
             throw new ApiRefusal(ResultCodes.BadCharacterName, "name breaks the rules");

@@ -18,6 +18,9 @@ internal sealed class DeploymentFolder
     public const string CertificateFile = "server.pfx";
     public const string CertificatePemFile = "server.crt";
     public const string CertificateResourceFile = "c-for-a.txt";
+
+    /// <summary>The certificate and key the nodes of a cluster prove themselves to one another with; never for players.</summary>
+    public const string ClusterCertificateFile = "cluster.pfx";
     public const string ClientConfigurationFile = "configuration.txt";
 
     // The public address, which the client configuration and activation links keep instead of the
@@ -25,11 +28,15 @@ internal sealed class DeploymentFolder
     // a program that runs a local one, so links stay good across its restarts.
     public const string PublicAddressFile = "public-address.txt";
 
-    private DeploymentFolder(string path, byte[] key, X509Certificate2 certificate, string? publicAddress)
+    // Silos of a cluster renew theirs with a new deployment; there is no point in one that expires first.
+    private static readonly TimeSpan ClusterCertificateLifetime = TimeSpan.FromDays(20 * 365);
+
+    private DeploymentFolder(string path, byte[] key, X509Certificate2 certificate, X509Certificate2? clusterCertificate, string? publicAddress)
     {
         Path = path;
         Key = key;
         Certificate = certificate;
+        ClusterCertificate = clusterCertificate;
         PublicAddress = publicAddress;
     }
 
@@ -38,6 +45,9 @@ internal sealed class DeploymentFolder
     public byte[] Key { get; }
 
     public X509Certificate2 Certificate { get; }
+
+    /// <summary>The cluster's silo certificate; only a deployment made for a cluster's front door has one.</summary>
+    public X509Certificate2? ClusterCertificate { get; }
 
     public string? PublicAddress { get; }
 
@@ -69,13 +79,18 @@ internal sealed class DeploymentFolder
                 $"Cluster mode serves the deployment made once by init-deployment and copied to every node; there is none in {folder}.");
         }
         var deployment = Open(folder);
-        return deployment.PublicAddress is null
+        if (deployment.PublicAddress is null)
+        {
+            throw new InvalidOperationException(
+                $"The deployment in {folder} was made for one local server; a cluster needs one made by init-deployment --host for its front door.");
+        }
+        return deployment.ClusterCertificate is null
             ? throw new InvalidOperationException(
-                $"The deployment in {folder} was made for one local server; a cluster needs one made by init-deployment --host for its front door.")
+                $"The deployment in {folder} holds no {ClusterCertificateFile}: run init-deployment on the deployment made once for the cluster, which adds one, and copy it to every node.")
             : deployment;
     }
 
-    /// <summary>Makes a deployment for a real host name; refuses to replace one, since its clients would stop working.</summary>
+    /// <summary>Makes a deployment for a real host name, with its cluster certificate; refuses to replace one, since its clients would stop working.</summary>
     public static DeploymentFolder CreateForHost(string dataDirectory, string hostName, int port)
     {
         var folder = FolderOf(dataDirectory);
@@ -88,6 +103,22 @@ internal sealed class DeploymentFolder
         return Open(folder);
     }
 
+    /// <summary>
+    /// Gives a deployment made for a front door before clusters had a certificate of their own its
+    /// cluster certificate; false when it has one already or was made for one local server.
+    /// </summary>
+    public static bool AddClusterCertificate(string dataDirectory)
+    {
+        var folder = FolderOf(dataDirectory);
+        var file = System.IO.Path.Combine(folder, ClusterCertificateFile);
+        if (!File.Exists(System.IO.Path.Combine(folder, KeyFile)) || ReadPublicAddress(folder) is null || File.Exists(file))
+        {
+            return false;
+        }
+        WriteClusterCertificate(file);
+        return true;
+    }
+
     public static DeploymentFolder Open(string folder)
     {
         var key = File.ReadAllBytes(System.IO.Path.Combine(folder, KeyFile));
@@ -96,7 +127,9 @@ internal sealed class DeploymentFolder
             throw new InvalidDataException($"The deployment key in {folder} is not 16 bytes long.");
         }
         var certificate = X509CertificateLoader.LoadPkcs12FromFile(System.IO.Path.Combine(folder, CertificateFile), password: null);
-        return new DeploymentFolder(folder, key, certificate, ReadPublicAddress(folder));
+        var clusterFile = System.IO.Path.Combine(folder, ClusterCertificateFile);
+        var cluster = File.Exists(clusterFile) ? X509CertificateLoader.LoadPkcs12FromFile(clusterFile, password: null) : null;
+        return new DeploymentFolder(folder, key, certificate, cluster, ReadPublicAddress(folder));
     }
 
     /// <summary>The public address kept in a deployment folder, or null when it keeps none.</summary>
@@ -140,9 +173,16 @@ internal sealed class DeploymentFolder
         if (publicAddress is not null)
         {
             OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, PublicAddressFile), Encoding.UTF8.GetBytes(publicAddress));
+            WriteClusterCertificate(System.IO.Path.Combine(folder, ClusterCertificateFile));
         }
         // The key goes last: its presence is what marks the folder as complete.
         OwnerOnlyFiles.Write(System.IO.Path.Combine(folder, KeyFile), key);
+    }
+
+    private static void WriteClusterCertificate(string file)
+    {
+        using var certificate = Hosting.SiloCertificate.Make("quenmar cluster", ClusterCertificateLifetime);
+        OwnerOnlyFiles.Write(file, certificate.Export(X509ContentType.Pkcs12));
     }
 
     private static X509Certificate2 MakeCertificate(string? hostName)

@@ -1,13 +1,17 @@
 using System.Net;
-using Microsoft.Extensions.DependencyInjection;
+using System.Security.Authentication;
+using System.Security.Cryptography.X509Certificates;
 using Orleans.Configuration;
+using Orleans.Connections.Security;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Hosting;
 
 /// <summary>
 /// The silo of one node: alone on localhost by default, or one of a cluster that finds its members
-/// in the shared PostgreSQL database.
+/// in the shared PostgreSQL database. Players reach the tables only through the HTTPS endpoints:
+/// no silo opens a gateway for outside clients, and a silo port answers only a peer that proves
+/// it holds the silo certificate.
 /// </summary>
 internal static class ClusterSetup
 {
@@ -28,9 +32,9 @@ internal static class ClusterSetup
         {
             throw new InvalidOperationException("Cluster mode needs Quenmar:AdvertisedAddress, the IP address the other nodes reach this one at.");
         }
-        if (options.SiloPort is <= 0 or > 65535 || options.GatewayPort is <= 0 or > 65535 || options.SiloPort == options.GatewayPort)
+        if (options.SiloPort is <= 0 or > 65535)
         {
-            throw new InvalidOperationException("Cluster mode needs fixed, different Quenmar:SiloPort and Quenmar:GatewayPort.");
+            throw new InvalidOperationException("Cluster mode needs a fixed Quenmar:SiloPort, open between the nodes only.");
         }
         if (string.IsNullOrWhiteSpace(options.Smtp.Host) && string.IsNullOrWhiteSpace(options.OutboxDirectory))
         {
@@ -39,11 +43,15 @@ internal static class ClusterSetup
         }
     }
 
-    public static void Configure(ISiloBuilder silo, ServerOptions options, Database database, int siloPort, int gatewayPort)
+    /// <param name="certificate">The certificate every silo of this cluster presents and requires.</param>
+    public static void Configure(ISiloBuilder silo, ServerOptions options, Database database, int siloPort, X509Certificate2 certificate)
     {
+        PlacementRetries.LogAttemptsQuietly(silo.Services);
+        UseMutualTls(silo, certificate);
         if (!options.ClusterMode)
         {
-            silo.UseLocalhostClustering(siloPort, gatewayPort);
+            // Gateway port 0: no gateway at all. The silo port stays on the loopback address, behind TLS.
+            silo.UseLocalhostClustering(siloPort, gatewayPort: 0);
             return;
         }
         var postgres = (PostgresDatabase)database;
@@ -57,7 +65,7 @@ internal static class ClusterSetup
             o.Invariant = "Npgsql";
             o.ConnectionString = postgres.ConnectionString;
         });
-        silo.ConfigureEndpoints(IPAddress.Parse(options.AdvertisedAddress!), siloPort, gatewayPort, listenOnAnyHostAddress: false);
+        silo.ConfigureEndpoints(IPAddress.Parse(options.AdvertisedAddress!), siloPort, gatewayPort: 0, listenOnAnyHostAddress: false);
         silo.Configure<ClusterMembershipOptions>(o =>
         {
             // A node that is gone holds its tables until the others declare it dead, and no turn
@@ -67,6 +75,17 @@ internal static class ClusterSetup
             o.NumMissedProbesLimit = 2;
             o.TableRefreshTimeout = TimeSpan.FromSeconds(5);
         });
-        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromSeconds(10));
+        var callTimeout = TimeSpan.FromSeconds(10);
+        silo.Configure<SiloMessagingOptions>(o => o.ResponseTimeout = callTimeout);
+        PlacementRetries.OutlastNodeLoss(silo, callTimeout);
     }
+
+    private static void UseMutualTls(ISiloBuilder silo, X509Certificate2 certificate) =>
+        silo.UseTls(certificate, tls =>
+        {
+            tls.SslProtocols = SslProtocols.Tls13;
+            tls.RemoteCertificateMode = RemoteCertificateMode.RequireCertificate;
+            tls.ClientCertificateMode = RemoteCertificateMode.RequireCertificate;
+            tls.RemoteCertificateValidation = (theirs, _, _) => SiloCertificate.IsOurs(certificate, theirs);
+        });
 }

@@ -16,6 +16,9 @@ internal sealed class CharacterRow
 
     public long HandId { get; set; }
 
+    /// <summary>Hands whose history is stored, favourites included.</summary>
+    public long StoredHands { get; set; }
+
     /// <summary>Play money not on a table.</summary>
     public long Bankroll { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Hosting.Metrics;
 
 namespace Quenmar.Server.Storage;
 
@@ -31,14 +32,28 @@ internal abstract class Database : IAsyncDisposable
 
     protected abstract Task<DbConnection> OpenAsync(CancellationToken cancellationToken);
 
-    public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellationToken = default)
-    {
-        await using var connection = await OpenAsync(cancellationToken);
-        return await work(connection);
-    }
+    /// <summary>Where every call's duration goes, once the server's meters exist.</summary>
+    internal ServerMetrics? Metrics { get; set; }
+
+    public Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work, CancellationToken cancellationToken = default) =>
+        TimedAsync("read", async () =>
+        {
+            await using var connection = await OpenAsync(cancellationToken);
+            return await work(connection);
+        });
 
     /// <summary>Runs the work in one transaction: it commits whole when the work returns, or not at all.</summary>
-    public virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
+    public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default) =>
+        TimedAsync("write", () => RunWriteAsync(work, cancellationToken));
+
+    /// <summary>
+    /// Runs work that is a single statement, atomic by itself. Here it runs as any write; a server
+    /// database runs it outside a transaction, which spares the commit's round trip.
+    /// </summary>
+    public Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken = default) =>
+        TimedAsync("statement", () => RunStatementAsync(work, cancellationToken));
+
+    protected virtual async Task<T> RunWriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
@@ -47,12 +62,24 @@ internal abstract class Database : IAsyncDisposable
         return result;
     }
 
-    /// <summary>
-    /// Runs work that is a single statement, atomic by itself. Here it runs as any write; a server
-    /// database runs it outside a transaction, which spares the commit's round trip.
-    /// </summary>
-    public virtual Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken = default) =>
-        WriteAsync((c, t) => work(c, t), cancellationToken);
+    protected virtual Task<T> RunStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken) =>
+        RunWriteAsync((c, t) => work(c, t), cancellationToken);
+
+    protected async Task<T> TimedAsync<T>(string kind, Func<Task<T>> call)
+    {
+        var timing = Metrics?.DatabaseCall(kind) ?? default;
+        try
+        {
+            var result = await call();
+            timing.End(failed: false);
+            return result;
+        }
+        catch
+        {
+            timing.End(failed: true);
+            throw;
+        }
+    }
 
     public virtual ValueTask DisposeAsync() => ValueTask.CompletedTask;
 

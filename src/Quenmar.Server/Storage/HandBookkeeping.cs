@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Library;
 using Quenmar.Server.Tables;
 
 namespace Quenmar.Server.Storage;
@@ -10,12 +11,14 @@ namespace Quenmar.Server.Storage;
 /// </summary>
 internal static class HandBookkeeping
 {
-    public static async Task ApplyAsync(DbConnection connection, DbTransaction transaction, Database database, HandResult result, long now)
+    /// <param name="digest">The history's details for the library, read before the transaction.</param>
+    /// <param name="keep">Hands kept per character; 0 keeps all.</param>
+    public static async Task ApplyAsync(DbConnection connection, DbTransaction transaction, Database database, HandResult result, HandDigest? digest, long now, int keep)
     {
         var character = await connection.QuerySingleAsync<CharacterRow>(
             """
             SELECT csn, win_amount, lose_amount, biggest_win_amount, biggest_actual_win_amount, biggest_actual_lose_amount,
-                   total_win, best_hand FROM characters WHERE csn = @Csn
+                   total_win, best_hand, stored_hands FROM characters WHERE csn = @Csn
             """ + database.ForUpdate, result, transaction);
         var record = await connection.QuerySingleOrDefaultAsync<RecordRow>(
             """
@@ -50,13 +53,14 @@ internal static class HandBookkeeping
             """
             UPDATE characters SET win_amount = @WinAmount, lose_amount = @LoseAmount, biggest_win_amount = @BiggestWinAmount,
                 biggest_actual_win_amount = @BiggestActualWinAmount, biggest_actual_lose_amount = @BiggestActualLoseAmount,
-                total_win = @TotalWin, best_hand = @BestHand, level = @Level, hand_id = @HandId
+                total_win = @TotalWin, best_hand = @BestHand, level = @Level, hand_id = @HandId, stored_hands = @StoredHands
             WHERE csn = @Csn
             """,
             new
             {
                 character.WinAmount, character.LoseAmount, character.BiggestWinAmount, character.BiggestActualWinAmount,
                 character.BiggestActualLoseAmount, character.TotalWin, character.BestHand, result.Level, result.HandId, result.Csn,
+                StoredHands = character.StoredHands + 1,
             },
             transaction);
         await connection.ExecuteAsync(
@@ -71,9 +75,7 @@ internal static class HandBookkeeping
                 best_hand = excluded.best_hand
             """,
             record, transaction);
-        await connection.ExecuteAsync(
-            "INSERT INTO hand_histories (table_id, hand_id, csn, history, created) VALUES (@TableId, @HandId, @Csn, @History, @now)",
-            new { result.TableId, result.HandId, result.Csn, result.History, now }, transaction);
+        await HandHistoryRows.InsertAsync(connection, transaction, result, digest, now, character.StoredHands + 1, keep);
         await HandStatistics.BookAsync(connection, transaction, result, now);
     }
 }

@@ -18,7 +18,8 @@ internal sealed class PostgresDatabase : Database
     {
         var builder = WithDefaults(connectionString);
         ConnectionString = builder.ConnectionString;
-        _dataSource = NpgsqlDataSource.Create(ConnectionString);
+        // Named, the pool's metrics carry that name instead of the whole connection string.
+        _dataSource = new NpgsqlDataSourceBuilder(ConnectionString) { Name = "quenmar" }.Build();
         _lockConnectionString = new NpgsqlConnectionStringBuilder(ConnectionString) { Pooling = false }.ConnectionString;
     }
 
@@ -61,14 +62,15 @@ internal sealed class PostgresDatabase : Database
     }
 
     /// <summary>The next number of a database sequence, the same order for every node.</summary>
-    public async Task<long> NextValueAsync(string sequence, CancellationToken cancellationToken = default)
-    {
-        await using var command = _dataSource.CreateCommand("SELECT nextval(@sequence::regclass)");
-        command.Parameters.AddWithValue("sequence", sequence);
-        return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
-    }
+    public Task<long> NextValueAsync(string sequence, CancellationToken cancellationToken = default) =>
+        TimedAsync("statement", async () =>
+        {
+            await using var command = _dataSource.CreateCommand("SELECT nextval(@sequence::regclass)");
+            command.Parameters.AddWithValue("sequence", sequence);
+            return (long)(await command.ExecuteScalarAsync(cancellationToken))!;
+        });
 
-    public override async Task<T> WriteStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken = default)
+    protected override async Task<T> RunStatementAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken)
     {
         await using var connection = await _dataSource.OpenConnectionAsync(cancellationToken);
         return await work(connection, null);

@@ -8,7 +8,7 @@ internal static class SchemaMigrations
 {
     // Append only: a released step is never edited, a change is a new step. "{id}" is the engine's
     // generated-key column. Amounts are 64-bit, times are Unix milliseconds, flags are 0 or 1.
-    private static readonly string[] Steps =
+    private static readonly MigrationStep[] Steps =
     [
         """
         CREATE TABLE accounts (
@@ -136,6 +136,29 @@ internal static class SchemaMigrations
             window_start BIGINT NOT NULL,
             attempts INTEGER NOT NULL);
         """,
+        // The hand library: what each stored hand is listed and filtered by, read from its text for
+        // the hands stored before, one index that every filter of a page reads from, and each
+        // character's count of stored hands, so that keeping only the newest costs no count.
+        new(
+            """
+            ALTER TABLE hand_histories ADD COLUMN table_name TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN small_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN big_blind BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN hole_cards TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN board TEXT NOT NULL DEFAULT '';
+            ALTER TABLE hand_histories ADD COLUMN earning BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN pot BIGINT NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN showdown INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN category INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE hand_histories ADD COLUMN favourite INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE characters ADD COLUMN stored_hands BIGINT NOT NULL DEFAULT 0;
+            UPDATE characters SET stored_hands = (SELECT COUNT(*) FROM hand_histories h WHERE h.csn = characters.csn);
+            DROP INDEX hand_histories_csn;
+            CREATE INDEX hand_library ON hand_histories (csn, hand_id, earning, showdown, category, big_blind, created, favourite);
+            """,
+            HandLibraryBackfill.RunAsync),
+        // Names are unique by what they look like, not only without regard to case.
+        MigrationStep.FromCode(NameKeyMigration.RunAsync),
         // Several people at one table: each seated character has a seat row with his stack (one seat
         // per character, one character per account at a table), a table has a kind, and a private
         // table its invitation code, kept once the table closes so the code reads as expired.
@@ -160,7 +183,7 @@ internal static class SchemaMigrations
 
     // What only a database shared by several nodes needs, with its own version count: Orleans'
     // membership tables and queries, and the sequence that orders requests across nodes.
-    private static readonly string[] PostgresSteps =
+    private static readonly MigrationStep[] PostgresSteps =
     [
         OrleansScripts.Main + "\n" + OrleansScripts.Clustering,
         "CREATE SEQUENCE request_tickets",
@@ -182,19 +205,23 @@ internal static class SchemaMigrations
         }
     }
 
-    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, string[] steps, string what)
+    private static async Task RunStepsAsync(Database database, ILogger logger, string versionTable, MigrationStep[] steps, string what)
     {
         await database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
-        var current = await database.ReadAsync(connection =>
-            connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
-        for (var version = (int)(current ?? 0); version < steps.Length; version++)
+        // Every step not yet recorded, in order: each runs once, whatever was recorded after it.
+        var done = (await database.ReadAsync(connection => connection.QueryAsync<long>($"SELECT version FROM {versionTable}"))).ToHashSet();
+        for (var version = 0; version < steps.Length; version++)
         {
-            var step = steps[version].Replace("{id}", database.IdentityColumn, StringComparison.Ordinal);
+            if (done.Contains(version + 1))
+            {
+                continue;
+            }
+            var step = steps[version];
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>
             {
-                await connection.ExecuteAsync(step, transaction: transaction);
+                await step.RunAsync(connection, transaction, logger, database.IdentityColumn);
                 return await connection.ExecuteAsync($"INSERT INTO {versionTable} (version) VALUES (@next)", new { next }, transaction);
             });
             logger.LogInformation("{What} migrated to version {Version} on {Database}", what, next, database.Describe());

@@ -84,7 +84,7 @@ internal sealed class SqliteDatabase : Database
 
     public override string Describe() => "SQLite " + new SqliteConnectionStringBuilder(_connectionString).DataSource;
 
-    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken = default)
+    protected override Task<T> RunWriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
     {
         var write = new Write<T>(work);
         if (!_writes.Writer.TryWrite(write))

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Dapper;
+using Quenmar.Server.Library;
 
 namespace Quenmar.Server.Storage;
 
@@ -9,7 +10,7 @@ namespace Quenmar.Server.Storage;
 /// computer players' records of a hand follow in a statement of their own. Each seated character has
 /// a seat row with his stack; the table's row holds its state and every chip on it.
 /// </summary>
-internal sealed class TableStore(Database database, ILogger<TableStore> logger)
+internal sealed class TableStore(Database database, ServerOptions options, ILogger<TableStore> logger)
 {
     public Task<long> FindByCsnAsync(long csn) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(table_id), 0) FROM table_seats WHERE csn = @csn", new { csn }));
@@ -112,6 +113,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             return await database.WriteStatementAsync(async (c, t) =>
                 await StoreTableAsync(c, t, tableId, version, state, chips, now) is null ? 0L : version + 1);
         }
+        var digests = moves.Results.Select(Digest).ToList();
         var saved = await database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
@@ -119,7 +121,7 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             {
                 return 0L;
             }
-            await MoveAsync(c, t, tableId, moves, now);
+            await MoveAsync(c, t, tableId, moves, digests, now);
             return version + 1;
         });
         if (saved != 0)
@@ -136,13 +138,14 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
     /// </summary>
     public async Task<bool> CloseAsync(long tableId, long version, TableMoves moves, long now)
     {
+        var digests = moves.Results.Select(Digest).ToList();
         var closed = await database.WriteAsync(async (c, t) =>
         {
             if (await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId AND version = @version", new { tableId, version }, t) == 0)
             {
                 return false;
             }
-            await MoveAsync(c, t, tableId, moves with { Keeper = null }, now);
+            await MoveAsync(c, t, tableId, moves with { Keeper = null }, digests, now);
             await c.ExecuteAsync("DELETE FROM table_seats WHERE table_id = @tableId", new { tableId }, t);
             await c.ExecuteAsync("UPDATE table_invitations SET closed = @now WHERE table_id = @tableId", new { tableId, now }, t);
             return true;
@@ -192,6 +195,24 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
             """,
             new { kind, seats, level })).AsList());
 
+    /// <summary>
+    /// The hand's details for the library, read from its text outside the transaction: a replay is
+    /// work the single SQLite writer should not wait on.
+    /// </summary>
+    private HandDigest? Digest(HandResult? result)
+    {
+        if (result is null)
+        {
+            return null;
+        }
+        var digest = HandDigest.Read(result.History);
+        if (digest is null)
+        {
+            logger.LogWarning("The history of hand {HandId} does not play back; it is stored without its details", result.HandId);
+        }
+        return digest;
+    }
+
     /// <summary>House, bankrolls and everything on the tables together: constant, since chips only move.</summary>
     public Task<long> CountChipsAsync() =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>(
@@ -205,7 +226,8 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
         database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
             "UPDATE counters SET value = value + 1 WHERE name = 'hand' RETURNING value", transaction: t));
 
-    private async Task MoveAsync(DbConnection c, DbTransaction t, long tableId, TableMoves moves, long now)
+    /// <param name="digests">Each result's details for the library, by its place in the results, read before the transaction.</param>
+    private async Task MoveAsync(DbConnection c, DbTransaction t, long tableId, TableMoves moves, IReadOnlyList<HandDigest?> digests, long now)
     {
         foreach (var (csn, amount) in moves.TopUps)
         {
@@ -215,9 +237,9 @@ internal sealed class TableStore(Database database, ILogger<TableStore> logger)
                 throw new InvalidOperationException($"The bankroll of {csn} cannot give {amount}.");
             }
         }
-        foreach (var result in moves.Results)
+        for (var i = 0; i < moves.Results.Count; i++)
         {
-            await HandBookkeeping.ApplyAsync(c, t, database, result, now);
+            await HandBookkeeping.ApplyAsync(c, t, database, moves.Results[i], digests[i], now, options.HandsKeptPerCharacter);
         }
         foreach (var (csn, stack) in moves.Stacks)
         {

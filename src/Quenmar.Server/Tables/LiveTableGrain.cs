@@ -2,6 +2,7 @@ using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Storage;
 
@@ -19,11 +20,19 @@ internal abstract class LiveTableGrain(
     GameTables game,
     ITableDealer dealer,
     TimeProvider time,
+    ServerMetrics metrics,
     ILogger logger) : Grain
 {
     protected static readonly JsonSerializerOptions StateJson = new() { IncludeFields = false };
 
     private Random? _choices;
+
+    // This node's count of live tables holds this one while it is active.
+    private IDisposable? _counted;
+
+    // The hand whose decisions this node's metrics hold, and how many of them.
+    private HoldemHand? _countedHand;
+    private int _decisionsCounted;
 
     protected TableStore Tables => tables;
 
@@ -57,11 +66,24 @@ internal abstract class LiveTableGrain(
 
     protected bool HandRunning => Hand is { IsComplete: false };
 
+    /// <summary>The people the table seats, for this node's metrics.</summary>
+    protected virtual int PeopleSeated => 1;
+
     /// <summary>The time the last hand's history gives; a hand stored before that time was kept is dated now.</summary>
     protected DateTimeOffset HistoryTime =>
         State is { HandEndedAt: > 0 } state ? DateTimeOffset.FromUnixTimeMilliseconds(state.HandEndedAt) : time.GetUtcNow();
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken) => LoadAsync();
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        await LoadAsync();
+        _counted = metrics.TableActive(() => State is null ? 0 : PeopleSeated);
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        _counted?.Dispose();
+        return Task.CompletedTask;
+    }
 
     protected virtual async Task LoadAsync()
     {
@@ -80,6 +102,8 @@ internal abstract class LiveTableGrain(
         {
             Hand = HoldemHand.Rebuild(record);
             Hand.TakeEvents();
+            // Counted by whichever activation played them.
+            (_countedHand, _decisionsCounted) = (Hand, BettingDecisions);
             if (HandRunning)
             {
                 logger.LogInformation("Table {TableId} resumes hand {HandId} after {Decisions} decisions", TableId, record.Setup.HandId, record.Decisions.Count);
@@ -106,8 +130,20 @@ internal abstract class LiveTableGrain(
             return false;
         }
         Version = saved;
+        CountPlay(moves.Results.Count > 0);
         return true;
     }
+
+    /// <summary>Counts in this node's metrics what was just stored: the decisions since the last count, and the hand if it ended.</summary>
+    protected void CountPlay(bool handEnded)
+    {
+        var decisions = BettingDecisions;
+        metrics.Played(decisions - (ReferenceEquals(Hand, _countedHand) ? _decisionsCounted : 0), handEnded);
+        (_countedHand, _decisionsCounted) = (Hand, decisions);
+    }
+
+    /// <summary>The folds, checks, calls, bets and raises of the hand held; a showdown's show or muck is no choice of the player's here.</summary>
+    private int BettingDecisions => Hand?.Decisions.Count(d => d.Kind is not (DecisionKind.Show or DecisionKind.Muck)) ?? 0;
 
     /// <summary>
     /// Another activation of this table saved it after this one read it: what this one holds is out of

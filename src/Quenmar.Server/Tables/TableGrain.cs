@@ -9,6 +9,7 @@ using Quenmar.Server.Holdem.Advice;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Stream;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Tables;
@@ -27,7 +28,8 @@ internal sealed class TableGrain(
     RequestTickets tickets,
     ITableDealer dealer,
     TimeProvider time,
-    ILogger<TableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, logger), ITableGrain
+    ServerMetrics metrics,
+    ILogger<TableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, metrics, logger), ITableGrain
 {
     private const int UserSeat = 0;
 
@@ -245,6 +247,7 @@ internal sealed class TableGrain(
         {
             return await StaleAsync(CatchUpReply);
         }
+        CountPlay(moves.Results.Count > 0);
         Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         Forget();
         return new TableReply();
@@ -302,6 +305,7 @@ internal sealed class TableGrain(
             State!.PromptTicket = await tickets.NextAsync();
         }
     }
+
 
     /// <summary>
     /// Notes the moment the stored prompt goes out. Stricter than the stored number, since a save

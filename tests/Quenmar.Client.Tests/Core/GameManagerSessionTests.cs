@@ -42,10 +42,10 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void Entering_a_table_keeps_it_takes_the_balance_from_the_own_seat_and_loads_the_scene()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
+        Manager.Select(NewUser());
         var table = NewTable();
 
-        Publish(new EnterTableEvent { Table = table });
+        GameSession.Current.Scenes.EnterTable(table);
 
         Assert.Same(table, Manager.TableInformation);
         Assert.Equal(550, Manager.User!.Balance);
@@ -57,11 +57,11 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void Without_an_own_seat_the_balance_stays()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
+        Manager.Select(NewUser());
         var table = NewTable();
         table.Players!.RemoveAt(1);
 
-        Publish(new EnterTableEvent { Table = table });
+        GameSession.Current.Scenes.EnterTable(table);
         Manager.TableInformation!.Players = null;
         Manager.UpdateUserBalance();
 
@@ -71,11 +71,11 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void Character_edits_change_the_selected_character_and_the_gem_balance()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
+        Manager.Select(NewUser());
 
-        Publish(new ChangeCharacterNameEvent { Name = "Bea", Credit = 70 });
-        Publish(new ChangeCharacterAvatarEvent { AvatarId = 12, Credit = 60 });
-        Publish(new ResetCharacterEarningsEvent { Credit = 40 });
+        Manager.Rename("Bea", 70);
+        Manager.ChangeAvatar(12, 60);
+        Manager.ResetEarnings(40);
 
         var user = Manager.User!;
         Assert.Equal(("Bea", 12, 40L), (user.Name, user.Avatar, Manager.Credit));
@@ -86,12 +86,12 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void Character_edits_without_a_selected_character_change_nothing()
     {
-        Publish(new ChangeCharacterNameEvent { Name = "Bea", Credit = 70 });
-        Publish(new ChangeCharacterAvatarEvent { AvatarId = 12, Credit = 60 });
-        Publish(new ResetCharacterEarningsEvent { Credit = 40 });
+        Manager.Rename("Bea", 70);
+        Manager.ChangeAvatar(12, 60);
+        Manager.ResetEarnings(40);
         Assert.Equal(0, Manager.Credit);
-        Publish(new CharacterSelectEvent { User = new Character { Csn = 1 } });
-        Publish(new ResetCharacterEarningsEvent { Credit = 30 });
+        Manager.Select(new Character { Csn = 1 });
+        Manager.ResetEarnings(30);
 
         Assert.Equal(30, Manager.Credit);
         Assert.Empty(Log.Errors);
@@ -100,10 +100,10 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void A_money_exchange_at_the_table_adds_to_the_own_bank_roll()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        Manager.Select(NewUser());
+        GameSession.Current.Scenes.EnterTable(NewTable());
 
-        Publish(new MoneyExchangeEvent { UsedCredit = 5, CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5550 });
+        Manager.Exchanged(new MoneyExchangeEvent { UsedCredit = 5, CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5550 });
 
         Assert.Equal(5150, Manager.OwnSeat()!.BankRoll);
         Assert.Equal(5, Manager.TableInformation!.Players![0].BankRoll);
@@ -113,9 +113,9 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void A_money_exchange_without_a_table_still_updates_gems_and_balance()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
+        Manager.Select(NewUser());
 
-        Publish(new MoneyExchangeEvent { CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5900 });
+        Manager.Exchanged(new MoneyExchangeEvent { CurrentCredit = 15, AddPlayMoney = 5000, CurrentBalance = 5900 });
 
         Assert.Equal((15L, 5900L), (Manager.Credit, Manager.User!.Balance));
         Assert.Empty(Log.Errors);
@@ -124,8 +124,8 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void A_new_hand_takes_its_id_and_players_and_the_new_balance()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        Manager.Select(NewUser());
+        GameSession.Current.Scenes.EnterTable(NewTable());
         var players = new List<HoldemPlayer> { new() { PlayerId = Csn, Stack = 380, BankRoll = 150 } };
 
         Publish(new NewHandEvent { Action = new NewHandAction { HandId = 1234, Players = players } });
@@ -140,7 +140,7 @@ public sealed class GameManagerSessionTests : CoreTest
     {
         var entries = new List<RankingEntry> { new() { Name = "Ann", Position = 1 } };
 
-        Publish(new RankingEntriesEvent { Entries = entries });
+        Manager.SetRankings(entries);
 
         Assert.Same(entries, Manager.RankingEntries);
         Assert.Equal(new DateTime(2026, 3, 14, 11, 0, 0), Manager.RankingsUpdate);
@@ -149,8 +149,8 @@ public sealed class GameManagerSessionTests : CoreTest
     [Fact]
     public void Init_clears_the_selected_character_but_keeps_the_table()
     {
-        Publish(new CharacterSelectEvent { User = NewUser() });
-        Publish(new EnterTableEvent { Table = NewTable() });
+        Manager.Select(NewUser());
+        GameSession.Current.Scenes.EnterTable(NewTable());
 
         Manager.Init();
 

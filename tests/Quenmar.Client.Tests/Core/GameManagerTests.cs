@@ -115,7 +115,7 @@ public sealed class GameManagerTests : CoreTest
     {
         Platform.MemoryPreferences.SetInt("Language", 1);
         Platform.MemoryPreferences.SetFloat("TableMusicVolume", 0.7f);
-        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "token", Credit = 5, TableId = 9, AccountType = LoginType.Quick });
+        Manager.SignIn("token", 5, 9, LoginType.Quick);
 
         Manager.Init();
 
@@ -138,40 +138,26 @@ public sealed class GameManagerTests : CoreTest
     [InlineData(77, 77L)]
     [InlineData(0, null)]
     [InlineData(-3, null)]
-    public void A_successful_login_fills_the_session_and_goes_to_character_selection(long tableId, long? catchUp)
+    public void A_login_fills_the_session_and_names_the_table_to_rejoin(long tableId, long? catchUp)
     {
-        Publish(new LoginEvent { Status = LoginStatus.Success, AccessToken = "abc", Credit = 120, TableId = tableId, AccountType = LoginType.Quick });
+        Manager.SignIn("abc", 120, tableId, LoginType.Quick);
 
         Assert.Equal("abc", Manager.AccessToken);
         Assert.Equal(120, Manager.Credit);
         Assert.Equal(LoginType.Quick, Manager.AccountType);
         Assert.Equal(catchUp, Manager.CatchUpTableId);
-        Assert.Equal(["CharacterSelection"], Platform.LoadedScenes);
-        Assert.Contains("enter character selection", Log.Infos);
     }
 
     [Fact]
-    public void A_failed_login_changes_nothing()
+    public void Each_way_loads_its_scene_and_level_selection_ends_the_catch_up()
     {
-        _ = Manager;
+        Manager.SignIn(string.Empty, 0, 31, LoginType.Quick);
+        var scenes = GameSession.Current.Scenes;
 
-        Publish(new LoginEvent { Status = LoginStatus.Fail, AccessToken = "abc", Credit = 120, TableId = 5 });
-
-        Assert.Equal("", Manager.AccessToken);
-        Assert.Equal(0, Manager.Credit);
-        Assert.Null(Manager.CatchUpTableId);
-        Assert.Empty(Platform.LoadedScenes);
-    }
-
-    [Fact]
-    public void Each_enter_event_loads_its_scene_and_level_selection_ends_the_catch_up()
-    {
-        Publish(new LoginEvent { Status = LoginStatus.Success, TableId = 31 });
-        Assert.Equal(31, Manager.CatchUpTableId);
-
-        Publish(new EnterLevelSelectionEvent());
-        Publish(new EnterCharacterSelectionEvent());
-        Publish(new EnterLoginEvent());
+        scenes.EnterCharacterSelection();
+        scenes.EnterLevelSelection();
+        scenes.EnterCharacterSelection();
+        scenes.EnterLogin();
 
         Assert.Null(Manager.CatchUpTableId);
         Assert.Equal(["CharacterSelection", "LevelSelection", "CharacterSelection", "Login"], Platform.LoadedScenes);
@@ -179,37 +165,32 @@ public sealed class GameManagerTests : CoreTest
     }
 
     [Fact]
-    public void The_manager_sees_its_events_before_any_screen()
+    public void The_manager_hears_of_a_new_hand_before_any_screen()
     {
         long seen = -1;
-        _ = Manager;
-        Hub.Subscribe<ShowCardsEvent>(_ => seen = Manager.Credit);
+        Manager.Select(new Quenmar.Poker.Records.Character { Csn = 1 });
+        Hub.Subscribe<NewHandEvent>(_ => seen = Manager.User!.HandId);
 
-        Publish(new ShowCardsEvent { Credit = 8, UsedCredit = 2 });
+        Publish(new NewHandEvent { Action = new Quenmar.Poker.Actions.NewHandAction { HandId = 77 } });
 
-        Assert.Equal(8, seen);
+        Assert.Equal(77, seen);
     }
 
     [Fact]
-    public void Paid_helps_take_the_reported_gem_balance()
-    {
-        Publish(new ShowCardsEvent { Credit = 8 });
-        Assert.Equal(8, Manager.Credit);
-        Publish(new GetAdviceEvent { Credit = 6 });
-        Assert.Equal(6, Manager.Credit);
-        Publish(new SkipGameResponseEvent { Credit = 5 });
-        Assert.Equal(5, Manager.Credit);
-    }
-
-    [Fact]
-    public void Settings_events_change_language_sound_and_music()
+    public void Settings_change_language_sound_and_music_and_announce_what_the_screens_follow()
     {
         _ = Manager;
+        var settings = GameSession.Current.Settings;
+        var heard = new List<string>();
+        // A text that follows the language reads the new one when it hears of it.
+        Hub.Subscribe<ChangeLanguageEvent>(e => heard.Add($"{e.Language} {Manager.CurrentLanguage}"));
+        Hub.Subscribe<ChangeTableMusicVolumeEvent>(e => heard.Add($"music {e.Volume}"));
 
-        Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
-        Publish(new SetSoundEffectEvent { SoundEffect = false });
-        Publish(new ChangeTableMusicVolumeEvent { Volume = 0.4f });
+        settings.SetLanguage(LanguageType.Japanese);
+        settings.SetSoundEffect(false);
+        settings.SetTableMusicVolume(0.4f);
 
+        Assert.Equal(["Japanese Japanese", "music 0.4"], heard);
         Assert.Equal(LanguageType.Japanese, Manager.CurrentLanguage);
         Assert.Equal(2, Platform.MemoryPreferences.GetInt("Language"));
         Assert.Equal(0, Platform.MemoryPreferences.GetInt("SoundEffect", -1));

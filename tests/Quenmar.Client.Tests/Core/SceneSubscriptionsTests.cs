@@ -41,15 +41,15 @@ public sealed class SceneSubscriptionsTests : CoreTest
     public void When_a_scene_ends_only_its_own_handlers_stop_receiving()
     {
         var hub = EventAggregator.Instance;
-        hub.Subscribe<LevelSelectEvent>(_ => _calls.Add("manager"), topPriority: true);
+        hub.Subscribe<PingEvent>(_ => _calls.Add("manager"), topPriority: true);
         var oldScene = new SceneSubscriptions();
-        oldScene.Subscribe<LevelSelectEvent>(_ => _calls.Add("old level"));
+        oldScene.Subscribe<PingEvent>(_ => _calls.Add("old level"));
         oldScene.Subscribe<ChangeLanguageEvent>(OnLanguage);
 
         oldScene.UnsubscribeAll();
         var newScene = new SceneSubscriptions();
-        newScene.Subscribe<LevelSelectEvent>(_ => _calls.Add("new level"));
-        hub.Publish(new LevelSelectEvent());
+        newScene.Subscribe<PingEvent>(_ => _calls.Add("new level"));
+        hub.Publish(new PingEvent());
         hub.Publish(new ChangeLanguageEvent());
 
         Assert.Equal(["manager", "new level"], _calls);

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
@@ -30,7 +31,7 @@ public sealed partial class DataFileTests : CoreTest
     // every word it uses, including the hand descriptions. A computer player's English name found
     // anywhere in it would be replaced inside those words too.
     private const string HandHistorySample = """
-        PokerStars Hand #1234:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC
+        PokerStars Hand #1234:  Hold'em No Limit (5/10) - 2026/03/14 10:00:00 UTC [2026/03/14 6:00:00 ET]
         Table 'Quenmar 5/10 #3' 6-max (Play Money) Seat #1 is the button
         Seat 1: Player (500 in chips)
         Player: posts small blind 5
@@ -48,7 +49,9 @@ public sealed partial class DataFileTests : CoreTest
         *** RIVER *** [2c 7d Th Js] [Qh]
         *** SHOW DOWN ***
         Player: shows [Ah Kd] (a straight, Ten to Ace)
+        Player: shows [As Qd] (a pair of Aces - lower kicker)
         Player: mucks hand
+        Player: doesn't show hand
         Player collected 120 from main pot
         Player collected 20 from side pot
         Player collected 20 from side pot-1
@@ -58,7 +61,7 @@ public sealed partial class DataFileTests : CoreTest
         Seat 1: Player (button) (small blind) showed [Ah Kd] and won (140) with a straight, Ten to Ace
         Seat 2: Player (small blind) folded before Flop (didn't bet)
         Seat 3: Player (big blind) showed [Qd Qc] and lost with three of a kind, Queens
-        Seat 4: Player mucked
+        Seat 4: Player mucked [Ah Kd]
         Seat 5: Player collected (20)
         Seat 6: Player folded on the River
         a Royal Flush, a straight flush, Deuce to Six, four of a kind, Kings, a full house, Aces full of Kings,
@@ -76,6 +79,7 @@ public sealed partial class DataFileTests : CoreTest
         { "Achievements", typeof(Achievement), nameof(Achievement.Id) },
         { "bot_names", typeof(BotNameEntry), nameof(BotNameEntry.English) },
         { "localization", typeof(LocalizationEntry), nameof(LocalizationEntry.Key) },
+        { "Layout", typeof(LayoutEntry), nameof(LayoutEntry.Name) },
     };
 
     private static IEnumerable<string> EndpointKeys => Endpoints.All.Select(e => e.Key);

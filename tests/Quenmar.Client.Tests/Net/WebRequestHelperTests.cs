@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Tests.Fakes;
 
@@ -21,7 +19,6 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
     {
         _server = await TestServer.StartAsync();
         _transport = new HttpClientTransport(ServerTrust.FromPem("127.0.0.1", _server.CertificatePem));
-        EventAggregator.Instance.Subscribe<ResponseIndicatorEvent>(e => _indicator.Add(e.Show), false);
     }
 
     public async Task DisposeAsync()
@@ -33,8 +30,7 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
     [Fact]
     public void SuccessCarriesTheBodyAndSendsTheHeaders()
     {
-        GameManager.Instance.AccessToken = "token-1";
-        var helper = Channel();
+        var helper = new WebRequestHelper(() => _frameSeconds, Context("token-1"), _transport);
 
         RunToEnd(Start(helper, "/ok", useAccessToken: true));
 
@@ -192,7 +188,7 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
         foreach (var transport in new[] { pinnedToOurs, systemStore })
         {
             _failure = null;
-            RunToEnd(new WebRequestHelper(() => _frameSeconds, transport).WebRequest(stranger.BaseAddress + "/ok", [1], OnFailure, OnSuccess, false));
+            RunToEnd(new WebRequestHelper(() => _frameSeconds, Context(), transport).WebRequest(stranger.BaseAddress + "/ok", [1], OnFailure, OnSuccess, false));
             Assert.Equal(WebRequestError.Undefined, _failure!.Value.Kind);
         }
 
@@ -211,7 +207,9 @@ public sealed class WebRequestHelperTests : CoreTest, IAsyncLifetime
         Assert.Null(_failure);
     }
 
-    private WebRequestHelper Channel() => new(() => _frameSeconds, _transport);
+    private WebRequestHelper Channel() => new(() => _frameSeconds, Context(), _transport);
+
+    private ChannelContext Context(string token = "") => new(Platform, () => token, _indicator.Add);
 
     private IEnumerator Start(WebRequestHelper helper, string path, bool useAccessToken = false) =>
         helper.WebRequest(_server.BaseAddress + path, Encoding.UTF8.GetBytes("{\"bogus\":\"none\"}"), OnFailure, OnSuccess, useAccessToken);

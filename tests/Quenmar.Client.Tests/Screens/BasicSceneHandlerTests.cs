@@ -16,7 +16,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
         var ran = new List<string>();
 
         screen.ShowErrorDialog("first", () => ran.Add("first"));
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "second", AfterCloseAction = () => ran.Add("second") });
+        screen.ShowErrorDialog("second", () => ran.Add("second"));
         host.RunFrame();
 
         Assert.Single(host.FindAll("ErrorDialog"));
@@ -41,8 +41,8 @@ public sealed class BasicSceneHandlerTests : CoreTest
         host.RunFrame();
         Assert.Equal("done", host.Find<MessageDialog>("MessageDialog").Contents.Text);
 
-        EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
-        EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+        screen.CloseErrorDialog();
+        screen.CloseMessageDialog();
 
         Assert.Equal(["message"], ran);
     }
@@ -64,14 +64,15 @@ public sealed class BasicSceneHandlerTests : CoreTest
     public void TheWaitingIndicatorIsShownOnceAndOnlyRemovedWhenShown()
     {
         using var host = TestScreen.Run();
+        var screen = (TestScreen)host.Scene!.Controller;
 
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+        screen.ShowResponseIndicator(false);
+        screen.ShowResponseIndicator(true);
+        screen.ShowResponseIndicator(true);
         host.RunFrame();
         Assert.Single(host.FindAll("ResponseIndicator"));
 
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+        screen.ShowResponseIndicator(false);
         host.RunFrame();
         Assert.Empty(host.FindAll("ResponseIndicator"));
     }
@@ -81,16 +82,16 @@ public sealed class BasicSceneHandlerTests : CoreTest
     {
         using var host = TestScreen.Run("First", "Second");
         var first = (TestScreen)host.Scene!.Controller;
-        Assert.Equal(6, first.Subscriptions.Count);
+        Assert.Single(first.Subscriptions);
 
         host.Loop.LoadScene("Second");
         host.RunFrame();
-        first.ShowErrorDialog("old", null);
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = "new" });
+        GameSession.Current.Events.Publish(new SignedInElsewhereEvent());
         host.RunFrame();
 
         Assert.Empty(first.Subscriptions);
-        Assert.Equal("[FF9010]new[-]", host.Find<MessageDialog>("ErrorDialog").Contents.Text);
+        Assert.False(first.SessionEnded);
+        Assert.True(((TestScreen)host.Scene!.Controller).SessionEnded);
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public sealed class BasicSceneHandlerTests : CoreTest
     [Fact]
     public void TheRankingsPanelIsMadeHiddenFromItsTemplate()
     {
-        TestScreen.Rankings = () => new Panel("Rankings");
+        TestScreen.Rankings = _ => new Panel("Rankings");
         try
         {
             using var host = TestScreen.Run();

@@ -1,3 +1,4 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
@@ -8,11 +9,16 @@ namespace Quenmar.Client.Tests.Screens;
 /// <summary>A bare screen on the shared base, run in the headless host.</summary>
 public sealed class TestScreen : BasicSceneHandler
 {
-    public static Func<Widget>? Rankings { get; set; }
+    private TestScreen()
+        : base(GameSession.Current)
+    {
+    }
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => Rankings;
+    public static Func<BasicSceneHandler, Widget>? Rankings { get; set; }
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => Rankings;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => Rankings;
+
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => Rankings;
 
     public static HeadlessHost Run(params string[] scenes)
     {

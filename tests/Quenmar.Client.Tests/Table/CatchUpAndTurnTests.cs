@@ -165,8 +165,6 @@ public sealed class CatchUpAndTurnTests : CoreTest
     {
         using var table = CatchingUp([.. HandSoFar(), TableFixture.UserTurn(ActionType.Call, ActionType.Fold)]);
         table.Host.RunUntil(() => table.DeckShown, 200);
-        var logins = new List<EnterLoginEvent>();
-        EventAggregator.Instance.Subscribe<EnterLoginEvent>(logins.Add);
         if (answer.Length > 0)
         {
             table.Server.Answer(Endpoints.RequestUserAction, answer);
@@ -181,7 +179,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         Assert.True(table.Table.IsErrorDialogShown);
         table.Host.Click("OkButton");
 
-        Assert.Equal(toLogin, logins.Count == 1);
+        Assert.Equal(toLogin, table.ScenesEntered.SequenceEqual(["login"]));
         Assert.Equal(!toLogin, table.DeckShown);
     }
 

@@ -120,7 +120,7 @@ public sealed class EndOfHandTests : CoreTest
         Assert.True(table.Table.CommunityCardsInstance.Cards[1].Alpha < 1f);
 
         // A language chosen while the result is up rewrites it.
-        EventAggregator.Instance.Publish(new Assets.Scripts.Events.ChangeLanguageEvent { Language = LanguageType.Chinese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Chinese);
         Assert.Equal(["Alice May Smith 以葫芦，Q带2赢得 4,000"], table.Table.ResultBannerInstance.Lines);
         Assert.Equal("葫芦，9带2", table.Seat(1).HandNameLabel.Text);
     }
@@ -231,7 +231,7 @@ public sealed class EndOfHandTests : CoreTest
         table.Table.UserSettingsDialogInstance.Show();
         table.Press(table.Table.UserSettingsDialogInstance.AutoDealButton);
         table.Table.UserSettingsDialogInstance.Close();
-        Assert.Equal(0, Engine.Platform.Preferences.GetInt(AutoDealSetting.Key, 1));
+        Assert.Equal(0, Engine.Platform.Preferences.GetInt(PlayerSettings.AutoDealKey, 1));
 
         EndHand(table);
         table.Host.RunFor(TimeSpan.FromSeconds(4));

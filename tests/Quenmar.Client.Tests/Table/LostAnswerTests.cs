@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
@@ -160,14 +159,12 @@ public sealed class LostAnswerTests : CoreTest
             table.Server.Fail(Endpoints.EnterTable, refusal);
         }
 
-        var logins = new List<EnterLoginEvent>();
-        EventAggregator.Instance.Subscribe<EnterLoginEvent>(logins.Add);
         CallAndLoseTheAnswer(table, string.Empty);
         CloseTheError(table);
         Assert.True(table.Table.IsErrorDialogShown);
         table.Host.Click("OkButton");
 
-        Assert.Single(logins);
+        Assert.Equal(["login"], table.ScenesEntered);
         Assert.False(table.DeckShown);
     }
 

@@ -1,6 +1,6 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Tests.Fakes;
-using Quenmar.Poker.Actions;
 using Quenmar.Poker.Wire;
 using Xunit.Abstractions;
 
@@ -12,7 +12,7 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
     private static double PlayThreePlayerHand(TableSpeed speed, double thinking)
     {
         using var table = TableFixture.Start(players: 3);
-        TableLook.SetSpeed(speed);
+        GameSession.Current.Settings.SetSpeed(speed);
         var answers = ThreePlayerHand.Answers(thinking);
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(answers[0]));
         foreach (var answer in answers.Skip(1))
@@ -60,10 +60,10 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
         using var table = TableFixture.Start();
         Assert.Equal(1.0, table.Table.PaceFactor);
 
-        TableLook.SetSpeed(TableSpeed.Fast);
+        GameSession.Current.Settings.SetSpeed(TableSpeed.Fast);
 
         Assert.Equal(2.0, table.Table.PaceFactor);
         Assert.Equal(2f, table.Table.HoldemTableInstance.TimeScale);
-        Assert.Equal((int)TableSpeed.Fast, table.Host.Preferences.GetInt(TableLook.TableSpeedKey));
+        Assert.Equal((int)TableSpeed.Fast, table.Host.Preferences.GetInt(PlayerSettings.TableSpeedKey));
     }
 }

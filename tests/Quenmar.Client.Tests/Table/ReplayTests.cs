@@ -57,17 +57,14 @@ public sealed class ReplayTests : CoreTest
     public void APausedReplayStandsStillAndStopPlaysTheRestAtOnce()
     {
         using var table = Played();
-        EventAggregator.Instance.Publish(new PlayReplayEvent());
+        table.Table.OnReplayButtonClick();
         table.Host.RunFrames(3);
         table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.PauseButton);
         var left = table.Table.QueuedActions;
         table.Host.RunFor(TimeSpan.FromSeconds(10));
         Assert.Equal(left, table.Table.QueuedActions);
 
-        var stops = new List<StopReplayEvent>();
-        EventAggregator.Instance.Subscribe<StopReplayEvent>(stops.Add);
         table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.StopButton);
-        Assert.Single(stops);
 
         Assert.False(table.Table.Replaying);
         Assert.Equal(0, table.Table.QueuedActions);
@@ -80,7 +77,7 @@ public sealed class ReplayTests : CoreTest
     {
         using var table = Played();
         var control = table.Table.TableBottomBarInstance.ReplayControlInstance;
-        EventAggregator.Instance.Publish(new PlayReplayEvent());
+        table.Table.OnReplayButtonClick();
         table.Press(control.PauseButton);
         var start = table.Table.ReplayActionsShown;
 
@@ -118,7 +115,7 @@ public sealed class ReplayTests : CoreTest
         {
             using var table = Played();
             table.Table.TableBottomBarInstance.ReplayControlInstance.Speed = speed;
-            EventAggregator.Instance.Publish(new PlayReplayEvent());
+            table.Table.OnReplayButtonClick();
             Assert.False(table.Table.AutoPlayButtonInstance.Enabled);
             Assert.Equal(speed, table.Table.PaceFactor);
             var frames = table.Host.RunUntil(() => !table.Table.Replaying, 2000, "the end of the replay");
@@ -173,7 +170,7 @@ public sealed class ReplayTests : CoreTest
     {
         using var table = TableFixture.Start();
 
-        EventAggregator.Instance.Publish(new PlayReplayEvent());
+        table.Table.OnReplayButtonClick();
 
         Assert.False(table.Table.Replaying);
         Assert.True(table.Table.IsErrorDialogShown);

@@ -79,6 +79,9 @@ public sealed class TableFixture : IDisposable
 
     public DateTime Now => Clock.GetLocalNow().DateTime;
 
+    /// <summary>The scenes the table asked to go to ("login", "level selection"), in order; only the table is registered here.</summary>
+    public IReadOnlyList<string> ScenesEntered => [.. Host.Log.Infos.Where(l => l is "enter login" or "enter level selection").Select(l => l["enter ".Length..])];
+
     /// <summary>Presses a widget through the pointer, wherever it is named.</summary>
     public void Press(Widget widget)
     {

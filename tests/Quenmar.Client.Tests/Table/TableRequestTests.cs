@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Tests.Fakes;
@@ -178,9 +177,6 @@ public sealed class TableRequestTests : CoreTest
     public void LeavingGoesToLevelSelectionOrAfterAnyFailureToLogin(string answer, bool toLogin)
     {
         using var table = TableFixture.Start();
-        var events = new List<string>();
-        EventAggregator.Instance.Subscribe<EnterLoginEvent>(_ => events.Add("login"));
-        EventAggregator.Instance.Subscribe<EnterLevelSelectionEvent>(_ => events.Add("level selection"));
         if (answer.Length > 0)
         {
             table.Server.Answer(Endpoints.LeaveTable, answer);
@@ -198,18 +194,7 @@ public sealed class TableRequestTests : CoreTest
             table.Host.Click("OkButton");
         }
 
-        Assert.Equal([toLogin ? "login" : "level selection"], events);
-    }
-
-    [Fact]
-    public void AMoneyExchangeWhileSeatedGrowsTheUsersBankRoll()
-    {
-        using var table = TableFixture.Start();
-
-        EventAggregator.Instance.Publish(new MoneyExchangeEvent { AddPlayMoney = 1000, CurrentCredit = 2, CurrentBalance = 3500 });
-
-        Assert.Equal(1500, table.Seat(0).BankRollAmount);
-        Assert.Equal(3500, table.Seat(0).Balance);
+        Assert.Equal([toLogin ? "login" : "level selection"], table.ScenesEntered);
     }
 
     [Fact]

@@ -74,11 +74,35 @@ public sealed class ResponseMappingTests
         Quenmar.Poker.Actions.HoldemActionStream.Serialize(actions);
 
     [Fact]
+    public void A_page_of_the_hand_library_maps_with_every_field_of_its_rows()
+    {
+        var sent = new GetHandsResponse
+        {
+            ErrorCode = "00000",
+            Hands =
+            [
+                new HandLibraryEntry
+                {
+                    HandId = 912, Time = 1_796_550_022_000, TableName = "Quenmar 5/10 #3", Level = 1, SmallBlind = 5, BigBlind = 10,
+                    HoleCards = "Ah Kd", Board = "Kc 7d 9s Jc 3h", Earning = -40, Pot = 95, Showdown = true, Category = 2, Favourite = true,
+                },
+            ],
+            More = true,
+            Next = 912,
+        };
+
+        var mapped = MiniJsonHelper.Deserialize<GetHandsResponse>(JsonSerializer.Serialize(sent, WireJson.Options));
+
+        Assert.Equal((true, 912L), (mapped.More, mapped.Next));
+        Assert.Equal(JsonSerializer.Serialize(sent.Hands[0]), JsonSerializer.Serialize(Assert.Single(mapped.Hands)));
+    }
+
+    [Fact]
     public void EveryResponseHasAResultCodeAndAParameterlessConstructor()
     {
         var types = typeof(ServerResponse).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ServerResponse))).ToArray();
 
-        Assert.Equal(30, types.Length);
+        Assert.Equal(34, types.Length);
         foreach (var type in types)
         {
             var response = (ServerResponse)Activator.CreateInstance(type)!;

@@ -20,6 +20,11 @@ public class EndpointsTests
         { "joinPrivateTableUri", ["ACDE-FH34"], "{\"invitationCode\":\"ACDE-FH34\"}" },
         { "tableFeedUri", [41L, 1234L], "{\"tableId\":41,\"after\":1234}" },
         { "sendChatUri", [0, "gg \"wp\""], "{\"phrase\":0,\"text\":\"gg \\\"wp\\\"\"}" },
+        {
+            "getHandsUri", [912L, 50, 1, 2, 3, 1700000000000L, 0L, 7, 0L, 1],
+            "{\"before\":912,\"count\":50,\"result\":1,\"showdown\":2,\"level\":3,\"from\":1700000000000,\"to\":0,\"category\":7,\"handId\":0,\"favourites\":1}"
+        },
+        { "setHandFavouriteUri", [12L, 1], "{\"handId\":12,\"favourite\":1}" },
     };
 
     [Theory]
@@ -32,7 +37,7 @@ public class EndpointsTests
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(32, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(36, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
             var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));

@@ -21,7 +21,6 @@ public sealed class ClusterModeTests : IDisposable
             ClusterId = "test",
             AdvertisedAddress = "127.0.0.1",
             SiloPort = 41001,
-            GatewayPort = 41002,
             OutboxDirectory = Path.Combine(_root, "outbox"),
         };
         change?.Invoke(options);
@@ -33,11 +32,11 @@ public sealed class ClusterModeTests : IDisposable
         { "sqlite", "PostgreSQL" },
         { "no address", "AdvertisedAddress" },
         { "any address", "AdvertisedAddress" },
-        { "picked ports", "SiloPort" },
-        { "same ports", "SiloPort" },
+        { "picked port", "SiloPort" },
         { "no outbox", "OutboxDirectory" },
         { "no deployment", "init-deployment" },
         { "local deployment", "init-deployment --host" },
+        { "no cluster certificate", "cluster.pfx" },
     };
 
     [Theory]
@@ -51,14 +50,19 @@ public sealed class ClusterModeTests : IDisposable
                 case "sqlite": o.Database = Path.Combine(_root, "x.db"); break;
                 case "no address": o.AdvertisedAddress = null; break;
                 case "any address": o.AdvertisedAddress = "0.0.0.0"; break;
-                case "picked ports": o.SiloPort = 0; break;
-                case "same ports": o.GatewayPort = o.SiloPort; break;
+                case "picked port": o.SiloPort = 0; break;
                 case "no outbox": o.OutboxDirectory = null; break;
             }
         });
         if (setup == "local deployment")
         {
             DeploymentFolder.OpenOrCreateLocal(options.ResolveDataDirectory());
+        }
+        if (setup == "no cluster certificate")
+        {
+            // Made by a version before clusters had a certificate of their own.
+            DeploymentFolder.CreateForHost(options.ResolveDataDirectory(), "game.example.org", 443);
+            File.Delete(Path.Combine(options.ResolveDataDirectory(), DeploymentFolder.FolderName, DeploymentFolder.ClusterCertificateFile));
         }
         var refusal = await Assert.ThrowsAsync<InvalidOperationException>(() => QuenmarServer.StartAsync(options));
         Assert.Contains(named, refusal.Message, StringComparison.Ordinal);

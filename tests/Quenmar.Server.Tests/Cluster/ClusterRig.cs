@@ -20,7 +20,7 @@ public sealed class ClusterRig : IAsyncDisposable
 
     private readonly List<NodeProcess?> _nodes = [];
     private Process? _proxy;
-    private readonly List<(int Http, int Silo, int Gateway)> _ports = [];
+    private readonly List<(int Http, int Silo)> _ports = [];
 
     private ClusterRig(ScratchDatabase database, string root, int frontDoorPort)
     {
@@ -150,6 +150,9 @@ public sealed class ClusterRig : IAsyncDisposable
 
     public string AddressOf(int index) => $"https://127.0.0.1:{_ports[index].Http}";
 
+    /// <summary>Where node <paramref name="index"/>'s silo listens for the other nodes.</summary>
+    public System.Net.IPEndPoint SiloOf(int index) => new(System.Net.IPAddress.Loopback, _ports[index].Silo);
+
     /// <summary>A player whose every request goes to the next of the given nodes in turn.</summary>
     public GameClient RotatingClient(params int[] nodes)
     {
@@ -174,7 +177,7 @@ public sealed class ClusterRig : IAsyncDisposable
 
     private int StartNode(int index)
     {
-        _ports.Add((ListeningPort.Pick(), ListeningPort.Pick(), ListeningPort.Pick()));
+        _ports.Add((ListeningPort.Pick(), ListeningPort.Pick()));
         _nodes.Add(null);
         var data = Path.Combine(Root, "node" + index);
         CopyFolder(Deployment, Path.Combine(data, DeploymentFolder.FolderName));
@@ -184,7 +187,7 @@ public sealed class ClusterRig : IAsyncDisposable
 
     private void Launch(int index)
     {
-        var (http, silo, gateway) = _ports[index];
+        var (http, silo) = _ports[index];
         _nodes[index] = NodeProcess.Start(AddressOf(index), new Dictionary<string, string>
         {
             ["Urls"] = AddressOf(index),
@@ -194,7 +197,6 @@ public sealed class ClusterRig : IAsyncDisposable
             ["ClusterId"] = ClusterId,
             ["AdvertisedAddress"] = "127.0.0.1",
             ["SiloPort"] = silo.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["GatewayPort"] = gateway.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["OutboxDirectory"] = Path.Combine(Root, "outbox"),
             ["TrustedProxies:0"] = "127.0.0.1",
             ["PasswordIterations"] = "1000",

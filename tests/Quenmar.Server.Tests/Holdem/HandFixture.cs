@@ -6,11 +6,11 @@ namespace Quenmar.Server.Tests.Holdem;
 /// <summary>Builds hands on seats 0..n-1 with player ids 100 + seat, and decks that deal chosen cards.</summary>
 internal static class HandFixture
 {
-    public static HoldemHand Start(long[] stacks, int button = 0, long smallBlind = 50, long bigBlind = 100, string? holeCards = null, string? board = null)
+    public static HoldemHand Start(long[] stacks, int button = 0, long smallBlind = 50, long bigBlind = 100, string? holeCards = null, string? board = null, long ante = 0)
     {
         var players = stacks.Select((s, seat) => new SeatedPlayer(seat, 100 + seat, $"P{seat}", s)).ToArray();
         var positions = BlindPositions.First(players.Select(p => p.Seat).ToArray(), button);
-        var setup = HandSetup.Create(1, players, positions, smallBlind, bigBlind);
+        var setup = HandSetup.Create(1, players, positions, smallBlind, bigBlind) with { Ante = ante };
         return new HoldemHand(setup, DeckFor(setup, holeCards, board));
     }
 
@@ -53,6 +53,13 @@ internal static class HandFixture
             'm' => Decision.Muck(seat),
             _ => throw new FormatException(text),
         };
+    }
+
+    /// <summary>The hand over at once: the first to act folds (heads-up, that ends it).</summary>
+    public static HoldemHand Folded(this HoldemHand hand)
+    {
+        hand.Apply(Decision.Fold(hand.ToActSeat));
+        return hand;
     }
 
     public static long[] Stacks(this HoldemHand hand) => [.. hand.Players.Select(p => p.Stack)];

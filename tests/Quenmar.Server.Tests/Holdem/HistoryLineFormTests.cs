@@ -1,6 +1,7 @@
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.History;
+using Quenmar.Server.Holdem.Replay;
 
 namespace Quenmar.Server.Tests.Holdem;
 
@@ -27,10 +28,40 @@ public class HistoryLineFormTests
             ["P1: bets 100", "P2: raises 70 to 170 and is all-in", "P0: folds", "P1: calls 70"]
         },
         {
-            "one side pot goes unnumbered, awarded before the main pot",
+            "a winner nobody called does not show",
+            [1000, 1000, 1000], 10, "As Kd 9c 9d 7h 2s", "Qc Jd 3h 4s 8c", ["r100", "f", "f"],
+            ["Uncalled bet (80) returned to P0", "P0 collected 50 from pot", "P0: doesn't show hand", "*** SUMMARY ***", "Seat 1: P0 (button) collected (50)"]
+        },
+        {
+            "one side pot goes unnumbered; its hands are shown and it is collected before the main pot's",
             [1000, 1000, 100], 10, "Kh Kd 9c 9d Ah Ad", "2c 7d 4s Jc 3h", ["r300", "c", "c"],
-            ["P0: raises 280 to 300", "P1: calls 290", "P2: calls 80 and is all-in", "P0 collected 400 from side pot", "P2 collected 300 from main pot",
+            ["P0: raises 280 to 300", "P1: calls 290", "P2: calls 80 and is all-in", "*** SHOW DOWN ***", "P1: shows [9c 9d] (a pair of Nines)",
+             "P0: shows [Kh Kd] (a pair of Kings)", "P0 collected 400 from side pot", "P2: shows [Ah Ad] (a pair of Aces)", "P2 collected 300 from main pot",
              "Total pot 700 Main pot 300. Side pot 400. | Rake 0"]
+        },
+        {
+            "two side pots are settled from the last down to the main pot",
+            [1000, 1000, 300, 100], 5, "Jh Jd Qh Qd Kh Kd Ah Ad", "2c 7d 4s 9c 3h", ["r100", "r1000", "c", "c"],
+            ["*** SHOW DOWN ***", "P0: shows [Jh Jd] (a pair of Jacks)", "P1: shows [Qh Qd] (a pair of Queens)", "P1 collected 1400 from side pot-2",
+             "P2: shows [Kh Kd] (a pair of Kings)", "P2 collected 600 from side pot-1", "P3: shows [Ah Ad] (a pair of Aces)", "P3 collected 400 from main pot",
+             "Total pot 2400 Main pot 400. Side pot-1 600. Side pot-2 1400. | Rake 0"]
+        },
+        {
+            "a hand beaten by the same pair with a better kicker says so",
+            [500, 500], 10, "Ah Kd Ac Qd", "As 7c 4h 9d 2s", ["c", "x", "x", "x", "x", "x", "x", "x"],
+            ["P1: shows [Ac Qd] (a pair of Aces - lower kicker)", "P0: shows [Ah Kd] (a pair of Aces)",
+             "Seat 2: P1 (big blind) showed [Ac Qd] and lost with a pair of Aces"]
+        },
+        {
+            "a tie has no kicker to lose on",
+            [500, 500], 10, "Ah 2d Ac 3d", "Ks Qs Js 9d 8h", ["c", "x", "x", "x", "x", "x", "x", "x"],
+            ["P1: shows [Ac 3d] (high card Ace)", "P0: shows [Ah 2d] (high card Ace)", "P1 collected 20 from pot", "P0 collected 20 from pot"]
+        },
+        {
+            "the hero's mucked cards are his own to read; an opponent's muck reads as the fold it is",
+            [1000, 1000, 1000, 1000], 10, "Kh Kd Ah Ad 9c 9d 7c 7d", "2c 8d 4s Jc 3h", ["c", "c", "c", "x", "x", "x", "x", "x", "x", "x", "x", "x", "x", "x", "x", "x"],
+            ["P1: shows [Ah Ad] (a pair of Aces)", "P2: mucks hand", "P3: mucks hand", "P0: mucks hand",
+             "Seat 1: P0 (button) mucked [Kh Kd]", "Seat 3: P2 (big blind) folded on the River", "Seat 4: P3 folded on the River"]
         },
         {
             "all-in before the flop: the whole board, then the hands as they ended",
@@ -55,10 +86,60 @@ public class HistoryLineFormTests
         var hand = HandFixture.Start(stacks, smallBlind: smallBlind, bigBlind: 2 * smallBlind, holeCards: holeCards, board: board);
         hand.Play(decisions);
         hand.CheckDown();
-        var lines = HandHistoryWriter.Write(hand, _time).Split('\n').ToList();
+        var lines = HandHistoryWriter.Write(hand, _time, heroSeat: 0).Split('\n').ToList();
 
         var at = expected.Select(e => lines.IndexOf(e)).ToArray();
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"{what}:\n{string.Join('\n', lines)}");
+    }
+
+    [Fact]
+    public void A_walk_after_a_dead_small_blind_is_the_big_blind_collecting_his_blind()
+    {
+        // Seat 1 emptied after posting the big blind: the small blind is dead and nobody calls.
+        var players = new[] { new SeatedPlayer(0, 100, "P0", 1000), new SeatedPlayer(2, 102, "P2", 1000), new SeatedPlayer(3, 103, "P3", 1000) };
+        var setup = HandSetup.Create(7, players, new BlindPositions(0, 1, 2, DeadSmallBlind: true), 5, 10) with { TableName = "T" };
+        var hand = new HoldemHand(setup, HandFixture.DeckFor(setup, "Ah Kd 9c 9d 7h 2s", null));
+        hand.Play("f", "f");
+
+        var text = HandHistoryWriter.Write(hand, _time, heroSeat: 0);
+
+        Assert.EndsWith("""
+            P2: posts big blind 10
+            *** HOLE CARDS ***
+            Dealt to P0 [Ah Kd]
+            P3: folds
+            P0: folds
+            P2 collected 10 from pot
+            P2: doesn't show hand
+            *** SUMMARY ***
+            Total pot 10 | Rake 0
+            Seat 1: P0 (button) folded before Flop (didn't bet)
+            Seat 3: P2 (big blind) collected (10)
+            Seat 4: P3 folded before Flop (didn't bet)
+
+            """.Replace("\r", ""), text);
+        Assert.True(HandReplayer.Replay(text).Succeeded);
+    }
+
+    /// <summary>Eastern Time on both sides of each daylight-saving change, by the system's zone and by the rules the server falls back on.</summary>
+    [Theory]
+    [InlineData("2026-10-02T03:30:22Z", "2026/10/02 3:30:22 UTC [2026/10/01 23:30:22 ET]")]
+    [InlineData("2026-12-23T09:40:05Z", "2026/12/23 9:40:05 UTC [2026/12/23 4:40:05 ET]")]
+    [InlineData("2026-03-08T06:59:59Z", "2026/03/08 6:59:59 UTC [2026/03/08 1:59:59 ET]")]
+    [InlineData("2026-03-08T07:00:00Z", "2026/03/08 7:00:00 UTC [2026/03/08 3:00:00 ET]")]
+    [InlineData("2026-11-01T05:59:59Z", "2026/11/01 5:59:59 UTC [2026/11/01 1:59:59 ET]")]
+    [InlineData("2026-11-01T06:00:00Z", "2026/11/01 6:00:00 UTC [2026/11/01 1:00:00 ET]")]
+    [InlineData("2027-01-01T04:59:59Z", "2027/01/01 4:59:59 UTC [2026/12/31 23:59:59 ET]")]
+    [InlineData("2026-07-04T16:05:09Z", "2026/07/04 16:05:09 UTC [2026/07/04 12:05:09 ET]")]
+    public void The_header_gives_the_time_in_utc_and_eastern_time(string instant, string expected)
+    {
+        var time = DateTimeOffset.Parse(instant, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected, HistoryTime.Format(time));
+        Assert.Equal(expected, HistoryTime.Format(time, HistoryTime.UnitedStatesEastern()));
+        Assert.Contains(
+            $"Hold'em No Limit (10/20) - {expected}\n",
+            HandHistoryWriter.Write(HandFixture.Start([1000, 1000], smallBlind: 10, bigBlind: 20).Folded(), time),
+            StringComparison.Ordinal);
     }
 
     [Theory]

@@ -49,11 +49,14 @@ public partial class HistoryRoundTripTests
                     kinds[kind] = kinds.GetValueOrDefault(kind) + 1;
                 }
 
-                var text = HandHistoryWriter.Write(hand, _time, heroSeat: seats[0]);
+                var time = _time.AddSeconds(random.Next(0, 366 * 24 * 3600));
+                var text = HandHistoryWriter.Write(hand, time, heroSeat: seats[0]);
                 var replayed = HandReplayer.Replay(text);
                 Assert.True(replayed.Succeeded, replayed.Error + "\n" + text);
                 Assert.Equal(hand.Stacks(), replayed.Players.OrderBy(p => p.Seat).Select(p => p.FinalStack));
                 Assert.Equal(hand.Players.ToDictionary(p => p.Name, p => p.Stack), StacksFromLines(text));
+                Assert.Equal(time, TimeFromHeader(text));
+                HiddenCardsStayHidden(hand, seats[0], text);
                 foreach (var player in hand.Players)
                 {
                     stacks[player.Seat] = player.Stack;
@@ -62,7 +65,7 @@ public partial class HistoryRoundTripTests
         }
 
         Assert.InRange(played, 500, 960);
-        foreach (var kind in new[] { "heads-up", "dead small blind", "short stack", "side pots", "all-in preflop", "all-in flop", "all-in turn", "all-in river" })
+        foreach (var kind in new[] { "heads-up", "dead small blind", "short stack", "side pots", "all-in preflop", "all-in flop", "all-in turn", "all-in river", "mucked", "kicker" })
         {
             Assert.True(kinds.GetValueOrDefault(kind) >= 5, $"{kind}: {kinds.GetValueOrDefault(kind)} of {played} hands");
         }
@@ -102,6 +105,14 @@ public partial class HistoryRoundTripTests
         {
             yield return "side pots";
         }
+        if (hand.Events.OfType<CardsMucked>().Any())
+        {
+            yield return "mucked";
+        }
+        if (HandHistoryWriter.Write(hand, _time).Contains(" - lower kicker)", StringComparison.Ordinal))
+        {
+            yield return "kicker";
+        }
         var events = hand.Events.ToList();
         var runOut = events.FindIndex(e => e is BoardRunOut);
         if (runOut >= 0)
@@ -112,6 +123,34 @@ public partial class HistoryRoundTripTests
         else if (events.OfType<ShowdownStarted>().Any() && !events.OfType<TurnStarted>().Any(t => t.Legal.Phase == HandPhase.Showdown))
         {
             yield return "all-in river";
+        }
+    }
+
+    /// <summary>
+    /// The header's two times as a tracker reads them: the UTC one is the hand's, and the bracketed
+    /// one the same moment in Eastern Time, hours without a leading zero.
+    /// </summary>
+    private static DateTimeOffset TimeFromHeader(string text)
+    {
+        var header = Regex.Match(text, @"^PokerStars Hand #\d+:  Hold'em No Limit \(\d+/\d+\) - (\S+ (\d+):\d\d:\d\d) UTC \[(\S+ (\d+):\d\d:\d\d) ET\]\n");
+        Assert.True(header.Success, text);
+        Assert.False(header.Groups[2].Value.StartsWith('0') && header.Groups[2].Length > 1, text);
+        Assert.False(header.Groups[4].Value.StartsWith('0') && header.Groups[4].Length > 1, text);
+        static DateTime Read(Group stamp) => DateTime.ParseExact(stamp.Value, "yyyy/MM/dd H:mm:ss", CultureInfo.InvariantCulture);
+        var utc = new DateTimeOffset(Read(header.Groups[1]), TimeSpan.Zero);
+        var eastern = TimeZoneInfo.FindSystemTimeZoneById("America/New_York");
+        Assert.Equal(TimeZoneInfo.ConvertTime(utc, eastern).DateTime, Read(header.Groups[3]));
+        return utc;
+    }
+
+    /// <summary>No bracket of the text names a card of an opponent who did not show his hand.</summary>
+    private static void HiddenCardsStayHidden(HoldemHand hand, int hero, string text)
+    {
+        var named = Regex.Matches(text, @"\[([^\]]+)\]").SelectMany(m => m.Groups[1].Value.Split(' ')).ToHashSet();
+        foreach (var player in hand.Players.Where(p => p.Seat != hero && !p.Showed))
+        {
+            var (first, second) = hand.HoleCardsOf(player.Seat);
+            Assert.False(named.Contains(CardCode.Format(first)) || named.Contains(CardCode.Format(second)), $"{player.Name}'s cards are in the text\n{text}");
         }
     }
 
@@ -144,6 +183,10 @@ public partial class HistoryRoundTripTests
         var bigBlind = long.Parse(Regex.Match(lines[0], @"\(\d+/(\d+)\)").Groups[1].Value, CultureInfo.InvariantCulture);
         var boardCards = 0;
         var collectedTotal = 0L;
+        var showdown = false;
+        var shown = new HashSet<string>();
+        var collectors = new HashSet<string>();
+        var notShown = new List<string>();
         foreach (var line in lines.TakeWhile(l => l != "*** SUMMARY ***"))
         {
             long Amount(Match m, int group) => long.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
@@ -193,16 +236,30 @@ public partial class HistoryRoundTripTests
             {
                 stacks[collected.Groups[1].Value] += Amount(collected, 2);
                 collectedTotal += Amount(collected, 2);
+                collectors.Add(collected.Groups[1].Value);
+                Assert.True(!showdown || shown.Contains(collected.Groups[1].Value), $"\"{line}\" before the hand that wins it is shown\n{text}");
+            }
+            else if (Shows().Match(line) is { Success: true } show)
+            {
+                Assert.True(boardCards == 5, $"\"{line}\" before the board is complete\n{text}");
+                shown.Add(show.Groups[1].Value);
             }
             else if (line.Contains(": shows [", StringComparison.Ordinal))
             {
-                Assert.True(boardCards == 5 && Shows().IsMatch(line), $"\"{line}\" before the board is complete or without its hand\n{text}");
+                Assert.Fail($"\"{line}\" without its hand\n{text}");
+            }
+            else if (line.EndsWith(": doesn't show hand", StringComparison.Ordinal))
+            {
+                notShown.Add(line[..^": doesn't show hand".Length]);
             }
             else if (line == "*** SHOW DOWN ***")
             {
                 Assert.True(boardCards == 5, "showdown before the river\n" + text);
+                showdown = true;
             }
         }
+        // The winner nobody called keeps his hand to himself, once, after collecting.
+        Assert.True(showdown ? notShown.Count == 0 : notShown.Count == 1 && collectors.SetEquals(notShown), text);
         var total = Regex.Match(text, @"\nTotal pot (\d+)((?: (?:Main|Side) pot(?:-\d+)? \d+\.)*) \| Rake 0\n");
         Assert.True(total.Success, text);
         var parts = Regex.Matches(total.Groups[2].Value, @" (\d+)\.").Sum(m => long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));

@@ -22,8 +22,10 @@ public class RandomHandsTests
         };
     }
 
-    [Fact]
-    public void RandomHandsConserveChipsOfferOnlyWorkableActionsAndReplayToTheSameStacks()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void RandomHandsConserveChipsOfferOnlyWorkableActionsAndReplayToTheSameStacks(long ante)
     {
         var random = new Random(2024);
         for (var handNumber = 0; handNumber < 3000; handNumber++)
@@ -32,7 +34,7 @@ public class RandomHandsTests
             var seats = Enumerable.Range(0, 6).OrderBy(_ => random.Next()).Take(count).Order().ToArray();
             var players = seats.Select(s => new SeatedPlayer(s, s, $"P{s}", random.Next(1, 6) == 1 ? random.Next(1, 150) : random.Next(150, 5000))).ToArray();
             var positions = BlindPositions.First(seats, random.Next(6));
-            var hand = new HoldemHand(HandSetup.Create(handNumber, players, positions, 25, 50), Deck.Shuffled(random));
+            var hand = new HoldemHand(HandSetup.Create(handNumber, players, positions, 25, 50) with { Ante = ante }, Deck.Shuffled(random));
             var total = players.Sum(p => p.Stack);
 
             while (!hand.IsComplete)

@@ -68,7 +68,7 @@ public class ReplayTests
         var text = HandHistoryWriter.Write(hand, _time, heroSeat: 0);
 
         Assert.Equal("""
-            PokerStars Hand #0:  Hold'em No Limit (10/20) - 2026/12/23 09:40:05 UTC
+            PokerStars Hand #0:  Hold'em No Limit (10/20) - 2026/12/23 9:40:05 UTC [2026/12/23 4:40:05 ET]
             Table '' 6-max (Play Money) Seat #1 is the button
             Seat 1: Ann (1000 in chips)
             Seat 2: Bob (1000 in chips)
@@ -93,6 +93,7 @@ public class ReplayTests
             Bob: folds
             Uncalled bet (500) returned to Ann
             Ann collected 340 from pot
+            Ann: doesn't show hand
             *** SUMMARY ***
             Total pot 340 | Rake 0
             Board [2c 7d 9s Jc 3h]

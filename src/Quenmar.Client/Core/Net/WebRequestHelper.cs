@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Assets.Scripts.Events;
-using Quenmar.Client.Platform;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core.Net;
 
@@ -21,12 +18,17 @@ public sealed class WebRequestHelper
 
     private readonly IHttpTransport _transport;
     private readonly Func<float> _frameSeconds;
+    private readonly ChannelContext _context;
     private bool _cancel;
     private bool _indicator;
 
-    public WebRequestHelper(Func<float> frameSeconds, IHttpTransport? transport = null)
+    /// <param name="frameSeconds">The length of the frame being run, which the time limits count.</param>
+    /// <param name="context">The platform, the token, the indicator and the end of the session.</param>
+    /// <param name="transport">The HTTP client; the shared one when none is given.</param>
+    public WebRequestHelper(Func<float> frameSeconds, ChannelContext context, IHttpTransport? transport = null)
     {
-        _frameSeconds = frameSeconds;
+        _frameSeconds = frameSeconds ?? throw new ArgumentNullException(nameof(frameSeconds));
+        _context = context ?? throw new ArgumentNullException(nameof(context));
         _transport = transport ?? SharedTransport;
     }
 
@@ -49,7 +51,7 @@ public sealed class WebRequestHelper
             yield break;
         }
 
-        var platform = Engine.Platform;
+        var platform = _context.Platform;
         if (!platform.IsNetworkReachable)
         {
             failedAction?.Invoke(string.Empty, WebRequestError.HostNotFound);
@@ -62,7 +64,7 @@ public sealed class WebRequestHelper
         var headers = new Dictionary<string, string>(2) { ["Content-Type"] = "text/json" };
         if (useAccessToken)
         {
-            headers["AccessToken"] = GameManager.Instance.AccessToken ?? string.Empty;
+            headers["AccessToken"] = _context.AccessToken() ?? string.Empty;
         }
 
         using var abandon = new CancellationTokenSource();
@@ -79,7 +81,7 @@ public sealed class WebRequestHelper
                 elapsed += _frameSeconds();
                 if (elapsed >= IndicatorSeconds && !_indicator)
                 {
-                    EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = true });
+                    _context.ShowIndicator?.Invoke(true);
                     _indicator = true;
                 }
 
@@ -109,7 +111,7 @@ public sealed class WebRequestHelper
             }
         }
 
-        EventAggregator.Instance.Publish(new ResponseIndicatorEvent { Show = false });
+        _context.ShowIndicator?.Invoke(false);
 
         var outcome = request.IsCompletedSuccessfully && !_cancel ? request.Result : null;
         if (outcome is { Succeeded: true })
@@ -119,7 +121,7 @@ public sealed class WebRequestHelper
                 // Neither callback runs: the screen would show a retry or a decision the account can no
                 // longer make. The screen tells the player instead and goes back to login.
                 platform.Log.Info(string.Format("session no longer valid ({0})", url));
-                EventAggregator.Instance.Publish(new SignedInElsewhereEvent());
+                _context.SessionEnded?.Invoke();
                 yield break;
             }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.GameService;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
@@ -30,6 +31,15 @@ public abstract class BasicSceneHandler : SceneController
     private Action? _afterClose;
     private int _achievementReportProcess;
 
+    /// <param name="session">The session the screen and its parts work in.</param>
+    protected BasicSceneHandler(GameSession session)
+    {
+        Session = session ?? throw new ArgumentNullException(nameof(session));
+    }
+
+    /// <summary>The account, character, table, settings, texts and scene flow the screen works with.</summary>
+    public GameSession Session { get; }
+
     /// <summary>The parent under which dialogs and the indicator are created.</summary>
     public Widget? DialogPanelInstance { get; protected set; }
 
@@ -43,14 +53,14 @@ public abstract class BasicSceneHandler : SceneController
 
     public IReadOnlyList<EventSubscription> Subscriptions => _eventSubscription.Subscriptions;
 
-    protected static ILog Log => Engine.Platform.Log;
+    protected ILog Log => Session.Log;
 
-    /// <summary>The rankings panel layouts for the 960, 1024 and 1136 screen classes; empty where the screen has none.</summary>
-    protected virtual Func<Widget>? RankingsPanelTemplate960 => null;
+    /// <summary>The rankings panel layouts for the 960, 1024 and 1136 screen classes, made for this screen; empty where the screen has none.</summary>
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => null;
 
-    protected virtual Func<Widget>? RankingsPanelTemplate1024 => null;
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => null;
 
-    protected virtual Func<Widget>? RankingsPanelTemplate1136 => null;
+    protected virtual Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => null;
 
     /// <summary>The screen's own keys for its key list, before the keys every screen shares; null for no list.</summary>
     protected virtual IReadOnlyList<KeyHelpRow>? KeyHelpRows => null;
@@ -64,7 +74,7 @@ public abstract class BasicSceneHandler : SceneController
         if (_errorDialog is null && DialogPanelInstance is not null)
         {
             _errorDialog = DialogPanelInstance.Add(new MessageDialog("ErrorDialog", "Dialog.ErrorTitle") { Position = new Vector2(0, 40) });
-            _errorDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            _errorDialog.OkButton.Clicked += CloseErrorDialog;
         }
 
         if (_errorDialog is not null && !string.IsNullOrEmpty(text))
@@ -81,7 +91,7 @@ public abstract class BasicSceneHandler : SceneController
         if (_messageDialog is null && DialogPanelInstance is not null)
         {
             _messageDialog = DialogPanelInstance.Add(new MessageDialog("MessageDialog", "Dialog.MessageTitle"));
-            _messageDialog.OkButton.Clicked += () => EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            _messageDialog.OkButton.Clicked += CloseMessageDialog;
         }
 
         if (_messageDialog is not null && !string.IsNullOrEmpty(text))
@@ -93,14 +103,32 @@ public abstract class BasicSceneHandler : SceneController
         _afterClose = afterClose;
     }
 
+    /// <summary>
+    /// A failed request in the error dialog. After it is closed, <paramref name="retry"/> offers the request
+    /// again when the failure allows it; without a retry, or after a refusal, the screen goes back to login.
+    /// </summary>
+    public void ShowFailure(RequestFailure failure, Action? retry) =>
+        ShowErrorDialog(failure.Description, () =>
+        {
+            if (retry is not null && failure.Retryable)
+            {
+                retry();
+            }
+            else
+            {
+                BackToLogin();
+            }
+        });
+
+    /// <summary>Leaves for the login screen: the way out of a failure the screen cannot recover from.</summary>
+    public void BackToLogin() => Session.Scenes.EnterLogin();
+
     /// <summary>The server answered that this copy's session is gone; the screen is on its way back to login.</summary>
     public bool SessionEnded { get; private set; }
 
     public bool IsErrorDialogShown => _errorDialog is not null;
 
     public bool IsMessageDialogShown => _messageDialog is not null;
-
-    public bool IsResponseIndicatorShown => _responseIndicator is not null;
 
     public void ShowMoneyExchangePanel()
     {
@@ -121,7 +149,7 @@ public abstract class BasicSceneHandler : SceneController
     /// <summary>Reports progress of the achievements of <paramref name="type"/> for the measure <paramref name="value"/>; a routine.</summary>
     public IEnumerator ReportAchievement(AchievementType type, long value)
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.AccountType != LoginType.GameCenter || !game.LoadAchievements || !GameServices.Current.IsAvailable)
         {
             yield break;
@@ -175,32 +203,22 @@ public abstract class BasicSceneHandler : SceneController
 
     public void ReportAchievementProgressCallback(bool success, AchievementProgress achievement, double progress)
     {
-        try
+        ArgumentNullException.ThrowIfNull(achievement);
+        _achievementReportProcess = ReportFinished;
+        if (!success)
         {
-            if (success)
-            {
-                achievement.Progress = progress;
-                if (progress >= 100d)
-                {
-                    achievement.Completed = true;
-                    Log.Info($"achievement {achievement.Id} completed");
-                }
+            Log.Info($"Failed to report [{achievement.Id}] progress [{progress}]");
+            return;
+        }
 
-                Log.Info($"Reported [{achievement.Id}] progress [{progress}] successfully");
-            }
-            else
-            {
-                Log.Info($"Failed to report [{achievement.Id}] progress [{progress}]");
-            }
-        }
-        catch (Exception e)
+        achievement.Progress = progress;
+        if (progress >= 100d)
         {
-            Log.Error(e.Message);
+            achievement.Completed = true;
+            Log.Info($"achievement {achievement.Id} completed");
         }
-        finally
-        {
-            _achievementReportProcess = ReportFinished;
-        }
+
+        Log.Info($"Reported [{achievement.Id}] progress [{progress}] successfully");
     }
 
     /// <summary>Builds the screen's widgets under <paramref name="root"/>; runs before the shared set-up.</summary>
@@ -232,16 +250,11 @@ public abstract class BasicSceneHandler : SceneController
     protected sealed override void Start()
     {
         BuildLayout(Root);
-        if (!LocalizationHelper.Instance.Loaded)
+        if (!Session.Strings.Loaded)
         {
-            LocalizationHelper.Instance.Load();
+            Session.Strings.Load();
         }
 
-        Subscribe<ErrorDialogOkButtonClickEvent>(OnErrorDialogOkButtonClick);
-        Subscribe<MessageDialogOkButtonClickEvent>(OnMessageDialogOkButtonClick);
-        Subscribe<ResponseIndicatorEvent>(OnResponseIndicator);
-        Subscribe<ShowErrorDialogEvent>(OnShowErrorDialog);
-        Subscribe<ShowMessageDialogEvent>(OnShowMessageDialog);
         Subscribe<SignedInElsewhereEvent>(OnSignedInElsewhereEvent);
         if (DialogPanelInstance is null)
         {
@@ -273,13 +286,13 @@ public abstract class BasicSceneHandler : SceneController
             return;
         }
 
-        var template = GameManager.Instance.TargetDevice switch
+        var template = Session.Game.TargetDevice switch
         {
             TargetDevice.iPhone4 or TargetDevice.iPadRetina => RankingsPanelTemplate960,
             TargetDevice.iPad2 => RankingsPanelTemplate1024 ?? RankingsPanelTemplate960,
             _ => RankingsPanelTemplate1136,
         };
-        var panel = template();
+        var panel = template(this);
         panel.Hide();
         RankingsPanelInstance = Root.Add(panel);
     }
@@ -320,27 +333,25 @@ public abstract class BasicSceneHandler : SceneController
         }
 
         SessionEnded = true;
-        GameManager.Instance.AccessToken = string.Empty;
+        Session.Game.AccessToken = string.Empty;
         MoneyExchangePanelInstance?.Hide();
         RankingsPanelInstance?.Hide();
         OnSessionEnded();
         _errorDialog?.Destroy();
         _errorDialog = null;
-        ShowMessageDialog(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
+        ShowMessageDialog(Session.Strings.GetString("Session.SignedInElsewhere"), BackToLogin);
     }
 
-    private void OnShowErrorDialog(ShowErrorDialogEvent e) => ShowErrorDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
-
-    private void OnShowMessageDialog(ShowMessageDialogEvent e) => ShowMessageDialog(e.Contents ?? string.Empty, e.AfterCloseAction);
-
-    private void OnErrorDialogOkButtonClick(ErrorDialogOkButtonClickEvent e)
+    /// <summary>Closes the error dialog as its OK button does, running its after-close step.</summary>
+    public void CloseErrorDialog()
     {
         _errorDialog?.Destroy();
         _errorDialog = null;
         RunAfterClose();
     }
 
-    private void OnMessageDialogOkButtonClick(MessageDialogOkButtonClickEvent e)
+    /// <summary>Closes the message dialog as its OK button does, running its after-close step.</summary>
+    public void CloseMessageDialog()
     {
         _messageDialog?.Destroy();
         _messageDialog = null;
@@ -354,9 +365,10 @@ public abstract class BasicSceneHandler : SceneController
         afterClose?.Invoke();
     }
 
-    private void OnResponseIndicator(ResponseIndicatorEvent e)
+    /// <summary>The waiting indicator of a slow request of this screen comes or goes.</summary>
+    public void ShowResponseIndicator(bool show)
     {
-        if (e.Show)
+        if (show)
         {
             if (_responseIndicator is null && DialogPanelInstance is not null)
             {

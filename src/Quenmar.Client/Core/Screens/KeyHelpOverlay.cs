@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Core.Screens;
@@ -54,8 +53,7 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
         CloseButton = Add(Ui.CloseButton(new Vector2(338, top - 22), Hide));
         Hide();
         Localize();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(Localize);
     }
 
     public Label TitleLabel { get; }
@@ -85,6 +83,4 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
             _texts[i].Text = texts.GetString(_rows[i].TextKey);
         }
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

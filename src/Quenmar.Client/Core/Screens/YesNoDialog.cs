@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Core.Screens;
@@ -35,8 +34,7 @@ public sealed class YesNoDialog : Widget, IKeyDialog
         CancelButton.Position = new Vector2(100, -80);
         CancelButton.Clicked += OnCancelClick;
         SetButtonTexts();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage, false);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(SetButtonTexts);
     }
 
     /// <summary>The text in the frame's title band ("Notice" unless the screen sets another).</summary>
@@ -101,8 +99,6 @@ public sealed class YesNoDialog : Widget, IKeyDialog
             Destroy();
         }
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => SetButtonTexts();
 
     private void SetButtonTexts()
     {

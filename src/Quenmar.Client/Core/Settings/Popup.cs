@@ -1,22 +1,18 @@
-using System.Collections;
 using System.Numerics;
-using System.Text;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Core.Settings;
 
 /// <summary>
 /// A dialog or panel that lives inside the screen that shows it: hidden when made, it starts its showing
 /// whenever it is shown (by the screen's <see cref="Widget.Show"/> or its own buttons) and ends it when
-/// hidden. Requests run as routines of the owning screen on the popup's own channel, and subscriptions
-/// taken while shown end when it is hidden or destroyed. A popup made without a screen (a template of
-/// the screen base) runs its requests itself, one step a frame while it is shown.
+/// hidden. It works in its screen's session; its requests run as routines of the screen on the popup's
+/// own channel, its errors and notices show in the screen's dialogs, and subscriptions taken while shown
+/// end when it is hidden or destroyed.
 /// </summary>
 public abstract class Popup : Widget, IKeyDialog
 {
@@ -24,32 +20,32 @@ public abstract class Popup : Widget, IKeyDialog
     /// <summary>Dark text on the light input box.</summary>
     public static readonly Color InputTextColor = new(0x1C, 0x24, 0x38);
 
-    private readonly List<IEnumerator> _routines = [];
-    private WebRequestHelper? _webRequest;
-    private float _frameSeconds;
+    private RequestChannel? _requests;
 
-    protected Popup(string name, BasicSceneHandler? screen)
+    protected Popup(string name, BasicSceneHandler screen)
         : base(name)
     {
-        Screen = screen;
+        Screen = screen ?? throw new ArgumentNullException(nameof(screen));
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         Visible = false;
         Destroyed += _ => DropSubscriptions();
     }
 
-    public BasicSceneHandler? Screen { get; }
+    public BasicSceneHandler Screen { get; }
 
     /// <summary>Between the start and the end of a showing.</summary>
     public bool IsOpen { get; private set; }
 
-    protected static ILog Log => Engine.Platform.Log;
+    protected GameSession Session => Screen.Session;
 
-    protected static LocalizationHelper Strings => LocalizationHelper.Instance;
+    protected ILog Log => Session.Log;
 
-    protected static GameManager Game => GameManager.Instance;
+    protected LocalizationHelper Strings => Session.Strings;
 
-    /// <summary>The channel is made on first use: the screen's clock exists only once its scene is loaded.</summary>
-    protected WebRequestHelper WebRequest => _webRequest ??= new WebRequestHelper(() => Screen?.Clock.FrameSeconds ?? _frameSeconds);
+    protected GameManager Game => Session.Game;
+
+    /// <summary>The popup's own channel, made on first use: the screen's clock exists only once its scene is loaded.</summary>
+    protected RequestChannel Requests => _requests ??= Session.OpenChannel(Screen);
 
     public static string Amount(long value) => string.Format("{0:#,###,##0}", value);
 
@@ -76,19 +72,7 @@ public abstract class Popup : Widget, IKeyDialog
     {
     }
 
-    protected sealed override void OnUpdate(FrameClock clock)
-    {
-        _frameSeconds = clock.FrameSeconds;
-        for (var i = 0; i < _routines.Count; i++)
-        {
-            if (!_routines[i].MoveNext())
-            {
-                _routines.RemoveAt(i--);
-            }
-        }
-
-        OnFrame(clock);
-    }
+    protected sealed override void OnUpdate(FrameClock clock) => OnFrame(clock);
 
     /// <summary>A key that no focused widget took, while the popup is shown.</summary>
     protected virtual void OnPopupKey(Key key)
@@ -120,33 +104,14 @@ public abstract class Popup : Widget, IKeyDialog
     /// <summary>Subscribes for the rest of this showing.</summary>
     protected void SubscribeWhileShown<T>(Action<T> handler)
     {
-        EventAggregator.Instance.Subscribe(handler, false);
-        _unsubscribe.Add(() => EventAggregator.Instance.Unsubscribe(handler));
+        var events = Session.Events;
+        events.Subscribe(handler, false);
+        _unsubscribe.Add(() => events.Unsubscribe(handler));
     }
 
-    protected void Post(Endpoint endpoint, object[] values, Action<string> answered, Action<string, WebRequestError> failed)
-    {
-        var request = WebRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(values)),
-            failed,
-            answered,
-            endpoint.UsesToken);
-        if (Screen is null)
-        {
-            _routines.Add(request);
-        }
-        else
-        {
-            Screen.StartRoutine(request);
-        }
-    }
+    protected void ShowError(string text, Action? afterClose = null) => Screen.ShowErrorDialog(text, afterClose);
 
-    protected static void PublishError(string text, Action? afterClose = null) =>
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = text, AfterCloseAction = afterClose });
-
-    protected static void PublishMessage(string text, Action? afterClose = null) =>
-        EventAggregator.Instance.Publish(new ShowMessageDialogEvent { Contents = text, AfterCloseAction = afterClose });
+    protected void ShowMessage(string text, Action? afterClose = null) => Screen.ShowMessageDialog(text, afterClose);
 
     /// <summary>A framed dialog body over a veil; a touch on the veil runs <paramref name="outside"/>.</summary>
     protected Sprite AddFrame(float width, float height, Action? outside, string sprite = "dialog_frame")

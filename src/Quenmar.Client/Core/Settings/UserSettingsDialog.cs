@@ -2,7 +2,6 @@ using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Responses;
@@ -19,7 +18,6 @@ public sealed class UserSettingsDialog : Popup
 {
     public const string AutoRebuyOnSprite = "option_autorebuy_on";
     public const string AutoRebuyOffSprite = "option_autorebuy_off";
-    public const string TableMusicVolumeKey = "TableMusicVolume";
 
     private static readonly Vector2 ToggleSize = new(80, 32);
     private bool _autoRebuy;
@@ -105,35 +103,35 @@ public sealed class UserSettingsDialog : Popup
 
     public bool SoundEffect => _soundEffect;
 
-    public void OnLanguageButtonClick(int direction) =>
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = Strings.GetNextAvailableLanguage(direction) });
+    private PlayerSettings Settings => Session.Settings;
+
+    public void OnLanguageButtonClick(int direction) => Settings.SetLanguage(Strings.GetNextAvailableLanguage(direction));
 
     public void OnSoundEffectButtonClick()
     {
         _soundEffect = !_soundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
-        EventAggregator.Instance.Publish(new SetSoundEffectEvent { SoundEffect = _soundEffect });
+        Settings.SetSoundEffect(_soundEffect);
     }
 
     public void OnAutoDealButtonClick()
     {
-        AutoDealSetting.Enabled = !AutoDealSetting.Enabled;
-        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
+        Settings.SetAutoDeal(!Settings.AutoDeal);
+        SetToggle(AutoDealButton, Settings.AutoDeal);
     }
 
-    public void OnTableMusicVolumeChanged(float volume) =>
-        EventAggregator.Instance.Publish(new ChangeTableMusicVolumeEvent { Volume = volume });
+    public void OnTableMusicVolumeChanged(float volume) => Settings.SetTableMusicVolume(volume);
 
     public void OnFourColorDeckButtonClick()
     {
-        var on = !TableLook.FourColorDeck;
-        TableLook.SetFourColorDeck(on);
+        var on = !Settings.FourColorDeck;
+        Settings.SetFourColorDeck(on);
         SetToggle(FourColorDeckButton, on);
     }
 
     public void OnTableSpeedButtonClick()
     {
-        TableLook.SetSpeed(TableLook.Speed == TableSpeed.Fast ? TableSpeed.Normal : TableSpeed.Fast);
+        Settings.SetSpeed(Settings.Speed == TableSpeed.Fast ? TableSpeed.Normal : TableSpeed.Fast);
         SetTableSpeedText();
     }
 
@@ -146,7 +144,7 @@ public sealed class UserSettingsDialog : Popup
 
         AutoRebuyButton.Enabled = false;
         var wanted = !_autoRebuy;
-        Post(Endpoints.SetOption, ["AutoRebuy", wanted], text => OnOptionSet(text, wanted), (_, _) => AutoRebuyButton.Enabled = true);
+        Requests.Send<SetOptionResponse>(Endpoints.SetOption, ["AutoRebuy", wanted], response => OnOptionSet(response.ErrorCode, wanted), OnOptionRefused);
     }
 
     /// <summary>Left and right switch the language, as the arrow buttons do.</summary>
@@ -164,11 +162,11 @@ public sealed class UserSettingsDialog : Popup
         SetTexts();
         _autoRebuy = Game.User?.Option?.AutoRebuy ?? false;
         SetToggle(AutoRebuyButton, _autoRebuy);
-        _soundEffect = SoundHolder.Instance.SoundEffect;
+        _soundEffect = Settings.SoundEffect;
         SetToggle(SoundEffectButton, _soundEffect);
-        TableMusicVolumeSlider.Value = Game.TableMusicVolume;
-        SetToggle(FourColorDeckButton, TableLook.FourColorDeck);
-        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
+        TableMusicVolumeSlider.Value = Settings.TableMusicVolume;
+        SetToggle(FourColorDeckButton, Settings.FourColorDeck);
+        SetToggle(AutoDealButton, Settings.AutoDeal);
         if (MainPanel is not null)
         {
             UIHelper.SetAlpha(MainPanel, 0.3f);
@@ -177,16 +175,14 @@ public sealed class UserSettingsDialog : Popup
 
     protected override void OnHidden()
     {
-        var preferences = Engine.Platform.Preferences;
-        preferences.SetFloat(TableMusicVolumeKey, Game.TableMusicVolume);
-        preferences.Save();
+        Settings.StoreTableMusicVolume();
         if (MainPanel is not null)
         {
             UIHelper.SetAlpha(MainPanel, 1f);
         }
     }
 
-    private static void SetToggle(Button button, bool on)
+    private void SetToggle(Button button, bool on)
     {
         var sprite = on ? AutoRebuyOnSprite : AutoRebuyOffSprite;
         button.NormalSprite = sprite;
@@ -231,8 +227,8 @@ public sealed class UserSettingsDialog : Popup
         AutoDealTitleLabel.Text = Strings.GetString("Option.AutoDealTitle");
         SetToggle(AutoRebuyButton, _autoRebuy);
         SetToggle(SoundEffectButton, _soundEffect);
-        SetToggle(FourColorDeckButton, TableLook.FourColorDeck);
-        SetToggle(AutoDealButton, AutoDealSetting.Enabled);
+        SetToggle(FourColorDeckButton, Settings.FourColorDeck);
+        SetToggle(AutoDealButton, Settings.AutoDeal);
         LanguageLabel.Text = Strings.GetString(string.Format("Option.Language.{0}", Strings.CurrentLanguage()));
         FourColorDeckTitleLabel.Text = Strings.GetString("Option.FourColorDeckTitle");
         TableSpeedTitleLabel.Text = Strings.GetString("Option.TableSpeedTitle");
@@ -241,29 +237,24 @@ public sealed class UserSettingsDialog : Popup
 
     private void SetTableSpeedText()
     {
-        Ui.Caption(TableSpeedButton)!.Text = Strings.GetString(TableLook.Speed == TableSpeed.Fast ? "Option.TableSpeed.Fast" : "Option.TableSpeed.Normal");
+        Ui.Caption(TableSpeedButton)!.Text = Strings.GetString(Settings.Speed == TableSpeed.Fast ? "Option.TableSpeed.Fast" : "Option.TableSpeed.Normal");
     }
 
-    private void OnOptionSet(string text, bool wanted)
+    /// <summary>The switch stays as it was; a refusal is logged with its code, as an answer is.</summary>
+    private void OnOptionRefused(RequestFailure failure)
     {
-        string code;
-        try
+        if (failure.Error == WebRequestError.Custom)
         {
-            code = MiniJsonHelper.Deserialize<SetOptionResponse>(text).ErrorCode;
-        }
-        catch (Exception e) when (e is JsonMappingException or System.Text.Json.JsonException or FormatException or InvalidCastException)
-        {
-            Log.Error($"unreadable {nameof(SetOptionResponse)}: {e.Message}");
-            code = string.Empty;
+            Log.Info(string.Format("result : {0}", failure.Code));
         }
 
+        AutoRebuyButton.Enabled = true;
+    }
+
+    private void OnOptionSet(string code, bool wanted)
+    {
         Log.Info(string.Format("result : {0}", code));
         AutoRebuyButton.Enabled = true;
-        if (code != HttpResultCode.Success)
-        {
-            return;
-        }
-
         _autoRebuy = wanted;
         SetToggle(AutoRebuyButton, _autoRebuy);
         if (Game.User?.Option is { } option)

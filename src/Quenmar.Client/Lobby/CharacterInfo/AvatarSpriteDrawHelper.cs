@@ -9,17 +9,18 @@ namespace Quenmar.Client.Lobby.CharacterInfo;
 public static class AvatarSpriteDrawHelper
 {
     /// <summary>Gives the sprite the preset's figure and display size; none (logged, sprite unchanged) when the preset or its sprite is missing.</summary>
-    public static AvatarPreset? DrawAvatar(Sprite? spriteObject, int id)
+    public static AvatarPreset? DrawAvatar(GameSession session, Sprite? spriteObject, int id)
     {
-        var log = Engine.Platform.Log;
-        var preset = GameManager.Instance.AvatarPresets.Find(p => p.Id == id);
+        ArgumentNullException.ThrowIfNull(session);
+        var log = session.Log;
+        var preset = session.Game.AvatarPresets.Find(p => p.Id == id);
         if (preset is null)
         {
             log.Error(string.Format("avatar preset {0} not found", id));
             return null;
         }
 
-        if (spriteObject is null || string.IsNullOrEmpty(preset.BodySpriteName) || !SpriteExists(preset.BodySpriteName))
+        if (spriteObject is null || string.IsNullOrEmpty(preset.BodySpriteName) || !SpriteExists(session.Platform.Resources, preset.BodySpriteName))
         {
             log.Error("avatar sprite not found");
             return null;
@@ -30,6 +31,6 @@ public static class AvatarSpriteDrawHelper
         return preset;
     }
 
-    private static bool SpriteExists(string name) =>
-        Engine.Platform.Resources is not PackagedResources packaged || packaged.FindFile($"Sprites/{name}.png") is not null;
+    private static bool SpriteExists(IResources resources, string name) =>
+        resources is not PackagedResources packaged || packaged.FindFile($"Sprites/{name}.png") is not null;
 }

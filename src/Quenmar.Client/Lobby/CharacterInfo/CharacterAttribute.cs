@@ -55,9 +55,9 @@ public sealed class CharacterAttribute : Widget
         PlaceFavicon();
     }
 
-    public void Localize()
+    public void Localize(LocalizationHelper strings)
     {
-        Title.Text = LocalizationHelper.Instance.GetString($"CharacterSelect.Attribute.{Attribute}");
+        Title.Text = strings.GetString($"CharacterSelect.Attribute.{Attribute}");
         PlaceFavicon();
     }
 

@@ -26,14 +26,15 @@ public sealed partial class CharacterInformation : Panel
 
     private static readonly Vector2 AvatarSlideStart = new(380, 10);
 
-    private readonly WidgetPositionHelper _widgetPositionHelper = new(CharacterInformationPositions.Entries);
+    private readonly GameSession _session;
     private bool _enabled;
     private bool _subscribed;
     private float _sinceStart;
 
-    public CharacterInformation(CharacterInformationActions actions)
+    public CharacterInformation(GameSession session, CharacterInformationActions actions)
         : base(nameof(CharacterInformation))
     {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         Build(actions);
         Destroyed += _ => Unsubscribe();
@@ -50,7 +51,7 @@ public sealed partial class CharacterInformation : Panel
     /// <summary>The avatar panel of the editing screens, once it is part of this panel.</summary>
     public Widget? ChangeCharacterInstance { get; set; }
 
-    private static LocalizationHelper Strings => LocalizationHelper.Instance;
+    private LocalizationHelper Strings => _session.Strings;
 
     /// <summary>
     /// The panel starts: avatar sprites hidden, buttons off, positions for this screen class, texts in the
@@ -72,7 +73,10 @@ public sealed partial class CharacterInformation : Panel
 
     public void Positioning()
     {
-        _widgetPositionHelper.Positioning(this);
+        foreach (var (widget, name) in Placed)
+        {
+            _session.Place(widget, "CharacterInformation." + name);
+        }
 
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
@@ -88,26 +92,14 @@ public sealed partial class CharacterInformation : Panel
         }
     }
 
-    public void ShowPanel()
-    {
-        Show();
-        Subscribe();
-    }
-
-    public void HidePanel()
-    {
-        Hide();
-        Unsubscribe();
-    }
-
     /// <summary>Fills the avatar and the rows from the selected character; its first call plays the avatar's entrance.</summary>
     public void Set()
     {
-        var game = GameManager.Instance;
+        var game = _session.Game;
         var user = game.User;
         if (user is not null)
         {
-            AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+            AvatarSpriteDrawHelper.DrawAvatar(_session, AvatarSprite, user.Avatar);
         }
 
         if (AvatarTweening)
@@ -149,9 +141,9 @@ public sealed partial class CharacterInformation : Panel
         AvatarSprite.Position = AvatarPosition;
         AvatarSprite.Alpha = 1f;
         AvatarTweening = false;
-        if (GameManager.Instance.User is { } user)
+        if (_session.User is { } user)
         {
-            AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+            AvatarSpriteDrawHelper.DrawAvatar(_session, AvatarSprite, user.Avatar);
             LoadingLabel.Hide();
         }
 
@@ -168,7 +160,7 @@ public sealed partial class CharacterInformation : Panel
     {
         if (ChangeCharacterInstance is not { } panel)
         {
-            Engine.Platform.Log.Info("avatar panel is not available");
+            _session.Log.Info("avatar panel is not available");
             return;
         }
 
@@ -181,7 +173,7 @@ public sealed partial class CharacterInformation : Panel
     {
         foreach (var row in Rows)
         {
-            row.Localize();
+            row.Localize(Strings);
         }
 
         SetCaption(ChangeCharacterButton, "CharacterSelect.ChangeCharacterButton");
@@ -216,15 +208,13 @@ public sealed partial class CharacterInformation : Panel
 
     private static string Amount(long value) => string.Format(CultureInfo.InvariantCulture, AmountFormat, value);
 
-    private static void SetCaption(Button button, string key)
+    private void SetCaption(Button button, string key)
     {
         if (Ui.Caption(button) is { } caption)
         {
             caption.Text = Strings.GetString(key);
         }
     }
-
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e) => Set();
 
     private void Subscribe()
     {
@@ -233,8 +223,7 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
-        EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
+        _session.Events.Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
         _subscribed = true;
     }
 
@@ -245,8 +234,7 @@ public sealed partial class CharacterInformation : Panel
             return;
         }
 
-        EventAggregator.Instance.Unsubscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
-        EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
+        _session.Events.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
         _subscribed = false;
     }
 }

@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
@@ -37,18 +35,18 @@ public sealed partial class CharacterSelectionHandler
 
     public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } = [new("Enter", "KeyHelp.CharacterEnter")];
 
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_character_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
-        CharacterInformationInstance = root.Add(new CharacterInformation(new CharacterInformationActions
+        CharacterInformationInstance = root.Add(new CharacterInformation(Session, new CharacterInformationActions
         {
             ResetEarnings = OnResetEarningsButtonClick,
             ChangeName = OnChangeNameButtonClick,
@@ -59,13 +57,19 @@ public sealed partial class CharacterSelectionHandler
             Statistics = () => StatisticsPanelInstance.Show(),
         }));
         var panel = CharacterInformationInstance;
-        panel.ChangeCharacterInstance = panel.Add(new ChangeCharacter(this));
+        var avatars = panel.Add(new ChangeCharacter(this));
+        avatars.AvatarChanged += DisplayCharacter;
+        panel.ChangeCharacterInstance = avatars;
         ChangeNameDialogInstance = root.Add(new ChangeNameDialog(this));
         ChangeNameDialogInstance.CloseButton.Clicked += OnChangeNameDialogCloseButtonClick;
+        ChangeNameDialogInstance.Renamed += OnRenamed;
         ResetEarningsDialogInstance = root.Add(new ResetEarningsDialog(this));
         ResetEarningsDialogInstance.CloseButton.Clicked += OnResetEarningsDialogCloseButtonClick;
+        ResetEarningsDialogInstance.Done += OnEarningsReset;
         UserSettingsDialogInstance = root.Add(new UserSettingsDialog(this, panel));
-        MoneyExchangePanelInstance = root.Add(new MoneyExchangeHandler(this, panel));
+        var exchange = root.Add(new MoneyExchangeHandler(this, panel));
+        exchange.Exchanged += _ => CharacterInformationInstance.Set();
+        MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
@@ -111,11 +115,11 @@ public sealed partial class CharacterSelectionHandler
 
         if (IsErrorDialogShown && key is Key.Enter or Key.Escape)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else if (IsMessageDialogShown && key is Key.Enter or Key.Escape)
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
         else if (key == Key.Escape)
         {

@@ -1,10 +1,6 @@
-using System.Text;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.CharacterInfo;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -23,10 +19,11 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     private readonly Dictionary<CharacterSelectionPhase, Action> _steps;
     private CharacterSelectionPhase _phase = CharacterSelectionPhase.Init;
     private List<Character> _characters = [];
-    private WebRequestHelper _webRequest = null!;
+    private RequestChannel _requests = null!;
     private long _selectedCsn;
 
-    public CharacterSelectionHandler()
+    private CharacterSelectionHandler(GameSession session)
+        : base(session)
     {
         _steps = new()
         {
@@ -45,31 +42,28 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
     public IReadOnlyList<Character> Characters => _characters;
 
-    public static Scene CreateScene() => new(new UiRoot(), new CharacterSelectionHandler());
+    public static Scene CreateScene() => new(new UiRoot(), new CharacterSelectionHandler(GameSession.Current));
 
     public void OnLevelSelectButtonClick()
     {
         if (_phase == CharacterSelectionPhase.Information)
         {
-            EventAggregator.Instance.Publish(new EnterLevelSelectionEvent());
+            Session.Scenes.EnterLevelSelection();
         }
         else
         {
-            ShowErrorDialog(LocalizationHelper.Instance.GetString("CharacterSelect.CharacterNotSelected"), null);
+            ShowErrorDialog(Session.Strings.GetString("CharacterSelect.CharacterNotSelected"), null);
         }
     }
 
     protected override void OnSceneStart()
     {
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         _phase = CharacterSelectionPhase.Init;
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        _requests = Session.OpenChannel(this);
         HideDialogs();
-        Subscribe<ChangeCharacterNameEvent>(OnChangeCharacterNameEvent);
-        Subscribe<ResetCharacterEarningsEvent>(OnResetCharacterEarningsEvent);
-        Subscribe<ChangeCharacterAvatarEvent>(OnChangeCharacterAvatarEvent);
         CharacterInformationInstance.Start();
-        var game = GameManager.Instance;
+        var game = Session.Game;
         if (game.User is not null)
         {
             DisplayCharacter();
@@ -93,7 +87,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     private void Init()
     {
         _phase = CharacterSelectionPhase.Fetching;
-        Post(Endpoints.FetchCharacters, [], OnFetched);
+        _requests.Send<GetCharactersResponse>(Endpoints.FetchCharacters, [], OnFetched, Failed);
     }
 
     private void Fetching()
@@ -109,13 +103,13 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
         if (_characters.Count == 0)
         {
             _phase = CharacterSelectionPhase.Creating;
-            Post(Endpoints.CreateCharacter, [Definition.DefaultCharacterName, 0], OnCreated);
+            _requests.Send<CreateCharacterResponse>(Endpoints.CreateCharacter, [Definition.DefaultCharacterName, 0], _ => Init(), Failed);
             return;
         }
 
         _phase = CharacterSelectionPhase.Selecting;
         _selectedCsn = _characters[0].Csn;
-        Post(Endpoints.SelectCharacter, [_selectedCsn], OnSelected);
+        _requests.Send<SelectCharacterResponse>(Endpoints.SelectCharacter, [_selectedCsn], OnSelected, Failed);
     }
 
     private void Selecting()
@@ -129,45 +123,22 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     private void Enter()
     {
         _phase = CharacterSelectionPhase.Entering;
-        Post(Endpoints.EnterTable, [GameManager.Instance.CatchUpTableId ?? 0], OnEntered);
+        _requests.Send<EnterTableResponse>(Endpoints.EnterTable, [Session.Game.CatchUpTableId ?? 0], OnEntered, Failed);
     }
 
     private void Entering()
     {
     }
 
-    private void OnFetched(string text)
+    private void OnFetched(GetCharactersResponse response)
     {
-        if (!ServerAnswer.TryRead<GetCharactersResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         _characters = response.Characters ?? [];
         _phase = CharacterSelectionPhase.Select;
         Log.Info(string.Format("result : {0}, players : {1}", response.ErrorCode, _characters.Count));
     }
 
-    private void OnCreated(string text)
+    private void OnSelected(SelectCharacterResponse response)
     {
-        if (!ServerAnswer.TryRead<CreateCharacterResponse>(text, out _, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
-        Init();
-    }
-
-    private void OnSelected(string text)
-    {
-        if (!ServerAnswer.TryRead<SelectCharacterResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         var character = _characters.Find(c => c.Csn == _selectedCsn);
         if (character is null)
         {
@@ -177,27 +148,21 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
         character.Records = response.CharacterRecords;
         character.Option = response.CharacterOption;
-        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = character });
+        Session.Game.Select(character);
         DisplayCharacter();
         Log.Info(string.Format("character selected {0}", _selectedCsn));
     }
 
-    private void OnEntered(string text)
+    private void OnEntered(EnterTableResponse response)
     {
-        if (!ServerAnswer.TryRead<EnterTableResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         if (response.Table is null || response.User is null)
         {
-            Failed(WebRequestError.Undefined, string.Empty);
+            Failed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
-        EventAggregator.Instance.Publish(new CharacterSelectEvent { User = response.User });
-        EventAggregator.Instance.Publish(new EnterTableEvent { Table = response.Table });
+        Session.Game.Select(response.User);
+        Session.Scenes.EnterTable(response.Table);
         CharacterInformationInstance.ForceSet();
         Log.Info(string.Format("enter table {0}, user {1}", response.Table.TableId, response.User.Csn));
     }
@@ -210,29 +175,18 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     }
 
     /// <summary>Every failed request of this screen, the catch-up entry included, tells the player and goes back to login.</summary>
-    private void Failed(WebRequestError error, string code) =>
-        ShowErrorDialog(ServerAnswer.Describe(error, code), () => EventAggregator.Instance.Publish(new EnterLoginEvent()));
+    private void Failed(RequestFailure failure) => ShowFailure(failure, null);
 
-    private void Post(Endpoint endpoint, object[] values, Action<string> answered) =>
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(values)),
-            (_, error) => Failed(error, string.Empty),
-            answered,
-            endpoint.UsesToken));
-
-    private void OnChangeCharacterNameEvent(ChangeCharacterNameEvent e)
+    private void OnRenamed()
     {
         ChangeNameDialogInstance.Hide();
         DisplayCharacter();
-        Log.Info(string.Format("character name changed to {0}", e.Name));
+        Log.Info(string.Format("character name changed to {0}", Session.User?.Name));
     }
 
-    private void OnResetCharacterEarningsEvent(ResetCharacterEarningsEvent e)
+    private void OnEarningsReset()
     {
         ResetEarningsDialogInstance.Hide();
         DisplayCharacter();
     }
-
-    private void OnChangeCharacterAvatarEvent(ChangeCharacterAvatarEvent e) => DisplayCharacter();
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -24,10 +23,6 @@ public sealed class ChangeCharacter : Popup
     public const float BrowseSeconds = 0.5f;
 
     private static readonly Vector2 AvatarPlace = new(100, 50);
-    private static readonly WidgetPositionHelper Positions = new(
-    [
-        new WidgetPositionEntry(nameof(ChangeButton), new WidgetPosition(TargetDevice.iPhone4, new Vector2(240, 44)), new WidgetPosition(TargetDevice.iPhone5, new Vector2(330, -50))),
-    ]);
 
     private readonly Widget _content;
     private List<AvatarPreset> _presets = [];
@@ -81,6 +76,9 @@ public sealed class ChangeCharacter : Popup
 
     public Label ChangeButtonAmountLabel { get; }
 
+    /// <summary>The character wears the avatar bought; so does the session's.</summary>
+    public event Action? AvatarChanged;
+
     /// <summary>The presets browsed: those for sale, after the current avatar when it is not for sale.</summary>
     public IReadOnlyList<AvatarPreset> Presets => _presets;
 
@@ -109,7 +107,7 @@ public sealed class ChangeCharacter : Popup
 
         if (Game.Credit < preset.Price)
         {
-            PublishError(Strings.GetString("CharacterSelect.ChangeAvatar.NotEnoughCredit"));
+            ShowError(Strings.GetString("CharacterSelect.ChangeAvatar.NotEnoughCredit"));
             return;
         }
 
@@ -120,7 +118,7 @@ public sealed class ChangeCharacter : Popup
             return;
         }
 
-        var parent = Screen?.DialogPanelInstance ?? this;
+        var parent = Screen.DialogPanelInstance ?? this;
         var dialog = parent.Add(new YesNoDialog());
         dialog.SetContents(string.Format(Strings.GetString("CharacterSelect.ChangeAvatar.Confirm"), preset.Price));
         dialog.SetOutsideTouchAsCancel(true);
@@ -144,7 +142,7 @@ public sealed class ChangeCharacter : Popup
             return;
         }
 
-        if (AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, preset.Id) is not null)
+        if (AvatarSpriteDrawHelper.DrawAvatar(Session, AvatarSprite, preset.Id) is not null)
         {
             AvatarSprite.Position = AvatarPlace;
             AvatarSprite.Show();
@@ -156,7 +154,7 @@ public sealed class ChangeCharacter : Popup
         ChangeButtonAmountLabel.Text = Amount(preset.Price);
     }
 
-    public void Positioning() => Positions.Positioning(this);
+    public void Positioning() => Session.Place(ChangeButton, "ChangeCharacter.ChangeButton");
 
     /// <summary>Left and right browse, as the arrow buttons do.</summary>
     protected override void OnPopupKey(Key key)
@@ -198,7 +196,7 @@ public sealed class ChangeCharacter : Popup
         AvatarSprite.MoveFromTo(AvatarPlace + new Vector2(0, -30), AvatarPlace, 0.3f, Easing.OutQuad);
     }
 
-    private bool HasOpenConfirmation() => (Screen?.DialogPanelInstance ?? this).Children.Any(c => c is YesNoDialog { IsDestroyed: false });
+    private bool HasOpenConfirmation() => (Screen.DialogPanelInstance ?? this).Children.Any(c => c is YesNoDialog { IsDestroyed: false });
 
     private static Button BrowseButton(string name, string icon, Vector2 position, Action clicked)
     {
@@ -218,7 +216,7 @@ public sealed class ChangeCharacter : Popup
 
         var left = step < 0;
         AvatarSprite.Hide();
-        AvatarSpriteDrawHelper.DrawAvatar(AvatarCopySprite, _presets[_currentIndex].Id);
+        AvatarSpriteDrawHelper.DrawAvatar(Session, AvatarCopySprite, _presets[_currentIndex].Id);
         AvatarCopySprite.Position = AvatarPlace;
         AvatarCopySprite.Alpha = 1f;
         AvatarCopySprite.Scale = Vector2.One;
@@ -239,7 +237,7 @@ public sealed class ChangeCharacter : Popup
             while (!_presets[_currentIndex].ForSale);
         }
 
-        AvatarSpriteDrawHelper.DrawAvatar(AvatarChangeSprite, _presets[_currentIndex].Id);
+        AvatarSpriteDrawHelper.DrawAvatar(Session, AvatarChangeSprite, _presets[_currentIndex].Id);
         AvatarChangeSprite.Alpha = 0f;
         AvatarChangeSprite.Scale = new Vector2(0.9f, 0.9f);
         AvatarChangeSprite.Position = new Vector2(left ? 0 : 200, 50);
@@ -254,16 +252,22 @@ public sealed class ChangeCharacter : Popup
     }
 
     private void Buy(AvatarPreset preset) =>
-        Post(Endpoints.ChangeCharacterAvatar, [preset.Id], OnBought, (_, _) => { });
+        Requests.Send<ChangeCharacterResponse>(Endpoints.ChangeCharacterAvatar, [preset.Id], OnBought, OnNotBought);
 
-    private void OnBought(string text)
+    private void OnBought(ChangeCharacterResponse response)
     {
-        if (ServerAnswer.TryRead<ChangeCharacterResponse>(text, out var response, out _, out _))
-        {
-            EventAggregator.Instance.Publish(new ChangeCharacterAvatarEvent { AvatarId = response.AvatarId, Credit = response.Credit });
-        }
-
+        Game.ChangeAvatar(response.AvatarId, response.Credit);
+        AvatarChanged?.Invoke();
         StartClosing();
+    }
+
+    // A refusal is an answer too and closes the panel; after a failed exchange it stays for another try.
+    private void OnNotBought(RequestFailure failure)
+    {
+        if (failure.Error == WebRequestError.Custom)
+        {
+            StartClosing();
+        }
     }
 
     private void StartClosing()
@@ -276,7 +280,7 @@ public sealed class ChangeCharacter : Popup
         _closing = true;
         if (Game.User is { } user)
         {
-            AvatarSpriteDrawHelper.DrawAvatar(AvatarSprite, user.Avatar);
+            AvatarSpriteDrawHelper.DrawAvatar(Session, AvatarSprite, user.Avatar);
         }
 
         AvatarSprite.Position = AvatarPlace;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -58,7 +56,10 @@ public sealed class ChangeNameDialog : Popup
 
     public Button CloseButton { get; }
 
-    private static DateTimeOffset Now => Engine.Platform.Time.GetUtcNow();
+    /// <summary>The server renamed the character; the session has the new name.</summary>
+    public event Action? Renamed;
+
+    private DateTimeOffset Now => Session.Platform.Time.GetUtcNow();
 
     public void OnNameChanged()
     {
@@ -115,10 +116,10 @@ public sealed class ChangeNameDialog : Popup
     {
         _nameCheck = Now.AddDays(1);
         _nameChanged = false;
-        Post(Endpoints.CheckCharacterName, [NameInput.Text], OnChecked, (_, _) => { });
+        Requests.Send<CheckCharacterNameResponse>(Endpoints.CheckCharacterName, [NameInput.Text], OnChecked);
     }
 
-    public void ChangeName(string name) => Post(Endpoints.ChangeCharacterName, [name], OnRenamed, (_, error) => RenameFailed(error, string.Empty));
+    public void ChangeName(string name) => Requests.Send<ChangeCharacterNameResponse>(Endpoints.ChangeCharacterName, [name], OnRenamed, RenameFailed);
 
     protected override void OnShown()
     {
@@ -149,13 +150,8 @@ public sealed class ChangeNameDialog : Popup
         UseGemAmountLabel.Text = string.Format("{0}", _initialChange ? 0 : SpecialActionCreditRequirement.ChangeName);
     }
 
-    private void OnChecked(string text)
+    private void OnChecked(CheckCharacterNameResponse response)
     {
-        if (!ServerAnswer.TryRead<CheckCharacterNameResponse>(text, out var response, out _, out _))
-        {
-            return;
-        }
-
         if (response.Usable)
         {
             Green("CharacterSelect.ChangeName.NameAvailable");
@@ -167,21 +163,16 @@ public sealed class ChangeNameDialog : Popup
         }
     }
 
-    private void OnRenamed(string text)
+    private void OnRenamed(ChangeCharacterNameResponse response)
     {
-        if (!ServerAnswer.TryRead<ChangeCharacterNameResponse>(text, out var response, out var error, out var code))
-        {
-            RenameFailed(error, code);
-            return;
-        }
-
-        EventAggregator.Instance.Publish(new ChangeCharacterNameEvent { Name = response.Name, Credit = response.Credit });
+        Game.Rename(response.Name, response.Credit);
+        Renamed?.Invoke();
     }
 
-    private void RenameFailed(WebRequestError error, string code)
+    private void RenameFailed(RequestFailure failure)
     {
-        PublishError(Strings.GetString("CharacterSelect.ChangeName.Error"), () => ChangeButton.Enabled = true);
-        Log.Info(string.Format("change characer name error {0}", ServerAnswer.Describe(error, code)));
+        ShowError(Strings.GetString("CharacterSelect.ChangeName.Error"), () => ChangeButton.Enabled = true);
+        Log.Info(string.Format("change characer name error {0}", failure.Description));
     }
 
     private void Red(string key) => InformationLabel.Text = string.Format("[FF0000]{0}[-]", Strings.GetString(key));

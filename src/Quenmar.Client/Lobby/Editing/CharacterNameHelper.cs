@@ -2,47 +2,11 @@ using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Lobby.Editing;
 
-/// <summary>The client's own verdict on a character name, before the server is asked.</summary>
+/// <summary>
+/// The client's own verdict on a character name, before the server is asked: the server's rule, so a
+/// name the game shows as fine is one the server takes (unless another character holds it).
+/// </summary>
 public static class CharacterNameHelper
 {
-    public static CharacterNameValidation CheckName(string? name, bool ignoreDefault)
-    {
-        try
-        {
-            if (name is null)
-            {
-                return CharacterNameValidation.Undefined;
-            }
-
-            if (!ignoreDefault && string.Equals(name.ToLowerInvariant(), Definition.DefaultCharacterName.ToLowerInvariant(), StringComparison.Ordinal))
-            {
-                return CharacterNameValidation.Unacceptable;
-            }
-
-            for (var i = 0; i < name.Length; i++)
-            {
-                var c = name[i];
-                if (char.IsControl(c) || (c == ' ' && (i == 0 || name[i - 1] == ' ')))
-                {
-                    return CharacterNameValidation.InvalidCharacter;
-                }
-            }
-
-            if (name.Length == 0 || name[^1] == ' ')
-            {
-                return CharacterNameValidation.InvalidCharacter;
-            }
-
-            if (name.Length < Definition.MinCharacterNameLength)
-            {
-                return CharacterNameValidation.TooShort;
-            }
-
-            return name.Length > Definition.MaxCharacterNameLength ? CharacterNameValidation.TooLong : CharacterNameValidation.Success;
-        }
-        catch (Exception)
-        {
-            return CharacterNameValidation.Undefined;
-        }
-    }
+    public static CharacterNameValidation CheckName(string? name, bool ignoreDefault) => CharacterNames.Check(name, ignoreDefault);
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -42,6 +40,9 @@ public sealed class ResetEarningsDialog : Popup
 
     public Button CloseButton { get; }
 
+    /// <summary>The server set the totals back to zero; so has the session.</summary>
+    public event Action? Done;
+
     public void OnResetButtonClick()
     {
         if (!ResetButton.Enabled)
@@ -51,12 +52,12 @@ public sealed class ResetEarningsDialog : Popup
 
         if (Game.Credit < SpecialActionCreditRequirement.ResetEarnings)
         {
-            PublishError(Strings.GetString("CharacterSelect.ResetEarnings.NotEnoughCredit"));
+            ShowError(Strings.GetString("CharacterSelect.ResetEarnings.NotEnoughCredit"));
             return;
         }
 
         ResetButton.Enabled = false;
-        Post(Endpoints.ResetCharacterEarnings, [], OnReset, (_, error) => Failed(error, string.Empty));
+        Requests.Send<ResetEarningsResponse>(Endpoints.ResetCharacterEarnings, [], OnReset, Failed);
     }
 
     /// <summary>Each opening offers the reset again, also after an earlier reset of this screen.</summary>
@@ -75,20 +76,15 @@ public sealed class ResetEarningsDialog : Popup
         UseGemAmountLabel.Text = string.Format("{0}", SpecialActionCreditRequirement.ResetEarnings);
     }
 
-    private void OnReset(string text)
+    private void OnReset(ResetEarningsResponse response)
     {
-        if (!ServerAnswer.TryRead<ResetEarningsResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
-        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = response.Credit });
+        Game.ResetEarnings(response.Credit);
+        Done?.Invoke();
     }
 
-    private void Failed(WebRequestError error, string code)
+    private void Failed(RequestFailure failure)
     {
-        PublishError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
-        Log.Info(string.Format("reset earnings error {0}", ServerAnswer.Describe(error, code)));
+        ShowError(Strings.GetString("CharacterSelect.ResetEarningsFailed"), () => ResetButton.Enabled = true);
+        Log.Info(string.Format("reset earnings error {0}", failure.Description));
     }
 }

@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Assets.Scripts.Events;
-using Quenmar.Client.Core;
-using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -97,6 +94,9 @@ public sealed class MoneyExchangeHandler : Popup
 
     public IReadOnlyList<MoneyExchangeItem> Items => _items;
 
+    /// <summary>The server made the exchange, and the session has the balances it reported.</summary>
+    public event Action<MoneyExchangeEvent>? Exchanged;
+
     /// <summary>The gems of the exchange being prepared.</summary>
     public long Credit => _credit;
 
@@ -105,15 +105,15 @@ public sealed class MoneyExchangeHandler : Popup
     public void OnOutsideButtonClick() => Close();
 
     /// <summary>An offer picked: it becomes the exchange being prepared, shown in the amount and the preview.</summary>
-    public void OnMoneyExchangeEntryClickEvent(MoneyExchangeEntryClickEvent e)
+    public void OnOfferPicked(long gems)
     {
-        if (Game.Credit < e.Credit)
+        if (Game.Credit < gems)
         {
-            PublishError(Strings.GetString("Shop.MoneyExchange.NotEnoughCreditToExchange"));
+            ShowError(Strings.GetString("Shop.MoneyExchange.NotEnoughCreditToExchange"));
             return;
         }
 
-        AmountInput.Text = e.Credit.ToString(CultureInfo.InvariantCulture);
+        AmountInput.Text = gems.ToString(CultureInfo.InvariantCulture);
         OnAmountInputChanged();
     }
 
@@ -161,7 +161,7 @@ public sealed class MoneyExchangeHandler : Popup
     {
         _credit = gems;
         ChangeButton.Enabled = false;
-        Post(Endpoints.MoneyExchange, [gems], OnExchanged, (_, _) => Failed());
+        Requests.Send<MoneyExchangeResponse>(Endpoints.MoneyExchange, [gems], OnExchanged, _ => Failed());
     }
 
     private bool HasOpenConfirmation() => DialogPanel.Children.Any(c => c is YesNoDialog { IsDestroyed: false });
@@ -176,6 +176,7 @@ public sealed class MoneyExchangeHandler : Popup
             {
                 var item = ItemsGrid.Add(new MoneyExchangeItem($"MoneyExchangeItem{picture}", picture));
                 item.Set(entry);
+                item.Picked += OnOfferPicked;
                 _items.Add(item);
                 picture++;
             }
@@ -183,7 +184,6 @@ public sealed class MoneyExchangeHandler : Popup
             ItemsGrid.Reposition();
         }
 
-        SubscribeWhileShown<MoneyExchangeEntryClickEvent>(OnMoneyExchangeEntryClickEvent);
         SubscribeWhileShown<ChangeLanguageEvent>(_ => SetTexts());
         _credit = 0;
         _acceptedText = string.Empty;
@@ -237,23 +237,19 @@ public sealed class MoneyExchangeHandler : Popup
         }
     }
 
-    private void OnExchanged(string text)
+    private void OnExchanged(MoneyExchangeResponse response)
     {
-        if (!ServerAnswer.TryRead<MoneyExchangeResponse>(text, out var response, out _, out _))
-        {
-            Failed();
-            return;
-        }
-
-        EventAggregator.Instance.Publish(new MoneyExchangeEvent
+        var exchange = new MoneyExchangeEvent
         {
             UsedCredit = response.UsedCredit,
             AddPlayMoney = response.AddPlayMoney,
             CurrentCredit = response.CurrentCredit,
             CurrentBalance = response.CurrentBalance,
-        });
-        PublishMessage(Strings.GetString("Shop.MoneyExchangeSuccess"), Close);
+        };
+        Game.Exchanged(exchange);
+        Exchanged?.Invoke(exchange);
+        ShowMessage(Strings.GetString("Shop.MoneyExchangeSuccess"), Close);
     }
 
-    private void Failed() => PublishError(Strings.GetString("Shop.MoneyExchangeFail"), () => ChangeButton.Enabled = true);
+    private void Failed() => ShowError(Strings.GetString("Shop.MoneyExchangeFail"), () => ChangeButton.Enabled = true);
 }

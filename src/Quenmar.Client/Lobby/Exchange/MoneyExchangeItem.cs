@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -65,11 +63,14 @@ public sealed class MoneyExchangeItem : Button
         GemAmount.Text = string.Format("{0:#,###,##0}", item.GemAmount);
     }
 
+    /// <summary>The offer was picked; its gems go with it.</summary>
+    public event Action<long>? Picked;
+
     public void OnClick()
     {
         if (Item is not null)
         {
-            EventAggregator.Instance.Publish(new MoneyExchangeEntryClickEvent { Credit = Item.GemAmount });
+            Picked?.Invoke(Item.GemAmount);
         }
     }
 

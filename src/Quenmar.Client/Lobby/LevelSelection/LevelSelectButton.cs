@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
@@ -21,9 +20,12 @@ public sealed class LevelSelectButton : Button
     private int _level;
     private Stake? _stake;
 
-    public LevelSelectButton(string name)
+    private readonly IResources _resources;
+
+    public LevelSelectButton(string name, IResources resources)
         : base(name)
     {
+        _resources = resources ?? throw new ArgumentNullException(nameof(resources));
         Size = new Vector2(210, 220);
         LevelLabel = Add(Ui.Text(nameof(LevelLabel), string.Empty, 30, bold: true, color: Ui.GoldColor));
         LevelLabel.Position = new Vector2(0, 70);
@@ -35,7 +37,6 @@ public sealed class LevelSelectButton : Button
         LockIcon = Add(Ui.Image(nameof(LockIcon), "icon_lock", 34, 34));
         LockIcon.Position = new Vector2(0, -14);
         LockIcon.Hide();
-        Clicked += OnClick;
     }
 
     public Label BuyInLabel { get; }
@@ -95,14 +96,12 @@ public sealed class LevelSelectButton : Button
         LevelLabel.Color = locked ? Ui.MutedTextColor : Ui.GoldColor;
     }
 
-    public void OnClick() => EventAggregator.Instance.Publish(new LevelSelectEvent { Level = _level });
-
     // The blinds pictures are drawn one pixel to a unit; their size is the picture's, read from its header.
-    private static Vector2? NaturalSize(string sprite)
+    private Vector2? NaturalSize(string sprite)
     {
         try
         {
-            if (Engine.Platform.Resources is not PackagedResources packaged || packaged.FindFile($"Sprites/{sprite}.png") is not { } path)
+            if (_resources is not PackagedResources packaged || packaged.FindFile($"Sprites/{sprite}.png") is not { } path)
             {
                 return null;
             }

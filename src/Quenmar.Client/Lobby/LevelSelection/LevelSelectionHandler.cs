@@ -1,10 +1,8 @@
 using System.Numerics;
-using System.Text;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -27,15 +25,20 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     ];
 
     private readonly List<LevelSelectButton> _levelButtons = [];
-    private WebRequestHelper _webRequest = null!;
+    private RequestChannel _requests = null!;
 
     public IReadOnlyList<LevelSelectButton> LevelButtons => _levelButtons;
 
-    private static LocalizationHelper Strings => LocalizationHelper.Instance;
+    private LocalizationHelper Strings => Session.Strings;
 
-    public static Scene CreateScene() => new(new UiRoot(), new LevelSelectionHandler());
+    private LevelSelectionHandler(GameSession session)
+        : base(session)
+    {
+    }
 
-    public void OnBackButtonClick() => EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+    public static Scene CreateScene() => new(new UiRoot(), new LevelSelectionHandler(GameSession.Current));
+
+    public void OnBackButtonClick() => Session.Scenes.EnterCharacterSelection();
 
     public void OnUserSettingsButtonClick() => UserSettingsDialogInstance.Show();
 
@@ -50,19 +53,20 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     public void UpdateBalance()
     {
-        if (GameManager.Instance.User is { } user)
+        if (Session.User is { } user)
         {
             MyBalanceLabel.Text = string.Format("{0:#,###,##0}", user.Balance);
         }
     }
 
-    public void OnLevelSelectEvent(LevelSelectEvent e)
+    /// <summary>A level button was pressed: the table is asked for once the balance allows a seat at that level.</summary>
+    public void OnLevelSelected(int level)
     {
-        Log.Info(string.Format("level {0} selected", e.Level));
-        var game = GameManager.Instance;
-        if (!game.Levels.TryGetValue(e.Level, out var stake))
+        Log.Info(string.Format("level {0} selected", level));
+        var game = Session.Game;
+        if (!game.Levels.TryGetValue(level, out var stake))
         {
-            ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), e.Level), null);
+            ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), level), null);
             return;
         }
 
@@ -91,22 +95,16 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
                 return;
             }
 
-            if (!BalanceCheckHelper.FreePlayMoneyElligible(stake))
+            if (!BalanceCheckHelper.FreePlayMoneyElligible(Session, stake))
             {
-                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(user);
+                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(Session, user);
                 ShowMessageDialog(string.Format(Strings.GetString("LevelSelection.CharityCoolTime"), wait), null);
                 return;
             }
         }
 
         Enable(false);
-        var body = Endpoints.CreateTable.Body(stake.Level, stake.DefaultBuyIn);
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(Endpoints.CreateTable.Key),
-            Encoding.UTF8.GetBytes(body),
-            (_, error) => OnCreateFailed(error, string.Empty),
-            OnCreated,
-            Endpoints.CreateTable.UsesToken));
+        _requests.Send<CreateTableResponse>(Endpoints.CreateTable, [stake.Level, stake.DefaultBuyIn], OnCreated, OnCreateFailed);
     }
 
     /// <summary>Greys out, with a lock, every level the character cannot sit down at now.</summary>
@@ -114,15 +112,15 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     {
         foreach (var button in _levelButtons)
         {
-            button.SetLocked(button.Stake is { } stake && BalanceCheckHelper.IsLocked(stake));
+            button.SetLocked(button.Stake is { } stake && BalanceCheckHelper.IsLocked(Session, stake));
         }
     }
 
     protected override void OnSceneStart()
     {
-        UIHelper.ResizeCamera(Root);
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
-        foreach (var stake in GameManager.Instance.Levels.Values)
+        UIHelper.ResizeCamera(Session, Root);
+        _requests = Session.OpenChannel(this);
+        foreach (var stake in Session.Game.Levels.Values)
         {
             if (stake.Level is < 1 or > Definition.MaxTableLevel)
             {
@@ -130,7 +128,8 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
                 continue;
             }
 
-            var button = MainPanelInstance.Add(new LevelSelectButton($"LevelButton{stake.Level}") { Position = LevelPositions[stake.Level - 1] });
+            var button = MainPanelInstance.Add(new LevelSelectButton($"LevelButton{stake.Level}", Session.Platform.Resources) { Position = LevelPositions[stake.Level - 1] });
+            button.Clicked += () => OnLevelSelected(button.Level);
             button.SetStake(stake);
             button.SetBackground(3);
             _levelButtons.Add(button);
@@ -140,15 +139,13 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         UpdateBalance();
         RefreshLocks();
         Positioning();
-        Subscribe<LevelSelectEvent>(OnLevelSelectEvent);
-        Subscribe<MoneyExchangeEvent>(OnMoneyExchangeEvent);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
     // A free-play-money cool-down can end while the screen is open.
     protected override void Update() => RefreshLocks();
 
-    private void OnMoneyExchangeEvent(MoneyExchangeEvent e)
+    private void OnExchanged(MoneyExchangeEvent e)
     {
         UpdateBalance();
         RefreshLocks();
@@ -187,39 +184,33 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         Ui.Caption(MoneyExchangeButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
     }
 
-    private void OnCreated(string text)
+    private void OnCreated(CreateTableResponse response)
     {
-        if (!ServerAnswer.TryRead<CreateTableResponse>(text, out var response, out var error, out var code) || response.Table is null)
+        if (response.Table is not { } table)
         {
-            OnCreateFailed(response.Table is null && error == WebRequestError.Custom && code == ServerAnswer.SuccessCode ? WebRequestError.Undefined : error, code);
+            OnCreateFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
-        var table = response.Table;
         if (!response.Charity)
         {
-            EventAggregator.Instance.Publish(new EnterTableEvent { Table = table });
+            Session.Scenes.EnterTable(table);
             return;
         }
 
-        if (GameManager.Instance.User is { } user)
+        if (Session.User is { } user)
         {
-            user.LastCharity = BalanceCheckHelper.Now;
+            user.LastCharity = BalanceCheckHelper.Now(Session);
         }
 
-        ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => EventAggregator.Instance.Publish(new EnterTableEvent { Table = table }));
+        ShowMessageDialog(Strings.GetString("LevelSelection.Charity"), () => Session.Scenes.EnterTable(table));
     }
 
-    private void OnCreateFailed(WebRequestError error, string code)
+    /// <summary>Another try is left to the player after a retryable failure, and after a table the server could not make.</summary>
+    private void OnCreateFailed(RequestFailure failure)
     {
         Enable(true);
-        var stay = WebResponseHelper.IsRetryable(error) || (error == WebRequestError.Custom && code == HttpResultCode.CreateTableError);
-        ShowErrorDialog(WebResponseHelper.GetDescription(error, code), () =>
-        {
-            if (!stay)
-            {
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
-            }
-        });
+        var stay = failure.Retryable || (failure.Error == WebRequestError.Custom && failure.Code == HttpResultCode.CreateTableError);
+        ShowErrorDialog(failure.Description, stay ? null : BackToLogin);
     }
 }

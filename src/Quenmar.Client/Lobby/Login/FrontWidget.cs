@@ -22,10 +22,10 @@ public sealed class FrontWidget : Panel
 
     public Button MemberSignInButton { get; }
 
-    public void Localize()
+    public void Localize(LocalizationHelper strings)
     {
-        Ui.Caption(QuickSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.QuickSignIn");
-        Ui.Caption(MemberSignInButton)!.Text = LocalizationHelper.Instance.GetString("Login.MemberSignIn");
+        Ui.Caption(QuickSignInButton)!.Text = strings.GetString("Login.QuickSignIn");
+        Ui.Caption(MemberSignInButton)!.Text = strings.GetString("Login.MemberSignIn");
     }
 
     public void ShowEnabled()

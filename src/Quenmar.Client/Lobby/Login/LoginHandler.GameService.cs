@@ -1,4 +1,3 @@
-using System.Text;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.GameService;
@@ -16,8 +15,8 @@ public sealed partial class LoginHandler
 
     private void StartGameServiceSignIn()
     {
-        var android = Engine.Platform.Kind == PlatformKind.Android;
-        if (GameManager.Instance.AccountType == LoginType.GameCenter && (android || !_gameCenterAuthenticateFail))
+        var android = Session.Platform.Kind == PlatformKind.Android;
+        if (Session.Game.AccountType == LoginType.GameCenter && (android || !_gameCenterAuthenticateFail))
         {
             ShowSigningIn();
             if (android)
@@ -32,13 +31,13 @@ public sealed partial class LoginHandler
             return;
         }
 
-        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignIn.GameCenterAuthenticationFailed"), null);
+        ShowErrorDialog(Session.Strings.GetString("SignIn.GameCenterAuthenticationFailed"), null);
     }
 
     private void ShowSigningIn()
     {
         GameCenterSignIn.Show();
-        GameCenterSignInLabel.Text = LocalizationHelper.Instance.GetString("SignIn.GameCenterSignIn");
+        GameCenterSignInLabel.Text = Session.Strings.GetString("SignIn.GameCenterSignIn");
         FrontWidget.Hide();
     }
 
@@ -84,46 +83,35 @@ public sealed partial class LoginHandler
             else
             {
                 Log.Error(GooglePlayAuthenticationFailed);
-                GameServiceLoginFailed(WebRequestError.Undefined, string.Empty);
+                GameServiceLoginFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             }
         });
     }
 
     private void GameServiceLogin(Endpoint endpoint, string playerId)
     {
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             return;
         }
 
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(playerId, QuenmarVersion.ServerVersion)),
-            (_, error) => GameServiceLoginFailed(error, string.Empty),
-            OnGameServiceLoginAnswer,
-            endpoint.UsesToken));
+        _requests.Send<GameCenterLoginResponse>(endpoint, [playerId, QuenmarVersion.ServerVersion], OnGameServiceLoginAnswer, GameServiceLoginFailed);
     }
 
-    private void OnGameServiceLoginAnswer(string text)
+    private void OnGameServiceLoginAnswer(GameCenterLoginResponse response)
     {
-        if (!ServerAnswer.TryRead<GameCenterLoginResponse>(text, out var response, out var error, out var code))
-        {
-            GameServiceLoginFailed(error, code);
-            return;
-        }
-
         if (PlainToken(response.AccessToken) is not { } token)
         {
-            GameServiceLoginFailed(WebRequestError.Undefined, string.Empty);
+            GameServiceLoginFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
-        PublishLogin(token, response.Credit, response.TableId, LoginType.GameCenter);
+        SignedIn(token, response.Credit, response.TableId, LoginType.GameCenter);
     }
 
-    private void GameServiceLoginFailed(WebRequestError error, string code)
+    private void GameServiceLoginFailed(RequestFailure failure)
     {
-        ShowErrorDialog(ServerAnswer.Describe(error, code), null);
+        ShowErrorDialog(failure.Description, null);
         SetSigningInFailed();
     }
 }

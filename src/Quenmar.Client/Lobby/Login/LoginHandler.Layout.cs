@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Member;
 using Quenmar.Client.Platform.Input;
@@ -23,7 +21,7 @@ public sealed partial class LoginHandler
         FrontWidget.QuickSignInButton.Clicked += DoQuickLogin;
         FrontWidget.MemberSignInButton.Clicked += OnMemberSignInButtonClick;
 
-        SignInWidget = root.Add(new SignIn());
+        SignInWidget = root.Add(new SignIn(this));
         SignInWidget.CancelButton.Clicked += OnSignInCancelButtonClick;
         SignInWidget.SignUpButton.Clicked += OnSignUpButtonClick;
         SignInWidget.Submitted += () => OnPanelSubmitted(SignInWidget.DoMemberSignIn);
@@ -123,11 +121,11 @@ public sealed partial class LoginHandler
     {
         if (IsErrorDialogShown)
         {
-            EventAggregator.Instance.Publish(new ErrorDialogOkButtonClickEvent());
+            CloseErrorDialog();
         }
         else
         {
-            EventAggregator.Instance.Publish(new MessageDialogOkButtonClickEvent());
+            CloseMessageDialog();
         }
     }
 }

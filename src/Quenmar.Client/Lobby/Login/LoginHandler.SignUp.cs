@@ -1,4 +1,3 @@
-using System.Text;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Member;
@@ -26,7 +25,7 @@ public sealed partial class LoginHandler
 
         if (!SignUpWidget.CheckCredential(out _, out _))
         {
-            ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUp.InvalidInformation"), null);
+            ShowMessageDialog(Session.Strings.GetString("SignUp.InvalidInformation"), null);
             return;
         }
 
@@ -40,18 +39,12 @@ public sealed partial class LoginHandler
     {
         if (!SignUpWidget.CheckCredential(out var email, out var password) || !SignUpConfirmWidget.ConfirmCode())
         {
-            ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUp.ConfirmationError"), BackToSignUp);
+            ShowMessageDialog(Session.Strings.GetString("SignUp.ConfirmationError"), BackToSignUp);
             return;
         }
 
         SignUpConfirmWidget.Disable();
-        var endpoint = Endpoints.SignUp;
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(SignIn.CredentialText(email, password))),
-            (_, error) => SignUpFailed(error, string.Empty),
-            OnSignUpAnswer,
-            endpoint.UsesToken));
+        _requests.Send<SignUpResponse>(Endpoints.SignUp, [SignIn.CredentialText(email, password)], OnSignUpAnswer, SignUpFailed);
     }
 
     public void OnCancelButtonClick()
@@ -64,7 +57,7 @@ public sealed partial class LoginHandler
     public void OnActivateButtonClick()
     {
         var panel = SignUpActivateWidget;
-        if (_webRequest.IsConnecting || !panel.ActivateButton.Enabled)
+        if (_requests.IsConnecting || !panel.ActivateButton.Enabled)
         {
             return;
         }
@@ -73,12 +66,12 @@ public sealed partial class LoginHandler
         {
             // Only a page of the server the game plays on is opened, whatever the answer said.
             Log.Error("activation link is not on the game server");
-            ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), OnMemberSignInButtonClick);
+            ShowErrorDialog(Session.Strings.GetString("SignUpActivate.Failed"), OnMemberSignInButtonClick);
             return;
         }
 
         panel.ActivateButton.Enabled = false;
-        StartRoutine(_webRequest.WebRequest(panel.Link, [], (_, _) => ActivationFailed(), _ => Activated(), false));
+        _requests.Visit(panel.Link, Activated, _ => ActivationFailed());
     }
 
     /// <summary>An http(s) address with the scheme, host and port of the configured server.</summary>
@@ -91,18 +84,12 @@ public sealed partial class LoginHandler
             && string.Equals(target.GetLeftPart(UriPartial.Authority), server.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase);
     }
 
-    private void OnSignUpAnswer(string text)
+    private void OnSignUpAnswer(SignUpResponse response)
     {
-        if (!ServerAnswer.TryRead<SignUpResponse>(text, out var response, out var error, out var code))
-        {
-            SignUpFailed(error, code);
-            return;
-        }
-
         _signUpPhase = false;
         SignInWidget.HideSignUp();
         SignUpWidget.CheckCredential(out var email, out var password);
-        var texts = LocalizationHelper.Instance;
+        var texts = Session.Strings;
         if (response.Delivery == SignUpResponse.InGame && response.ActivationLink.Length > 0)
         {
             SignUpConfirmWidget.Hide();
@@ -121,19 +108,19 @@ public sealed partial class LoginHandler
         var panel = SignUpActivateWidget;
         OnMemberSignInButtonClick();
         SignInWidget.Fill(panel.Email, panel.Password);
-        ShowMessageDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Done"), null);
+        ShowMessageDialog(Session.Strings.GetString("SignUpActivate.Done"), null);
     }
 
     private void ActivationFailed()
     {
         Log.Info("activation failed");
-        ShowErrorDialog(LocalizationHelper.Instance.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
+        ShowErrorDialog(Session.Strings.GetString("SignUpActivate.Failed"), () => SignUpActivateWidget.ActivateButton.Enabled = true);
     }
 
-    private void SignUpFailed(WebRequestError error, string code)
+    private void SignUpFailed(RequestFailure failure)
     {
         Log.Info("sign up failed");
-        ShowErrorDialog(ServerAnswer.Describe(error, code), BackToSignUp);
+        ShowErrorDialog(failure.Description, BackToSignUp);
     }
 
     // The address stays: a refused sign-up is mostly a password mistyped or an address already used.

@@ -13,8 +13,8 @@ namespace Quenmar.Client.Lobby.Login;
 
 /// <summary>
 /// The login screen: the title logo fades, then quick sign-in by the device and member sign-in (the
-/// platform game service on phones, the e-mail panels elsewhere). Every way in ends in a
-/// <see cref="LoginEvent"/>, after which the game manager opens character selection.
+/// platform game service on phones, the e-mail panels elsewhere). Every way in ends in the
+/// session's login, after which character selection follows.
 /// </summary>
 public sealed partial class LoginHandler : BasicSceneHandler
 {
@@ -23,8 +23,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
     private const float LogoDelaySeconds = 1.2f;
     private const float LogoFadeSeconds = 0.8f;
 
-    private WebRequestHelper _webRequest = null!;
-    private WebRequestHelper _versionRequest = null!;
+    private RequestChannel _requests = null!;
+    private RequestChannel _versionRequests = null!;
     private bool _signUpPhase;
     private string _quickLoginDeviceId = string.Empty;
     private bool _gameCenterAuthenticateFail;
@@ -52,27 +52,33 @@ public sealed partial class LoginHandler : BasicSceneHandler
     /// <summary>The sign-up panel is the current step.</summary>
     public bool SignUpPhase => _signUpPhase;
 
-    public static Scene CreateScene() => new(new UiRoot(), new LoginHandler());
+    private LoginHandler(GameSession session)
+        : base(session)
+    {
+    }
 
-    private static bool IsPhone => Engine.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
+    public static Scene CreateScene() => new(new UiRoot(), new LoginHandler(GameSession.Current));
+
+    private bool IsPhone => Session.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
 
     protected override void OnSceneStart()
     {
-        var game = GameManager.Instance;
-        UIHelper.ResizeCamera(Root);
+        var game = Session.Game;
+        UIHelper.ResizeCamera(Session, Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
-        ServerCertificate.Install(Engine.Platform.Resources);
-        _webRequest = new WebRequestHelper(() => Clock.FrameSeconds);
-        _versionRequest = new WebRequestHelper(() => Clock.FrameSeconds);
+        ServerCertificate.Install(Session.Platform.Resources, Log);
+        _requests = Session.OpenChannel(this);
+        _versionRequests = Session.OpenChannel(this);
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
         // The texts wait for the language the new session chose.
-        FrontWidget.Localize();
-        SignInWidget.Localize();
-        SignUpWidget.Localize();
-        SignUpConfirmWidget.Localize();
-        SignUpActivateWidget.Localize();
+        var strings = Session.Strings;
+        FrontWidget.Localize(strings);
+        SignInWidget.Localize(strings);
+        SignUpWidget.Localize(strings);
+        SignUpConfirmWidget.Localize(strings);
+        SignUpActivateWidget.Localize(strings);
         FrontWidget.Hide();
         SignInWidget.Hide();
         SignUpWidget.Hide();
@@ -81,8 +87,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
-        Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
-        SignInWidget.Start(this);
+        Background.Size = Session.LayoutOf("Login.Background", Background.Size);
+        SignInWidget.Start();
     }
 
     /// <summary>The logo has faded: the front panel comes up, member sign-in starts, and the version is checked.</summary>
@@ -121,58 +127,38 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     public void DoQuickLogin()
     {
-        if (_webRequest.IsConnecting)
+        if (_requests.IsConnecting)
         {
             return;
         }
 
-        _quickLoginDeviceId = StoredQuickSignInId() ?? Engine.Platform.DeviceId;
+        _quickLoginDeviceId = StoredQuickSignInId() ?? Session.Platform.DeviceId;
         FrontWidget.Enable(false);
-        var endpoint = Endpoints.QuickLogin;
-        StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(_quickLoginDeviceId, QuenmarVersion.ServerVersion)),
-            (_, error) => QuickLoginFailed(error, string.Empty),
-            OnQuickLoginAnswer,
-            endpoint.UsesToken));
+        _requests.Send<QuickLoginResponse>(Endpoints.QuickLogin, [_quickLoginDeviceId, QuenmarVersion.ServerVersion], OnQuickLoginAnswer, QuickLoginFailed);
     }
 
     /// <summary>Checks the server's protocol version; true once the request is started. A mismatch only tells the player.</summary>
     public bool CheckVersion()
     {
-        if (_versionRequest.IsConnecting)
+        if (_versionRequests.IsConnecting)
         {
             return false;
         }
 
-        var endpoint = Endpoints.GetVersion;
-        StartRoutine(_versionRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            [],
-            (_, error) => ShowErrorDialog(ServerAnswer.Describe(error, string.Empty), null),
-            OnVersionAnswer,
-            endpoint.UsesToken));
+        _versionRequests.Send<GetVersionResponse>(Endpoints.GetVersion, [], OnVersionAnswer, failure => ShowErrorDialog(failure.Description, null));
         return true;
     }
 
     protected override void OnSceneEnd() => Root.UnhandledKey -= OnUnhandledKey;
 
-    private static string? StoredQuickSignInId()
+    private string? StoredQuickSignInId()
     {
-        try
-        {
-            var stored = Engine.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
-            return string.IsNullOrEmpty(stored) ? null : stored;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"quick sign-in identifier unreadable: {e.Message}");
-            return null;
-        }
+        var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
+        return string.IsNullOrEmpty(stored) ? null : stored;
     }
 
     /// <summary>Hex of the plain UTF-8 token (quick and game-service logins); null when it is not hex.</summary>
-    private static string? PlainToken(string hex)
+    private string? PlainToken(string hex)
     {
         try
         {
@@ -185,67 +171,82 @@ public sealed partial class LoginHandler : BasicSceneHandler
         }
     }
 
-    private void OnQuickLoginAnswer(string text)
+    private void OnQuickLoginAnswer(QuickLoginResponse response)
     {
-        if (!ServerAnswer.TryRead<QuickLoginResponse>(text, out var response, out var error, out var code))
-        {
-            QuickLoginFailed(error, code);
-            return;
-        }
-
         if (PlainToken(response.AccessToken) is not { } token)
         {
-            QuickLoginFailed(WebRequestError.Undefined, string.Empty);
+            QuickLoginFailed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
+        var own = Session.Platform.DeviceId;
+        if (_quickLoginDeviceId == own)
+        {
+            RememberQuickSignInId(own);
+            SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
+            return;
+        }
+
+        // The account was reached by the identifier kept from an earlier sign-in, which older games
+        // worked out from the machine's id (anyone on the machine can read it): the account moves to
+        // this device's own secret before play goes on. A server that cannot move it keeps the old one.
+        var kept = _quickLoginDeviceId;
+        Session.Game.SignIn(token, response.Credit, response.TableId, LoginType.Quick);
+        _requests.Send<MoveDeviceResponse>(
+            Endpoints.MoveDevice,
+            [own],
+            _ =>
+            {
+                Log.Info("quick sign-in moved to this device's own identifier");
+                RememberQuickSignInId(own);
+                Session.Scenes.EnterCharacterSelection();
+            },
+            failure =>
+            {
+                Log.Error($"quick sign-in not moved to this device's own identifier ({failure.Error} {failure.Code}); the kept one stays");
+                RememberQuickSignInId(kept);
+                Session.Scenes.EnterCharacterSelection();
+            });
+    }
+
+    private void RememberQuickSignInId(string id)
+    {
         try
         {
-            var preferences = Engine.Platform.Preferences;
-            preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
+            var preferences = Session.Platform.Preferences;
+            preferences.SetString(QuickSignInDeviceIdPreference, id);
             preferences.Save();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"quick sign-in identifier not saved: {e.Message}");
         }
-
-        PublishLogin(token, response.Credit, response.TableId, LoginType.Quick);
     }
 
-    private void QuickLoginFailed(WebRequestError error, string code)
+    private void QuickLoginFailed(RequestFailure failure)
     {
-        ShowErrorDialog(ServerAnswer.Describe(error, code), () => FrontWidget.Enable(true));
+        ShowErrorDialog(failure.Description, () => FrontWidget.Enable(true));
         SetSigningInFailed();
     }
 
-    private void OnVersionAnswer(string text)
+    private void OnVersionAnswer(GetVersionResponse response)
     {
-        if (!ServerAnswer.TryRead<GetVersionResponse>(text, out var response, out var error, out var code))
-        {
-            ShowErrorDialog(ServerAnswer.Describe(error, code), null);
-            return;
-        }
-
         if (string.Equals(QuenmarVersion.ServerVersion, response.Version, StringComparison.OrdinalIgnoreCase))
         {
             Log.Info(string.Format("Version confirmed : {0}", response.Version));
         }
         else
         {
-            ShowErrorDialog(ServerAnswer.Describe(WebRequestError.Custom, HttpResultCode.VersionMismatch), null);
+            ShowErrorDialog(new RequestFailure(WebRequestError.Custom, HttpResultCode.VersionMismatch).Description, null);
         }
     }
 
-    internal static void PublishLogin(string token, long credit, long tableId, LoginType type) =>
-        EventAggregator.Instance.Publish(new LoginEvent
-        {
-            Status = LoginStatus.Success,
-            AccessToken = token,
-            Credit = credit,
-            TableId = tableId,
-            AccountType = type,
-        });
+    /// <summary>Every way in ends here: the session takes the login, and character selection follows.</summary>
+    internal void SignedIn(string token, long credit, long tableId, LoginType type)
+    {
+        Session.Game.SignIn(token, credit, tableId, type);
+        Session.Scenes.EnterCharacterSelection();
+    }
 
     private void SetSigningInFailed()
     {

@@ -27,12 +27,12 @@ public static class ServerCertificate
     }
 
     /// <summary>The certificate text of the resource, or null (logged) when it is missing or unreadable.</summary>
-    public static string? Read(IResources resources)
+    public static string? Read(IResources resources, ILog log)
     {
         var bytes = resources.LoadBytes(ResourceName);
         if (bytes is null)
         {
-            Engine.Platform.Log.Error($"certificate resource {ResourceName} not found");
+            log.Error($"certificate resource {ResourceName} not found");
             return null;
         }
 
@@ -42,7 +42,7 @@ public static class ServerCertificate
             var pem = StringEncryption.Decrypt(text);
             if (!pem.Contains("-----BEGIN CERTIFICATE-----", StringComparison.Ordinal))
             {
-                Engine.Platform.Log.Error($"certificate resource {ResourceName} does not decipher to a certificate");
+                log.Error($"certificate resource {ResourceName} does not decipher to a certificate");
                 return null;
             }
 
@@ -50,15 +50,15 @@ public static class ServerCertificate
         }
         catch (Exception e) when (e is ArgumentException or InvalidDataException)
         {
-            Engine.Platform.Log.Error($"certificate resource {ResourceName} is broken: {e.Message}");
+            log.Error($"certificate resource {ResourceName} is broken: {e.Message}");
             return null;
         }
     }
 
     /// <summary>Pins the shipped certificate for the configured host; returns whether it is pinned.</summary>
-    public static bool Install(IResources resources)
+    public static bool Install(IResources resources, ILog log)
     {
-        var pem = Read(resources);
+        var pem = Read(resources, log);
         if (pem is null)
         {
             return false;
@@ -66,7 +66,7 @@ public static class ServerCertificate
 
         if (!Uri.TryCreate(Configuration.Get("hostAddress"), UriKind.Absolute, out var address))
         {
-            Engine.Platform.Log.Error("hostAddress is not an address; the server certificate is not installed");
+            log.Error("hostAddress is not an address; the server certificate is not installed");
             return false;
         }
 
@@ -82,12 +82,12 @@ public static class ServerCertificate
             _transport = _transportFactory(ServerTrust.FromPem(address.Host, pem));
             WebRequestHelper.SharedTransport = _transport;
             _installed = key;
-            Engine.Platform.Log.Info($"server certificate installed for {address.Host}");
+            log.Info($"server certificate installed for {address.Host}");
             return true;
         }
         catch (CryptographicException e)
         {
-            Engine.Platform.Log.Error($"server certificate not usable: {e.Message}");
+            log.Error($"server certificate not usable: {e.Message}");
             return false;
         }
     }

@@ -13,14 +13,15 @@ public sealed class CredentialFile
 {
     public const string FileName = "/quenmar_credential";
 
-    public CredentialFile(string dataDirectory)
+    private readonly ILog _log;
+
+    public CredentialFile(string dataDirectory, ILog log)
     {
         Path = dataDirectory + FileName;
+        _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
     public string Path { get; }
-
-    private static ILog Log => Engine.Platform.Log;
 
     /// <summary>
     /// Reads the file. False when there is none or it cannot be read (logged); true otherwise, with the
@@ -41,9 +42,10 @@ public sealed class CredentialFile
             credential = MiniJsonHelper.Deserialize<LoginCredential>(json);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or FormatException
+            or InvalidCastException or OverflowException or System.Security.Cryptography.CryptographicException or JsonMappingException or System.Text.Json.JsonException)
         {
-            Log.Error($"credential file unreadable: {e.Message}");
+            _log.Error($"credential file unreadable: {e.Message}");
             credential = null;
             return false;
         }
@@ -66,7 +68,7 @@ public sealed class CredentialFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"credential file not saved: {e.Message}");
+            _log.Error($"credential file not saved: {e.Message}");
         }
     }
 
@@ -78,7 +80,7 @@ public sealed class CredentialFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"credential file not deleted: {e.Message}");
+            _log.Error($"credential file not deleted: {e.Message}");
         }
     }
 

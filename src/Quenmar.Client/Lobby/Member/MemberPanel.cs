@@ -17,7 +17,7 @@ public abstract class MemberPanel : Panel
     // The input field sprite is near white: what is typed is drawn dark on it.
     private static readonly Color InputTextColor = new(0x20, 0x24, 0x2C);
 
-    private readonly List<Action> _labels = [];
+    private readonly List<Action<LocalizationHelper>> _labels = [];
 
     protected MemberPanel(string name, string titleKey)
         : base(name)
@@ -33,21 +33,19 @@ public abstract class MemberPanel : Panel
     /// <summary>Enter was pressed in one of the panel's inputs.</summary>
     public event Action? Submitted;
 
-    protected static LocalizationHelper Strings => LocalizationHelper.Instance;
-
-    /// <summary>Puts every text of the panel in the current language.</summary>
-    public void Localize()
+    /// <summary>Puts every text of the panel in the current language of <paramref name="strings"/>.</summary>
+    public void Localize(LocalizationHelper strings)
     {
         foreach (var label in _labels)
         {
-            label();
+            label(strings);
         }
     }
 
     protected Label AddText(string name, string key, int fontSize, TextAlignment alignment = TextAlignment.Center, float maxWidth = 0f, Color? color = null, bool bold = false)
     {
         var label = Add(Ui.Text(name, string.Empty, fontSize, alignment, maxWidth, color, bold));
-        _labels.Add(() => label.Text = Strings.GetString(key));
+        _labels.Add(strings => label.Text = strings.GetString(key));
         return label;
     }
 
@@ -64,7 +62,7 @@ public abstract class MemberPanel : Panel
             Position = new Vector2(0, y),
         });
         input.Submitted += _ => Submitted?.Invoke();
-        _labels.Add(() => input.Placeholder = Strings.GetString(placeholderKey));
+        _labels.Add(strings => input.Placeholder = strings.GetString(placeholderKey));
         return input;
     }
 
@@ -72,7 +70,7 @@ public abstract class MemberPanel : Panel
     {
         var button = Add(Ui.TextButton(name, string.Empty, style, size ?? new Vector2(200, 60)));
         button.Position = position;
-        _labels.Add(() => Ui.Caption(button)!.Text = Strings.GetString(captionKey));
+        _labels.Add(strings => Ui.Caption(button)!.Text = strings.GetString(captionKey));
         return button;
     }
 

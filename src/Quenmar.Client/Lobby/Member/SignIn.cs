@@ -5,7 +5,6 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Login;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -25,14 +24,15 @@ public sealed class SignIn : MemberPanel
     // Wide enough for the longest caption ("Create Account") with a margin on either side.
     private static readonly Vector2 SideBySideButtonSize = new(220, 60);
 
-    private WebRequestHelper? _webRequest;
-    private SceneController? _owner;
+    private readonly LoginHandler _owner;
+    private RequestChannel? _requests;
     private CredentialFile? _credentialFile;
     private bool _rememberMe;
 
-    public SignIn()
+    public SignIn(LoginHandler owner)
         : base(nameof(LoginHandler.SignInWidget), "SignIn.Title")
     {
+        _owner = owner ?? throw new ArgumentNullException(nameof(owner));
         InputId = AddInput("SignInIdInput", "SignIn.EmailPlaceholder", 100);
         InputPw = AddInput("SignInPwInput", "SignIn.PasswordPlaceholder", 38, password: true);
         RememberMeButton = Add(new Button(nameof(RememberMeButton), RememberMeUncheckedSprite) { Size = new Vector2(32, 32), Position = new Vector2(-174, -22) });
@@ -88,11 +88,10 @@ public sealed class SignIn : MemberPanel
         });
 
     /// <summary>The panel starts with its screen: its channel, and the remembered credential if there is one.</summary>
-    public void Start(SceneController owner)
+    public void Start()
     {
-        _owner = owner;
-        _webRequest = new WebRequestHelper(() => owner.Clock.FrameSeconds);
-        _credentialFile = new CredentialFile(Engine.Platform.DataDirectory);
+        _requests = _owner.Session.OpenChannel(_owner);
+        _credentialFile = new CredentialFile(_owner.Session.Platform.DataDirectory, _owner.Session.Log);
         RememberMe = LoadCredential();
     }
 
@@ -104,25 +103,19 @@ public sealed class SignIn : MemberPanel
 
     public void DoMemberSignIn()
     {
-        if (_webRequest is null || _owner is null || _webRequest.IsConnecting)
+        if (_requests is null || _requests.IsConnecting)
         {
             return;
         }
 
         if (!CheckCredential(out var email, out var password))
         {
-            EventAggregator.Instance.Publish(new ShowMessageDialogEvent { Contents = Strings.GetString("SignIn.InvalidInformation") });
+            _owner.ShowMessageDialog(_owner.Session.Strings.GetString("SignIn.InvalidInformation"), null);
             return;
         }
 
         Disable();
-        var endpoint = Endpoints.Login;
-        _owner.StartRoutine(_webRequest.WebRequest(
-            Configuration.Api(endpoint.Key),
-            Encoding.UTF8.GetBytes(endpoint.Body(CredentialText(email, password))),
-            (_, error) => Failed(error, string.Empty),
-            OnSignInAnswer,
-            endpoint.UsesToken));
+        _requests.Send<LoginResponse>(Endpoints.Login, [CredentialText(email, password)], OnSignInAnswer, Failed);
     }
 
     public void OnRememberMeButtonClick() => RememberMe = !RememberMe;
@@ -153,7 +146,7 @@ public sealed class SignIn : MemberPanel
     public void Disable() => SetButtons(false);
 
     /// <summary>Member tokens, and only they, come as hex of a wrap container of the UTF-8 token.</summary>
-    private static string? WrappedToken(string hex)
+    private string? WrappedToken(string hex)
     {
         try
         {
@@ -161,22 +154,16 @@ public sealed class SignIn : MemberPanel
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidDataException)
         {
-            Engine.Platform.Log.Error($"access token unreadable: {e.Message}");
+            _owner.Session.Log.Error($"access token unreadable: {e.Message}");
             return null;
         }
     }
 
-    private void OnSignInAnswer(string text)
+    private void OnSignInAnswer(LoginResponse response)
     {
-        if (!ServerAnswer.TryRead<LoginResponse>(text, out var response, out var error, out var code))
-        {
-            Failed(error, code);
-            return;
-        }
-
         if (WrappedToken(response.AccessToken) is not { } token)
         {
-            Failed(WebRequestError.Undefined, string.Empty);
+            Failed(new RequestFailure(WebRequestError.Undefined, string.Empty));
             return;
         }
 
@@ -185,11 +172,11 @@ public sealed class SignIn : MemberPanel
             _credentialFile?.Save(Trimmed(InputId), Trimmed(InputPw), CheckCredential(out _, out _));
         }
 
-        LoginHandler.PublishLogin(token, response.Credit, response.TableId, LoginType.Member);
+        _owner.SignedIn(token, response.Credit, response.TableId, LoginType.Member);
     }
 
-    private void Failed(WebRequestError error, string code) =>
-        EventAggregator.Instance.Publish(new ShowErrorDialogEvent { Contents = ServerAnswer.Describe(error, code), AfterCloseAction = Enable });
+    private void Failed(RequestFailure failure) =>
+        _owner.ShowErrorDialog(failure.Description, Enable);
 
     private bool LoadCredential()
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using RankingRecord = Quenmar.Poker.Records.RankingEntry;
 
@@ -12,11 +11,13 @@ namespace Quenmar.Client.Lobby.Rankings;
 public sealed class RankingEntry : Sprite
 {
     public const string NobodyFace = "nobody";
+    private readonly GameSession _session;
     private int _order;
 
-    public RankingEntry(string name)
+    public RankingEntry(GameSession session, string name)
         : base(name, "ranking_row")
     {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         Size = new Vector2(720, 64);
         OrderLabel = Add(Ui.Text(nameof(OrderLabel), string.Empty, 26, bold: true, color: Ui.GoldColor));
         OrderLabel.Position = new Vector2(-320, 0);
@@ -72,8 +73,8 @@ public sealed class RankingEntry : Sprite
             return;
         }
 
-        NameLabel.Text = ShownName(entry.Name ?? string.Empty);
-        var preset = entry.Avatar == 0 ? null : GameManager.Instance.AvatarPresets.Find(p => p.Id == entry.Avatar);
+        NameLabel.Text = _session.Game.ShownName(entry.Name ?? string.Empty);
+        var preset = entry.Avatar == 0 ? null : _session.Game.AvatarPresets.Find(p => p.Id == entry.Avatar);
         FaceSprite.SpriteName = preset?.FaceSpriteName ?? NobodyFace;
         if (long.TryParse(entry.Record1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
         {
@@ -83,30 +84,9 @@ public sealed class RankingEntry : Sprite
         else
         {
             // An amount the client cannot read is left out rather than shown wrong.
-            Engine.Platform.Log.Error(string.Format("ranking amount is not a number : {0}", entry.Record1));
+            _session.Log.Error(string.Format("ranking amount is not a number : {0}", entry.Record1));
             ContentsLabel.Text = string.Empty;
             ChipSprite.Hide();
         }
-    }
-
-    /// <summary>
-    /// Computer players are ranked under the English name the server seats them with; they show in the
-    /// player's language, as at the table.
-    /// </summary>
-    public static string ShownName(string name)
-    {
-        var game = GameManager.Instance;
-        if (!game.BotNames.TryGetValue(name, out var bot))
-        {
-            return name;
-        }
-
-        var shown = game.CurrentLanguage switch
-        {
-            LanguageType.Japanese => bot.Japanese,
-            LanguageType.Chinese => bot.Chinese,
-            _ => bot.English,
-        };
-        return string.IsNullOrEmpty(shown) ? name : shown;
     }
 }

@@ -3,7 +3,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -28,8 +27,8 @@ public sealed class RankingsPanel : Popup
     private int _currentTab;
     private bool _started;
 
-    private RankingsPanel(Vector2 size, Vector2 closeButton)
-        : base(nameof(RankingsPanel), null)
+    private RankingsPanel(BasicSceneHandler screen, Vector2 size)
+        : base(nameof(RankingsPanel), screen)
     {
         Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         BackgroundSprite = Add(Ui.Image(nameof(BackgroundSprite), "dialog_frame", size.X, size.Y));
@@ -46,7 +45,8 @@ public sealed class RankingsPanel : Popup
         ItemsGrid.Position = new Vector2(0, (height / 2) - (RowHeight / 2));
         ScrollTrack = Add(new Sprite(nameof(ScrollTrack), "slider_track") { Size = new Vector2(8, height), Position = new Vector2(386, ScrollView.Y) });
         ScrollThumb = Add(new Sprite(nameof(ScrollThumb), "slider_fill") { Size = new Vector2(8, 40), Position = ScrollTrack.Position });
-        CloseButton = Add(Ui.CloseButton(closeButton, OnCloseButtonClick));
+        CloseButton = Add(Ui.CloseButton(Vector2.Zero, OnCloseButtonClick));
+        Session.Place(CloseButton, "Rankings.CloseButton");
     }
 
     public Sprite BackgroundSprite { get; }
@@ -70,25 +70,23 @@ public sealed class RankingsPanel : Popup
 
     public int CurrentTab => _currentTab;
 
-    public static RankingsPanel Template960() => new(new Vector2(960, 640), new Vector2(450, 230));
+    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640));
 
-    public static RankingsPanel Template1024() => new(new Vector2(1024, 768), new Vector2(482, 294));
+    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768));
 
-    public static RankingsPanel Template1136() => new(new Vector2(1100, 620), new Vector2(510, 252));
+    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620));
 
     public void OnCloseButtonClick() => Close();
-
-    public void OnRankingTabClickEvent(RankingTabClickEvent e) => Tab(e.Index);
 
     public void FetchRankings()
     {
         var game = Game;
-        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Engine.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
+        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Session.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
         {
             return;
         }
 
-        Post(Endpoints.GetRankings, [(int)RankingCategory.TotalEarning], OnFetched, (_, _) => OnCloseButtonClick());
+        Requests.Send<GetRankingsResponse>(Endpoints.GetRankings, [(int)RankingCategory.TotalEarning], OnFetched, _ => OnCloseButtonClick());
     }
 
     public void Tab(int index)
@@ -138,7 +136,7 @@ public sealed class RankingsPanel : Popup
     {
         while (_items.Count <= order)
         {
-            _items.Add(ItemsGrid.Add(new RankingEntry($"RankingEntry{_items.Count + 1}")));
+            _items.Add(ItemsGrid.Add(new RankingEntry(Session, $"RankingEntry{_items.Count + 1}")));
         }
 
         _items[order].Set(order, entry);
@@ -146,7 +144,7 @@ public sealed class RankingsPanel : Popup
     }
 
     /// <summary>The rankings name a character by its name and face; the user's is the row with both of the selected character's.</summary>
-    private static bool IsUser(Quenmar.Poker.Records.RankingEntry entry) =>
+    private bool IsUser(Quenmar.Poker.Records.RankingEntry entry) =>
         Game.User is { } user && string.Equals(entry.Name, user.Name, StringComparison.Ordinal) && entry.Avatar == user.Avatar;
 
     protected override void OnFrame(FrameClock clock)
@@ -167,7 +165,6 @@ public sealed class RankingsPanel : Popup
 
     protected override void OnShown()
     {
-        SubscribeWhileShown<RankingTabClickEvent>(OnRankingTabClickEvent);
         SubscribeWhileShown<ChangeLanguageEvent>(_ => Tab(_currentTab));
         if (_started)
         {
@@ -179,7 +176,9 @@ public sealed class RankingsPanel : Popup
         _uiPanelClipoffset = ScrollView.ScrollOffset;
         for (var i = 0; i <= Definition.MaxTableLevel; i++)
         {
-            _tabs.Add(Add(new LevelTab(i)));
+            var tab = Add(new LevelTab(i, Session));
+            tab.Picked += Tab;
+            _tabs.Add(tab);
         }
 
         for (var i = 0; i < ClientStatic.RankingsEntryCount; i++)
@@ -187,24 +186,13 @@ public sealed class RankingsPanel : Popup
             SetEntry(i, null);
         }
 
-        if (Game.TargetDevice == TargetDevice.iPadRetina)
-        {
-            CloseButton.Position = new Vector2(454, 344);
-        }
-
         FetchRankings();
         Tab(Game.TableInformation?.Level ?? 0);
     }
 
-    private void OnFetched(string text)
+    private void OnFetched(GetRankingsResponse response)
     {
-        if (!ServerAnswer.TryRead<GetRankingsResponse>(text, out var response, out _, out _))
-        {
-            OnCloseButtonClick();
-            return;
-        }
-
-        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = response.Entries });
+        Game.SetRankings(response.Entries);
         Tab(_currentTab);
     }
 }

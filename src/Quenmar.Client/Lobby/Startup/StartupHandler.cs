@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
@@ -19,7 +18,12 @@ public sealed class StartupHandler : BasicSceneHandler
     private Button _quitButton = null!;
     private bool _done;
 
-    public static Scene CreateScene() => new(new UiRoot(), new StartupHandler());
+    private StartupHandler(GameSession session)
+        : base(session)
+    {
+    }
+
+    public static Scene CreateScene() => new(new UiRoot(), new StartupHandler(GameSession.Current));
 
     protected override void BuildLayout(UiRoot root)
     {
@@ -30,16 +34,16 @@ public sealed class StartupHandler : BasicSceneHandler
         _quitButton = root.Add(Ui.TextButton("QuitButton", string.Empty, ButtonStyle.Grey));
         _quitButton.Position = new Vector2(0, -220);
         _quitButton.Hide();
-        _quitButton.Clicked += () => Engine.Platform.Quit();
+        _quitButton.Clicked += () => Session.Platform.Quit();
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 
     protected override void OnSceneStart()
     {
-        var game = GameManager.Instance;
+        var game = Session.Game;
         game.CurrentLanguage = game.GetPrefLanguage();
-        _status.Text = LocalizationHelper.Instance.GetString("Login.ServerStarting");
-        Ui.Caption(_quitButton)!.Text = LocalizationHelper.Instance.GetString("Dialog.Close");
+        _status.Text = Session.Strings.GetString("Login.ServerStarting");
+        Ui.Caption(_quitButton)!.Text = Session.Strings.GetString("Dialog.Close");
     }
 
     protected override void Update()
@@ -54,12 +58,12 @@ public sealed class StartupHandler : BasicSceneHandler
             case ServerConnectionState.Ready:
                 _done = true;
                 ServerConnection.Apply();
-                EventAggregator.Instance.Publish(new EnterLoginEvent());
+                Session.Scenes.EnterLogin();
                 break;
             case ServerConnectionState.Failed:
                 _done = true;
                 _status.Text = BasicSceneHandler.ErrorColor
-                    + string.Format(LocalizationHelper.Instance.GetString("Login.ServerStartFailed"), ServerConnection.FailureText) + "[-]";
+                    + string.Format(Session.Strings.GetString("Login.ServerStartFailed"), ServerConnection.FailureText) + "[-]";
                 _quitButton.Show();
                 break;
         }

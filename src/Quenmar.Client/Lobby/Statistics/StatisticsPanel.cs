@@ -4,7 +4,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
@@ -34,7 +33,7 @@ public sealed class StatisticsPanel : Popup
     private readonly List<(Label Stakes, Label Hands, Label Rate)> _levelRows = [];
     private GetStatisticsResponse? _shown;
 
-    public StatisticsPanel(BasicSceneHandler? screen)
+    public StatisticsPanel(BasicSceneHandler screen)
         : base(nameof(StatisticsPanel), screen)
     {
         AddFrame(FrameWidth, FrameHeight, Close);
@@ -138,25 +137,19 @@ public sealed class StatisticsPanel : Popup
         StatusLabel.Show();
         StatusLabel.Text = Strings.GetString("Statistics.Loading");
         Localize();
-        Post(Endpoints.GetStatistics, [], OnFetched, OnFailed);
+        Requests.Send<GetStatisticsResponse>(Endpoints.GetStatistics, [], OnFetched, OnFailed);
     }
 
-    private void OnFetched(string text)
+    private void OnFetched(GetStatisticsResponse response)
     {
-        if (!ServerAnswer.TryRead<GetStatisticsResponse>(text, out var response, out var error, out var code))
-        {
-            OnFailed(code, error);
-            return;
-        }
-
         _shown = response;
         Fill();
     }
 
-    private void OnFailed(string code, WebRequestError error)
+    private void OnFailed(RequestFailure failure)
     {
         Close();
-        PublishError(ServerAnswer.Describe(error, code));
+        ShowError(failure.Description);
     }
 
     private void Localize()

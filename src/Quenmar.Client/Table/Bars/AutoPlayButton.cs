@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 
@@ -25,8 +23,7 @@ public sealed class AutoPlayButton : Button
         _titleLabelWidth = TitleLabel.MaxWidth;
         Clicked += control.OnAutoPlayButtonClick;
         ShowTitle();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(ShowTitle);
     }
 
     public Label TitleLabel { get; }
@@ -83,6 +80,4 @@ public sealed class AutoPlayButton : Button
 
     private void ShowTitle() =>
         TitleLabel.Text = TableText.Get(_active ? "Table.AutoPlay.ActiveTitle" : "Table.AutoPlay.DefaultTitle");
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => ShowTitle();
 }

@@ -4,7 +4,6 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
-using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table.Bars;
 
@@ -18,12 +17,14 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
     public const string NegativeColor = "FF2020";
     public const string AmountFormat = "{0:#,###,##0}";
 
+    private readonly GameSession _session;
     private readonly Widget? _mainPanel;
     private bool _open;
 
-    public CharacterInformationDialog(Widget? mainPanel, string name = "CharacterInformationDialog")
+    public CharacterInformationDialog(GameSession session, Widget? mainPanel, string name = "CharacterInformationDialog")
         : base(name)
     {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         _mainPanel = mainPanel;
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         OutsideButton = Add(new Button("CharacterInformationOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
@@ -118,7 +119,7 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
         if (!_open)
         {
             _open = true;
-            EventAggregator.Instance.Subscribe<TableSummaryEvent>(OnTableSummary);
+            _session.Events.Subscribe<TableSummaryEvent>(OnTableSummary);
             Destroyed += StopFollowing;
         }
 
@@ -135,7 +136,7 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
         if (_open)
         {
             _open = false;
-            EventAggregator.Instance.Unsubscribe<TableSummaryEvent>(OnTableSummary);
+            _session.Events.Unsubscribe<TableSummaryEvent>(OnTableSummary);
             Destroyed -= StopFollowing;
         }
 
@@ -159,14 +160,14 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
         RecordBiggestWinTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BiggestWin");
         RecordBiggestLoseTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BiggestLose");
         RecordBestHandTitle.Text = TableText.Get("Table.CharacterInformationDialog.StakeRecords.BestHand");
-        var stake = GameManager.Instance.TableInformation?.Stake;
+        var stake = _session.Game.TableInformation?.Stake;
         StakeRecordTitle.Text = string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.CharacterInformationDialog.StakeRecords"), stake?.SmallBlind ?? 0, stake?.BigBlind ?? 0);
     }
 
     /// <summary>Fills the figures from the session; without a user or a table there is nothing to show.</summary>
     public void Set()
     {
-        var game = GameManager.Instance;
+        var game = _session.Game;
         if (game.User is not { } user || game.TableInformation is not { } table)
         {
             return;
@@ -237,5 +238,5 @@ public sealed class CharacterInformationDialog : Widget, IKeyDialog
 
     private void OnTableSummary(TableSummaryEvent e) => Set();
 
-    private void StopFollowing(Widget widget) => EventAggregator.Instance.Unsubscribe<TableSummaryEvent>(OnTableSummary);
+    private void StopFollowing(Widget widget) => _session.Events.Unsubscribe<TableSummaryEvent>(OnTableSummary);
 }

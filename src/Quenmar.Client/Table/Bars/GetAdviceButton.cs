@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
@@ -17,12 +16,14 @@ public sealed class GetAdviceButton : Button
 
     private readonly float _titleLabelX;
     private readonly float _titleLabelWidth;
+    private readonly GameSession _session;
     private AdviceStatus _adviceStatus;
 
     public GetAdviceButton(ITableControl control, string name = "GetAdviceButton")
         : base(name)
     {
         ArgumentNullException.ThrowIfNull(control);
+        _session = control.Session;
         this.UseStyle(ButtonStyle.SmallPurple);
         Size = new Vector2(160, 44);
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 20, bold: true, maxWidth: 90));
@@ -36,8 +37,7 @@ public sealed class GetAdviceButton : Button
         _titleLabelWidth = TitleLabel.MaxWidth;
         Clicked += control.OnGetAdviceButtonClick;
         ShowTitle();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(ShowTitle);
     }
 
     public Label TitleLabel { get; }
@@ -55,7 +55,7 @@ public sealed class GetAdviceButton : Button
         _adviceStatus = AdviceStatus.Init;
         TitleLabel.X = _titleLabelX;
         TitleLabel.MaxWidth = _titleLabelWidth;
-        var game = GameManager.Instance;
+        var game = _session.Game;
         var price = game.TableInformation is { } table && game.Levels.TryGetValue(table.Level, out var stake) ? stake.GetAdviceCredit : 0;
         AmountLabel.Text = price.ToString("#,###,##0", CultureInfo.InvariantCulture);
         AmountLabel.Show();
@@ -88,6 +88,4 @@ public sealed class GetAdviceButton : Button
         AdviceStatus.Losing => "Table.GetAdvice.LosingTitle",
         _ => "Table.GetAdvice.DefaultTitle",
     });
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => ShowTitle();
 }

@@ -16,36 +16,34 @@ public sealed class TableCamera : Widget
     public const string MusicFolder = "Music";
     public const string MusicClip = "table";
 
-    public TableCamera(UiRoot? uiRootObject, string name = "TableCamera")
+    private readonly IAudio _audio;
+
+    public TableCamera(UiRoot? uiRootObject, GameSession session, string name = "TableCamera")
         : base(name)
     {
-        UIRootObject = uiRootObject;
-        ViewSize = UIHelper.ResizeCamera(uiRootObject);
-        var audio = Engine.Platform.Audio;
-        var clip = audio.LoadClips(MusicFolder).FirstOrDefault(c => c.Name == MusicClip);
+        ArgumentNullException.ThrowIfNull(session);
+        UIHelper.ResizeCamera(session, uiRootObject);
+        _audio = session.Platform.Audio;
+        var clip = _audio.LoadClips(MusicFolder).FirstOrDefault(c => c.Name == MusicClip);
         if (clip is null)
         {
-            Engine.Platform.Log.Error("table music not found");
+            session.Log.Error("table music not found");
         }
         else
         {
-            var volume = GameManager.Instance.TableMusicVolume;
-            Engine.Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "music {0} at {1}", clip.Name, volume));
-            audio.PlayMusic(clip, volume);
+            var volume = session.Settings.TableMusicVolume;
+            session.Log.Info(string.Format(CultureInfo.InvariantCulture, "music {0} at {1}", clip.Name, volume));
+            _audio.PlayMusic(clip, volume);
         }
 
-        EventAggregator.Instance.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolume);
+        var events = session.Events;
+        events.Subscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolume);
         Destroyed += _ =>
         {
-            EventAggregator.Instance.Unsubscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolume);
-            audio.StopMusic();
+            events.Unsubscribe<ChangeTableMusicVolumeEvent>(OnChangeTableMusicVolume);
+            _audio.StopMusic();
         };
     }
 
-    public UiRoot? UIRootObject { get; }
-
-    /// <summary>The view size the camera was fitted to, or null where the screen class keeps its own.</summary>
-    public float? ViewSize { get; }
-
-    private void OnChangeTableMusicVolume(ChangeTableMusicVolumeEvent e) => Engine.Platform.Audio.MusicVolume = e.Volume;
+    private void OnChangeTableMusicVolume(ChangeTableMusicVolumeEvent e) => _audio.MusicVolume = e.Volume;
 }

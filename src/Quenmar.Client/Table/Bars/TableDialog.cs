@@ -1,8 +1,5 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Table.Bars;
@@ -50,17 +47,16 @@ public sealed class TableDialog : Widget, IKeyDialog
         // last one can drop out without leaving a hole.
         MenuButtons =
         [
-            AddMenuButton(new TableDialogButton("GetNextHand", false), _control.OnGetNextHandButtonClick),
-            AddMenuButton(new TableDialogButton("Replay", false, ButtonStyle.Blue), OnReplayButtonClick),
-            AddMenuButton(new TableDialogButton("HandHistory", false, ButtonStyle.Blue), OnShowHandHistoryButtonClick),
-            AddMenuButton(new TableDialogButton("LeaveTable", false, ButtonStyle.Red), _control.OnLevelSelectionButtonClick),
-            AddMenuButton(new TableDialogButton(TableDialogButton.ShowCardsTag, true, ButtonStyle.Purple), _control.OnShowCardsButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, "GetNextHand", false), _control.OnGetNextHandButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, "Replay", false, ButtonStyle.Blue), _control.OnReplayButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, "HandHistory", false, ButtonStyle.Blue), _control.OnShowHandHistoryButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, "LeaveTable", false, ButtonStyle.Red), _control.OnLevelSelectionButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, TableDialogButton.ShowCardsTag, true, ButtonStyle.Purple), _control.OnShowCardsButtonClick),
         ];
         ShowCardAvailable(false);
         Localize();
         AdjustMenuButtons();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(Localize);
     }
 
     /// <summary>The dialog's buttons from top to bottom.</summary>
@@ -138,7 +134,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     /// </summary>
     public void AdjustMenuButtons()
     {
-        var stake = GameManager.Instance.TableInformation?.Stake;
+        var stake = _control.Session.Game.TableInformation?.Stake;
         var reveal = FindShowCardsButton();
         var shown = reveal is not null && stake is { ShowCardsCredit: > 0 } && reveal.Enabled;
         reveal?.SetActive(shown);
@@ -174,7 +170,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     {
         if (FindShowCardsButton() is null)
         {
-            Engine.Platform.Log.Error("show cards button does not exist");
+            _control.Session.Log.Error("show cards button does not exist");
         }
 
         foreach (var button in MenuButtons)
@@ -188,10 +184,6 @@ public sealed class TableDialog : Widget, IKeyDialog
 
     /// <summary>Escape puts the menu away; the bar's menu button brings it back.</summary>
     public void OnEscapeKey() => _control.OnTableDialogOutsideButtonClick();
-
-    public void OnReplayButtonClick() => EventAggregator.Instance.Publish(new PlayReplayEvent());
-
-    public void OnShowHandHistoryButtonClick() => EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
 
     public void Localize()
     {
@@ -218,6 +210,4 @@ public sealed class TableDialog : Widget, IKeyDialog
             button.Enabled = enabled;
         }
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

@@ -14,9 +14,12 @@ public sealed class TableDialogButton : Button
 {
     public const string ShowCardsTag = "ShowCards";
 
-    public TableDialogButton(string buttonTag, bool useGem, ButtonStyle style = ButtonStyle.Green)
+    private readonly GameSession _session;
+
+    public TableDialogButton(GameSession session, string buttonTag, bool useGem, ButtonStyle style = ButtonStyle.Green)
         : base(buttonTag + "Button")
     {
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         ButtonTag = buttonTag;
         UseGem = useGem;
         this.UseStyle(style);
@@ -65,7 +68,7 @@ public sealed class TableDialogButton : Button
         }
 
         UseGemTitleLabel.Text = title;
-        var stake = GameManager.Instance.TableInformation?.Stake;
+        var stake = _session.Game.TableInformation?.Stake;
         var price = stake is not null && ButtonTag == ShowCardsTag ? stake.ShowCardsCredit : 0;
         UseGemAmountLabel.Text = price.ToString(CultureInfo.InvariantCulture);
     }

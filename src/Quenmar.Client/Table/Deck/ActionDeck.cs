@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
@@ -20,24 +18,13 @@ namespace Quenmar.Client.Table.Deck;
 /// </summary>
 public sealed class ActionDeck : Widget
 {
-    private readonly Func<ActionType, long?, bool> _decide;
+    private readonly ITableControl _control;
     private bool _betRaiseAmountSet;
 
     public ActionDeck(ITableControl control, string name = "ActionDeck")
-        : this(DecisionOf(control), name)
-    {
-    }
-
-    /// <summary>A deck whose decisions go to <paramref name="decide"/>, which always takes them (a check or fold carries 0).</summary>
-    public ActionDeck(Action<ActionType, long> decide, string name = "ActionDeck")
-        : this(DecisionOf(decide), name)
-    {
-    }
-
-    private ActionDeck(Func<ActionType, long?, bool> decide, string name)
         : base(name)
     {
-        _decide = decide;
+        _control = control ?? throw new ArgumentNullException(nameof(control));
         Size = new Vector2(400, 70);
         FoldButton = AddDeckButton("FoldButton", ButtonStyle.Red, -134);
         FoldButton.Clicked += OnFoldButtonClick;
@@ -50,9 +37,13 @@ public sealed class ActionDeck : Widget
         BetRaiseAmountInstance.Position = new Vector2(-24, 140);
         BetRaiseAmountInstance.Hide();
         BetRaiseAmountInstance.ManualInput.Submitted += _ => ConfirmAmount();
-        KeyboardShortcuts = Engine.Platform.Kind == PlatformKind.Desktop;
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        if (control.Session.Game.TableInformation is null)
+        {
+            BetRaiseAmountInstance.SetRange(BetRaiseAmount.DefaultMin, BetRaiseAmount.DefaultMax);
+        }
+
+        KeyboardShortcuts = control.Session.Platform.Kind == PlatformKind.Desktop;
+        this.FollowLanguage(Localize);
     }
 
     /// <summary>The amount panel may be drawn in another layer; it still goes away with the deck.</summary>
@@ -102,7 +93,7 @@ public sealed class ActionDeck : Widget
             return;
         }
 
-        amount.BigBlind = GameManager.Instance.TableInformation?.Stake?.BigBlind ?? BetRaiseAmount.DefaultMin;
+        amount.BigBlind = _control.Session.Game.TableInformation?.Stake?.BigBlind ?? BetRaiseAmount.DefaultMin;
         var (min, max) = BetSizing.Range(action);
         // A stack too short for the minimum raise leaves one amount, all-in, as when both bounds meet.
         if (min >= max)
@@ -293,7 +284,7 @@ public sealed class ActionDeck : Widget
         return false;
     }
 
-    private static ILog Log => Engine.Platform.Log;
+    private ILog Log => _control.Session.Log;
 
     private static Label Caption(Button button) => Ui.Caption(button)!;
 
@@ -302,22 +293,6 @@ public sealed class ActionDeck : Widget
         var button = Add(Ui.TextButton(name, string.Empty, style, new Vector2(128, 60), 20));
         button.Position = new Vector2(x, 0);
         return button;
-    }
-
-    private static Func<ActionType, long?, bool> DecisionOf(ITableControl control)
-    {
-        ArgumentNullException.ThrowIfNull(control);
-        return control.OnUserAction;
-    }
-
-    private static Func<ActionType, long?, bool> DecisionOf(Action<ActionType, long> decide)
-    {
-        ArgumentNullException.ThrowIfNull(decide);
-        return (type, amount) =>
-        {
-            decide(type, amount ?? 0);
-            return true;
-        };
     }
 
     private bool Offers(ActionType type) => UserAction?.AvailableActions?.Contains(type) == true;
@@ -351,11 +326,7 @@ public sealed class ActionDeck : Widget
 
     private void Decide(ActionType type, long? amount)
     {
-        if (_decide(type, amount))
-        {
-            Hide();
-        }
+        _control.OnUserAction(type, amount);
+        Hide();
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

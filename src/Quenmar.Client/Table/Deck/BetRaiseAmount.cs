@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 
@@ -57,12 +54,7 @@ public sealed class BetRaiseAmount : Widget
         QuadrupleButton = AddPreset("QuadrupleButton", 78, () => UpdateValue(_min * 4));
         MaxButton = AddPreset("MaxButton", 156, () => UpdateValue(_max));
         Localize();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        if (GameManager.Instance.TableInformation is null)
-        {
-            SetRange(DefaultMin, DefaultMax);
-        }
+        this.FollowLanguage(OnChangeLanguage);
     }
 
     public Slider Slider { get; }
@@ -175,23 +167,16 @@ public sealed class BetRaiseAmount : Widget
 
     private void OnTextChanged(string text)
     {
-        try
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= _min)
         {
-            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= _min)
-            {
-                UpdateValue(value);
-            }
-        }
-        catch (Exception e)
-        {
-            Engine.Platform.Log.Error(e.Message);
+            UpdateValue(value);
         }
     }
 
     private void OnTextLeft(string text) =>
         UpdateValue(long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : _min);
 
-    private void OnChangeLanguage(ChangeLanguageEvent e)
+    private void OnChangeLanguage()
     {
         Localize();
         UpdateValue(Amount);

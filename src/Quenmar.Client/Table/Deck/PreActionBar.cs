@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
@@ -30,8 +28,7 @@ public sealed class PreActionBar : Widget
             AddToggle(PreAction.CallAny, "CallAnyToggle", "Table.PreAction.CallAny", 134),
         ];
         Localize();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(Localize);
     }
 
     public PreAction Selected { get; private set; }
@@ -83,6 +80,4 @@ public sealed class PreActionBar : Widget
         button.Clicked += () => Toggle(action);
         return (action, button, box, key);
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

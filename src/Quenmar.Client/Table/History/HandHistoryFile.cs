@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Quenmar.Client.Platform;
 
 namespace Quenmar.Client.Table.History;
 
@@ -19,9 +18,6 @@ public static class HandHistoryFile
         var end = handId + 1000 - (handId % 1000);
         return string.Format(CultureInfo.InvariantCulture, "hand_histories_{0:00000000}-{1:00000000}.txt", start, end);
     }
-
-    /// <summary>Appends one hand's history to its file in the platform's data directory; returns the file's path.</summary>
-    public static string Append(long handId, string history) => Append(Engine.Platform.DataDirectory, handId, history);
 
     public static string PathOf(string dataDirectory, long handId) => Path.Combine(dataDirectory, FileName(handId));
 

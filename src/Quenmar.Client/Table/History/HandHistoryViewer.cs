@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
@@ -12,20 +10,22 @@ namespace Quenmar.Client.Table.History;
 /// <summary>
 /// The last hand's history in a scrolling panel: the wheel, a drag, the arrow keys, Page Up and Down, Home
 /// and End move it, and a bar at its right edge shows where it stands. The copy button (and Control+C) puts
-/// the text as shown on the clipboard. Its close button, a tap outside, Escape and Enter all publish
-/// HandHistoryViewerCloseEvent and destroy the viewer; the table restores its opacity on that event. A fresh
-/// viewer is made for each viewing.
+/// the text as shown on the clipboard. Its close button, a tap outside, Escape and Enter all close it: it
+/// tells <see cref="Closed"/> and is destroyed, and the table restores its opacity. A fresh viewer is made
+/// for each viewing.
 /// </summary>
 public sealed class HandHistoryViewer : Widget, IKeyDialog
 {
     private const float TextWidth = 570f;
     private const float ViewHeight = 310f;
     private const float LineStep = 40f;
+    private readonly IClipboard _clipboard;
     private bool _closed;
 
-    public HandHistoryViewer(string history, string name = "HandHistoryViewer")
+    public HandHistoryViewer(string history, IClipboard clipboard, string name = "HandHistoryViewer")
         : base(name)
     {
+        _clipboard = clipboard ?? throw new ArgumentNullException(nameof(clipboard));
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         OutsideButton = Add(new Button("HandHistoryOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         OutsideButton.Clicked += Close;
@@ -68,9 +68,11 @@ public sealed class HandHistoryViewer : Widget, IKeyDialog
 
     public Button CopyToClipboardButton { get; }
 
+    public event Action? Closed;
+
     public void CopyToClipboard()
     {
-        Engine.Platform.Clipboard.SetText(HandHistory.Text);
+        _clipboard.SetText(HandHistory.Text);
         Ui.Caption(CopyToClipboardButton)!.Text = TableText.Get("Table.HandHistory.Copied");
     }
 
@@ -86,7 +88,7 @@ public sealed class HandHistoryViewer : Widget, IKeyDialog
         }
 
         _closed = true;
-        EventAggregator.Instance.Publish(new HandHistoryViewerCloseEvent());
+        Closed?.Invoke();
         Destroy();
     }
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
@@ -10,8 +8,8 @@ namespace Quenmar.Client.Table.History;
 /// <summary>
 /// The replay control on the bottom bar: restart, a step back, play or pause, a step on, the speed (1x, 2x,
 /// 4x) and end (which fast-forwards to the end of the hand). Play and pause only change
-/// <see cref="Progress"/>, which the table's pump reads; the rest is the table's to carry out, through
-/// their events.
+/// <see cref="Progress"/>, which the table's pump reads; the rest is the table's to carry out, told by
+/// this control's events.
 /// </summary>
 public sealed class ReplayStatus : Widget
 {
@@ -27,25 +25,36 @@ public sealed class ReplayStatus : Widget
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 22, TextAlignment.Center, color: Ui.GoldColor, bold: true));
         TitleLabel.Position = new Vector2(-275, 0);
         ResetButton = AddControl("ResetButton", "icon_replay", -195);
-        ResetButton.Clicked += () => EventAggregator.Instance.Publish(new ResetReplayEvent { AutoPlay = true });
+        ResetButton.Clicked += () => RestartAsked?.Invoke();
         BackButton = AddControl("BackButton", "icon_left", -125);
-        BackButton.Clicked += () => EventAggregator.Instance.Publish(new StepReplayEvent { Steps = -1 });
+        BackButton.Clicked += () => StepAsked?.Invoke(-1);
         PlayButton = AddControl("PlayButton", "icon_play", -55);
         PlayButton.Clicked += () => Progress = ReplayProgress.Playing;
         PauseButton = AddControl("PauseButton", "icon_pause", -55);
         PauseButton.Clicked += () => Progress = ReplayProgress.Paused;
         NextButton = AddControl("NextButton", "icon_right", 15);
-        NextButton.Clicked += () => EventAggregator.Instance.Publish(new StepReplayEvent { Steps = 1 });
+        NextButton.Clicked += () => StepAsked?.Invoke(1);
         SpeedButton = AddControl("SpeedButton", string.Empty, 85);
         SpeedLabel = SpeedButton.Add(Ui.Text("SpeedLabel", "1x", 20, TextAlignment.Center, color: Ui.TextColor, bold: true));
         SpeedButton.Clicked += NextSpeed;
         StopButton = AddControl("StopButton", "icon_stop", 155);
-        StopButton.Clicked += () => EventAggregator.Instance.Publish(new StopReplayEvent { Clear = false });
+        StopButton.Clicked += () => EndAsked?.Invoke();
         Progress = ReplayProgress.Reset;
         Localize();
-        EventAggregator.Instance.Subscribe<ChangeLanguageEvent>(OnChangeLanguage);
-        Destroyed += _ => EventAggregator.Instance.Unsubscribe<ChangeLanguageEvent>(OnChangeLanguage);
+        this.FollowLanguage(Localize);
     }
+
+    /// <summary>Restart: the replay plays again from its start.</summary>
+    public event Action? RestartAsked;
+
+    /// <summary>A step back (-1) or on (1).</summary>
+    public event Action<int>? StepAsked;
+
+    /// <summary>End: the rest of the hand at once, and the replay is over.</summary>
+    public event Action? EndAsked;
+
+    /// <summary>The speed button chose another speed.</summary>
+    public event Action<int>? SpeedChanged;
 
     public Label TitleLabel { get; }
 
@@ -78,7 +87,7 @@ public sealed class ReplayStatus : Widget
 
             _speed = value;
             SpeedLabel.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value}x");
-            EventAggregator.Instance.Publish(new ReplaySpeedEvent { Speed = value });
+            SpeedChanged?.Invoke(value);
         }
     }
 
@@ -132,6 +141,4 @@ public sealed class ReplayStatus : Widget
         button.Add(Ui.Text("Label", string.Empty, 14, TextAlignment.Center, color: Ui.TextColor)).Position = new Vector2(0, -36);
         return button;
     }
-
-    private void OnChangeLanguage(ChangeLanguageEvent e) => Localize();
 }

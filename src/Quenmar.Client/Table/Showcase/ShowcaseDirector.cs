@@ -1,5 +1,3 @@
-using Assets.Scripts.Events;
-using Quenmar.Client.Core;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
@@ -60,11 +58,11 @@ public sealed class ShowcaseDirector : Widget
                 _table.OnCharacterInformationButtonClick();
                 break;
             case ShowcaseMoment.Replay:
-                EventAggregator.Instance.Publish(new PlayReplayEvent());
+                _table.OnReplayButtonClick();
                 break;
             case ShowcaseMoment.Replay2x:
                 _table.TableBottomBarInstance.ReplayControlInstance.Speed = 2;
-                EventAggregator.Instance.Publish(new PlayReplayEvent());
+                _table.OnReplayButtonClick();
                 break;
             case ShowcaseMoment.PreActions:
                 // The raise keeps its seat thinking long enough to look at the ticked toggle.
@@ -74,7 +72,7 @@ public sealed class ShowcaseDirector : Widget
                 _table.PreActionsInstance.Toggle(Deck.PreAction.CallAny);
                 break;
             case ShowcaseMoment.History:
-                EventAggregator.Instance.Publish(new HandHistoryViewerShowEvent());
+                _table.OnShowHandHistoryButtonClick();
                 _scrollHistory = true;
                 break;
             case ShowcaseMoment.Keys:
@@ -84,7 +82,7 @@ public sealed class ShowcaseDirector : Widget
                 _table.OnOptionButtonClick();
                 break;
             case ShowcaseMoment.FourColor:
-                Core.Settings.TableLook.SetFourColorDeck(true);
+                _table.Session.Settings.SetFourColorDeck(true);
                 _table.EnqueueActions(_hands.Showdown());
                 break;
         }

@@ -35,6 +35,12 @@ public readonly record struct PlayerView
     /// <summary>Bets and raises made so far this street.</summary>
     public required int Raises { get; init; }
 
+    /// <summary>The hand's setup: seats and stacks at its start, the blinds, the ante and the button.</summary>
+    public required HandSetup Setup { get; init; }
+
+    /// <summary>Everyone dealt in, in seat order, with his chips and bets; no hole cards are in them.</summary>
+    public required IReadOnlyList<HandPlayer> Players { get; init; }
+
     public static PlayerView For(HoldemHand hand)
     {
         var legal = hand.Legal();
@@ -70,6 +76,8 @@ public readonly record struct PlayerView
             LiveOpponents = live - 1,
             PlayersBehind = behind,
             Raises = hand.RaisesThisStreet,
+            Setup = hand.Setup,
+            Players = hand.Players,
         };
     }
 

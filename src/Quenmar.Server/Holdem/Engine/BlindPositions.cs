@@ -6,6 +6,14 @@ namespace Quenmar.Server.Holdem.Engine;
 /// button to the seat that had the small blind, even when those seats have emptied (then the
 /// small blind is dead and not posted, or the button is dead). Heads-up the button posts the
 /// small blind.
+/// <para>
+/// A tournament moves them the same way when players bust: nobody skips the big blind, nobody
+/// posts it twice running, and a bust costs the players behind it no blind they would not have
+/// paid anyway; a busted small blind leaves the button on his empty seat, a busted big blind
+/// leaves the next small blind dead. Going heads-up, the player who would have had the big blind
+/// gets it and the other takes the button and the small blind, even if that keeps the button where
+/// it was.
+/// </para>
 /// </summary>
 public sealed record BlindPositions(int ButtonSeat, int SmallBlindSeat, int BigBlindSeat, bool DeadSmallBlind = false)
 {

@@ -36,6 +36,9 @@ public sealed class HandPlayer
     /// <summary>Chips put in during the whole hand.</summary>
     public long TotalCommitted { get; internal set; }
 
+    /// <summary>The ante he posted; it stays apart from the street's bets, which it need not match.</summary>
+    public long Ante { get; internal set; }
+
     public bool Folded { get; internal set; }
 
     public bool Mucked { get; internal set; }

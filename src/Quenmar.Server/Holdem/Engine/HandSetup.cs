@@ -22,6 +22,12 @@ public sealed record HandSetup
 
     public required long BigBlind { get; init; }
 
+    /// <summary>
+    /// What every player dealt in posts before the blinds, as dead money: it counts toward the pots
+    /// but not toward what he must match in the first betting round. 0 at cash tables.
+    /// </summary>
+    public long Ante { get; init; }
+
     public int SeatCount { get; init; } = 6;
 
     /// <summary>The setup with blind seats from <paramref name="positions"/>.</summary>

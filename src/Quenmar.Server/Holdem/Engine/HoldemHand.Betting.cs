@@ -185,13 +185,18 @@ public sealed partial class HoldemHand
         {
             second = player != top ? Math.Max(second, player.TotalCommitted) : second;
         }
-        var excess = Math.Min(top.TotalCommitted - second, top.Committed);
+        // Before the flop his ante can go uncalled too: when everyone else was all-in for less
+        // than it, nobody can win that part of it from him.
+        var returnable = top.Committed + (Street == Street.PreFlop ? top.Ante : 0);
+        var excess = Math.Min(top.TotalCommitted - second, returnable);
         if (excess <= 0)
         {
             return;
         }
+        var fromBets = Math.Min(excess, top.Committed);
         top.Stack += excess;
-        top.Committed -= excess;
+        top.Committed -= fromBets;
+        top.Ante -= excess - fromBets;
         top.TotalCommitted -= excess;
         Emit(new BetReturned(top.Seat, top.PlayerId, excess, top.Stack));
     }

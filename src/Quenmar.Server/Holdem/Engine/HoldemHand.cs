@@ -288,6 +288,10 @@ public sealed partial class HoldemHand
         {
             throw new ArgumentException("The blinds must be positive, the small one no larger than the big one.", nameof(setup));
         }
+        if (setup.Ante < 0)
+        {
+            throw new ArgumentException("The ante cannot be negative.", nameof(setup));
+        }
         if (!IsSeated(players, setup.BigBlindSeat))
         {
             throw new ArgumentException("The big blind's seat has no player.", nameof(setup));
@@ -348,8 +352,23 @@ public sealed partial class HoldemHand
         }
     }
 
+    /// <summary>Antes from the seat left of the button round to the button, then the blinds.</summary>
     private void PostBlinds()
     {
+        if (_setup.Ante > 0)
+        {
+            for (var step = 1; step <= _bySeat.Length; step++)
+            {
+                if (_bySeat[SeatAfter(_setup.ButtonSeat, step)] is { } player)
+                {
+                    var paid = Math.Min(_setup.Ante, player.Stack);
+                    player.Stack -= paid;
+                    player.TotalCommitted += paid;
+                    player.Ante = paid;
+                    Emit(new AntePosted(player.Seat, player.PlayerId, paid, player.Stack));
+                }
+            }
+        }
         if (_setup.SmallBlindSeat >= 0)
         {
             Post(_bySeat[_setup.SmallBlindSeat]!, BlindKind.Small, _setup.SmallBlind);
@@ -359,6 +378,12 @@ public sealed partial class HoldemHand
 
     private void Post(HandPlayer player, BlindKind blind, long amount)
     {
+        // The ante may have taken his last chips: he is all-in and posts no blind, though the
+        // others still owe the full big blind to play on.
+        if (player.Stack == 0)
+        {
+            return;
+        }
         var paid = Math.Min(amount, player.Stack);
         player.Put(paid);
         Emit(new BlindPosted(player.Seat, player.PlayerId, blind, paid, player.Stack, player.Committed));

@@ -10,9 +10,9 @@ namespace Quenmar.Server.Holdem.History;
 /// The text history of a finished hand, in the layout hand-tracking tools import: header with
 /// hand id, stakes and time; table and button; seats with stacks; blinds; hole cards; streets;
 /// showdown; summary with the total pot, rake 0, board and each seat's result. Amounts are
-/// play money, written without a currency sign. At an all-in the engine tables the hands before
-/// it runs out the board; the text, like the format's own files, deals the whole board first and
-/// then shows each hand with what it made on the final board.
+/// play money, written without a currency sign. Only the hero's hole cards and the hands shown
+/// at the showdown are named: an opponent who mucked keeps his cards to himself (the summary
+/// gives him the fold he made by mucking), as the paid reveal sells them.
 /// </summary>
 public static class HandHistoryWriter
 {
@@ -37,7 +37,7 @@ public static class HandHistoryWriter
         }
 
         Line(string.Create(CultureInfo.InvariantCulture,
-            $"PokerStars Hand #{setup.HandId}:  Hold'em No Limit ({setup.SmallBlind}/{setup.BigBlind}) - {time.UtcDateTime:yyyy/MM/dd HH:mm:ss} UTC"));
+            $"PokerStars Hand #{setup.HandId}:  Hold'em No Limit ({setup.SmallBlind}/{setup.BigBlind}) - {HistoryTime.Format(time)}"));
         Line($"Table '{setup.TableName}' {setup.SeatCount}-max (Play Money) Seat #{setup.ButtonSeat + 1} is the button");
         foreach (var player in hand.Players)
         {
@@ -51,9 +51,15 @@ public static class HandHistoryWriter
         var shown = new Dictionary<int, string>();
         var mucked = new HashSet<int>();
         var potCount = hand.Pots.Count;
+        var lowerKicker = HistoryKickerNotes.LowerKickerSeats(hand);
+        var showdown = hand.Events.Any(e => e is ShowdownStarted);
+        // Everyone folded to a big blind that no small blind faced: nothing was called, yet the
+        // blind is his pot, collected as in any walk rather than handed back as an uncalled bet.
+        var walk = hand.Pots.Sum(p => p.Amount) == 0;
+        var walkPot = 0L;
         // The street's bet to match: a short big blind still leaves the full blind to call.
         var betLevel = setup.BigBlind;
-        foreach (var handEvent in InTextOrder(hand.Events))
+        foreach (var handEvent in HistoryEventOrder.For(hand))
         {
             switch (handEvent)
             {
@@ -88,6 +94,11 @@ public static class HandHistoryWriter
                         foldedOn[acted.Seat] = street;
                     }
                     break;
+                case BetReturned returned when walk:
+                    collected[returned.Seat] = collected.GetValueOrDefault(returned.Seat) + returned.Amount;
+                    walkPot += returned.Amount;
+                    Line($"{names[returned.Seat]} collected {returned.Amount} from pot");
+                    break;
                 case BetReturned returned:
                     putIn[returned.Seat] -= returned.Amount;
                     Line($"Uncalled bet ({returned.Amount}) returned to {names[returned.Seat]}");
@@ -108,7 +119,8 @@ public static class HandHistoryWriter
                     break;
                 case CardsShown show:
                     shown[show.Seat] = $"{CardCode.Format(show.First)} {CardCode.Format(show.Second)}";
-                    var description = hand.Board.Count == 5 ? $" ({HistoryHandWording.Of(show.First, show.Second, hand.Board)})" : "";
+                    var kicker = lowerKicker.Contains(show.Seat) ? " - lower kicker" : "";
+                    var description = hand.Board.Count == 5 ? $" ({HistoryHandWording.Of(show.First, show.Second, hand.Board)}{kicker})" : "";
                     Line($"{names[show.Seat]}: shows [{shown[show.Seat]}]{description}");
                     break;
                 case CardsMucked muck:
@@ -120,11 +132,17 @@ public static class HandHistoryWriter
                     var pot = potCount == 1 ? "pot" : award.PotIndex == 0 ? "main pot" : SidePot("side", award.PotIndex, potCount);
                     Line($"{names[award.Seat]} collected {award.Amount} from {pot}");
                     break;
+                case HandEnded when !showdown:
+                    foreach (var winner in collected.Keys)
+                    {
+                        Line($"{names[winner]}: doesn't show hand");
+                    }
+                    break;
             }
         }
 
         Line("*** SUMMARY ***");
-        var total = hand.Pots.Sum(p => p.Amount);
+        var total = hand.Pots.Sum(p => p.Amount) + walkPot;
         var potParts = potCount <= 1 ? "" : " Main pot " + hand.Pots[0].Amount + "." +
             string.Concat(hand.Pots.Skip(1).Select((p, i) => $" {SidePot("Side", i + 1, potCount)} {p.Amount}."));
         Line($"Total pot {total}{potParts} | Rake 0");
@@ -145,7 +163,7 @@ public static class HandHistoryWriter
                 ? $"folded {(on == Street.PreFlop ? "before Flop" : $"on the {on}")}{(putIn.GetValueOrDefault(player.Seat) == 0 ? " (didn't bet)" : "")}"
                 : shown.TryGetValue(player.Seat, out var cards)
                     ? won > 0 ? $"showed [{cards}] and won ({won}){with}" : $"showed [{cards}] and lost{with}"
-                    : mucked.Contains(player.Seat) ? "mucked" : $"collected ({won})";
+                    : mucked.Contains(player.Seat) ? Mucked(player, heroSeat) : $"collected ({won})";
             Line($"Seat {player.Seat + 1}: {player.Name}{role} {outcome}");
         }
         return text.ToString();
@@ -156,17 +174,10 @@ public static class HandHistoryWriter
 
     private static string AllIn(bool allIn) => allIn ? " and is all-in" : "";
 
-    /// <summary>The events with an all-in showdown moved after the board it runs out.</summary>
-    private static IEnumerable<HandEvent> InTextOrder(IReadOnlyList<HandEvent> events)
-    {
-        var list = events.ToList();
-        var runOut = list.FindIndex(e => e is BoardRunOut);
-        if (runOut < 0)
-        {
-            return list;
-        }
-        var showdown = list.FindLastIndex(runOut, e => e is ShowdownStarted);
-        var dealt = list.FindLastIndex(e => e is StreetStarted) + 1;
-        return [.. list[..showdown], .. list[runOut..dealt], .. list[showdown..runOut], .. list[dealt..]];
-    }
+    /// <summary>
+    /// The hero's own mucked cards are his to read; an opponent's are what the paid reveal sells,
+    /// so his line is the fold that mucking is, a line every importer reads.
+    /// </summary>
+    private static string Mucked(HandPlayer player, int heroSeat) =>
+        player.Seat == heroSeat ? $"mucked [{CardCode.Format(player.First)} {CardCode.Format(player.Second)}]" : "folded on the River";
 }

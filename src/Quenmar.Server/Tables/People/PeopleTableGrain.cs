@@ -5,6 +5,7 @@ using Orleans.Placement;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Holdem.Advice;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
@@ -30,7 +31,8 @@ internal sealed class PeopleTableGrain(
     TimeProvider time,
     ServerOptions options,
     IHostApplicationLifetime lifetime,
-    ILogger<PeopleTableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, logger), IPeopleTableGrain
+    ServerMetrics metrics,
+    ILogger<PeopleTableGrain> logger) : LiveTableGrain(tables, characters, game, dealer, time, metrics, logger), IPeopleTableGrain
 {
     // Stopping a server of its own (the host's game quit) ends the table's games; a node of a
     // cluster hands the table to another, where its readers find it at their next read.
@@ -43,6 +45,8 @@ internal sealed class PeopleTableGrain(
     private long _promptTicket;
 
     private long HandId => Hand?.Setup.HandId ?? 0;
+
+    protected override int PeopleSeated => TablePeople.Present(State!).Count();
 
     protected override async Task LoadAsync()
     {
@@ -66,7 +70,7 @@ internal sealed class PeopleTableGrain(
     {
         _clock?.Dispose();
         _feed.Close(reason.ReasonCode == DeactivationReasonCode.ShuttingDown && !options.ClusterMode ? ResultCodes.HostGone : null);
-        return Task.CompletedTask;
+        return base.OnDeactivateAsync(reason, cancellationToken);
     }
 
     public async Task<TableReply> EnterAsync(long csn)
@@ -515,7 +519,8 @@ internal sealed class PeopleTableGrain(
         }
         var moves = new TableMoves { TopUps = topUps, HouseChange = houseChange, Stacks = PeopleHands.Stacks(state) };
         var dealt = TablePeople.DealtIn(state);
-        if (dealt.Count < 2)
+        // Computer players alone play no hand: the table waits for its people.
+        if (dealt.Count < 2 || !dealt.Any(seat => TablePeople.IsPerson(state, seat)))
         {
             await StepAsync(null, [SeatsAction()], moves);
             return;
@@ -547,6 +552,7 @@ internal sealed class PeopleTableGrain(
         {
             return await StaleAsync(() => TableReply.Refused(ResultCodes.InvalidRequest));
         }
+        CountPlay(moves.Results.Count > 0);
         Logger.LogInformation("Table {TableId} closed: nobody is left at it", TableId);
         _feed.Close(ResultCodes.TableClosed);
         Forget();

@@ -22,6 +22,7 @@ public sealed class CharacterNameRuleTests
     [InlineData("tab\there", false, CharacterNameValidation.InvalidCharacter)]
     [InlineData("a \" b\\c", false, CharacterNameValidation.Success)]
     [InlineData("名前", false, CharacterNameValidation.Success)]
+    [InlineData("B\u200Bob", false, CharacterNameValidation.InvalidCharacter)]
     public void NamesAreJudgedInTheRuleOrder(string? name, bool ignoreDefault, CharacterNameValidation expected) =>
         Assert.Equal(expected, CharacterNameHelper.CheckName(name, ignoreDefault));
 }

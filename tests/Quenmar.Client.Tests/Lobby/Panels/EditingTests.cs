@@ -1,6 +1,4 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Lobby.SigningIn;
 using Quenmar.Poker.Records;
@@ -47,10 +45,10 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         client.RunFor(TimeSpan.FromSeconds(5));
         Assert.Equal(sent + 1, client.Sent);
 
-        var renamed = new List<ChangeCharacterNameEvent>();
-        EventAggregator.Instance.Subscribe<ChangeCharacterNameEvent>(renamed.Add);
+        var renamed = 0;
+        dialog.Renamed += () => renamed++;
         client.Click(dialog.ChangeButton);
-        Assert.Equal(name, Assert.Single(renamed).Name);
+        Assert.Equal(1, renamed);
         Assert.Equal(name, GameManager.Instance.User!.Name);
         Assert.Equal(100, GameManager.Instance.Credit);
 
@@ -229,7 +227,7 @@ public sealed class EditingTests(LobbyServer server) : IClassFixture<LobbyServer
         game.User!.WinAmount = 500;
         game.User.LoseAmount = -300;
         var resets = 0;
-        EventAggregator.Instance.Subscribe<ResetCharacterEarningsEvent>(_ => resets++);
+        dialog.Done += () => resets++;
         client.Click(dialog.ResetButton);
         Assert.Equal(1, resets);
         Assert.Equal(0, game.Credit);

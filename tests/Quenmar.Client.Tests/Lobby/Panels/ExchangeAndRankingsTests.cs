@@ -57,7 +57,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.False(panel.ChangeButton.Enabled);
 
         var exchanges = new List<MoneyExchangeEvent>();
-        EventAggregator.Instance.Subscribe<MoneyExchangeEvent>(exchanges.Add);
+        panel.Exchanged += exchanges.Add;
         client.Type("AmountInput", "30");
         var sent = client.Sent;
         client.Click(panel.ChangeButton);
@@ -155,7 +155,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
 
         var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Record1 = (1234567 - i).ToString() }).ToList();
         entries.Insert(0, new RankingRecord { Level = 0, Name = "Overall", Avatar = 3, Record1 = "1234567" });
-        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = entries });
+        game.SetRankings(entries);
         client.Click(panel.Tabs[3]);
         Assert.Equal(3, panel.CurrentTab);
         Assert.True(panel.Tabs[3].HighLight.Visible);
@@ -192,7 +192,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         var user = game.User!;
         entries.Insert(1, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar, Record1 = "5" });
         entries.Insert(2, new RankingRecord { Level = 0, Name = user.Name, Avatar = user.Avatar + 1, Record1 = "4" });
-        EventAggregator.Instance.Publish(new RankingEntriesEvent { Entries = entries });
+        game.SetRankings(entries);
         client.Click(panel.Tabs[0]);
         Assert.Equal([false, true, false], panel.Items.Take(3).Select(r => r.Own));
         Assert.Equal(Quenmar.Client.Lobby.Rankings.RankingEntry.OwnRowSprite, panel.Items[1].SpriteName);
@@ -216,8 +216,8 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         foreach (var (language, shown) in new[] { (LanguageType.English, bot.English), (LanguageType.Chinese, bot.Chinese), (LanguageType.Japanese, bot.Japanese) })
         {
             game.CurrentLanguage = language;
-            Assert.Equal(shown, Quenmar.Client.Lobby.Rankings.RankingEntry.ShownName(bot.English!));
-            Assert.Equal("Player", Quenmar.Client.Lobby.Rankings.RankingEntry.ShownName("Player"));
+            Assert.Equal(shown, game.ShownName(bot.English!));
+            Assert.Equal("Player", game.ShownName("Player"));
         }
     }
 }

@@ -1,3 +1,4 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Editing;
@@ -12,6 +13,11 @@ namespace Quenmar.Client.Tests.Lobby.Panels;
 /// <summary>A screen that holds every popup of the lobby, the way character selection and the table hold them.</summary>
 public sealed class PopupScreen : BasicSceneHandler
 {
+    private PopupScreen()
+        : base(GameSession.Current)
+    {
+    }
+
     public Panel MainPanel { get; private set; } = null!;
 
     public ChangeNameDialog ChangeName { get; private set; } = null!;
@@ -28,9 +34,9 @@ public sealed class PopupScreen : BasicSceneHandler
 
     public RankingsPanel Rankings => (RankingsPanel)RankingsPanelInstance!;
 
-    protected override Func<Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
 
-    protected override Func<Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     public static Scene CreateScene() => new(new UiRoot(), new PopupScreen());
 

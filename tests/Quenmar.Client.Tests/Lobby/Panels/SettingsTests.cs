@@ -78,7 +78,7 @@ public sealed class SettingsTests(LobbyServer server) : IClassFixture<LobbyServe
         Assert.Equal(UserSettingsDialog.AutoRebuyOffSprite, dialog.SoundEffectButton.NormalSprite);
         client.Host.SetSlider(dialog.TableMusicVolumeSlider.Name, 0.5f);
         Assert.Equal(0.5f, game.TableMusicVolume, 0.02f);
-        Assert.False(client.Host.Preferences.HasKey(UserSettingsDialog.TableMusicVolumeKey));
+        Assert.False(client.Host.Preferences.HasKey(PlayerSettings.TableMusicVolumeKey));
 
         // Two quick presses send one request: the toggle waits for the answer.
         Assert.False(dialog.AutoRebuy);
@@ -94,7 +94,7 @@ public sealed class SettingsTests(LobbyServer server) : IClassFixture<LobbyServe
         Assert.Contains("autorebuy set to True", client.Host.Log.Infos);
 
         dialog.Close();
-        Assert.Equal(0.5f, client.Host.Preferences.GetFloat(UserSettingsDialog.TableMusicVolumeKey, 0f), 0.02f);
+        Assert.Equal(0.5f, client.Host.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, 0f), 0.02f);
         Assert.Equal(0, client.Host.Preferences.GetInt("SoundEffect"));
         client.RefreshSession();
         Assert.True(GameManager.Instance.User!.Option!.AutoRebuy);

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.CharacterSelection;
@@ -38,7 +37,7 @@ public sealed class CatchUpTests(LobbyServer server) : LobbyServerTest(server)
 
         // The table the login named has gone in the meantime.
         GameManager.Instance.CatchUpTableId = 987_654_321;
-        EventAggregator.Instance.Publish(new EnterCharacterSelectionEvent());
+        GameSession.Current.Scenes.EnterCharacterSelection();
         client.RunUntil(() => client.SceneName == "CharacterSelection" && client.DialogText("ErrorDialog") is not null, "the refused entry");
         var screen = client.Controller<CharacterSelectionHandler>();
         Assert.Equal(CharacterSelectionPhase.Entering, screen.Phase);

@@ -1,15 +1,18 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.CharacterSelection;
+using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Table;
 using Quenmar.Poker.Records;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Client.Tests.Lobby.SigningIn;
 
@@ -86,16 +89,38 @@ public sealed class CharacterPanelTests : CoreTest
             Assert.False(host.IsShown(popup), popup);
         }
 
-        EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentCredit = 30, CurrentBalance = 2_000_000, AddPlayMoney = 765_433 });
-        Assert.Equal(("2,000,000", "30"), (panel.BalanceAtrribute.Contents.Text, panel.GemAtrribute.Contents.Text));
-        Assert.False(panel.AvatarSprite.HasTweens);
+        // An exchange and a reset the server confirms show on the panel at once.
+        var server = new FakeTableServer();
+        var shared = WebRequestHelper.SharedTransport;
+        WebRequestHelper.SharedTransport = server;
+        try
+        {
+            server.Answer(Endpoints.MoneyExchange, "{\"ErrorCode\":\"00000\",\"UsedCredit\":12,\"CurrentCredit\":30,\"AddPlayMoney\":765433,\"CurrentBalance\":2000000}");
+            host.Click("MoneyExchangeButton");
+            host.Type("AmountInput", "12");
+            Press(host, host.Find<MoneyExchangeHandler>("MoneyExchangePanel").ChangeButton);
+            Press(host, host.Find<YesNoDialog>("YesNoDialog").OkButton);
+            host.RunFrame();
+            Assert.Equal(("2,000,000", "30"), (panel.BalanceAtrribute.Contents.Text, panel.GemAtrribute.Contents.Text));
+            Assert.False(panel.AvatarSprite.HasTweens);
+            host.PressKey(Key.Escape);
 
-        EventAggregator.Instance.Publish(new ResetCharacterEarningsEvent { Credit = 10 });
-        host.RunFrame();
+            server.Answer(Endpoints.ResetCharacterEarnings, "{\"ErrorCode\":\"00000\",\"Credit\":10}");
+            host.Click("ResetEarningsButton");
+            host.Click("ResetButton");
+            host.RunFrame();
+        }
+        finally
+        {
+            WebRequestHelper.SharedTransport = shared;
+        }
+
+        Assert.Equal(["moneyExchangeUri", "resetCharacterEarningsUri"], server.SentKeys);
+        Assert.False(host.IsShown("ResetEarningsDialog"));
         Assert.Equal("[20FFFF]0[-]", panel.TotalEarningsAtrribute.Contents.Text);
         Assert.False(panel.ResetEarningsButton.IsShownInTree);
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
         Assert.Equal(LocalizationHelper.Instance.GetString("CharacterSelect.Attribute.Balance"), panel.BalanceAtrribute.Title.Text);
         Assert.NotEqual("Chips", panel.BalanceAtrribute.Title.Text);
 
@@ -104,9 +129,12 @@ public sealed class CharacterPanelTests : CoreTest
         Assert.Equal("LevelSelection", host.Scene!.Name);
 
         // The panel's subscriptions ended with its scene.
-        EventAggregator.Instance.Publish(new MoneyExchangeEvent { CurrentBalance = 5 });
-        Assert.Equal("2,000,000", panel.BalanceAtrribute.Contents.Text);
+        var title = panel.BalanceAtrribute.Title.Text;
+        GameSession.Current.Settings.SetLanguage(LanguageType.English);
+        Assert.Equal(title, panel.BalanceAtrribute.Title.Text);
     }
+
+    private static void Press(HeadlessHost host, Widget widget) => host.ClickAt(Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix));
 
     [Theory]
     [InlineData(0.0, 0f, 0f)]
@@ -168,6 +196,7 @@ public sealed class CharacterPanelTests : CoreTest
         using var host = Show(Kai(), 0, width);
         var panel = host.Find<CharacterInformation>("CharacterInformation");
 
+        Assert.DoesNotContain(host.Log.Errors, l => l.StartsWith("widget position", StringComparison.Ordinal));
         Assert.Equal(new Vector2(nameX, nameY), panel.NameAttribute.Position);
         Assert.Equal(new Vector2(avatarButtonX, avatarButtonY), panel.ChangeCharacterButton.Position);
         Assert.Equal(new Vector2(0, barY), panel.BottomBarWidget.Position);

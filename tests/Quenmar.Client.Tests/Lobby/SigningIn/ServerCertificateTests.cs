@@ -29,17 +29,17 @@ public sealed class ServerCertificateTests : CoreTest
         };
         foreach (var (what, resource) in cases)
         {
-            Assert.False(ServerCertificate.Install(new BytesResources(resource)), what);
+            Assert.False(ServerCertificate.Install(new BytesResources(resource), Log), what);
             Assert.Same(before, WebRequestHelper.SharedTransport);
         }
 
         Assert.Equal(cases.Length, Log.Errors.Count(e => e.StartsWith("certificate resource c-for-a", StringComparison.Ordinal)));
 
         var shipped = new BytesResources(WrapCodec.Wrap(enciphered));
-        Assert.True(ServerCertificate.Install(shipped));
+        Assert.True(ServerCertificate.Install(shipped, Log));
         var pinned = WebRequestHelper.SharedTransport;
         Assert.NotSame(before, pinned);
-        Assert.True(ServerCertificate.Install(shipped));
+        Assert.True(ServerCertificate.Install(shipped, Log));
         Assert.Same(pinned, WebRequestHelper.SharedTransport);
         Assert.Contains("server certificate installed for 127.0.0.1", Log.Infos);
         WebRequestHelper.SharedTransport = before;

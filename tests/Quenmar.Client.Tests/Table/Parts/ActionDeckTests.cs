@@ -103,23 +103,6 @@ public sealed class ActionDeckTests : CoreTest
     }
 
     [Fact]
-    public void ADecisionTheTableCannotSendLeavesTheDeckAsItWas()
-    {
-        using var deck = Start();
-        deck.SetTurn(Turn(0, 0, 20, 1000, 500));
-        deck.Control.AcceptDecisions = false;
-
-        deck.Host.Click("BetRaiseButton");
-        deck.Host.Click("DoubleButton");
-        deck.Host.Click("BetRaiseButton");
-
-        Assert.Equal([(ActionType.Bet, (long?)40)], deck.Control.Decisions);
-        Assert.True(deck.Deck.Visible);
-        Assert.True(deck.Amount.Visible);
-        Assert.Equal(40, deck.Amount.Amount);
-    }
-
-    [Fact]
     public void PartialTypingIsLeftAloneAndLeavingTheFieldSettlesIt()
     {
         using var deck = Start();
@@ -218,11 +201,11 @@ public sealed class ActionDeckTests : CoreTest
     }
 
     [Fact]
-    public void AsTheTablesDeckItReadsThePotItselfAndSendsZeroWithACheck()
+    public void AsTheTablesDeckItReadsThePotItselfAndACheckCarriesNoAmount()
     {
-        var decided = new List<(ActionType, long)>();
+        var control = new RecordingTableControl();
         Quenmar.Client.Table.Deck.ActionDeck? deck = null;
-        using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck((t, a) => decided.Add((t, a))) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
+        using var host = PartsScreen.Run(root => deck = root.Add(new Quenmar.Client.Table.Deck.ActionDeck(control) { Position = new System.Numerics.Vector2(0, -200), PotSize = () => 100 }));
         var table = deck!;
 
         table.SetActions(Turn(0, 0, 20, 1000, 500));
@@ -236,7 +219,7 @@ public sealed class ActionDeckTests : CoreTest
         host.RunFrame();
         host.Click("CheckCallButton");
 
-        Assert.Equal([(ActionType.Bet, 100L), (ActionType.Check, 0L)], decided);
+        Assert.Equal([(ActionType.Bet, (long?)100), (ActionType.Check, null)], control.Decisions);
         Assert.False(table.IsShown);
     }
 }

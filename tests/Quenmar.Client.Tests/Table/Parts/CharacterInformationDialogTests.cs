@@ -91,6 +91,6 @@ public sealed class CharacterInformationDialogTests : CoreTest
             Players = [new HoldemPlayer { PlayerId = 7, Seat = 0, Stack = 500, BankRoll = 12345 }],
         };
         _mainPanel = root.Add(new Panel("MainPanel"));
-        _dialog = root.Add(new CharacterInformationDialog(_mainPanel));
+        _dialog = root.Add(new CharacterInformationDialog(GameSession.Current, _mainPanel));
     });
 }

@@ -1,5 +1,5 @@
 using System.Text;
-using Assets.Scripts.Events;
+using Quenmar.Client.Core;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Table.History;
 using Quenmar.Client.Tests.Fakes;
@@ -35,17 +35,6 @@ public sealed class HandHistoryTests : CoreTest
     }
 
     [Fact]
-    public void WithoutAFolderTheFileGoesToThePlatformsDataDirectory()
-    {
-        using var host = PartsScreen.Run(_ => { });
-
-        var path = HandHistoryFile.Append(999, "Hand #999");
-
-        Assert.Equal(Path.Combine(host.Platform.DataDirectory, "hand_histories_00000000-00001000.txt"), path);
-        Assert.True(File.Exists(path));
-    }
-
-    [Fact]
     public void NamesAreTranslatedWhereverTheyOccurAndOnlyExactly()
     {
         var text = "Seat 2: Bob (500)\nBobby calls\nbob folds";
@@ -60,9 +49,10 @@ public sealed class HandHistoryTests : CoreTest
     [InlineData("HandHistoryOutsideButton")]
     public void TheViewerClosesOnceFromItsButtonOrOutside(string button)
     {
-        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Hand #1\nAlice wins")));
-        using var closed = new EventLog<HandHistoryViewerCloseEvent>();
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Hand #1\nAlice wins", GameSession.Current.Platform.Clipboard)));
+        var closed = 0;
         var viewer = host.Find<HandHistoryViewer>("HandHistoryViewer");
+        viewer.Closed += () => closed++;
         Assert.Equal("Hand #1\nAlice wins", viewer.HandHistory.Text);
 
         if (button == "HandHistoryOutsideButton")
@@ -77,7 +67,7 @@ public sealed class HandHistoryTests : CoreTest
         viewer.Close();
         host.RunFrame();
 
-        Assert.Single(closed.Events);
+        Assert.Equal(1, closed);
         Assert.True(viewer.IsDestroyed);
     }
 
@@ -95,7 +85,7 @@ public sealed class HandHistoryTests : CoreTest
     public void ALongHistoryScrollsWithTheWheelADragAndTheKeysAndStaysWithinItsText()
     {
         var text = string.Join("\n", Enumerable.Range(1, 80).Select(i => $"line {i}"));
-        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer(text)));
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer(text, GameSession.Current.Platform.Clipboard)));
         var view = host.Find<HandHistoryViewer>("HandHistoryViewer").ScrollView;
         var bar = host.Find<HandHistoryViewer>("HandHistoryViewer").ScrollBar;
         Assert.True(view.MaxOffset.Y > 1000, "eighty lines reach far below the view");
@@ -125,7 +115,7 @@ public sealed class HandHistoryTests : CoreTest
     [Fact]
     public void TheCopyButtonAndControlCPutTheShownTextOnTheClipboard()
     {
-        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Quenmar Hand #1\nAlice wins")));
+        using var host = PartsScreen.Run(root => root.Add(new HandHistoryViewer("Quenmar Hand #1\nAlice wins", GameSession.Current.Platform.Clipboard)));
 
         host.Click("CopyToClipboardButton");
         Assert.Equal("Quenmar Hand #1\nAlice wins", host.Platform.Clipboard.GetText());

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Table.Bars;
@@ -17,12 +16,12 @@ public sealed class LanguageTests : CoreTest
         TableDialog? dialog = null;
         using var host = PartsScreen.Run(root =>
         {
-            bar = root.Add(new TableBottomBar(control, BottomBarVariant.Bar1136) { Position = new Vector2(0, -275) });
+            bar = root.Add(new TableBottomBar(control) { Position = new Vector2(0, -275) });
             dialog = root.Add(new TableDialog(control));
         });
         bar!.ActionDeck.SetActions(DeckFixture.Turn(0, 0, 20, 1000, 500), 30);
 
-        EventAggregator.Instance.Publish(new ChangeLanguageEvent { Language = LanguageType.Japanese });
+        GameSession.Current.Settings.SetLanguage(LanguageType.Japanese);
 
         Assert.Equal("フォールド", Ui.Caption(bar.ActionDeck.FoldButton)!.Text);
         Assert.Equal("ポット", Ui.Caption(bar.ActionDeck.BetRaiseAmountInstance.PotButton)!.Text);

@@ -12,6 +12,7 @@ public sealed class PartsScreen : BasicSceneHandler
     private readonly Action<UiRoot> _build;
 
     private PartsScreen(Action<UiRoot> build)
+        : base(GameSession.Current)
     {
         _build = build;
     }

@@ -1,3 +1,4 @@
+using Quenmar.Client.Core;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Records;
 
@@ -6,18 +7,13 @@ namespace Quenmar.Client.Tests.Table.Parts;
 /// <summary>The table controller as the parts see it: it writes down every call.</summary>
 public sealed class RecordingTableControl : ITableControl
 {
+    public GameSession Session => GameSession.Current;
+
     public List<string> Calls { get; } = [];
 
     public List<(ActionType Type, long? Amount)> Decisions { get; } = [];
 
-    /// <summary>What <see cref="OnUserAction"/> answers: false as when a request is still in flight.</summary>
-    public bool AcceptDecisions { get; set; } = true;
-
-    public bool OnUserAction(ActionType type, long? amount)
-    {
-        Decisions.Add((type, amount));
-        return AcceptDecisions;
-    }
+    public void OnUserAction(ActionType type, long? amount) => Decisions.Add((type, amount));
 
     public void OnGetNextHandButtonClick() => Calls.Add(nameof(OnGetNextHandButtonClick));
 
@@ -40,4 +36,10 @@ public sealed class RecordingTableControl : ITableControl
     public void OnAutoPlayButtonClick() => Calls.Add(nameof(OnAutoPlayButtonClick));
 
     public void OnGetAdviceButtonClick() => Calls.Add(nameof(OnGetAdviceButtonClick));
+
+    public void OnReplayButtonClick() => Calls.Add(nameof(OnReplayButtonClick));
+
+    public void OnShowHandHistoryButtonClick() => Calls.Add(nameof(OnShowHandHistoryButtonClick));
+
+    public void OnSkipButtonClick() => Calls.Add(nameof(OnSkipButtonClick));
 }

@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Table.History;
 using Quenmar.Client.Tests.Fakes;
 
@@ -7,17 +6,22 @@ namespace Quenmar.Client.Tests.Table.Parts;
 public sealed class ReplayStatusTests : CoreTest
 {
     [Fact]
-    public void RestartAndEndPublishTheirEventsForTheTable()
+    public void EveryButtonButPlayAndPauseAsksTheTable()
     {
         using var host = PartsScreen.Run(root => root.Add(new ReplayStatus()));
-        using var resets = new EventLog<ResetReplayEvent>();
-        using var stops = new EventLog<StopReplayEvent>();
+        var replay = host.Find<ReplayStatus>("ReplayStatus");
+        var asked = new List<string>();
+        replay.RestartAsked += () => asked.Add("restart");
+        replay.StepAsked += steps => asked.Add($"step {steps}");
+        replay.EndAsked += () => asked.Add("end");
+        replay.SpeedChanged += speed => asked.Add($"speed {speed}");
 
-        host.Click("ResetButton");
-        host.Click("StopButton");
+        foreach (var button in new[] { "ResetButton", "BackButton", "NextButton", "SpeedButton", "StopButton" })
+        {
+            host.Click(button);
+        }
 
-        Assert.True(Assert.Single(resets.Events).AutoPlay);
-        Assert.False(Assert.Single(stops.Events).Clear);
+        Assert.Equal(["restart", "step -1", "step 1", "speed 2", "end"], asked);
     }
 
     [Fact]

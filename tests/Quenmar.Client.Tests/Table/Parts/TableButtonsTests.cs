@@ -1,6 +1,5 @@
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Client.Tests.Fakes;
 
@@ -76,7 +75,7 @@ public sealed class TableButtonsTests : CoreTest
         using var host = PartsScreen.Run(root =>
         {
             GameManager.Instance.TableMusicVolume = 0.4f;
-            root.Add(new TableCamera(root));
+            root.Add(new TableCamera(root, GameSession.Current));
         });
         Assert.Equal(("table", 0.4f), (host.Audio.Music?.Name, host.Audio.MusicVolume));
 

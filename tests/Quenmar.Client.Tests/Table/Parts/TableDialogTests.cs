@@ -1,4 +1,3 @@
-using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
@@ -15,11 +14,9 @@ public sealed class TableDialogTests : CoreTest
     private Button? _other;
 
     [Fact]
-    public void EachButtonReachesTheTableOrPublishesItsEvent()
+    public void EachButtonReachesTheTable()
     {
         using var host = Start(showCardsCredit: 3, revealOnOffer: true);
-        using var replays = new EventLog<PlayReplayEvent>();
-        using var histories = new EventLog<HandHistoryViewerShowEvent>();
 
         foreach (var button in new[] { "GetNextHandButton", "ShowCardsButton", "ReplayButton", "HandHistoryButton", "LeaveTableButton" })
         {
@@ -28,9 +25,7 @@ public sealed class TableDialogTests : CoreTest
 
         host.ClickAt(new System.Numerics.Vector2(-540, 300));
 
-        Assert.Equal(["OnGetNextHandButtonClick", "OnShowCardsButtonClick", "OnLevelSelectionButtonClick", "OnTableDialogOutsideButtonClick"], _control.Calls);
-        Assert.Single(replays.Events);
-        Assert.Single(histories.Events);
+        Assert.Equal(["OnGetNextHandButtonClick", "OnShowCardsButtonClick", "OnReplayButtonClick", "OnShowHandHistoryButtonClick", "OnLevelSelectionButtonClick", "OnTableDialogOutsideButtonClick"], _control.Calls);
     }
 
     [Theory]

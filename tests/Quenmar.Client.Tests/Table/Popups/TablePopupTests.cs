@@ -191,7 +191,7 @@ public sealed class TablePopupTests : CoreTest
         Assert.Contains("4c_Kd", drawn);
         Assert.DoesNotContain("Ah", drawn);
         Assert.Equal("Ah", table.Seat(0).Cards[0].SpriteName);
-        Assert.Equal(1, table.Host.Preferences.GetInt(Quenmar.Client.Core.Settings.TableLook.FourColorDeckKey));
+        Assert.Equal(1, table.Host.Preferences.GetInt(Quenmar.Client.Core.Settings.PlayerSettings.FourColorDeckKey));
         Assert.Equal(Quenmar.Client.Core.Settings.UserSettingsDialog.AutoRebuyOnSprite, table.Table.UserSettingsDialogInstance.FourColorDeckButton.NormalSprite);
 
         table.Press(table.Table.UserSettingsDialogInstance.FourColorDeckButton);

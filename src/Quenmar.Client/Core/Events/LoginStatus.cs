@@ -1,7 +1,0 @@
-namespace Assets.Scripts.Events;
-
-public enum LoginStatus
-{
-    Success = 0,
-    Fail = 1,
-}

@@ -1,6 +1,0 @@
-namespace Assets.Scripts.Events;
-
-/// <summary>The table dialog's replay button was pressed.</summary>
-public sealed class PlayReplayEvent
-{
-}

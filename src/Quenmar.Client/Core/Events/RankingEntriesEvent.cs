@@ -1,9 +1,0 @@
-using Quenmar.Poker.Records;
-
-namespace Assets.Scripts.Events;
-
-/// <summary>Rankings were fetched.</summary>
-public sealed class RankingEntriesEvent
-{
-    public List<RankingEntry> Entries { get; set; } = [];
-}

@@ -1,6 +1,0 @@
-namespace Assets.Scripts.Events;
-
-/// <summary>The bottom bar's skip button was pressed.</summary>
-public sealed class SkipGameRequestEvent
-{
-}

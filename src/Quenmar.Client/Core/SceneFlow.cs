@@ -1,0 +1,44 @@
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Core;
+
+/// <summary>
+/// The way between the four screens. A screen calls one of these to leave; the next scene replaces it at
+/// the start of the next frame. Each way in sets what the next screen starts from.
+/// </summary>
+public sealed class SceneFlow
+{
+    private readonly GameSession _session;
+
+    internal SceneFlow(GameSession session)
+    {
+        _session = session;
+    }
+
+    public void EnterLogin() => Enter("Login", "enter login");
+
+    public void EnterCharacterSelection() => Enter("CharacterSelection", "enter character selection");
+
+    /// <summary>Leaving for level selection ends any catch-up, so a later character selection does not rejoin the old table.</summary>
+    public void EnterLevelSelection()
+    {
+        _session.Game.CatchUpTableId = null;
+        Enter("LevelSelection", "enter level selection");
+    }
+
+    /// <summary>Sits down at <paramref name="table"/>: it becomes the session's table, and the character's balance its seat's.</summary>
+    public void EnterTable(HoldemTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var game = _session.Game;
+        game.TableInformation = table;
+        game.UpdateUserBalance();
+        Enter("Table", $"enter table {table.TableId} Level {table.Level} Stake {table.Stake?.SmallBlind}/{table.Stake?.BigBlind}");
+    }
+
+    private void Enter(string scene, string logged)
+    {
+        _session.Log.Info(logged);
+        _session.Platform.LoadScene(scene);
+    }
+}

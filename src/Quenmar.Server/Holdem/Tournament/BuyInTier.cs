@@ -1,0 +1,11 @@
+namespace Quenmar.Server.Holdem.Tournament;
+
+/// <summary>A buy-in on offer, open to a character whose play money reaches <see cref="MinimumBalance"/>, as a stake level is.</summary>
+public sealed record BuyInTier
+{
+    public int Tier { get; init; }
+
+    public long BuyIn { get; init; }
+
+    public long MinimumBalance { get; init; }
+}
