@@ -47,7 +47,7 @@ public sealed class PeopleTableTests : IAsyncLifetime
         var end = TableTruth.Read(_server, table.People[0].TableId);
         Assert.Equal(3, end.State.Seats.Count(s => s.IsUser));
         Assert.Equal(3, end.State.Seats.Count(s => !s.IsUser));
-        AssertOneTable(table.People, table.People.ToDictionary(p => p.Csn, p => end.SeatOf(p.Csn)));
+        OneTable.Assert(table.People, table.People.ToDictionary(p => p.Csn, p => end.SeatOf(p.Csn)), atLeast: 500);
         Assert.Equal(chips, await _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync());
     }
 
@@ -107,68 +107,4 @@ public sealed class PeopleTableTests : IAsyncLifetime
         person.Played.Any(a => a.Key > after && a.Value.Name() == "NewHandAction" && In(a.Value, person.Csn));
 
     private static bool In(JsonElement start, long csn) => start.GetProperty("Players").EnumerateArray().Any(p => p.Long("PlayerId") == csn);
-
-    /// <summary>
-    /// Each person's stream is the others', but for the cards: turned back to the table's real seats,
-    /// with hole cards, best hands, histories and others' bankrolls left out, every position reads alike.
-    /// </summary>
-    private static void AssertOneTable(IReadOnlyList<SeatedPerson> people, Dictionary<long, int> seatOf)
-    {
-        var first = people[0];
-        foreach (var other in people.Skip(1))
-        {
-            var shared = first.Played.Keys.Intersect(other.Played.Keys).ToList();
-            Assert.True(shared.Count > 500, $"{other.Name} shares only {shared.Count} positions with {first.Name}");
-            foreach (var position in shared)
-            {
-                Assert.Equal(Plain(first.Played[position], seatOf[first.Csn]), Plain(other.Played[position], seatOf[other.Csn]));
-            }
-            // Only deals go to one reader alone: his own.
-            foreach (var alone in first.Played.Keys.Except(other.Played.Keys).Concat(other.Played.Keys.Except(first.Played.Keys)))
-            {
-                var action = first.Played.TryGetValue(alone, out var mine) ? mine : other.Played[alone];
-                Assert.Equal("NewDealAction", action.Name());
-            }
-        }
-        foreach (var person in people)
-        {
-            // Every one is drawn at seat 0 of his own game.
-            foreach (var start in person.Played.Values.Where(a => a.Name() == "NewHandAction"))
-            {
-                Assert.Equal(0, start.GetProperty("Players").EnumerateArray().Single(p => p.Long("PlayerId") == person.Csn).GetProperty("Seat").GetInt32());
-            }
-        }
-    }
-
-    private static string Plain(JsonElement action, int seat)
-    {
-        var node = System.Text.Json.Nodes.JsonNode.Parse(action.GetRawText())!.AsObject();
-        int Real(int shown) => (shown + seat) % 6;
-        void Players(string name)
-        {
-            if (node[name] is System.Text.Json.Nodes.JsonArray players)
-            {
-                foreach (var player in players.OfType<System.Text.Json.Nodes.JsonObject>())
-                {
-                    player["Seat"] = Real((int)player["Seat"]!);
-                    player.Remove("BankRoll");
-                    player.Remove("BestHand");
-                }
-            }
-        }
-        Players("Players");
-        if (node["Button"] is { } button)
-        {
-            node["Button"] = Real((int)button);
-        }
-        if (node["Winners"] is System.Text.Json.Nodes.JsonArray winners)
-        {
-            foreach (var winner in winners.OfType<System.Text.Json.Nodes.JsonObject>())
-            {
-                winner["SeatIndex"] = Real((int)winner["SeatIndex"]!);
-            }
-        }
-        node.Remove("HandHistory");
-        return node.ToJsonString();
-    }
 }

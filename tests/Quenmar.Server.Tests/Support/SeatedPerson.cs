@@ -46,10 +46,19 @@ public sealed class SeatedPerson(GameClient client, long csn, string name)
         }
     }
 
+    /// <summary>
+    /// Whether a connection may be lost (its node killed): a call that loses its answer is then sent
+    /// again, as the game does, and <see cref="Resent"/> says so.
+    /// </summary>
+    public bool Resends { get; set; }
+
+    /// <summary>The last call was sent again after its answer was lost.</summary>
+    public bool Resent { get; private set; }
+
     /// <summary>One read of the feed; plays what is new and returns the answer.</summary>
     public async Task<JsonElement> ReadAsync(long? after = null)
     {
-        var answer = await Client.PostAsync("tableFeedUri", $$"""{"tableId":{{TableId}},"after":{{after ?? Position}}}""");
+        var answer = await PostAsync("tableFeedUri", $$"""{"tableId":{{TableId}},"after":{{after ?? Position}}}""");
         Answers.Add(("tableFeedUri", answer));
         if (answer.Code() == "00000")
         {
@@ -67,7 +76,7 @@ public sealed class SeatedPerson(GameClient client, long csn, string name)
     /// <summary>A call at the table; the actions of its answer are played like the feed's.</summary>
     public async Task<JsonElement> CallAsync(string key, string body)
     {
-        var answer = await Client.PostAsync(key, body);
+        var answer = await PostAsync(key, body);
         Answers.Add((key, answer));
         if (answer.Code() == "00000" && answer.TryGetProperty("Actions", out _))
         {
@@ -107,6 +116,23 @@ public sealed class SeatedPerson(GameClient client, long csn, string name)
             : $$"""{"actionType":2,"actionAmount":{{prompt.Long("CallAmount")}},"promptId":{{promptId}}}""";
     }
 
+    private async Task<JsonElement> PostAsync(string key, string body)
+    {
+        Resent = false;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await Client.PostAsync(key, body);
+            }
+            catch (Exception lost) when (Resends && attempt < 40 && lost is HttpRequestException or TaskCanceledException)
+            {
+                Resent = true;
+                await Task.Delay(250);
+            }
+        }
+    }
+
     private void Play(List<JsonElement> actions)
     {
         foreach (var action in actions)
@@ -118,7 +144,11 @@ public sealed class SeatedPerson(GameClient client, long csn, string name)
             }
             var position = action.TryGetProperty("Position", out var p) ? p.GetInt64() : 0;
             Assert.True(position > 0, $"{Name} was sent {action.Name()} without a position");
-            Played.TryAdd(position, action);
+            // The same position is always the same action, however often it is sent.
+            if (!Played.TryAdd(position, action))
+            {
+                Assert.Equal(Played[position].GetRawText(), action.GetRawText());
+            }
         }
     }
 }
