@@ -46,6 +46,10 @@ internal static class ServerServices
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
         services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
+        if (options.HostOnNetwork)
+        {
+            services.AddHostedService<LocalNetworkAnswers>();
+        }
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
         services.AddSingleton<HandLibraryStore>();

@@ -5,6 +5,7 @@ using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables.People;
+using Quenmar.Poker.Wire;
 
 namespace Quenmar.Server.Tables;
 

@@ -1,13 +1,14 @@
 using System.Security.Cryptography;
 
-namespace Quenmar.Server.Tables.People;
+namespace Quenmar.Poker.Wire;
 
 /// <summary>
 /// Invitation codes of private tables: eight characters from an alphabet with no two that a reader
 /// could take for each other (none of 0/O/D/Q, 1/I/L, 2/Z, 5/S, 6/G, 8/B, U/V), drawn from the secure
-/// random source, read back whatever their case and with any blanks or dashes a friend typed.
+/// random source, read back whatever their case and with any blanks or dashes a friend typed. The
+/// server makes them; a game reads a typed one the same way to find the host that made it.
 /// </summary>
-internal static class InvitationCodes
+public static class InvitationCodes
 {
     public const string Alphabet = "ACEFHJKMNPRTWXY3479";
 
