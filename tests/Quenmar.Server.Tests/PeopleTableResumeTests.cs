@@ -50,6 +50,28 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_person_who_stops_reading_shows_as_not_connected_to_the_others_until_he_reads_again()
+    {
+        var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
+        await table.PlayHandAsync(0);
+        var (away, reader) = (table.People[0], table.People[1]);
+
+        // Only the reader reads while the clock moves past the hold and the time a read counts for.
+        var reading = reader.ReadAsync();
+        _server.Time.Advance(TimeSpan.FromSeconds(10));
+        _server.Time.Advance(TimeSpan.FromSeconds(20));
+        await reading;
+        Assert.Equal([(away.Csn, false), (reader.Csn, true)], Connected(reader.Seats, [away.Csn, reader.Csn]));
+
+        await away.ReadAsync(1);
+        await reader.ReadAsync(1);
+        Assert.Equal([(away.Csn, true), (reader.Csn, true)], Connected(reader.Seats, [away.Csn, reader.Csn]));
+    }
+
+    private static List<(long, bool)> Connected(JsonElement seats, long[] people) =>
+        [.. people.Select(csn => (csn, seats.EnumerateArray().Single(s => s.Long("PlayerId") == csn).TryGetProperty("Connected", out var c) && c.GetBoolean()))];
+
+    [Fact]
     public async Task When_the_hosting_server_stops_mid_hand_a_waiting_reader_is_told_the_host_is_gone_and_the_hand_is_there_again_at_the_next_start()
     {
         var store = _server.Server.Services.GetRequiredService<TableStore>();
