@@ -77,9 +77,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         var store = _server.Server.Services.GetRequiredService<TableStore>();
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        var from = table.People.Max(p => p.Position);
-        table.Deal();
-        var waited = await table.CatchUpAsync(from);
+        var waited = await table.MidHandAsync();
         var reader = table.People.First(p => p != waited);
         var chips = await store.CountChipsAsync();
         var handId = TableTruth.Read(_server, reader.TableId).Hand!.Setup.HandId;
@@ -110,17 +108,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         var store = _server.Server.Services.GetRequiredService<TableStore>();
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        var from = table.People.Max(p => p.Position);
-        table.Deal();
-        var waited = await table.CatchUpAsync(from);
-        for (var hand = 1; waited is null && hand < 10; hand++)
-        {
-            await table.PlayHandAsync(hand);
-            from = table.People.Max(p => p.Position);
-            table.Deal();
-            waited = await table.CatchUpAsync(from);
-        }
-        Assert.NotNull(waited);
+        var waited = await table.MidHandAsync();
         var prompt = waited.Prompt!.Value;
         var chips = await store.CountChipsAsync();
 
@@ -134,7 +122,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         Assert.Equal(prompt.Long("Deadline"), TableTruth.Read(_server, waited.TableId).State.Deadline);
 
         // The prompt answers as before the restart; the hand goes on to its end for everyone.
-        from = waited.LastPosition;
+        var from = waited.LastPosition;
         PeopleTable.Succeeded(_server, await waited.CallAsync("requestUserActionUri", SeatedPerson.Decision(prompt, 1)));
         while (await table.CatchUpAsync(from) is { } next)
         {

@@ -158,6 +158,42 @@ internal abstract class LiveTableGrain(
         return reply;
     }
 
+    /// <summary>
+    /// Charges the reveal of the last hand's cards, with the state that marks them bought (the caller
+    /// has marked them), in one transaction: a crash between them must neither charge for cards never
+    /// shown nor show them for free. Null and the gems left when it went through; otherwise the refusal,
+    /// with the mark taken back by <paramref name="unmark"/>, or the answer of a table saved elsewhere.
+    /// </summary>
+    protected async Task<(TableReply? Refusal, long Credit)> PayRevealAsync(long csn, long accountId, Action unmark, Func<TableReply> stale)
+    {
+        var state = JsonSerializer.Serialize(State, StateJson);
+        CharacterChange result;
+        long credit;
+        var version = Version;
+        try
+        {
+            (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
+                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+        }
+        catch (InvalidOperationException)
+        {
+            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
+            return (await StaleAsync(stale), 0);
+        }
+        catch
+        {
+            unmark();
+            throw;
+        }
+        if (result != CharacterChange.Done)
+        {
+            unmark();
+            return (TableReply.Refused(ResultCodes.BadDoStepRequest), 0);
+        }
+        Version = version;
+        return (null, credit);
+    }
+
     /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>
     protected async Task ReloadIfSavedElsewhereAsync(string purpose)
     {

@@ -177,34 +177,12 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        // The gems and the mark that the cards are out go in one transaction: a crash between
-        // them must neither charge for cards never shown nor show them for free.
         State.CardsRevealed = true;
-        var state = JsonSerializer.Serialize(State, StateJson);
-        CharacterChange result;
-        long credit;
-        var version = Version;
-        try
+        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.CardsRevealed = false, CatchUpReply);
+        if (refusal is not null)
         {
-            (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
-                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+            return refusal;
         }
-        catch (InvalidOperationException)
-        {
-            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
-            return await StaleAsync(CatchUpReply);
-        }
-        catch
-        {
-            State.CardsRevealed = false;
-            throw;
-        }
-        if (result != CharacterChange.Done)
-        {
-            State.CardsRevealed = false;
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        Version = version;
         var shown = hand.Players
             .Where(p => p.Seat != UserSeat && !p.Showed)
             .Select(p => (HoldemAction)new ShowmuckAction
