@@ -167,14 +167,14 @@ public class TableSessionBenchmark
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => _handsEnded++);
         GameSession.Current.Scenes.EnterTable(created);
-        RunUntil(() => _host.Scene?.Controller is TableHandler { TableDialogInstance.IsShown: true });
+        RunUntil(() => _host.Scene?.Controller is TableHandler { Widgets.TableDialogInstance.IsShown: true });
         // The menu covers the automatic-play button until the first hand is asked for; from then on the table deals by itself.
         var table = (TableHandler)_host.Scene!.Controller;
         table.OnAutoPlayButtonClick();
         _host.RunFrame();
         var ok = _host.Find<YesNoDialog>("YesNoDialog").OkButton;
         _host.ClickAt(System.Numerics.Vector2.Transform(ok.LocalRect.Center, ok.WorldMatrix));
-        RunUntil(() => table.AutoPlay);
+        RunUntil(() => table.Turn.AutoPlay);
         table.OnGetNextHandButtonClick();
     }
 
