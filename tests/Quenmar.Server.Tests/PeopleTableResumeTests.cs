@@ -38,7 +38,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
 
         // From before what the table keeps, or from where it never was: the running hand, rebuilt.
         await table.PlayHandAsync(2);
-        foreach (var after in new[] { 1L, reader.Position + 1_000 })
+        foreach (var after in new[] { 0L, 1L, reader.Position + 1_000 })
         {
             var catchUp = TablePlay.Decode(await reader.ReadAsync(after));
             Assert.Equal("InvalidUserAction", catchUp[0].Name());
