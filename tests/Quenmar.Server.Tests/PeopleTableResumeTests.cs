@@ -26,8 +26,10 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
     {
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        await table.PlayHandAsync(1);
         var reader = table.People[1];
+        // From nothing, while the table still keeps all it numbered: the hand so far all the same.
+        Assert.Equal("InvalidUserAction", TablePlay.Decode(await reader.ReadAsync(0))[0].Name());
+        await table.PlayHandAsync(1);
         var played = reader.Played.Keys.ToList();
 
         // His last answers were lost: he reads again from where he stood before them.
