@@ -27,8 +27,9 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
         var reader = table.People[1];
-        // From nothing, while the table still keeps all it numbered: the hand so far all the same.
-        Assert.Equal("InvalidUserAction", TablePlay.Decode(await reader.ReadAsync(0))[0].Name());
+        // From nothing, while the table still keeps all it numbered: all of it, each at its position again.
+        var all = TablePlay.Decode(await reader.ReadAsync(0));
+        Assert.Equal(reader.Played.Keys, all.Select(a => a.Long("Position")));
         await table.PlayHandAsync(1);
         var played = reader.Played.Keys.ToList();
 

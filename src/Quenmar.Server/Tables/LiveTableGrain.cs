@@ -111,6 +111,24 @@ internal abstract class LiveTableGrain(
         }
     }
 
+    /// <summary>
+    /// Deals the next hand on <paramref name="terms"/>: the button and blinds moved on by the dead-button
+    /// rule among the seats dealt in (or placed for the table's first hand), the players with their
+    /// stacks, a fresh deck. The one place a hand starts, whoever decides its terms.
+    /// </summary>
+    protected async Task<HoldemHand> DealAsync(HandTerms terms)
+    {
+        var state = State!;
+        var handId = await tables.NextHandIdAsync();
+        var seated = state.Seats.Where(s => terms.Seats.Contains(s.Seat)).OrderBy(s => s.Seat).ToList();
+        state.Positions = state.Positions is null
+            ? BlindPositions.First(terms.Seats, dealer.FirstButton(Definition.MaxPlayers))
+            : BlindPositions.Next(state.Positions, terms.Seats);
+        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
+            state.Positions, terms.SmallBlind, terms.BigBlind) with { TableName = TableName, Ante = terms.Ante };
+        return Hand = new HoldemHand(setup, dealer.Deck());
+    }
+
     /// <summary>Stores the state with what it moves; false when another activation of this table saved it meanwhile.</summary>
     protected async Task<bool> SaveAsync(TableMoves moves)
     {

@@ -106,15 +106,7 @@ internal sealed class TableGrain(
         }
         var houseChange = ComputerSeats.Reseat(state, Enumerable.Range(1, Definition.MaxPlayers - 1), minimum, Stake.DefaultBuyIn, Game, Choices);
 
-        var handId = await Tables.NextHandIdAsync();
-        var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
-        var seats = seated.Select(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(seats, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, seats);
-        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms([.. state.Seats.Where(s => s.Stack > 0).Select(s => s.Seat).Order()], Stake.SmallBlind, Stake.BigBlind));
         state.Actions.Clear();
         state.CardsRevealed = false;
 

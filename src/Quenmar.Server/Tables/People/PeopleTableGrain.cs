@@ -418,7 +418,7 @@ internal sealed class PeopleTableGrain(
             }
             if (!HandRunning && State.NextHandAt > 0 && now >= State.NextHandAt)
             {
-                await DealAsync();
+                await DealNextAsync();
                 continue;
             }
             break;
@@ -427,7 +427,7 @@ internal sealed class PeopleTableGrain(
     }
 
     /// <summary>The next hand: seats readied, people topped up from their bankrolls, and dealt when two or more can play.</summary>
-    private async Task DealAsync()
+    private async Task DealNextAsync()
     {
         var state = State!;
         state.NextHandAt = 0;
@@ -452,13 +452,7 @@ internal sealed class PeopleTableGrain(
             await StepAsync(null, [SeatsAction()], moves);
             return;
         }
-        var seated = state.Seats.Where(s => dealt.Contains(s.Seat)).OrderBy(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(dealt, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, dealt);
-        var setup = HandSetup.Create(await Tables.NextHandIdAsync(), [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms(dealt, Stake.SmallBlind, Stake.BigBlind));
         state.HandEndedAt = 0;
         state.RevealedBy.Clear();
         await StepAsync(null, [SeatsAction()], moves, bankrolls);

@@ -151,10 +151,10 @@ internal sealed class TableFeed(TimeProvider time, CancellationToken stopping, s
     private List<Entry> News(long csn, long after)
     {
         var keptFrom = _entries.Count > 0 ? _entries[0].Stored.Position : _position + 1;
-        if (after > _position || after < keptFrom - 1 || (after == 0 && _position > 0))
+        if (after > _position || after < keptFrom - 1)
         {
-            // A reader from before what is kept, from a position the table never reached, or with
-            // nothing yet: he rebuilds from the running hand; the catch-up marker stands for everything before.
+            // A reader from before what is kept, or from a position the table never reached: he
+            // rebuilds from the running hand; the catch-up marker stands for everything before.
             return [Entry.CatchUp, .. _entries.Where(e => e.Stored.HandId == _handId && e.Stored.Action is not null)];
         }
         return [.. _entries.Where(e => e.Stored.Position > after && (e.Stored.Chat is not null || e.For(csn) is not null))];
