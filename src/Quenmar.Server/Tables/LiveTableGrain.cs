@@ -212,6 +212,22 @@ internal abstract class LiveTableGrain(
         return (null, credit);
     }
 
+    /// <summary>
+    /// Advice for gems, for the player whose turn it is (the caller has checked it is his): the hand's
+    /// chance against the opponents still in, and whether it beats its fair share.
+    /// </summary>
+    protected async Task<TableReply> PaidAdviceAsync(long csn, long accountId)
+    {
+        var (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
+            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
+        if (result != CharacterChange.Done)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        var advice = Holdem.Advice.Advisor.Advise(Hand!, Choices);
+        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
+    }
+
     /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>
     protected async Task ReloadIfSavedElsewhereAsync(string purpose)
     {

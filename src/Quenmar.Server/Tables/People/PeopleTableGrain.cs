@@ -231,14 +231,7 @@ internal sealed class PeopleTableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
-            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
-        if (result != CharacterChange.Done)
-        {
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        var advice = Advisor.Advise(Hand!, Choices);
-        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
+        return await PaidAdviceAsync(csn, accountId);
     }
 
     public async Task<TableReply> ChatAsync(long csn, int phrase, string text)
