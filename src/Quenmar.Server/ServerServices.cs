@@ -49,6 +49,11 @@ internal static class ServerServices
         services.AddSingleton<TournamentStore>();
         services.AddSingleton<SitAndGoOpening>();
         services.AddSingleton<IEndpointGroup, TournamentEndpoints>();
+        services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
+        if (options.HostOnNetwork)
+        {
+            services.AddHostedService<LocalNetworkAnswers>();
+        }
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
         services.AddSingleton<HandLibraryStore>();

@@ -8,6 +8,9 @@ namespace Quenmar.Server.Tests;
 /// <summary>A database of the version before names were compared by their look: its names keep working.</summary>
 public sealed class NameKeyMigrationTests : IDisposable
 {
+    /// <summary>The schema version whose step gives names their look-alike keys.</summary>
+    private const int NameKeysVersion = 5;
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-tests", Guid.NewGuid().ToString("N"));
 
     private ServerOptions Options() => new()
@@ -40,18 +43,10 @@ public sealed class NameKeyMigrationTests : IDisposable
             await connection.ExecuteAsync("UPDATE characters SET name = '\u0412\u041e\u0412' WHERE name = 'Zed'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = UPPER(name) WHERE name <> 'Player'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = '\u0412\u041e\u0412' WHERE name = '\u0412\u041e\u0412'");
+            await connection.ExecuteAsync($"DELETE FROM schema_version WHERE version = {NameKeysVersion}");
         }
 
-        // The step that gave the keys, run on that database as the upgrade ran it; later steps of the
-        // schema have nothing to do with names.
         var logs = new LogCollector();
-        await using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
-        {
-            await connection.OpenAsync();
-            await using var transaction = await connection.BeginTransactionAsync();
-            await Quenmar.Server.Storage.NameKeyMigration.RunAsync(connection, transaction, logs.CreateLogger("migration"));
-            await transaction.CommitAsync();
-        }
         await using var second = await QuenmarServer.StartAsync(Options(), l => l.AddProvider(logs));
         await using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
         {

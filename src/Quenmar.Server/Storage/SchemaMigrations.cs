@@ -242,10 +242,14 @@ internal static class SchemaMigrations
     {
         await database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
-        var current = await database.ReadAsync(connection =>
-            connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
-        for (var version = (int)(current ?? 0); version < steps.Length; version++)
+        // Every step not yet recorded, in order: each runs once, whatever was recorded after it.
+        var done = (await database.ReadAsync(connection => connection.QueryAsync<long>($"SELECT version FROM {versionTable}"))).ToHashSet();
+        for (var version = 0; version < steps.Length; version++)
         {
+            if (done.Contains(version + 1))
+            {
+                continue;
+            }
             var step = steps[version];
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>

@@ -113,7 +113,7 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
             return await database.WriteStatementAsync(async (c, t) =>
                 await StoreTableAsync(c, t, tableId, version, state, chips, now) is null ? 0L : version + 1);
         }
-        var digests = Digests(moves);
+        var digests = moves.Results.Select(Digest).ToList();
         var saved = await database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
@@ -138,7 +138,7 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
     /// </summary>
     public async Task<bool> CloseAsync(long tableId, long version, TableMoves moves, long now)
     {
-        var digests = Digests(moves);
+        var digests = moves.Results.Select(Digest).ToList();
         var closed = await database.WriteAsync(async (c, t) =>
         {
             if (await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId AND version = @version", new { tableId, version }, t) == 0)
@@ -196,6 +196,24 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
             new { kind, seats, level })).AsList());
 
     /// <summary>
+    /// The hand's details for the library, read from its text outside the transaction: a replay is
+    /// work the single SQLite writer should not wait on.
+    /// </summary>
+    private HandDigest? Digest(HandResult? result)
+    {
+        if (result is null)
+        {
+            return null;
+        }
+        var digest = HandDigest.Read(result.History);
+        if (digest is null)
+        {
+            logger.LogWarning("The history of hand {HandId} does not play back; it is stored without its details", result.HandId);
+        }
+        return digest;
+    }
+
+    /// <summary>
     /// House, bankrolls, everything on the tables and the buy-ins the tournaments hold, together:
     /// constant, since chips only move. A tournament's table holds tournament chips, which are none of these.
     /// </summary>
@@ -212,6 +230,7 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
         database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
             "UPDATE counters SET value = value + 1 WHERE name = 'hand' RETURNING value", transaction: t));
 
+    /// <param name="digests">Each result's details for the library, by its place in the results, read before the transaction.</param>
     private async Task MoveAsync(DbConnection c, DbTransaction t, long tableId, TableMoves moves, IReadOnlyList<HandDigest?> digests, long now)
     {
         foreach (var (csn, amount) in moves.TopUps)
@@ -244,21 +263,6 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
         }
         await MoveHouseAsync(c, t, moves.HouseChange);
     }
-
-    /// <summary>
-    /// The hands' details for the library, read from their text outside the transaction: a replay is
-    /// work the single SQLite writer should not wait on.
-    /// </summary>
-    private List<HandDigest?> Digests(TableMoves moves) =>
-        [.. moves.Results.Select(result =>
-        {
-            var digest = HandDigest.Read(result.History);
-            if (digest is null)
-            {
-                logger.LogWarning("The history of hand {HandId} does not play back; it is stored without its details", result.HandId);
-            }
-            return digest;
-        })];
 
     /// <summary>
     /// The computer players' records of a hand already stored. They are figures for the rankings

@@ -102,15 +102,7 @@ internal sealed class TableGrain(
         }
         var houseChange = ComputerSeats.Reseat(state, Enumerable.Range(1, Definition.MaxPlayers - 1), minimum, Stake.DefaultBuyIn, Game, Choices);
 
-        var handId = await Tables.NextHandIdAsync();
-        var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
-        var seats = seated.Select(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(seats, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, seats);
-        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms([.. state.Seats.Where(s => s.Stack > 0).Select(s => s.Seat).Order()], Stake.SmallBlind, Stake.BigBlind));
         state.Actions.Clear();
         state.CardsRevealed = false;
 
@@ -171,8 +163,14 @@ internal sealed class TableGrain(
         Owns(csn) ? PaidRevealAsync(UserSeat, csn, accountId, UserView, CatchUpReply) : Task.FromResult(TableReply.Refused(ResultCodes.BadDoStepRequest));
 
     /// <summary>During the user's turn, for gems: the hand's chance against the opponents still in, and whether it beats its fair share.</summary>
-    public Task<TableReply> AdviceAsync(long csn, long accountId) =>
-        Owns(csn) && UsersTurn() ? PaidAdviceAsync(csn, accountId) : Task.FromResult(TableReply.Refused(ResultCodes.BadDoStepRequest));
+    public async Task<TableReply> AdviceAsync(long csn, long accountId)
+    {
+        if (!Owns(csn) || !UsersTurn())
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        return await PaidAdviceAsync(csn, accountId);
+    }
 
     public async Task<TableReply> LeaveAsync(long csn)
     {
