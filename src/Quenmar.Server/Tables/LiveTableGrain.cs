@@ -66,6 +66,9 @@ internal abstract class LiveTableGrain(
 
     protected bool HandRunning => Hand is { IsComplete: false };
 
+    /// <summary>The people the table seats, for this node's metrics.</summary>
+    protected virtual int PeopleSeated => 1;
+
     /// <summary>The time the last hand's history gives; a hand stored before that time was kept is dated now.</summary>
     protected DateTimeOffset HistoryTime =>
         State is { HandEndedAt: > 0 } state ? DateTimeOffset.FromUnixTimeMilliseconds(state.HandEndedAt) : time.GetUtcNow();
@@ -73,7 +76,7 @@ internal abstract class LiveTableGrain(
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         await LoadAsync();
-        _counted = metrics.TableActive(() => State is null ? 0 : 1);
+        _counted = metrics.TableActive(() => State is null ? 0 : PeopleSeated);
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -108,14 +111,13 @@ internal abstract class LiveTableGrain(
         }
     }
 
-    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
-    protected async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    /// <summary>Stores the state with what it moves; false when another activation of this table saved it meanwhile.</summary>
+    protected async Task<bool> SaveAsync(TableMoves moves)
     {
         long saved;
         try
         {
-            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable,
-                State.User.Stack, bankrollChange, houseChange, result, Now());
+            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable, moves, Now());
         }
         catch
         {
@@ -128,7 +130,7 @@ internal abstract class LiveTableGrain(
             return false;
         }
         Version = saved;
-        CountPlay(result is not null);
+        CountPlay(moves.Results.Count > 0);
         return true;
     }
 

@@ -120,7 +120,12 @@ internal sealed class TableGrain(
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
         await NotePromptAsync();
-        if (!await SaveAsync(bankrollChange, houseChange, result))
+        if (!await SaveAsync(Moves(result) with
+        {
+            TopUps = bankrollChange == 0 ? [] : [(csn, -bankrollChange)],
+            Stacks = [(csn, user.Stack)],
+            HouseChange = houseChange,
+        }))
         {
             return await StaleAsync(CatchUpReply);
         }
@@ -235,18 +240,14 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.InvalidRequest);
         }
-        HandResult? result = null;
-        if (HandRunning)
-        {
-            result = FinishWithoutUser();
-        }
+        var moves = HandRunning ? Moves(FinishWithoutUser()) : TableMoves.None;
         var user = State!.User;
         var computers = State.ChipsOnTable - user.Stack;
-        if (!await Tables.CloseAsync(TableId, Version, user.Stack, computers, result, Now()))
+        if (!await Tables.CloseAsync(TableId, Version, moves with { Stacks = [], Payouts = [(csn, user.Stack)], HouseChange = computers }, Now()))
         {
             return await StaleAsync(CatchUpReply);
         }
-        CountPlay(result is not null);
+        CountPlay(moves.Results.Count > 0);
         Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         Forget();
         return new TableReply();
@@ -256,13 +257,25 @@ internal sealed class TableGrain(
     {
         var (actions, result) = Play(await BankrollAsync());
         await NotePromptAsync();
-        if (!await SaveAsync(0, 0, result))
+        if (!await SaveAsync(Moves(result)))
         {
             return await StaleAsync(CatchUpReply);
         }
         await PromptSentAsync();
         return new TableReply { Actions = UserView().Stream(actions) };
     }
+
+    /// <summary>A finished hand into the books and the user's seat; nothing while the hand runs.</summary>
+    private TableMoves Moves(HandResult? result) =>
+        result is null
+            ? TableMoves.None
+            : new TableMoves
+            {
+                Results = [result],
+                Computers = HandSettlement.Computers(Hand!, IsUser, Game),
+                Level = State!.Level,
+                Stacks = [(State.Csn, State.User.Stack)],
+            };
 
     private bool Owns(long csn) => State is not null && State.Csn == csn;
 
@@ -336,7 +349,7 @@ internal sealed class TableGrain(
         if (hand.IsComplete)
         {
             HandSettlement.Seats(hand, State);
-            result = HandSettlement.For(hand, UserSeat, State.Csn, TableId, State.Level, HistoryTime, Game);
+            result = HandSettlement.For(hand, UserSeat, State.Csn, TableId, State.Level, HistoryTime);
         }
         State.Hand = hand.Record;
         State.Actions.AddRange(actions.Select(StoredActions.Serialize));
