@@ -1,0 +1,103 @@
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.People;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Lobby.SigningIn;
+
+namespace Quenmar.Client.Tests.Lobby.Panels;
+
+/// <summary>Level selection's ways to tables with people, against the real server.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+{
+    private LobbyClient? _client;
+
+    private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
+
+    public void Dispose()
+    {
+        _client?.Dispose();
+        Singletons.Reset();
+    }
+
+    /// <summary>Makes a private table at level 1 through the screen and returns its code, the invitation dialog still open.</summary>
+    private static string MakePrivateTable(LobbyClient client)
+    {
+        client.Click("FriendsButton");
+        Assert.True(client.Host.IsShown("FriendsBar"));
+        Assert.Equal(Text("Lobby.Friends.Hint"), client.Host.Find<Label>("FriendsHint").Text);
+        client.Click("FriendsComputerPlayers");
+        Assert.Equal(Text("Lobby.Friends.ComputerPlayersOff"), Ui.Caption(client.Host.Find<Button>("FriendsComputerPlayers"))!.Text);
+        client.Click("LevelButton1");
+        return client.Host.Find<InvitationDialog>("InvitationDialog").CodeLabel.Text.Replace(" ", string.Empty, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PlayWithFriendsMakesAPrivateTableAtTheLevelChosenAndShowsItsCodeToCopy()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+
+        var code = MakePrivateTable(client);
+        Assert.Matches("^[ACDEFHJKMNPRTWXY346789]{8}$", code);
+        client.Click("InvitationCopyButton");
+        Assert.Equal(code, client.Host.Platform.Clipboard.GetText());
+        Assert.True(client.Host.IsShown("InvitationCopied"));
+        client.Click("InvitationSitDownButton");
+
+        Assert.Equal("Table", client.Host.Scene!.Name);
+        var table = GameManager.Instance.TableInformation!;
+        Assert.True(table.People);
+        Assert.Equal(code, table.InvitationCode);
+        Assert.Equal(1, table.Level);
+        Assert.Single(table.Players!);
+    }
+
+    [Fact]
+    public void AJoinRefusedSaysWhyInTheDialogAndLetsThePlayerTypeAgain()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        client.Click("JoinCodeButton");
+        client.Type("JoinCodeInput", "ACDE-FHJ3");
+        client.Click("JoinCodeJoinButton");
+
+        var dialog = client.Host.Find<JoinCodeDialog>("JoinCodeDialog");
+        Assert.Equal(Text("HttpResultCode.InvalidInvitationCode"), dialog.ErrorLabel.Text);
+        Assert.True(dialog.JoinButton.Enabled);
+        Assert.Equal("LevelSelection", client.Host.Scene!.Name);
+
+        // The player's own table from another window, by its code: he sits there already.
+        client.Host.PressKey(Client.Platform.Input.Key.Escape);
+        var code = MakePrivateTable(client);
+        client.Host.Platform.LoadScene("LevelSelection");
+        client.Settle();
+        client.Click("JoinCodeButton");
+        client.Type("JoinCodeInput", code.ToLowerInvariant());
+        client.Click("JoinCodeJoinButton");
+        Assert.Equal(Text("HttpResultCode.AlreadyAtTable"), client.Host.Find<JoinCodeDialog>("JoinCodeDialog").ErrorLabel.Text);
+    }
+
+    [Fact]
+    public void OpenTablesListsEachLevelAndJoinsTheNextFreeSeat()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        client.Click("OpenTablesButton");
+        var panel = client.Host.Find<OpenTablesPanel>("OpenTablesPanel");
+        Assert.Equal(8, panel.Rows.Count);
+
+        client.Click(panel.Rows[0].Join);
+        Assert.Equal("Table", client.Host.Scene!.Name);
+        var table = GameManager.Instance.TableInformation!;
+        Assert.True(table.People);
+        Assert.Null(table.InvitationCode);
+
+        // Back on level selection, the list read again shows the table the player opened.
+        client.Host.Platform.LoadScene("LevelSelection");
+        client.Settle();
+        client.Click("OpenTablesButton");
+        client.RunFor(TimeSpan.FromSeconds(PeopleLobby.OpenTablesRefreshSeconds + 1));
+        var row = client.Host.Find<OpenTablesPanel>("OpenTablesPanel").Rows[0].Text.Text;
+        Assert.Contains(string.Format(Text("Lobby.OpenTables.Figures"), 1, 1, 5), row, StringComparison.Ordinal);
+        Assert.Contains(string.Format(Text("Lobby.OpenTables.Row"), 1, "5/10", string.Empty).TrimEnd(), row, StringComparison.Ordinal);
+    }
+}
