@@ -153,7 +153,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         ServerClock = new ServerClock(Session.Platform.Time);
         Seats = new TableSeats(Session, Widgets.HoldemTableInstance);
         Seats.SetForSixSeats();
-        Pump = new ActionPump(Session, () => Widgets.Replaying);
+        Pump = new ActionPump(Session, () => Widgets.Replaying, ServerClock);
         View = new TableView(Session, Widgets, Seats, Pump);
         Replay = new TableReplay(this, Widgets, Seats, Pump, View);
         Rejoin = new TableRejoin(this, channel, Pump, View);

@@ -149,6 +149,12 @@ public sealed class TablePlayer : Widget
 
     public bool IsBlinking => _blink;
 
+    /// <summary>
+    /// The user sits here: the seat drawn at the bottom, with his player id. At a table with people a
+    /// newcomer's seat may still hold the computer player who gives it up when the hand ends.
+    /// </summary>
+    public bool IsUser => Seat == Definition.UserSeat && (_session.User is not { } user || PlayerId == user.Csn);
+
     private ILog Log => _session.Log;
 
     private DateTime Now => _session.Platform.Time.GetLocalNow().DateTime;
@@ -184,8 +190,8 @@ public sealed class TablePlayer : Widget
         }
 
         // The user's own seat stands out by the colour and weight of its name.
-        NameLabel.Color = Seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
-        NameLabel.Bold = Seat == Definition.UserSeat;
+        NameLabel.Color = IsUser ? OwnNameColor : Ui.TextColor;
+        NameLabel.Bold = IsUser;
         SetPlayer();
         _stackLabel = Stack.Find<Label>("StackLabel");
     }
@@ -407,9 +413,9 @@ public sealed class TablePlayer : Widget
     /// <summary>Draws the portrait and the name: a person's avatar and full name as he chose them, or a computer player's face and last name.</summary>
     public void SetPlayer()
     {
-        if (Seat == Definition.UserSeat || Person)
+        if (IsUser || Person)
         {
-            var avatar = Seat == Definition.UserSeat ? _session.User?.Avatar : Avatar;
+            var avatar = IsUser ? _session.User?.Avatar : Avatar;
             var preset = _session.Game.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
             Portrait.SpriteName = preset?.FaceSpriteName ?? "nobody";
             NameLabel.Text = PlayerName;

@@ -162,7 +162,8 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             _levelButtons.Add(button);
         }
 
-        People = new PeopleLobby(this, MainPanelInstance, BottomBarWidget, (Panel)DialogPanelInstance!, _requests, CanSitAt, SitDown, Enable);
+        People = new PeopleLobby(this, BottomBarWidget, (Panel)DialogPanelInstance!, _requests, CanSitAt, SitDown, Enable);
+        People.ChoosingFriendsLevelChanged += _ => SetTexts();
         SetTexts();
         UpdateBalance();
         RefreshLocks();
@@ -205,7 +206,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     private void SetTexts()
     {
-        TitleLabel.Text = Strings.GetString("LevelSelection.Title");
+        TitleLabel.Text = Strings.GetString(People.ChoosingFriendsLevel ? "Lobby.Friends.Hint" : "LevelSelection.Title");
         foreach (var button in _levelButtons)
         {
             button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);

@@ -7,8 +7,8 @@ using Quenmar.Poker.Records;
 namespace Quenmar.Client.Lobby.People;
 
 /// <summary>
-/// Over the level buttons while the player picks the level of his private table: what to do, whether
-/// computer players take the seats no friend holds, the table's pace, and a way back.
+/// In the bottom bar while the player picks the level of his private table (the screen's title says so):
+/// whether computer players take the seats no friend holds, the table's pace, and a way back.
 /// </summary>
 public sealed class FriendsBar : Widget
 {
@@ -18,35 +18,28 @@ public sealed class FriendsBar : Widget
         : base("FriendsBar")
     {
         _strings = strings ?? throw new ArgumentNullException(nameof(strings));
-        Position = new Vector2(0, 236);
-        Add(new Sprite("FriendsBarPlate", "panel_light") { Border = new SpriteBorder(10), Size = new Vector2(1000, 56), Alpha = 0.95f });
-        HintLabel = Add(Ui.Text("FriendsHint", string.Empty, 19, TextAlignment.Left, 420f, new Color(0x20, 0x24, 0x2C), bold: true));
-        HintLabel.Pivot = Pivot.Left;
-        HintLabel.Position = new Vector2(-484, 0);
-        ComputerPlayersButton = Add(Ui.TextButton("FriendsComputerPlayers", string.Empty, ButtonStyle.SmallGrey, new Vector2(200, 40), 15));
-        ComputerPlayersButton.Position = new Vector2(0, 0);
+        ComputerPlayersButton = Add(Ui.TextButton("FriendsComputerPlayers", string.Empty, ButtonStyle.SmallGrey, new Vector2(200, 46), 16));
+        ComputerPlayersButton.Position = new Vector2(-420, 0);
         ComputerPlayersButton.Clicked += () =>
         {
             ComputerPlayers = !ComputerPlayers;
             Localize();
         };
-        PaceButton = Add(Ui.TextButton("FriendsPace", string.Empty, ButtonStyle.SmallGrey, new Vector2(160, 40), 15));
-        PaceButton.Position = new Vector2(196, 0);
+        PaceButton = Add(Ui.TextButton("FriendsPace", string.Empty, ButtonStyle.SmallGrey, new Vector2(160, 46), 16));
+        PaceButton.Position = new Vector2(-236, 0);
         PaceButton.Clicked += () =>
         {
             Pace = Pace == TablePace.Fast ? TablePace.Normal : TablePace.Fast;
             Localize();
         };
-        CancelButton = Add(Ui.TextButton("FriendsCancel", string.Empty, ButtonStyle.SmallRed, new Vector2(120, 40), 15));
-        CancelButton.Position = new Vector2(420, 0);
+        CancelButton = Add(Ui.TextButton("FriendsCancel", string.Empty, ButtonStyle.SmallRed, new Vector2(120, 46), 16));
+        CancelButton.Position = new Vector2(-86, 0);
         CancelButton.Clicked += () => Cancelled?.Invoke();
         Hide();
     }
 
     /// <summary>The player gave up making a private table.</summary>
     public event Action? Cancelled;
-
-    public Label HintLabel { get; }
 
     public Button ComputerPlayersButton { get; }
 
@@ -61,7 +54,6 @@ public sealed class FriendsBar : Widget
 
     public void Localize()
     {
-        HintLabel.Text = _strings.GetString("Lobby.Friends.Hint");
         Ui.Caption(ComputerPlayersButton)!.Text = _strings.GetString(ComputerPlayers ? "Lobby.Friends.ComputerPlayersOn" : "Lobby.Friends.ComputerPlayersOff");
         Ui.Caption(PaceButton)!.Text = _strings.GetString(Pace == TablePace.Fast ? "Lobby.Friends.PaceFast" : "Lobby.Friends.PaceNormal");
         Ui.Caption(CancelButton)!.Text = _strings.GetString("Dialog.Cancel");

@@ -29,17 +29,15 @@ public sealed class PeopleLobby
     private DateTime _openTablesReadAt;
 
     /// <param name="screen">The level selection screen, for its dialogs and texts.</param>
-    /// <param name="mainPanel">Where the hint of a private table's level goes, over the level buttons.</param>
-    /// <param name="bottomBar">Where the three buttons go, left of the bar's own.</param>
+    /// <param name="bottomBar">Where the three buttons go, left of the bar's own, and in their place the choices of a private table.</param>
     /// <param name="dialogs">Where the dialogs and the panel are made.</param>
     /// <param name="requests">The screen's channel.</param>
     /// <param name="canSitAt">Whether the player may sit down at a level; says why not when he may not.</param>
     /// <param name="sitDown">Goes to a table the server seated the player at, with free chips said first when given.</param>
     /// <param name="enable">Makes the screen's buttons usable again, or not while a table is being asked for.</param>
-    public PeopleLobby(BasicSceneHandler screen, Widget mainPanel, Widget bottomBar, Panel dialogs, RequestChannel requests, Func<Stake, bool> canSitAt, Action<HoldemTable, bool> sitDown, Action<bool> enable)
+    public PeopleLobby(BasicSceneHandler screen, Widget bottomBar, Panel dialogs, RequestChannel requests, Func<Stake, bool> canSitAt, Action<HoldemTable, bool> sitDown, Action<bool> enable)
     {
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
-        ArgumentNullException.ThrowIfNull(mainPanel);
         ArgumentNullException.ThrowIfNull(bottomBar);
         _dialogs = dialogs ?? throw new ArgumentNullException(nameof(dialogs));
         _requests = requests ?? throw new ArgumentNullException(nameof(requests));
@@ -55,7 +53,7 @@ public sealed class PeopleLobby
         OpenTablesButton = bottomBar.Add(Ui.TextButton("OpenTablesButton", string.Empty, ButtonStyle.SmallBlue, new Vector2(176, 50), 18));
         OpenTablesButton.Position = new Vector2(-72, 0);
         OpenTablesButton.Clicked += OnOpenTablesButtonClick;
-        FriendsBar = mainPanel.Add(new FriendsBar(screen.Session.Strings));
+        FriendsBar = bottomBar.Add(new FriendsBar(screen.Session.Strings));
         FriendsBar.Cancelled += () => ChoosingFriendsLevel = false;
         Localize();
     }
@@ -69,11 +67,28 @@ public sealed class PeopleLobby
     /// <summary>The hint and choices shown while the player picks the level of his private table.</summary>
     public FriendsBar FriendsBar { get; }
 
+    /// <summary>The player picks a level for his private table, or no longer.</summary>
+    public event Action<bool>? ChoosingFriendsLevelChanged;
+
     /// <summary>The next level picked makes a private table.</summary>
     public bool ChoosingFriendsLevel
     {
         get => FriendsBar.Visible;
-        set => FriendsBar.Visible = value;
+        set
+        {
+            if (FriendsBar.Visible == value)
+            {
+                return;
+            }
+
+            FriendsBar.Visible = value;
+            foreach (var button in new[] { FriendsButton, JoinCodeButton, OpenTablesButton })
+            {
+                button.Visible = !value;
+            }
+
+            ChoosingFriendsLevelChanged?.Invoke(value);
+        }
     }
 
     public OpenTablesPanel? OpenTables => _openTables is { IsDestroyed: false } panel ? panel : null;

@@ -26,7 +26,8 @@ public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbySe
     {
         client.Click("FriendsButton");
         Assert.True(client.Host.IsShown("FriendsBar"));
-        Assert.Equal(Text("Lobby.Friends.Hint"), client.Host.Find<Label>("FriendsHint").Text);
+        Assert.Equal(Text("Lobby.Friends.Hint"), client.Screen<Client.Lobby.LevelSelection.LevelSelectionHandler>().TitleLabel.Text);
+        Assert.False(client.Host.IsShown("JoinCodeButton"));
         client.Click("FriendsComputerPlayers");
         Assert.Equal(Text("Lobby.Friends.ComputerPlayersOff"), Ui.Caption(client.Host.Find<Button>("FriendsComputerPlayers"))!.Text);
         client.Click("LevelButton1");
