@@ -273,7 +273,8 @@ public sealed class ActionPump
         ArgumentNullException.ThrowIfNull(actions);
         ClearActions();
         ClearReplayActions();
-        var last = actions.Count > 0 ? actions[^1] : null;
+        // A table with people tells of its seats after a hand too: the hand's own last action decides.
+        var last = actions.LastOrDefault(a => a is not TableSeatsAction);
         var finish = new CatchUpFinishAction
         {
             ShowTableDialog = last is null or WaitNewHandAction,

@@ -44,11 +44,12 @@ public sealed class TablePlayer : Widget
         Portrait_H = Add(Ui.Image("Portrait" + side + "_H", "seat_highlight", 120, 120));
         Portrait_Background = Add(Ui.Image("Portrait" + side + "_Background", "portrait_background", 104, 104));
         Portrait = Add(Ui.Image("Portrait" + side, "nobody", 96, 96));
+        // Over the portrait, under the name and the stack, which stay readable where the ring passes them.
+        TurnClock = Add(new TurnClockRing());
+        TurnClock.Hide();
         Stack = Add(Plate("Stack" + side));
         NameLabel = Add(new Label("Name" + side) { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
-        TurnClock = Add(new TurnClockRing());
-        TurnClock.Hide();
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
         // Across the foot of the cards, once they are shown: the corner indices stay readable above it and

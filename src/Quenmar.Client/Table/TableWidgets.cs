@@ -68,10 +68,10 @@ public sealed class TableWidgets
         // In the action deck's place on the bottom bar, right of the user's hand name.
         TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
-        // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button by the table's left edge.
+        // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button in the top left corner, clear of every bubble.
         ChatLayer = root.Add(new Panel("ChatLayer"));
         ChatButton = root.Add(Ui.TextButton("ChatButton", TableText.Get("Table.Chat.Button"), ButtonStyle.SmallBlue, new Vector2(96, 44), 18));
-        ChatButton.Position = new Vector2(-520, 220);
+        ChatButton.Position = new Vector2(-520, 288);
         ChatButton.Hide();
         ChatButton.FollowLanguage(() => Ui.Caption(ChatButton)!.Text = TableText.Get("Table.Chat.Button"));
         // Where the bet amount panel stands, the one place that covers no seat: a user sitting out has no deck to show.

@@ -199,4 +199,18 @@ public sealed class SeatsAndClockTests : CoreTest
         Assert.False(table.DeckShown);
         Assert.Equal(GameManager.Instance.ShownName(TableFixture.BotNames[0]).Split(' ')[^1], seat.NameLabel.Text);
     }
+
+    [Fact]
+    public void JoiningBetweenHandsEndsAtTheMenuThoughTheSeatsAreToldAfterTheHand()
+    {
+        using var table = Start(arrange: record => record.CatchUpActions = HoldemActionStream.Serialize(Numbered<HoldemAction>(5,
+            NewHand(),
+            new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+            new WaitNewHandAction(),
+            new TableSeatsAction { Players = SeatsNow() })));
+
+        table.RunUntilIdle();
+
+        Assert.True(table.MenuShown);
+    }
 }
