@@ -143,7 +143,12 @@ public sealed class SeatsAndClockTests : CoreTest
     {
         using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(13, Opened, Numbered<HoldemAction>(11,
             NewHand(),
-            new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+            new DecideWinnerAction
+            {
+                Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }],
+                Players = [new HoldemPlayer { PlayerId = Bob, Seat = 2, Stack = 1030 }, new HoldemPlayer { PlayerId = 201, Seat = 1, Stack = 970 }],
+                HandHistory = "the hand",
+            },
             new WaitNewHandAction { NextHandAt = Opened + 4_500 }))));
         table.Host.RunUntil(() => table.Table.Replay.HandHistory.Length > 0, 200, "the hand's end");
         table.Host.RunUntil(() => table.MenuShown, 200, "the menu");
@@ -153,6 +158,7 @@ public sealed class SeatsAndClockTests : CoreTest
         table.Host.RunFor(TimeSpan.FromSeconds(5));
 
         Assert.Matches("^Next Hand [12]$", countdown);
+        Assert.False(table.MenuButton("ShowCards").Visible, "the user was not dealt into the hand: there is nothing of his to reveal");
         Assert.False(table.MenuShown);
         Assert.DoesNotContain(Endpoints.RequestNewGame.Key, table.Server.SentKeys);
         Assert.True(table.Table.Widgets.TableBottomBarInstance.IsMenuButtonShown);
