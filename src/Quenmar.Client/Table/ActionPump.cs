@@ -62,8 +62,9 @@ public sealed class ActionPump
 
     /// <summary>
     /// The game lags behind a table with people: a turn it has still to show began on the server's clock
-    /// already, so the actions before it play without their delays and with short pauses until it shows,
-    /// and the person whose turn it is gets his time to decide.
+    /// already, or the table has dealt the next hand while this one still plays. The actions before play
+    /// without their delays and with short pauses until the game is level with the table again, so the
+    /// person whose turn it is gets his time to decide, and a game's lag never grows from hand to hand.
     /// </summary>
     public bool Hurrying
     {
@@ -74,12 +75,16 @@ public sealed class ActionPump
                 return false;
             }
 
+            var first = true;
             foreach (var action in _holdemActions)
             {
-                if (action is WaitUserAction { Deadline: > 0 } turn && _serverClock.SecondsUntil(turn.Deadline) < turn.TurnSeconds)
+                if ((action is WaitUserAction { Deadline: > 0 } turn && _serverClock.SecondsUntil(turn.Deadline) < turn.TurnSeconds)
+                    || (action is NewHandAction && !first))
                 {
                     return true;
                 }
+
+                first = false;
             }
 
             return false;

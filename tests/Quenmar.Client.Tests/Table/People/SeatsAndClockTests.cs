@@ -219,4 +219,26 @@ public sealed class SeatsAndClockTests : CoreTest
 
         Assert.True(table.MenuShown);
     }
+
+    [Fact]
+    public void AGameStillPlayingAHandTheTableHasEndedPlaysItsRestWithoutWaitingForTheNext()
+    {
+        const long Next = TableFixture.HandNumber + 1;
+        using var table = Start(server =>
+        {
+            var next = NewHand();
+            next.HandId = Next;
+            server.Answer(Endpoints.TableFeed, Feed(16, Opened, Numbered<HoldemAction>(11,
+                NewHand(),
+                new FoldAction { PlayerId = 201, ActionDelay = 3 },
+                new FoldAction { PlayerId = 203, ActionDelay = 3 },
+                new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+                new WaitNewHandAction { NextHandAt = Opened + 1_000 },
+                next)));
+        });
+
+        table.Host.RunUntil(() => table.Table.View.HandId == Next, 2000, "the next hand");
+
+        Assert.InRange((table.Now - TableFixture.StartTime.DateTime).TotalSeconds, 0, 3);
+    }
 }
