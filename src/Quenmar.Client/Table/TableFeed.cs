@@ -148,6 +148,12 @@ public sealed class TableFeed
         {
             // The table is gone for this game: said once, and the way out is the only thing left to do.
             Active = false;
+            if (failure.Code == HttpResultCode.HostGone)
+            {
+                // A friend's game that hosted the table: the game goes back to its own server.
+                Session.LocalNetwork.Leave();
+            }
+
             Action leave = failure.Code == HttpResultCode.HostGone ? _screen.BackToLogin : Session.Scenes.EnterLevelSelection;
             _screen.ShowMessageDialog(failure.Description, leave);
             return;

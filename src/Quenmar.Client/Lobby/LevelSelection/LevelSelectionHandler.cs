@@ -33,6 +33,9 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     /// <summary>Tables with other people: with friends by code, and the open tables.</summary>
     public PeopleLobby People { get; private set; } = null!;
 
+    /// <summary>Opens the game's own server to the local network, where the program runs one.</summary>
+    public HostingButton Hosting { get; private set; } = null!;
+
     private LocalizationHelper Strings => Session.Strings;
 
     private LevelSelectionHandler(GameSession session)
@@ -164,6 +167,11 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
         People = new PeopleLobby(this, BottomBarWidget, (Panel)DialogPanelInstance!, _requests, CanSitAt, SitDown, Enable);
         People.ChoosingFriendsLevelChanged += _ => SetTexts();
+        Hosting = new HostingButton(this, TopBarWidget);
+        if (Session.LocalNetwork.TakePendingCode() is { } code)
+        {
+            People.JoinFoundTable(code);
+        }
         SetTexts();
         UpdateBalance();
         RefreshLocks();
@@ -216,6 +224,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         Ui.Caption(RankingsButton)!.Text = Strings.GetString("Rankings.Title");
         Ui.Caption(MoneyExchangeButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
         People.Localize();
+        Hosting?.Localize();
     }
 
     private void OnCreated(CreateTableResponse response)

@@ -146,12 +146,24 @@ public sealed class PeopleLobby
 
     private void OnFriendsButtonClick() => ChoosingFriendsLevel = !ChoosingFriendsLevel;
 
-    private void OnJoinCodeButtonClick()
+    /// <summary>The table of a code found on the local network: joined at once, its dialog there to say why if refused.</summary>
+    public void JoinFoundTable(string code)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        var dialog = OpenJoinCode();
+        dialog.CodeInput.Text = code;
+        JoinWithCode(dialog, code);
+    }
+
+    private void OnJoinCodeButtonClick() => OpenJoinCode();
+
+    private JoinCodeDialog OpenJoinCode()
     {
         ChoosingFriendsLevel = false;
         var dialog = _dialogs.Add(new JoinCodeDialog(Strings));
         dialog.JoinAsked += code => JoinWithCode(dialog, code);
         dialog.CodeInput.Focus();
+        return dialog;
     }
 
     private void JoinWithCode(JoinCodeDialog dialog, string code)

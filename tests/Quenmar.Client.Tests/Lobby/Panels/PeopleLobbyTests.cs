@@ -101,4 +101,59 @@ public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbySe
         Assert.Contains(string.Format(Text("Lobby.OpenTables.Figures"), 1, 1, 5), row, StringComparison.Ordinal);
         Assert.Contains(string.Format(Text("Lobby.OpenTables.Row"), 1, "5/10", string.Empty).TrimEnd(), row, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void HostingOnThisNetworkStartsTheServerAgainOpenToItOnceThePlayerAgreesAndStopsOnTheSecondPress()
+    {
+        var hosting = new RecordingHosting();
+        var client = _client = new LobbyClient(server, "LevelSelection", arrange: session => session.Hosting = hosting);
+        var button = client.Host.Find<Button>("HostingButton");
+        Assert.True(button.IsShownInTree);
+        Assert.Equal(Text("Lobby.Hosting.Off"), Ui.Caption(button)!.Text);
+
+        client.Click(button);
+        Assert.Contains("TCP", client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text, StringComparison.Ordinal);
+        Assert.Empty(hosting.Asked);
+        client.Answer(true);
+        Assert.Equal([true], hosting.Asked);
+        Assert.Equal(Text("Lobby.Hosting.On"), Ui.Caption(button)!.Text);
+
+        client.Click(button);
+        Assert.Equal([true, false], hosting.Asked);
+        Assert.Equal(Text("Lobby.Hosting.Off"), Ui.Caption(button)!.Text);
+
+        hosting.Fails = true;
+        client.Click(button);
+        client.Answer(true);
+        Assert.Equal(Text("Lobby.Hosting.Failed"), client.DialogText("ErrorDialog"));
+    }
+
+    [Fact]
+    public void AGameWithoutAServerOfItsOwnOffersNoHosting()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+
+        Assert.False(client.Host.Find<Button>("HostingButton").Visible);
+    }
+
+    private sealed class RecordingHosting : Client.Core.Net.ILocalHosting
+    {
+        public List<bool> Asked { get; } = [];
+
+        public bool Fails { get; set; }
+
+        public bool IsHosting { get; private set; }
+
+        public Task SetHostingAsync(bool host, CancellationToken cancellationToken = default)
+        {
+            Asked.Add(host);
+            if (Fails)
+            {
+                return Task.FromException(new InvalidOperationException("the port is taken"));
+            }
+
+            IsHosting = host;
+            return Task.CompletedTask;
+        }
+    }
 }
