@@ -194,6 +194,11 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         if (table is { People: true })
         {
             Widgets.ChatButton.Show();
+            if (!string.IsNullOrEmpty(table.InvitationCode))
+            {
+                Widgets.InvitationStrip.ShowCode(table.InvitationCode);
+            }
+
             Feed.Start(table);
         }
     }

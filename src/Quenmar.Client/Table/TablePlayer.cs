@@ -188,6 +188,8 @@ public sealed class TablePlayer : Widget
         {
             Stack.Position = new Vector2(-252, -22);
             NameLabel.Position = new Vector2(-252, 4);
+            // Under the stack, clear of the bet pile above the cards.
+            TimeBankLabel.Position = new Vector2(-252, -48);
         }
 
         // The user's own seat stands out by the colour and weight of its name.

@@ -68,6 +68,9 @@ public sealed class TableWidgets
         // In the action deck's place on the bottom bar, right of the user's hand name.
         TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
+        // A private table's code, in the top right corner for the whole stay, to be read out or copied for friends.
+        InvitationStrip = root.Add(new InvitationStrip(session.Platform.Clipboard) { Position = new Vector2(408, 298) });
+        InvitationStrip.Hide();
         // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button in the top left corner, clear of every bubble.
         ChatLayer = root.Add(new Panel("ChatLayer"));
         ChatButton = root.Add(Ui.TextButton("ChatButton", TableText.Get("Table.Chat.Button"), ButtonStyle.SmallBlue, new Vector2(96, 44), 18));
@@ -130,6 +133,9 @@ public sealed class TableWidgets
     public Panel AmountLayerInstance { get; }
 
     public PreActionBar PreActionsInstance { get; }
+
+    /// <summary>The invitation code of a private table, with its copy button.</summary>
+    public InvitationStrip InvitationStrip { get; }
 
     public Panel ChatLayer { get; }
 

@@ -11,7 +11,8 @@ namespace Quenmar.Client.Lobby.People;
 
 /// <summary>
 /// Playing with other people, from level selection: "Play with friends" makes a private table at the level
-/// chosen next and shows its invitation code; "Join with a code" seats the player at a friend's table;
+/// chosen next and sits down at once (the table deals while friends come; its code stands on the table);
+/// "Join with a code" seats the player at a friend's table;
 /// "Open tables" lists the open tables with people by level, read again while shown, and seats the player
 /// at the next free seat of a level. Every refusal is said in its own words, where the player can act on it.
 /// </summary>
@@ -111,7 +112,7 @@ public sealed class PeopleLobby
         FriendsBar.Localize();
     }
 
-    /// <summary>A private table at <paramref name="stake"/>, for the level just picked; its code is shown before sitting down.</summary>
+    /// <summary>A private table at <paramref name="stake"/>, for the level just picked; the table shows its code.</summary>
     public void CreatePrivateTable(Stake stake)
     {
         ArgumentNullException.ThrowIfNull(stake);
@@ -129,7 +130,8 @@ public sealed class PeopleLobby
                 }
 
                 Session.Log.Info($"private table {table.TableId} made at level {table.Level}");
-                _dialogs.Add(new InvitationDialog(Strings, Session.Platform.Clipboard, response.InvitationCode, () => _sitDown(table, response.Charity)));
+                table.InvitationCode ??= response.InvitationCode;
+                _sitDown(table, response.Charity);
             },
             OnRefused,
             "create private table failed : {0}");

@@ -21,7 +21,7 @@ public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbySe
         Singletons.Reset();
     }
 
-    /// <summary>Makes a private table at level 1 through the screen and returns its code, the invitation dialog still open.</summary>
+    /// <summary>Makes a private table at level 1 through the screen and returns its code; the player sits there.</summary>
     private static string MakePrivateTable(LobbyClient client)
     {
         client.Click("FriendsButton");
@@ -31,22 +31,18 @@ public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbySe
         client.Click("FriendsComputerPlayers");
         Assert.Equal(Text("Lobby.Friends.ComputerPlayersOff"), Ui.Caption(client.Host.Find<Button>("FriendsComputerPlayers"))!.Text);
         client.Click("LevelButton1");
-        return client.Host.Find<InvitationDialog>("InvitationDialog").CodeLabel.Text.Replace(" ", string.Empty, StringComparison.Ordinal);
+        Assert.Equal("Table", client.Host.Scene!.Name);
+        return GameManager.Instance.TableInformation!.InvitationCode!;
     }
 
     [Fact]
-    public void PlayWithFriendsMakesAPrivateTableAtTheLevelChosenAndShowsItsCodeToCopy()
+    public void PlayWithFriendsMakesAPrivateTableAtTheLevelChosenAndSitsDownAtIt()
     {
         var client = _client = new LobbyClient(server, "LevelSelection");
 
         var code = MakePrivateTable(client);
-        Assert.Matches("^[ACDEFHJKMNPRTWXY346789]{8}$", code);
-        client.Click("InvitationCopyButton");
-        Assert.Equal(code, client.Host.Platform.Clipboard.GetText());
-        Assert.True(client.Host.IsShown("InvitationCopied"));
-        client.Click("InvitationSitDownButton");
 
-        Assert.Equal("Table", client.Host.Scene!.Name);
+        Assert.Matches("^[ACDEFHJKMNPRTWXY346789]{8}$", code);
         var table = GameManager.Instance.TableInformation!;
         Assert.True(table.People);
         Assert.Equal(code, table.InvitationCode);
