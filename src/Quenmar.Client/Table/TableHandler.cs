@@ -165,6 +165,12 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         Feed = new TableFeed(this, feedChannel, Pump, Replay, ServerClock);
         Feed.PlayersHeard += Seats.UpdatePresence;
         Feed.ConnectionChanged += connected => Widgets.ConnectionBanner.Visible = !connected;
+        Feed.TableGone += () =>
+        {
+            Turn.Stop();
+            Pump.ClearActions();
+            ShowTableDialog(false, false);
+        };
         TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
         SitOut = new SitOut(this, Widgets, Seats, channel);
         var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
