@@ -91,7 +91,16 @@ public sealed class PeopleTableRefusalTests : IAsyncLifetime
         var wrong = SeatedPerson.Decision(prompt, 0).Replace($"\"promptId\":{prompt.Long("PromptId")}", "\"promptId\":999");
         Assert.Equal("00506", (await waited.CallAsync("requestUserActionUri", wrong)).Code());
         Assert.Equal("00000", (await waited.CallAsync("sitInUri", Lobby.Empty)).Code());
+        Assert.Equal("00402", (await other.Client.PostAsync("getAdviceUri", Lobby.Empty)).Code());
         Assert.Equal(before, TableTruth.Read(_server, waited.TableId).State.Position);
+
+        // Advice is the waited person's to buy, and automatic play decides his turn for him.
+        Sql.Scalar(_server, $"UPDATE accounts SET credit = 5 WHERE id = (SELECT account_id FROM characters WHERE csn = {waited.Csn})");
+        Assert.Equal("00000", (await waited.Client.PostAsync("getAdviceUri", Lobby.Empty)).Code());
+        var played = await waited.CallAsync("autoPlayUri", $$"""{"promptId":{{prompt.Long("PromptId")}}}""");
+        Assert.Equal("00000", played.Code());
+        Assert.Equal(waited.Csn, TablePlay.Decode(played)[0].Long("PlayerId"));
+        before = TableTruth.Read(_server, waited.TableId).State.Position;
 
         var cases = new (string Body, string Code)[]
         {

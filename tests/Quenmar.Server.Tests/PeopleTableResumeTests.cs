@@ -26,8 +26,11 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
     {
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        await table.PlayHandAsync(1);
         var reader = table.People[1];
+        // From nothing, while the table still keeps all it numbered: all of it, each at its position again.
+        var all = TablePlay.Decode(await reader.ReadAsync(0));
+        Assert.Equal(reader.Played.Keys, all.Select(a => a.Long("Position")));
+        await table.PlayHandAsync(1);
         var played = reader.Played.Keys.ToList();
 
         // His last answers were lost: he reads again from where he stood before them.
@@ -38,7 +41,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
 
         // From before what the table keeps, or from where it never was: the running hand, rebuilt.
         await table.PlayHandAsync(2);
-        foreach (var after in new[] { 1L, reader.Position + 1_000 })
+        foreach (var after in new[] { 0L, 1L, reader.Position + 1_000 })
         {
             var catchUp = TablePlay.Decode(await reader.ReadAsync(after));
             Assert.Equal("InvalidUserAction", catchUp[0].Name());
@@ -50,14 +53,34 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_person_who_stops_reading_shows_as_not_connected_to_the_others_until_he_reads_again()
+    {
+        var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
+        await table.PlayHandAsync(0);
+        var (away, reader) = (table.People[0], table.People[1]);
+
+        // Only the reader reads while the clock moves past the hold and the time a read counts for.
+        var reading = reader.ReadAsync();
+        _server.Time.Advance(TimeSpan.FromSeconds(10));
+        _server.Time.Advance(TimeSpan.FromSeconds(20));
+        await reading;
+        Assert.Equal([(away.Csn, false), (reader.Csn, true)], Connected(reader.Seats, [away.Csn, reader.Csn]));
+
+        await away.ReadAsync(1);
+        await reader.ReadAsync(1);
+        Assert.Equal([(away.Csn, true), (reader.Csn, true)], Connected(reader.Seats, [away.Csn, reader.Csn]));
+    }
+
+    private static List<(long, bool)> Connected(JsonElement seats, long[] people) =>
+        [.. people.Select(csn => (csn, seats.EnumerateArray().Single(s => s.Long("PlayerId") == csn).TryGetProperty("Connected", out var c) && c.GetBoolean()))];
+
+    [Fact]
     public async Task When_the_hosting_server_stops_mid_hand_a_waiting_reader_is_told_the_host_is_gone_and_the_hand_is_there_again_at_the_next_start()
     {
         var store = _server.Server.Services.GetRequiredService<TableStore>();
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        var from = table.People.Max(p => p.Position);
-        table.Deal();
-        var waited = await table.CatchUpAsync(from);
+        var waited = await table.MidHandAsync();
         var reader = table.People.First(p => p != waited);
         var chips = await store.CountChipsAsync();
         var handId = TableTruth.Read(_server, reader.TableId).Hand!.Setup.HandId;
@@ -88,17 +111,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         var store = _server.Server.Services.GetRequiredService<TableStore>();
         var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
         await table.PlayHandAsync(0);
-        var from = table.People.Max(p => p.Position);
-        table.Deal();
-        var waited = await table.CatchUpAsync(from);
-        for (var hand = 1; waited is null && hand < 10; hand++)
-        {
-            await table.PlayHandAsync(hand);
-            from = table.People.Max(p => p.Position);
-            table.Deal();
-            waited = await table.CatchUpAsync(from);
-        }
-        Assert.NotNull(waited);
+        var waited = await table.MidHandAsync();
         var prompt = waited.Prompt!.Value;
         var chips = await store.CountChipsAsync();
 
@@ -112,7 +125,7 @@ public sealed class PeopleTableResumeTests : IAsyncLifetime
         Assert.Equal(prompt.Long("Deadline"), TableTruth.Read(_server, waited.TableId).State.Deadline);
 
         // The prompt answers as before the restart; the hand goes on to its end for everyone.
-        from = waited.LastPosition;
+        var from = waited.LastPosition;
         PeopleTable.Succeeded(_server, await waited.CallAsync("requestUserActionUri", SeatedPerson.Decision(prompt, 1)));
         while (await table.CatchUpAsync(from) is { } next)
         {

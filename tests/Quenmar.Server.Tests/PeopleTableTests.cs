@@ -98,6 +98,26 @@ public sealed class PeopleTableTests : IAsyncLifetime
         Assert.Equal(chips, await _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync());
     }
 
+    [Fact]
+    public async Task When_every_person_sits_out_the_computer_players_play_no_hand_and_the_table_waits()
+    {
+        var (table, _) = await PeopleTable.OpenAsync(_server, people: 2, computerPlayers: true);
+        for (var hand = 0; hand < 20 && !table.People.All(SitsOut); hand++)
+        {
+            await table.PlayHandAsync(hand, _ => true);
+        }
+        Assert.True(table.People.All(SitsOut), "nobody decided, yet they did not both sit out");
+        var handId = TableTruth.Read(_server, table.People[0].TableId).Hand!.Setup.HandId;
+
+        // The deal that comes finds only computer players to deal in: the seats are told, and no hand starts.
+        var reading = table.People[0].ReadAsync();
+        _server.Time.Advance(TimeSpan.FromSeconds(20));
+        await reading;
+        Assert.Equal(handId, TableTruth.Read(_server, table.People[0].TableId).Hand!.Setup.HandId);
+        Assert.Equal(0, TableTruth.Read(_server, table.People[0].TableId).State.NextHandAt);
+        Assert.Equal("TableSeatsAction", table.People[0].Played.Last().Value.Name());
+    }
+
     private static bool SitsOut(SeatedPerson person) =>
         person.Played.Values.LastOrDefault(a => a.Name() == "TableSeatsAction") is { ValueKind: JsonValueKind.Object } seats
         && seats.GetProperty("Players").EnumerateArray().Single(p => p.Long("PlayerId") == person.Csn).TryGetProperty("SittingOut", out var sitting)

@@ -106,15 +106,7 @@ internal sealed class TableGrain(
         }
         var houseChange = ComputerSeats.Reseat(state, Enumerable.Range(1, Definition.MaxPlayers - 1), minimum, Stake.DefaultBuyIn, Game, Choices);
 
-        var handId = await Tables.NextHandIdAsync();
-        var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
-        var seats = seated.Select(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(seats, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, seats);
-        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms([.. state.Seats.Where(s => s.Stack > 0).Select(s => s.Seat).Order()], Stake.SmallBlind, Stake.BigBlind));
         state.Actions.Clear();
         state.CardsRevealed = false;
 
@@ -177,34 +169,12 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        // The gems and the mark that the cards are out go in one transaction: a crash between
-        // them must neither charge for cards never shown nor show them for free.
         State.CardsRevealed = true;
-        var state = JsonSerializer.Serialize(State, StateJson);
-        CharacterChange result;
-        long credit;
-        var version = Version;
-        try
+        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.CardsRevealed = false, CatchUpReply);
+        if (refusal is not null)
         {
-            (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
-                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+            return refusal;
         }
-        catch (InvalidOperationException)
-        {
-            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
-            return await StaleAsync(CatchUpReply);
-        }
-        catch
-        {
-            State.CardsRevealed = false;
-            throw;
-        }
-        if (result != CharacterChange.Done)
-        {
-            State.CardsRevealed = false;
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        Version = version;
         var shown = hand.Players
             .Where(p => p.Seat != UserSeat && !p.Showed)
             .Select(p => (HoldemAction)new ShowmuckAction
@@ -224,14 +194,7 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
-            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
-        if (result != CharacterChange.Done)
-        {
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        var advice = Advisor.Advise(Hand!, Choices);
-        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
+        return await PaidAdviceAsync(csn, accountId);
     }
 
     public async Task<TableReply> LeaveAsync(long csn)

@@ -31,21 +31,14 @@ public sealed class PeopleClusterTests
         }
 
         // Mid-hand, a person to act: the table's node dies; the person who talked to it goes to another.
-        var from = people.Max(p => p.Position);
-        var waited = await table.CatchUpAsync(from);
-        for (var hand = 2; waited is null && hand < 8; hand++)
-        {
-            from = people.Max(p => p.Position);
-            waited = await table.CatchUpAsync(from);
-        }
-        Assert.NotNull(waited);
+        var waited = await table.MidHandAsync();
         foreach (var person in people)
         {
             person.Resends = true;
         }
         rig.Kill(0);
         people[0].Client.NextHost = () => rig.AddressOf(1);
-        from = waited.LastPosition;
+        var from = waited.LastPosition;
         await table.DecideAsync(waited, 7);
         while (await table.CatchUpAsync(from) is { } next)
         {

@@ -111,6 +111,21 @@ public sealed class PeopleTable
         return decisions;
     }
 
+    /// <summary>Deals hands until one waits on a person's decision, and returns him, that hand running.</summary>
+    public async Task<SeatedPerson> MidHandAsync()
+    {
+        for (var hand = 0; hand < 20; hand++)
+        {
+            var from = People.Max(p => p.Position);
+            Deal();
+            if (await CatchUpAsync(from) is { } waited)
+            {
+                return waited;
+            }
+        }
+        throw new InvalidOperationException("twenty hands ended without a person to decide");
+    }
+
     /// <summary>
     /// The waited person decides. A decision sent again after its node was lost may find it taken
     /// already (the turn is no longer his): the feed tells what happened.

@@ -37,6 +37,9 @@ public sealed partial class CharacterInformation
     /// <summary>Opens the statistics panel; beside the hand count, which it tells more about.</summary>
     public Button StatisticsButton { get; private set; } = null!;
 
+    /// <summary>Opens My hands, beside the statistics.</summary>
+    public Button LibraryButton { get; private set; } = null!;
+
     public Button ChangeCharacterButton { get; private set; } = null!;
 
     public Button LevelSelectionButton { get; private set; } = null!;
@@ -95,6 +98,7 @@ public sealed partial class CharacterInformation
         ResetEarningsButton = Add(Button(nameof(ResetEarningsButton), ButtonStyle.SmallRed, new Vector2(96, 28), actions.ResetEarnings, 16));
         ChangeNameButton = Add(Button(nameof(ChangeNameButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.ChangeName, 16));
         StatisticsButton = Add(Button(nameof(StatisticsButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Statistics, 16));
+        LibraryButton = Add(Button(nameof(LibraryButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Library, 16));
 
         BottomBarWidget = Add(new Panel(nameof(BottomBarWidget)) { Size = new Vector2(UiRoot.DesignWidth, 90) });
         BottomBarWidget.Add(Ui.Image("BottomBar", "bar_bottom", UiRoot.DesignWidth, 90));

@@ -78,9 +78,12 @@ public sealed partial class CharacterInformation : Panel
             _session.Place(widget, "CharacterInformation." + name);
         }
 
+        // My hands stands beside the statistics on every screen class.
+        LibraryButton.Position = StatisticsButton.Position + new Vector2(StatisticsButton.Width + 8, 0);
+
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, LibraryButton })
         {
             button.Position += button.Size / 2;
         }
@@ -180,6 +183,7 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
         SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
         SetCaption(StatisticsButton, "Statistics.Button");
+        SetCaption(LibraryButton, "Library.Button");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
@@ -200,6 +204,7 @@ public sealed partial class CharacterInformation : Panel
 
         ChangeNameButton.Visible = shown;
         StatisticsButton.Visible = shown;
+        LibraryButton.Visible = shown;
         if (!shown)
         {
             ResetEarningsButton.Hide();

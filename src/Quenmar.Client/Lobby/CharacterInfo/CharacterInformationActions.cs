@@ -16,4 +16,6 @@ public sealed class CharacterInformationActions
     public Action? Settings { get; init; }
 
     public Action? Statistics { get; init; }
+
+    public Action? Library { get; init; }
 }

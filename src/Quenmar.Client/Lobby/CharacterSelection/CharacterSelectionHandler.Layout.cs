@@ -1,5 +1,6 @@
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
@@ -24,6 +25,8 @@ public sealed partial class CharacterSelectionHandler
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
     public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
+
+    public HandLibraryPanel HandLibraryPanelInstance { get; private set; } = null!;
 
     public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
@@ -55,6 +58,7 @@ public sealed partial class CharacterSelectionHandler
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
             Statistics = () => StatisticsPanelInstance.Show(),
+            Library = () => HandLibraryPanelInstance.Show(),
         }));
         var panel = CharacterInformationInstance;
         var avatars = panel.Add(new ChangeCharacter(this));
@@ -71,6 +75,9 @@ public sealed partial class CharacterSelectionHandler
         exchange.Exchanged += _ => CharacterInformationInstance.Set();
         MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
+        HandLibraryPanelInstance = root.Add(new HandLibraryPanel(this));
+        HandLibraryPanelInstance.ReplayAsked += hand =>
+            Session.Scenes.EnterReplay(new OldHandReplay(hand.HandId, hand.Actions, HandLibraryPanelInstance.Pages.Query));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
@@ -83,6 +90,7 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.Hide();
         UserSettingsDialogInstance.Hide();
         StatisticsPanelInstance.Hide();
+        HandLibraryPanelInstance.Hide();
     }
 
     // Escape closes whatever is open over the character panel.
@@ -100,6 +108,7 @@ public sealed partial class CharacterSelectionHandler
         || ResetEarningsDialogInstance.IsOpen
         || UserSettingsDialogInstance.IsOpen
         || StatisticsPanelInstance.IsOpen
+        || HandLibraryPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }
         || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }

@@ -38,26 +38,34 @@ internal sealed class PeopleTableGrain(
     // cluster hands the table to another, where its readers find it at their next read.
     private readonly TableFeed _feed = new(time, lifetime.ApplicationStopping, options.ClusterMode ? null : ResultCodes.HostGone);
     private readonly Dictionary<long, long> _lastLine = [];
-    private ITimer? _clock;
-    private HoldemHand? _previous;
+    private PeopleViews? _views;
+    private TableAlarm? _alarm;
 
     // As at a table of one's own: the request number current when the waiting prompt went out.
     private long _promptTicket;
 
     private long HandId => Hand?.Setup.HandId ?? 0;
 
+    private PeopleViews Views => _views ??= new PeopleViews(_feed, Logger);
+
     protected override int PeopleSeated => TablePeople.Present(State!).Count();
 
     protected override async Task LoadAsync()
     {
         await base.LoadAsync();
+        if (State is { Kind: TableKind.Own })
+        {
+            // A table of one's own is its own grain's; this one never touches it.
+            State = null;
+            Hand = null;
+        }
         _promptTicket = State?.PromptTicket ?? 0;
         if (State is null)
         {
             _feed.Close(ResultCodes.TableClosed);
             return;
         }
-        Publish();
+        Views.Publish(State, Hand, HistoryTime);
     }
 
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
@@ -68,7 +76,7 @@ internal sealed class PeopleTableGrain(
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        _clock?.Dispose();
+        _alarm?.Dispose();
         _feed.Close(reason.ReasonCode == DeactivationReasonCode.ShuttingDown && !options.ClusterMode ? ResultCodes.HostGone : null);
         return base.OnDeactivateAsync(reason, cancellationToken);
     }
@@ -124,21 +132,9 @@ internal sealed class PeopleTableGrain(
             Avatar = (int)character.Avatar,
             TimeBank = TurnClock.TimeBankSeconds,
         };
-        var houseChange = 0L;
-        var computer = TablePeople.At(State, seat);
-        if (HandRunning)
+        var houseChange = PeopleSeating.Seat(State, newcomer, HandRunning);
+        if (!HandRunning)
         {
-            computer?.GivesWay = true;
-            State.Arriving.Add(newcomer);
-        }
-        else
-        {
-            if (computer is not null)
-            {
-                houseChange = computer.Stack;
-                State.Seats.Remove(computer);
-            }
-            State.Seats.Add(newcomer);
             DealSoon();
         }
         Number([SeatsAction()]);
@@ -211,30 +207,11 @@ internal sealed class PeopleTableGrain(
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
         State.RevealedBy.Add(csn);
-        var state = JsonSerializer.Serialize(State, StateJson);
-        CharacterChange result;
-        long credit;
-        var version = Version;
-        try
+        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.RevealedBy.Remove(csn), () => TableReply.Refused(ResultCodes.BadDoStepRequest));
+        if (refusal is not null)
         {
-            (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
-                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+            return refusal;
         }
-        catch (InvalidOperationException)
-        {
-            return await StaleAsync(() => TableReply.Refused(ResultCodes.BadDoStepRequest));
-        }
-        catch
-        {
-            State.RevealedBy.Remove(csn);
-            throw;
-        }
-        if (result != CharacterChange.Done)
-        {
-            State.RevealedBy.Remove(csn);
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        Version = version;
         var shown = hand.Players
             .Where(p => !TablePeople.IsPerson(State, p.Seat) && !p.Showed)
             .Select(p => (HoldemAction)new ShowmuckAction
@@ -254,14 +231,7 @@ internal sealed class PeopleTableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
-            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
-        if (result != CharacterChange.Done)
-        {
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        var advice = Advisor.Advise(Hand!, Choices);
-        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
+        return await PaidAdviceAsync(csn, accountId);
     }
 
     public async Task<TableReply> ChatAsync(long csn, int phrase, string text)
@@ -299,13 +269,10 @@ internal sealed class PeopleTableGrain(
         {
             return TableReply.Refused(ResultCodes.NotAtTable);
         }
-        if (!person.SittingOut)
+        if (!PeopleSeating.SitIn(person))
         {
             return new TableReply();
         }
-        person.SittingOut = false;
-        person.WaitsForBigBlind = true;
-        person.Missed = 0;
         DealSoon();
         return await StepAsync(null, [SeatsAction()], TableMoves.None);
     }
@@ -317,36 +284,8 @@ internal sealed class PeopleTableGrain(
         {
             return TableReply.Refused(ResultCodes.InvalidRequest);
         }
-        long paid;
-        if (State.Arriving.Remove(person))
-        {
-            paid = person.Stack;
-            TablePeople.At(State, person.Seat)?.GivesWay = false;
-        }
-        else if (HandRunning && Hand!.Players.Any(p => p.Seat == person.Seat))
-        {
-            // He plays the hand out folded; what he had behind is his at once.
-            paid = Hand.PlayerAt(person.Seat).Stack;
-            person.Left = true;
-            person.PaidOut = paid;
-            person.Stack -= paid;
-            if (Hand.ToActSeat == person.Seat)
-            {
-                TurnClock.Stop(State, person, Now());
-            }
-        }
-        else
-        {
-            paid = person.Stack;
-            State.Seats.Remove(person);
-        }
-        var moves = new TableMoves { Payouts = [(csn, paid)], Unseated = [csn] };
-        if (State.Csn == csn && TablePeople.Present(State).FirstOrDefault() is { } keeper)
-        {
-            State.Csn = keeper.PlayerId;
-            moves = moves with { Keeper = keeper.PlayerId };
-        }
-        Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, paid);
+        var moves = PeopleSeating.Leave(State, person, Hand, Now());
+        Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, moves.Payouts[0].Amount);
         if (!TablePeople.Present(State).Any())
         {
             return await CloseAsync(moves);
@@ -462,10 +401,8 @@ internal sealed class PeopleTableGrain(
                 TurnClock.Stop(State, person, now);
                 Hand!.Apply(PeopleHands.Passive(Hand, person.Seat));
                 var lead = new List<HoldemAction>();
-                if (++person.Missed >= TurnClock.MissesToSitOut)
+                if (PeopleSeating.Missed(person))
                 {
-                    person.SittingOut = true;
-                    person.Missed = 0;
                     lead.Add(SeatsAction());
                     Logger.LogInformation("Character {Csn} sits out at table {TableId} after missed turns", person.PlayerId, TableId);
                 }
@@ -474,7 +411,7 @@ internal sealed class PeopleTableGrain(
             }
             if (!HandRunning && State.NextHandAt > 0 && now >= State.NextHandAt)
             {
-                await DealAsync();
+                await DealNextAsync();
                 continue;
             }
             break;
@@ -483,7 +420,7 @@ internal sealed class PeopleTableGrain(
     }
 
     /// <summary>The next hand: seats readied, people topped up from their bankrolls, and dealt when two or more can play.</summary>
-    private async Task DealAsync()
+    private async Task DealNextAsync()
     {
         var state = State!;
         state.NextHandAt = 0;
@@ -494,29 +431,12 @@ internal sealed class PeopleTableGrain(
             state.Feed.RemoveAll(e => e.HandId != last.Setup.HandId);
         }
         var houseChange = PeopleHands.ReadySeats(state, Stake, Game, Choices);
-        var topUps = new List<(long, long)>();
-        var bankrolls = new Dictionary<long, long>();
-        var minimum = Definition.MinimumStack * Stake.BigBlind;
-        foreach (var person in state.Seats.Where(s => s.IsUser).ToList())
+        var characters = new Dictionary<long, CharacterRow>();
+        foreach (var person in state.Seats.Where(s => s.IsUser))
         {
-            var character = (await Characters.GetAsync(person.PlayerId))!;
-            var bankroll = character.Bankroll;
-            if (person.Stack < minimum || (character.AutoRebuy != 0 && person.Stack < Stake.DefaultBuyIn))
-            {
-                var take = Math.Min(bankroll, Math.Max(0, Stake.DefaultBuyIn - person.Stack));
-                if (take > 0)
-                {
-                    topUps.Add((person.PlayerId, take));
-                    person.Stack += take;
-                    bankroll -= take;
-                }
-            }
-            if (person.Stack < minimum)
-            {
-                person.SittingOut = true;
-            }
-            bankrolls[person.PlayerId] = bankroll;
+            characters[person.PlayerId] = (await Characters.GetAsync(person.PlayerId))!;
         }
+        var (topUps, bankrolls) = PeopleSeating.TopUp(state, Stake, characters);
         var moves = new TableMoves { TopUps = topUps, HouseChange = houseChange, Stacks = PeopleHands.Stacks(state) };
         var dealt = TablePeople.DealtIn(state);
         // Computer players alone play no hand: the table waits for its people.
@@ -525,14 +445,7 @@ internal sealed class PeopleTableGrain(
             await StepAsync(null, [SeatsAction()], moves);
             return;
         }
-        var seated = state.Seats.Where(s => dealt.Contains(s.Seat)).OrderBy(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(dealt, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, dealt);
-        var setup = HandSetup.Create(await Tables.NextHandIdAsync(), [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        _previous = Hand;
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms(dealt, Stake.SmallBlind, Stake.BigBlind));
         state.HandEndedAt = 0;
         state.RevealedBy.Clear();
         await StepAsync(null, [SeatsAction()], moves, bankrolls);
@@ -568,29 +481,13 @@ internal sealed class PeopleTableGrain(
         }
     }
 
-    /// <summary>Sets the timer for the clock's next moment: the waiting person's time up, or the next deal.</summary>
-    private void Arm()
-    {
-        long? due = State is null ? null
+    /// <summary>Sets the alarm for the clock's next moment: the waiting person's time up, or the next deal.</summary>
+    private void Arm() =>
+        (_alarm ??= new TableAlarm(Time, this.AsReference<IPeopleTableGrain>())).Set(
+            State is null ? null
             : WaitingPerson() is { } person ? TurnClock.Expiry(State, person)
             : !HandRunning && State.NextHandAt > 0 ? State.NextHandAt
-            : null;
-        if (due is null)
-        {
-            _clock?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-            return;
-        }
-        var wait = TimeSpan.FromMilliseconds(Math.Max(0, due.Value - Now()));
-        if (_clock is null)
-        {
-            var self = this.AsReference<IPeopleTableGrain>();
-            _clock = Time.CreateTimer(_ => self.TickAsync(), null, wait, Timeout.InfiniteTimeSpan);
-        }
-        else
-        {
-            _clock.Change(wait, Timeout.InfiniteTimeSpan);
-        }
-    }
+            : null);
 
     /// <summary>Numbers the step's actions into the feed, after everything before them.</summary>
     private void Number(List<HoldemAction> actions)
@@ -605,70 +502,20 @@ internal sealed class PeopleTableGrain(
     /// <summary>What is stored, out to the feed's readers, and the clock set for what it waits on now.</summary>
     private void Published()
     {
-        Publish();
+        Views.Publish(State!, Hand, HistoryTime);
         Arm();
     }
 
-    /// <summary>The stored feed, cut for each person, to the feed's readers.</summary>
-    private void Publish()
-    {
-        var state = State!;
-        if (state.PreviousHand is { } previous && _previous?.Setup.HandId != previous.Setup.HandId)
-        {
-            _previous = HoldemHand.Rebuild(previous);
-        }
-        var parsed = new Dictionary<long, HoldemAction?>();
-        var people = TablePeople.Present(state).ToDictionary(p => p.PlayerId, p => p.Seat);
-        _feed.Publish(state.Feed, state.Position, HandId, people, TablePeople.Seats(state, new Dictionary<long, long>(), _feed.Connected), (entry, csn) =>
-        {
-            if (!parsed.TryGetValue(entry.Position, out var action))
-            {
-                parsed[entry.Position] = action = StoredActions.Parse([entry.Action!], Logger).SingleOrDefault();
-            }
-            if (action is null)
-            {
-                return null;
-            }
-            var current = entry.HandId == HandId;
-            var hand = current ? Hand : _previous?.Setup.HandId == entry.HandId ? _previous : null;
-            var ended = current ? HistoryTime : DateTimeOffset.FromUnixTimeMilliseconds(state.PreviousHandEndedAt);
-            var seen = new TableView(hand, people[csn], new HashSet<int>(), ended, csn).Actions([action]);
-            return seen.Count == 0 ? null : JsonSerializer.Serialize(seen[0], seen[0].GetType(), Quenmar.Poker.Wire.WireJson.Options);
-        });
-    }
-
-    /// <summary>The table record a person enters with: the seats, his bankroll, the running hand so far, the feed's position.</summary>
+    /// <summary>The table record a person enters with.</summary>
     private async Task<string> RecordAsync(TableSeat person)
     {
-        var state = State!;
         var bankroll = (await Characters.GetAsync(person.PlayerId))?.Bankroll ?? 0;
-        var table = new HoldemTable
-        {
-            TableId = TableId,
-            Level = state.Level,
-            Stake = Stake,
-            Players = TablePeople.Seats(state, new Dictionary<long, long> { [person.PlayerId] = bankroll }, _feed.Connected),
-            People = true,
-            InvitationCode = state.InvitationCode,
-            Pace = state.Pace,
-            TurnSeconds = TurnClock.TurnSeconds(state.Pace),
-            ComputerPlayers = state.ComputerPlayers,
-            Position = state.Position,
-            ServerTime = Now(),
-        };
-        var soFar = StoredActions.Parse(state.Feed.Where(e => e.HandId == HandId && e.Action is not null).Select(e => e.Action!), Logger);
-        return ViewOf(person, Hand).Table(table, soFar);
+        return Views.Record(State!, TableId, Stake, person, bankroll, Hand, HistoryTime, Now());
     }
 
-    private TableView ViewOf(TableSeat person, HoldemHand? hand)
-    {
-        var bought = State!.RevealedBy.Contains(person.PlayerId) && hand is not null
-            ? hand.Players.Where(p => !TablePeople.IsPerson(State, p.Seat)).Select(p => p.Seat).ToHashSet()
-            : [];
-        return new TableView(hand, person.Seat, bought, HistoryTime, person.PlayerId);
-    }
+    private TableView ViewOf(TableSeat person, HoldemHand? hand) => PeopleViews.Of(State!, person, hand, HistoryTime);
 
-    private TableSeatsAction SeatsAction() => new() { Players = TablePeople.Seats(State!, new Dictionary<long, long>(), _feed.Connected) };
+    private TableSeatsAction SeatsAction() => Views.Seats(State!);
 
     private async Task<IReadOnlyDictionary<long, long>> BankrollsAsync()
     {

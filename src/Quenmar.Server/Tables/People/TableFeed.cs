@@ -166,7 +166,8 @@ internal sealed class TableFeed(TimeProvider time, CancellationToken stopping, s
         var view = new TableView(null, seat, new HashSet<int>(), default, csn);
         var actions = news.Where(e => e.Stored.Action is not null || ReferenceEquals(e, Entry.CatchUp)).Select(e => e.For(csn)).OfType<string>();
         var chat = news.Where(e => e.Stored.Chat is not null).Select(e => view.Chat(e.Stored.Chat!)).ToList();
-        var players = view.Players([.. _players.Select(p => Connected(p.PlayerId) || !p.Person ? p : Disconnected(p))]);
+        // Whether each person at the table reads now; one who left keeps what the seats said.
+        var players = view.Players([.. _players.Select(p => p.Person && _seats.ContainsKey(p.PlayerId) ? WithConnection(p, Connected(p.PlayerId)) : p)]);
         return new FeedReply
         {
             Actions = "[" + string.Join(",", actions) + "]",
@@ -177,10 +178,11 @@ internal sealed class TableFeed(TimeProvider time, CancellationToken stopping, s
         };
     }
 
-    private static HoldemPlayer Disconnected(HoldemPlayer p) => new()
+    /// <summary>A seat as published, with whether its person reads the feed as of now.</summary>
+    private static HoldemPlayer WithConnection(HoldemPlayer p, bool connected) => new()
     {
         PlayerId = p.PlayerId, Name = p.Name, Seat = p.Seat, Stack = p.Stack, BankRoll = p.BankRoll, Person = p.Person,
-        Avatar = p.Avatar, SittingOut = p.SittingOut, Connected = false, TimeBank = p.TimeBank,
+        Avatar = p.Avatar, SittingOut = p.SittingOut, Connected = connected, TimeBank = p.TimeBank,
     };
 
     private void Seen(long csn, int reading)
