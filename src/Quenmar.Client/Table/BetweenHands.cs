@@ -195,10 +195,14 @@ public sealed class BetweenHands
             : own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0));
     }
 
-    /// <summary>The reveal is offered after every hand; a hand played, not caught up, is booked and reported.</summary>
+    /// <summary>
+    /// The reveal is offered after every hand the user played (at a table with people he may have sat this
+    /// one out); a hand played, not caught up, is booked and reported.
+    /// </summary>
     private void BookHand(DecideWinnerAction action)
     {
-        _widgets.TableDialogInstance.ShowCardAvailable(true);
+        var csn = _screen.Session.Game.User?.Csn;
+        _widgets.TableDialogInstance.ShowCardAvailable(action.Players is not { Count: > 0 } players || players.Any(p => p.PlayerId == csn));
         if (_pump.CatchingUp)
         {
             return;

@@ -160,7 +160,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         ServerClock = new ServerClock(Session.Platform.Time);
         Seats = new TableSeats(Session, Widgets.HoldemTableInstance);
         Seats.SetForSixSeats();
-        Pump = new ActionPump(Session, () => Widgets.Replaying);
+        Pump = new ActionPump(Session, () => Widgets.Replaying, ServerClock);
         View = new TableView(Session, Widgets, Seats, Pump);
         Replay = new TableReplay(this, Widgets, Seats, Pump, View);
         Rejoin = new TableRejoin(this, channel, Pump, View);
@@ -173,6 +173,12 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         Feed = new TableFeed(this, feedChannel, Pump, Replay, ServerClock);
         Feed.PlayersHeard += Seats.UpdatePresence;
         Feed.ConnectionChanged += connected => Widgets.ConnectionBanner.Visible = !connected;
+        Feed.TableGone += () =>
+        {
+            Turn.Stop();
+            Pump.ClearActions();
+            ShowTableDialog(false, false);
+        };
         TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
         SitOut = new SitOut(this, Widgets, Seats, channel);
         var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
@@ -211,6 +217,11 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         if (table is { People: true })
         {
             Widgets.ChatButton.Show();
+            if (!string.IsNullOrEmpty(table.InvitationCode))
+            {
+                Widgets.InvitationStrip.ShowCode(table.InvitationCode);
+            }
+
             Feed.Start(table);
         }
     }

@@ -43,8 +43,8 @@ public sealed class TableSeats
 
     public IReadOnlyList<PlayerCardPosition> PlayerCardPositions => _playerCardPositions;
 
-    /// <summary>The user's own seat view, at seat 0.</summary>
-    public TablePlayer? Own => _tablePlayers[Definition.UserSeat];
+    /// <summary>The user's own seat view, at seat 0; null while the seat is still another player's.</summary>
+    public TablePlayer? Own => _tablePlayers[Definition.UserSeat] is { IsUser: true } own ? own : null;
 
     private ILog Log => _session.Log;
 
@@ -139,7 +139,7 @@ public sealed class TableSeats
         foreach (var player in _tablePlayers)
         {
             // A person's name is his own, in every language.
-            if (player is null || player.Seat == Definition.UserSeat || player.Person)
+            if (player is null || player.IsUser || player.Person)
             {
                 continue;
             }

@@ -238,7 +238,7 @@ public sealed class TableView
 
         player.SetBlink(false);
         player.SetAlive(false);
-        if (player.Seat == Definition.UserSeat)
+        if (player.IsUser)
         {
             player.HideCards(false);
             Result.SetBestHand(string.Empty);

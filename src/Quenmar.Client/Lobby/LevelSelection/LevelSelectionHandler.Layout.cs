@@ -85,9 +85,10 @@ public sealed partial class LevelSelectionHandler
         SettingsButton = BottomBarWidget.Add(Ui.StyledButton(nameof(SettingsButton), ButtonStyle.Round, new Vector2(52, 52)));
         SettingsButton.Add(Ui.Image("SettingsIcon", "icon_settings", 30, 30));
         SettingsButton.Clicked += OnUserSettingsButtonClick;
-        TablesTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TablesTabButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(170, 50), 20));
+        // The tabs sit in the top bar, left of the title: the bottom bar holds the ways to a table with people.
+        TablesTabButton = TopBarWidget.Add(Ui.TextButton(nameof(TablesTabButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(140, 44), 18));
         TablesTabButton.Clicked += () => ShowTab(tournaments: false);
-        TournamentsTabButton = BottomBarWidget.Add(Ui.TextButton(nameof(TournamentsTabButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(170, 50), 20));
+        TournamentsTabButton = TopBarWidget.Add(Ui.TextButton(nameof(TournamentsTabButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(140, 44), 18));
         TournamentsTabButton.Clicked += () => ShowTab(tournaments: true);
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
