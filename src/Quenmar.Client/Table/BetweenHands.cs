@@ -2,6 +2,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Tournament;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -30,12 +31,15 @@ public sealed class BetweenHands
     private readonly UserTurn _turn;
     private readonly TableRequests _requests;
     private readonly ServerClock _clock;
+    // At a tournament's table, its part: the end of the player's tournament comes instead of the menu.
+    private readonly TournamentView? _tournament;
     private DateTime? _autoDealAt;
     private long _nextHandAt;
     private bool _serverDealCounting;
 
-    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock)
+    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock, TournamentView? tournament = null)
     {
+        _tournament = tournament;
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
         _seats = seats ?? throw new ArgumentNullException(nameof(seats));
@@ -120,6 +124,11 @@ public sealed class BetweenHands
     /// <summary>The menu after a hand: the countdown starts when the setting is on and the user can pay for a hand.</summary>
     private void ShowTableDialogAfterHand()
     {
+        if (_tournament?.ShowEnd() == true)
+        {
+            return;
+        }
+
         _widgets.ShowTableDialog(true, true);
         if (_pump.FollowsFeed)
         {
@@ -176,12 +185,14 @@ public sealed class BetweenHands
         }
     }
 
-    /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks.</summary>
+    /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks; a tournament's stack plays while it has chips.</summary>
     private bool UserCanPlayNextHand()
     {
         var game = _screen.Session.Game;
         var own = game.User is { } user ? _seats.FindTablePlayer(user.Csn) : null;
-        return own is not null && own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0);
+        // In a tournament any chips play on; the table tops up no stack from the bankroll.
+        return own is not null && (_tournament is not null ? own.StackAmount > 0
+            : own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0));
     }
 
     /// <summary>

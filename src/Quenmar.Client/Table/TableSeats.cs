@@ -160,17 +160,7 @@ public sealed class TableSeats
     /// </summary>
     public void TakeSeats(IReadOnlyList<HoldemPlayer> players)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        for (var seat = 0; seat < _tablePlayers.Length; seat++)
-        {
-            if (_tablePlayers[seat] is { } view && players.All(p => p.Seat != seat))
-            {
-                view.Destroy();
-                _tablePlayers[seat] = null;
-                _playerCardPositions.RemoveAll(p => p.Seat == seat);
-            }
-        }
-
+        EmptyAllBut(players);
         foreach (var player in players)
         {
             var view = At(player.Seat);
@@ -184,6 +174,21 @@ public sealed class TableSeats
             }
 
             view?.SetPresence(player.SittingOut, player.Connected || !player.Person);
+        }
+    }
+
+    /// <summary>Empties every seat none of <paramref name="players"/> sits in.</summary>
+    public void EmptyAllBut(IReadOnlyList<HoldemPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        for (var seat = 0; seat < _tablePlayers.Length; seat++)
+        {
+            if (_tablePlayers[seat] is { } view && players.All(p => p.Seat != seat))
+            {
+                view.Destroy();
+                _tablePlayers[seat] = null;
+                _playerCardPositions.RemoveAll(p => p.Seat == seat);
+            }
         }
     }
 

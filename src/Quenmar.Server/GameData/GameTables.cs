@@ -5,13 +5,14 @@ namespace Quenmar.Server.GameData;
 
 /// <summary>
 /// The game's fixed data, read from the same XML files the client ships with, so both sides agree
-/// on stakes, avatar prices and bot names.
+/// on stakes, avatar prices, bot names and the tournaments.
 /// </summary>
 internal sealed class GameTables
 {
-    private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots)
+    private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots, TournamentStructure tournaments)
     {
         Stakes = stakes.ToDictionary(s => s.Level);
+        Tournaments = tournaments;
         Avatars = avatars;
         BotNames = [.. bots.Select(b => b.English).OfType<string>().Where(n => n.Length > 0).Distinct()];
     }
@@ -19,6 +20,9 @@ internal sealed class GameTables
     public IReadOnlyDictionary<int, Stake> Stakes { get; }
 
     public IReadOnlyList<AvatarPreset> Avatars { get; }
+
+    /// <summary>What every sit-and-go is played by: seats, chips, blind levels, speeds, buy-ins and payouts.</summary>
+    public TournamentStructure Tournaments { get; }
 
     /// <summary>The names computer players sit down under (the English ones: the client translates them).</summary>
     public IReadOnlyList<string> BotNames { get; }
@@ -45,7 +49,7 @@ internal sealed class GameTables
     public static GameTables Load(string folder)
     {
         var stakes = Read<Stake>(folder, "GameLevelInformation");
-        var tables = new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), Read<BotNameEntry>(folder, "bot_names"));
+        var tables = new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), Read<BotNameEntry>(folder, "bot_names"), TournamentData.Load(folder));
         if (stakes.Count == 0 || tables.BotNames.Count == 0)
         {
             throw new InvalidDataException($"The game data in {folder} names no stake levels or no computer players.");

@@ -25,6 +25,8 @@ public class EndpointsTests
             "{\"before\":912,\"count\":50,\"result\":1,\"showdown\":2,\"level\":3,\"from\":1700000000000,\"to\":0,\"category\":7,\"handId\":0,\"favourites\":1}"
         },
         { "setHandFavouriteUri", [12L, 1], "{\"handId\":12,\"favourite\":1}" },
+        { "registerTournamentUri", ["Turbo", 500L], "{\"format\":\"Turbo\",\"buyIn\":500}" },
+        { "getTournamentUri", [], "{\"bogus\":\"none\"}" },
     };
 
     [Theory]
@@ -37,7 +39,7 @@ public class EndpointsTests
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(36, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(38, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
             var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));

@@ -82,6 +82,13 @@ public sealed partial class GameManager
             return;
         }
 
+        if (AtTournament)
+        {
+            // Tournament chips win and lose no play money; the tournament pays its prizes itself.
+            TableInformation!.Players = e.Action.Players;
+            return;
+        }
+
         var action = e.Action;
         var entry = action.Players?.FirstOrDefault(p => p.PlayerId == user.Csn);
         if (entry is null)

@@ -4,6 +4,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.People;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -165,6 +166,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             _levelButtons.Add(button);
         }
 
+        TournamentPanel = MainPanelInstance.Add(new TournamentLobbyPanel(this, _requests));
         People = new PeopleLobby(this, BottomBarWidget, (Panel)DialogPanelInstance!, _requests, CanSitAt, SitDown, Enable);
         People.ChoosingFriendsLevelChanged += _ => SetTexts();
         Hosting = new HostingButton(this, TopBarWidget);
@@ -176,6 +178,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         UpdateBalance();
         RefreshLocks();
         Positioning();
+        ShowTab(Session.Game.TournamentLobby);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
@@ -186,10 +189,51 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         People.Step();
     }
 
+    /// <summary>Shows the stake levels, or the sit-and-go tab with where the character stands in tournaments.</summary>
+    public void ShowTab(bool tournaments)
+    {
+        Session.Game.TournamentLobby = tournaments;
+        foreach (var button in _levelButtons)
+        {
+            button.Visible = !tournaments;
+        }
+
+        TournamentPanel.Visible = tournaments;
+        SetTabStyle(TablesTabButton, !tournaments);
+        SetTabStyle(TournamentsTabButton, tournaments);
+        if (tournaments)
+        {
+            People.ChoosingFriendsLevel = false;
+        }
+
+        // The tables with people are chosen by stake level, on the tables' tab.
+        foreach (var button in new[] { People.FriendsButton, People.JoinCodeButton, People.OpenTablesButton })
+        {
+            button.Visible = !tournaments;
+        }
+
+        TitleLabel.Text = Strings.GetString(Title);
+        if (tournaments)
+        {
+            TournamentPanel.SetTexts();
+            TournamentPanel.Refresh();
+        }
+    }
+
+    private string Title =>
+        Session.Game.TournamentLobby ? "Tournament.Lobby.Title" : People.ChoosingFriendsLevel ? "Lobby.Friends.Hint" : "LevelSelection.Title";
+
+    private static void SetTabStyle(Button tab, bool active)
+    {
+        var prefix = Ui.SpritePrefix(active ? ButtonStyle.SmallOrange : ButtonStyle.SmallBlue);
+        (tab.NormalSprite, tab.HoverSprite, tab.PressedSprite, tab.DisabledSprite) = (prefix + "_normal", prefix + "_hover", prefix + "_pressed", prefix + "_disabled");
+    }
+
     private void OnExchanged(MoneyExchangeEvent e)
     {
         UpdateBalance();
         RefreshLocks();
+        TournamentPanel.SetTexts();
     }
 
     /// <summary>Explains a level out of reach and offers to open the money exchange.</summary>
@@ -214,7 +258,14 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     private void SetTexts()
     {
-        TitleLabel.Text = Strings.GetString(People.ChoosingFriendsLevel ? "Lobby.Friends.Hint" : "LevelSelection.Title");
+        TitleLabel.Text = Strings.GetString(Title);
+        foreach (var (tab, key) in new[] { (TablesTabButton, "Tournament.Lobby.TablesTab"), (TournamentsTabButton, "Tournament.Lobby.TournamentsTab") })
+        {
+            var caption = Ui.Caption(tab)!;
+            caption.Text = Strings.GetString(key);
+            caption.FitWidth = tab.Width - 14;
+        }
+        TournamentPanel.SetTexts();
         foreach (var button in _levelButtons)
         {
             button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);

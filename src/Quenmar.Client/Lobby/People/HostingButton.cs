@@ -22,8 +22,8 @@ public sealed class HostingButton
     {
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         ArgumentNullException.ThrowIfNull(topBar);
-        Button = topBar.Add(Ui.TextButton("HostingButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(146, 42), 15));
-        Button.Position = new Vector2(490, 0);
+        Button = topBar.Add(Ui.TextButton("HostingButton", string.Empty, ButtonStyle.SmallBlue, new Vector2(166, 44), 17));
+        Button.Position = new Vector2(478, 0);
         Button.Clicked += OnClick;
         // Only a game on its own server can open it; one playing at a friend's game has none to open.
         Button.Visible = screen.Session.Hosting is not null && screen.Session.LocalNetwork.Host is null;
@@ -39,7 +39,7 @@ public sealed class HostingButton
         var hosting = Session.Hosting?.IsHosting == true;
         var caption = Ui.Caption(Button)!;
         caption.Text = Session.Strings.GetString(_switching ? "Lobby.Hosting.Switching" : hosting ? "Lobby.Hosting.On" : "Lobby.Hosting.Off");
-        caption.FitWidth = 134;
+        caption.FitWidth = 152;
     }
 
     private void OnClick()
