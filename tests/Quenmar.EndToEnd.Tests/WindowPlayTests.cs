@@ -42,7 +42,8 @@ public sealed class WindowPlayTests
             var log = output.Result + errors.Result;
             Skip.If(process.ExitCode == 1 && log.Contains("could not be opened", StringComparison.Ordinal), $"the window cannot open here: {log}");
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {log}");
-            Assert.Contains("demo: 1 hands played", log, StringComparison.Ordinal);
+            // The end of the log says where a run that stopped short stood.
+            Assert.True(log.Contains("demo: 1 hands played", StringComparison.Ordinal), $"no hand played; the log ends: {log[^Math.Min(log.Length, 4000)..]}");
 
             var taken = Directory.GetFiles(shots, "*.png").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
             // The start-up card is only up while the server starts, which can be over before its first frame.
