@@ -152,7 +152,7 @@ public sealed class GameServer : IAsyncLifetime
 
     private sealed class NoWireLog : IWireLog
     {
-        public void Info(string message)
+        public void Debug(string message)
         {
         }
 

@@ -253,7 +253,8 @@ public sealed partial class TableHandler
     private void ProcessNewGame(NewGameResponse response)
     {
         var json = HoldemActionStream.DecodeCarrier(response.Actions);
-        Log.Info($"request new game success : {json}");
+        // A whole answer is for looking into a fault, not for every session's log.
+        Log.Debug($"request new game success : {json}");
         StopReplay(true);
         ClearActions();
         _showCardsEvent = null;
@@ -265,7 +266,7 @@ public sealed partial class TableHandler
     private void EnqueueAnswered(string carrier, string logged)
     {
         var json = HoldemActionStream.DecodeCarrier(carrier);
-        Log.Info(string.Format(logged, json));
+        Log.Debug(string.Format(logged, json));
         EnqueueActions(HoldemActionStream.ParseActions(json, WireLog));
     }
 

@@ -12,7 +12,7 @@ public class ActionStreamTests
 {
     private sealed class NoLog : IWireLog
     {
-        public void Info(string message) { }
+        public void Debug(string message) { }
         public void Error(string message) => throw new InvalidOperationException(message);
     }
 
