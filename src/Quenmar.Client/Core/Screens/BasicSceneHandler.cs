@@ -292,6 +292,12 @@ public abstract class BasicSceneHandler : SceneController
 
     private void CreateRankingsPanel()
     {
+        if (RankingsPanelTemplate960 is null && RankingsPanelTemplate1024 is null && RankingsPanelTemplate1136 is null)
+        {
+            // A screen without a rankings button (the title card, login) has no panel to miss.
+            return;
+        }
+
         if (RankingsPanelTemplate960 is null || RankingsPanelTemplate1136 is null)
         {
             Log.Error("ranking panel template is missing");
