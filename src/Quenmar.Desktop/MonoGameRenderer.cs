@@ -1,5 +1,4 @@
 using System.Numerics;
-using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Quenmar.Client.Platform.Widgets;
 using XnaColor = Microsoft.Xna.Framework.Color;

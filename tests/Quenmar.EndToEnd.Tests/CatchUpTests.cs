@@ -1,5 +1,4 @@
 using Quenmar.Client.Core;
-using Quenmar.Client.Core.Screens;
 
 namespace Quenmar.EndToEnd.Tests;
 

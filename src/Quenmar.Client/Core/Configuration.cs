@@ -8,7 +8,7 @@ namespace Quenmar.Client.Core;
 /// </summary>
 public sealed class Configuration
 {
-    private static readonly Lazy<Configuration> StaticInstance = new(() => new Configuration());
+    private static readonly SingleInstance<Configuration> StaticInstance = new(() => new Configuration());
     private static readonly string[] FileNames = ["configuration", "configuration_android"];
     private static string _apiHost = string.Empty;
 
@@ -30,22 +30,20 @@ public sealed class Configuration
 
     /// <summary>
     /// The full address of an endpoint: the host as read at start-up followed directly by the key's
-    /// path (the configured values carry their own slashes). A missing key gives the bare host; any
-    /// other failure is logged and gives the empty string.
+    /// path (the configured values carry their own slashes). A missing key gives the bare host.
     /// </summary>
-    public static string Api(string key, bool nullable = false) =>
-        SafeCall<string>.Call(() =>
-        {
-            // Reading the instance first makes sure the host has been read.
-            var path = Instance.Find(key, nullable);
-            return _apiHost + path;
-        }) ?? string.Empty;
+    public static string Api(string key, bool nullable = false)
+    {
+        // Reading the instance first makes sure the host has been read.
+        var path = Instance.Find(key, nullable);
+        return _apiHost + path;
+    }
 
     /// <summary>The value of a setting; when it is missing, null if <paramref name="nullable"/>, else the empty string.</summary>
-    public static string? Get(string key, bool nullable = false) => SafeCall<string>.Call(() => Instance.Find(key, nullable)!);
+    public static string? Get(string key, bool nullable = false) => Instance.Find(key, nullable);
 
     /// <summary>Adds or replaces a setting in memory only; the host of <see cref="Api"/> stays as read.</summary>
-    public static void Set(string key, string value) => SafeCall.Call(() => Instance.AddOrUpdate(key, value));
+    public static void Set(string key, string value) => Instance.AddOrUpdate(key, value);
 
     /// <summary>Points every endpoint at <paramref name="address"/>: a server whose address became known after the settings were read.</summary>
     internal static void UseHost(string address)
@@ -105,7 +103,7 @@ public sealed class Configuration
                 }
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info(e.ToString());
         }

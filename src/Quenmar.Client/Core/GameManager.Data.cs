@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Wire;
@@ -16,6 +17,7 @@ public sealed partial class GameManager
         Levels = LoadKeyed<int, Stake>("GameLevelInformation", s => s.Level, nameof(Stake.Level));
         Achievements = Load<Achievement>("Achievements");
         BotNames = LoadKeyed<string, BotNameEntry>("bot_names", b => b.English!, nameof(BotNameEntry.English));
+        Layout = LoadLayout();
         if (Platform.Kind is PlatformKind.IPhone or PlatformKind.Android)
         {
             AccountType = LoginType.GameCenter;
@@ -73,6 +75,21 @@ public sealed partial class GameManager
         }
 
         return table;
+    }
+
+    /// <summary>The places of the layout file; a place that does not read makes the file broken.</summary>
+    private LayoutTable LoadLayout()
+    {
+        var entries = LoadKeyed<string, LayoutEntry>("Layout", e => e.Name, nameof(LayoutEntry.Name));
+        try
+        {
+            return LayoutTable.Parse(entries.Values);
+        }
+        catch (FormatException e)
+        {
+            Broken<LayoutEntry>("Layout", e.Message);
+            return LayoutTable.Empty;
+        }
     }
 
     /// <summary>

@@ -10,7 +10,6 @@ public sealed partial class GameManager
         var hub = EventAggregator.Instance;
         hub.Subscribe<TableSummaryEvent>(OnTableSummaryEvent, true);
         hub.Subscribe<NewHandEvent>(OnNewHandEvent, true);
-        hub.Subscribe<SkipGameResponseEvent>(OnSkipGameResponseEvent, true);
     }
 
     /// <summary>A successful login: its token, gems and account type, and the table at which the server still seats the player.</summary>
@@ -100,6 +99,5 @@ public sealed partial class GameManager
         RankingsUpdate = Now.AddSeconds(ClientStatic.RankingsUpdatePeriod);
     }
 
-    private void OnSkipGameResponseEvent(SkipGameResponseEvent e) => Credit = e.Credit;
 
 }

@@ -1,4 +1,5 @@
 using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Records;
@@ -13,7 +14,7 @@ namespace Quenmar.Client.Core;
 public sealed partial class GameManager
 {
     private const float DefaultTableMusicVolume = 0.2f;
-    private static readonly Lazy<GameManager> StaticInstance = new(() => new GameManager());
+    private static readonly SingleInstance<GameManager> StaticInstance = new(() => new GameManager());
 
     private GameManager()
     {
@@ -42,6 +43,9 @@ public sealed partial class GameManager
 
     /// <summary>The bots' names by their English name, the one the server uses.</summary>
     public Dictionary<string, BotNameEntry> BotNames { get; private set; } = [];
+
+    /// <summary>Where widgets stand, and how large some are, on each screen class.</summary>
+    public LayoutTable Layout { get; private set; } = LayoutTable.Empty;
 
     /// <summary>The session token of the last successful login; never logged.</summary>
     public string AccessToken { get; set; } = string.Empty;
@@ -126,25 +130,15 @@ public sealed partial class GameManager
                 ? system
                 : LanguageType.English;
         }
-        catch (Exception e)
+        catch (ArgumentException e)
         {
+            // A system language the game has no member for ("Unknown", "ChineseSimplified").
             Platform.Log.Error(e.Message);
             return LanguageType.English;
         }
     }
 
-    public float GetPrefTableMusicVolume()
-    {
-        try
-        {
-            return Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Error(e.Message);
-            return DefaultTableMusicVolume;
-        }
-    }
+    public float GetPrefTableMusicVolume() => Platform.Preferences.GetFloat(PlayerSettings.TableMusicVolumeKey, DefaultTableMusicVolume);
 
     /// <summary>
     /// The name a player is shown under. Computer players are seated and ranked under the English name the

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Platform;
+using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Core;
@@ -47,6 +49,28 @@ public sealed class GameSession
     public EventAggregator Events => EventAggregator.Instance;
 
     public SceneFlow Scenes { get; }
+
+    /// <summary>
+    /// The vector the layout file gives <paramref name="name"/> ("Table.GetAdviceButton") on the session's
+    /// screen class; <paramref name="fallback"/> where it gives none, and the miss is logged.
+    /// </summary>
+    public Vector2 LayoutOf(string name, Vector2 fallback)
+    {
+        if (Game.Layout.TryGet(name, Game.TargetDevice, out var place))
+        {
+            return place;
+        }
+
+        Log.Error($"widget position for {name} not found");
+        return fallback;
+    }
+
+    /// <summary>Moves <paramref name="widget"/> to the place the layout file gives <paramref name="name"/>; without one it stays.</summary>
+    public void Place(Widget widget, string name)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        widget.Position = LayoutOf(name, widget.Position);
+    }
 
     /// <summary>
     /// A channel of its own for <paramref name="owner"/>: its requests run as the owner's routines, carry

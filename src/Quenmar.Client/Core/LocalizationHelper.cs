@@ -9,7 +9,7 @@ namespace Quenmar.Client.Core;
 public sealed class LocalizationHelper
 {
     private const int LargestLanguage = (int)LanguageType.Korean;
-    private static readonly Lazy<LocalizationHelper> StaticInstance = new(() => new LocalizationHelper());
+    private static readonly SingleInstance<LocalizationHelper> StaticInstance = new(() => new LocalizationHelper());
 
     private readonly Dictionary<string, LocalizationEntry> _entries = new(StringComparer.Ordinal);
 
@@ -38,27 +38,24 @@ public sealed class LocalizationHelper
             return;
         }
 
-        lock (_entries)
+        try
         {
-            try
+            _entries.Clear();
+            var entries = XmlList.Parse<LocalizationEntry>(text) ?? throw new InvalidDataException("empty localization file");
+            foreach (var entry in entries)
             {
-                _entries.Clear();
-                var entries = XmlList.Parse<LocalizationEntry>(text) ?? throw new InvalidDataException("empty localization file");
-                foreach (var entry in entries)
+                BreakLines(entry);
+                if (!_entries.TryAdd(entry.Key, entry))
                 {
-                    BreakLines(entry);
-                    if (!_entries.TryAdd(entry.Key, entry))
-                    {
-                        Log.Error($"localization : duplicated key [{entry.Key}]");
-                    }
+                    Log.Error($"localization : duplicated key [{entry.Key}]");
                 }
+            }
 
-                Log.Info($"{_entries.Count} localization entries loaded");
-            }
-            catch (Exception e)
-            {
-                Log.Info(e.ToString());
-            }
+            Log.Info($"{_entries.Count} localization entries loaded");
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or System.Xml.XmlException)
+        {
+            Log.Info(e.ToString());
         }
     }
 

@@ -1,22 +1,14 @@
-using Quenmar.Client.Platform;
-
 namespace Quenmar.Client.Core;
 
 /// <summary>
-/// Timed steps in insertion order, polled by their owner once a frame. The queue runs nothing itself:
-/// it hands out the next entry and the owner runs its callback outside the lock. Time is the local wall
+/// Timed steps in insertion order, polled by their owner once a frame on the frame thread. The queue runs
+/// nothing itself: it hands out the next entry and the owner runs its callback. Time is the local wall
 /// clock read afresh at every check, so the schedule keeps to real time however long frames take.
 /// </summary>
 public sealed class ScheduleQueue
 {
     private readonly List<ScheduleAction> _schedules = [];
     private readonly TimeProvider _time;
-
-    /// <summary>A queue on the platform's clock.</summary>
-    public ScheduleQueue()
-        : this(Engine.Platform.Time)
-    {
-    }
 
     public ScheduleQueue(TimeProvider time)
     {
@@ -30,36 +22,17 @@ public sealed class ScheduleQueue
     public void Enqueue(ScheduleAction action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_schedules)
-        {
-            _schedules.Add(action);
-        }
+        _schedules.Add(action);
     }
 
-    public void Enqueue(Action? action, DateTime dueTime)
-    {
-        lock (_schedules)
-        {
-            _schedules.Add(new ScheduleAction { Schedule = action, DueTime = dueTime, Repeatable = false, Active = true });
-        }
-    }
+    public void Enqueue(Action? action, DateTime dueTime) =>
+        _schedules.Add(new ScheduleAction { Schedule = action, DueTime = dueTime, Repeatable = false, Active = true });
 
-    public void Enqueue(Action? action, DateTime dueTime, TimeSpan repeatTime)
-    {
-        lock (_schedules)
-        {
-            _schedules.Add(new ScheduleAction { DueTime = dueTime, RepeatTime = repeatTime, Schedule = action, Repeatable = true, Active = true });
-        }
-    }
+    public void Enqueue(Action? action, DateTime dueTime, TimeSpan repeatTime) =>
+        _schedules.Add(new ScheduleAction { DueTime = dueTime, RepeatTime = repeatTime, Schedule = action, Repeatable = true, Active = true });
 
     /// <summary>Whether any entry is queued, due or not.</summary>
-    public bool Any()
-    {
-        lock (_schedules)
-        {
-            return _schedules.Count > 0;
-        }
-    }
+    public bool Any() => _schedules.Count > 0;
 
     /// <summary>
     /// The first entry when <paramref name="ignoreDueTime"/>, otherwise the first active entry that is
@@ -68,27 +41,24 @@ public sealed class ScheduleQueue
     /// </summary>
     public ScheduleAction? Dequeue(bool ignoreDueTime)
     {
-        lock (_schedules)
+        var index = ignoreDueTime
+            ? (_schedules.Count > 0 ? 0 : -1)
+            : _schedules.FindIndex(s => s.Active && s.DueTime <= Now);
+        if (index < 0)
         {
-            var index = ignoreDueTime
-                ? (_schedules.Count > 0 ? 0 : -1)
-                : _schedules.FindIndex(s => s.Active && s.DueTime <= Now);
-            if (index < 0)
-            {
-                return null;
-            }
-
-            var candidate = _schedules[index];
-            if (candidate.Repeatable)
-            {
-                candidate.DueTime += candidate.RepeatTime;
-            }
-            else
-            {
-                _schedules.RemoveAt(index);
-            }
-
-            return candidate;
+            return null;
         }
+
+        var candidate = _schedules[index];
+        if (candidate.Repeatable)
+        {
+            candidate.DueTime += candidate.RepeatTime;
+        }
+        else
+        {
+            _schedules.RemoveAt(index);
+        }
+
+        return candidate;
     }
 }

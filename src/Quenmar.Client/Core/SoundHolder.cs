@@ -11,7 +11,7 @@ namespace Quenmar.Client.Core;
 public sealed class SoundHolder
 {
     private const string SoundEffectKey = "SoundEffect";
-    private static readonly Lazy<SoundHolder> StaticInstance = new(() => new SoundHolder());
+    private static readonly SingleInstance<SoundHolder> StaticInstance = new(() => new SoundHolder());
 
     private readonly Dictionary<string, IAudioClip> _audioClips = new(StringComparer.Ordinal);
     private bool _soundEffect = true;
@@ -25,8 +25,9 @@ public sealed class SoundHolder
                 _audioClips.Add(clip.Name, clip);
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // A folder that cannot be listed, or two clips of one name: the clips before it stay.
             Engine.Platform.Log.Error(e.ToString());
         }
     }

@@ -14,5 +14,4 @@ public static class Engine
         set => _platform = value;
     }
 
-    public static bool HasPlatform => _platform is not null;
 }

@@ -72,10 +72,9 @@ public sealed partial class TableHandler
 
     private void PostBlindAction(PostBlindAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"PostBlindAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -91,10 +90,9 @@ public sealed partial class TableHandler
 
     private void CheckAction(CheckAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -112,10 +110,9 @@ public sealed partial class TableHandler
 
     private void Wager(WagerAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -129,10 +126,9 @@ public sealed partial class TableHandler
 
     private void FoldAction(FoldAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"{action.Name} : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -181,10 +177,9 @@ public sealed partial class TableHandler
 
     private void UncalledBetReturnAction(UncalledBetReturnAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"UncalledBetReturnAction : can't find player [{action.PlayerId}]");
             return;
         }
 

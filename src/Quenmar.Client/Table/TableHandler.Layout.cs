@@ -44,10 +44,6 @@ public sealed partial class TableHandler
     /// <summary>Who won each pot and with what, above the board.</summary>
     public ResultBanner ResultBannerInstance { get; private set; } = null!;
 
-    public TableBottomBar TableBottomBar960 { get; private set; } = null!;
-
-    public TableBottomBar TableBottomBar1136 { get; private set; } = null!;
-
     public GetAdviceButton GetAdviceButtonInstance { get; private set; } = null!;
 
     public AutoPlayButton AutoPlayButtonInstance { get; private set; } = null!;
@@ -73,17 +69,15 @@ public sealed partial class TableHandler
         TableInformationInstance = MainPanelInstance.Add(Ui.Text("TableInformation", string.Empty, 20, TextAlignment.Left, color: Ui.MutedTextColor));
         TableInformationInstance.Pivot = Pivot.Left;
 
-        TableBottomBar960 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar960));
-        TableBottomBar1136 = root.Add(new TableBottomBar(this, BottomBarVariant.Bar1136));
-        foreach (var bar in new[] { TableBottomBar960, TableBottomBar1136 })
-        {
-            var replay = bar.ReplayControlInstance;
-            replay.RestartAsked += () => ResetReplay(true);
-            replay.StepAsked += StepReplay;
-            replay.EndAsked += () => FinishReplay(false);
-            replay.SpeedChanged += _ => ApplyTableLook();
-        }
-        TableBottomBar960.Position = TableBottomBar1136.Position = new Vector2(0, -275);
+        // The bar of the screen class: the 960-unit one or the 1136-unit one.
+        TableBottomBarInstance = root.Add(new TableBottomBar(this) { Position = new Vector2(0, -275) });
+        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
+        MenuButtonInstance = TableBottomBarInstance.MenuButton;
+        var replay = TableBottomBarInstance.ReplayControlInstance;
+        replay.RestartAsked += () => ResetReplay(true);
+        replay.StepAsked += StepReplay;
+        replay.EndAsked += () => FinishReplay(false);
+        replay.SpeedChanged += _ => ApplyTableLook();
 
         HoldemTableInstance = root.Add(new Panel("HoldemTable"));
         PotsAndChipsInstance = HoldemTableInstance.Add(new PotsAndChips(Session.Game, PotPositions, BetPilePositions) { Position = PotsCentre });

@@ -85,13 +85,8 @@ public sealed partial class TableHandler
 
         ClearActions();
         ClearTable();
-        List<HoldemAction> recording;
-        lock (_replayActions)
-        {
-            recording = [.. _replayActions];
-        }
-
-        EnqueueActions(recording);
+        // Queuing records what it queues, outside a replay: the recording is copied first.
+        EnqueueActions([.. _replayActions]);
         _replayShown = 0;
         _replaySteps = 0;
         TableBottomBarInstance.SetReplayProgress(autoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);

@@ -20,8 +20,6 @@ public sealed partial class TableHandler
     /// <summary>A decision waits for the channel to be free.</summary>
     public bool UserActionPending => _userActionPending;
 
-    public long UserActionAmount => _userActionAmount;
-
     /// <summary>Sends the user's decision; while another request is in flight the decision is kept and sent once the channel is free.</summary>
     public void DoUserAction()
     {

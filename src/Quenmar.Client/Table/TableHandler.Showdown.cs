@@ -38,10 +38,9 @@ public sealed partial class TableHandler
             return;
         }
 
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
-            Log.Error($"ShowmuckAction : can't find player [{action.PlayerId}]");
             return;
         }
 
@@ -118,7 +117,7 @@ public sealed partial class TableHandler
 
     private void WaitUserAction(WaitUserAction action)
     {
-        var player = FindTablePlayerScript(action.PlayerId);
+        var player = SeatOf(action, action.PlayerId);
         if (player is null)
         {
             return;
@@ -156,12 +155,7 @@ public sealed partial class TableHandler
             return;
         }
 
-        List<HoldemAction> rest;
-        lock (_holdemActions)
-        {
-            rest = [.. _holdemActions];
-        }
-
+        List<HoldemAction> rest = [.. _holdemActions];
         Log.Info(action.Name);
         CatchUp(rest);
     }
@@ -231,7 +225,7 @@ public sealed partial class TableHandler
         {
             HandHistoryFile.Append(Session.Platform.DataDirectory, _handId, history);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
         }

@@ -60,7 +60,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     private bool _autoPlayUserActionNeeded;
     private bool _autoPlayGetNextHandNeeded;
     private bool _handRunning;
-    private WidgetPositionHelper _widgetPositionHelper = null!;
     private WireLog? _wireLog;
 
     private TableHandler(GameSession session)
@@ -117,23 +116,12 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>The seat views by seat number; empty seats are null.</summary>
     public IReadOnlyList<TablePlayer?> TablePlayers => _tablePlayers;
 
-    public IReadOnlyList<PlayerCardPosition> PlayerCardPositions => _playerCardPositions;
-
     public IReadOnlyList<HoldemAction> ReplayActions => _replayActions;
 
     /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
     public bool HasScheduledSteps => _scheduleQueue.Any();
 
-    public int QueuedActions
-    {
-        get
-        {
-            lock (_holdemActions)
-            {
-                return _holdemActions.Count;
-            }
-        }
-    }
+    public int QueuedActions => _holdemActions.Count;
 
     /// <summary>A new scene of the table screen.</summary>
     public static Scene CreateScene() => CreateScene(null);
@@ -156,22 +144,18 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>Plays at most one queued action, when its delay since the previous one has passed.</summary>
     public void DoHoldemActions()
     {
-        HoldemAction action;
-        lock (_holdemActions)
+        if (_holdemActions.Count == 0)
         {
-            if (_holdemActions.Count == 0)
-            {
-                return;
-            }
-
-            var head = _holdemActions.Peek();
-            if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
-            {
-                return;
-            }
-
-            action = _holdemActions.Dequeue();
+            return;
         }
+
+        var head = _holdemActions.Peek();
+        if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
+        {
+            return;
+        }
+
+        var action = _holdemActions.Dequeue();
 
         _holdAfterAction = null;
         if (!_handlers.TryGetValue(action.Name, out var handler))
@@ -195,35 +179,20 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     public void EnqueueActions(IEnumerable<HoldemAction> actions)
     {
         ArgumentNullException.ThrowIfNull(actions);
-        lock (_holdemActions)
+        _holdemActions.Clear();
+        foreach (var action in actions)
         {
-            _holdemActions.Clear();
-            foreach (var action in actions)
+            _holdemActions.Enqueue(action);
+            if (!Replaying && action is not Poker.Actions.CatchUpStartAction and not Poker.Actions.CatchUpFinishAction)
             {
-                _holdemActions.Enqueue(action);
-                if (!Replaying && action is not Poker.Actions.CatchUpStartAction and not Poker.Actions.CatchUpFinishAction)
-                {
-                    _replayActions.Add(action);
-                }
+                _replayActions.Add(action);
             }
         }
     }
 
-    public void ClearActions()
-    {
-        lock (_holdemActions)
-        {
-            _holdemActions.Clear();
-        }
-    }
+    public void ClearActions() => _holdemActions.Clear();
 
-    public void ClearReplayActions()
-    {
-        lock (_replayActions)
-        {
-            _replayActions.Clear();
-        }
-    }
+    public void ClearReplayActions() => _replayActions.Clear();
 
     /// <summary>Rejoins a running hand, or offers the first hand.</summary>
     public void CheckCatchUp()
@@ -274,26 +243,15 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     }
 
     /// <summary>The seat view of a player, or null.</summary>
-    public TablePlayer? FindTablePlayer(long playerId)
-    {
-        try
-        {
-            return _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    public TablePlayer? FindTablePlayer(long playerId) => _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
 
-    /// <summary>The seat view of a player; its absence is logged.</summary>
-    public TablePlayer? FindTablePlayerScript(long playerId)
+    /// <summary>The seat view of the player an action names; its absence is logged once, with the action.</summary>
+    private TablePlayer? SeatOf(HoldemAction action, long playerId)
     {
         var player = FindTablePlayer(playerId);
         if (player is null)
         {
-            Log.Error($"table player not found : {playerId}");
+            Log.Error($"{action.Name} : can't find player [{playerId}]");
         }
 
         return player;
@@ -303,7 +261,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// A decision of the user from the action deck; a check or fold carries the amount last sent. It is
     /// always taken: while another request is in flight it waits and goes out once the channel is free.
     /// </summary>
-    public bool OnUserAction(ActionType type, long? amount)
+    public void OnUserAction(ActionType type, long? amount)
     {
         _userActionType = type;
         if (amount is { } value)
@@ -313,7 +271,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         GetAdviceButtonInstance.Hide();
         DoUserAction();
-        return true;
     }
 
     public void OnMenuButtonClick() => ShowTableDialog(true, true);
@@ -341,8 +298,7 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         ActionDeckInstance.Hide();
         CommunityCardsInstance.Hide();
         PotsAndChipsInstance.Hide();
-        TableBottomBar960.ShowReplayStatus(false);
-        TableBottomBar1136.ShowReplayStatus(false);
+        TableBottomBarInstance.ShowReplayStatus(false);
         CharacterInformationDialogInstance.Hide();
         GetAdviceButtonInstance.Hide();
         AutoPlayButtonInstance.ShowButton();
@@ -355,7 +311,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
             RefreshLanguage();
             RefreshHandTexts();
         });
-        Subscribe<PauseReplayEvent>(_ => { });
         CheckCatchUp();
     }
 
@@ -410,10 +365,6 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
                 DoHoldemActions();
             }
         }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
-        }
         finally
         {
             // After the frame's action: a turn that has just come hides the toggles before they are drawn.
@@ -463,11 +414,11 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         var view = _tablePlayers[player.Seat];
         if (view is null)
         {
-            view = SeatLayer.Add(new TablePlayer(Session, "TablePlayer" + player.Seat) { Position = position });
+            view = SeatLayer.Add(new TablePlayer(Session, player.Seat, "TablePlayer" + player.Seat) { Position = position });
             _tablePlayers[player.Seat] = view;
         }
 
-        view.Set(player.PlayerId, player.Name ?? string.Empty, player.Seat);
+        view.Set(player.PlayerId, player.Name ?? string.Empty);
         view.EnglishName = player.Name ?? string.Empty;
         view.Init();
         view.SetStackAmount(player.Stack);
@@ -477,26 +428,16 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
     private void Positioning()
     {
-        var device = Session.Game.TargetDevice;
-        var narrow = device is TargetDevice.iPhone4 or TargetDevice.iPad2;
-        TableBottomBar960.Visible = narrow;
-        TableBottomBar1136.Visible = !narrow;
-        TableBottomBarInstance = narrow ? TableBottomBar960 : TableBottomBar1136;
-        ActionDeckInstance = TableBottomBarInstance.ActionDeck;
-        MenuButtonInstance = TableBottomBarInstance.MenuButton;
-        if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
+        // The four phone and tablet classes have the felt drawn for their screens; elsewhere it is clipped.
+        if (Session.Game.TargetDevice is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
         {
             MainPanelInstance.ClipsChildren = false;
         }
 
-        _widgetPositionHelper = new WidgetPositionHelper(
-        [
-            Entry(nameof(TableInformationInstance), (-335, 262), (-420, 262), (-365, 326), (-420, 366), (-420, 262)),
-            Entry(nameof(GetAdviceButtonInstance), (395, 260), (480, 260), (415, 326), (480, 364), (480, 260)),
-            Entry(nameof(AutoPlayButtonInstance), (395, 220), (520, 220), (415, 290), (520, 328), (520, 220)),
-            Entry(nameof(TableBottomBarInstance), (0, -275), (0, -275), (0, -339), (0, -382), null),
-        ]);
-        _widgetPositionHelper.Positioning(this);
+        Session.Place(TableInformationInstance, "Table.TableInformation");
+        Session.Place(GetAdviceButtonInstance, "Table.GetAdviceButton");
+        Session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
+        Session.Place(TableBottomBarInstance, "Table.BottomBar");
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
         PreActionsInstance.Position = AmountLayerInstance.Position;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
@@ -504,52 +445,28 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
     }
 
-    private static WidgetPositionEntry Entry(string name, (float X, float Y) iPhone4, (float X, float Y) iPhone5, (float X, float Y) iPad2, (float X, float Y) iPadRetina, (float X, float Y)? other)
-    {
-        var positions = new List<WidgetPosition>
-        {
-            new(TargetDevice.iPhone4, new Vector2(iPhone4.X, iPhone4.Y)),
-            new(TargetDevice.iPhone5, new Vector2(iPhone5.X, iPhone5.Y)),
-            new(TargetDevice.iPad2, new Vector2(iPad2.X, iPad2.Y)),
-            new(TargetDevice.iPadRetina, new Vector2(iPadRetina.X, iPadRetina.Y)),
-        };
-        if (other is { } o)
-        {
-            positions.Add(new WidgetPosition(TargetDevice.OtherDevice, new Vector2(o.X, o.Y)));
-        }
-
-        return new WidgetPositionEntry(name, [.. positions]);
-    }
-
     /// <summary>The hand number and the computer players' names in the current language.</summary>
     private void RefreshLanguage()
     {
-        try
+        var text = Session.Strings;
+        TableInformationInstance.Text = _handId > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : string.Empty;
+        var game = Session.Game;
+        foreach (var player in _tablePlayers)
         {
-            var text = Session.Strings;
-            TableInformationInstance.Text = _handId > 0
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                : string.Empty;
-            var game = Session.Game;
-            foreach (var player in _tablePlayers)
+            if (player is null || player.Seat == Definition.UserSeat)
             {
-                if (player is null || player.Seat == Definition.UserSeat)
-                {
-                    continue;
-                }
-
-                if (!game.BotNames.ContainsKey(player.EnglishName))
-                {
-                    Log.Error($"english name [{player.EnglishName}] not found");
-                    continue;
-                }
-
-                player.SetName(game.ShownName(player.EnglishName));
+                continue;
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error(e.ToString());
+
+            if (!game.BotNames.ContainsKey(player.EnglishName))
+            {
+                Log.Error($"english name [{player.EnglishName}] not found");
+                continue;
+            }
+
+            player.SetName(game.ShownName(player.EnglishName));
         }
     }
 }

@@ -12,7 +12,8 @@ namespace Quenmar.Client.Table;
 /// <summary>
 /// One seat: portrait, name, stack, two hole cards, the action indicator, the winner mark and the
 /// highlight that blinks while it is the seat's turn. Seats on the right-hand side of the table draw
-/// their portrait to the right of the cards, the others to the left.
+/// their portrait to the right of the cards, the others to the left; a seat builds only its own side's
+/// parts, named "_R" or "_L" after it.
 /// </summary>
 public sealed class TablePlayer : Widget
 {
@@ -33,21 +34,18 @@ public sealed class TablePlayer : Widget
     private bool _alive = true;
     private Func<string>? _setActionIndicatorTextAction;
 
-    public TablePlayer(GameSession session, string name = "TablePlayer")
+    public TablePlayer(GameSession session, int seat, string name = "TablePlayer")
         : base(name)
     {
         _session = session ?? throw new ArgumentNullException(nameof(session));
+        Seat = seat;
+        var side = IsRightSeat(seat) ? "_R" : "_L";
         Size = new Vector2(160, 110);
-        Portrait_L_H = Add(Ui.Image("Portrait_L_H", "seat_highlight", 120, 120));
-        Portrait_R_H = Add(Ui.Image("Portrait_R_H", "seat_highlight", 120, 120));
-        Portrait_L_Background = Add(Ui.Image("Portrait_L_Background", "portrait_background", 104, 104));
-        Portrait_R_Background = Add(Ui.Image("Portrait_R_Background", "portrait_background", 104, 104));
-        Portrait_L = Add(Ui.Image("Portrait_L", "nobody", 96, 96));
-        Portrait_R = Add(Ui.Image("Portrait_R", "nobody", 96, 96));
-        Stack_L = Add(Plate("Stack_L"));
-        Stack_R = Add(Plate("Stack_R"));
-        Name_L = Add(new Label("Name_L") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
-        Name_R = Add(new Label("Name_R") { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
+        Portrait_H = Add(Ui.Image("Portrait" + side + "_H", "seat_highlight", 120, 120));
+        Portrait_Background = Add(Ui.Image("Portrait" + side + "_Background", "portrait_background", 104, 104));
+        Portrait = Add(Ui.Image("Portrait" + side, "nobody", 96, 96));
+        Stack = Add(Plate("Stack" + side));
+        NameLabel = Add(new Label("Name" + side) { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
@@ -56,13 +54,9 @@ public sealed class TablePlayer : Widget
         HandNamePlate = Add(new Sprite("HandNamePlate", "amount_plate") { Border = new SpriteBorder(8), Alpha = 0.9f, Position = new Vector2(0, -33) });
         HandNameLabel = HandNamePlate.Add(Ui.Text("HandNameLabel", string.Empty, 13, TextAlignment.Center, 140f, Ui.GoldColor, bold: true));
         HandNamePlate.Hide();
-        Winner_L = Add(Ui.Image("Winner_L", "winner_mark", 120, 56));
-        Winner_R = Add(Ui.Image("Winner_R", "winner_mark", 120, 56));
-        foreach (var mark in new[] { Winner_L, Winner_R })
-        {
-            // The word on the mark's ribbon, in the player's language.
-            mark.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
-        }
+        Winner = Add(Ui.Image("Winner" + side, "winner_mark", 120, 56));
+        // The word on the mark's ribbon, in the player's language.
+        Winner.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
 
         ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
         ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
@@ -71,40 +65,9 @@ public sealed class TablePlayer : Widget
             Cards[i].Position = CardHighlights[i].Position = CardPositions[i];
         }
 
-        PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
-        PlaceVariant(1, Portrait_R_H, Portrait_R_Background, Portrait_R, Stack_R, Name_R, Winner_R);
-        Portrait = Portrait_L;
-        Portrait_H = Portrait_L_H;
-        Portrait_Background = Portrait_L_Background;
-        Stack = Stack_L;
-        Winner = Winner_L;
-        NameLabel = Name_L;
+        PlaceSide();
         this.FollowLanguage(OnChangeLanguage);
     }
-
-    public Sprite Portrait_L { get; }
-
-    public Sprite Portrait_R { get; }
-
-    public Sprite Portrait_L_H { get; }
-
-    public Sprite Portrait_R_H { get; }
-
-    public Sprite Portrait_L_Background { get; }
-
-    public Sprite Portrait_R_Background { get; }
-
-    public Sprite Stack_L { get; }
-
-    public Sprite Stack_R { get; }
-
-    public Sprite Winner_L { get; }
-
-    public Sprite Winner_R { get; }
-
-    public Label Name_L { get; }
-
-    public Label Name_R { get; }
 
     public Sprite ActionIndicator { get; }
 
@@ -124,17 +87,17 @@ public sealed class TablePlayer : Widget
     /// <summary>The two hole card images by hand index.</summary>
     public IReadOnlyList<Sprite> Cards { get; }
 
-    public Sprite Portrait { get; private set; }
+    public Sprite Portrait { get; }
 
-    public Sprite Portrait_H { get; private set; }
+    public Sprite Portrait_H { get; }
 
-    public Sprite Portrait_Background { get; private set; }
+    public Sprite Portrait_Background { get; }
 
-    public Sprite Stack { get; private set; }
+    public Sprite Stack { get; }
 
-    public Sprite Winner { get; private set; }
+    public Sprite Winner { get; }
 
-    public Label NameLabel { get; private set; }
+    public Label NameLabel { get; }
 
     public long PlayerId { get; private set; }
 
@@ -144,7 +107,7 @@ public sealed class TablePlayer : Widget
     /// <summary>The name as the server sent it.</summary>
     public string EnglishName { get; set; } = string.Empty;
 
-    public int Seat { get; private set; }
+    public int Seat { get; }
 
     public long StackAmount { get; private set; }
 
@@ -160,23 +123,14 @@ public sealed class TablePlayer : Widget
 
     private DateTime Now => _session.Platform.Time.GetLocalNow().DateTime;
 
-    public void Set(long playerId, string playerName, int seat)
+    /// <summary>The seats on the right-hand side of the table, 4 and 5.</summary>
+    public static bool IsRightSeat(int seat) => seat is 4 or 5;
+
+    public void Set(long playerId, string playerName)
     {
-        Seat = seat;
         PlayerId = playerId;
         PlayerName = playerName;
-        foreach (var part in new Widget[] { Portrait_L, Portrait_R, Portrait_L_H, Portrait_R_H, Portrait_L_Background, Portrait_R_Background, Stack_L, Stack_R, Winner_L, Winner_R, Name_L, Name_R })
-        {
-            part.Hide();
-        }
-
-        var right = seat is 4 or 5;
-        Portrait = right ? Portrait_R : Portrait_L;
-        Portrait_H = right ? Portrait_R_H : Portrait_L_H;
-        Portrait_Background = right ? Portrait_R_Background : Portrait_L_Background;
-        Stack = right ? Stack_R : Stack_L;
-        Winner = right ? Winner_R : Winner_L;
-        NameLabel = right ? Name_R : Name_L;
+        Winner.Hide();
         Portrait.Show();
         Portrait_H.Show();
         Portrait_Background.Show();
@@ -188,17 +142,17 @@ public sealed class TablePlayer : Widget
 
         // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
         // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
-        ActionIndicator.Position = seat == Definition.UserSeat ? new Vector2(128, 30) : new Vector2(2, 68);
-        PlaceVariant(-1, Portrait_L_H, Portrait_L_Background, Portrait_L, Stack_L, Name_L, Winner_L);
-        if (seat == Definition.UserSeat)
+        ActionIndicator.Position = Seat == Definition.UserSeat ? new Vector2(128, 30) : new Vector2(2, 68);
+        PlaceSide();
+        if (Seat == Definition.UserSeat)
         {
-            Stack_L.Position = new Vector2(-252, -22);
-            Name_L.Position = new Vector2(-252, 4);
+            Stack.Position = new Vector2(-252, -22);
+            NameLabel.Position = new Vector2(-252, 4);
         }
 
         // The user's own seat stands out by the colour and weight of its name.
-        NameLabel.Color = seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
-        NameLabel.Bold = seat == Definition.UserSeat;
+        NameLabel.Color = Seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
+        NameLabel.Bold = Seat == Definition.UserSeat;
         SetPlayer();
         _stackLabel = Stack.Find<Label>("StackLabel");
     }
@@ -427,15 +381,16 @@ public sealed class TablePlayer : Widget
         return plate;
     }
 
-    private static void PlaceVariant(int side, Widget highlight, Widget background, Widget portrait, Widget stack, Widget name, Widget winner)
+    /// <summary>The portrait and its parts beside the cards, on the seat's side.</summary>
+    private void PlaceSide()
     {
-        var x = side * 128f;
-        highlight.Position = new Vector2(x, 8);
-        background.Position = new Vector2(x, 8);
-        portrait.Position = new Vector2(x, 8);
-        name.Position = new Vector2(x, -52);
-        stack.Position = new Vector2(x, -72);
-        winner.Position = new Vector2(x, 60);
+        var x = IsRightSeat(Seat) ? 128f : -128f;
+        Portrait_H.Position = new Vector2(x, 8);
+        Portrait_Background.Position = new Vector2(x, 8);
+        Portrait.Position = new Vector2(x, 8);
+        NameLabel.Position = new Vector2(x, -52);
+        Stack.Position = new Vector2(x, -72);
+        Winner.Position = new Vector2(x, 60);
     }
 
     private bool InRange(int hand)
@@ -455,10 +410,7 @@ public sealed class TablePlayer : Widget
 
     private void OnChangeLanguage()
     {
-        foreach (var mark in new[] { Winner_L, Winner_R })
-        {
-            mark.Find<Label>(WinnerWordName)!.Text = TableText.Get("Table.TablePlayer.Win");
-        }
+        Winner.Find<Label>(WinnerWordName)!.Text = TableText.Get("Table.TablePlayer.Win");
 
         if (ActionIndicator.Visible && _setActionIndicatorTextAction is not null)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
-using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;

@@ -28,8 +28,6 @@ public sealed class HandRanks
     /// <summary>How many classes the table holds.</summary>
     public int Count => _rankMap.Count;
 
-    public static HandRanks GetInstance() => Instance;
-
     /// <summary>The class number of a five-card hand.</summary>
     /// <exception cref="KeyNotFoundException">The hand is not a five-card hand the table knows.</exception>
     public int GetHandRank(Hand hand) => GetRank(FiveCardHash(hand));

@@ -11,9 +11,9 @@ public sealed class EventAggregatorTests : CoreTest
     private static EventAggregator Hub => EventAggregator.Instance;
 
     [Fact]
-    public void Lazy_without_initializer_names_it()
+    public void A_single_instance_without_initializer_names_it()
     {
-        var e = Assert.Throws<ArgumentNullException>(() => new Quenmar.Client.Core.Lazy<object>(null!));
+        var e = Assert.Throws<ArgumentNullException>(() => new Quenmar.Client.Core.SingleInstance<object>(null!));
         Assert.Equal("initializer", e.ParamName);
     }
 
@@ -145,18 +145,6 @@ public sealed class EventAggregatorTests : CoreTest
 
         Assert.Equal(["remove subscription error for ChangeLanguageEvent", "remove subscription error for ChangeLanguageEvent"], Log.Errors);
         Assert.Equal(["remove subscription error for ChangeLanguageEvent,12345", "remove subscription error for PingEvent,7"], Log.Infos);
-    }
-
-    [Fact]
-    public void SafeCall_reports_a_failure_as_false_or_default_and_logs_it()
-    {
-        Assert.True(SafeCall.Call(() => _calls.Add("ran")));
-        Assert.False(SafeCall.Call(() => throw new InvalidOperationException("first")));
-        Assert.Equal("text", SafeCall<string>.Call(() => "text"));
-        Assert.Null(SafeCall<string>.Call(() => throw new InvalidOperationException("second")));
-
-        Assert.Equal(["ran"], _calls);
-        Assert.Collection(Log.Infos, l => Assert.Contains("first", l, StringComparison.Ordinal), l => Assert.Contains("second", l, StringComparison.Ordinal));
     }
 
     private void OnLevel(PingEvent e) => _calls.Add("level");

@@ -11,7 +11,7 @@ public sealed class ShippedDataTests : CoreTest
     private static readonly string[] ClipNames =
         ["BET", "BET3", "CHECK", "DEAL", "FOLD", .. from outcome in new[] { "WIN", "LOSE" } from size in new[] { "HUGE", "BIG", "SMALL" } select $"{outcome}_{size}"];
 
-    public static TheoryData<string> DataFiles => new() { "MoneyExchange", "AvatarPresets", "GameLevelInformation", "Achievements", "bot_names" };
+    public static TheoryData<string> DataFiles => new() { "MoneyExchange", "AvatarPresets", "GameLevelInformation", "Achievements", "bot_names", "Layout" };
 
     [SkippableTheory]
     [MemberData(nameof(DataFiles))]
@@ -28,6 +28,7 @@ public sealed class ShippedDataTests : CoreTest
             "AvatarPresets" => manager.AvatarPresets.Count,
             "GameLevelInformation" => manager.Levels.Count,
             "Achievements" => manager.Achievements.Count,
+            "Layout" => manager.Layout.Names.Count,
             _ => manager.BotNames.Count,
         };
         Assert.True(count > 0, $"data/{name}.xml holds no records.");
@@ -81,5 +82,15 @@ public sealed class ShippedDataTests : CoreTest
         Assert.True(LocalizationHelper.Instance.Loaded);
         Assert.Empty(Log.Errors);
         Assert.Matches(@"^\d+ localization entries loaded$", Assert.Single(Log.Infos));
+    }
+
+    [Fact]
+    public void Every_layout_entry_has_the_place_each_screen_class_falls_back_to()
+    {
+        var layout = GameManager.Instance.Layout;
+
+        var missing = layout.Names.Where(n => !layout.TryGet(n, TargetDevice.OtherDevice, out _)).ToList();
+
+        Assert.True(missing.Count == 0, "without an iPhone5 place: " + string.Join(", ", missing));
     }
 }

@@ -22,12 +22,13 @@ public sealed class StaticDataTests : CoreTest
         Platform.FakeResources.Set("GameLevelInformation", "<ArrayOfStake><Stake><Level>1</Level><BigBlind>20</BigBlind></Stake><Stake><Level>2</Level></Stake></ArrayOfStake>");
         Platform.FakeResources.Set("Achievements", "<ArrayOfAchievement><Achievement><Id>a1</Id><Category>HandId</Category><Value>100</Value></Achievement></ArrayOfAchievement>");
         Platform.FakeResources.Set("bot_names", "<ArrayOfBotNameEntry><BotNameEntry><English>Bob</English><Japanese>ボブ</Japanese></BotNameEntry></ArrayOfBotNameEntry>");
+        Platform.FakeResources.Set("Layout", "<ArrayOfLayoutEntry><LayoutEntry><Name>Table.Bar</Name><Positions>iPhone4 1,2; iPhone5 3,4</Positions></LayoutEntry></ArrayOfLayoutEntry>");
     }
 
     private static GameManager Manager => GameManager.Instance;
 
     [Fact]
-    public void The_five_files_fill_the_tables_in_order()
+    public void The_six_files_fill_the_tables_in_order()
     {
         var manager = Manager;
 
@@ -38,8 +39,9 @@ public sealed class StaticDataTests : CoreTest
         Assert.Equal(AchievementType.HandId, Assert.Single(manager.Achievements).Category);
         Assert.Equal("ボブ", manager.BotNames["Bob"].Japanese);
         Assert.Null(manager.BotNames["Bob"].Chinese);
+        Assert.True(manager.Layout.TryGet("Table.Bar", TargetDevice.iPhone5, out var place) && place == new System.Numerics.Vector2(3, 4));
         Assert.Equal(
-            ["1 entries in MoneyExchange", "2 entries in AvatarPresets", "2 entries in GameLevelInformation", "1 entries in Achievements", "1 entries in bot_names"],
+            ["1 entries in MoneyExchange", "2 entries in AvatarPresets", "2 entries in GameLevelInformation", "1 entries in Achievements", "1 entries in bot_names", "1 entries in Layout"],
             Log.Infos.Where(l => l.Contains(" entries in ", StringComparison.Ordinal)));
         Assert.Equal(0, Platform.QuitRequests);
     }

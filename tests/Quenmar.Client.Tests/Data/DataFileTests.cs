@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Records;
@@ -78,6 +79,7 @@ public sealed partial class DataFileTests : CoreTest
         { "Achievements", typeof(Achievement), nameof(Achievement.Id) },
         { "bot_names", typeof(BotNameEntry), nameof(BotNameEntry.English) },
         { "localization", typeof(LocalizationEntry), nameof(LocalizationEntry.Key) },
+        { "Layout", typeof(LayoutEntry), nameof(LayoutEntry.Name) },
     };
 
     private static IEnumerable<string> EndpointKeys => Endpoints.All.Select(e => e.Key);

@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Table.Deck;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;

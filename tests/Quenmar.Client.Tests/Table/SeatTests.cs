@@ -1,6 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Tests.Table;
 
@@ -18,7 +19,7 @@ public sealed class SeatTests : CoreTest
 
         Assert.Equal(portrait, view.Portrait.Name);
         Assert.True(view.Portrait.Visible);
-        Assert.False((portrait == "Portrait_L" ? view.Portrait_R : view.Portrait_L).Visible);
+        Assert.DoesNotContain(view.Descendants(), w => w.Name.StartsWith(portrait == "Portrait_L" ? "Portrait_R" : "Portrait_L", StringComparison.Ordinal));
         Assert.Equal(portrait.Replace("Portrait", "Name", StringComparison.Ordinal), view.NameLabel.Name);
         Assert.False(view.Winner.Visible);
     }
@@ -31,7 +32,7 @@ public sealed class SeatTests : CoreTest
         using var table = TableFixture.Start();
         var view = table.Seat(2);
 
-        view.Set(id, "Big Bad Wolf", 2);
+        view.Set(id, "Big Bad Wolf");
 
         Assert.Equal(portrait, view.Portrait.SpriteName);
         Assert.Equal("Wolf", view.NameLabel.Text);
@@ -163,10 +164,27 @@ public sealed class SeatTests : CoreTest
 
         Assert.Equal(bar, table.Table.TableBottomBarInstance.Name);
         Assert.True(table.Table.TableBottomBarInstance.Visible);
-        Assert.False((bar == "TableBottomBar960" ? table.Table.TableBottomBar1136 : table.Table.TableBottomBar960).Visible);
+        Assert.Single(table.Host.Root.Descendants().OfType<Quenmar.Client.Table.Bars.TableBottomBar>());
+        Assert.DoesNotContain(table.Host.Log.Errors, l => l.StartsWith("widget position", StringComparison.Ordinal));
         Assert.Same(table.Table.TableBottomBarInstance.ActionDeck, table.Table.ActionDeckInstance);
         Assert.Equal(new System.Numerics.Vector2(adviceX, adviceY), table.Table.GetAdviceButtonInstance.Position);
         Assert.Equal(barY, table.Table.TableBottomBarInstance.Y);
+    }
+
+    [Fact]
+    public void AnActionForAPlayerWithoutASeatIsLoggedOnceAndPassedOver()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            new CallAction { PlayerId = 999, Amount = 20, CommittedAmount = 20, Stack = 980 },
+            new WaitUserAction { PlayerId = 998, AvailableActions = [ActionType.Call] },
+        ]);
+        table.RunUntilIdle();
+
+        Assert.Equal(["CallAction : can't find player [999]", "WaitUserAction : can't find player [998]"], table.Host.Log.Errors);
+        Assert.False(table.DeckShown);
     }
 
     [Fact]

@@ -66,24 +66,6 @@ public sealed partial class GameManager
         MyAchievements = achievements.Select(a => new AchievementProgress { Id = a.Id, Progress = a.PercentCompleted, Completed = a.PercentCompleted >= 100d }).ToList();
     }
 
-    public void OnGameCenterLoadScores(IReadOnlyList<GameServiceScore> scores)
-    {
-        if (scores.Count == 0)
-        {
-            Platform.Log.Info("No scores loaded");
-            return;
-        }
-
-        Platform.Log.Info("Got " + scores.Count + " scores");
-        var text = new StringBuilder("Leaderboard:\n");
-        foreach (var s in scores)
-        {
-            text.Append('\t').Append(s.UserId).Append(' ').Append(s.FormattedValue).Append(' ').Append(s.Date).Append('\n');
-        }
-
-        Platform.Log.Info(text.ToString());
-    }
-
     private static bool IsHandText(string? text) => !string.IsNullOrWhiteSpace(text) && text.Split(':').Length == 2;
 
     private static Hand ToHand(string text)
@@ -156,8 +138,9 @@ public sealed partial class GameManager
 
             table.Players = action.Players;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
         {
+            // A start stack missing from the table, or a best hand the client cannot read.
             Platform.Log.Error(ex.Message);
         }
     }

@@ -28,8 +28,6 @@ public sealed class ServerTrust
     /// <summary>The system trust store for every host.</summary>
     public static ServerTrust SystemStore { get; } = new(null, null);
 
-    public bool HasPinnedRoot => _root is not null;
-
     /// <summary>Pins the certificate given in PEM text as the only root for <paramref name="host"/>.</summary>
     public static ServerTrust FromPem(string host, string certificatePem) =>
         new(host, X509Certificate2.CreateFromPem(certificatePem));

@@ -130,8 +130,6 @@ public abstract class BasicSceneHandler : SceneController
 
     public bool IsMessageDialogShown => _messageDialog is not null;
 
-    public bool IsResponseIndicatorShown => _responseIndicator is not null;
-
     public void ShowMoneyExchangePanel()
     {
         MoneyExchangePanelInstance?.Show();
@@ -205,32 +203,22 @@ public abstract class BasicSceneHandler : SceneController
 
     public void ReportAchievementProgressCallback(bool success, AchievementProgress achievement, double progress)
     {
-        try
+        ArgumentNullException.ThrowIfNull(achievement);
+        _achievementReportProcess = ReportFinished;
+        if (!success)
         {
-            if (success)
-            {
-                achievement.Progress = progress;
-                if (progress >= 100d)
-                {
-                    achievement.Completed = true;
-                    Log.Info($"achievement {achievement.Id} completed");
-                }
+            Log.Info($"Failed to report [{achievement.Id}] progress [{progress}]");
+            return;
+        }
 
-                Log.Info($"Reported [{achievement.Id}] progress [{progress}] successfully");
-            }
-            else
-            {
-                Log.Info($"Failed to report [{achievement.Id}] progress [{progress}]");
-            }
-        }
-        catch (Exception e)
+        achievement.Progress = progress;
+        if (progress >= 100d)
         {
-            Log.Error(e.Message);
+            achievement.Completed = true;
+            Log.Info($"achievement {achievement.Id} completed");
         }
-        finally
-        {
-            _achievementReportProcess = ReportFinished;
-        }
+
+        Log.Info($"Reported [{achievement.Id}] progress [{progress}] successfully");
     }
 
     /// <summary>Builds the screen's widgets under <paramref name="root"/>; runs before the shared set-up.</summary>

@@ -12,42 +12,36 @@ public static class UIHelper
     /// tablet classes have layouts made for their screens and keep theirs. Returns the size, or null
     /// when nothing was changed.
     /// </summary>
-    public static float? ResizeCamera(UiRoot? uiRoot)
+    public static float? ResizeCamera(GameSession session, UiRoot? uiRoot)
     {
-        var device = GameManager.Instance.TargetDevice;
+        ArgumentNullException.ThrowIfNull(session);
+        var device = session.Game.TargetDevice;
         if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
         {
             return null;
         }
 
-        var log = Engine.Platform.Log;
+        var log = session.Log;
         if (uiRoot is null)
         {
             log.Error("UIRoot not found");
             return null;
         }
 
-        var size = MathF.Max(UiRoot.DesignWidth / Engine.Platform.ScreenWidth, UiRoot.DesignHeight / Engine.Platform.ScreenHeight);
+        var size = MathF.Max(UiRoot.DesignWidth / session.Platform.ScreenWidth, UiRoot.DesignHeight / session.Platform.ScreenHeight);
         log.Info($"camera resized to {size}");
         return size;
     }
 
     public static void SetAlpha(object? target, float alpha)
     {
-        try
+        if (target is Widget widget)
         {
-            if (target is Widget widget)
-            {
-                widget.Alpha = alpha;
-            }
-            else
-            {
-                Engine.Platform.Log.Error($"{target} has no widget or panel");
-            }
+            widget.Alpha = alpha;
         }
-        catch (Exception e)
+        else
         {
-            Engine.Platform.Log.Error(e.Message);
+            Engine.Platform.Log.Error($"{target} has no widget or panel");
         }
     }
 }

@@ -4,7 +4,7 @@ using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Lobby.CharacterInfo;
 
-// The panel's widgets. Field names are what the position table goes by, spelling included.
+// The panel's widgets. Their names are what the layout file goes by, spelling included.
 public sealed partial class CharacterInformation
 {
     public Sprite AvatarSprite { get; private set; } = null!;
@@ -53,6 +53,15 @@ public sealed partial class CharacterInformation
 
     public IReadOnlyList<CharacterAttribute> Rows =>
         [NameAttribute, BalanceAtrribute, HandIdAtrribute, GemAtrribute, TotalEarningsAtrribute, BiggestWinAtrribute];
+
+    /// <summary>The widgets the layout file places, under their names.</summary>
+    private IEnumerable<(Widget Widget, string Name)> Placed =>
+    [
+        .. Rows.Select(r => ((Widget)r, r.Name)),
+        (ResetEarningsButton, nameof(ResetEarningsButton)), (ChangeNameButton, nameof(ChangeNameButton)), (StatisticsButton, nameof(StatisticsButton)),
+        (ChangeCharacterButton, nameof(ChangeCharacterButton)), (LevelSelectionButton, nameof(LevelSelectionButton)), (RankingsButton, nameof(RankingsButton)),
+        (MoneyExchangeButton, nameof(MoneyExchangeButton)), (SettingsButton, nameof(SettingsButton)), (BottomBarWidget, nameof(BottomBarWidget)),
+    ];
 
     private void Build(CharacterInformationActions actions)
     {

@@ -27,7 +27,6 @@ public sealed partial class CharacterInformation : Panel
     private static readonly Vector2 AvatarSlideStart = new(380, 10);
 
     private readonly GameSession _session;
-    private readonly WidgetPositionHelper _widgetPositionHelper = new(CharacterInformationPositions.Entries);
     private bool _enabled;
     private bool _subscribed;
     private float _sinceStart;
@@ -74,7 +73,10 @@ public sealed partial class CharacterInformation : Panel
 
     public void Positioning()
     {
-        _widgetPositionHelper.Positioning(this);
+        foreach (var (widget, name) in Placed)
+        {
+            _session.Place(widget, "CharacterInformation." + name);
+        }
 
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
@@ -88,18 +90,6 @@ public sealed partial class CharacterInformation : Panel
         {
             row.MaxContentsWidth = stageLeft - RowMargin - row.X;
         }
-    }
-
-    public void ShowPanel()
-    {
-        Show();
-        Subscribe();
-    }
-
-    public void HidePanel()
-    {
-        Hide();
-        Unsubscribe();
     }
 
     /// <summary>Fills the avatar and the rows from the selected character; its first call plays the avatar's entrance.</summary>

@@ -58,7 +58,7 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
 
     protected override void OnSceneStart()
     {
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         _phase = CharacterSelectionPhase.Init;
         _requests = Session.OpenChannel(this);
         HideDialogs();

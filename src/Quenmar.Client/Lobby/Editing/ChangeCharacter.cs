@@ -23,10 +23,6 @@ public sealed class ChangeCharacter : Popup
     public const float BrowseSeconds = 0.5f;
 
     private static readonly Vector2 AvatarPlace = new(100, 50);
-    private static readonly WidgetPositionHelper Positions = new(
-    [
-        new WidgetPositionEntry(nameof(ChangeButton), new WidgetPosition(TargetDevice.iPhone4, new Vector2(240, 44)), new WidgetPosition(TargetDevice.iPhone5, new Vector2(330, -50))),
-    ]);
 
     private readonly Widget _content;
     private List<AvatarPreset> _presets = [];
@@ -158,7 +154,7 @@ public sealed class ChangeCharacter : Popup
         ChangeButtonAmountLabel.Text = Amount(preset.Price);
     }
 
-    public void Positioning() => Positions.Positioning(this);
+    public void Positioning() => Session.Place(ChangeButton, "ChangeCharacter.ChangeButton");
 
     /// <summary>Left and right browse, as the arrow buttons do.</summary>
     protected override void OnPopupKey(Key key)

@@ -13,16 +13,6 @@ namespace Quenmar.Client.Lobby.LevelSelection;
 // the arrows pick a level and Enter plays it.
 public sealed partial class LevelSelectionHandler
 {
-    private static readonly WidgetPositionHelper WidgetPositions = new(
-    [
-        new WidgetPositionEntry(nameof(BackButton), At(TargetDevice.iPhone4, -430, 0), At(TargetDevice.iPhone5, -520, 0), At(TargetDevice.iPad2, -462, 0)),
-        new WidgetPositionEntry(nameof(RankingsButton), At(TargetDevice.iPhone4, 176, 0), At(TargetDevice.iPhone5, 200, 0)),
-        new WidgetPositionEntry(nameof(MoneyExchangeButton), At(TargetDevice.iPhone4, 346, 0), At(TargetDevice.iPhone5, 400, 0)),
-        new WidgetPositionEntry(nameof(SettingsButton), At(TargetDevice.iPhone4, 430, 0), At(TargetDevice.iPhone5, 500, 0)),
-        new WidgetPositionEntry(nameof(TopBarWidget), At(TargetDevice.iPhone4, 0, 290), At(TargetDevice.iPhone5, 0, 290), At(TargetDevice.iPad2, 0, 354), At(TargetDevice.iPadRetina, 0, 394)),
-        new WidgetPositionEntry(nameof(BottomBarWidget), At(TargetDevice.iPhone4, 0, -290), At(TargetDevice.iPhone5, 0, -290), At(TargetDevice.iPad2, 0, -354), At(TargetDevice.iPadRetina, 0, -396)),
-    ]);
-
     public Sprite BackgroundSprite { get; private set; } = null!;
 
     public Panel MainPanelInstance { get; private set; } = null!;
@@ -31,11 +21,8 @@ public sealed partial class LevelSelectionHandler
 
     public Widget BottomBarWidget { get; private set; } = null!;
 
-    public Sprite TopBar960 { get; private set; } = null!;
-
-    public Sprite TopBar1024 { get; private set; } = null!;
-
-    public Sprite TopBar1136 { get; private set; } = null!;
+    /// <summary>The top bar, as wide as the screen class's layout.</summary>
+    public Sprite TopBar { get; private set; } = null!;
 
     public Button BackButton { get; private set; } = null!;
 
@@ -70,9 +57,8 @@ public sealed partial class LevelSelectionHandler
         BackgroundSprite = root.Add(Ui.Image(nameof(BackgroundSprite), "background_level_selection", UiRoot.DesignWidth, UiRoot.DesignHeight));
         MainPanelInstance = root.Add(new Panel(nameof(MainPanelInstance)) { Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight) });
         TopBarWidget = MainPanelInstance.Add(new Widget(nameof(TopBarWidget)));
-        TopBar960 = TopBarWidget.Add(Ui.Image(nameof(TopBar960), "bar_top", 960, 64));
-        TopBar1024 = TopBarWidget.Add(Ui.Image(nameof(TopBar1024), "bar_top", 1024, 64));
-        TopBar1136 = TopBarWidget.Add(Ui.Image(nameof(TopBar1136), "bar_top", 1136, 64));
+        var topBar = Session.LayoutOf("LevelSelection.TopBar", new Vector2(UiRoot.DesignWidth, 64));
+        TopBar = TopBarWidget.Add(Ui.Image(nameof(TopBar), "bar_top", topBar.X, topBar.Y));
         BackButton = TopBarWidget.Add(Ui.StyledButton(nameof(BackButton), ButtonStyle.Round, new Vector2(52, 52)));
         BackButton.Add(Ui.Image("BackIcon", "icon_back", 30, 30));
         BackButton.Clicked += OnBackButtonClick;
@@ -99,37 +85,25 @@ public sealed partial class LevelSelectionHandler
         root.UnhandledKey += OnUnhandledKey;
     }
 
-    /// <summary>Top bar, background and the rise of the level buttons for this screen class, then the widget positions.</summary>
+    /// <summary>The background and the rise of each row of level buttons for this screen class, then the bars and their buttons.</summary>
     private void Positioning()
     {
-        var device = Session.Game.TargetDevice;
-        TopBar960.Visible = device == TargetDevice.iPhone4;
-        TopBar1024.Visible = device == TargetDevice.iPad2;
-        TopBar1136.Visible = device is not (TargetDevice.iPhone4 or TargetDevice.iPad2);
-        var (rise, topRowOnly) = device switch
-        {
-            TargetDevice.iPad2 => (40f, true),
-            TargetDevice.iPadRetina => (70f, true),
-            _ => (20f, false),
-        };
-        if (device == TargetDevice.iPad2)
-        {
-            BackgroundSprite.Size = new Vector2(1024, 768);
-        }
-        else if (device == TargetDevice.iPadRetina)
-        {
-            BackgroundSprite.Size = new Vector2(1515, 852);
-        }
-
+        BackgroundSprite.Size = Session.LayoutOf("LevelSelection.Background", BackgroundSprite.Size);
+        var topRow = Session.LayoutOf("LevelSelection.TopRowRise", Vector2.Zero);
+        var bottomRow = Session.LayoutOf("LevelSelection.BottomRowRise", Vector2.Zero);
         foreach (var button in _levelButtons)
         {
-            if (!topRowOnly || button.Level <= 4)
-            {
-                button.Y += rise;
-            }
+            button.Position += button.Level <= 4 ? topRow : bottomRow;
         }
 
-        WidgetPositions.Positioning(this);
+        foreach (var (widget, name) in new (Widget, string)[]
+        {
+            (BackButton, "BackButton"), (RankingsButton, "RankingsButton"), (MoneyExchangeButton, "MoneyExchangeButton"),
+            (SettingsButton, "SettingsButton"), (TopBarWidget, "TopBarWidget"), (BottomBarWidget, "BottomBarWidget"),
+        })
+        {
+            Session.Place(widget, "LevelSelection." + name);
+        }
     }
 
     private const float CursorScale = 1.06f;
@@ -217,6 +191,4 @@ public sealed partial class LevelSelectionHandler
             level.Click();
         }
     }
-
-    private static WidgetPosition At(TargetDevice device, float x, float y) => new(device, new Vector2(x, y));
 }

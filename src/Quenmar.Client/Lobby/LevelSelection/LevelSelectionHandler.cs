@@ -118,7 +118,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     protected override void OnSceneStart()
     {
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         _requests = Session.OpenChannel(this);
         foreach (var stake in Session.Game.Levels.Values)
         {

@@ -64,7 +64,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
     protected override void OnSceneStart()
     {
         var game = Session.Game;
-        UIHelper.ResizeCamera(Root);
+        UIHelper.ResizeCamera(Session, Root);
         // The certificate goes in before the channels are made, so they carry the pinned trust.
         ServerCertificate.Install(Session.Platform.Resources, Log);
         _requests = Session.OpenChannel(this);
@@ -87,7 +87,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
         TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
-        Background.Width = game.TargetDevice == TargetDevice.iPhone4 ? 960 : 1136;
+        Background.Size = Session.LayoutOf("Login.Background", Background.Size);
         SignInWidget.Start();
     }
 
@@ -153,16 +153,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     private string? StoredQuickSignInId()
     {
-        try
-        {
-            var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
-            return string.IsNullOrEmpty(stored) ? null : stored;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"quick sign-in identifier unreadable: {e.Message}");
-            return null;
-        }
+        var stored = Session.Platform.Preferences.GetString(QuickSignInDeviceIdPreference);
+        return string.IsNullOrEmpty(stored) ? null : stored;
     }
 
     /// <summary>Hex of the plain UTF-8 token (quick and game-service logins); null when it is not hex.</summary>
@@ -193,7 +185,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
             preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
             preferences.Save();
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"quick sign-in identifier not saved: {e.Message}");
         }

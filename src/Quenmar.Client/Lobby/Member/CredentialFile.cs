@@ -42,7 +42,8 @@ public sealed class CredentialFile
             credential = MiniJsonHelper.Deserialize<LoginCredential>(json);
             return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or FormatException
+            or InvalidCastException or OverflowException or System.Security.Cryptography.CryptographicException or JsonMappingException or System.Text.Json.JsonException)
         {
             _log.Error($"credential file unreadable: {e.Message}");
             credential = null;

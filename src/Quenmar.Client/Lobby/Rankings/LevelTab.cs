@@ -9,21 +9,13 @@ public sealed class LevelTab : Button
 {
     public const string Suffix = "1136";
 
+    private readonly GameSession _session;
     private int _index;
-    private int _worldButtonWidth;
-    private int _levelButtonWidth;
-    private int _worldHightLightWidth;
-    private int _levelHighLightWidth;
-    private int _worldStartX;
-    private int _levelStartX;
-    private int _startY;
 
-    private readonly TargetDevice _device;
-
-    public LevelTab(int index, TargetDevice device)
+    public LevelTab(int index, GameSession session)
         : base($"LevelTab{index}")
     {
-        _device = device;
+        _session = session ?? throw new ArgumentNullException(nameof(session));
         HighLight = Add(new Sprite(nameof(HighLight), "world_highlight_" + Suffix));
         HighLight.Hide();
         Clicked += OnClick;
@@ -34,42 +26,38 @@ public sealed class LevelTab : Button
 
     public int Index => _index;
 
+    /// <summary>
+    /// The tab's place, images and widths on the screen class: the overall tab starts the row and the level
+    /// tabs follow it side by side; on the wide layouts the whole row stays inside the frame, the close
+    /// button to its right.
+    /// </summary>
     public void Set(int index)
     {
         _index = index;
-        (_worldButtonWidth, _worldHightLightWidth, _levelButtonWidth, _levelHighLightWidth, _worldStartX, _levelStartX, _startY) =
-            _device switch
-            {
-                TargetDevice.iPhone4 or TargetDevice.iPadRetina => (143, 147, 102, 104, -409, -284, 287),
-                TargetDevice.iPad2 => (150, 152, 109, 111, -438, -308, 351),
-                // The whole row inside the 1136 layout's frame, the close button to its right.
-                _ => (140, 142, 104, 106, -430, -308, 252),
-            };
         string off;
         string on;
-        int width;
-        int highlight;
+        Vector2 widths;
         if (index == 0)
         {
-            Position = new Vector2(_worldStartX, _startY);
+            Position = _session.LayoutOf("Rankings.WorldTab", Position);
             off = string.Format("world_button_off_{0}", Suffix);
             on = string.Format("world_button_on_{0}", Suffix);
-            (width, highlight) = (_worldButtonWidth, _worldHightLightWidth);
+            widths = _session.LayoutOf("Rankings.WorldTabWidths", Size);
         }
         else
         {
-            Position = new Vector2(_levelStartX + (_levelButtonWidth * (index - 1)), _startY);
+            widths = _session.LayoutOf("Rankings.LevelTabWidths", Size);
+            Position = _session.LayoutOf("Rankings.LevelTab", Position) + new Vector2(widths.X * (index - 1), 0);
             off = string.Format("lv{0}_button_off_{1}", index, Suffix);
             on = string.Format("lv{0}_button_on_{1}", index, Suffix);
-            (width, highlight) = (_levelButtonWidth, _levelHighLightWidth);
         }
 
         NormalSprite = off;
         DisabledSprite = off;
         HoverSprite = on;
         PressedSprite = on;
-        Size = new Vector2(width, 56);
-        HighLight.Size = new Vector2(highlight, 60);
+        Size = new Vector2(widths.X, 56);
+        HighLight.Size = new Vector2(widths.Y, 60);
     }
 
     public void On(bool flag) => HighLight.Visible = flag;

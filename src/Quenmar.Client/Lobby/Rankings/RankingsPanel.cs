@@ -27,7 +27,7 @@ public sealed class RankingsPanel : Popup
     private int _currentTab;
     private bool _started;
 
-    private RankingsPanel(BasicSceneHandler screen, Vector2 size, Vector2 closeButton)
+    private RankingsPanel(BasicSceneHandler screen, Vector2 size)
         : base(nameof(RankingsPanel), screen)
     {
         Add(new Button("OutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
@@ -45,7 +45,8 @@ public sealed class RankingsPanel : Popup
         ItemsGrid.Position = new Vector2(0, (height / 2) - (RowHeight / 2));
         ScrollTrack = Add(new Sprite(nameof(ScrollTrack), "slider_track") { Size = new Vector2(8, height), Position = new Vector2(386, ScrollView.Y) });
         ScrollThumb = Add(new Sprite(nameof(ScrollThumb), "slider_fill") { Size = new Vector2(8, 40), Position = ScrollTrack.Position });
-        CloseButton = Add(Ui.CloseButton(closeButton, OnCloseButtonClick));
+        CloseButton = Add(Ui.CloseButton(Vector2.Zero, OnCloseButtonClick));
+        Session.Place(CloseButton, "Rankings.CloseButton");
     }
 
     public Sprite BackgroundSprite { get; }
@@ -69,11 +70,11 @@ public sealed class RankingsPanel : Popup
 
     public int CurrentTab => _currentTab;
 
-    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640), new Vector2(450, 230));
+    public static RankingsPanel Template960(BasicSceneHandler screen) => new(screen, new Vector2(960, 640));
 
-    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768), new Vector2(482, 294));
+    public static RankingsPanel Template1024(BasicSceneHandler screen) => new(screen, new Vector2(1024, 768));
 
-    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620), new Vector2(510, 252));
+    public static RankingsPanel Template1136(BasicSceneHandler screen) => new(screen, new Vector2(1100, 620));
 
     public void OnCloseButtonClick() => Close();
 
@@ -175,7 +176,7 @@ public sealed class RankingsPanel : Popup
         _uiPanelClipoffset = ScrollView.ScrollOffset;
         for (var i = 0; i <= Definition.MaxTableLevel; i++)
         {
-            var tab = Add(new LevelTab(i, Game.TargetDevice));
+            var tab = Add(new LevelTab(i, Session));
             tab.Picked += Tab;
             _tabs.Add(tab);
         }
@@ -183,11 +184,6 @@ public sealed class RankingsPanel : Popup
         for (var i = 0; i < ClientStatic.RankingsEntryCount; i++)
         {
             SetEntry(i, null);
-        }
-
-        if (Game.TargetDevice == TargetDevice.iPadRetina)
-        {
-            CloseButton.Position = new Vector2(454, 344);
         }
 
         FetchRankings();

@@ -41,9 +41,6 @@ public sealed class RecordingAudio : IAudio
 
     public IAudioClip? Music { get; private set; }
 
-    /// <summary>Whether the music would be heard now.</summary>
-    public bool MusicAudible => Music is not null && !Paused && _listenerVolume > 0f && _musicVolume > 0f;
-
     public IReadOnlyList<IAudioClip> LoadClips(string folder) =>
         _resources.ListFiles(folder, ".wav", ".ogg").Select(f => (IAudioClip)new HeadlessClip(f.Name, f.Path)).ToArray();
 

@@ -22,8 +22,6 @@ public sealed class InputRouter
     private Vector2 _pressPoint;
     private Vector2 _lastPoint;
 
-    public Widget? Hovered => _hovered;
-
     public Widget? Pressed => _pressed;
 
     /// <summary>Forgets what it held: a new scene starts with nothing hovered or pressed.</summary>

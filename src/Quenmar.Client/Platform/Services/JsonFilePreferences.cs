@@ -8,13 +8,13 @@ namespace Quenmar.Client.Platform;
 /// Stored preferences in a JSON file: { "strings": {...}, "ints": {...}, "floats": {...} }. Read once
 /// when made, written whole on <see cref="Save"/> (through a temporary file, so a crash mid-write leaves
 /// the old file). A key holds one value of one type; reading it as another type gives the default. A
-/// file that cannot be read is moved aside (with a log line) and the defaults are used.
+/// file that cannot be read is moved aside (with a log line) and the defaults are used. Like the rest of the
+/// game's state it is used on the frame thread only.
 /// </summary>
 public sealed class JsonFilePreferences : IPreferences
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
-    private readonly Lock _lock = new();
 
     public JsonFilePreferences(string path, ILog log)
     {
@@ -26,13 +26,7 @@ public sealed class JsonFilePreferences : IPreferences
 
     public string Path { get; }
 
-    public bool HasKey(string key)
-    {
-        lock (_lock)
-        {
-            return _values.ContainsKey(key);
-        }
-    }
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
 
@@ -54,33 +48,24 @@ public sealed class JsonFilePreferences : IPreferences
         Set(key, value);
     }
 
-    public void DeleteKey(string key)
-    {
-        lock (_lock)
-        {
-            _values.Remove(key);
-        }
-    }
+    public void DeleteKey(string key) => _values.Remove(key);
 
     public void Save()
     {
         JsonObject strings = [], ints = [], floats = [];
-        lock (_lock)
+        foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            switch (value)
             {
-                switch (value)
-                {
-                    case string s:
-                        strings[key] = s;
-                        break;
-                    case int i:
-                        ints[key] = i;
-                        break;
-                    case float f:
-                        floats[key] = f;
-                        break;
-                }
+                case string s:
+                    strings[key] = s;
+                    break;
+                case int i:
+                    ints[key] = i;
+                    break;
+                case float f:
+                    floats[key] = f;
+                    break;
             }
         }
 
@@ -92,21 +77,12 @@ public sealed class JsonFilePreferences : IPreferences
         File.Move(temporary, Path, overwrite: true);
     }
 
-    private T Get<T>(string key, T defaultValue)
-    {
-        lock (_lock)
-        {
-            return _values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
-        }
-    }
+    private T Get<T>(string key, T defaultValue) => _values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
 
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_lock)
-        {
-            _values[key] = value;
-        }
+        _values[key] = value;
     }
 
     private void Load()

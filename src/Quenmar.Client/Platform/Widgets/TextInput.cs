@@ -81,17 +81,6 @@ public class TextInput : Widget
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>The caret's position as a character index.</summary>
-    public int Caret
-    {
-        get => _caret;
-        set
-        {
-            _caret = Math.Clamp(value, 0, _text.Length);
-            _anchor = -1;
-        }
-    }
-
     /// <summary>The selected part of the text, empty when nothing is selected.</summary>
     public string SelectedText => Selection is { } selection ? _text.Substring(selection.Start, selection.Length) : string.Empty;
 

@@ -350,9 +350,6 @@ public class Widget
     public Tween ScaleTo(Vector2 scale, float duration, Easing easing = Easing.Linear) =>
         StartTween(TweenProperty.Scale, null, scale, duration, easing);
 
-    public Tween ScaleFromTo(Vector2 from, Vector2 to, float duration, Easing easing = Easing.Linear) =>
-        StartTween(TweenProperty.Scale, from, to, duration, easing);
-
     /// <summary>Stops every tween of this widget, or only those of <paramref name="property"/>, without callbacks.</summary>
     public void StopTweens(TweenProperty? property = null)
     {

@@ -9,7 +9,7 @@ namespace Quenmar.Client.Table.Bars;
 /// tells its bar's owner by its own events.
 /// </summary>
 /// <remarks>
-/// How the controller drives the parts: <c>TableBottomBar(control, TableBottomBar.VariantFor(device))</c>
+/// How the controller drives the parts: <c>TableBottomBar(control)</c>
 /// gives <c>ActionDeck</c>, <c>MenuButton</c>, <c>ShowMenuButton</c>, <c>ShowSkipButton</c> and the replay
 /// control (<c>ShowReplayStatus</c>, <c>IsReplaying</c>, <c>Get/SetReplayProgress</c>, <c>ReplayEnded</c>);
 /// a turn is <c>deck.SetActions(waitUserAction, pot)</c> then <c>deck.Show()</c>, and <c>deck.Show()</c>
@@ -27,11 +27,11 @@ public interface ITableControl
     /// <summary>
     /// The user decided. <paramref name="amount"/> is the call amount for a call and the target amount
     /// for a bet or raise; it is null for a check or a fold, which carry whatever amount was last sent.
-    /// The deck has already checked that the action is offered. Returns false when the decision cannot
-    /// be sent now (a request is in flight): the deck then stays as it is so the user can try again.
-    /// On true the deck hides itself; the controller hides the advice button and sends.
+    /// The deck has already checked that the action is offered, and hides itself. The controller always
+    /// takes the decision: it hides the advice button and sends it, once the channel is free if another
+    /// request is in flight.
     /// </summary>
-    bool OnUserAction(ActionType type, long? amount);
+    void OnUserAction(ActionType type, long? amount);
 
     /// <summary>The table dialog's next-hand button.</summary>
     void OnGetNextHandButtonClick();

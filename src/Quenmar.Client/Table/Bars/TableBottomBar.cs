@@ -11,30 +11,23 @@ namespace Quenmar.Client.Table.Bars;
 /// <summary>
 /// The table's bottom bar: a row of bar buttons on the left (menu, character information, money
 /// exchange, rankings, settings), and on the right the action deck, or in its place the skip button
-/// after the user folded, or the replay control during a replay.
+/// after the user folded, or the replay control during a replay. A table builds the one bar of its
+/// screen class.
 /// </summary>
 public sealed class TableBottomBar : Widget
 {
     public const int ButtonWidth = 46;
 
-    private static readonly WidgetPositionEntry[] Positions =
-    [
-        new("ActionDeck", new WidgetPosition(TargetDevice.iPhone4, new Vector2(275, 0)), new WidgetPosition(TargetDevice.iPhone5, new Vector2(368, 0)), new WidgetPosition(TargetDevice.iPad2, new Vector2(307, 0))),
-    ];
-
-    private readonly WidgetPositionHelper _widgetPositionHelper;
     private readonly GameSession _session;
     private int _barWidth;
     private Vector2 _topLeft;
     private int _buttonColliderWidth;
 
-    public TableBottomBar(ITableControl control, BottomBarVariant variant, string? name = null)
-        : base(name ?? (variant == BottomBarVariant.Bar960 ? "TableBottomBar960" : "TableBottomBar1136"))
+    public TableBottomBar(ITableControl control)
+        : base(NameFor(control))
     {
-        ArgumentNullException.ThrowIfNull(control);
         _session = control.Session;
-        Variant = variant;
-        var width = variant == BottomBarVariant.Bar960 ? 960 : 1136;
+        var width = VariantFor(_session.Game.TargetDevice) == BottomBarVariant.Bar960 ? 960 : 1136;
         Size = new Vector2(width, 90);
         BackgroundSprite = Add(Ui.Image("BackgroundSprite", "bar_bottom", width, 90));
         BackgroundSprite.CatchesInput = true;
@@ -48,7 +41,6 @@ public sealed class TableBottomBar : Widget
             AddBarButton("OptionButton", "icon_settings", control.OnOptionButtonClick),
         ];
         ActionDeck = Add(new ActionDeck(control));
-        ActionDeck.Position = new Vector2(variant == BottomBarVariant.Bar960 ? 275 : 368, 0);
         SkipButton = Add(Ui.StyledButton("SkipButton", ButtonStyle.Orange, new Vector2(220, 60)));
         SkipButton.Add(Ui.Image("Icon", "icon_fast_forward", 30, 30)).Position = new Vector2(-76, 0);
         SkipButtonLabel = SkipButton.Add(Ui.Text("SkipButtonLabel", string.Empty, 22, bold: true));
@@ -56,20 +48,11 @@ public sealed class TableBottomBar : Widget
         SkipButton.Clicked += control.OnSkipButtonClick;
         ReplayControlInstance = Add(new ReplayStatus());
         ReplayControlInstance.Hide();
-        _widgetPositionHelper = new WidgetPositionHelper(Positions);
-        var device = _session.Game.TargetDevice;
-        if (device is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2)
-        {
-            _widgetPositionHelper.Positioning(this);
-        }
-
         Positioning();
         Localize();
         ShowSkipButton(false);
         this.FollowLanguage(Localize);
     }
-
-    public BottomBarVariant Variant { get; }
 
     /// <summary>The bar a screen class shows: the 960-unit one on iPhone4 and iPad2, the 1136-unit one elsewhere.</summary>
     public static BottomBarVariant VariantFor(TargetDevice device) =>
@@ -98,8 +81,6 @@ public sealed class TableBottomBar : Widget
 
     public bool IsMenuButtonShown => MenuButton.Visible;
 
-    public bool IsSkipButtonShown => SkipButton.Visible;
-
     public bool IsReplayControlShown => IsReplaying();
 
     public bool IsReplayPaused => GetReplayProgress() == ReplayProgress.Paused;
@@ -107,24 +88,18 @@ public sealed class TableBottomBar : Widget
     /// <summary>The replay control was hidden after a replay: the table shows bought cards again here.</summary>
     public event Action? ReplayEnded;
 
-    /// <summary>The row's width, start and touch areas for the screen class; the deck, skip button and replay control share one place.</summary>
+    /// <summary>
+    /// The row's width, start and touch areas, the background and the deck for the screen class; the deck,
+    /// skip button and replay control share one place. On the wide screens the row ends short of the
+    /// middle, where the user's hand is named under his cards.
+    /// </summary>
     public void Positioning()
     {
-        switch (_session.Game.TargetDevice)
-        {
-            case TargetDevice.iPad2:
-                (_barWidth, _topLeft, _buttonColliderWidth) = (400, new Vector2(-460, -18), 64);
-                BackgroundSprite.Size = new Vector2(1024, 90);
-                break;
-            case TargetDevice.iPhone4:
-                (_barWidth, _topLeft, _buttonColliderWidth) = (380, new Vector2(-444, -18), 64);
-                break;
-            default:
-                // The row ends short of the middle, where the user's hand is named under his cards.
-                (_barWidth, _topLeft, _buttonColliderWidth) = (420, new Vector2(-500, -18), 80);
-                break;
-        }
-
+        var widths = _session.LayoutOf("TableBottomBar.RowWidths", new Vector2(420, 80));
+        (_barWidth, _buttonColliderWidth) = ((int)widths.X, (int)widths.Y);
+        _topLeft = _session.LayoutOf("TableBottomBar.Row", new Vector2(-500, -18));
+        BackgroundSprite.Size = _session.LayoutOf("TableBottomBar.Background", BackgroundSprite.Size);
+        _session.Place(ActionDeck, "TableBottomBar.ActionDeck");
         SkipButton.Position = ActionDeck.Position;
         ReplayControlInstance.Position = ActionDeck.Position;
         LayOutButtons();
@@ -179,11 +154,15 @@ public sealed class TableBottomBar : Widget
     /// <summary>Skipping costs nothing, so the button is always usable while shown.</summary>
     public void CheckSkipButtonAvailable() => SkipButton.Enabled = true;
 
-    public void CreditChange() => CheckSkipButtonAvailable();
-
     public void Localize() => SkipButtonLabel.Text = TableText.Get("Table.BottomBar.Skip");
 
     private ILog Log => _session.Log;
+
+    private static string NameFor(ITableControl control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return VariantFor(control.Session.Game.TargetDevice) == BottomBarVariant.Bar960 ? "TableBottomBar960" : "TableBottomBar1136";
+    }
 
     private BarButton AddBarButton(string name, string icon, Action onClick)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Table.Bars;

@@ -22,8 +22,7 @@ public sealed class TableCamera : Widget
         : base(name)
     {
         ArgumentNullException.ThrowIfNull(session);
-        UIRootObject = uiRootObject;
-        ViewSize = UIHelper.ResizeCamera(uiRootObject);
+        UIHelper.ResizeCamera(session, uiRootObject);
         _audio = session.Platform.Audio;
         var clip = _audio.LoadClips(MusicFolder).FirstOrDefault(c => c.Name == MusicClip);
         if (clip is null)
@@ -45,11 +44,6 @@ public sealed class TableCamera : Widget
             _audio.StopMusic();
         };
     }
-
-    public UiRoot? UIRootObject { get; }
-
-    /// <summary>The view size the camera was fitted to, or null where the screen class keeps its own.</summary>
-    public float? ViewSize { get; }
 
     private void OnChangeTableMusicVolume(ChangeTableMusicVolumeEvent e) => _audio.MusicVolume = e.Volume;
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Input;
@@ -327,9 +326,7 @@ public sealed class ActionDeck : Widget
 
     private void Decide(ActionType type, long? amount)
     {
-        if (_control.OnUserAction(type, amount))
-        {
-            Hide();
-        }
+        _control.OnUserAction(type, amount);
+        Hide();
     }
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
-using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 
@@ -169,16 +167,9 @@ public sealed class BetRaiseAmount : Widget
 
     private void OnTextChanged(string text)
     {
-        try
+        if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= _min)
         {
-            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value >= _min)
-            {
-                UpdateValue(value);
-            }
-        }
-        catch (Exception e)
-        {
-            Engine.Platform.Log.Error(e.Message);
+            UpdateValue(value);
         }
     }
 

@@ -1,4 +1,3 @@
-using Quenmar.Client.Core;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.LevelSelection;
@@ -132,16 +133,18 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
     }
 
     [Theory]
-    [InlineData(1024, 150f, -140f, "TopBar1024", 354f)]
-    [InlineData(960, 130f, -120f, "TopBar960", 290f)]
-    [InlineData(1136, 130f, -120f, "TopBar1136", 290f)]
-    public void TheLayoutFollowsTheScreenClass(int width, float topRow, float bottomRow, string topBar, float barY)
+    [InlineData(1024, 150f, -140f, 1024f, 354f)]
+    [InlineData(960, 130f, -120f, 960f, 290f)]
+    [InlineData(1136, 130f, -120f, 1136f, 290f)]
+    public void TheLayoutFollowsTheScreenClass(int width, float topRow, float bottomRow, float topBarWidth, float barY)
     {
         var client = _client = new LobbyClient(server, "LevelSelection", width);
         var screen = client.Screen<LevelSelectionHandler>();
         Assert.Equal(topRow, client.Host.Find("LevelButton2").Y);
         Assert.Equal(bottomRow, client.Host.Find("LevelButton6").Y);
-        Assert.Equal([topBar], new[] { screen.TopBar960, screen.TopBar1024, screen.TopBar1136 }.Where(b => b.Visible).Select(b => b.Name));
+        Assert.Equal(new Vector2(topBarWidth, 64), screen.TopBar.Size);
+        Assert.DoesNotContain(client.Host.Log.Errors, l => l.StartsWith("widget position", StringComparison.Ordinal));
+        Assert.Single(client.Host.FindAll(nameof(screen.TopBar)));
         Assert.Equal(barY, screen.TopBarWidget.Y);
     }
 

@@ -196,6 +196,7 @@ public sealed class CharacterPanelTests : CoreTest
         using var host = Show(Kai(), 0, width);
         var panel = host.Find<CharacterInformation>("CharacterInformation");
 
+        Assert.DoesNotContain(host.Log.Errors, l => l.StartsWith("widget position", StringComparison.Ordinal));
         Assert.Equal(new Vector2(nameX, nameY), panel.NameAttribute.Position);
         Assert.Equal(new Vector2(avatarButtonX, avatarButtonY), panel.ChangeCharacterButton.Position);
         Assert.Equal(new Vector2(0, barY), panel.BottomBarWidget.Position);

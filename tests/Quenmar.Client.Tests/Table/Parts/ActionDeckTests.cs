@@ -103,23 +103,6 @@ public sealed class ActionDeckTests : CoreTest
     }
 
     [Fact]
-    public void ADecisionTheTableCannotSendLeavesTheDeckAsItWas()
-    {
-        using var deck = Start();
-        deck.SetTurn(Turn(0, 0, 20, 1000, 500));
-        deck.Control.AcceptDecisions = false;
-
-        deck.Host.Click("BetRaiseButton");
-        deck.Host.Click("DoubleButton");
-        deck.Host.Click("BetRaiseButton");
-
-        Assert.Equal([(ActionType.Bet, (long?)40)], deck.Control.Decisions);
-        Assert.True(deck.Deck.Visible);
-        Assert.True(deck.Amount.Visible);
-        Assert.Equal(40, deck.Amount.Amount);
-    }
-
-    [Fact]
     public void PartialTypingIsLeftAloneAndLeavingTheFieldSettlesIt()
     {
         using var deck = Start();

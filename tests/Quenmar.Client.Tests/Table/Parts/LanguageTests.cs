@@ -16,7 +16,7 @@ public sealed class LanguageTests : CoreTest
         TableDialog? dialog = null;
         using var host = PartsScreen.Run(root =>
         {
-            bar = root.Add(new TableBottomBar(control, BottomBarVariant.Bar1136) { Position = new Vector2(0, -275) });
+            bar = root.Add(new TableBottomBar(control) { Position = new Vector2(0, -275) });
             dialog = root.Add(new TableDialog(control));
         });
         bar!.ActionDeck.SetActions(DeckFixture.Turn(0, 0, 20, 1000, 500), 30);

@@ -13,14 +13,7 @@ public sealed class RecordingTableControl : ITableControl
 
     public List<(ActionType Type, long? Amount)> Decisions { get; } = [];
 
-    /// <summary>What <see cref="OnUserAction"/> answers: false as when a request is still in flight.</summary>
-    public bool AcceptDecisions { get; set; } = true;
-
-    public bool OnUserAction(ActionType type, long? amount)
-    {
-        Decisions.Add((type, amount));
-        return AcceptDecisions;
-    }
+    public void OnUserAction(ActionType type, long? amount) => Decisions.Add((type, amount));
 
     public void OnGetNextHandButtonClick() => Calls.Add(nameof(OnGetNextHandButtonClick));
 

@@ -20,7 +20,7 @@ public sealed class TableBottomBarTests : CoreTest
     public void EachScreenClassGetsItsBarAndLayout(TargetDevice device, BottomBarVariant variant, int width, float left, int touch, float deckX, float background)
     {
         Assert.Equal(variant, TableBottomBar.VariantFor(device));
-        using var host = Start(device, variant);
+        using var host = Start(device);
 
         Assert.Equal((width, new Vector2(left, -18), touch), (_bar!.BarWidth, _bar.TopLeft, _bar.ButtonColliderWidth));
         Assert.Equal(new Vector2(deckX, 0), _bar.ActionDeck.Position);
@@ -32,7 +32,7 @@ public sealed class TableBottomBarTests : CoreTest
     [Fact]
     public void ButtonsKeepTheirPlacesWhenOthersComeAndGo()
     {
-        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        using var host = Start(TargetDevice.iPhone5);
         Assert.Equal([-500f, -407f, -314f, -221f, -128f], _bar!.BarButtons.Select(b => b.X));
 
         _bar.ShowMenuButton(1, false);
@@ -52,7 +52,7 @@ public sealed class TableBottomBarTests : CoreTest
     [Fact]
     public void ABadIndexIsLoggedAndChangesNothing()
     {
-        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        using var host = Start(TargetDevice.iPhone5);
 
         _bar!.ShowMenuButton(5, false);
         _bar.ShowMenuButton(-1, false);
@@ -64,7 +64,7 @@ public sealed class TableBottomBarTests : CoreTest
     [Fact]
     public void BarButtonsAndSkipReachTheTable()
     {
-        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        using var host = Start(TargetDevice.iPhone5);
         Assert.False(host.IsShown("SkipButton"));
 
         foreach (var button in new[] { "MenuButton", "CharacterInformationButton", "MoneyExchangeButton", "RankingsButton", "OptionButton" })
@@ -84,7 +84,7 @@ public sealed class TableBottomBarTests : CoreTest
     [Fact]
     public void HidingTheReplayControlAfterAReplayTellsTheTableOnce()
     {
-        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        using var host = Start(TargetDevice.iPhone5);
         var ended = 0;
         _bar!.ReplayEnded += () => ended++;
 
@@ -103,7 +103,7 @@ public sealed class TableBottomBarTests : CoreTest
     [Fact]
     public void AsTheTablesBarTheMenuButtonLeavesTheRowAndTheReplayControlReportsPauses()
     {
-        using var host = Start(TargetDevice.iPhone5, BottomBarVariant.Bar1136);
+        using var host = Start(TargetDevice.iPhone5);
         var bar = _bar!;
 
         bar.SetMenuButton(false, false);
@@ -120,7 +120,7 @@ public sealed class TableBottomBarTests : CoreTest
         Assert.True(bar.IsReplayPaused);
     }
 
-    private HeadlessHost Start(TargetDevice device, BottomBarVariant variant) => PartsScreen.Run(
-        root => _bar = root.Add(new TableBottomBar(_control, variant) { Position = new Vector2(0, -275) }),
+    private HeadlessHost Start(TargetDevice device) => PartsScreen.Run(
+        root => _bar = root.Add(new TableBottomBar(_control) { Position = new Vector2(0, -275) }),
         device);
 }

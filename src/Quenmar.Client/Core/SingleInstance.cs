@@ -4,14 +4,14 @@ namespace Quenmar.Client.Core;
 /// Holds the one instance of a singleton, made by its initializer on first use. Every singleton of the
 /// client is first touched on the main thread, so no lock is taken.
 /// </summary>
-public sealed class Lazy<T>
+public sealed class SingleInstance<T>
     where T : class
 {
     private readonly Func<T> _initializer;
     private bool _isValueCreated;
     private T? _value;
 
-    public Lazy(Func<T> initializer)
+    public SingleInstance(Func<T> initializer)
     {
         _initializer = initializer ?? throw new ArgumentNullException(nameof(initializer));
     }
