@@ -92,7 +92,7 @@ public sealed partial class GameManager
         UpdateUserBalance();
     }
 
-    /// <summary>The rankings as fetched; they are kept until <see cref="RankingsUpdate"/>.</summary>
+    /// <summary>The rankings as fetched; they serve until <see cref="RankingsUpdate"/>, or until the player's next hand ends.</summary>
     public void SetRankings(List<RankingEntry> entries)
     {
         RankingEntries = entries;

@@ -82,6 +82,8 @@ public sealed partial class GameManager
             return;
         }
 
+        // The hand moved the character's own row and its level's board: the next look asks again.
+        RankingsUpdate = Now;
         var action = e.Action;
         var entry = action.Players?.FirstOrDefault(p => p.PlayerId == user.Csn);
         if (entry is null)

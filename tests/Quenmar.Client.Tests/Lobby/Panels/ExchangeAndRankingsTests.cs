@@ -130,7 +130,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
     }
 
     [Fact]
-    public void RankingsAreFetchedOnceAnHourAndTabsOnlyFilterTheStoredList()
+    public void RankingsAreFetchedOnOpeningAndTabsOnlyFilterTheStoredList()
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
@@ -147,8 +147,9 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(ClientStatic.RankingsEntryCount, panel.Items.Count);
         Assert.Equal((panel.Items[0].X, panel.Items[0].Y - RankingsPanel.RowHeight), (panel.Items[1].X, panel.Items[1].Y));
 
+        // Opened again at once, what was just fetched serves.
         panel.OnCloseButtonClick();
-        client.RunFor(TimeSpan.FromMinutes(59));
+        client.RunFor(TimeSpan.FromSeconds(ClientStatic.RankingsUpdatePeriod - 5));
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.Equal(sent + 1, client.Sent);
@@ -201,10 +202,43 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(sent + 1, client.Sent);
 
         panel.OnCloseButtonClick();
-        client.RunFor(TimeSpan.FromMinutes(61));
+        client.RunFor(TimeSpan.FromSeconds(ClientStatic.RankingsUpdatePeriod + 1));
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.Equal(sent + 2, client.Sent);
+    }
+
+    [Fact]
+    public void ThePlayersOwnHandsMakeTheRankingsAskedForAgain()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        var game = GameManager.Instance;
+        var sent = client.Sent;
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 1, client.Sent);
+
+        // A hand ending while the panel is open asks at once; one ending while it is closed, at the next opening.
+        EndHand(game);
+        client.Settle();
+        Assert.Equal(sent + 2, client.Sent);
+        screen.Rankings.OnCloseButtonClick();
+        EndHand(game);
+        client.Settle();
+        Assert.Equal(sent + 2, client.Sent);
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 3, client.Sent);
+        Assert.True(screen.Rankings.IsOpen);
+    }
+
+    private static void EndHand(GameManager game)
+    {
+        var user = game.User!;
+        var players = new List<HoldemPlayer> { new() { PlayerId = user.Csn, Stack = 500, BankRoll = 500 } };
+        game.TableInformation = new HoldemTable { Level = 1, Players = players };
+        GameSession.Current.Events.Publish(new TableSummaryEvent { Action = new Quenmar.Poker.Actions.DecideWinnerAction { Players = players } });
     }
 
     [Fact]
