@@ -176,6 +176,7 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
             Level = (int)row.Level,
             Name = row.Name,
             Avatar = (int)row.Avatar,
+            Portrait = row.Computer != 0 ? game.PortraitOf(row.Name) : 0,
             Category = category,
             Position = index + 1,
             Record1 = row.Earning.ToString(System.Globalization.CultureInfo.InvariantCulture),

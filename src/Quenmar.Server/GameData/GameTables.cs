@@ -9,11 +9,15 @@ namespace Quenmar.Server.GameData;
 /// </summary>
 internal sealed class GameTables
 {
+    private readonly Dictionary<string, int> _portraits;
+
     private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots)
     {
         Stakes = stakes.ToDictionary(s => s.Level);
         Avatars = avatars;
         BotNames = [.. bots.Select(b => b.English).OfType<string>().Where(n => n.Length > 0).Distinct()];
+        _portraits = bots.Where(b => b.English is { Length: > 0 } && b.Portrait is >= 1 and <= Definition.NPC_Portraits)
+            .GroupBy(b => b.English!).ToDictionary(g => g.Key, g => g.First().Portrait);
     }
 
     public IReadOnlyDictionary<int, Stake> Stakes { get; }
@@ -26,20 +30,28 @@ internal sealed class GameTables
     /// <summary>The avatar of a new character: the first preset of the data.</summary>
     public int DefaultAvatar => Avatars.Count > 0 ? Avatars[0].Id : 1;
 
-    /// <summary>The face a computer player shows in the rankings: one of the presets, always the same for a name.</summary>
-    public int AvatarFor(string botName)
+    /// <summary>
+    /// The avatar preset a computer player is booked with for the rankings, always the same for a name;
+    /// games that know its <see cref="PortraitOf">portrait</see> show that instead.
+    /// </summary>
+    public int AvatarFor(string botName) => Avatars.Count == 0 ? 0 : Avatars[(int)(StableHash(botName) % (uint)Avatars.Count)].Id;
+
+    /// <summary>
+    /// The portrait (1 to 50) a computer player's face is drawn from, at the table and in the rankings: the
+    /// one the data gives its name, else one that is always the same for the name.
+    /// </summary>
+    public int PortraitOf(string botName) =>
+        _portraits.TryGetValue(botName, out var portrait) ? portrait : (int)(StableHash(botName) % Definition.NPC_Portraits) + 1;
+
+    // string.GetHashCode differs between runs; this one must not.
+    private static uint StableHash(string text)
     {
-        if (Avatars.Count == 0)
-        {
-            return 0;
-        }
-        // string.GetHashCode differs between runs; this one must not.
         var hash = 17u;
-        foreach (var c in botName)
+        foreach (var c in text)
         {
             hash = unchecked((hash * 31) + c);
         }
-        return Avatars[(int)(hash % (uint)Avatars.Count)].Id;
+        return hash;
     }
 
     public static GameTables Load(string folder)

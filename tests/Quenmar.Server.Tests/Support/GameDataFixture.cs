@@ -40,15 +40,21 @@ public static class GameDataFixture
         </ArrayOfAvatarPreset>
         """;
 
+    /// <summary>The portraits the bots below are given; Gus has none and gets one that is always his.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Portraits = new Dictionary<string, int>
+    {
+        ["Alice"] = 3, ["Bruno"] = 7, ["Chen"] = 12, ["Dana"] = 20, ["Emil"] = 33, ["Fumiko"] = 50,
+    };
+
     public const string Bots = """
         <?xml version="1.0" encoding="utf-8"?>
         <ArrayOfBotNameEntry>
-          <BotNameEntry><English>Alice</English></BotNameEntry>
-          <BotNameEntry><English>Bruno</English></BotNameEntry>
-          <BotNameEntry><English>Chen</English></BotNameEntry>
-          <BotNameEntry><English>Dana</English></BotNameEntry>
-          <BotNameEntry><English>Emil</English></BotNameEntry>
-          <BotNameEntry><English>Fumiko</English></BotNameEntry>
+          <BotNameEntry><English>Alice</English><Portrait>3</Portrait></BotNameEntry>
+          <BotNameEntry><English>Bruno</English><Portrait>7</Portrait></BotNameEntry>
+          <BotNameEntry><English>Chen</English><Portrait>12</Portrait></BotNameEntry>
+          <BotNameEntry><English>Dana</English><Portrait>20</Portrait></BotNameEntry>
+          <BotNameEntry><English>Emil</English><Portrait>33</Portrait></BotNameEntry>
+          <BotNameEntry><English>Fumiko</English><Portrait>50</Portrait></BotNameEntry>
           <BotNameEntry><English>Gus</English></BotNameEntry>
         </ArrayOfBotNameEntry>
         """;

@@ -154,7 +154,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         client.Settle();
         Assert.Equal(sent + 1, client.Sent);
 
-        var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Record1 = (1234567 - i).ToString() }).ToList();
+        var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Portrait = i == 3 ? 17 : 0, Record1 = (1234567 - i).ToString() }).ToList();
         entries.Insert(0, new RankingRecord { Level = 0, Name = "Overall", Avatar = 3, Record1 = "1234567" });
         game.SetRankings(entries);
         client.Click(panel.Tabs[3]);
@@ -164,6 +164,8 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal("Name1", panel.Items[0].NameLabel.Text);
         Assert.Equal("1,234,566", panel.Items[0].ContentsLabel.Text);
         Assert.Equal("nobody", panel.Items[1].FaceSprite.SpriteName);
+        // A computer player wears the portrait its seat shows, whatever avatar it is booked with.
+        Assert.Equal("17", panel.Items[2].FaceSprite.SpriteName);
         Assert.Equal(game.AvatarPresets.Single(p => p.Id == 5).FaceSpriteName, panel.Items[0].FaceSprite.SpriteName);
         Assert.Equal("12", panel.Items[11].OrderLabel.Text);
         Assert.All(panel.Items.Skip(12), row =>
