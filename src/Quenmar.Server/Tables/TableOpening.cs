@@ -46,7 +46,7 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
         for (var seat = 1; seat < Definition.MaxPlayers; seat++)
         {
             var name = names[(seat - 1) % names.Count];
-            state.Seats.Add(new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = stake.DefaultBuyIn });
+            state.Seats.Add(new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(game.PortraitOf(name)), Name = name, Stack = stake.DefaultBuyIn });
         }
         var computers = state.ChipsOnTable - stack;
         var tableId = await tables.CreateAsync(character.Csn, level, stack, computers, JsonSerializer.Serialize(state), time.GetUtcNow().ToUnixTimeMilliseconds());
