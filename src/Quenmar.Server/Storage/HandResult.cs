@@ -1,3 +1,5 @@
+using Quenmar.Poker.Records;
+
 namespace Quenmar.Server.Storage;
 
 /// <summary>
@@ -11,4 +13,7 @@ internal sealed record HandResult(long Csn, long TableId, int Level, long HandId
 
     /// <summary>The computer players' outcomes, for the rankings.</summary>
     public IReadOnlyList<ComputerResult> Computers { get; init; } = [];
+
+    /// <summary>The achievements of the game's data, which the hand may earn the character.</summary>
+    public IReadOnlyList<Achievement> Achievements { get; init; } = [];
 }

@@ -159,6 +159,15 @@ internal static class SchemaMigrations
             HandLibraryBackfill.RunAsync),
         // Names are unique by what they look like, not only without regard to case.
         MigrationStep.FromCode(NameKeyMigration.RunAsync),
+        // The achievements each character has earned, with the hand that earned them.
+        """
+        CREATE TABLE achievements (
+            csn BIGINT NOT NULL REFERENCES characters(csn),
+            achievement TEXT NOT NULL,
+            hand_id BIGINT NOT NULL,
+            earned BIGINT NOT NULL,
+            PRIMARY KEY (csn, achievement));
+        """,
     ];
 
     // What only a database shared by several nodes needs, with its own version count: Orleans'

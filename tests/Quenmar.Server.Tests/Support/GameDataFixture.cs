@@ -59,6 +59,17 @@ public static class GameDataFixture
         </ArrayOfBotNameEntry>
         """;
 
+    // One of each measure; the gems' is reached by the gems a new account starts with.
+    public const string Achievements = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <ArrayOfAchievement>
+          <Achievement><Id>test.hands.1</Id><Category>HandId</Category><Value>1</Value></Achievement>
+          <Achievement><Id>test.earnings.1m</Id><Category>PlayPoint</Category><Value>1000000</Value></Achievement>
+          <Achievement><Id>test.hands.3</Id><Category>HandId</Category><Value>3</Value></Achievement>
+          <Achievement><Id>test.gems.50</Id><Category>Gem</Category><Value>50</Value></Achievement>
+        </ArrayOfAchievement>
+        """;
+
     public static string Write(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -66,6 +77,7 @@ public static class GameDataFixture
         File.WriteAllText(Path.Combine(folder, "GameLevelInformation.xml"), Levels);
         File.WriteAllText(Path.Combine(folder, "AvatarPresets.xml"), Avatars);
         File.WriteAllText(Path.Combine(folder, "bot_names.xml"), Bots);
+        File.WriteAllText(Path.Combine(folder, "Achievements.xml"), Achievements);
         return folder;
     }
 }
