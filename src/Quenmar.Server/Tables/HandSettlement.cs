@@ -32,6 +32,7 @@ internal static class HandSettlement
         {
             Facts = HandFactsReader.For(hand, seat),
             Computers = [.. ended.Results.Where(r => r.Seat != seat).Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net, Won(hand, r.Seat)))],
+            Achievements = game.Achievements,
         };
     }
 
