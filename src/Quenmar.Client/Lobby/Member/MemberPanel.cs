@@ -64,6 +64,8 @@ public abstract class MemberPanel : Panel
             TextColor = InputTextColor,
             CaretColor = InputTextColor,
             Position = new Vector2(0, y),
+            // The panel gives its fields the keys when it shows, so Escape backs out of it from any of them.
+            PassesEscape = true,
         });
         input.Submitted += _ => Submitted?.Invoke();
         _inputs.Add(input);
