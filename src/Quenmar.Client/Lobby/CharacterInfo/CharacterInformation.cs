@@ -80,7 +80,7 @@ public sealed partial class CharacterInformation : Panel
 
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, AchievementsButton })
         {
             button.Position += button.Size / 2;
         }
@@ -180,6 +180,8 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
         SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
         SetCaption(StatisticsButton, "Statistics.Button");
+        SetCaption(AchievementsButton, "CharacterSelect.AchievementsButton");
+        SetCaption(SignOutButton, "CharacterSelect.SignOutButton");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
@@ -200,6 +202,7 @@ public sealed partial class CharacterInformation : Panel
 
         ChangeNameButton.Visible = shown;
         StatisticsButton.Visible = shown;
+        AchievementsButton.Visible = shown;
         if (!shown)
         {
             ResetEarningsButton.Hide();

@@ -16,4 +16,9 @@ public sealed class CharacterInformationActions
     public Action? Settings { get; init; }
 
     public Action? Statistics { get; init; }
+
+    public Action? Achievements { get; init; }
+
+    /// <summary>Leaves the account for the login screen; a screen without it shows no such button.</summary>
+    public Action? SignOut { get; init; }
 }

@@ -1,4 +1,5 @@
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Editing;
@@ -24,6 +25,8 @@ public sealed partial class CharacterSelectionHandler
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
     public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
+
+    public AchievementsPanel AchievementsPanelInstance { get; private set; } = null!;
 
     public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
@@ -55,6 +58,9 @@ public sealed partial class CharacterSelectionHandler
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
             Statistics = () => StatisticsPanelInstance.Show(),
+            Achievements = () => AchievementsPanelInstance.Show(),
+            // A phone's account is the platform game service's: there is no other one to sign in with.
+            SignOut = IsPhone ? null : OnSignOutButtonClick,
         }));
         var panel = CharacterInformationInstance;
         var avatars = panel.Add(new ChangeCharacter(this));
@@ -71,6 +77,7 @@ public sealed partial class CharacterSelectionHandler
         exchange.Exchanged += _ => CharacterInformationInstance.Set();
         MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
+        AchievementsPanelInstance = root.Add(new AchievementsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
@@ -83,6 +90,7 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.Hide();
         UserSettingsDialogInstance.Hide();
         StatisticsPanelInstance.Hide();
+        AchievementsPanelInstance.Hide();
     }
 
     // Escape closes whatever is open over the character panel.
@@ -100,6 +108,7 @@ public sealed partial class CharacterSelectionHandler
         || ResetEarningsDialogInstance.IsOpen
         || UserSettingsDialogInstance.IsOpen
         || StatisticsPanelInstance.IsOpen
+        || AchievementsPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }
         || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }

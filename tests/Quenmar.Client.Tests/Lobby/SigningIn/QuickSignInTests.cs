@@ -86,4 +86,30 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         Assert.Equal(user.Csn, GameManager.Instance.User!.Csn);
         Assert.Equal(firstId, client.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference));
     }
+
+    [Fact]
+    public async Task SigningOutEndsTheSessionAndLeavesForTheLoginScreenEmpty()
+    {
+        using var client = NewClient(p => p.DeviceId = "leaving-" + Guid.NewGuid().ToString("N"));
+        client.StartAtSignIn();
+        client.Click("SignInCancelButton");
+        client.Click("QuickSignInButton");
+        client.RunUntil(() => client.SceneName == "CharacterSelection" && client.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        var token = GameManager.Instance.AccessToken;
+
+        // Asked first: Cancel stays.
+        client.Click("SignOutButton");
+        client.Click("CancelButton");
+        Assert.Equal("CharacterSelection", client.SceneName);
+        client.Click("SignOutButton");
+        client.Click("OkButton");
+        client.RunUntil(() => client.SceneName == "Login" && client.Host.IsShown("SignInWidget"), "the login screen");
+        Assert.Equal((string.Empty, null), (GameManager.Instance.AccessToken, GameManager.Instance.User));
+
+        using var http = Server.CreateHttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.Url("fetchCharactersUri")) { Content = new StringContent("""{"bogus":"none"}""") };
+        request.Headers.Add("AccessToken", token);
+        using var answer = await http.SendAsync(request);
+        Assert.Contains("\"00104\"", await answer.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
 }
