@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Client.Table.Deck;
@@ -97,6 +98,8 @@ public sealed partial class TableHandler
         TableDialogInstance.Touched += StopAutoDeal;
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(Session, MainPanelInstance));
         BuildPopups(root);
+        // At the top, over the far seat for its few seconds, clear of the board, the result and the controls.
+        root.Add(new AchievementNotice(this, Transport) { Position = new Vector2(0, 292) });
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 }
