@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 
 namespace Quenmar.Desktop;
@@ -8,17 +7,16 @@ namespace Quenmar.Desktop;
 /// The device identifier quick sign-in presents: whoever shows it plays the account, so it is a
 /// secret, 128 random bits made once and kept in a file only this user may read. Earlier versions
 /// derived it from the system's machine id, which every local user can read and cloned machines
-/// share. Their players keep their characters: the first start of this version keeps the
-/// identifier the game has been signing in with, the one it stored after its last quick sign-in
-/// (or the random one it kept where there was no machine id), and a new secret is made only where
-/// there is none, when the game has never signed in quickly.
+/// share. Their players keep their characters: the game goes on presenting the identifier it kept
+/// after its last quick sign-in, and that sign-in then moves the account to this secret (the login
+/// screen asks the server), after which the old identifier reaches nothing.
 /// </summary>
 internal static class DeviceSecret
 {
     public const string FileName = "quenmar_device_id";
 
-    // The identifier older versions generated on machines without a machine id.
-    private const string GeneratedPreference = DeviceIdentity.PreferenceKey;
+    /// <summary>The preference where older versions kept the identifier they generated on machines without a machine id.</summary>
+    public const string GeneratedPreference = "deviceIdentifier";
 
     private const int MaxLength = 200;
 
@@ -32,10 +30,10 @@ internal static class DeviceSecret
             return kept;
         }
 
-        var secret = Usable(preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference))
-            ?? Usable(preferences.GetString(GeneratedPreference))
-            ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+        var secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         Write(file, secret);
+        // The identifier older versions generated where there was no machine id; the one a quick
+        // sign-in used stays in the preferences until that account has moved.
         if (preferences.HasKey(GeneratedPreference))
         {
             preferences.DeleteKey(GeneratedPreference);

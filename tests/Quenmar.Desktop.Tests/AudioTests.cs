@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Quenmar.Client.Platform;
 
 namespace Quenmar.Desktop.Tests;
@@ -28,6 +30,47 @@ public class AudioTests
             Assert.Equal(audio.Silent ? 1 : 0, log.Errors.Count);
             Assert.Same(clip, audio.Music);
             Assert.Equal(0.2f, audio.MusicVolume);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_quiet_cue_and_the_music_reach_the_device_at_the_curves_gain()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"quenmar-audio-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(folder, "Sounds"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "Sounds", "LOSE_SMALL.wav"), Tone());
+            // OpenAL Soft's device that mixes without output, there on any machine, speakers or none.
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Quenmar.Desktop.Tests.dll"), OpenAlProbe.Command, folder, "LOSE_SMALL", "0.2", "0.05" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.Environment["ALSOFT_DRIVERS"] = "null";
+            using var probe = Process.Start(start)!;
+            var output = probe.StandardOutput.ReadToEndAsync();
+            var errors = probe.StandardError.ReadToEndAsync();
+            using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2)))
+            {
+                await probe.WaitForExitAsync(limit.Token);
+            }
+
+            var printed = await output;
+            Assert.True(probe.ExitCode == 0, $"exit code {probe.ExitCode}: {printed}{await errors}");
+
+            var sources = printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Select(line => line.Split(' '))
+                .Select(words => (Gain: float.Parse(words[0], CultureInfo.InvariantCulture), Looping: bool.Parse(words[1])))
+                .ToList();
+            // 0.2 is the curve's 0.62 (4 dB down), not a straight 0.2 (14 dB down).
+            Assert.Equal(AudioLevel.Gain(0.2f), Assert.Single(sources, s => !s.Looping).Gain, 3);
+            Assert.Equal(AudioLevel.Gain(0.05f), Assert.Single(sources, s => s.Looping).Gain, 3);
         }
         finally
         {

@@ -3,7 +3,7 @@ using Quenmar.Client.Platform;
 
 namespace Quenmar.Desktop.Tests;
 
-/// <summary>The quick sign-in identifier: a random secret kept owner-only, and on the first start the one the game signed in with before.</summary>
+/// <summary>The quick sign-in identifier: a random secret kept owner-only, made on the first start whatever an older version kept.</summary>
 public sealed class DeviceSecretTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-tests", Guid.NewGuid().ToString("N"));
@@ -33,10 +33,10 @@ public sealed class DeviceSecretTests : IDisposable
     }
 
     [Theory]
-    [InlineData("signed-in", "generated", "signed-in")]
-    [InlineData("", "generated", "generated")]
-    [InlineData("signed-in", "", "signed-in")]
-    public void The_first_start_keeps_the_identifier_the_game_signed_in_with(string signedIn, string generated, string kept)
+    [InlineData("signed-in", "generated")]
+    [InlineData("", "generated")]
+    [InlineData("signed-in", "")]
+    public void The_first_start_makes_a_new_secret_and_leaves_the_kept_sign_in_identifier_for_its_account_to_move(string signedIn, string generated)
     {
         var paths = Paths();
         var preferences = Preferences(paths);
@@ -46,18 +46,18 @@ public sealed class DeviceSecretTests : IDisposable
         }
         if (generated.Length > 0)
         {
-            preferences.SetString(DeviceIdentity.PreferenceKey, generated);
+            preferences.SetString(DeviceSecret.GeneratedPreference, generated);
         }
         preferences.Save();
 
-        Assert.Equal(kept, DeviceSecret.Resolve(paths, Preferences(paths), _log));
-        Assert.Equal(kept, File.ReadAllText(SecretFile(paths)));
-        // The file holds it from now on; the preference older versions generated is gone.
+        var secret = DeviceSecret.Resolve(paths, Preferences(paths), _log);
+        Assert.Matches("^[0-9a-f]{32}$", secret);
+        Assert.Equal(secret, File.ReadAllText(SecretFile(paths)));
+        // Quick sign-in still presents the kept identifier, until the server has moved its account.
         var after = Preferences(paths);
-        Assert.False(after.HasKey(DeviceIdentity.PreferenceKey));
-        after.DeleteKey(LoginHandler.QuickSignInDeviceIdPreference);
-        after.Save();
-        Assert.Equal(kept, DeviceSecret.Resolve(paths, Preferences(paths), _log));
+        Assert.Equal(signedIn, after.GetString(LoginHandler.QuickSignInDeviceIdPreference));
+        Assert.False(after.HasKey(DeviceSecret.GeneratedPreference));
+        Assert.Equal(secret, DeviceSecret.Resolve(paths, Preferences(paths), _log));
     }
 
     [Fact]
@@ -65,12 +65,10 @@ public sealed class DeviceSecretTests : IDisposable
     {
         var paths = Paths();
         File.WriteAllText(SecretFile(paths), "\n");
-        var preferences = Preferences(paths);
-        preferences.SetString(LoginHandler.QuickSignInDeviceIdPreference, "signed-in");
-        preferences.Save();
 
-        Assert.Equal("signed-in", DeviceSecret.Resolve(paths, Preferences(paths), _log));
-        Assert.Equal("signed-in", File.ReadAllText(SecretFile(paths)));
+        var secret = DeviceSecret.Resolve(paths, Preferences(paths), _log);
+        Assert.Matches("^[0-9a-f]{32}$", secret);
+        Assert.Equal(secret, File.ReadAllText(SecretFile(paths)));
         Assert.Contains(_log.Errors, e => e.Contains("holds no identifier", StringComparison.Ordinal));
     }
 

@@ -11,16 +11,28 @@ public sealed class DataFolderModeTests
     private const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    [Fact]
-    public async Task A_data_folder_made_by_hand_open_to_all_ends_up_with_everything_in_it_for_the_owner_only()
+    /// <summary>How the data folder is found: left by an older version, made empty by hand, or not there yet.</summary>
+    [Theory]
+    [InlineData("older")]
+    [InlineData("empty")]
+    [InlineData("none")]
+    public async Task The_data_folder_ends_up_with_everything_in_it_for_the_owner_only(string found)
     {
         await using var server = await TestServer.StartAsync(o =>
         {
-            // As made by hand, or by an older version: the folder and an empty database readable by all.
+            if (found == "none")
+            {
+                return;
+            }
+
+            // Made by hand, or by an older version: the folder readable by all, the older version's empty database too.
             Directory.CreateDirectory(o.DataDirectory!, OpenToAll);
             File.SetUnixFileMode(o.DataDirectory!, OpenToAll);
-            File.WriteAllBytes(Path.Combine(o.DataDirectory!, "quenmar.db"), []);
-            File.SetUnixFileMode(Path.Combine(o.DataDirectory!, "quenmar.db"), OpenToAll & ~UnixFileMode.UserExecute);
+            if (found == "older")
+            {
+                File.WriteAllBytes(Path.Combine(o.DataDirectory!, "quenmar.db"), []);
+                File.SetUnixFileMode(Path.Combine(o.DataDirectory!, "quenmar.db"), OpenToAll & ~UnixFileMode.UserExecute);
+            }
         });
         await server.Client.QuickLoginAsync("modes");
         var signUp = await server.Client.PostAsync("signUpUri", Credential.Body(server.Server.DeploymentFolder, "modes@example.com", "a password"), withToken: false);

@@ -120,4 +120,26 @@ public sealed class LoginTests : IAsyncLifetime
             Assert.Equal("00903", System.Text.Json.JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Code());
         }
     }
+
+    [Fact]
+    public async Task A_quick_account_moves_to_a_new_device_identifier_and_the_old_one_reaches_it_no_more()
+    {
+        var client = _server.Client;
+        await client.QuickLoginAsync("machine-derived");
+        Assert.Equal("00000", (await client.PostAsync("createCharacterUri", """{"nickName":"Mover","slot":0}""")).Code());
+        var mine = (await client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).GetProperty("Characters")[0].Long("Csn");
+        Assert.Equal("00000", (await client.PostAsync("moveDeviceUri", """{"deviceId":"secret-1"}""")).Code());
+
+        await client.QuickLoginAsync("secret-1");
+        Assert.Equal(mine, (await client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).GetProperty("Characters")[0].Long("Csn"));
+        await client.QuickLoginAsync("machine-derived");
+        Assert.Equal(0, (await client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).GetProperty("Characters").GetArrayLength());
+
+        // The new account made by that sign-in cannot take an identifier another account holds, nor a blank one.
+        Assert.Equal("00103", (await client.PostAsync("moveDeviceUri", """{"deviceId":"secret-1"}""")).Code());
+        Assert.Equal("00903", (await client.PostAsync("moveDeviceUri", """{"deviceId":" "}""")).Code());
+        Assert.Equal("00903", (await client.PostAsync("moveDeviceUri", """{"device":"x"}""")).Code());
+        client.Token = "nobody";
+        Assert.Equal("00104", (await client.PostAsync("moveDeviceUri", """{"deviceId":"secret-2"}""")).Code());
+    }
 }

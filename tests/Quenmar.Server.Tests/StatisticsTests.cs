@@ -85,6 +85,24 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal([(1, 4L, -35L, -87.5), (2, 1L, -20L, -100.0)], levels);
     }
 
+    // Seat 0 the button, seat 1 the small blind, seat 2 the big blind; the hand is checked down after the moves.
+    [Theory]
+    [InlineData("0c 1c 2x", 2, false, false)]
+    [InlineData("0c 1c 2x 1x 2r20 0f 1f", 2, false, false)]
+    [InlineData("0c 1c 2x", 1, true, false)]
+    [InlineData("0r30 1f 2c", 2, true, false)]
+    [InlineData("0c 1c 2r30 0c 1c", 2, true, true)]
+    public void Only_chips_put_in_by_choice_before_the_flop_are_voluntary(string moves, int seat, bool voluntary, bool raised)
+    {
+        var hand = HandFixture.Start([1000, 1000, 1000], smallBlind: 5, bigBlind: 10);
+        hand.Play(moves.Split(' '));
+        hand.CheckDown();
+
+        var facts = HandFactsReader.For(hand, seat);
+
+        Assert.Equal((voluntary, raised), (facts.Voluntary, facts.PreflopRaise));
+    }
+
     [Fact]
     public async Task The_endpoint_and_the_rankings_follow_the_hands_played_with_every_chip_kept()
     {

@@ -180,6 +180,52 @@ public sealed class TableRulesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_restart_at_a_later_prompt_of_a_hand_takes_the_decision_made_at_the_restored_prompt()
+    {
+        // Every prompt and decision before the restart takes request numbers; the ones after it must
+        // still come after the stored prompt's, or the decision reads as an old copy and is sent to catch up.
+        var (csn, later) = await AtALaterTurnAsync("later");
+        await _server.RestartAsync();
+
+        var tableId = (await Client.QuickLoginAsync("later")).Long("TableId");
+        var entered = await Client.PostAsync("enterTableUri", $$"""{"tableId":{{tableId}}}""");
+        var catchUp = JsonDocument.Parse(entered.GetProperty("Table").GetProperty("CatchUpActions").GetString()!).RootElement.EnumerateArray().ToList();
+        var prompt = TablePlay.UserPrompt(catchUp, csn)!.Value;
+        Assert.Equal(later.GetRawText(), prompt.GetRawText());
+
+        var next = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", CheckOrCall(prompt)));
+        Assert.NotEqual("InvalidUserAction", next[0].Name());
+        Assert.Equal(csn, next[0].Long("PlayerId"));
+    }
+
+    /// <summary>Deals and checks or calls until the user is to act a second time in one hand; returns that prompt.</summary>
+    private async Task<(long Csn, JsonElement Prompt)> AtALaterTurnAsync(string device)
+    {
+        var csn = (await Lobby.EnterAsync(Client, device)).Long("Csn");
+        Assert.Equal("00000", (await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""")).Code());
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var actions = TablePlay.Decode(await Client.PostAsync("requestNewGameUri", Lobby.Empty));
+            for (var turn = 0; TablePlay.UserPrompt(actions, csn) is { } prompt; turn++)
+            {
+                if (turn > 0)
+                {
+                    return (csn, prompt);
+                }
+
+                actions = TablePlay.Decode(await Client.PostAsync("requestUserActionUri", CheckOrCall(prompt)));
+            }
+        }
+
+        throw new InvalidOperationException("the user never had a second turn in a hand in fifty hands");
+    }
+
+    private static string CheckOrCall(JsonElement prompt) =>
+        prompt.GetProperty("AvailableActions").EnumerateArray().Any(a => a.GetInt32() == 1)
+            ? """{"actionType":1,"actionAmount":0}"""
+            : $$"""{"actionType":2,"actionAmount":{{prompt.Long("CallAmount")}}}""";
+
+    [Fact]
     public async Task A_broke_player_without_gems_gets_free_play_money_on_a_free_level_once_per_cool_down()
     {
         await using var server = await TestServer.StartAsync(o => o.StartingCredit = 0);

@@ -74,6 +74,12 @@ public static class Endpoints
 
     public static Endpoint GetStatistics { get; } = new("getStatisticsUri", Empty, true, "GetStatisticsResponse");
 
+    /// <summary>
+    /// Moves the quick sign-in of the session's account to a new device identifier: the game's secret
+    /// replaces the identifier older versions worked out from the machine's id.
+    /// </summary>
+    public static Endpoint MoveDevice { get; } = new("moveDeviceUri", "{{\"deviceId\":\"{0}\"}}", true, "MoveDeviceResponse");
+
     /// <summary>The selected character's achievements: each one of the game's data, earned or how far along.</summary>
     public static Endpoint GetAchievements { get; } = new("getAchievementsUri", Empty, true, "GetAchievementsResponse");
 
@@ -128,7 +134,7 @@ public static class Endpoints
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
-        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, GetHands, GetHandHistory, SetHandFavourite,
+        RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
         GetAchievements, SignOut,
     ];
 

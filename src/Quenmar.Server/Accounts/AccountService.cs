@@ -30,6 +30,28 @@ internal sealed class AccountService(
     }
 
     /// <summary>
+    /// Moves a quick account to a new device identifier, so the identifier it was reached by before
+    /// (which older games worked out from the machine's id, readable by anyone on the machine) no
+    /// longer signs in to it. Only the session's own account, and only a quick one.
+    /// </summary>
+    public async Task MoveDeviceAsync(Session session, string deviceId)
+    {
+        if (string.IsNullOrWhiteSpace(deviceId) || deviceId.Length > 200)
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "empty or overlong id");
+        }
+        if (await store.GetAsync(session.AccountId) is not { Kind: (int)LoginKind.Quick })
+        {
+            throw new ApiRefusal(ResultCodes.InvalidRequest, "not a quick account");
+        }
+        if (!await store.MoveLoginKeyAsync(session.AccountId, (int)LoginKind.Quick, "quick:" + deviceId))
+        {
+            throw new ApiRefusal(ResultCodes.AccountAlreadyExists, "device id taken");
+        }
+        logger.LogInformation("Account {AccountId} moved to a new device identifier", session.AccountId);
+    }
+
+    /// <summary>
     /// Makes the member account and sends its activation mail; returns the mail's link. An address
     /// that has an account already is answered the same way, the same work done, and its owner is
     /// told by mail instead: null then. Only <paramref name="tellTaken"/> (a server for the one

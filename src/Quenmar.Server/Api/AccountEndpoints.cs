@@ -18,8 +18,15 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         new(WireEndpoints.GoogleplayLogin.Key, false, true, r => LoginByIdAsync(r, LoginKind.GameCenter, "googleplay", "googleplayId")),
         new(WireEndpoints.SignUp.Key, false, true, SignUpAsync),
         new(WireEndpoints.Login.Key, false, true, MemberLoginAsync),
+        new(WireEndpoints.MoveDevice.Key, true, false, MoveDeviceAsync),
         new(WireEndpoints.SignOut.Key, true, false, SignOutAsync),
     ];
+
+    private async Task<object> MoveDeviceAsync(ApiRequest request)
+    {
+        await accounts.MoveDeviceAsync(request.Session, request.String("deviceId"));
+        return new MoveDeviceResponse { ErrorCode = ResultCodes.Success };
+    }
 
     private async Task<object> SignOutAsync(ApiRequest request)
     {

@@ -28,6 +28,22 @@ internal sealed class AccountStore(Database database)
             return await c.QuerySingleAsync<AccountRow>($"SELECT {Columns} FROM accounts WHERE login_key = @loginKey", new { loginKey }, t);
         });
 
+    /// <summary>
+    /// Gives the account a new login key of its kind; false when another account holds that key. The
+    /// key names the account's kind, so only an account of that kind can be moved to it.
+    /// </summary>
+    public Task<bool> MoveLoginKeyAsync(long accountId, int kind, string loginKey) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM accounts WHERE login_key = @loginKey", new { loginKey }, t) > 0)
+            {
+                return false;
+            }
+            return await c.ExecuteAsync(
+                "UPDATE accounts SET login_key = @loginKey WHERE id = @accountId AND kind = @kind",
+                new { accountId, kind, loginKey }, t) == 1;
+        });
+
     /// <summary>False when the address is already taken.</summary>
     public Task<bool> CreateMemberAsync(NewMember member) =>
         database.WriteAsync(async (c, t) => await c.ExecuteAsync(

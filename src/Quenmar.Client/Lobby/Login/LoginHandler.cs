@@ -179,18 +179,48 @@ public sealed partial class LoginHandler : BasicSceneHandler
             return;
         }
 
+        var own = Session.Platform.DeviceId;
+        if (_quickLoginDeviceId == own)
+        {
+            RememberQuickSignInId(own);
+            SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
+            return;
+        }
+
+        // The account was reached by the identifier kept from an earlier sign-in, which older games
+        // worked out from the machine's id (anyone on the machine can read it): the account moves to
+        // this device's own secret before play goes on. A server that cannot move it keeps the old one.
+        var kept = _quickLoginDeviceId;
+        Session.Game.SignIn(token, response.Credit, response.TableId, LoginType.Quick);
+        _requests.Send<MoveDeviceResponse>(
+            Endpoints.MoveDevice,
+            [own],
+            _ =>
+            {
+                Log.Info("quick sign-in moved to this device's own identifier");
+                RememberQuickSignInId(own);
+                Session.Scenes.EnterCharacterSelection();
+            },
+            failure =>
+            {
+                Log.Error($"quick sign-in not moved to this device's own identifier ({failure.Error} {failure.Code}); the kept one stays");
+                RememberQuickSignInId(kept);
+                Session.Scenes.EnterCharacterSelection();
+            });
+    }
+
+    private void RememberQuickSignInId(string id)
+    {
         try
         {
             var preferences = Session.Platform.Preferences;
-            preferences.SetString(QuickSignInDeviceIdPreference, _quickLoginDeviceId);
+            preferences.SetString(QuickSignInDeviceIdPreference, id);
             preferences.Save();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"quick sign-in identifier not saved: {e.Message}");
         }
-
-        SignedIn(token, response.Credit, response.TableId, LoginType.Quick);
     }
 
     private void QuickLoginFailed(RequestFailure failure)

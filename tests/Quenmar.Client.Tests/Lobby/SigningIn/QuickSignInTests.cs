@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
@@ -76,15 +78,46 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         Assert.Equal(CharacterSelectionPhase.Information, client.Controller<CharacterSelectionHandler>().Phase);
         Assert.Equal(sent, Server.Transport.Sent);
 
-        // A later quick sign-in sends the stored identifier even though the device's own has changed.
-        client.Host.Platform.DeviceId = "changed-" + firstId;
+        // A later quick sign-in sends the stored identifier even though the device's own has changed,
+        // and moves the account to the device's own: the old identifier reaches it no more.
+        var own = "changed-" + firstId;
+        client.Host.Platform.DeviceId = own;
         GameSession.Current.Scenes.EnterLogin();
         client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
         client.Click("SignInCancelButton");
         client.Click("QuickSignInButton");
         client.RunUntil(() => client.SceneName == "CharacterSelection" && client.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the same character");
         Assert.Equal(user.Csn, GameManager.Instance.User!.Csn);
-        Assert.Equal(firstId, client.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference));
+        Assert.Equal(own, client.Host.Preferences.GetString(LoginHandler.QuickSignInDeviceIdPreference));
+        Assert.Contains("quick sign-in moved to this device's own identifier", client.Host.Log.Infos);
+        Assert.Equal(user.Csn, QuickSignInCsn(own));
+        Assert.NotEqual(user.Csn, QuickSignInCsn(firstId));
+    }
+
+    /// <summary>The first character of the account a quick sign-in with this identifier reaches (a new account's, for an identifier nobody holds).</summary>
+    private long QuickSignInCsn(string deviceId)
+    {
+        using var http = Server.CreateHttpClient();
+        var login = Post(http, "quickLoginUri", $$"""{"deviceId":"{{deviceId}}","version":"0.9.7"}""", "");
+        var token = Encoding.UTF8.GetString(Convert.FromHexString(login.GetProperty("AccessToken").GetString()!));
+        var characters = Post(http, "fetchCharactersUri", """{"bogus":"none"}""", token).GetProperty("Characters");
+        if (characters.GetArrayLength() == 0)
+        {
+            Post(http, "createCharacterUri", """{"nickName":"Other","slot":0}""", token);
+            characters = Post(http, "fetchCharactersUri", """{"bogus":"none"}""", token).GetProperty("Characters");
+        }
+        return characters[0].GetProperty("Csn").GetInt64();
+    }
+
+    private JsonElement Post(HttpClient http, string key, string body, string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.Url(key)) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.Add("AccessToken", token);
+        using var answer = http.Send(request);
+        using var stream = answer.Content.ReadAsStream();
+        var json = JsonDocument.Parse(stream).RootElement.Clone();
+        Assert.Equal("00000", json.GetProperty("ErrorCode").GetString());
+        return json;
     }
 
     [Fact]
