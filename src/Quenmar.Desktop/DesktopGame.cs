@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 
 namespace Quenmar.Desktop;
@@ -253,10 +254,10 @@ internal sealed class DesktopGame : Game
         return (0, 0, mode.Width, mode.Height);
     }
 
-    /// <summary>How long the program took from its start to the first picture of the login screen, once.</summary>
+    /// <summary>How long the program took from its start to the first picture of the login screen's panel, once.</summary>
     private void ReportLaunch()
     {
-        if (_launchReported || _loop?.Current is not { Name: "Login" })
+        if (_launchReported || _loop?.Current is not { Name: "Login", Controller: LoginHandler { PanelShown: true } })
         {
             return;
         }

@@ -26,8 +26,12 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         Assert.False(client.Host.IsShown("FrontWidget"));
         Assert.Equal("v1.4.0", client.Host.Find<Label>("VersionLabel").Text);
 
-        // On the desktop the faded logo leads to the e-mail panel; backing out of it shows the front panel.
-        client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
+        // On the desktop the faded logo leads to the e-mail panel within a third of a second (the title card
+        // showed the logo while the server started); backing out of it shows the front panel.
+        Assert.False(client.Controller<LoginHandler>().PanelShown);
+        client.Host.RunFor(TimeSpan.FromSeconds(LoginHandler.LogoFadeSeconds + 0.05));
+        Assert.True(client.Host.IsShown("SignInWidget"));
+        Assert.True(client.Controller<LoginHandler>().PanelShown);
         client.RunUntil(() => client.Host.Log.Contains("Version confirmed : 0.9.7"), "the version check");
         Assert.False(client.Host.IsShown("TitleLogo"));
         client.Host.PressKey(Key.Escape);
