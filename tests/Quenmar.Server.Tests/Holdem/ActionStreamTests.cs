@@ -73,7 +73,7 @@ public class ActionStreamTests
                     case WagerAction wager:
                         stacks[wager.PlayerId] -= wager.Amount;
                         Assert.Equal(stacks[wager.PlayerId], wager.Stack);
-                        Assert.InRange(wager.ActionDelay, 0.6, 3.0);
+                        Assert.InRange(wager.ActionDelay, ComputerPlayer.QuickestThinking, ComputerPlayer.LongestThinking);
                         break;
                     case UncalledBetReturnAction returned:
                         stacks[returned.PlayerId] += returned.Amount;
