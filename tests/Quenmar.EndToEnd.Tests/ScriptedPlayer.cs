@@ -25,7 +25,10 @@ public sealed class ScriptedPlayer : IDisposable
     private readonly GameServer _server;
     private readonly SceneRegistry _scenes = GameScenes.Create();
 
-    public ScriptedPlayer(GameServer server, string home)
+    /// <param name="server">The game server the player plays on.</param>
+    /// <param name="home">The folder of the player's preferences and data.</param>
+    /// <param name="measurer">The fonts text is measured with; the host's deterministic stand-in when null.</param>
+    public ScriptedPlayer(GameServer server, string home, ITextMeasurer? measurer = null)
     {
         _server = server;
         Singletons.Reset();
@@ -42,6 +45,7 @@ public sealed class ScriptedPlayer : IDisposable
                 AdvanceTime = Clock.Advance,
                 FrameDuration = FrameDuration,
                 RecordShown = false,
+                TextMeasurer = measurer,
             });
     }
 

@@ -37,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
 
         Paths = PlatformPaths.UnderHome(home).EnsureCreated();
         Log = new MemoryLog(_options.EchoLog ? new ConsoleLog() : null);
-        Loop = new GameLoop(scenes, Log);
+        Loop = new GameLoop(scenes, Log, _options.TextMeasurer);
         Resources = new PackagedResources(_options.DataFolder ?? PackagedResources.ShippedDataFolder, _options.OverlayFolder);
         Audio = new RecordingAudio(Resources, () => Loop.Clock.FrameNumber);
         Preferences = new JsonFilePreferences(Paths.PreferencesFile, Log);
