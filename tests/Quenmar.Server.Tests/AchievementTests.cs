@@ -45,6 +45,14 @@ public sealed class AchievementTests : IAsyncLifetime
         Assert.True(spent[3].GetProperty("Earned").GetBoolean());
     }
 
+    [Fact]
+    public void The_server_alone_ships_the_achievements_it_keeps()
+    {
+        // What quenmar-server reads when no game data folder is named: the files beside it.
+        var shipped = GameData.GameTables.Load(new ServerOptions().ResolveGameDataDirectory());
+        Assert.Equal(21, shipped.Achievements.Count);
+    }
+
     private static long HandId(List<JsonElement> hand) => hand.First(a => a.Name() == "NewHandAction").Long("HandId");
 
     private static async Task<List<JsonElement>> AchievementsAsync(GameClient client, string expectedCode = "00000")
