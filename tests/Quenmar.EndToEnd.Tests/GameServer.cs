@@ -69,6 +69,30 @@ public sealed class GameServer : IAsyncLifetime
     }
 
     /// <summary>
+    /// Plays hands for the selected character beside the client, on automatic play at a table of level 1 that
+    /// it then leaves: the character has hands to show without the client sitting down.
+    /// </summary>
+    public async Task PlayHandsAsync(string accessToken, int hands)
+    {
+        await CreateTableAsync(accessToken, 1, GameManager.Instance.Levels[1].DefaultBuyIn);
+        for (var hand = 0; hand < hands; hand++)
+        {
+            var answer = MiniJsonHelper.Deserialize<NewGameResponse>(await PostAsync(Endpoints.RequestNewGame, Endpoints.RequestNewGame.Body(), accessToken));
+            Assert.Equal("00000", answer.ErrorCode);
+            var actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(answer.Actions), new NoWireLog());
+            while (!actions.OfType<DecideWinnerAction>().Any())
+            {
+                var prompt = actions.OfType<WaitUserAction>().Last(w => w.PromptId > 0);
+                var played = MiniJsonHelper.Deserialize<AutoPlayResponse>(await PostAsync(Endpoints.AutoPlay, Endpoints.AutoPlay.Body(prompt.PromptId), accessToken));
+                Assert.Equal("00000", played.ErrorCode);
+                actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(played.Actions), new NoWireLog());
+            }
+        }
+
+        Assert.Equal("00000", MiniJsonHelper.Deserialize<LeaveTableResponse>(await PostAsync(Endpoints.LeaveTable, Endpoints.LeaveTable.Body(), accessToken)).ErrorCode);
+    }
+
+    /// <summary>
     /// The character's account's gems, and every chip the server keeps (the house, all bankrolls, all
     /// tables), read from the server's database file beside it: the server's own books, not a reply
     /// shaped for the client. Writes are committed before the server answers, so between requests
@@ -94,6 +118,33 @@ public sealed class GameServer : IAsyncLifetime
                  + (SELECT COALESCE(SUM(chips), 0) FROM live_tables)
             """;
         return ((long)(await gems.ExecuteScalarAsync())!, (long)(await chips.ExecuteScalarAsync())!);
+    }
+
+    /// <summary>
+    /// Books hands for the character's statistics straight into the server's database, <paramref name="won"/>
+    /// of them won: a long record to show without playing it all.
+    /// </summary>
+    public async Task BookFactsAsync(long csn, int hands, int won)
+    {
+        var file = new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataDirectory, "quenmar.db"), Pooling = false };
+        await using var connection = new SqliteConnection(file.ToString());
+        await connection.OpenAsync();
+        for (var hand = 0; hand < hands; hand++)
+        {
+            await using var insert = connection.CreateCommand();
+            insert.CommandText =
+                """
+                INSERT INTO hand_facts (csn, hand_id, level, big_blind, earning, won, pot, voluntary, preflop_raise, saw_flop,
+                    showdown, showdown_won, balance, created)
+                VALUES ($csn, $hand, 1, 10, $earning, $won, $won, 1, 0, 1, 1, $showdownWon, 1000, 0)
+                """;
+            insert.Parameters.AddWithValue("$csn", csn);
+            insert.Parameters.AddWithValue("$hand", 1_000_000_000L + hand);
+            insert.Parameters.AddWithValue("$earning", hand < won ? 125_000 : -12_500);
+            insert.Parameters.AddWithValue("$won", hand < won ? 250_000 : 0);
+            insert.Parameters.AddWithValue("$showdownWon", hand < won ? 1 : 0);
+            await insert.ExecuteNonQueryAsync();
+        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Quenmar.EndToEnd.Tests;
 /// <summary>
 /// Text that does not fit where the screen shows it, on whatever is on screen now: a caption wider or taller
 /// than its button, a text outside the frame of the dialog it belongs to or off the screen, two texts of
-/// one dialog (or of the screen) drawn over each other.
+/// one dialog (or of the screen) drawn over each other or a text over a chart.
 /// </summary>
 public static class LayoutCheck
 {
@@ -36,6 +36,19 @@ public static class LayoutCheck
             if (FrameOf(label) is { } frame && !Inside(box, frame.WorldRect, Slack))
             {
                 faults.Add($"{Describe(label)} leaves its frame {frame.Name}");
+            }
+        }
+
+        // A chart is drawn, not written: a text over it is as unreadable as over another text.
+        foreach (var chart in root.Descendants().OfType<LineChart>().Where(c => c.IsShownInTree && c.EffectiveAlpha > 0f))
+        {
+            foreach (var (label, rect) in labels.Where(l => !l.Label.IsDescendantOf(chart) && ReferenceEquals(Layer(l.Label), Layer(chart))))
+            {
+                var overlap = rect!.Value.Intersect(chart.WorldRect);
+                if (overlap.Width > 1f && overlap.Height > 1f)
+                {
+                    faults.Add($"{Describe(label)} runs into the chart {chart.Name}");
+                }
             }
         }
 
@@ -102,9 +115,9 @@ public static class LayoutCheck
     }
 
     // Texts of a dialog are drawn over the screen's, which it dims: only texts of one layer must not meet.
-    private static Widget? Layer(Label label)
+    private static Widget? Layer(Widget widget)
     {
-        for (var w = label.Parent; w is not null; w = w.Parent)
+        for (var w = widget.Parent; w is not null; w = w.Parent)
         {
             if (w is IKeyDialog)
             {

@@ -22,7 +22,7 @@ public sealed class LayoutWalkTests(GameServer server) : IClassFixture<GameServe
     [InlineData(LanguageType.English)]
     [InlineData(LanguageType.Chinese)]
     [InlineData(LanguageType.Japanese)]
-    public void EveryLobbyScreenAndPanelHoldsItsTexts(LanguageType language)
+    public async Task EveryLobbyScreenAndPanelHoldsItsTexts(LanguageType language)
     {
         using var player = new ScriptedPlayer(server, _home, new FontLibrary(new PackagedResources(PackagedResources.ShippedDataFolder)));
         player.Host.Platform.DeviceId = "layout-" + Guid.NewGuid().ToString("N");
@@ -46,6 +46,10 @@ public sealed class LayoutWalkTests(GameServer server) : IClassFixture<GameServe
 
         player.Press("QuickSignInButton");
         player.RunUntil(() => player.SceneName == "CharacterSelection" && player.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        // Hands to count, so the statistics and the achievements show their figures, not their empty notes,
+        // and a long record, whose figures take the most room.
+        await server.PlayHandsAsync(GameManager.Instance.AccessToken, 4);
+        await server.BookFactsAsync(GameManager.Instance.User!.Csn, 41, 11);
         player.Settle(30);
         Look(player, "character");
         foreach (var opener in new[] { "ChangeCharacterButton", "ChangeNameButton", "MoneyExchangeButton", "RankingsButton", "SettingsButton", "StatisticsButton", "AchievementsButton", "SignOutButton" })
