@@ -16,6 +16,11 @@ public static class Program
             Tournament.SitAndGoBenchmark.Run(sitAndGo);
             return;
         }
+        if (args is ["evaluator-rates", .. var modes])
+        {
+            Holdem.EvaluatorRates.Run(modes);
+            return;
+        }
         if (args is ["load"])
         {
             // The load run alone, without the benchmark harness around it (QUENMAR_LOAD_* settings).

@@ -77,7 +77,7 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
 
         // A hand at the table, played to its end by checking and calling, then the table's own panels.
         player.Press("LevelButton1");
-        Watch(player, () => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        Watch(player, () => player.SceneName == "Table" && player.Controller<TableHandler>().Widgets.TableDialogInstance.IsShown, "the table menu");
         _names = Names();
         var table = new SeatedTable(player);
         player.Press(table.MenuButton("GetNextHand"));
@@ -112,12 +112,12 @@ public sealed partial class LocalizationWalkTests(GameServer server) : IClassFix
             player.Press(table.Deck.CheckCallButton);
         }
 
-        foreach (var button in table.Handler.TableBottomBarInstance.BarButtons.Where(b => b.Name is "CharacterInformationButton" or "MoneyExchangeButton" or "RankingsButton" or "OptionButton"))
+        foreach (var button in table.Handler.Widgets.TableBottomBarInstance.BarButtons.Where(b => b.Name is "CharacterInformationButton" or "MoneyExchangeButton" or "RankingsButton" or "OptionButton"))
         {
             player.PressUncovered(table.Menu.OutsideButton);
             Open(player, button);
             Close(player);
-            player.Press(table.Handler.TableBottomBarInstance.MenuButton);
+            player.Press(table.Handler.Widgets.TableBottomBarInstance.MenuButton);
         }
 
         Assert.True(_found.Count == 0, $"Latin words shown in {language}:\n" + string.Join("\n", _found.Select(f => $"  \"{f.Key}\" in {f.Value}")));

@@ -47,7 +47,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
 
         var stored = await server.StoredHandAsync(game.AccessToken, tableId);
         Assert.Equal(reachedServer, stored.Count > asked.Count);
-        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.Widgets.CommunityCardsInstance.Cards.Count(c => c.Visible));
         if (stored[^1] is WaitNewHandAction)
         {
             Assert.True(table.Menu.IsShown);
@@ -87,7 +87,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         var table = SeatedTable.QuickStart(player);
         table.DealToUsersTurn();
         var game = GameManager.Instance;
-        var hand = table.Handler.HandId;
+        var hand = table.Handler.View.HandId;
         server.Network.LoseNextAnswer(Endpoints.RequestUserAction, string.Empty);
 
         player.Think();
@@ -99,11 +99,11 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         Assert.IsType<WaitNewHandAction>(stored[^1]);
         Assert.True(table.Menu.IsShown);
         Assert.False(table.Deck.IsShown);
-        Assert.True(table.Handler.ResultBannerInstance.Visible);
-        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+        Assert.True(table.Handler.Widgets.ResultBannerInstance.Visible);
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.Widgets.CommunityCardsInstance.Cards.Count(c => c.Visible));
 
         player.Press(table.MenuButton("GetNextHand"));
-        player.RunUntil(() => table.Handler.HandId != hand || player.DialogText("ErrorDialog") is not null, "the next hand");
+        player.RunUntil(() => table.Handler.View.HandId != hand || player.DialogText("ErrorDialog") is not null, "the next hand");
         Assert.Null(player.DialogText("ErrorDialog"));
     }
 
@@ -119,7 +119,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         server.Network.LoseNextAnswer(Endpoints.AutoPlay, "502 Bad Gateway");
         var sentBefore = server.Network.Sent.Count;
 
-        player.Press(table.Handler.AutoPlayButtonInstance);
+        player.Press(table.Handler.Widgets.AutoPlayButtonInstance);
         player.Press(player.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
         player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
         player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
@@ -131,7 +131,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         var stored = await server.StoredHandAsync(game.AccessToken, tableId);
         Assert.IsType<WaitNewHandAction>(stored[^1]);
         Assert.Equal(Assert.IsType<NewHandAction>(asked[0]).HandId, Assert.IsType<NewHandAction>(stored[0]).HandId);
-        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.CommunityCardsInstance.Cards.Count(c => c.Visible));
+        Assert.Equal(stored.OfType<CommunityCardAction>().Count(), table.Handler.Widgets.CommunityCardsInstance.Cards.Count(c => c.Visible));
         Assert.Equal("Table", player.SceneName);
 
         // Asked again instead, the server would have played a second automatic decision at a turn never shown.
@@ -151,7 +151,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         CloseTheError(player, table);
 
         var stored = await server.StoredHandAsync(game.AccessToken, game.TableInformation!.TableId);
-        Assert.Equal(Assert.IsType<NewHandAction>(stored[0]).HandId, table.Handler.HandId);
+        Assert.Equal(Assert.IsType<NewHandAction>(stored[0]).HandId, table.Handler.View.HandId);
         if (table.Deck.IsShown)
         {
             Assert.Equal(Prompt(Assert.IsType<WaitUserAction>(stored[^1])), Prompt(table.Deck.UserAction!));
@@ -184,7 +184,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         player.RunUntil(() => player.DialogText("ErrorDialog") is not null, "the error");
         Assert.False(table.Deck.IsShown);
         player.Press(player.Host.Find<MessageDialog>("ErrorDialog").OkButton);
-        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.CatchingUp, "the table as stored");
+        player.RunUntil(() => (table.Deck.IsShown || table.Menu.IsShown) && !table.Handler.Pump.CatchingUp, "the table as stored");
     }
 
     private static string Prompt(WaitUserAction turn) =>

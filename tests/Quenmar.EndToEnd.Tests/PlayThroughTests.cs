@@ -60,8 +60,8 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
             {
                 var heard = player.Host.Log.Written;
                 player.Press(table.MenuButton("Replay"));
-                Assert.True(table.Handler.Replaying);
-                player.RunUntil(() => !table.Handler.Replaying && table.Menu.IsShown, "the end of the replay");
+                Assert.True(table.Handler.Replay.Replaying);
+                player.RunUntil(() => !table.Handler.Replay.Replaying && table.Menu.IsShown, "the end of the replay");
                 Assert.Contains(player.Host.Log.LinesSince(heard), l => l.Message.StartsWith("DecideWinnerAction", StringComparison.Ordinal));
                 Assert.Equal(hand, _log.Ended.Count);
             }
@@ -105,7 +105,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         player.RunUntil(() => player.SceneName == "Table", "the table again");
         Assert.Equal(csn, game.User!.Csn);
         FinishHand(player, table, decisions, _log.Ended.Count);
-        Assert.Equal(running, table.Handler.HandId);
+        Assert.Equal(running, table.Handler.View.HandId);
 
         // Leaving the table goes back to level selection, where the game has it.
         if (player.HasScene("LevelSelection"))
@@ -172,7 +172,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
             GameSession.Current.Scenes.EnterTable(created);
         }
 
-        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().Widgets.TableDialogInstance.IsShown, "the table menu");
         return new SeatedTable(player);
     }
 
@@ -220,8 +220,8 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
         player.PressUncovered(table.Menu.OutsideButton);
         Assert.False(table.Menu.IsShown);
-        player.Press(table.Handler.TableBottomBarInstance.BarButtons.Single(b => b.Name == "MoneyExchangeButton"));
-        var panel = table.Handler.MoneyExchangePanel;
+        player.Press(table.Handler.Widgets.TableBottomBarInstance.BarButtons.Single(b => b.Name == "MoneyExchangeButton"));
+        var panel = table.Handler.Widgets.MoneyExchangePanel;
         Assert.True(panel.IsOpen);
         player.Press(panel.Items.Single(i => i.Item!.GemAmount == OfferGems));
         player.Press(panel.ChangeButton);
@@ -241,7 +241,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
         Assert.Equal((credit - OfferGems, books.Chips), await server.BooksAsync(csn));
         Assert.Equal(credit - OfferGems, game.Credit);
 
-        player.Press(table.Handler.TableBottomBarInstance.MenuButton);
+        player.Press(table.Handler.Widgets.TableBottomBarInstance.MenuButton);
         Assert.True(table.Menu.IsShown);
     }
 
@@ -255,7 +255,7 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
 
     private void FinishHand(ScriptedPlayer player, SeatedTable table, DecisionPlan decisions, int ended, bool askAdvice = false)
     {
-        while (_log.Ended.Count == ended && !(table.Menu.IsShown && !table.Handler.CatchingUp && table.Handler.QueuedActions == 0))
+        while (_log.Ended.Count == ended && !(table.Menu.IsShown && !table.Handler.Pump.CatchingUp && table.Handler.Pump.QueuedActions == 0))
         {
             player.RunUntil(() => table.Deck.IsShown || _log.Ended.Count > ended || table.Menu.IsShown, $"the user's turn or the end of hand {ended + 1}");
             if (!table.Deck.IsShown)
@@ -263,10 +263,10 @@ public sealed class PlayThroughTests(GameServer server) : IClassFixture<GameServ
                 continue;
             }
 
-            if (askAdvice && table.Handler.GetAdviceButtonInstance.IsShownInTree && table.Handler.GetAdviceButtonInstance.Enabled)
+            if (askAdvice && table.Handler.Widgets.GetAdviceButtonInstance.IsShownInTree && table.Handler.Widgets.GetAdviceButtonInstance.Enabled)
             {
-                player.Press(table.Handler.GetAdviceButtonInstance);
-                player.RunUntil(() => !table.Handler.GetAdviceButtonInstance.Enabled || player.DialogText("ErrorDialog") is not null, "the advice");
+                player.Press(table.Handler.Widgets.GetAdviceButtonInstance);
+                player.RunUntil(() => !table.Handler.Widgets.GetAdviceButtonInstance.Enabled || player.DialogText("ErrorDialog") is not null, "the advice");
                 Assert.Null(player.DialogText("ErrorDialog"));
                 askAdvice = false;
                 _adviceTaken = true;

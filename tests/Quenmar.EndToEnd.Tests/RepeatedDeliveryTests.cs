@@ -45,7 +45,7 @@ public sealed class RepeatedDeliveryTests(GameServer server) : IClassFixture<Gam
             player.Think();
             player.Press(table.Deck.CheckCallButton);
             player.RunUntil(
-                () => !table.Handler.CatchingUp && ((table.Deck.IsShown && !ReferenceEquals(table.Deck.UserAction, asked)) || table.Menu.IsShown),
+                () => !table.Handler.Pump.CatchingUp && ((table.Deck.IsShown && !ReferenceEquals(table.Deck.UserAction, asked)) || table.Menu.IsShown),
                 "the hand going on");
             Assert.Null(player.DialogText("ErrorDialog"));
 

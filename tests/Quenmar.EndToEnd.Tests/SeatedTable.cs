@@ -12,11 +12,11 @@ public sealed class SeatedTable(ScriptedPlayer player)
 {
     public TableHandler Handler => player.Controller<TableHandler>();
 
-    public TableDialog Menu => Handler.TableDialogInstance;
+    public TableDialog Menu => Handler.Widgets.TableDialogInstance;
 
-    public ActionDeck Deck => Handler.ActionDeckInstance;
+    public ActionDeck Deck => Handler.Widgets.ActionDeckInstance;
 
-    public TablePlayer User => Handler.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
+    public TablePlayer User => Handler.Seats.TablePlayers[0] ?? throw new InvalidOperationException("the user has no seat");
 
     public Button MenuButton(string tag) => Menu.MenuButtons.Single(b => b.ButtonTag == tag);
 
@@ -43,7 +43,7 @@ public sealed class SeatedTable(ScriptedPlayer player)
         player.Host.PressKey(Key.Enter);
         player.RunUntil(() => player.IsShown("LevelButton1"), "level selection");
         player.Press("LevelButton1");
-        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().TableDialogInstance.IsShown, "the table menu");
+        player.RunUntil(() => player.SceneName == "Table" && player.Controller<TableHandler>().Widgets.TableDialogInstance.IsShown, "the table menu");
         return new SeatedTable(player);
     }
 }

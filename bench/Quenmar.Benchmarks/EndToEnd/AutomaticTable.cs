@@ -126,14 +126,14 @@ internal sealed class AutomaticTable : IDisposable
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => HandsEnded++);
         GameSession.Current.Scenes.EnterTable(created);
-        RunUntil(() => Host.Scene?.Controller is TableHandler { TableDialogInstance.IsShown: true });
+        RunUntil(() => Host.Scene?.Controller is TableHandler { Widgets.TableDialogInstance.IsShown: true });
         // The menu covers the automatic-play button until the first hand is asked for; from then on the table deals by itself.
         var table = Table;
         table.OnAutoPlayButtonClick();
         Host.RunFrame();
         var ok = Host.Find<YesNoDialog>("YesNoDialog").OkButton;
         Host.ClickAt(System.Numerics.Vector2.Transform(ok.LocalRect.Center, ok.WorldMatrix));
-        RunUntil(() => table.AutoPlay);
+        RunUntil(() => table.Turn.AutoPlay);
         table.OnGetNextHandButtonClick();
     }
 

@@ -1,127 +1,85 @@
-using System.Numerics;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
 using Quenmar.Poker.Actions;
-using Quenmar.Poker.Hands;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Client.Table;
 
 /// <summary>
-/// The table screen. The server plays the hand; this controller queues the actions it sends and plays
-/// them one per frame through the handler named like each action, spaced by the server's delay, a
-/// pause after each action and the steps the handlers schedule.
+/// The table screen's controller. It builds the screen's widgets and composes the parts that play the
+/// table, each with one job and its own state: <see cref="ActionPump"/> (the queue of actions, its pace and
+/// skip modes), <see cref="TableView"/> (the hand's actions turned into seats, cards, chips, labels and
+/// sounds), <see cref="UserTurn"/> (the user's turn and decision), <see cref="TableRequests"/> (the table's
+/// other requests), <see cref="TableRejoin"/> (a lost answer made good), <see cref="BetweenHands"/> (from
+/// one hand to the next), <see cref="PreActions"/>, <see cref="TableReplay"/> (history and replay) and
+/// <see cref="TableKeys"/>. It runs their frame steps in one fixed order and routes the buttons of the
+/// bars and dialogs to them.
 /// </summary>
-public sealed partial class TableHandler : BasicSceneHandler, ITableControl
+public sealed class TableHandler : BasicSceneHandler, ITableControl
 {
-    public const int HandCards = 2;
-    public const int CardWidth = 72;
-    public const int CardMargin = 2;
-    public const double DefaultPauseSeconds = 1.0;
-
-    private static readonly Vector2[] SeatPositions =
-    [
-        new(20, -210), new(-276, -136), new(-276, 136), new(20, 222), new(276, 136), new(276, -136),
-    ];
-
-    private readonly List<Vector2> _tablePlayerPositions = [];
-    private readonly List<PlayerCardPosition> _playerCardPositions = [];
-    private readonly Queue<HoldemAction> _holdemActions = new();
-    private readonly List<HoldemAction> _replayActions = [];
-    private readonly Dictionary<string, Action<HoldemAction>> _handlers;
-    private float _duration;
-    private int _maxSeats = Definition.MaxPlayers;
-    private TablePlayer?[] _tablePlayers = new TablePlayer?[Definition.MaxPlayers];
-    private Vector2 _dealerPosition;
-    private HoleCards? _holeCards;
-    private int _button;
-    private List<int> _dealtOrder = [];
-    private int _dealtCount;
-    private ScheduleQueue _scheduleQueue = null!;
-    private ActionType _userActionType;
-    private long _userActionAmount;
-    private bool _dealingHoleCards;
-    private DateTime _lastUserActionTime;
-    private double? _holdAfterAction;
-    private RequestChannel _requests = null!;
-    private string _handHistory = string.Empty;
-    private bool _catchUp;
-    private ShowCardsEvent? _showCardsEvent;
-    private bool _showdown;
-    private int _communityCards;
-    private long _handId;
-    private bool _skipGameRequest;
-    private bool _autoPlay;
-    private bool _autoPlayUserActionNeeded;
-    private bool _autoPlayGetNextHandNeeded;
-    private bool _handRunning;
-    private WireLog? _wireLog;
-
     private TableHandler(GameSession session)
         : base(session)
     {
-        _handlers = new Dictionary<string, Action<HoldemAction>>(StringComparer.Ordinal)
-        {
-            [nameof(NewHandAction)] = a => NewHandAction((NewHandAction)a),
-            [nameof(NewDealAction)] = a => NewDealAction((NewDealAction)a),
-            [nameof(PostBlindAction)] = a => PostBlindAction((PostBlindAction)a),
-            [nameof(CheckAction)] = a => CheckAction((CheckAction)a),
-            [nameof(CallAction)] = a => CallAction((CallAction)a),
-            [nameof(BetAction)] = a => BetAction((BetAction)a),
-            [nameof(RaiseAction)] = a => RaiseAction((RaiseAction)a),
-            [nameof(FoldAction)] = a => FoldAction((FoldAction)a),
-            [nameof(NewStreetAction)] = a => NewStreetAction((NewStreetAction)a),
-            [nameof(UncalledBetReturnAction)] = a => UncalledBetReturnAction((UncalledBetReturnAction)a),
-            [nameof(CollectPotsAction)] = a => CollectPotsAction((CollectPotsAction)a),
-            [nameof(CommunityCardAction)] = a => CommunityCardAction((CommunityCardAction)a),
-            [nameof(CardRunAction)] = a => CardRunAction((CardRunAction)a),
-            [nameof(ShowdownAction)] = a => ShowdownAction((ShowdownAction)a),
-            [nameof(ShowmuckAction)] = a => ShowmuckAction((ShowmuckAction)a),
-            [nameof(DecideWinnerAction)] = a => DecideWinnerAction((DecideWinnerAction)a),
-            [nameof(WaitUserAction)] = a => WaitUserAction((WaitUserAction)a),
-            [nameof(InvalidUserAction)] = a => InvalidUserAction((InvalidUserAction)a),
-            [nameof(WaitNewHandAction)] = a => WaitNewHandAction((WaitNewHandAction)a),
-            [nameof(CatchUpStartAction)] = a => CatchUpStartAction((CatchUpStartAction)a),
-            [nameof(CatchUpFinishAction)] = a => CatchUpFinishAction((CatchUpFinishAction)a),
-        };
     }
-
-    /// <summary>Forces skip mode.</summary>
-    public bool SkipDelayForDebug { get; set; }
 
     /// <summary>The transport of the screen's request channel; the shared one when none is given.</summary>
     public IHttpTransport? Transport { get; private init; }
 
-    /// <summary>A replay of the last hand is running: its control is shown.</summary>
-    public bool Replaying => TableBottomBarInstance.IsReplaying();
+    public TableWidgets Widgets { get; private set; } = null!;
 
-    /// <summary>Every wait collapses to one frame and no sound plays.</summary>
-    public bool SkipDelay => SkipDelayForDebug || _skipGameRequest || _catchUp;
+    public TableSeats Seats { get; private set; } = null!;
 
-    public bool CatchingUp => _catchUp;
+    public ActionPump Pump { get; private set; } = null!;
 
-    public bool DealingHoleCards => _dealingHoleCards;
+    public TableView View { get; private set; } = null!;
 
-    public bool AutoPlay => _autoPlay;
+    public TableReplay Replay { get; private set; } = null!;
 
-    public long HandId => _handId;
+    public TableRejoin Rejoin { get; private set; } = null!;
 
-    public string HandHistory => _handHistory;
+    public UserTurn Turn { get; private set; } = null!;
 
-    /// <summary>The seat views by seat number; empty seats are null.</summary>
-    public IReadOnlyList<TablePlayer?> TablePlayers => _tablePlayers;
+    public TableRequests Requests { get; private set; } = null!;
 
-    public IReadOnlyList<HoldemAction> ReplayActions => _replayActions;
+    public BetweenHands BetweenHands { get; private set; } = null!;
 
-    /// <summary>A timed step is waiting to be taken; the pump holds meanwhile.</summary>
-    public bool HasScheduledSteps => _scheduleQueue.Any();
+    public PreActions PreActions { get; private set; } = null!;
 
-    public int QueuedActions => _holdemActions.Count;
+    public TableKeys Keys { get; private set; } = null!;
+
+    public ServerClock ServerClock { get; private set; } = null!;
+
+    public TableFeed Feed { get; private set; } = null!;
+
+    public TurnTimer TurnTimer { get; private set; } = null!;
+
+    public SitOut SitOut { get; private set; } = null!;
+
+    public TableChat Chat { get; private set; } = null!;
+
+    protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
+    [
+        new("F   C   R", "KeyHelp.Decide"),
+        new("\u2191  \u2193", "KeyHelp.Amount"),
+        new("Enter", "KeyHelp.TableEnter"),
+        new("\u2191 \u2193  PgUp PgDn", "KeyHelp.Scroll"),
+        new("Space", "KeyHelp.Replay"),
+        new("\u2190  \u2192", "KeyHelp.ReplayStep"),
+        new("1  2  4", "KeyHelp.ReplaySpeed"),
+    ];
+
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
+
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1024 => RankingsPanel.Template1024;
+
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => RankingsPanel.Template1136;
 
     /// <summary>A new scene of the table screen.</summary>
     public static Scene CreateScene() => CreateScene(null);
@@ -129,79 +87,20 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
     /// <summary>A new scene of the table screen whose requests go through <paramref name="transport"/>.</summary>
     public static Scene CreateScene(IHttpTransport? transport) => new(new UiRoot(), new TableHandler(GameSession.Current) { Transport = transport });
 
-    /// <summary>Runs at most one scheduled step; true while any step is queued, due or not.</summary>
-    public bool DoSchedule()
-    {
-        if (!_scheduleQueue.Any())
-        {
-            return false;
-        }
-
-        _scheduleQueue.Dequeue(SkipDelay)?.Schedule?.Invoke();
-        return true;
-    }
-
-    /// <summary>Plays at most one queued action, when its delay since the previous one has passed.</summary>
-    public void DoHoldemActions()
-    {
-        if (_holdemActions.Count == 0)
-        {
-            return;
-        }
-
-        var head = _holdemActions.Peek();
-        if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
-        {
-            return;
-        }
-
-        var action = _holdemActions.Dequeue();
-
-        _holdAfterAction = null;
-        if (!_handlers.TryGetValue(action.Name, out var handler))
-        {
-            Log.Error($"holdem action handler not found for [{action.Name}]");
-            return;
-        }
-
-        handler(action);
-        OnActionPlayed(action);
-        var pause = PauseAfter(action, _holdAfterAction ?? DefaultPauseSeconds);
-        if (pause > 0)
-        {
-            _scheduleQueue.Enqueue(null, Now.AddSeconds(pause));
-        }
-
-        _lastUserActionTime = Now;
-    }
-
     /// <summary>Replaces whatever is still queued with <paramref name="actions"/>, recording them for a replay.</summary>
-    public void EnqueueActions(IEnumerable<HoldemAction> actions)
-    {
-        ArgumentNullException.ThrowIfNull(actions);
-        _holdemActions.Clear();
-        foreach (var action in actions)
-        {
-            _holdemActions.Enqueue(action);
-            if (!Replaying && action is not Poker.Actions.CatchUpStartAction and not Poker.Actions.CatchUpFinishAction)
-            {
-                _replayActions.Add(action);
-            }
-        }
-    }
+    public void EnqueueActions(IEnumerable<HoldemAction> actions) => Pump.EnqueueActions(actions);
 
-    public void ClearActions() => _holdemActions.Clear();
+    /// <summary>Shows or hides the table menu; the menu button is disabled while the menu is open.</summary>
+    public void ShowTableDialog(bool show, bool button) => Widgets.ShowTableDialog(show, button);
 
-    public void ClearReplayActions() => _replayActions.Clear();
-
-    /// <summary>Rejoins a running hand, or offers the first hand.</summary>
+    /// <summary>Rejoins a running hand, or offers the first hand; at a table with people, joins it as it stands.</summary>
     public void CheckCatchUp()
     {
-        _catchUp = false;
+        Pump.CatchingUp = false;
         var game = Session.Game;
-        if (game.CatchUpTableId is not null)
+        if (game.CatchUpTableId is not null || game.TableInformation is { People: true })
         {
-            CatchUp(HoldemActionStream.ParseActions(game.TableInformation?.CatchUpActions, WireLog));
+            Pump.CatchUp(Pump.ParseActions(game.TableInformation?.CatchUpActions));
         }
         else
         {
@@ -209,122 +108,103 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
         }
     }
 
-    /// <summary>Rebuilds the table from past actions in skip mode, ending with the menu or the pending turn.</summary>
-    public void CatchUp(IReadOnlyList<HoldemAction> actions)
-    {
-        ArgumentNullException.ThrowIfNull(actions);
-        ClearActions();
-        ClearReplayActions();
-        var last = actions.Count > 0 ? actions[^1] : null;
-        var finish = new CatchUpFinishAction
-        {
-            ShowTableDialog = last is null or Poker.Actions.WaitNewHandAction,
-            // Only the user's own turn is handed over; a computer player's decision arrives with the next answer.
-            UserAction = last is WaitUserAction turn && turn.PlayerId == Session.Game.User?.Csn ? turn : null,
-        };
-        EnqueueActions([new CatchUpStartAction(), .. actions, finish]);
-    }
+    /// <summary>A decision from the action deck; the turn always takes it, sending it once the channel is free.</summary>
+    public void OnUserAction(ActionType type, long? amount) => Turn.OnUserAction(type, amount);
 
-    /// <summary>Shows or hides the table menu; the menu button is disabled while the menu is open.</summary>
-    public void ShowTableDialog(bool show, bool button)
-    {
-        TableDialogInstance.ShowDialog(show);
-        MenuButtonInstance.Enabled = !show;
-        TableBottomBarInstance.ShowMenuButton(0, button);
-    }
+    public void OnGetNextHandButtonClick() => Requests.OnGetNextHandButtonClick();
 
-    /// <summary>Plays a sound effect, except in skip mode.</summary>
-    public void PlayOneShotAudioClip(string clipName, float volume)
-    {
-        if (!SkipDelay)
-        {
-            Session.Sounds.PlayOneShot(clipName, volume);
-        }
-    }
+    public void OnShowCardsButtonClick() => Requests.OnShowCardsButtonClick();
 
-    /// <summary>The seat view of a player, or null.</summary>
-    public TablePlayer? FindTablePlayer(long playerId) => _tablePlayers.FirstOrDefault(p => p is not null && p.PlayerId == playerId);
+    public void OnLevelSelectionButtonClick() => Requests.OnLevelSelectionButtonClick();
 
-    /// <summary>The seat view of the player an action names; its absence is logged once, with the action.</summary>
-    private TablePlayer? SeatOf(HoldemAction action, long playerId)
-    {
-        var player = FindTablePlayer(playerId);
-        if (player is null)
-        {
-            Log.Error($"{action.Name} : can't find player [{playerId}]");
-        }
+    public void OnAutoPlayButtonClick() => Requests.OnAutoPlayButtonClick();
 
-        return player;
-    }
+    public void OnGetAdviceButtonClick() => Requests.OnGetAdviceButtonClick();
 
-    /// <summary>
-    /// A decision of the user from the action deck; a check or fold carries the amount last sent. It is
-    /// always taken: while another request is in flight it waits and goes out once the channel is free.
-    /// </summary>
-    public void OnUserAction(ActionType type, long? amount)
-    {
-        _userActionType = type;
-        if (amount is { } value)
-        {
-            _userActionAmount = value;
-        }
+    public void OnSkipButtonClick() => Requests.OnSkipButtonClick();
 
-        GetAdviceButtonInstance.Hide();
-        DoUserAction();
-    }
+    public void OnReplayButtonClick() => Replay.OnReplayButtonClick();
+
+    public void OnShowHandHistoryButtonClick() => Replay.OnShowHandHistoryButtonClick();
 
     public void OnMenuButtonClick() => ShowTableDialog(true, true);
 
     public void OnTableDialogOutsideButtonClick() => ShowTableDialog(false, true);
 
-    public void OnCharacterInformationButtonClick() => CharacterInformationDialogInstance.Open();
+    public void OnCharacterInformationButtonClick() => Widgets.CharacterInformationDialogInstance.Open();
 
-    public void OnOptionButtonClick() => UserSettingsDialogInstance.Show();
+    public void OnOptionButtonClick() => Widgets.UserSettingsDialogInstance.Show();
+
+    protected override void BuildLayout(UiRoot root)
+    {
+        Widgets = new TableWidgets(root, this, this, Transport);
+        MoneyExchangePanelInstance = Widgets.MoneyExchangePanel;
+        DialogPanelInstance = Widgets.DialogPanelInstance;
+    }
 
     protected override void OnSceneStart()
     {
-        RaiseDialogPanel();
-        SetForSixSeats();
-        _dealerPosition = new Vector2(-714, 0);
-        _duration = 0.2f;
-        StartTableClock();
-        ClearActions();
-        ClearReplayActions();
-        _requests = Session.OpenChannel(this, Transport);
-        _autoPlay = false;
-        _autoPlayUserActionNeeded = false;
-        _autoPlayGetNextHandNeeded = true;
-        Positioning();
-        ActionDeckInstance.Hide();
-        CommunityCardsInstance.Hide();
-        PotsAndChipsInstance.Hide();
-        TableBottomBarInstance.ShowReplayStatus(false);
-        CharacterInformationDialogInstance.Hide();
-        GetAdviceButtonInstance.Hide();
-        AutoPlayButtonInstance.ShowButton();
+        // The screen base adds the rankings panel when the scene starts, after the layout; the dialog panel
+        // moves back on top so an error raised by the rankings request is not hidden under the panel.
+        Root.Add(Widgets.DialogPanelInstance);
+        var channel = Session.OpenChannel(this, Transport);
+        // The feed waits for news on a channel of its own, with no waiting indicator: a long wait is its normal state.
+        var feedChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
+        ServerClock = new ServerClock(Session.Platform.Time);
+        Seats = new TableSeats(Session, Widgets.HoldemTableInstance);
+        Seats.SetForSixSeats();
+        Pump = new ActionPump(Session, () => Widgets.Replaying);
+        View = new TableView(Session, Widgets, Seats, Pump);
+        Replay = new TableReplay(this, Widgets, Seats, Pump, View);
+        Rejoin = new TableRejoin(this, channel, Pump, View);
+        Turn = new UserTurn(Session, Widgets, Seats, Pump, channel, Rejoin);
+        Requests = new TableRequests(this, Widgets, Seats, Pump, Replay, Rejoin, Turn, channel);
+        BetweenHands = new BetweenHands(this, Widgets, Seats, Pump, View, Turn, Requests, ServerClock);
+        PreActions = new PreActions(Session, Widgets, Seats, Pump, Turn, Requests, Rejoin, channel);
+        Keys = new TableKeys(Root, Widgets, Replay, BetweenHands);
+        Feed = new TableFeed(this, feedChannel, Pump, Replay, ServerClock);
+        Feed.PlayersHeard += Seats.UpdatePresence;
+        Feed.ConnectionChanged += connected => Widgets.ConnectionBanner.Visible = !connected;
+        TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
+        SitOut = new SitOut(this, Widgets, Seats, channel);
+        var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
+        Chat = new TableChat(this, Widgets, Seats, Pump, Feed, chatChannel);
+        Replay.ChatOfHand = Chat.LinesOf;
+        Replay.PaceChanged += ApplyTableLook;
+        Widgets.Positioning(Session);
+        Widgets.ActionDeckInstance.Hide();
+        Widgets.CommunityCardsInstance.Hide();
+        Widgets.PotsAndChipsInstance.Hide();
+        Widgets.TableBottomBarInstance.ShowReplayStatus(false);
+        Widgets.CharacterInformationDialogInstance.Hide();
+        Widgets.GetAdviceButtonInstance.Hide();
+        Widgets.AutoPlayButtonInstance.ShowButton();
         ShowTableDialog(false, false);
-        RefreshLanguage();
+        View.RefreshLanguage();
         ApplyTableLook();
         Subscribe<TableLookChangedEvent>(_ => ApplyTableLook());
         Subscribe<ChangeLanguageEvent>(_ =>
         {
-            RefreshLanguage();
-            RefreshHandTexts();
+            View.RefreshLanguage();
+            View.Result.RefreshHandTexts();
         });
+        var table = Session.Game.TableInformation;
+        Pump.FollowsFeed = table is { People: true };
         CheckCatchUp();
+        if (table is { People: true })
+        {
+            Widgets.ChatButton.Show();
+            Feed.Start(table);
+        }
     }
 
     protected override void OnSessionEnded()
     {
         // The seat belongs to the other window now: nothing more is played or asked here.
-        _userActionPending = false;
-        _rejoinPending = false;
-        _rejoining = false;
-        _autoPlay = false;
-        ClearActions();
-        ActionDeckInstance.BetRaiseAmountInstance.Hide();
-        ActionDeckInstance.Hide();
-        GetAdviceButtonInstance.Hide();
+        Rejoin.Stop();
+        Feed.Stop();
+        Turn.Stop();
+        Pump.ClearActions();
         ShowTableDialog(false, false);
     }
 
@@ -337,136 +217,46 @@ public sealed partial class TableHandler : BasicSceneHandler, ITableControl
 
         try
         {
-            if (_userActionPending && !_requests.IsConnecting)
-            {
-                DoUserAction();
-            }
-
-            if (_rejoinPending && !_requests.IsConnecting)
-            {
-                RejoinTable();
-            }
-
-            StepAutoDeal();
-
-            if (DoSchedule() || _dealingHoleCards)
+            Turn.SendPending();
+            Rejoin.SendPending();
+            Feed.Step();
+            TurnTimer.Step();
+            SitOut.Step();
+            BetweenHands.StepAutoDeal();
+            if (Pump.DoSchedule() || View.Dealing.DealingHoleCards)
             {
                 return;
             }
 
             // A replay plays the last hand again without the server: automatic play waits until it ends.
-            if (_autoPlay && !Replaying)
+            if (Turn.AutoPlay && !Replay.Replaying)
             {
-                CheckAutoPlay();
+                Requests.CheckAutoPlay();
             }
 
-            if (ReplayMayPlay())
+            if (Replay.MayPlay)
             {
-                DoHoldemActions();
+                Pump.DoHoldemActions();
             }
         }
         finally
         {
             // After the frame's action: a turn that has just come hides the toggles before they are drawn.
-            RefreshPreActions();
+            PreActions.RefreshPreActions();
         }
     }
 
-    /// <summary>The table's time, which runs faster at a faster pace; the user's charity wait counts on the wall clock.</summary>
-    private DateTime Now => _tableClock.GetLocalNow().DateTime;
-
-    private WireLog WireLog => _wireLog ??= new WireLog(Log);
-
-    private void SetForSixSeats()
+    /// <summary>
+    /// The table's pace and look, applied at once while the table is shown: the speed setting and the speed of
+    /// a running replay set how fast the table's clock and its animations run; the four-colour setting
+    /// restyles every card face on the screen.
+    /// </summary>
+    private void ApplyTableLook()
     {
-        var game = Session.Game;
-        if (string.IsNullOrEmpty(game.AccessToken))
-        {
-            return;
-        }
-
-        _maxSeats = Definition.MaxPlayers;
-        _tablePlayers = new TablePlayer?[_maxSeats];
-        _tablePlayerPositions.Clear();
-        _tablePlayerPositions.AddRange(SeatPositions);
-        foreach (var player in game.TableInformation?.Players ?? [])
-        {
-            SetUpSeat(player);
-        }
-    }
-
-    /// <summary>Creates or re-creates the seat view of a player, with his two card places.</summary>
-    private TablePlayer? SetUpSeat(HoldemPlayer player)
-    {
-        if (player.Seat < 0 || player.Seat >= _maxSeats)
-        {
-            Log.Error($"seat {player.Seat} is outside the table");
-            return null;
-        }
-
-        var position = _tablePlayerPositions[player.Seat];
-        _playerCardPositions.RemoveAll(p => p.Seat == player.Seat);
-        for (var hand = 0; hand < HandCards; hand++)
-        {
-            _playerCardPositions.Add(new PlayerCardPosition(player.Seat, hand, new Vector2(position.X - 109 + ((CardWidth + CardMargin) * (hand + 1)), position.Y)));
-        }
-
-        var view = _tablePlayers[player.Seat];
-        if (view is null)
-        {
-            view = SeatLayer.Add(new TablePlayer(Session, player.Seat, "TablePlayer" + player.Seat) { Position = position });
-            _tablePlayers[player.Seat] = view;
-        }
-
-        view.Set(player.PlayerId, player.Name ?? string.Empty);
-        view.EnglishName = player.Name ?? string.Empty;
-        view.Init();
-        view.SetStackAmount(player.Stack);
-        view.SetBankRollAmount(player.BankRoll);
-        return view;
-    }
-
-    private void Positioning()
-    {
-        // The four phone and tablet classes have the felt drawn for their screens; elsewhere it is clipped.
-        if (Session.Game.TargetDevice is TargetDevice.iPhone4 or TargetDevice.iPhone5 or TargetDevice.iPad2 or TargetDevice.iPadRetina)
-        {
-            MainPanelInstance.ClipsChildren = false;
-        }
-
-        Session.Place(TableInformationInstance, "Table.TableInformation");
-        Session.Place(GetAdviceButtonInstance, "Table.GetAdviceButton");
-        Session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
-        Session.Place(TableBottomBarInstance, "Table.BottomBar");
-        AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
-        PreActionsInstance.Position = AmountLayerInstance.Position;
-        AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
-        // Between the pot caption under the board and the user's seat: the one place that covers no seat.
-        ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;
-    }
-
-    /// <summary>The hand number and the computer players' names in the current language.</summary>
-    private void RefreshLanguage()
-    {
-        var text = Session.Strings;
-        TableInformationInstance.Text = _handId > 0
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, text.GetString("Table.TableInformation"), _handId.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            : string.Empty;
-        var game = Session.Game;
-        foreach (var player in _tablePlayers)
-        {
-            if (player is null || player.Seat == Definition.UserSeat)
-            {
-                continue;
-            }
-
-            if (!game.BotNames.ContainsKey(player.EnglishName))
-            {
-                Log.Error($"english name [{player.EnglishName}] not found");
-                continue;
-            }
-
-            player.SetName(game.ShownName(player.EnglishName));
-        }
+        var settings = Session.Settings;
+        var rate = PlayerSettings.SpeedFactor(settings.Speed) * (Replay.Replaying ? Replay.ReplaySpeed : 1);
+        Pump.SetRate(rate);
+        Widgets.HoldemTableInstance.TimeScale = (float)rate;
+        Root.SpriteStyle = settings.FourColorDeck ? CardFaces.FourColorStyle : null;
     }
 }

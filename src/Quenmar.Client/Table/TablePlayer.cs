@@ -47,6 +47,8 @@ public sealed class TablePlayer : Widget
         Stack = Add(Plate("Stack" + side));
         NameLabel = Add(new Label("Name" + side) { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
+        TurnClock = Add(new TurnClockRing());
+        TurnClock.Hide();
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
         // Across the foot of the cards, once they are shown: the corner indices stay readable above it and
@@ -58,6 +60,12 @@ public sealed class TablePlayer : Widget
         // The word on the mark's ribbon, in the player's language.
         Winner.Add(new Label(WinnerWordName, TableText.Get("Table.TablePlayer.Win")) { FontSize = 15, Bold = true, FitWidth = 84, Color = WinnerWordColor, Position = new Vector2(0, -7.5f) });
 
+        // Over the foot of the portrait: a person who sits out, or whose game is not reading the table.
+        StatusPlate = Add(new Sprite("StatusPlate", "amount_plate") { Border = new SpriteBorder(8), Size = new Vector2(112, 24), Alpha = 0.92f });
+        StatusLabel = StatusPlate.Add(Ui.Text("StatusLabel", string.Empty, 13, TextAlignment.Center, 104f, Ui.GoldColor, bold: true));
+        StatusPlate.Hide();
+        TimeBankLabel = Add(Ui.Text("TimeBankLabel", string.Empty, 14, TextAlignment.Center, 120f, new Color(0xFF, 0x8A, 0x7A), bold: true));
+        TimeBankLabel.Hide();
         ActionIndicator = Add(new Sprite("ActionIndicator", "action_indicator") { Size = new Vector2(106, 36), Position = new Vector2(2, 68) });
         ActionIndicatorLabel = ActionIndicator.Add(Ui.Text("ActionIndicatorLabel", string.Empty, 13, TextAlignment.Center, 100f, IndicatorTextColor, bold: true));
         for (var i = 0; i < Cards.Count; i++)
@@ -78,6 +86,28 @@ public sealed class TablePlayer : Widget
 
     /// <summary>The glow behind each hole card of a winning hand.</summary>
     public IReadOnlyList<Sprite> CardHighlights { get; }
+
+    /// <summary>A person's turn clock around the portrait, at a table with people.</summary>
+    public TurnClockRing TurnClock { get; }
+
+    /// <summary>What is left of the time bank, under the portrait while it runs.</summary>
+    public Label TimeBankLabel { get; }
+
+    public Sprite StatusPlate { get; }
+
+    /// <summary>"Sitting out" or "Offline" for another person's seat; "Sitting out" for the user's.</summary>
+    public Label StatusLabel { get; }
+
+    /// <summary>A person sits here, whose avatar and name are shown as they are; otherwise a computer player.</summary>
+    public bool Person { get; private set; }
+
+    /// <summary>The person's avatar preset.</summary>
+    public int Avatar { get; private set; }
+
+    public bool SittingOut { get; private set; }
+
+    /// <summary>The person's game reads the table.</summary>
+    public bool Connected { get; private set; } = true;
 
     /// <summary>The name of the hand the shown cards make.</summary>
     public Label HandNameLabel { get; }
@@ -139,6 +169,9 @@ public sealed class TablePlayer : Widget
         Portrait_H.Visible = _blink;
         TurnRing.Position = Portrait.Position;
         TurnRing.Visible = _blink;
+        TurnClock.Position = Portrait.Position;
+        StatusPlate.Position = Portrait.Position + new Vector2(0, -34);
+        TimeBankLabel.Position = Portrait.Position + new Vector2(0, 70);
 
         // The user's bet pile sits right above his cards, so his indicator goes beside them; his name and
         // stack sit left of the portrait, clear of the bottom bar's buttons below the seat.
@@ -322,7 +355,7 @@ public sealed class TablePlayer : Widget
     public void SetBlink(bool flag)
     {
         Portrait_H.Visible = flag;
-        TurnRing.Visible = flag;
+        TurnRing.Visible = flag && !TurnClock.Visible;
         TurnRing.Scale = Vector2.One;
         _blink = flag;
         _blinkDueTime = Now.AddSeconds(BlinkSeconds);
@@ -334,12 +367,49 @@ public sealed class TablePlayer : Widget
         SetPlayer();
     }
 
-    /// <summary>Draws the portrait and the name: the user's avatar and full name, or a computer player's face and last name.</summary>
+    /// <summary>A person sits here with <paramref name="avatar"/>, or a computer player.</summary>
+    public void SetPerson(bool person, int avatar)
+    {
+        Person = person;
+        Avatar = avatar;
+        SetPlayer();
+    }
+
+    /// <summary>A person sitting out, or whose game is not reading the table, says so on his seat.</summary>
+    public void SetPresence(bool sittingOut, bool connected)
+    {
+        SittingOut = sittingOut;
+        Connected = connected;
+        RefreshStatus();
+    }
+
+    /// <summary>The turn clock at <paramref name="fraction"/> of its circle; the time bank's seconds beside it once it runs.</summary>
+    public void ShowTurnClock(float fraction, double? timeBankSeconds)
+    {
+        TurnClock.Set(fraction, timeBankSeconds is not null);
+        TurnClock.Show();
+        // The clock's ring takes the place of the breathing one.
+        TurnRing.Hide();
+        TimeBankLabel.Visible = timeBankSeconds is not null;
+        if (timeBankSeconds is { } bank)
+        {
+            TimeBankLabel.Text = string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.TablePlayer.TimeBank"), (int)Math.Ceiling(bank));
+        }
+    }
+
+    public void HideTurnClock()
+    {
+        TurnClock.Hide();
+        TimeBankLabel.Hide();
+        TurnRing.Visible = _blink;
+    }
+
+    /// <summary>Draws the portrait and the name: a person's avatar and full name as he chose them, or a computer player's face and last name.</summary>
     public void SetPlayer()
     {
-        if (Seat == Definition.UserSeat)
+        if (Seat == Definition.UserSeat || Person)
         {
-            var avatar = _session.User?.Avatar;
+            var avatar = Seat == Definition.UserSeat ? _session.User?.Avatar : Avatar;
             var preset = _session.Game.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
             Portrait.SpriteName = preset?.FaceSpriteName ?? "nobody";
             NameLabel.Text = PlayerName;
@@ -408,8 +478,16 @@ public sealed class TablePlayer : Widget
 
     private static readonly Color WinnerWordColor = new(0x6A, 0x3A, 0x06);
 
+    private void RefreshStatus()
+    {
+        var key = SittingOut ? "Table.TablePlayer.SittingOut" : Person && !Connected && Seat != Definition.UserSeat ? "Table.TablePlayer.Offline" : null;
+        StatusPlate.Visible = key is not null;
+        StatusLabel.Text = key is null ? string.Empty : TableText.Get(key);
+    }
+
     private void OnChangeLanguage()
     {
+        RefreshStatus();
         Winner.Find<Label>(WinnerWordName)!.Text = TableText.Get("Table.TablePlayer.Win");
 
         if (ActionIndicator.Visible && _setActionIndicatorTextAction is not null)

@@ -213,12 +213,12 @@ internal sealed class DemoPilot
     {
         // The statistics wait for the last hand's result to be shot (or for the menu, which comes after it).
         if (_handsEnded >= _hands && _game.SavesScreenshots && !_shotNames.Contains(StatisticsShot + "-table")
-            && (_shotNames.Contains($"Table-result-hand{_handsEnded}") || table.TableDialogInstance.IsShown))
+            && (_shotNames.Contains($"Table-result-hand{_handsEnded}") || table.Widgets.TableDialogInstance.IsShown))
         {
             return LookAtStatistics(loop, table, root);
         }
 
-        if (table.CharacterInformationDialogInstance.Visible)
+        if (table.Widgets.CharacterInformationDialogInstance.Visible)
         {
             loop.PostInput(InputEvent.KeyDown(Key.Escape, KeyModifiers.None));
             return true;
@@ -228,17 +228,17 @@ internal sealed class DemoPilot
         // turned off as the last hand ended, and the menu's countdown stops as when a player taps it.
         if (_handsEnded >= _hands)
         {
-            if (table.AutoPlay)
+            if (table.Turn.AutoPlay)
             {
                 table.OnAutoPlayButtonClick();
             }
 
-            if (table.TableDialogInstance is not { IsShown: true })
+            if (table.Widgets.TableDialogInstance is not { IsShown: true })
             {
                 return false;
             }
 
-            table.StopAutoDeal();
+            table.BetweenHands.StopAutoDeal();
             if (_stay == "Table")
             {
                 return Stay();
@@ -249,12 +249,12 @@ internal sealed class DemoPilot
             return true;
         }
 
-        if (!table.AutoPlay)
+        if (!table.Turn.AutoPlay)
         {
             return Shown(root, "AutoPlayButton") is { } auto && Press(loop, auto);
         }
 
-        if (table.TableDialogInstance is { IsShown: true } menu)
+        if (table.Widgets.TableDialogInstance is { IsShown: true } menu)
         {
             var next = menu.MenuButtons[0];
             return next.IsShownInTree && next.Enabled && Press(loop, next);
@@ -291,7 +291,7 @@ internal sealed class DemoPilot
     /// <summary>The same at the table, through the character information the bottom bar opens.</summary>
     private bool LookAtStatistics(GameLoop loop, TableHandler table, UiRoot root)
     {
-        var panel = table.StatisticsPanelInstance;
+        var panel = table.Widgets.StatisticsPanelInstance;
         if (panel.IsOpen)
         {
             if (panel.StatusLabel.Visible && panel.StatusLabel.Text == table.Session.Strings.GetString("Statistics.Loading"))
@@ -304,10 +304,10 @@ internal sealed class DemoPilot
             return true;
         }
 
-        if (table.CharacterInformationDialogInstance.Visible)
+        if (table.Widgets.CharacterInformationDialogInstance.Visible)
         {
             Shoot("CharacterInformation-table");
-            return Press(loop, table.CharacterInformationDialogInstance.StatisticsButton);
+            return Press(loop, table.Widgets.CharacterInformationDialogInstance.StatisticsButton);
         }
 
         return Shown(root, "CharacterInformationButton") is { } button && Press(loop, button);
@@ -317,10 +317,10 @@ internal sealed class DemoPilot
     private void ShootResult(Scene scene)
     {
         if (scene.Controller is TableHandler table && _handsEnded > 0
-            && table.ResultBannerInstance is { IsShownInTree: true, HasTweens: false }
-            && !table.PotsAndChipsInstance.AwardPiles.Any(p => p.HasTweens)
-            && !table.TableDialogInstance.IsShown
-            && !table.CharacterInformationDialogInstance.Visible)
+            && table.Widgets.ResultBannerInstance is { IsShownInTree: true, HasTweens: false }
+            && !table.Widgets.PotsAndChipsInstance.AwardPiles.Any(p => p.HasTweens)
+            && !table.Widgets.TableDialogInstance.IsShown
+            && !table.Widgets.CharacterInformationDialogInstance.Visible)
         {
             Shoot($"Table-result-hand{_handsEnded}");
         }
@@ -332,7 +332,7 @@ internal sealed class DemoPilot
     private void OnHandEnded()
     {
         _handsEnded++;
-        if (_handsEnded >= _hands && _scene?.Controller is TableHandler { AutoPlay: true } table)
+        if (_handsEnded >= _hands && _scene?.Controller is TableHandler { Turn.AutoPlay: true } table)
         {
             // Automatic play would deal the next hand as soon as the menu is back, before the pilot looks
             // (its frames are paced to the display, so a look at a panel can outlast the menu's countdown).

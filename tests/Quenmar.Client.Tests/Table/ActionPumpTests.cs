@@ -10,7 +10,7 @@ public sealed class ActionPumpTests : CoreTest
     private static double SecondsUntil(TableFixture table, int left)
     {
         var start = table.Now;
-        table.Host.RunUntil(() => table.Table.QueuedActions <= left, 400);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions <= left, 400);
         return (table.Now - start).TotalSeconds;
     }
 
@@ -23,7 +23,7 @@ public sealed class ActionPumpTests : CoreTest
     {
         using var table = TableFixture.Start();
         table.Table.EnqueueActions([TableFixture.NewHand(), new CheckAction { PlayerId = 201, ActionDelay = delay }]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 1, 5);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 1, 5);
 
         Assert.Equal(expected, SecondsUntil(table, 0), 1);
     }
@@ -38,7 +38,7 @@ public sealed class ActionPumpTests : CoreTest
             new PostBlindAction { PlayerId = 204, Blind = BlindType.Small, Amount = 10, Stack = 990, CommittedAmount = 10 },
             new CheckAction { PlayerId = 201 },
         ]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 1, 40);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 1, 40);
 
         Assert.Equal(0.8, SecondsUntil(table, 0), 1);
         Assert.False(table.Seat(4).ActionIndicator.Visible);
@@ -51,7 +51,7 @@ public sealed class ActionPumpTests : CoreTest
         table.Table.EnqueueActions([new Unknown(), TableFixture.NewHand()]);
         table.Host.RunFrames(2);
 
-        Assert.Equal(0, table.Table.QueuedActions);
+        Assert.Equal(0, table.Table.Pump.QueuedActions);
         Assert.Contains("holdem action handler not found for [Unknown]", table.Host.Log.Errors);
     }
 
@@ -66,7 +66,7 @@ public sealed class ActionPumpTests : CoreTest
 
         Assert.False(table.Seat(1).ActionIndicator.Visible);
         Assert.True(table.Seat(2).ActionIndicator.Visible);
-        Assert.Equal(3, table.Table.ReplayActions.Count);
+        Assert.Equal(3, table.Table.Pump.ReplayActions.Count);
     }
 
     [Fact]
@@ -76,19 +76,19 @@ public sealed class ActionPumpTests : CoreTest
         table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions([TableFixture.NewHand(), new NewDealAction { HoleCards = "2c 7d" }, new FoldAction { PlayerId = TableFixture.UserId }]);
         table.RunUntilIdle();
-        Assert.True(table.Table.TableBottomBarInstance.SkipButton.Visible);
+        Assert.True(table.Table.Widgets.TableBottomBarInstance.SkipButton.Visible);
         var sounds = table.Host.SoundsPlayed.Count;
 
-        table.Press(table.Table.TableBottomBarInstance.SkipButton);
-        Assert.True(table.Table.SkipDelay);
-        Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
+        table.Press(table.Table.Widgets.TableBottomBarInstance.SkipButton);
+        Assert.True(table.Table.Pump.SkipDelay);
+        Assert.False(table.Table.Widgets.TableBottomBarInstance.SkipButton.Visible);
         table.Table.EnqueueActions([new CallAction { PlayerId = 201, Amount = 20, ActionDelay = 10 }, new FoldAction { PlayerId = 202, ActionDelay = 10 }, new WaitNewHandAction()]);
         var frames = table.Host.RunUntil(() => table.MenuShown, 40);
 
         // The menu's own second runs in real time again, since the skip ends with the hand.
         Assert.True(frames < 30, $"took {frames} frames");
         Assert.Equal(sounds, table.Host.SoundsPlayed.Count);
-        Assert.False(table.Table.SkipDelay);
+        Assert.False(table.Table.Pump.SkipDelay);
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class ActionPumpTests : CoreTest
         HoldemAction[] end = showdown ? [new ShowdownAction(), new WaitNewHandAction()] : [new WaitNewHandAction()];
         table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions([TableFixture.NewHand(), .. end]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 0, 100);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 100);
         var start = table.Now;
         table.Host.RunUntil(() => table.MenuShown, 100);
 

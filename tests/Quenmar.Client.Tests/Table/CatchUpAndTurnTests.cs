@@ -33,14 +33,14 @@ public sealed class CatchUpAndTurnTests : CoreTest
         var frames = table.Host.RunUntil(() => table.DeckShown, 200, "the pending turn");
 
         Assert.True(frames < 40, $"a catch-up plays without waiting, took {frames} frames");
-        Assert.False(table.Table.CatchingUp);
+        Assert.False(table.Table.Pump.CatchingUp);
         Assert.False(table.MenuShown);
         Assert.Equal(["Qs", "Qh"], table.Seat(0).Cards.Select(c => c.SpriteName));
-        Assert.All(table.Table.TablePlayers.Where(p => p!.IsAlive), p => Assert.True(p!.Cards.All(c => c.Visible)));
-        Assert.Equal([0L, 0, 20, 0, 10, 20], table.Table.PotsAndChipsInstance.Chips.Select(c => c.Visible ? c.Amount : 0));
+        Assert.All(table.Table.Seats.TablePlayers.Where(p => p!.IsAlive), p => Assert.True(p!.Cards.All(c => c.Visible)));
+        Assert.Equal([0L, 0, 20, 0, 10, 20], table.Table.Widgets.PotsAndChipsInstance.Chips.Select(c => c.Visible ? c.Amount : 0));
         Assert.Empty(table.Host.SoundsPlayed);
-        Assert.Equal(HandSoFar().Length + 1, table.Table.ReplayActions.Count);
-        Assert.True(table.Table.GetAdviceButtonInstance.Visible);
+        Assert.Equal(HandSoFar().Length + 1, table.Table.Pump.ReplayActions.Count);
+        Assert.True(table.Table.Widgets.GetAdviceButtonInstance.Visible);
     }
 
     [Theory]
@@ -55,13 +55,13 @@ public sealed class CatchUpAndTurnTests : CoreTest
         var summaries = new List<TableSummaryEvent>();
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(summaries.Add);
 
-        table.Host.RunUntil(() => table.MenuShown && table.Table.QueuedActions == 0, 200, "the table menu");
+        table.Host.RunUntil(() => table.MenuShown && table.Table.Pump.QueuedActions == 0, 200, "the table menu");
 
         Assert.False(table.DeckShown);
-        Assert.True(table.Table.TableBottomBarInstance.MenuButton.Visible);
+        Assert.True(table.Table.Widgets.TableBottomBarInstance.MenuButton.Visible);
         Assert.Empty(summaries);
         Assert.Empty(table.Host.SoundsPlayed);
-        Assert.Equal(hand ? "old hand" : string.Empty, table.Table.HandHistory);
+        Assert.Equal(hand ? "old hand" : string.Empty, table.Table.Replay.HandHistory);
         Assert.Empty(Directory.GetFiles(table.Host.Platform.DataDirectory, "hand_histories_*"));
     }
 
@@ -98,7 +98,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         table.Press(table.Deck.CheckCallButton);
         table.Host.RunUntil(() => table.DeckShown, 30, "the turn after the rebuilt actions");
 
-        Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[3].Amount);
+        Assert.Equal(20, table.Table.Widgets.PotsAndChipsInstance.Chips[3].Amount);
         Assert.Empty(table.Host.SoundsPlayed);
     }
 
@@ -115,14 +115,14 @@ public sealed class CatchUpAndTurnTests : CoreTest
             new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 },
             next));
 
-        table.Press(table.Table.AutoPlayButtonInstance);
+        table.Press(table.Table.Widgets.AutoPlayButtonInstance);
         table.Host.Click("OkButton");
         table.Host.RunFrame();
 
-        Assert.True(table.Table.AutoPlay);
+        Assert.True(table.Table.Turn.AutoPlay);
         Assert.Equal(("autoPlayUri", "{\"promptId\":7}"), table.Server.Sent.Single());
         Assert.False(table.DeckShown);
-        Assert.False(table.Table.GetAdviceButtonInstance.Visible);
+        Assert.False(table.Table.Widgets.GetAdviceButtonInstance.Visible);
 
         // The next turn is answered by the server too, never by the deck.
         table.Server.Answer(Endpoints.AutoPlay, FakeTableServer.Actions(new CheckAction { PlayerId = TableFixture.UserId }));
@@ -131,7 +131,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         // Each answer names the turn it answers: the second one the turn the first reply brought.
         Assert.Equal(["{\"promptId\":7}", "{\"promptId\":8}"], table.Server.Sent.Select(s => s.Body));
         Assert.False(table.DeckShown);
-        Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[0].Amount);
+        Assert.Equal(20, table.Table.Widgets.PotsAndChipsInstance.Chips[0].Amount);
     }
 
     [Fact]
@@ -142,11 +142,11 @@ public sealed class CatchUpAndTurnTests : CoreTest
         var advice = table.Server.Hold(Endpoints.GetAdvice);
         table.Server.Answer(Endpoints.RequestUserAction, FakeTableServer.Actions(new CallAction { PlayerId = TableFixture.UserId, Amount = 20, Stack = 1980, CommittedAmount = 20 }));
 
-        table.Press(table.Table.GetAdviceButtonInstance);
+        table.Press(table.Table.Widgets.GetAdviceButtonInstance);
         table.Press(table.Deck.CheckCallButton);
         table.Host.RunFrames(3);
         Assert.Equal(["getAdviceUri"], table.Server.SentKeys);
-        Assert.True(table.Table.UserActionPending);
+        Assert.True(table.Table.Turn.UserActionPending);
 
         advice.SetResult(Quenmar.Client.Core.Net.HttpOutcome.Success("{\"ErrorCode\":\"00000\",\"Win\":true,\"Credit\":4,\"UsedCredit\":1}"));
         table.Host.RunFrames(3);
@@ -155,7 +155,7 @@ public sealed class CatchUpAndTurnTests : CoreTest
         Assert.Equal("{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}", table.Server.Sent[^1].Body);
         Assert.Equal(4, GameManager.Instance.Credit);
         table.RunUntilIdle();
-        Assert.Equal(20, table.Table.PotsAndChipsInstance.Chips[0].Amount);
+        Assert.Equal(20, table.Table.Widgets.PotsAndChipsInstance.Chips[0].Amount);
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public sealed class EndOfHandTests : CoreTest
     {
         using var table = TableFixture.Start(game => game.CurrentLanguage = language);
         table.Table.EnqueueActions([TableFixture.NewHand(), action]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 0, 200);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 200);
 
         Assert.Equal(expected, table.Seat(1).ActionIndicatorLabel.Text);
         Assert.True(table.Seat(1).ActionIndicator.Visible);
@@ -57,7 +57,7 @@ public sealed class EndOfHandTests : CoreTest
         Assert.False(table.Seat(1).ActionIndicator.Visible);
 
         table.Table.EnqueueActions([new FoldAction { PlayerId = 202 }]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 0, 100);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 100);
         Assert.Equal("Fold", table.Seat(2).ActionIndicatorLabel.Text);
         Assert.True(table.Seat(2).Portrait.Alpha < 1f);
         table.RunUntilIdle();
@@ -110,18 +110,18 @@ public sealed class EndOfHandTests : CoreTest
         ]);
         table.RunUntilIdle();
 
-        Assert.Equal(["Alice May Smith wins 4,000 with a full house, Queens over Twos"], table.Table.ResultBannerInstance.Lines);
+        Assert.Equal(["Alice May Smith wins 4,000 with a full house, Queens over Twos"], table.Table.Widgets.ResultBannerInstance.Lines);
         Assert.Equal("Full house, Nines over Twos", table.Seat(1).HandNameLabel.Text);
         Assert.Equal("Full house, Queens over Twos", table.Seat(0).HandNameLabel.Text);
         Assert.True(table.Seat(0).CardHighlights.All(h => h.Visible));
         Assert.True(table.Seat(1).Cards.All(c => c.Alpha < 1f));
         // Q, 2, 2 of the board play; 7 and 9 do not.
-        Assert.Equal([true, false, true, false, true], table.Table.CommunityCardsInstance.Highlights.Select(h => h.Visible));
-        Assert.True(table.Table.CommunityCardsInstance.Cards[1].Alpha < 1f);
+        Assert.Equal([true, false, true, false, true], table.Table.Widgets.CommunityCardsInstance.Highlights.Select(h => h.Visible));
+        Assert.True(table.Table.Widgets.CommunityCardsInstance.Cards[1].Alpha < 1f);
 
         // A language chosen while the result is up rewrites it.
         GameSession.Current.Settings.SetLanguage(LanguageType.Chinese);
-        Assert.Equal(["Alice May Smith 以葫芦，Q带2赢得 4,000"], table.Table.ResultBannerInstance.Lines);
+        Assert.Equal(["Alice May Smith 以葫芦，Q带2赢得 4,000"], table.Table.Widgets.ResultBannerInstance.Lines);
         Assert.Equal("葫芦，9带2", table.Seat(1).HandNameLabel.Text);
     }
 
@@ -139,12 +139,12 @@ public sealed class EndOfHandTests : CoreTest
             new DecideWinnerAction { Winners = [new() { PlayerId = 201, SeatIndex = 1, PotIndex = 0, WinAmount = 30 }] },
             new WaitNewHandAction(),
         ]);
-        table.Host.RunUntil(() => table.Table.ResultBannerInstance.Visible, 200, "the result");
+        table.Host.RunUntil(() => table.Table.Widgets.ResultBannerInstance.Visible, 200, "the result");
         var shown = table.Now;
         table.Host.RunUntil(() => table.MenuShown, 200, "the menu");
 
         Assert.True((table.Now - shown).TotalSeconds >= 2.0, $"the menu came {(table.Now - shown).TotalSeconds} s after the result");
-        Assert.True(table.Table.ResultBannerInstance.Visible);
+        Assert.True(table.Table.Widgets.ResultBannerInstance.Visible);
     }
 
     [Fact]
@@ -153,10 +153,10 @@ public sealed class EndOfHandTests : CoreTest
         using var table = TableFixture.Start();
         EndHand(table);
 
-        Assert.True(table.Table.AutoDealCounting);
-        Assert.Equal("Next Hand 3", table.Table.TableDialogInstance.NextHandButton.TitleLabel.Text);
+        Assert.True(table.Table.BetweenHands.AutoDealCounting);
+        Assert.Equal("Next Hand 3", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
         table.Host.RunFor(TimeSpan.FromSeconds(1.5));
-        Assert.Equal("Next Hand 2", table.Table.TableDialogInstance.NextHandButton.TitleLabel.Text);
+        Assert.Equal("Next Hand 2", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
         Assert.Empty(table.Server.Sent);
 
         table.Host.RunFor(TimeSpan.FromSeconds(1.6));
@@ -179,7 +179,7 @@ public sealed class EndOfHandTests : CoreTest
                 break;
             case "bar":
                 // Between two buttons of the bar's lower row.
-                table.Host.ClickAt(table.Table.TableDialogInstance.Position + new System.Numerics.Vector2(60, -25));
+                table.Host.ClickAt(table.Table.Widgets.TableDialogInstance.Position + new System.Numerics.Vector2(60, -25));
                 break;
             case "escape":
                 table.Host.PressKey(Key.Escape);
@@ -194,9 +194,9 @@ public sealed class EndOfHandTests : CoreTest
 
         table.Host.RunFor(TimeSpan.FromSeconds(4));
 
-        Assert.False(table.Table.AutoDealCounting);
+        Assert.False(table.Table.BetweenHands.AutoDealCounting);
         Assert.DoesNotContain("requestNewGameUri", table.Server.SentKeys);
-        Assert.Equal("Next Hand", table.Table.TableDialogInstance.NextHandButton.TitleLabel.Text);
+        Assert.Equal("Next Hand", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
     }
 
     [Fact]
@@ -206,8 +206,8 @@ public sealed class EndOfHandTests : CoreTest
         table.Table.ShowTableDialog(true, true);
         table.Host.RunFrame();
 
-        Assert.True(table.Table.TableDialogInstance.IsShown);
-        Assert.False(table.Table.TableDialogInstance.NoteLabel.Visible);
+        Assert.True(table.Table.Widgets.TableDialogInstance.IsShown);
+        Assert.False(table.Table.Widgets.TableDialogInstance.NoteLabel.Visible);
     }
 
     [Fact]
@@ -218,25 +218,25 @@ public sealed class EndOfHandTests : CoreTest
 
         table.Host.RunFor(TimeSpan.FromSeconds(4));
 
-        Assert.False(table.Table.AutoDealCounting);
+        Assert.False(table.Table.BetweenHands.AutoDealCounting);
         Assert.Empty(table.Server.Sent);
-        Assert.True(table.Table.TableDialogInstance.NoteLabel.Visible);
-        Assert.Equal("Not enough chips for the next hand", table.Table.TableDialogInstance.NoteLabel.Text);
+        Assert.True(table.Table.Widgets.TableDialogInstance.NoteLabel.Visible);
+        Assert.Equal("Not enough chips for the next hand", table.Table.Widgets.TableDialogInstance.NoteLabel.Text);
     }
 
     [Fact]
     public void TurnedOffInTheSettingsTheNextHandWaitsForTheButtonAndTheChoiceIsKept()
     {
         using var table = TableFixture.Start();
-        table.Table.UserSettingsDialogInstance.Show();
-        table.Press(table.Table.UserSettingsDialogInstance.AutoDealButton);
-        table.Table.UserSettingsDialogInstance.Close();
+        table.Table.Widgets.UserSettingsDialogInstance.Show();
+        table.Press(table.Table.Widgets.UserSettingsDialogInstance.AutoDealButton);
+        table.Table.Widgets.UserSettingsDialogInstance.Close();
         Assert.Equal(0, Engine.Platform.Preferences.GetInt(PlayerSettings.AutoDealKey, 1));
 
         EndHand(table);
         table.Host.RunFor(TimeSpan.FromSeconds(4));
 
-        Assert.False(table.Table.AutoDealCounting);
+        Assert.False(table.Table.BetweenHands.AutoDealCounting);
         Assert.Empty(table.Server.Sent);
     }
 

@@ -35,9 +35,13 @@ public sealed class FakeTableServer : IHttpTransport
 
     public IEnumerable<string> SentKeys => Sent.Select(s => s.Key);
 
+    /// <summary>Every endpoint the game knows, those of tables with people included.</summary>
+    private static IEnumerable<Endpoint> Known =>
+        typeof(Endpoints).GetProperties().Where(p => p.PropertyType == typeof(Endpoint)).Select(p => (Endpoint)p.GetValue(null)!);
+
     public Task<HttpOutcome> SendAsync(string url, byte[]? body, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
     {
-        var endpoint = Endpoints.All.First(e => Configuration.Api(e.Key) == url);
+        var endpoint = Known.First(e => Configuration.Api(e.Key) == url);
         if (endpoint == Endpoints.GetAchievements)
         {
             AchievementQueries++;

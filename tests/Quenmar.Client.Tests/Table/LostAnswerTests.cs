@@ -41,7 +41,7 @@ public sealed class LostAnswerTests : CoreTest
         WireJson.Options);
 
     private static List<string> Board(TableFixture table) =>
-        [.. table.Table.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName)];
+        [.. table.Table.Widgets.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName)];
 
     /// <summary>Presses call and lets the decision fail with <paramref name="errorText"/>; the error dialog stays up.</summary>
     private static void CallAndLoseTheAnswer(TableFixture table, string errorText)
@@ -68,7 +68,7 @@ public sealed class LostAnswerTests : CoreTest
         table.Server.Answer(Endpoints.EnterTable, Entered(PlayedOn));
 
         CallAndLoseTheAnswer(table, errorText);
-        Assert.False(table.Table.PreActionsInstance.Visible);
+        Assert.False(table.Table.Widgets.PreActionsInstance.Visible);
         CloseTheError(table);
         table.Host.RunUntil(() => table.DeckShown, 200, "the flop's turn");
 
@@ -101,7 +101,7 @@ public sealed class LostAnswerTests : CoreTest
         table.Host.RunFrames(2);
         table.Host.Click("OkButton");
 
-        table.Host.RunUntil(() => table.MenuShown && table.Table.QueuedActions == 0, 200, "the menu");
+        table.Host.RunUntil(() => table.MenuShown && table.Table.Pump.QueuedActions == 0, 200, "the menu");
 
         Assert.False(table.DeckShown);
         Assert.True(table.Seat(2).Winner.Visible);
@@ -135,7 +135,7 @@ public sealed class LostAnswerTests : CoreTest
         {
             Assert.True(table.Table.IsErrorDialogShown);
             Assert.False(table.DeckShown);
-            Assert.False(table.Table.PreActionsInstance.Visible);
+            Assert.False(table.Table.Widgets.PreActionsInstance.Visible);
             CloseTheError(table);
         }
 
@@ -182,12 +182,12 @@ public sealed class LostAnswerTests : CoreTest
         table.Host.RunFrames(3);
         Assert.True(table.Table.IsErrorDialogShown);
         table.Host.Click("OkButton");
-        table.Host.RunUntil(() => (table.DeckShown || table.MenuShown) && !table.Table.CatchingUp, 200, "the table as stored");
+        table.Host.RunUntil(() => (table.DeckShown || table.MenuShown) && !table.Table.Pump.CatchingUp, 200, "the table as stored");
 
         Assert.Equal(["requestNewGameUri", "enterTableUri"], table.Server.SentKeys);
         Assert.Equal(dealt, table.DeckShown);
         Assert.Equal(!dealt, table.MenuShown);
-        Assert.Equal(dealt ? TableFixture.HandNumber : 0, table.Table.HandId);
+        Assert.Equal(dealt ? TableFixture.HandNumber : 0, table.Table.View.HandId);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
         }
 
         table.Press(table.MenuButton("GetNextHand"));
-        table.Host.RunUntil(() => table.Table.HandId == TableFixture.HandNumber, 100, "the deal");
+        table.Host.RunUntil(() => table.Table.View.HandId == TableFixture.HandNumber, 100, "the deal");
         var start = table.Now;
         table.Host.RunUntil(
             () =>
@@ -31,7 +31,7 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
                     table.Deck.OnCheckCallButtonClick();
                 }
 
-                return table.Table.HandHistory.Length > 0;
+                return table.Table.Replay.HandHistory.Length > 0;
             },
             2000,
             "the result");
@@ -58,12 +58,12 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
     public void TheSpeedSettingReachesTheTableAtOnce()
     {
         using var table = TableFixture.Start();
-        Assert.Equal(1.0, table.Table.PaceFactor);
+        Assert.Equal(1.0, table.Table.Pump.PaceFactor);
 
         GameSession.Current.Settings.SetSpeed(TableSpeed.Fast);
 
-        Assert.Equal(2.0, table.Table.PaceFactor);
-        Assert.Equal(2f, table.Table.HoldemTableInstance.TimeScale);
+        Assert.Equal(2.0, table.Table.Pump.PaceFactor);
+        Assert.Equal(2f, table.Table.Widgets.HoldemTableInstance.TimeScale);
         Assert.Equal((int)TableSpeed.Fast, table.Host.Preferences.GetInt(PlayerSettings.TableSpeedKey));
     }
 }

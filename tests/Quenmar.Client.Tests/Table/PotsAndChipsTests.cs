@@ -18,7 +18,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void APileIsDrawnBySizeClassInBigBlinds(long amount, string sprite, float width, float height)
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
 
         chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amount, Amounts = [amount] });
         chips.SetChips(2, amount);
@@ -39,7 +39,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void ThePotCaptionSaysTheTotalAndASinglePotIsNotWrittenTwice(long[] amounts, string caption, bool potLabels)
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
 
         chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = amounts.Sum(), Amounts = [.. amounts] });
 
@@ -53,7 +53,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void AmountsAreGroupedAndNothingOrOutsideSeatsHideOrAreIgnored()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
 
         chips.SetChips([1234567L, 5, 0]);
         chips.SetChips(9, 100);
@@ -69,7 +69,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void APlayerMissingFromTheCommittedListHasHisPileHidden()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.SetChips([10L, 20, 30, 40, 50, 60]);
 
         chips.SetChips([new HoldemChips { PlayerId = 203, CommittedAmount = 80 }]);
@@ -81,7 +81,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void TheSweepFliesEveryShownPileToTheMiddleAndLeavesNoneBehind()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.Show();
         chips.SetChips([20L, 0, 20]);
 
@@ -111,7 +111,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void PayingOutLandsEachAwardAtItsWinnerAndShowsTheirSumInTheMiddle()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.Show();
         chips.SetPots(new HoldemPots { TotalAmount = 300, Amounts = [200, 60, 40] });
 
@@ -141,7 +141,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void ANewHandStartsWithNothingInTheMiddle()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.Show();
         chips.SetPots(new HoldemPots { TotalAmount = 700, Amounts = [500, 200] });
         chips.SetChips([20L, 0, 40]);
@@ -159,7 +159,7 @@ public sealed class PotsAndChipsTests : CoreTest
     public void WithoutAFlyingPileTheSweepAndThePayOutLeaveThePilesAsTheyAre()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.FlyingChipsTemplate = null;
         chips.SetChips([20L]);
 

@@ -41,7 +41,7 @@ public sealed class PreActionTests : CoreTest
         table.Table.ShowTableDialog(false, false);
         table.Table.EnqueueActions(Before(prompt));
         table.RunUntilIdle();
-        Assert.True(table.Table.PreActionsInstance.IsShownInTree, "the toggles show while another seat acts");
+        Assert.True(table.Table.Widgets.PreActionsInstance.IsShownInTree, "the toggles show while another seat acts");
         if (choice != PreAction.None)
         {
             table.Press(Toggle(table, choice));
@@ -52,9 +52,9 @@ public sealed class PreActionTests : CoreTest
 
     private static Quenmar.Client.Platform.Widgets.Button Toggle(TableFixture table, PreAction choice) => choice switch
     {
-        PreAction.CheckFold => table.Table.PreActionsInstance.CheckFoldToggle,
-        PreAction.Check => table.Table.PreActionsInstance.CheckToggle,
-        _ => table.Table.PreActionsInstance.CallAnyToggle,
+        PreAction.CheckFold => table.Table.Widgets.PreActionsInstance.CheckFoldToggle,
+        PreAction.Check => table.Table.Widgets.PreActionsInstance.CheckToggle,
+        _ => table.Table.Widgets.PreActionsInstance.CallAnyToggle,
     };
 
     private static string? Sent(TableFixture table) =>
@@ -72,10 +72,10 @@ public sealed class PreActionTests : CoreTest
     public void AChoiceStillAllowedAtTheTurnIsSentAsTheDecisionAndOtherwiseTheDeckIsOffered(PreAction choice, string prompt, ActionType? sent)
     {
         using var table = Chosen(prompt, choice);
-        Assert.Equal(choice, table.Table.PreActionsInstance.Selected);
+        Assert.Equal(choice, table.Table.Widgets.PreActionsInstance.Selected);
 
         table.Table.EnqueueActions([new FoldAction { PlayerId = 201 }, Turn(prompt)]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 0, 200);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 200);
         table.Host.RunFrames(2);
 
         var amount = sent == ActionType.Call ? 20 : 0;
@@ -83,8 +83,8 @@ public sealed class PreActionTests : CoreTest
         Assert.Equal(sent is { } type ? Endpoints.RequestUserAction.Body(type, amount, TurnPrompt) : null, Sent(table));
         // The turn uses the choice up: after a sent decision the toggles are offered afresh for the next turn.
         Assert.Equal(sent is null, table.DeckShown);
-        Assert.Equal(sent is not null, table.Table.PreActionsInstance.IsShownInTree);
-        Assert.Equal(PreAction.None, table.Table.PreActionsInstance.Selected);
+        Assert.Equal(sent is not null, table.Table.Widgets.PreActionsInstance.IsShownInTree);
+        Assert.Equal(PreAction.None, table.Table.Widgets.PreActionsInstance.Selected);
     }
 
     [Theory]
@@ -96,12 +96,12 @@ public sealed class PreActionTests : CoreTest
 
         table.Table.EnqueueActions([new CallAction { PlayerId = 201, Amount = 20, Stack = 980, CommittedAmount = 20 }]);
         table.RunUntilIdle();
-        Assert.Equal(choice, table.Table.PreActionsInstance.Selected);
+        Assert.Equal(choice, table.Table.Widgets.PreActionsInstance.Selected);
 
         table.Table.EnqueueActions([new RaiseAction { PlayerId = 202, Amount = 60, Stack = 940, CommittedAmount = 60 }, Turn(Call)]);
         table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
 
-        Assert.Equal(PreAction.None, table.Table.PreActionsInstance.Selected);
+        Assert.Equal(PreAction.None, table.Table.Widgets.PreActionsInstance.Selected);
         Assert.Null(Sent(table));
     }
 
@@ -142,9 +142,9 @@ public sealed class PreActionTests : CoreTest
         using var table = Chosen(Call, PreAction.None);
 
         table.Table.EnqueueActions([new FoldAction { PlayerId = TableFixture.UserId }, new FoldAction { PlayerId = 201, ActionDelay = 1 }]);
-        table.Host.RunUntil(() => table.Table.QueuedActions == 1, 100);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 1, 100);
         table.Host.RunFrame();
 
-        Assert.False(table.Table.PreActionsInstance.IsShownInTree);
+        Assert.False(table.Table.Widgets.PreActionsInstance.IsShownInTree);
     }
 }

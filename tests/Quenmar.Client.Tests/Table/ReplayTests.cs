@@ -40,16 +40,16 @@ public sealed class ReplayTests : CoreTest
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(published.Add);
 
         table.Press(table.MenuButton("Replay"));
-        Assert.True(table.Table.Replaying);
+        Assert.True(table.Table.Replay.Replaying);
         Assert.False(table.MenuShown);
-        table.Host.RunUntil(() => !table.Table.Replaying, 2000, "the end of the replay");
+        table.Host.RunUntil(() => !table.Table.Replay.Replaying, 2000, "the end of the replay");
 
         Assert.True(table.MenuShown);
         Assert.True(table.Seat(4).Winner.Visible);
         Assert.Empty(published);
         Assert.DoesNotContain(table.Host.SoundsPlayed, s => s.StartsWith("WIN", StringComparison.Ordinal) || s.StartsWith("LOSE", StringComparison.Ordinal));
         Assert.Contains("DEAL", table.Host.SoundsPlayed);
-        Assert.Equal(Hand().Length, table.Table.ReplayActions.Count);
+        Assert.Equal(Hand().Length, table.Table.Pump.ReplayActions.Count);
         Assert.Single(File.ReadAllLines(Path.Combine(table.Host.Platform.DataDirectory, "hand_histories_00012000-00013000.txt")), l => l == "played");
     }
 
@@ -59,15 +59,15 @@ public sealed class ReplayTests : CoreTest
         using var table = Played();
         table.Table.OnReplayButtonClick();
         table.Host.RunFrames(3);
-        table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.PauseButton);
-        var left = table.Table.QueuedActions;
+        table.Press(table.Table.Widgets.TableBottomBarInstance.ReplayControlInstance.PauseButton);
+        var left = table.Table.Pump.QueuedActions;
         table.Host.RunFor(TimeSpan.FromSeconds(10));
-        Assert.Equal(left, table.Table.QueuedActions);
+        Assert.Equal(left, table.Table.Pump.QueuedActions);
 
-        table.Press(table.Table.TableBottomBarInstance.ReplayControlInstance.StopButton);
+        table.Press(table.Table.Widgets.TableBottomBarInstance.ReplayControlInstance.StopButton);
 
-        Assert.False(table.Table.Replaying);
-        Assert.Equal(0, table.Table.QueuedActions);
+        Assert.False(table.Table.Replay.Replaying);
+        Assert.Equal(0, table.Table.Pump.QueuedActions);
         Assert.True(table.Seat(4).Winner.Visible);
         Assert.True(table.MenuShown);
     }
@@ -76,36 +76,36 @@ public sealed class ReplayTests : CoreTest
     public void StepsPlayOneShownActionOnAndRebuildTheTableOneBack()
     {
         using var table = Played();
-        var control = table.Table.TableBottomBarInstance.ReplayControlInstance;
+        var control = table.Table.Widgets.TableBottomBarInstance.ReplayControlInstance;
         table.Table.OnReplayButtonClick();
         table.Press(control.PauseButton);
-        var start = table.Table.ReplayActionsShown;
+        var start = table.Table.Replay.ReplayActionsShown;
 
         // On: exactly one shown action, then the table stands still again. The blind comes second.
         table.Press(control.NextButton);
         table.Host.RunFor(TimeSpan.FromSeconds(5));
-        Assert.Equal(start + 1, table.Table.ReplayActionsShown);
-        while (table.Table.ReplayActionsShown < 2)
+        Assert.Equal(start + 1, table.Table.Replay.ReplayActionsShown);
+        while (table.Table.Replay.ReplayActionsShown < 2)
         {
             table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Right);
             table.Host.RunFor(TimeSpan.FromSeconds(3));
         }
 
-        var smallBlind = table.Table.PotsAndChipsInstance.Chips[4];
+        var smallBlind = table.Table.Widgets.PotsAndChipsInstance.Chips[4];
         Assert.True(smallBlind.Visible);
 
         // Back: the table as it was one shown action earlier, still paused within the replay.
         table.Press(control.BackButton);
-        Assert.Equal(1, table.Table.ReplayActionsShown);
+        Assert.Equal(1, table.Table.Replay.ReplayActionsShown);
         Assert.False(smallBlind.Visible);
         table.Host.RunFor(TimeSpan.FromSeconds(5));
-        Assert.Equal(1, table.Table.ReplayActionsShown);
-        Assert.True(table.Table.Replaying);
+        Assert.Equal(1, table.Table.Replay.ReplayActionsShown);
+        Assert.True(table.Table.Replay.Replaying);
 
         table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Left);
         table.Host.PressKey(Quenmar.Client.Platform.Input.Key.Left);
-        Assert.Equal(0, table.Table.ReplayActionsShown);
-        Assert.Equal(ReplayProgress.Paused, table.Table.TableBottomBarInstance.GetReplayProgress());
+        Assert.Equal(0, table.Table.Replay.ReplayActionsShown);
+        Assert.Equal(ReplayProgress.Paused, table.Table.Widgets.TableBottomBarInstance.GetReplayProgress());
     }
 
     [Fact]
@@ -114,13 +114,13 @@ public sealed class ReplayTests : CoreTest
         int Frames(int speed)
         {
             using var table = Played();
-            table.Table.TableBottomBarInstance.ReplayControlInstance.Speed = speed;
+            table.Table.Widgets.TableBottomBarInstance.ReplayControlInstance.Speed = speed;
             table.Table.OnReplayButtonClick();
-            Assert.False(table.Table.AutoPlayButtonInstance.Enabled);
-            Assert.Equal(speed, table.Table.PaceFactor);
-            var frames = table.Host.RunUntil(() => !table.Table.Replaying, 2000, "the end of the replay");
-            Assert.True(table.Table.AutoPlayButtonInstance.Enabled);
-            Assert.Equal(1.0, table.Table.PaceFactor);
+            Assert.False(table.Table.Widgets.AutoPlayButtonInstance.Enabled);
+            Assert.Equal(speed, table.Table.Pump.PaceFactor);
+            var frames = table.Host.RunUntil(() => !table.Table.Replay.Replaying, 2000, "the end of the replay");
+            Assert.True(table.Table.Widgets.AutoPlayButtonInstance.Enabled);
+            Assert.Equal(1.0, table.Table.Pump.PaceFactor);
             return frames;
         }
 
@@ -134,7 +134,7 @@ public sealed class ReplayTests : CoreTest
     public void TheSpeedButtonGoesRoundOneTwoAndFourTimes()
     {
         using var table = Played();
-        var control = table.Table.TableBottomBarInstance.ReplayControlInstance;
+        var control = table.Table.Widgets.TableBottomBarInstance.ReplayControlInstance;
         var shown = new List<string>();
         foreach (var _ in Enumerable.Range(0, 3))
         {
@@ -153,15 +153,15 @@ public sealed class ReplayTests : CoreTest
         var hand = Hand();
         ((DecideWinnerAction)hand[5]).HandHistory = $"{name} wins 10\nAlice May Smith folds";
         table.Table.EnqueueActions(hand);
-        table.Host.RunUntil(() => table.MenuShown && table.Table.QueuedActions == 0, 2000);
+        table.Host.RunUntil(() => table.MenuShown && table.Table.Pump.QueuedActions == 0, 2000);
 
         table.Press(table.MenuButton("HandHistory"));
 
         var japanese = GameManager.Instance.BotNames[name].Japanese;
         Assert.Equal($"{japanese} wins 10\nAlice May Smith folds", table.Host.Find<Quenmar.Client.Platform.Widgets.Label>("HandHistory").Text);
-        Assert.Equal(0.5f, table.Table.MainPanelInstance.Alpha);
+        Assert.Equal(0.5f, table.Table.Widgets.MainPanelInstance.Alpha);
         table.Host.Click("HandHistoryCloseButton");
-        Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+        Assert.Equal(1f, table.Table.Widgets.MainPanelInstance.Alpha);
         Assert.Null(table.Host.TryFind("HandHistoryViewer"));
     }
 
@@ -172,7 +172,7 @@ public sealed class ReplayTests : CoreTest
 
         table.Table.OnReplayButtonClick();
 
-        Assert.False(table.Table.Replaying);
+        Assert.False(table.Table.Replay.Replaying);
         Assert.True(table.Table.IsErrorDialogShown);
     }
 }

@@ -124,7 +124,7 @@ public sealed class SeatTests : CoreTest
     public void AHandOfFewerThanSixPlayersDealsToThosePresentAndGoesOn(bool skip)
     {
         using var table = TableFixture.Start(players: 4);
-        table.Table.SkipDelayForDebug = skip;
+        table.Table.Pump.SkipDelayForDebug = skip;
         table.Table.EnqueueActions([TableFixture.NewHand(4), new NewDealAction { HoleCards = "9s 9d" }, new CheckAction { PlayerId = 201 }]);
 
         table.RunUntilIdle();
@@ -132,7 +132,7 @@ public sealed class SeatTests : CoreTest
         Assert.Equal(skip ? 0 : 8, table.Host.SoundsPlayed.Count(s => s == "DEAL"));
         Assert.True(table.Seat(1).ActionIndicator.Visible);
         Assert.All(Enumerable.Range(0, 4), seat => Assert.True(table.Seat(seat).Cards.All(c => c.Visible)));
-        Assert.Null(table.Table.TablePlayers[4]);
+        Assert.Null(table.Table.Seats.TablePlayers[4]);
     }
 
     [Fact]
@@ -162,13 +162,13 @@ public sealed class SeatTests : CoreTest
     {
         using var table = TableFixture.Start(game => game.TargetDevice = device);
 
-        Assert.Equal(bar, table.Table.TableBottomBarInstance.Name);
-        Assert.True(table.Table.TableBottomBarInstance.Visible);
+        Assert.Equal(bar, table.Table.Widgets.TableBottomBarInstance.Name);
+        Assert.True(table.Table.Widgets.TableBottomBarInstance.Visible);
         Assert.Single(table.Host.Root.Descendants().OfType<Quenmar.Client.Table.Bars.TableBottomBar>());
         Assert.DoesNotContain(table.Host.Log.Errors, l => l.StartsWith("widget position", StringComparison.Ordinal));
-        Assert.Same(table.Table.TableBottomBarInstance.ActionDeck, table.Table.ActionDeckInstance);
-        Assert.Equal(new System.Numerics.Vector2(adviceX, adviceY), table.Table.GetAdviceButtonInstance.Position);
-        Assert.Equal(barY, table.Table.TableBottomBarInstance.Y);
+        Assert.Same(table.Table.Widgets.TableBottomBarInstance.ActionDeck, table.Table.Widgets.ActionDeckInstance);
+        Assert.Equal(new System.Numerics.Vector2(adviceX, adviceY), table.Table.Widgets.GetAdviceButtonInstance.Position);
+        Assert.Equal(barY, table.Table.Widgets.TableBottomBarInstance.Y);
     }
 
     [Fact]
@@ -191,7 +191,7 @@ public sealed class SeatTests : CoreTest
     public void ADealEventWithNoDealInProgressIsIgnored()
     {
         using var table = TableFixture.Start();
-        table.Table.OnHoleCardDealt(0, 0, "Ah");
+        table.Table.View.Dealing.OnHoleCardDealt(0, 0, "Ah");
 
         Assert.False(table.Seat(0).Cards[0].Visible);
         Assert.Equal("card_back", table.Seat(0).Cards[0].SpriteName);

@@ -36,9 +36,15 @@ public sealed class TableFixture : IDisposable
 
     public static IReadOnlyList<string> BotNames { get; private set; } = [];
 
-    public static TableFixture Start(Action<GameManager>? arrange = null, int players = 6)
+    /// <summary>The fake clock's time when the screen opens.</summary>
+    public static readonly DateTimeOffset StartTime = new(2026, 3, 14, 10, 0, 0, TimeSpan.Zero);
+
+    /// <param name="arrange">Changes the session's records before the screen opens.</param>
+    /// <param name="players">How many players sit at the table.</param>
+    /// <param name="serve">Answers queued before the screen opens, for the requests it sends at once.</param>
+    public static TableFixture Start(Action<GameManager>? arrange = null, int players = 6, Action<FakeTableServer>? serve = null)
     {
-        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 14, 10, 0, 0, TimeSpan.Zero));
+        var clock = new FakeTimeProvider(StartTime);
         clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         var server = new FakeTableServer();
         var registry = new SceneRegistry();
@@ -52,6 +58,7 @@ public sealed class TableFixture : IDisposable
         game.User = new Character { Csn = UserId, Name = "Alice May Smith", Avatar = 1, Balance = 2500 };
         game.TableInformation = new HoldemTable { TableId = 7, Level = 2, Stake = game.Levels[2], Players = Players(players) };
         arrange?.Invoke(game);
+        serve?.Invoke(server);
         host.Start("Table");
         return new TableFixture(host, clock, server);
     }
@@ -67,15 +74,15 @@ public sealed class TableFixture : IDisposable
     public static WaitUserAction UserTurn(params ActionType[] actions) =>
         new() { PlayerId = UserId, AvailableActions = [.. actions], CallAmount = 20, CommittedAmount = 0, MinBet = 20, MaxBet = 2000, Stack = 2000 };
 
-    public TablePlayer Seat(int seat) => Table.TablePlayers[seat] ?? throw new InvalidOperationException($"seat {seat} is empty");
+    public TablePlayer Seat(int seat) => Table.Seats.TablePlayers[seat] ?? throw new InvalidOperationException($"seat {seat} is empty");
 
-    public ActionDeck Deck => Table.ActionDeckInstance;
+    public ActionDeck Deck => Table.Widgets.ActionDeckInstance;
 
     public bool DeckShown => Deck.IsShownInTree;
 
-    public bool MenuShown => Table.TableDialogInstance.Visible;
+    public bool MenuShown => Table.Widgets.TableDialogInstance.Visible;
 
-    public TableDialogButton MenuButton(string tag) => Table.TableDialogInstance.MenuButtons.First(b => b.ButtonTag == tag);
+    public TableDialogButton MenuButton(string tag) => Table.Widgets.TableDialogInstance.MenuButtons.First(b => b.ButtonTag == tag);
 
     public DateTime Now => Clock.GetLocalNow().DateTime;
 
@@ -91,7 +98,7 @@ public sealed class TableFixture : IDisposable
 
     /// <summary>Runs frames until every queued action and step has played.</summary>
     public void RunUntilIdle(int maxFrames = 2000) =>
-        Host.RunUntil(() => Table.QueuedActions == 0 && !Table.HasScheduledSteps && !Table.DealingHoleCards, maxFrames, "the table to be idle");
+        Host.RunUntil(() => Table.Pump.QueuedActions == 0 && !Table.Pump.HasScheduledSteps && !Table.View.Dealing.DealingHoleCards, maxFrames, "the table to be idle");
 
     public void Dispose() => Host.Dispose();
 }

@@ -33,7 +33,7 @@ public sealed class TableKeyTests : CoreTest
             case Settings:
                 table.Table.OnOptionButtonClick();
                 table.Host.RunFrame();
-                return () => table.Table.UserSettingsDialogInstance.IsOpen;
+                return () => table.Table.Widgets.UserSettingsDialogInstance.IsOpen;
             case History:
                 table.Table.EnqueueActions([new DecideWinnerAction { HandHistory = "Hand #1" }]);
                 table.RunUntilIdle();
@@ -78,7 +78,7 @@ public sealed class TableKeyTests : CoreTest
         // Put away with Escape, the menu comes back with the bar's menu button.
         if (dialog == Menu && key == Key.Escape)
         {
-            table.Press(table.Table.MenuButtonInstance);
+            table.Press(table.Table.Widgets.MenuButtonInstance);
             Assert.True(table.MenuShown);
         }
     }

@@ -14,7 +14,7 @@ public sealed class TableLookTests : CoreTest
     public void EveryDealerMarkerStandsClearOfItsSeat()
     {
         using var table = TableFixture.Start();
-        var markers = table.Table.TableButtonsInstance.DealerButtons;
+        var markers = table.Table.Widgets.TableButtonsInstance.DealerButtons;
         for (var seat = 0; seat < markers.Count; seat++)
         {
             var player = table.Seat(seat);
@@ -31,7 +31,7 @@ public sealed class TableLookTests : CoreTest
     public void NoBetPileButSeatFivesCoversAPotsAmount()
     {
         using var table = TableFixture.Start();
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.Show();
         chips.SetPots(new Quenmar.Poker.Records.HoldemPots { TotalAmount = 17_300, Amounts = [4_900, 8_400, 4_000] });
         chips.SetChips([2_000L, 2_000, 2_000, 2_000, 2_000, 2_000]);
@@ -64,12 +64,12 @@ public sealed class TableLookTests : CoreTest
         Assert.True(amount.IsShownInTree);
 
         var root = table.Host.Scene!.Root;
-        Assert.True(IndexUnderRoot(root, amount) > IndexUnderRoot(root, table.Table.HoldemTableInstance), "the seats are drawn over the amount panel");
+        Assert.True(IndexUnderRoot(root, amount) > IndexUnderRoot(root, table.Table.Widgets.HoldemTableInstance), "the seats are drawn over the amount panel");
         // The panel keeps its place above the deck's buttons, whichever layer draws it, and covers no seat
         // and not the pot's caption.
         Assert.True(amount.WorldRect.Bottom > table.Deck.BetRaiseButton.WorldRect.Top);
-        var seatParts = table.Table.TablePlayers.SelectMany(p => new Widget[] { p!.Cards[0], p.Cards[1], p.Portrait, p.Stack });
-        Assert.All(seatParts.Append(table.Table.PotsAndChipsInstance.PotCaptionPlate), part => Assert.False(Covers(amount.WorldRect, part.WorldRect), $"the amount panel covers {part.Name}"));
+        var seatParts = table.Table.Seats.TablePlayers.SelectMany(p => new Widget[] { p!.Cards[0], p.Cards[1], p.Portrait, p.Stack });
+        Assert.All(seatParts.Append(table.Table.Widgets.PotsAndChipsInstance.PotCaptionPlate), part => Assert.False(Covers(amount.WorldRect, part.WorldRect), $"the amount panel covers {part.Name}"));
 
         table.Press(table.Deck.FoldButton);
         Assert.False(table.DeckShown);
@@ -92,7 +92,7 @@ public sealed class TableLookTests : CoreTest
         table.Table.EnqueueActions([new ShowdownAction()]);
         table.RunUntilIdle();
 
-        Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible, $"seat {p.Seat} still shows its bubble"));
+        Assert.All(table.Table.Seats.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible, $"seat {p.Seat} still shows its bubble"));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class TableLookTests : CoreTest
     public void BetPilesMarkersAndLabelsOfAllSixSeatsStayClearOfCardsPlatesAndEachOther(LanguageType language)
     {
         using var table = TableFixture.Start(game => game.CurrentLanguage = language);
-        var chips = table.Table.PotsAndChipsInstance;
+        var chips = table.Table.Widgets.PotsAndChipsInstance;
         chips.Show();
         var parts = new List<(string Name, Rect Rect)>();
         var marks = new List<(string Name, int Seat, Rect Rect)>();
@@ -122,7 +122,7 @@ public sealed class TableLookTests : CoreTest
 
             var pile = chips.Chips[seat];
             marks.Add(($"seat {seat} bet pile", seat, pile.ChipsImage.WorldRect.Union(Printed(pile.AmountLabel))));
-            marks.Add(($"seat {seat} dealer marker", seat, table.Table.TableButtonsInstance.DealerButtons[seat].WorldRect));
+            marks.Add(($"seat {seat} dealer marker", seat, table.Table.Widgets.TableButtonsInstance.DealerButtons[seat].WorldRect));
             marks.Add(($"seat {seat} label", seat, player.ActionIndicator.WorldRect.Union(Printed(player.ActionIndicatorLabel))));
             if (seat != 0)
             {

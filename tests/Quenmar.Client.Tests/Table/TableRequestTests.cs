@@ -29,7 +29,7 @@ public sealed class TableRequestTests : CoreTest
         table.Host.RunFrames(2);
 
         Assert.Equal(("requestNewGameUri", "{\"bogus\":\"none\"}"), table.Server.Sent.Single());
-        Assert.Equal(TableFixture.HandNumber, table.Table.HandId);
+        Assert.Equal(TableFixture.HandNumber, table.Table.View.HandId);
     }
 
     [Fact]
@@ -62,12 +62,12 @@ public sealed class TableRequestTests : CoreTest
 
         table.Press(table.MenuButton("GetNextHand"));
         table.Host.RunFrames(5);
-        Assert.Equal(0, table.Table.HandId);
+        Assert.Equal(0, table.Table.View.HandId);
         Assert.Equal(table.Now, GameManager.Instance.User!.LastCharity, TimeSpan.FromSeconds(1));
 
         table.Host.Click("OkButton");
         table.Host.RunFrames(2);
-        Assert.Equal(TableFixture.HandNumber, table.Table.HandId);
+        Assert.Equal(TableFixture.HandNumber, table.Table.View.HandId);
     }
 
     [Fact]
@@ -113,11 +113,11 @@ public sealed class TableRequestTests : CoreTest
         table.Host.RunUntil(() => table.DeckShown, 100);
         table.Server.Answer(Endpoints.GetAdvice, "{\"ErrorCode\":\"00000\",\"Win\":false,\"Credit\":4,\"UsedCredit\":1}");
 
-        table.Press(table.Table.GetAdviceButtonInstance);
+        table.Press(table.Table.Widgets.GetAdviceButtonInstance);
         table.Host.RunFrames(2);
 
-        Assert.Equal(Quenmar.Client.Table.Bars.AdviceStatus.Losing, table.Table.GetAdviceButtonInstance.Status);
-        Assert.False(table.Table.GetAdviceButtonInstance.Enabled);
+        Assert.Equal(Quenmar.Client.Table.Bars.AdviceStatus.Losing, table.Table.Widgets.GetAdviceButtonInstance.Status);
+        Assert.False(table.Table.Widgets.GetAdviceButtonInstance.Enabled);
         Assert.Equal(4, GameManager.Instance.Credit);
         Assert.True(table.DeckShown);
     }
@@ -126,13 +126,13 @@ public sealed class TableRequestTests : CoreTest
     public void ATapOutsideTheMenuClosesItAndTheMenuButtonBringsItBack()
     {
         using var table = TableFixture.Start();
-        Assert.False(table.Table.MenuButtonInstance.Enabled);
+        Assert.False(table.Table.Widgets.MenuButtonInstance.Enabled);
 
         table.Host.ClickAt(new System.Numerics.Vector2(-450, 200));
         Assert.False(table.MenuShown);
-        Assert.True(table.Table.MenuButtonInstance.Enabled);
+        Assert.True(table.Table.Widgets.MenuButtonInstance.Enabled);
 
-        table.Press(table.Table.MenuButtonInstance);
+        table.Press(table.Table.Widgets.MenuButtonInstance);
         Assert.True(table.MenuShown);
     }
 
@@ -140,7 +140,7 @@ public sealed class TableRequestTests : CoreTest
     public void RevealingCardsWithTooFewGemsSendsNothing()
     {
         using var table = TableFixture.Start(game => game.Credit = 0);
-        table.Table.TableDialogInstance.ShowCardAvailable(true);
+        table.Table.Widgets.TableDialogInstance.ShowCardAvailable(true);
         table.Table.ShowTableDialog(true, true);
 
         table.Press(table.MenuButton("ShowCards"));
@@ -155,7 +155,7 @@ public sealed class TableRequestTests : CoreTest
         using var table = TableFixture.Start();
         table.Table.EnqueueActions([TableFixture.NewHand(), new FoldAction { PlayerId = 202 }]);
         table.RunUntilIdle();
-        table.Table.TableDialogInstance.ShowCardAvailable(true);
+        table.Table.Widgets.TableDialogInstance.ShowCardAvailable(true);
         table.Table.ShowTableDialog(true, true);
         table.Server.Answer(Endpoints.ShowCards, "{\"ErrorCode\":\"00000\",\"Credit\":4,\"UsedCredit\":1,\"Actions\":\""
             + FakeTableServer.Stream(new ShowmuckAction { Show = true, PlayerId = 202, HoleCards = "Jc Tc" }) + "\"}");
@@ -208,7 +208,7 @@ public sealed class TableRequestTests : CoreTest
         table.Host.RunFrames(3);
 
         Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
-        table.Press(table.Table.AutoPlayButtonInstance);
-        Assert.False(table.Table.AutoPlay);
+        table.Press(table.Table.Widgets.AutoPlayButtonInstance);
+        Assert.False(table.Table.Turn.AutoPlay);
     }
 }

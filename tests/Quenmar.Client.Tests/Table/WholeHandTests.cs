@@ -75,25 +75,25 @@ public sealed class WholeHandTests : CoreTest
         Assert.Equal("990", table.Seat(4).Stack.Find<Quenmar.Client.Platform.Widgets.Label>("StackLabel")!.Text);
 
         table.Host.RunUntil(() => table.DeckShown, 2000, "the user's first turn");
-        Assert.Equal("Hand #12345", table.Table.TableInformationInstance.Text);
+        Assert.Equal("Hand #12345", table.Table.Widgets.TableInformationInstance.Text);
         Assert.Equal(["Ah", "Kd"], table.Seat(0).Cards.Select(c => c.SpriteName));
-        Assert.All(table.Table.TablePlayers, p => Assert.True(p!.Cards.All(c => c.Visible) || !p.IsAlive));
+        Assert.All(table.Table.Seats.TablePlayers, p => Assert.True(p!.Cards.All(c => c.Visible) || !p.IsAlive));
         Assert.False(table.Seat(1).Cards[0].Visible);
         Assert.Equal("card_back", table.Seat(3).Cards[1].SpriteName);
         Assert.True(table.Seat(0).IsBlinking);
-        Assert.Equal([0L, 0, 0, 20, 10, 20], table.Table.PotsAndChipsInstance.Chips.Select(c => c.Visible ? c.Amount : 0));
-        Assert.True(table.Table.GetAdviceButtonInstance.Visible);
+        Assert.Equal([0L, 0, 0, 20, 10, 20], table.Table.Widgets.PotsAndChipsInstance.Chips.Select(c => c.Visible ? c.Amount : 0));
+        Assert.True(table.Table.Widgets.GetAdviceButtonInstance.Visible);
 
         table.Press(table.Deck.CheckCallButton);
         Assert.Equal(("requestUserActionUri", "{\"actionType\":2,\"actionAmount\":20,\"promptId\":0}"), table.Server.Sent[^1]);
         Assert.False(table.DeckShown);
 
         table.Host.RunUntil(() => table.DeckShown, 2000, "the user's turn on the flop");
-        var pots = table.Table.PotsAndChipsInstance;
+        var pots = table.Table.Widgets.PotsAndChipsInstance;
         Assert.True(pots.Pots[0].Visible);
         Assert.Equal("70", pots.Pots[0].AmountLabel.Text);
         Assert.Equal([0L, 0, 0, 40, 0, 0], pots.Chips.Select(c => c.Visible ? c.Amount : 0));
-        Assert.Equal(["As", "Kh", "7c"], table.Table.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName));
+        Assert.Equal(["As", "Kh", "7c"], table.Table.Widgets.CommunityCardsInstance.Cards.Where(c => c.Visible).Select(c => c.SpriteName));
         Assert.Equal("Two pair, Aces and Kings", table.Seat(0).HandNameLabel.Text);
 
         table.Press(table.Deck.FoldButton);
@@ -106,15 +106,15 @@ public sealed class WholeHandTests : CoreTest
         Assert.False(table.Seat(5).Cards[0].Visible);
         Assert.True(table.Seat(3).Winner.Visible);
         // The uncalled bet went back: no bubble of the last street is left over the result.
-        Assert.All(table.Table.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible));
+        Assert.All(table.Table.Seats.TablePlayers, p => Assert.False(p!.ActionIndicator.Visible));
         Assert.Equal("1,050", table.Seat(3).Stack.Find<Quenmar.Client.Platform.Widgets.Label>("StackLabel")!.Text);
         // The award carries the amount to the winner and the result line names it; the middle is empty.
         Assert.False(pots.Pots[0].Visible);
         Assert.Single(pots.AwardPiles);
-        Assert.Equal([$"{table.Seat(3).NameLabel.Text} wins 70"], table.Table.ResultBannerInstance.Lines);
-        Assert.False(table.Table.TableBottomBarInstance.SkipButton.Visible);
+        Assert.Equal([$"{table.Seat(3).NameLabel.Text} wins 70"], table.Table.Widgets.ResultBannerInstance.Lines);
+        Assert.False(table.Table.Widgets.TableBottomBarInstance.SkipButton.Visible);
         Assert.Single(summaries);
-        Assert.Equal("Hand #12345: seat 3 wins 70", table.Table.HandHistory);
+        Assert.Equal("Hand #12345: seat 3 wins 70", table.Table.Replay.HandHistory);
         var file = Path.Combine(table.Host.Platform.DataDirectory, "hand_histories_00012000-00013000.txt");
         Assert.Equal("Hand #12345: seat 3 wins 70" + Environment.NewLine + Environment.NewLine, File.ReadAllText(file));
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Evaluation;
 
@@ -23,6 +24,7 @@ public class EvaluatorTests
             byCategory);
         Assert.Equal(4824, check.ByClass.Count(n => n > 0));
         Assert.Equal("", check.FirstDisagreement);
+        Assert.Equal(0x63A8_2AA2_E786_53D7UL, check.Digest);
     }
 
     /// <summary>
@@ -43,12 +45,16 @@ public class EvaluatorTests
 
         public string FirstDisagreement { get; private set; } = "";
 
+        /// <summary>Every plain class in enumeration order folded into one word, so a class changed anywhere shows.</summary>
+        public ulong Digest { get; private set; } = 14695981039346656037;
+
         public void Hand(int last, int handClass)
         {
             Advance();
             var c = _cards;
             var plain = SevenCardEvaluator.Evaluate(c[0], c[1], c[2], c[3], c[4], c[5], c[6]);
             ByClass[plain]++;
+            Digest = (Digest ^ (ulong)plain) * 1099511628211;
             var key = _prefixes[7];
             var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
             if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.WithFlush(key.EvaluateWithoutFlush()) != plain
@@ -163,6 +169,37 @@ public class EvaluatorTests
     public void TablesStayUnderTwoHundredKilobytes()
     {
         Assert.InRange(SevenCardEvaluator.TableBytes, 1, 200 * 1024);
+    }
+
+    /// <summary>Where the JIT can reach them with 32-bit displacements; elsewhere the tables work the same, only slower.</summary>
+    [SkippableFact]
+    public void OnLinuxX64TheTablesSitInTheLowestTwoGigabytes()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "Only 64-bit x86 Linux maps memory there.");
+        Assert.True(SevenCardEvaluator.TablesAreLow);
+    }
+
+    /// <summary>A suit holding <paramref name="suited"/> cards (beside two of other suits) can reach five with <paramref name="more"/> cards, up to nine of the suit in all.</summary>
+    [Theory]
+    [InlineData(0, 3, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(2, 3, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, true)]
+    [InlineData(4, 0, false)]
+    [InlineData(4, 1, true)]
+    [InlineData(5, 0, true)]
+    [InlineData(6, 3, true)]
+    [InlineData(7, 2, true)]
+    public void AHandCanFlushWithMoreCardsOnlyWhenASuitCouldReachFive(int suited, int more, bool expected)
+    {
+        // Hearts (suit 2) for the suited cards, a spade and a diamond of other ranks beside them.
+        var key = default(HandKey).Add(12 * 4).Add(11 * 4 + 3);
+        for (var rank = 0; rank < suited; rank++)
+        {
+            key = key.Add(rank * 4 + 2);
+        }
+        Assert.Equal(expected, key.CanFlushWith(more));
     }
 
     private static IEnumerable<int[]> Combinations(int[] cards, int size) =>

@@ -19,6 +19,7 @@ public static class EffectSounds
         ["CHECK"] = (-10.7, Mastering.Measure.MomentaryMax),
         ["DEAL"] = (-12.7, Mastering.Measure.MomentaryMax),
         ["FOLD"] = (-10.7, Mastering.Measure.MomentaryMax),
+        ["TIMER"] = (-10.7, Mastering.Measure.MomentaryMax),
         ["WIN_SMALL"] = (-13.7, Mastering.Measure.Integrated),
         ["WIN_BIG"] = (-11.2, Mastering.Measure.Integrated),
         ["WIN_HUGE"] = (-8.7, Mastering.Measure.Integrated),
@@ -34,6 +35,7 @@ public static class EffectSounds
         ("CHECK", () => Master("CHECK", Check())),
         ("DEAL", () => Master("DEAL", Deal())),
         ("FOLD", () => Master("FOLD", Fold())),
+        ("TIMER", () => Master("TIMER", Timer())),
         ("WIN_SMALL", () => Master("WIN_SMALL", Win(0))),
         ("WIN_BIG", () => Master("WIN_BIG", Win(1))),
         ("WIN_HUGE", () => Master("WIN_HUGE", Win(2))),
@@ -112,6 +114,25 @@ public static class EffectSounds
                 Thud(buffer, Dsp.Samples(t, Rate), 0.2);
             }
             t += i < 12 ? rnd.Range(0.025, 0.05) : rnd.Range(0.04, 0.08);
+        }
+        return Finish(buffer);
+    }
+
+    /// <summary>
+    /// The turn clock's warning: two taps on a small bell, the second a fourth lower, like a clock's tick and
+    /// tock; bright enough to be heard over the music, short enough not to startle.
+    /// </summary>
+    private static float[] Timer()
+    {
+        var buffer = new float[Dsp.Samples(0.62, Rate)];
+        foreach (var (time, pitch, amp) in new[] { (0.004, 1.0, 1.0), (0.2, 0.75, 0.85) })
+        {
+            var at = Dsp.Samples(time, Rate);
+            (double F, double A, double D)[] modes = [(1568, 1.0, 0.085), (3168, 0.3, 0.045), (4760, 0.1, 0.025)];
+            foreach (var (f, a, d) in modes)
+            {
+                Dsp.AddPartial(buffer, Rate, at, f * pitch, amp * a, d, 0.0015);
+            }
         }
         return Finish(buffer);
     }

@@ -47,12 +47,12 @@ public sealed class ShowcaseDirector : Widget
                 break;
             case ShowcaseMoment.Split:
                 // The user calls: his turn's controls go as a click on the deck would take them.
-                _table.ActionDeckInstance.Hide();
-                _table.GetAdviceButtonInstance.Hide();
+                _table.Widgets.ActionDeckInstance.Hide();
+                _table.Widgets.GetAdviceButtonInstance.Hide();
                 _table.EnqueueActions(_hands.SplitShowdown());
                 break;
             case ShowcaseMoment.Amount:
-                _table.ActionDeckInstance.OnBetRaiseButtonClick();
+                _table.Widgets.ActionDeckInstance.OnBetRaiseButtonClick();
                 break;
             case ShowcaseMoment.Info:
                 _table.OnCharacterInformationButtonClick();
@@ -61,7 +61,7 @@ public sealed class ShowcaseDirector : Widget
                 _table.OnReplayButtonClick();
                 break;
             case ShowcaseMoment.Replay2x:
-                _table.TableBottomBarInstance.ReplayControlInstance.Speed = 2;
+                _table.Widgets.TableBottomBarInstance.ReplayControlInstance.Speed = 2;
                 _table.OnReplayButtonClick();
                 break;
             case ShowcaseMoment.PreActions:
@@ -69,7 +69,7 @@ public sealed class ShowcaseDirector : Widget
                 var raise = _hands.Preflop()[^2];
                 raise.ActionDelay = 600;
                 _table.EnqueueActions([raise]);
-                _table.PreActionsInstance.Toggle(Deck.PreAction.CallAny);
+                _table.Widgets.PreActionsInstance.Toggle(Deck.PreAction.CallAny);
                 break;
             case ShowcaseMoment.History:
                 _table.OnShowHandHistoryButtonClick();
@@ -89,5 +89,5 @@ public sealed class ShowcaseDirector : Widget
     }
 
     /// <summary>The catch-up has played out: nothing queued, scheduled or flying.</summary>
-    private bool Idle => _table.QueuedActions == 0 && !_table.HasScheduledSteps && !_table.DealingHoleCards;
+    private bool Idle => _table.Pump.QueuedActions == 0 && !_table.Pump.HasScheduledSteps && !_table.View.Dealing.DealingHoleCards;
 }

@@ -17,8 +17,8 @@ internal static class CardPositions
 
     // Every pair of positions i < j, in order of j then i: the pairs among the first n positions
     // are the table's first n(n-1)/2 entries, so a uniform index below that picks a uniform pair.
-    // In native memory that lives as long as the process, so samplers read it at an address the
-    // JIT takes as a constant, with no array reference to load first.
+    // In native memory that lives as long as the process (low, see TableMemory), so samplers read
+    // it at an address the JIT takes as a constant, with no array reference to load first.
     private static readonly unsafe ulong* _pairs = BuildPairs();
 
     /// <summary>Both positions of pair number <paramref name="index"/> (below 1,326), as two bits.</summary>
@@ -91,7 +91,7 @@ internal static class CardPositions
 
     private static unsafe ulong* BuildPairs()
     {
-        var pairs = (ulong*)NativeMemory.Alloc(PairCount, sizeof(ulong));
+        var pairs = (ulong*)TableMemory.Allocate(PairCount * sizeof(ulong));
         var n = 0;
         for (var j = 1; j < Cards; j++)
         {

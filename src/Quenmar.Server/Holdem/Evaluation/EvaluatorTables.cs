@@ -56,7 +56,14 @@ internal static class EvaluatorTables
             var (bucket, _) = RankHash.Locate(keys[i]);
             (buckets[bucket] ??= []).Add(i);
         }
-        var displacements = new ushort[bucketCount];
+        // Buckets no multiset reaches still clear their own bits: a sum of ranks no hand can hold
+        // (five of a kind, which enumerations that fill a table of rank pairs compute and never
+        // read) must land inside the table, as every other sum does.
+        var displacements = new uint[bucketCount];
+        for (var bucket = 0; bucket < bucketCount; bucket++)
+        {
+            displacements[bucket] = (uint)bucket << RankHash.SlotBits;
+        }
         var table = new ushort[slotCount];
         var used = new bool[slotCount];
         Span<uint> slots = stackalloc uint[64];
@@ -82,7 +89,7 @@ internal static class EvaluatorTables
                 }
                 if (placed)
                 {
-                    displacements[bucket] = (ushort)displacement;
+                    displacements[bucket] = displacement ^ ((uint)bucket << RankHash.SlotBits);
                     for (var m = 0; m < members.Count; m++)
                     {
                         var slot = slots[m] ^ displacement;

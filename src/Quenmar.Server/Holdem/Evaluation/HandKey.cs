@@ -48,23 +48,25 @@ public readonly struct HandKey
             _cards | pair);
 
     /// <summary>
-    /// Whether <paramref name="more"/> further cards (0..2) could complete a flush: some suit already
-    /// holds at least five less that many. Enumerations ask once per prefix and, when not, evaluate
-    /// every hand built on it with <see cref="EvaluateWithoutFlush"/>.
+    /// Whether <paramref name="more"/> further cards could complete a flush: some suit already holds
+    /// at least five less that many. Enumerations ask once per prefix and, when not, evaluate every
+    /// hand built on it with <see cref="EvaluateWithoutFlush"/>. A suit's cards and the further ones
+    /// together must be at most nine (a suit's byte sets bit 6 from five cards to nine), which holds
+    /// for every prefix of a seven-card hand and for a board of up to five with three more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool CanFlushWith(int more) =>
-        ((_sum + SevenCardEvaluator.SuitCountStart + (ulong)(uint)more * 0x1111UL) & SevenCardEvaluator.FlushBits) != 0;
+        ((_sum + (ulong)(uint)more * (SevenCardEvaluator.SuitStep * 0x0101_0101UL)) & SevenCardEvaluator.FlushBits) != 0;
 
     /// <summary>
-    /// The hand's suit counters: one nibble per suit, counted from three, so a suit holding five or
-    /// more cards sets its nibble's top bit (the rank hash sits above them). ORed over several hands,
+    /// The hand's suit counters: one byte per suit, thirteen a card, so a suit holding five or more
+    /// cards sets bit 6 of its byte (the rank hash sits above them). ORed over several hands,
     /// <see cref="AnyFlush"/> tells whether any of them holds a flush.
     /// </summary>
     internal ulong SuitCounters
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => _sum + SevenCardEvaluator.SuitCountStart;
+        get => _sum;
     }
 
     /// <summary>Whether suit counters (see <see cref="SuitCounters"/>), of one hand or ORed over several, show a flush.</summary>
@@ -89,9 +91,9 @@ public readonly struct HandKey
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int WithFlush(int rankClass) =>
-        SevenCardEvaluator.FlushOr(_sum + SevenCardEvaluator.SuitCountStart, _cards, rankClass);
+        SevenCardEvaluator.FlushOr(_sum, _cards, rankClass);
 
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum + SevenCardEvaluator.SuitCountStart, _cards);
+    public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum, _cards);
 }

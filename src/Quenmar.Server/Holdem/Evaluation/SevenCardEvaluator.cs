@@ -10,60 +10,73 @@ namespace Quenmar.Server.Holdem.Evaluation;
 /// (1 = royal flush; smaller is stronger).
 /// <para>
 /// Each card adds a precomputed 64-bit word: its rank's word of the <see cref="RankHash"/> in the
-/// high 48 bits (so the sum is the hash of the rank multiset, with no multiply left to do) and
-/// one into its suit's nibble in the low 16 bits. Counted from three, a suit holding five or more
-/// cards sets its nibble's top bit. Flushes then index a table by the flush suit's rank mask (ORed
-/// from a second per-card word holding one rank bit in its suit's 16 bits); everything else takes
-/// the perfect hash: a shift and a load for the displacement, an XOR and a load for the class.
-/// With seven cards a flush excludes quads and full houses, so the flush table alone decides
-/// those hands.
+/// high 32 bits (so the sum is the hash of the rank multiset, with no multiply left to do) and
+/// thirteen into its suit's byte in the low 32 bits. Thirteen times five is the first multiple to
+/// reach 64, so a suit holding five or more of the cards sets bit 6 of its byte, and seven of them
+/// (91) stay inside it. Flushes then index a table by the flush suit's rank mask (ORed from a second
+/// per-card word holding one rank bit in its suit's 16 bits); everything else takes the perfect
+/// hash: a shift and a load for the displacement, an XOR and a load for the class. With seven
+/// cards a flush excludes quads and full houses, so the flush table alone decides those hands.
 /// </para>
 /// <para>
-/// The tables live in one native block whose addresses sit in static readonly fields: once the
-/// type is initialised the JIT compiles them in as constants, so a hand costs no reloads of array
-/// references and no bounds checks.
+/// The tables live in one block (see <see cref="TableMemory"/>) whose addresses sit in static
+/// readonly fields: once the type is initialised the JIT compiles them in as constants, so a hand
+/// costs no reloads of array references and no bounds checks.
 /// </para>
 /// </summary>
 public static unsafe class SevenCardEvaluator
 {
-    internal const ulong SuitCountStart = 0x3333UL;
-    internal const ulong FlushBits = 0x8888UL;
+    internal const ulong FlushBits = 0x4040_4040UL;
+
+    /// <summary>What each card adds to its suit's byte.</summary>
+    internal const ulong SuitStep = 13;
+
     // A suit's cards sit every fourth bit of a card set, from the suit's own bit.
     private const ulong EveryFourthCard = 0x0001_1111_1111_1111UL;
     private const int CardCount = 52;
+    // Each card table gets 64 entries, so every table after them starts on a cache line.
+    private const int CardTableLength = 64;
     private const int FlushTableLength = 1 << 13;
+
+    // A copy of CardPositions' answer, settled with the tables: a loop compiled before any hand
+    // reached a flush would otherwise find that class not yet initialised and test its field at
+    // run time, with a call on the way.
+    private static readonly bool _fastBitInstructions = CardPositions.FastBitInstructions;
 
     private static readonly ulong* _cardWords;
     private static readonly ulong* _cardBits;
-    private static readonly ushort* _flushClasses;
-    private static readonly ushort* _displacements;
+    private static readonly uint* _displacements;
     private static readonly ushort* _rankClasses;
+    private static readonly ushort* _flushClasses;
 
     static SevenCardEvaluator()
     {
         var flushClasses = EvaluatorTables.BuildFlushClasses();
         var rankHash = EvaluatorTables.BuildRankHash();
-        TableBytes = 2 * CardCount * sizeof(ulong)
-            + (flushClasses.Length + rankHash.Displacements.Length + rankHash.Classes.Length) * sizeof(ushort);
+        TableBytes = 2 * CardTableLength * sizeof(ulong) + rankHash.Displacements.Length * sizeof(uint)
+            + (rankHash.Classes.Length + flushClasses.Length) * sizeof(ushort);
         // Lives as long as the process: the tables are never rebuilt.
-        var block = (byte*)NativeMemory.AlignedAlloc((nuint)TableBytes, 64);
+        var block = TableMemory.Allocate((nuint)TableBytes);
         _cardWords = (ulong*)block;
-        _cardBits = _cardWords + CardCount;
-        _flushClasses = (ushort*)(_cardBits + CardCount);
-        _displacements = _flushClasses + flushClasses.Length;
-        _rankClasses = _displacements + rankHash.Displacements.Length;
+        _cardBits = _cardWords + CardTableLength;
+        _displacements = (uint*)(_cardBits + CardTableLength);
+        _rankClasses = (ushort*)(_displacements + rankHash.Displacements.Length);
+        _flushClasses = _rankClasses + rankHash.Classes.Length;
         for (var card = 0; card < CardCount; card++)
         {
-            _cardWords[card] = RankHash.RankWord(card >> 2) | (1UL << (4 * (card & 3)));
+            _cardWords[card] = RankHash.RankWord(card >> 2) + (SuitStep << (8 * (card & 3)));
             _cardBits[card] = 1UL << (16 * (card & 3) + (card >> 2));
         }
-        flushClasses.CopyTo(new Span<ushort>(_flushClasses, flushClasses.Length));
-        rankHash.Displacements.CopyTo(new Span<ushort>(_displacements, rankHash.Displacements.Length));
+        rankHash.Displacements.CopyTo(new Span<uint>(_displacements, rankHash.Displacements.Length));
         rankHash.Classes.CopyTo(new Span<ushort>(_rankClasses, rankHash.Classes.Length));
+        flushClasses.CopyTo(new Span<ushort>(_flushClasses, flushClasses.Length));
     }
 
     /// <summary>Bytes held by the lookup tables.</summary>
     public static int TableBytes { get; }
+
+    /// <summary>Whether the tables sit where the JIT reaches them with 32-bit displacements (see <see cref="TableMemory"/>).</summary>
+    internal static bool TablesAreLow => TableMemory.IsLow(_cardWords) && TableMemory.IsLow(_flushClasses + FlushTableLength);
 
     /// <summary>The unchecked fast path: seven distinct cards 0..51, which the caller guarantees.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -74,30 +87,33 @@ public static unsafe class SevenCardEvaluator
     private static int Evaluate(nuint c0, nuint c1, nuint c2, nuint c3, nuint c4, nuint c5, nuint c6)
     {
         var words = _cardWords;
-        // Summed as a shallow tree rather than a chain, so the adds overlap.
-        var sum = (words[c0] + words[c1]) + (words[c2] + words[c3])
-            + ((words[c4] + words[c5]) + (words[c6] + SuitCountStart));
+        var sum = words[c0] + words[c1] + words[c2] + words[c3] + words[c4] + words[c5] + words[c6];
         if ((sum & FlushBits) != 0)
         {
-            return FlushClass(sum, c0, c1, c2, c3, c4, c5, c6);
+            // About one random hand in thirty: the flush suit's ranks sit in its 16 bits of the ORed card bits.
+            var bits = _cardBits;
+            var ranks = bits[c0] | bits[c1] | bits[c2] | bits[c3] | bits[c4] | bits[c5] | bits[c6];
+            // The flush suit's bit 6 (6, 14, 22 or 30) names the suit: twice it, less 12, is the suit's 16-bit offset.
+            var shift = 2 * BitOperations.TrailingZeroCount(sum & FlushBits) - 12;
+            return _flushClasses[(ranks >> shift) & (FlushTableLength - 1)];
         }
         return RankClass(sum);
     }
 
-    /// <summary>The class of a hand from its summed card words (suit counters started) and its cards as a set, one bit per card.</summary>
+    /// <summary>The class of a hand from its summed card words and its cards as a set, one bit per card.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int EvaluateCards(ulong sum, ulong cards)
     {
-        var flush = sum & FlushBits;
-        if (flush != 0)
+        // The mask is taken again inside, so the test here stays a test, with nothing kept for later.
+        if ((sum & FlushBits) != 0)
         {
-            return FlushClassOfCards(flush, cards);
+            return FlushClassOfCards(sum & FlushBits, cards);
         }
         return RankClass(sum);
     }
 
     /// <summary>
-    /// The class of a hand from its summed card words (suit counters started), its cards as a set
+    /// The class of a hand from its summed card words, its cards as a set
     /// and the class of its ranks alone: the flush's class when some suit holds five, else
     /// <paramref name="rankClass"/>. Where the processor extracts bits in one instruction
     /// (<see cref="CardPositions.FastBitInstructions"/>) the flush lookup is made either way and
@@ -108,27 +124,28 @@ public static unsafe class SevenCardEvaluator
     internal static int FlushOr(ulong sum, ulong cards, int rankClass)
     {
         var flush = sum & FlushBits;
-        if (!CardPositions.FastBitInstructions)
+        if (!_fastBitInstructions)
         {
             return flush != 0 ? FlushClassOfCards(flush, cards) : rankClass;
         }
-        // No flush: the count is 64, the shift 16, and the extracted ranks some 13-bit mask, read and dropped.
-        var suit = BitOperations.TrailingZeroCount(flush) >> 2;
+        // No flush: the count is 64, the suit 8, and the extracted ranks some 13-bit mask, read and dropped.
+        var suit = BitOperations.TrailingZeroCount(flush) >> 3;
         int flushed = _flushClasses[SuitRanks(cards, suit)];
         var keep = (int)(0UL - ((flush | (0UL - flush)) >> 63));
         return rankClass ^ ((rankClass ^ flushed) & keep);
     }
 
-    // Out of line: about one random hand in thirty holds a flush.
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    // Inline although about one random hand in thirty holds a flush: a call would have loops that
+    // build hands keep their counters in memory across it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int FlushClassOfCards(ulong flush, ulong cards) =>
-        // The flush suit's nibble bit (3, 7, 11 or 15) names the suit.
-        _flushClasses[SuitRanks(cards, BitOperations.TrailingZeroCount(flush) >> 2)];
+        // The flush suit's bit 6 (6, 14, 22 or 30) names the suit.
+        _flushClasses[SuitRanks(cards, BitOperations.TrailingZeroCount(flush) >> 3)];
 
     /// <summary>The ranks a set of cards (one bit per card index) holds in a suit, as a 13-bit rank mask.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong SuitRanks(ulong cards, int suit) =>
-        CardPositions.FastBitInstructions ? Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard) : SuitRanksPortable(cards, suit);
+        _fastBitInstructions ? Bmi2.X64.ParallelBitExtract(cards >> suit, EveryFourthCard) : SuitRanksPortable(cards, suit);
 
     /// <summary>What <see cref="SuitRanks"/> computes where the processor has no instruction for it.</summary>
     internal static ulong SuitRanksPortable(ulong cards, int suit)
@@ -150,28 +167,9 @@ public static unsafe class SevenCardEvaluator
 
     /// <summary>The class of a hand holding no flush, from its summed card words; the suit counters are ignored.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int RankClass(ulong sum)
-    {
-        var slot = (uint)(sum >> RankHash.SlotShift) & RankHash.SlotMask;
-        slot ^= _displacements[sum >> RankHash.BucketShift];
-        return _rankClasses[slot];
-    }
-
-    // Out of line: about one random hand in thirty holds a flush.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int FlushClass(ulong sum, nuint c0, nuint c1, nuint c2, nuint c3, nuint c4, nuint c5, nuint c6)
-    {
-        var bits = _cardBits;
-        return FlushClass(sum & FlushBits, bits[c0] | bits[c1] | bits[c2] | bits[c3] | bits[c4] | bits[c5] | bits[c6]);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int FlushClass(ulong flush, ulong bits)
-    {
-        // Each suit's ranks sit in their own 16 bits; the flush suit's nibble bit (3, 7, 11 or 15) says which.
-        var shift = 4 * BitOperations.TrailingZeroCount(flush) - 12;
-        return _flushClasses[(bits >> shift) & (FlushTableLength - 1)];
-    }
+    internal static int RankClass(ulong sum) =>
+        // The bucket's entry clears the bucket's bits from the hash's top bits as it displaces the slot.
+        _rankClasses[(uint)(sum >> RankHash.SlotShift) ^ _displacements[sum >> RankHash.BucketShift]];
 
     /// <summary>Seven cards from a span (exactly seven, each 0..51, no repeats).</summary>
     public static int Evaluate(ReadOnlySpan<int> cards)
@@ -193,12 +191,9 @@ public static unsafe class SevenCardEvaluator
         return Evaluate(cards[0], cards[1], cards[2], cards[3], cards[4], cards[5], cards[6]);
     }
 
-    /// <summary>Seven distinct cards from a byte array at an offset, unchecked; the layout the benchmarks pre-generate.</summary>
+    /// <summary>Seven distinct cards in the seven bytes from <paramref name="hand"/> on, unchecked; the layout the benchmarks pre-generate.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int Evaluate(byte[] cards, int offset)
-    {
-        ref var start = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cards), (nuint)(uint)offset);
-        return Evaluate((nuint)start, Unsafe.Add(ref start, 1), Unsafe.Add(ref start, 2), Unsafe.Add(ref start, 3),
-            Unsafe.Add(ref start, 4), Unsafe.Add(ref start, 5), Unsafe.Add(ref start, 6));
-    }
+    internal static int Evaluate(ref readonly byte hand) =>
+        Evaluate(hand, Unsafe.Add(ref Unsafe.AsRef(in hand), 1), Unsafe.Add(ref Unsafe.AsRef(in hand), 2), Unsafe.Add(ref Unsafe.AsRef(in hand), 3),
+            Unsafe.Add(ref Unsafe.AsRef(in hand), 4), Unsafe.Add(ref Unsafe.AsRef(in hand), 5), Unsafe.Add(ref Unsafe.AsRef(in hand), 6));
 }

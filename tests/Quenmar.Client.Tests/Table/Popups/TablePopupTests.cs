@@ -17,7 +17,7 @@ public sealed class TablePopupTests : CoreTest
     private static string Text(string key) => LocalizationHelper.Instance.GetString(key);
 
     private static Button BarButton(TableFixture table, string name) =>
-        table.Table.TableBottomBarInstance.BarButtons.First(b => b.Name == name);
+        table.Table.Widgets.TableBottomBarInstance.BarButtons.First(b => b.Name == name);
 
     /// <summary>
     /// Seated with the between-hands menu put away, so the bar is in reach. The popups talk over the
@@ -40,9 +40,9 @@ public sealed class TablePopupTests : CoreTest
         {
             var game = GameManager.Instance;
             table.Press(BarButton(table, "MoneyExchangeButton"));
-            var panel = table.Table.MoneyExchangePanel;
+            var panel = table.Table.Widgets.MoneyExchangePanel;
             Assert.True(panel.IsOpen);
-            Assert.Equal(0.3f, table.Table.MainPanelInstance.Alpha);
+            Assert.Equal(0.3f, table.Table.Widgets.MainPanelInstance.Alpha);
             table.Server.Answer(Endpoints.MoneyExchange, "{\"ErrorCode\":\"00000\",\"UsedCredit\":3,\"CurrentCredit\":2,\"AddPlayMoney\":3000,\"CurrentBalance\":5500}");
             table.Host.Type("AmountInput", "3");
             table.Press(panel.ChangeButton);
@@ -60,15 +60,15 @@ public sealed class TablePopupTests : CoreTest
             table.Host.PressKey(Key.Escape);
             Assert.False(table.Table.IsMessageDialogShown);
             Assert.False(panel.IsOpen);
-            Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+            Assert.Equal(1f, table.Table.Widgets.MainPanelInstance.Alpha);
 
             table.Press(BarButton(table, "CharacterInformationButton"));
-            var information = table.Table.CharacterInformationDialogInstance;
+            var information = table.Table.Widgets.CharacterInformationDialogInstance;
             Assert.Equal("3,500", information.BalanceLabel.Text);
             Assert.Equal("2", information.GemAmountLabel.Text);
             table.Host.PressKey(Key.Escape);
             Assert.False(information.Visible);
-            Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+            Assert.Equal(1f, table.Table.Widgets.MainPanelInstance.Alpha);
         }
         finally
         {
@@ -85,7 +85,7 @@ public sealed class TablePopupTests : CoreTest
             table.Press(BarButton(table, "MoneyExchangeButton"));
             table.Server.Fail(Endpoints.MoneyExchange, "500 Internal Server Error");
             table.Host.Type("AmountInput", "3");
-            table.Press(table.Table.MoneyExchangePanel.ChangeButton);
+            table.Press(table.Table.Widgets.MoneyExchangePanel.ChangeButton);
             table.Press(table.Host.Find<YesNoDialog>("YesNoDialog").OkButton);
             table.Host.RunFrames(3);
 
@@ -94,7 +94,7 @@ public sealed class TablePopupTests : CoreTest
             Assert.True(table.Table.IsErrorDialogShown);
             var root = table.Host.Scene!.Root;
             var order = root.Children.ToList();
-            Assert.True(order.IndexOf(table.Table.DialogPanelInstance!) > order.IndexOf(table.Table.MoneyExchangePanel));
+            Assert.True(order.IndexOf(table.Table.DialogPanelInstance!) > order.IndexOf(table.Table.Widgets.MoneyExchangePanel));
             Assert.True(order.IndexOf(table.Table.DialogPanelInstance!) > order.IndexOf(table.Table.RankingsPanelInstance!));
             Assert.Equal(Text("Shop.MoneyExchangeFail"), table.Host.Find<MessageDialog>("ErrorDialog").Contents.PlainText);
         }
@@ -113,9 +113,9 @@ public sealed class TablePopupTests : CoreTest
             var audio = table.Host.Platform.Audio;
             Assert.Equal("table", audio.Music?.Name);
             table.Press(BarButton(table, "OptionButton"));
-            var dialog = table.Table.UserSettingsDialogInstance;
+            var dialog = table.Table.Widgets.UserSettingsDialogInstance;
             Assert.True(dialog.IsOpen);
-            Assert.Equal(0.3f, table.Table.MainPanelInstance.Alpha);
+            Assert.Equal(0.3f, table.Table.Widgets.MainPanelInstance.Alpha);
             Assert.Equal(Text("Option.TableBGMVolumeTitle"), dialog.TableMusicTitleLabel.Text);
 
             table.Host.SetSlider("TableMusicVolumeSlider", 0.75f);
@@ -129,11 +129,11 @@ public sealed class TablePopupTests : CoreTest
             table.Host.PressKey(Key.Right);
             Assert.NotEqual(english, dialog.TitleLabel.Text);
             Assert.Equal(Text("Option.Title"), dialog.TitleLabel.Text);
-            Assert.Equal(Text("Table.BottomBar.Skip"), table.Table.TableBottomBarInstance.SkipButtonLabel.Text);
+            Assert.Equal(Text("Table.BottomBar.Skip"), table.Table.Widgets.TableBottomBarInstance.SkipButtonLabel.Text);
 
             table.Host.PressKey(Key.Escape);
             Assert.False(dialog.IsOpen);
-            Assert.Equal(1f, table.Table.MainPanelInstance.Alpha);
+            Assert.Equal(1f, table.Table.Widgets.MainPanelInstance.Alpha);
             Assert.Equal(volume, table.Host.Platform.Preferences.GetFloat("TableMusicVolume", -1f));
         }
         finally
@@ -184,7 +184,7 @@ public sealed class TablePopupTests : CoreTest
 
         Assert.Contains("Ah", Drawn());
         table.Press(BarButton(table, "OptionButton"));
-        table.Press(table.Table.UserSettingsDialogInstance.FourColorDeckButton);
+        table.Press(table.Table.Widgets.UserSettingsDialogInstance.FourColorDeckButton);
 
         var drawn = Drawn();
         Assert.Contains("4c_Ah", drawn);
@@ -192,9 +192,9 @@ public sealed class TablePopupTests : CoreTest
         Assert.DoesNotContain("Ah", drawn);
         Assert.Equal("Ah", table.Seat(0).Cards[0].SpriteName);
         Assert.Equal(1, table.Host.Preferences.GetInt(Quenmar.Client.Core.Settings.PlayerSettings.FourColorDeckKey));
-        Assert.Equal(Quenmar.Client.Core.Settings.UserSettingsDialog.AutoRebuyOnSprite, table.Table.UserSettingsDialogInstance.FourColorDeckButton.NormalSprite);
+        Assert.Equal(Quenmar.Client.Core.Settings.UserSettingsDialog.AutoRebuyOnSprite, table.Table.Widgets.UserSettingsDialogInstance.FourColorDeckButton.NormalSprite);
 
-        table.Press(table.Table.UserSettingsDialogInstance.FourColorDeckButton);
+        table.Press(table.Table.Widgets.UserSettingsDialogInstance.FourColorDeckButton);
         Assert.Contains("Ah", Drawn());
     }
 
@@ -203,12 +203,12 @@ public sealed class TablePopupTests : CoreTest
     {
         using var table = StartTable();
         table.Press(BarButton(table, "OptionButton"));
-        var button = table.Table.UserSettingsDialogInstance.TableSpeedButton;
+        var button = table.Table.Widgets.UserSettingsDialogInstance.TableSpeedButton;
         Assert.Equal(Text("Option.TableSpeed.Normal"), Ui.Caption(button)!.Text);
 
         table.Press(button);
 
         Assert.Equal(Text("Option.TableSpeed.Fast"), Ui.Caption(button)!.Text);
-        Assert.Equal(2.0, table.Table.PaceFactor);
+        Assert.Equal(2.0, table.Table.Pump.PaceFactor);
     }
 }

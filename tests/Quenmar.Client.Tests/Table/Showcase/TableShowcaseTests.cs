@@ -26,20 +26,20 @@ public sealed class TableShowcaseTests : CoreTest
 
         Func<bool> reached = moment switch
         {
-            ShowcaseMoment.Preflop or ShowcaseMoment.Deck => () => table.ActionDeckInstance.IsShownInTree,
-            ShowcaseMoment.Amount => () => table.ActionDeckInstance.BetRaiseAmountInstance.IsShownInTree,
-            ShowcaseMoment.Showdown => () => table.PotsAndChipsInstance.AwardPiles.Count == 3,
-            ShowcaseMoment.Menu => () => table.TableDialogInstance.IsShownInTree && table.HandId == ShowcaseHands.HandNumber,
-            ShowcaseMoment.Info => () => table.CharacterInformationDialogInstance.IsShownInTree,
-            ShowcaseMoment.River => () => table.QueuedActions == 0 && table.PotsAndChipsInstance.Chips[0].Visible && table.PotsAndChipsInstance.Pots[1].Visible,
-            ShowcaseMoment.Replay => () => table.Replaying && table.TablePlayers[0]!.Cards.All(c => c.Visible),
-            ShowcaseMoment.Replay2x => () => table.Replaying && table.PaceFactor == 2.0 && table.TablePlayers[0]!.Cards.All(c => c.Visible),
-            ShowcaseMoment.PreActions => () => table.PreActionsInstance.IsShownInTree && table.PreActionsInstance.Selected == Quenmar.Client.Table.Deck.PreAction.CallAny,
+            ShowcaseMoment.Preflop or ShowcaseMoment.Deck => () => table.Widgets.ActionDeckInstance.IsShownInTree,
+            ShowcaseMoment.Amount => () => table.Widgets.ActionDeckInstance.BetRaiseAmountInstance.IsShownInTree,
+            ShowcaseMoment.Showdown => () => table.Widgets.PotsAndChipsInstance.AwardPiles.Count == 3,
+            ShowcaseMoment.Menu => () => table.Widgets.TableDialogInstance.IsShownInTree && table.View.HandId == ShowcaseHands.HandNumber,
+            ShowcaseMoment.Info => () => table.Widgets.CharacterInformationDialogInstance.IsShownInTree,
+            ShowcaseMoment.River => () => table.Pump.QueuedActions == 0 && table.Widgets.PotsAndChipsInstance.Chips[0].Visible && table.Widgets.PotsAndChipsInstance.Pots[1].Visible,
+            ShowcaseMoment.Replay => () => table.Replay.Replaying && table.Seats.TablePlayers[0]!.Cards.All(c => c.Visible),
+            ShowcaseMoment.Replay2x => () => table.Replay.Replaying && table.Pump.PaceFactor == 2.0 && table.Seats.TablePlayers[0]!.Cards.All(c => c.Visible),
+            ShowcaseMoment.PreActions => () => table.Widgets.PreActionsInstance.IsShownInTree && table.Widgets.PreActionsInstance.Selected == Quenmar.Client.Table.Deck.PreAction.CallAny,
             ShowcaseMoment.History => () => host.TryFind("HandHistoryViewer") is Quenmar.Client.Table.History.HandHistoryViewer { ScrollView.ScrollOffset.Y: > 0 },
             ShowcaseMoment.Keys => () => table.KeyHelpInstance!.IsShownInTree,
-            ShowcaseMoment.Settings => () => table.UserSettingsDialogInstance.IsOpen,
-            ShowcaseMoment.FourColor => () => table.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
-            ShowcaseMoment.Split => () => table.ResultBannerInstance.Lines.SequenceEqual([$"{ShowcaseHands.UserName} and {table.TablePlayers[3]!.NameLabel.Text} split 2,350 with two pair, Aces and Kings"]),
+            ShowcaseMoment.Settings => () => table.Widgets.UserSettingsDialogInstance.IsOpen,
+            ShowcaseMoment.FourColor => () => table.Widgets.PotsAndChipsInstance.AwardPiles.Count == 3 && host.Root.SpriteStyle is not null,
+            ShowcaseMoment.Split => () => table.Widgets.ResultBannerInstance.Lines.SequenceEqual([$"{ShowcaseHands.UserName} and {table.Seats.TablePlayers[3]!.NameLabel.Text} split 2,350 with two pair, Aces and Kings"]),
             _ => throw new ArgumentOutOfRangeException(nameof(moment)),
         };
         host.RunUntil(reached, 2000, moment.ToString());
@@ -47,7 +47,7 @@ public sealed class TableShowcaseTests : CoreTest
         Assert.Empty(host.Log.Errors);
         if (moment is not (ShowcaseMoment.Showdown or ShowcaseMoment.River or ShowcaseMoment.FourColor))
         {
-            Assert.Equal(["Ah", "Kd"], table.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
+            Assert.Equal(["Ah", "Kd"], table.Seats.TablePlayers[0]!.Cards.Select(c => c.SpriteName));
         }
     }
 }

@@ -1,0 +1,205 @@
+using Assets.Scripts.Events;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Table.Bars;
+using Quenmar.Poker.Actions;
+using Quenmar.Poker.Records;
+
+namespace Quenmar.Client.Table;
+
+/// <summary>
+/// From the end of a hand to the next: the hand booked (its summary for the records, the achievements,
+/// the reveal offered), the menu back after the result has been read, and the next hand's countdown. After
+/// a hand the next one comes by itself: the menu's next-hand button counts down and then presses itself.
+/// The player taking over in any way (a tap on the menu, Escape, any dialog) stops it for that hand. The
+/// seconds are the player's own: a fast table does not shorten them.
+/// </summary>
+public sealed class BetweenHands
+{
+    public const double AutoDealSeconds = 3.0;
+
+    private const double ShowdownMenuSeconds = 2.5;
+    // A hand won by folds has its result up for the default pause and this long before the menu joins it.
+    private const double FoldedMenuSeconds = 1.0;
+
+    private readonly BasicSceneHandler _screen;
+    private readonly TableWidgets _widgets;
+    private readonly TableSeats _seats;
+    private readonly ActionPump _pump;
+    private readonly TableView _view;
+    private readonly UserTurn _turn;
+    private readonly TableRequests _requests;
+    private readonly ServerClock _clock;
+    private DateTime? _autoDealAt;
+    private long _nextHandAt;
+    private bool _serverDealCounting;
+
+    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock)
+    {
+        _screen = screen ?? throw new ArgumentNullException(nameof(screen));
+        _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
+        _seats = seats ?? throw new ArgumentNullException(nameof(seats));
+        _pump = pump ?? throw new ArgumentNullException(nameof(pump));
+        _view = view ?? throw new ArgumentNullException(nameof(view));
+        _turn = turn ?? throw new ArgumentNullException(nameof(turn));
+        _requests = requests ?? throw new ArgumentNullException(nameof(requests));
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        pump.Handle<WaitNewHandAction>(WaitNewHandAction);
+        pump.ActionPlayed += KeepMenuAtTableWithPeople;
+        view.HandEnded += BookHand;
+        widgets.TableDialogInstance.Touched += StopAutoDeal;
+    }
+
+    /// <summary>The next hand is counting down.</summary>
+    public bool AutoDealCounting => _autoDealAt is not null;
+
+    /// <summary>A dialog, popup or panel of the screen is up, other than the waiting indicator.</summary>
+    public bool AnyDialogOpen =>
+        PopupOpen
+        || _widgets.CharacterInformationDialogInstance.Visible
+        || _widgets.DialogPanelInstance.Children.Any(c => c.Visible && c is not ResponseIndicator);
+
+    /// <summary>A settings dialog, money exchange panel, statistics or rankings panel is open.</summary>
+    public bool PopupOpen => _widgets.UserSettingsDialogInstance.IsOpen || _widgets.MoneyExchangePanel.IsOpen
+        || _screen.RankingsPanelInstance is RankingsPanel { IsOpen: true } || _widgets.StatisticsPanelInstance.IsOpen;
+
+    /// <summary>Stops the countdown of this hand; the next-hand button shows its plain title again.</summary>
+    public void StopAutoDeal()
+    {
+        if (_autoDealAt is null)
+        {
+            return;
+        }
+
+        _autoDealAt = null;
+        _widgets.TableDialogInstance.SetCountdown(null);
+    }
+
+    /// <summary>One frame of the countdown: the seconds left on the button, the next hand once they are gone.</summary>
+    public void StepAutoDeal()
+    {
+        if (_serverDealCounting)
+        {
+            StepServerDeal();
+            return;
+        }
+
+        if (_autoDealAt is not { } due)
+        {
+            return;
+        }
+
+        var dialog = _widgets.TableDialogInstance;
+        if (!dialog.IsShown || AnyDialogOpen)
+        {
+            StopAutoDeal();
+            return;
+        }
+
+        var left = (due - _pump.WallClockNow).TotalSeconds;
+        if (left > 0)
+        {
+            dialog.SetCountdown((int)Math.Ceiling(left));
+            return;
+        }
+
+        StopAutoDeal();
+        _requests.OnGetNextHandButtonClick();
+    }
+
+    private void WaitNewHandAction(WaitNewHandAction action)
+    {
+        StopAutoDeal();
+        _nextHandAt = action.NextHandAt;
+        _pump.Schedule(ShowTableDialogAfterHand, _view.Showdown ? ShowdownMenuSeconds : FoldedMenuSeconds);
+        _pump.SkipGameRequest = false;
+        _screen.Session.Log.Info(action.Name);
+    }
+
+    /// <summary>The menu after a hand: the countdown starts when the setting is on and the user can pay for a hand.</summary>
+    private void ShowTableDialogAfterHand()
+    {
+        _widgets.ShowTableDialog(true, true);
+        if (_pump.FollowsFeed)
+        {
+            // The table deals by itself: the button counts down to its deal and presses nothing.
+            _serverDealCounting = _nextHandAt > 0 && !_widgets.Replaying;
+            StepServerDeal();
+            return;
+        }
+
+        var playable = UserCanPlayNextHand();
+        var dialog = _widgets.TableDialogInstance;
+        dialog.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
+        if (playable && _screen.Session.Settings.AutoDeal && !_turn.AutoPlay && !_widgets.Replaying && !AnyDialogOpen)
+        {
+            _autoDealAt = _pump.WallClockNow.AddSeconds(AutoDealSeconds);
+            dialog.SetCountdown((int)AutoDealSeconds);
+        }
+    }
+
+    private void StepServerDeal()
+    {
+        var left = _clock.SecondsUntil(_nextHandAt);
+        if (!_serverDealCounting || left <= 0 || !_widgets.TableDialogInstance.IsShown)
+        {
+            _serverDealCounting = false;
+            _widgets.TableDialogInstance.SetCountdown(null);
+            return;
+        }
+
+        _widgets.TableDialogInstance.SetCountdown((int)Math.Ceiling(left));
+    }
+
+    /// <summary>
+    /// At a table with people the hands follow one another by themselves and anyone may leave in the middle
+    /// of one: the menu goes away when a hand is dealt, and its button stays on the bar.
+    /// </summary>
+    private void KeepMenuAtTableWithPeople(HoldemAction action)
+    {
+        if (!_pump.FollowsFeed || _widgets.Replaying)
+        {
+            return;
+        }
+
+        switch (action)
+        {
+            case NewHandAction:
+                _serverDealCounting = false;
+                _widgets.TableDialogInstance.SetCountdown(null);
+                _widgets.ShowTableDialog(false, true);
+                break;
+            case CatchUpFinishAction { ShowTableDialog: false }:
+                _widgets.TableBottomBarInstance.ShowMenuButton(0, true);
+                break;
+        }
+    }
+
+    /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks.</summary>
+    private bool UserCanPlayNextHand()
+    {
+        var game = _screen.Session.Game;
+        var own = game.User is { } user ? _seats.FindTablePlayer(user.Csn) : null;
+        return own is not null && own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0);
+    }
+
+    /// <summary>The reveal is offered after every hand; a hand played, not caught up, is booked and reported.</summary>
+    private void BookHand(DecideWinnerAction action)
+    {
+        _widgets.TableDialogInstance.ShowCardAvailable(true);
+        if (_pump.CatchingUp)
+        {
+            return;
+        }
+
+        var session = _screen.Session;
+        session.Events.Publish(new TableSummaryEvent { Action = action, CatchUp = false });
+        if (session.Game.User is { } user)
+        {
+            _screen.StartRoutine(_screen.ReportAchievement(AchievementType.PlayPoint, user.WinAmount + user.LoseAmount), "play point report");
+            _screen.StartRoutine(_screen.ReportAchievement(AchievementType.HandId, user.HandId), "hand id report");
+        }
+
+        _widgets.TableBottomBarInstance.ShowSkipButton(false);
+    }
+}
