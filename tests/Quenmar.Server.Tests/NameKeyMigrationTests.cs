@@ -40,7 +40,9 @@ public sealed class NameKeyMigrationTests : IDisposable
             await connection.ExecuteAsync("UPDATE characters SET name = '\u0412\u041e\u0412' WHERE name = 'Zed'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = UPPER(name) WHERE name <> 'Player'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = '\u0412\u041e\u0412' WHERE name = '\u0412\u041e\u0412'");
-            await connection.ExecuteAsync("DELETE FROM schema_version WHERE version = (SELECT MAX(version) FROM schema_version)");
+            // Back to before the name keys' step, the fifth: it and the steps after it run again.
+            await connection.ExecuteAsync("DELETE FROM schema_version WHERE version >= 5");
+            await connection.ExecuteAsync("DROP TABLE achievements");
         }
 
         var logs = new LogCollector();
