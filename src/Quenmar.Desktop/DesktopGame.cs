@@ -33,7 +33,16 @@ internal sealed class DesktopGame : Game
     private MonoGameAudio? _audio;
     private readonly Stopwatch _running = Stopwatch.StartNew();
     private FramePacer _pacer = new(FramePacer.DefaultDisplayRate);
+    /// <summary>
+    /// Frames a new scene runs before the sprites it has not drawn are let go: long enough for everything it
+    /// shows at first to have been drawn once.
+    /// </summary>
+    private const int ReleaseAfterFrames = 120;
+
     private long _framesRun;
+
+    // The frame at which the sprites the current scene has not drawn are let go; -1 once done.
+    private long _releaseAtFrame = -1;
     private bool _screenshotRequested;
     private string? _screenshotName;
     private int _exitRequested;
@@ -96,6 +105,11 @@ internal sealed class DesktopGame : Game
         _renderer = new MonoGameRenderer(GraphicsDevice, _textures, fonts);
         _audio = new MonoGameAudio(_resources, _log);
         _loop = new GameLoop(_scenes, _log, fonts);
+        _loop.SceneLoaded += _ =>
+        {
+            _textures.SceneStarted();
+            _releaseAtFrame = _framesRun + ReleaseAfterFrames;
+        };
         Platform = new DesktopPlatform(_loop, _log, _paths, _resources, _audio, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), Exit)
         {
             LocalServer = LocalServer,
@@ -137,6 +151,17 @@ internal sealed class DesktopGame : Game
         _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         _framesRun++;
+        if (_framesRun == _releaseAtFrame)
+        {
+            _releaseAtFrame = -1;
+            var (count, bytes) = _textures!.ReleaseUndrawn();
+            // The pictures the scene decoded passed through large buffers, garbage since: given back now, once
+            // the scene has settled, rather than held until the collector gets round to them.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+            _log.Debug($"{count} sprites the {_loop.Current?.Name} scene does not draw let go ({bytes / 1048576.0:0.0} MB)");
+        }
+
         FrameRan?.Invoke(_loop);
         base.Update(gameTime);
     }
