@@ -20,13 +20,13 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
     private const double StrongRaise = 2.4;
 
     /// <summary>The quickest a computer player answers: a glance at an easy check or fold.</summary>
-    public const double QuickestThinking = 0.35;
+    public const double QuickestThinking = 0.3;
 
     /// <summary>
     /// The longest a computer player thinks, over the closest call. A table plays a pause after every
     /// action on top, so longer thinking drew a six-handed hand to the showdown out to most of a minute.
     /// </summary>
-    public const double LongestThinking = 1.8;
+    public const double LongestThinking = 1.5;
 
     public BotStyle Style => style;
 
@@ -150,7 +150,7 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
     /// <summary>Easy decisions come quickly, close ones slowly: from <see cref="QuickestThinking"/> to <see cref="LongestThinking"/> seconds.</summary>
     private static BotDecision Think(Decision decision, double difficulty, Random random)
     {
-        var seconds = QuickestThinking + 1.3 * Math.Clamp(difficulty, 0, 1) * (0.6 + 0.4 * random.NextDouble()) + 0.3 * random.NextDouble();
+        var seconds = QuickestThinking + 1.05 * Math.Clamp(difficulty, 0, 1) * (0.6 + 0.4 * random.NextDouble()) + 0.25 * random.NextDouble();
         return new BotDecision(decision, Math.Clamp(seconds, QuickestThinking, LongestThinking));
     }
 }
