@@ -60,7 +60,9 @@ public sealed class EndOfHandTests : CoreTest
         table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 100);
         Assert.Equal("Fold", table.Seat(2).ActionIndicatorLabel.Text);
         Assert.True(table.Seat(2).Portrait.Alpha < 1f);
+        // The bubble goes by itself a moment later, the table playing on meanwhile.
         table.RunUntilIdle();
+        table.Host.RunFor(TimeSpan.FromSeconds(1));
         Assert.False(table.Seat(2).ActionIndicator.Visible || table.Seat(2).Cards.Any(c => c.Visible));
     }
 
