@@ -2,6 +2,7 @@ using System.Globalization;
 using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Poker.Actions;
 
 namespace Quenmar.Benchmarks.EndToEnd;
 
@@ -31,6 +32,32 @@ internal static class PaceRun
             var shown = history.Split('\n').Count(l => l.Contains(": shows [", StringComparison.Ordinal));
             timed.Add((dealt, history.Contains("*** SHOW DOWN ***", StringComparison.Ordinal), shown, (table.Clock.GetUtcNow() - started).TotalSeconds));
         });
+        // Where a hand's time goes: the time from each action to the next, by the kind of the earlier one.
+        var after = new Dictionary<string, double>(StringComparer.Ordinal);
+        var handAfter = new Dictionary<string, double>(StringComparer.Ordinal);
+        (string Name, DateTimeOffset At)? previous = null;
+        table.Table.Pump.ActionPlayed += action =>
+        {
+            var now = table.Clock.GetUtcNow();
+            if (previous is { } last)
+            {
+                handAfter[last.Name] = handAfter.GetValueOrDefault(last.Name) + (now - last.At).TotalSeconds;
+            }
+
+            previous = action is WaitNewHandAction ? null : (action.Name, now);
+            if (action is DecideWinnerAction { HandHistory: { } history } && history.Contains("*** SHOW DOWN ***", StringComparison.Ordinal) && dealt == 6)
+            {
+                foreach (var (name, seconds) in handAfter)
+                {
+                    after[name] = after.GetValueOrDefault(name) + seconds;
+                }
+            }
+
+            if (action is DecideWinnerAction)
+            {
+                handAfter.Clear();
+            }
+        };
         for (var i = 0; i < hands; i++)
         {
             table.PlayHand();
@@ -41,6 +68,9 @@ internal static class PaceRun
         Report("six dealt, to the showdown", timed.Where(t => t.Dealt == 6 && t.Showdown).Select(t => t.Seconds));
         Report("six dealt, three or more shown down", timed.Where(t => t.Dealt == 6 && t.Shown >= 3).Select(t => t.Seconds));
         Report("six dealt, over before the showdown", timed.Where(t => t.Dealt == 6 && !t.Showdown).Select(t => t.Seconds));
+        var showdowns = Math.Max(1, timed.Count(t => t.Dealt == 6 && t.Showdown));
+        Console.WriteLine("// a six-handed hand to the showdown, seconds after each kind of action: " + string.Join(", ",
+            after.OrderByDescending(a => a.Value).Select(a => string.Format(CultureInfo.InvariantCulture, "{0} {1:0.0}", a.Key, a.Value / showdowns))));
     }
 
     private static void Report(string what, IEnumerable<double> seconds)
