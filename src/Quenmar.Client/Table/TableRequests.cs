@@ -71,7 +71,7 @@ public sealed class TableRequests
 
             if (game.Credit > 0)
             {
-                _screen.ShowMessageDialog(Localized("LevelSelection.ExchangeCreditNotice"), null);
+                _screen.OfferExchange(Localized("LevelSelection.ExchangeCreditNotice") + "\n" + Localized("Money.FreeChipsAtZeroGems"));
                 return;
             }
 
