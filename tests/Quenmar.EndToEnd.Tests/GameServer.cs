@@ -171,6 +171,28 @@ public sealed class GameServer : IAsyncLifetime
         return HoldemActionStream.ParseActions(response.Table!.CatchUpActions, new NoWireLog());
     }
 
+    /// <summary>
+    /// Starts the server again on a copy of its game data with <paramref name="edit"/> made to one file: a
+    /// stake or rule a test needs that the shipped data has not. The accounts and tables stay.
+    /// </summary>
+    public async Task UseGameDataAsync(string file, Func<string, string> edit)
+    {
+        var source = _scratch.Options.ResolveGameDataDirectory();
+        var copy = Path.Combine(Root, "game-data-" + Guid.NewGuid().ToString("N"));
+        foreach (var path in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
+
+        var edited = Path.Combine(copy, file);
+        File.WriteAllText(edited, edit(File.ReadAllText(edited)));
+        _scratch.Options.GameDataDirectory = copy;
+        await _scratch.RestartAsync();
+        _files = new ClientFiles(DeploymentFolder);
+    }
+
     public async Task InitializeAsync()
     {
         _scratch = await ScratchServer.StartAsync("quenmar-e2e", o => o.Time = Clock);

@@ -104,7 +104,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         }
         else
         {
-            ShowTableDialog(true, true);
+            BetweenHands.OfferNextHand();
         }
     }
 

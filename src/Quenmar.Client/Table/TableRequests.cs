@@ -144,7 +144,8 @@ public sealed class TableRequests
         }
 
         // Only between hands: turning automatic play on during a hand answers the turn, not the next hand.
-        if (_autoPlayGetNextHandNeeded && !HandRunning)
+        // Nor does it spend the bankroll for him: a top-up he has not agreed to waits for his press.
+        if (_autoPlayGetNextHandNeeded && !HandRunning && Rebuy.AwaitingConsent(Session, _seats.Own) == 0)
         {
             _autoPlayGetNextHandNeeded = false;
             OnGetNextHandButtonClick();

@@ -136,6 +136,13 @@ public sealed class TableView
                 seat = _seats.SetUpSeat(player);
             }
 
+            // The user's stack topped up from his bankroll as the hand began: said where results are read.
+            if (seat is { } own && ReferenceEquals(own, _seats.Own) && !_widgets.Replaying && !_pump.CatchingUp
+                && player.Stack > own.StackAmount && player.BankRoll < own.BankRollAmount)
+            {
+                Result.ShowRebuy(own.BankRollAmount - player.BankRoll);
+            }
+
             seat?.SetStackAmount(player.Stack);
             seat?.SetBankRollAmount(player.BankRoll);
         }
@@ -269,6 +276,7 @@ public sealed class TableView
     private void NewStreetAction(NewStreetAction action)
     {
         HideActionIndicators();
+        Result.HideRebuy();
 
         Log.Info($"{action.Name} : round {action.State}");
     }

@@ -202,6 +202,53 @@ public sealed class EndOfHandTests : CoreTest
     }
 
     [Fact]
+    public void TheFirstHandAtATableCountsDownAsEveryLaterOne()
+    {
+        using var table = TableFixture.Start();
+        table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
+        table.Host.RunFrame();
+
+        Assert.Equal("Next Hand 3", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
+        table.Host.RunFor(TimeSpan.FromSeconds(3.3));
+        Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
+    }
+
+    // The user lost down to 40 of a table whose minimum is 60 and buy-in 1,000; his bankroll holds 2,000.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ShortOfTheTableMinimumTheNextHandTakesFromTheBankrollOnlyWithTheUsersConsent(bool autoRebuy, bool autoPlay)
+    {
+        using var table = TableFixture.Start(game => game.User!.Option = new CharacterOption { AutoRebuy = autoRebuy });
+        EndHand(table, userStack: 40, bankroll: 2_000);
+        table.Table.Turn.AutoPlay = autoPlay;
+        var menu = table.Table.Widgets.TableDialogInstance;
+
+        if (!autoRebuy)
+        {
+            // Nothing counts down and nothing plays on: the button names the top-up and waits for the press.
+            Assert.Equal("Rebuy 960 and deal", menu.NextHandButton.TitleLabel.Text);
+            table.Host.RunFor(TimeSpan.FromSeconds(4));
+            Assert.Empty(table.Server.Sent);
+            Assert.Equal("Rebuy 960 and deal", menu.NextHandButton.TitleLabel.Text);
+            Assert.True(menu.MenuButtons.Single(b => b.ButtonTag == "LeaveTable").IsShownInTree);
+            table.Press(menu.NextHandButton);
+        }
+        else
+        {
+            Assert.Equal("Next Hand 3", menu.NextHandButton.TitleLabel.Text);
+            table.Host.RunFor(TimeSpan.FromSeconds(3.3));
+        }
+
+        Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
+        // The hand dealt shows the top-up made: 2,000 on the table, 500 left off it.
+        table.Host.RunFor(TimeSpan.FromSeconds(1));
+        Assert.Equal(["Rebought 1,500"], table.Table.Widgets.ResultBannerInstance.Lines);
+        Assert.Equal("Next Hand", menu.NextHandButton.TitleLabel.Text);
+    }
+
+    [Fact]
     public void TheFirstMenuAtATableSaysNothingAboutChips()
     {
         using var table = TableFixture.Start();
@@ -242,13 +289,13 @@ public sealed class EndOfHandTests : CoreTest
         Assert.Empty(table.Server.Sent);
     }
 
-    private static void EndHand(TableFixture table, long userStack = 2_000)
+    private static void EndHand(TableFixture table, long userStack = 2_000, long bankroll = 0)
     {
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
         table.Table.ShowTableDialog(false, false);
         var players = TableFixture.Players();
         players[0].Stack = userStack;
-        players[0].BankRoll = 0;
+        players[0].BankRoll = bankroll;
         table.Table.EnqueueActions(
         [
             TableFixture.NewHand(),

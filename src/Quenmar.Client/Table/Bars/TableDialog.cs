@@ -24,6 +24,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     private readonly List<Button> _otherButtons = [];
     private TableDialogButton? _showCardsButton;
     private bool _showCardsAvailable;
+    private long _rebuy;
 
     public TableDialog(ITableControl control, string name = "TableDialog")
         : base(name)
@@ -77,13 +78,22 @@ public sealed class TableDialog : Widget, IKeyDialog
 
     public TableDialogButton NextHandButton => MenuButtons[0];
 
+    /// <summary>What the next hand takes from the bankroll when this button deals it; zero for a plain next hand.</summary>
+    public long Rebuy => _rebuy;
+
     /// <summary>The next hand's button shows the seconds left before it is pressed by itself, or its plain title.</summary>
     public void SetCountdown(int? seconds)
     {
-        var title = TableText.Get("Table.TableDialog.GetNextHand");
-        NextHandButton.TitleLabel.Text = seconds is { } s
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get("Table.TableDialog.NextHandIn"), s)
-            : title;
+        NextHandButton.TitleLabel.Text = seconds is { } s ? Format("Table.TableDialog.NextHandIn", s)
+            : _rebuy > 0 ? Format("Table.TableDialog.RebuyAndDeal", _rebuy)
+            : TableText.Get("Table.TableDialog.GetNextHand");
+    }
+
+    /// <summary>The next hand tops the stack up by <paramref name="amount"/> from the bankroll: the button says so, and it is the player's to press.</summary>
+    public void SetRebuy(long amount)
+    {
+        _rebuy = Math.Max(0, amount);
+        SetCountdown(null);
     }
 
     /// <summary>A short reason shown above the bar, or nothing.</summary>
@@ -177,6 +187,11 @@ public sealed class TableDialog : Widget, IKeyDialog
         {
             button.Set();
         }
+
+        if (_rebuy > 0)
+        {
+            SetCountdown(null);
+        }
     }
 
     /// <summary>Enter takes the next hand, as the first button does.</summary>
@@ -191,6 +206,8 @@ public sealed class TableDialog : Widget, IKeyDialog
         SetMenuButtons();
         SetNote(NoteLabel.Visible && NoteLabel.Text.Length > 0 ? TableText.Get(NoPlayMoneyNote) : null);
     }
+
+    private static string Format(string key, object value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get(key), value);
 
     private TableDialogButton? FindShowCardsButton() =>
         _showCardsButton ??= MenuButtons.FirstOrDefault(b => b.ButtonTag == TableDialogButton.ShowCardsTag);
