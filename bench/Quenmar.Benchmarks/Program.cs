@@ -24,7 +24,7 @@ public static class Program
         if (args is ["load"])
         {
             // The load run alone, without the benchmark harness around it (QUENMAR_LOAD_* settings).
-            Console.WriteLine("load: " + Load.LoadRun.RunAsync(Load.LoadSettings.FromEnvironment()).GetAwaiter().GetResult());
+            Console.WriteLine("load: " + Load.LoadRun.RunAnyAsync(Load.LoadSettings.FromEnvironment()).GetAwaiter().GetResult());
             return;
         }
         if (args is ["library-upkeep"])

@@ -85,6 +85,10 @@ public static class QuenmarServer
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning);
 
         var listen = ListenAddress.ParseAll(options.Urls);
+        if (options.HostOnNetwork)
+        {
+            listen = [.. listen.Select(a => System.Net.IPAddress.IsLoopback(a.Address) ? a with { Address = System.Net.IPAddress.Any } : a)];
+        }
         var metricsAt = MetricsEndpoint.Resolve(options, listen);
         ListenOptions? metricsListener = null;
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -180,6 +184,11 @@ public static class QuenmarServer
         var metricsBound = metricsListener is null ? null : new Uri($"http://{metricsListener.IPEndPoint}");
         var bound = application.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
             .Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a)).First(a => a != metricsBound);
+        if (options.HostOnNetwork && bound.Host == System.Net.IPAddress.Any.ToString())
+        {
+            // Every address of the machine: its own game reaches it on the loopback one, which its certificate names.
+            bound = new UriBuilder(bound) { Host = System.Net.IPAddress.Loopback.ToString() }.Uri;
+        }
         var reachable = options.PublicAddress ?? deployment.PublicAddress ?? bound.GetLeftPart(UriPartial.Authority);
         application.Services.GetRequiredService<ServerAddress>().Set(new Uri(reachable));
         deployment.WriteClientConfiguration(endpoints, reachable);

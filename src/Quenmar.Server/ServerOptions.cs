@@ -88,6 +88,16 @@ public sealed class ServerOptions
     /// </summary>
     public int HandsKeptPerCharacter { get; set; }
 
+    /// <summary>
+    /// Set by the desktop game when its player hosts on the local network: the server listens on
+    /// every address of the machine where Urls names the loopback one, and answers finders on UDP
+    /// <see cref="DiscoveryPort"/> with its certificate and a proof for each open private table's code.
+    /// </summary>
+    public bool HostOnNetwork { get; set; }
+
+    /// <summary>Where a server hosting on the local network answers finders.</summary>
+    public int DiscoveryPort { get; set; } = Quenmar.Poker.Wire.HostProof.DiscoveryPort;
+
     /// <summary>"json" writes one JSON object per log line, for a log collector; otherwise plain single lines.</summary>
     public string? LogFormat { get; set; }
 

@@ -45,6 +45,11 @@ internal static class ServerServices
         services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
+        services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
+        if (options.HostOnNetwork)
+        {
+            services.AddHostedService<LocalNetworkAnswers>();
+        }
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
         services.AddSingleton<IEndpointGroup, AchievementEndpoints>();

@@ -8,6 +8,9 @@ namespace Quenmar.Server.Tests;
 /// <summary>A database of the version before names were compared by their look: its names keep working.</summary>
 public sealed class NameKeyMigrationTests : IDisposable
 {
+    /// <summary>The schema version whose step gives names their look-alike keys.</summary>
+    private const int NameKeysVersion = 5;
+
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quenmar-tests", Guid.NewGuid().ToString("N"));
 
     private ServerOptions Options() => new()
@@ -40,9 +43,7 @@ public sealed class NameKeyMigrationTests : IDisposable
             await connection.ExecuteAsync("UPDATE characters SET name = '\u0412\u041e\u0412' WHERE name = 'Zed'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = UPPER(name) WHERE name <> 'Player'");
             await connection.ExecuteAsync("UPDATE characters SET name_key = '\u0412\u041e\u0412' WHERE name = '\u0412\u041e\u0412'");
-            // Back to before the name keys' step, the fifth: it and the steps after it run again.
-            await connection.ExecuteAsync("DELETE FROM schema_version WHERE version >= 5");
-            await connection.ExecuteAsync("DROP TABLE achievements");
+            await connection.ExecuteAsync($"DELETE FROM schema_version WHERE version = {NameKeysVersion}");
         }
 
         var logs = new LogCollector();

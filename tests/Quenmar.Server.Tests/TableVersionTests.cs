@@ -38,12 +38,12 @@ public sealed class TableVersionTests : IAsyncLifetime
         var onTable = System.Text.Json.JsonDocument.Parse(row.State).RootElement.GetProperty("Seats").EnumerateArray().Sum(s => s.Long("Stack"));
 
         // The first activation saves a rebuy of 100 over the version it read.
-        var saved = await Store.SaveAsync(tableId, row.Version, row.State, onTable + 100, 500, -100, 0, null, 1);
+        var saved = await Store.SaveAsync(tableId, row.Version, row.State, onTable + 100, new TableMoves { TopUps = [(csn, 100)], Stacks = [(csn, 500)] }, 1);
         Assert.Equal(row.Version + 1, saved);
 
         // A second activation that read the same version: refused whole, the bankroll, the house and the state stay.
-        Assert.Equal(0, await Store.SaveAsync(tableId, row.Version, "{}", 0, 0, -100, 5_000, null, 2));
-        Assert.False(await Store.CloseAsync(tableId, row.Version, 10_000, 10_000, null, 3));
+        Assert.Equal(0, await Store.SaveAsync(tableId, row.Version, "{}", 0, new TableMoves { TopUps = [(csn, 100)], HouseChange = 5_000 }, 2));
+        Assert.False(await Store.CloseAsync(tableId, row.Version, new TableMoves { Payouts = [(csn, 10_000)], HouseChange = 10_000 }, 3));
         Assert.Equal(chips, await Store.CountChipsAsync());
         Assert.Equal(bankroll - 100, (await characters.GetAsync(csn))!.Bankroll);
         var now = (await Store.LoadAsync(tableId))!;

@@ -12,7 +12,10 @@ namespace Quenmar.Benchmarks.Load;
 /// </summary>
 public static class LoadRun
 {
-    public static async Task<LoadReport> RunAsync(LoadSettings settings)
+    public static async Task<LoadReport> RunAsync(LoadSettings settings) => (LoadReport)await RunAnyAsync(settings with { People = false });
+
+    /// <summary>The run the settings ask for: players at tables of their own, or people six to a table (then its figures as text).</summary>
+    public static async Task<object> RunAnyAsync(LoadSettings settings)
     {
         if (settings.Target is { } target)
         {
@@ -48,8 +51,17 @@ public static class LoadRun
         }
     }
 
-    private static async Task<LoadReport> PlayAsync(LoadSettings settings, string deployment)
+    private static async Task<object> PlayAsync(LoadSettings settings, string deployment)
     {
+        if (settings.People)
+        {
+            var at = Endpoints(deployment);
+            if (at.Values.FirstOrDefault() is { } address && !address.IsLoopback)
+            {
+                throw new InvalidOperationException($"The load run plays only against this machine; {address.Host} is not a loopback address.");
+            }
+            return await PeopleLoad.RunAsync(settings, at, () => TrustingOnly(deployment));
+        }
         if (settings.FloodAddresses > 0 && settings.Target is not null)
         {
             throw new InvalidOperationException("The sign-in flood runs against a server of the run's own, which trusts this machine to name addresses.");
@@ -64,6 +76,13 @@ public static class LoadRun
         using var stop = new CancellationTokenSource(settings.Duration);
         var started = Stopwatch.StartNew();
         var probe = new LoadProbe(settings.Duration / 4);
+        var cpu = Task.Run(async () =>
+        {
+            await Task.Delay(settings.Duration / 4);
+            var (from, hands) = (ServerCpu.Milliseconds(settings.ServerPid), counters.Hands);
+            await Task.Delay(settings.Duration * 3 / 4 - TimeSpan.FromMilliseconds(200));
+            return (from, ServerCpu.Milliseconds(settings.ServerPid), counters.Hands - hands);
+        });
         // A run of its own on a server that may have seen others: new accounts and names each time.
         var run = Guid.NewGuid().ToString("N")[..5];
         // Each player on a connection of his own, as each desktop game is: a proxy in front of several
@@ -88,6 +107,10 @@ public static class LoadRun
         await probe.DisposeAsync();
         clients.ForEach(c => c.Dispose());
         var watched = flood is null ? probe.ToString() : probe + "; " + flood;
+        if (await cpu is ({ } cpuFrom, { } cpuTo, > 0 and var cpuHands))
+        {
+            watched += string.Create(System.Globalization.CultureInfo.InvariantCulture, $"; server CPU {(cpuTo - cpuFrom) / cpuHands:0.0} ms per hand over {cpuHands} hands");
+        }
         return new LoadReport(settings.Players, settings.Think, started.Elapsed, counters, watched);
     }
 

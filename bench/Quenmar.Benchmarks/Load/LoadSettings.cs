@@ -9,13 +9,20 @@ namespace Quenmar.Benchmarks.Load;
 /// QUENMAR_LOAD_BUY_IN for the buy-in its level 1 takes (the shipped game data's is 500 to 2,000).
 /// QUENMAR_LOAD_FLOOD_ADDRESSES floods the member sign-in of a server of the run's own with wrong
 /// passwords from that many addresses, each at the default login limit of 30 a minute.
+/// QUENMAR_LOAD_PEOPLE=1 seats the players as people six to a table at private tables instead, and
+/// QUENMAR_LOAD_SERVER_PID names the server's process (a target started on its own) whose processor
+/// time per hand the run then reports.
 /// </summary>
 public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think, string? Target = null, long BuyIn = 400, int FloodAddresses = 0)
 {
+    public bool People { get; init; }
+
+    public int? ServerPid { get; init; }
+
     public const int MaxFloodAddresses = 500;
     public const int FloodPerMinute = 30;
 
-    public const int MaxPlayers = 2000;
+    public const int MaxPlayers = 2400;
     public const int MaxSeconds = 120;
 
     public static LoadSettings FromEnvironment()
@@ -27,6 +34,10 @@ public sealed record LoadSettings(int Players, TimeSpan Duration, TimeSpan Think
         return new LoadSettings(Math.Clamp(players, 1, MaxPlayers), TimeSpan.FromSeconds(Math.Clamp(seconds, 1, MaxSeconds)),
             TimeSpan.FromMilliseconds(Math.Clamp(think, 0, 10_000)), string.IsNullOrWhiteSpace(target) ? null : target,
             long.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_BUY_IN"), out var buyIn) ? buyIn : 400,
-            int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_FLOOD_ADDRESSES"), out var flood) ? Math.Clamp(flood, 0, MaxFloodAddresses) : 0);
+            int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_FLOOD_ADDRESSES"), out var flood) ? Math.Clamp(flood, 0, MaxFloodAddresses) : 0)
+        {
+            People = Environment.GetEnvironmentVariable("QUENMAR_LOAD_PEOPLE") == "1",
+            ServerPid = int.TryParse(Environment.GetEnvironmentVariable("QUENMAR_LOAD_SERVER_PID"), out var pid) ? pid : null,
+        };
     }
 }

@@ -60,9 +60,10 @@ public sealed class BetweenHands
         || _widgets.CharacterInformationDialogInstance.Visible
         || _widgets.DialogPanelInstance.Children.Any(c => c.Visible && c is not ResponseIndicator);
 
-    /// <summary>A settings dialog, money exchange panel, statistics or rankings panel is open.</summary>
+    /// <summary>A settings dialog, money exchange panel, statistics, rankings panel or My hands is open.</summary>
     public bool PopupOpen => _widgets.UserSettingsDialogInstance.IsOpen || _widgets.MoneyExchangePanel.IsOpen
-        || _screen.RankingsPanelInstance is RankingsPanel { IsOpen: true } || _widgets.StatisticsPanelInstance.IsOpen;
+        || _screen.RankingsPanelInstance is RankingsPanel { IsOpen: true } || _widgets.StatisticsPanelInstance.IsOpen
+        || _widgets.HandLibraryPanelInstance.IsOpen;
 
     /// <summary>Stops the countdown of this hand; the next-hand button shows its plain title again.</summary>
     public void StopAutoDeal()

@@ -3,6 +3,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
@@ -127,6 +128,8 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
 
     public void OnShowHandHistoryButtonClick() => Replay.OnShowHandHistoryButtonClick();
 
+    public void OnMyHandsButtonClick() => Widgets.HandLibraryPanelInstance.Show();
+
     public void OnMenuButtonClick() => ShowTableDialog(true, true);
 
     public void OnTableDialogOutsideButtonClick() => ShowTableDialog(false, true);
@@ -188,6 +191,15 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             View.RefreshLanguage();
             View.Result.RefreshHandTexts();
         });
+        var library = Widgets.HandLibraryPanelInstance;
+        library.ReplayAsked += hand => ReplayOldHand(hand.Actions, standalone: false);
+        Replay.OldHandEnded += library.Return;
+        if (Session.Scenes.TakeReplay() is { } replay)
+        {
+            ReplayAway(replay);
+            return;
+        }
+
         var table = Session.Game.TableInformation;
         Pump.FollowsFeed = table is { People: true };
         CheckCatchUp();
@@ -196,6 +208,31 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             Widgets.ChatButton.Show();
             Feed.Start(table);
         }
+    }
+
+    /// <summary>An old hand of My hands, on a table of its own: no seat of the player's, no menu, and its end goes back to My hands.</summary>
+    private void ReplayAway(OldHandReplay replay)
+    {
+        Seats.TakeSeats([]);
+        Replay.LeaveAsked += () => Session.Scenes.ReturnToLibrary(replay);
+        if (!ReplayOldHand(replay.Actions, standalone: true))
+        {
+            ShowErrorDialog(Session.Strings.GetString("Library.NoReplay"), () => Session.Scenes.ReturnToLibrary(replay));
+        }
+    }
+
+    /// <summary>Puts My hands away and plays the hand's actions at the replay control; false when they hold no hand.</summary>
+    private bool ReplayOldHand(string encoded, bool standalone)
+    {
+        var actions = Pump.ParseActions(HoldemActionStream.DecodeCarrier(encoded));
+        if (actions.Count == 0)
+        {
+            return false;
+        }
+
+        Widgets.HandLibraryPanelInstance.Hide();
+        Replay.ReplayOldHand(actions, standalone);
+        return true;
     }
 
     protected override void OnSessionEnded()

@@ -46,11 +46,14 @@ public sealed class TableKeys
         }
     }
 
-    /// <summary>Space plays or pauses a replay; the left and right arrows step it back and on.</summary>
+    /// <summary>Space plays or pauses a replay; the left and right arrows step it back and on; Escape ends an old hand's.</summary>
     private void OnReplayKey(Key key)
     {
         switch (key)
         {
+            case Key.Escape when _replay.ReplayingOldHand:
+                _replay.End();
+                break;
             case Key.Space:
                 _replay.TogglePlaying();
                 break;

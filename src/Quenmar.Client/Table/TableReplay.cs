@@ -9,7 +9,10 @@ namespace Quenmar.Client.Table;
 /// <summary>
 /// The last hand again: its text history, kept for the viewer and appended to the history file, and its
 /// recording played through the pump without the server, with the replay control's restart, steps,
-/// speed and end.
+/// speed and end. An old hand of the character's library plays the same way from its own actions, and
+/// waits at its last action for a step back, a restart or the replay's end: at the table, which the
+/// end then puts back as it was (its seats, and the last hand as it ended); or on a table of its own,
+/// away from any table, whose end goes back to where the replay was asked for.
 /// </summary>
 public sealed class TableReplay
 {
@@ -22,6 +25,8 @@ public sealed class TableReplay
     private long _historyHandId;
     private int _replayShown;
     private int _replaySteps;
+    private IReadOnlyList<HoldemAction>? _oldHand;
+    private List<HoldemPlayer> _seatsBefore = [];
 
     public TableReplay(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view)
     {
@@ -31,12 +36,12 @@ public sealed class TableReplay
         _pump = pump ?? throw new ArgumentNullException(nameof(pump));
         _view = view ?? throw new ArgumentNullException(nameof(view));
         view.HandEnded += KeepHandHistory;
-        view.ReplayedHandEnded += () => StopReplay(false);
+        view.ReplayedHandEnded += OnReplayedHandEnded;
         pump.ActionPlayed += CountShown;
         var replay = widgets.TableBottomBarInstance.ReplayControlInstance;
         replay.RestartAsked += () => ResetReplay(true);
         replay.StepAsked += StepReplay;
-        replay.EndAsked += () => FinishReplay(false);
+        replay.EndAsked += End;
         replay.SpeedChanged += _ => PaceChanged?.Invoke();
     }
 
@@ -45,6 +50,18 @@ public sealed class TableReplay
 
     /// <summary>A replay ended and the table shows the hand as it ended.</summary>
     public event Action? Ended;
+
+    /// <summary>An old hand's replay at the table ended, and the table is as it was before it.</summary>
+    public event Action? OldHandEnded;
+
+    /// <summary>The player asked to leave the replay of an old hand on a table of its own.</summary>
+    public event Action? LeaveAsked;
+
+    /// <summary>An old hand plays on a table of its own, with no table of the player's behind it.</summary>
+    public bool Standalone { get; private set; }
+
+    /// <summary>The replay running is of an old hand of the library, not of the last hand.</summary>
+    public bool ReplayingOldHand => Replaying && _oldHand is not null;
 
     /// <summary>A replay of the last hand is running: its control is shown.</summary>
     public bool Replaying => _widgets.Replaying;
@@ -71,7 +88,10 @@ public sealed class TableReplay
     public string ProcessHandHistory(string text) =>
         HandHistoryText.ForViewer(text, _seats.TablePlayers.Where(p => p is not null && p.Seat != Definition.UserSeat).Select(p => (p!.EnglishName, p.PlayerName)));
 
-    /// <summary>Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again.</summary>
+    /// <summary>
+    /// Ends a replay; a new hand also forgets the recording. Cards the user paid to see are shown again. After
+    /// an old hand the table is put back first, with the last hand played again at once under the replay.
+    /// </summary>
     public void StopReplay(bool clear)
     {
         if (clear)
@@ -85,12 +105,50 @@ public sealed class TableReplay
             return;
         }
 
-        _widgets.TableBottomBarInstance.ShowReplayStatus(false);
-        _widgets.AutoPlayButtonInstance.Enable();
-        PaceChanged?.Invoke();
-        _widgets.ShowTableDialog(true, true);
-        _pump.ClearActions();
-        Ended?.Invoke();
+        var oldHand = _oldHand is not null;
+        if (oldHand)
+        {
+            _oldHand = null;
+            PutTableBack();
+        }
+
+        // The last hand played again at once ends the replay itself when its result comes.
+        if (Replaying)
+        {
+            _widgets.TableBottomBarInstance.ShowReplayStatus(false);
+            _widgets.AutoPlayButtonInstance.Enable();
+            PaceChanged?.Invoke();
+            _widgets.ShowTableDialog(true, true);
+            _pump.ClearActions();
+            Ended?.Invoke();
+        }
+
+        if (oldHand)
+        {
+            OldHandEnded?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="actions"/>, an old hand of the character's library from its new hand to its end,
+    /// at the replay control as the last hand plays. <paramref name="standalone"/>: on a table of its own,
+    /// with no table of the player's to put back afterwards. Nothing happens while a replay runs.
+    /// </summary>
+    public void ReplayOldHand(IReadOnlyList<HoldemAction> actions, bool standalone)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        if (Replaying || actions.Count == 0)
+        {
+            return;
+        }
+
+        _oldHand = actions;
+        Standalone = standalone;
+        _seatsBefore = [.. _seats.TablePlayers.OfType<TablePlayer>().Select(p => new HoldemPlayer
+        {
+            PlayerId = p.PlayerId, Name = p.EnglishName, Seat = p.Seat, Stack = p.StackAmount, BankRoll = p.BankRollAmount, Person = p.Person, Avatar = p.Avatar,
+        })];
+        StartReplay();
     }
 
     public void OnShowHandHistoryButtonClick()
@@ -125,6 +183,24 @@ public sealed class TableReplay
             return;
         }
 
+        StartReplay();
+    }
+
+    /// <summary>The replay control's end, and Escape in an old hand's replay: the replay is over; on a table of its own the player leaves it.</summary>
+    public void End()
+    {
+        if (Standalone && ReplayingOldHand)
+        {
+            LeaveAsked?.Invoke();
+        }
+        else
+        {
+            FinishReplay(false);
+        }
+    }
+
+    private void StartReplay()
+    {
         _widgets.TableBottomBarInstance.ShowReplayStatus(true);
         // The replay needs no server: automatic play and advice wait until it ends.
         _widgets.AutoPlayButtonInstance.Disable();
@@ -201,10 +277,68 @@ public sealed class TableReplay
         _pump.ClearActions();
         _view.ClearTable();
         // Queuing records what it queues, outside a replay: the recording is copied first.
-        _pump.EnqueueActions([.. _pump.ReplayActions]);
+        _pump.EnqueueActions([.. _oldHand ?? _pump.ReplayActions]);
         _replayShown = 0;
         _replaySteps = 0;
         _widgets.TableBottomBarInstance.SetReplayProgress(autoPlay ? ReplayProgress.Playing : ReplayProgress.Paused);
+    }
+
+    /// <summary>An old hand's end waits at its last action, its result in view, for a step back, a restart or the end.</summary>
+    private void OnReplayedHandEnded()
+    {
+        if (ReplayingOldHand)
+        {
+            _pump.ClearActions();
+            _widgets.TableBottomBarInstance.SetReplayProgress(ReplayProgress.Paused);
+            return;
+        }
+
+        StopReplay(false);
+    }
+
+    /// <summary>
+    /// The table as it was before an old hand: the seats it had, and the last hand played again at once from
+    /// its recording while the replay still runs, so nothing of it is booked or heard a second time.
+    /// </summary>
+    private void PutTableBack()
+    {
+        _view.Dealing.DropFlyingCards();
+        _pump.DropScheduledSteps();
+        _pump.ClearActions();
+        _view.ClearTable();
+        _widgets.PotsAndChipsInstance.Init();
+        _widgets.ResultBannerInstance.Hide();
+        _seats.TakeSeats(_seatsBefore);
+        foreach (var player in _seatsBefore)
+        {
+            _seats.At(player.Seat)?.SetStackAmount(player.Stack);
+        }
+
+        if (_pump.ReplayActions.Count == 0)
+        {
+            _widgets.TableButtonsInstance.SetDealer(-1);
+            _view.ForgetHand();
+            return;
+        }
+
+        _pump.EnqueueActions([.. _pump.ReplayActions]);
+        var skip = _pump.SkipDelayForDebug;
+        _pump.SkipDelayForDebug = true;
+        try
+        {
+            while (_pump.QueuedActions > 0 && Replaying)
+            {
+                _view.Dealing.FinishDealNow();
+                if (!_pump.DoSchedule())
+                {
+                    _pump.DoHoldemActions();
+                }
+            }
+        }
+        finally
+        {
+            _pump.SkipDelayForDebug = skip;
+        }
     }
 
     private void CountShown(HoldemAction action)

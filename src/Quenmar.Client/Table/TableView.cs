@@ -100,6 +100,13 @@ public sealed class TableView
         _widgets.CommunityCardsInstance.Reset();
     }
 
+    /// <summary>No hand on the table, as before the first one: its number goes from the screen.</summary>
+    public void ForgetHand()
+    {
+        _handId = 0;
+        RefreshLanguage();
+    }
+
     /// <summary>The hand number and the computer players' names in the current language.</summary>
     public void RefreshLanguage()
     {

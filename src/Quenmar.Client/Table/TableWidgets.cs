@@ -3,6 +3,7 @@ using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Statistics;
@@ -71,8 +72,9 @@ public sealed class TableWidgets
         AutoPlayButtonInstance.TitleLabel.MaxWidth = 90;
         // Under the board, where the pots were before they went to the winners and above the awards landing at seat 0.
         ResultBannerInstance = HoldemTableInstance.Add(new ResultBanner { Position = new Vector2(0, -47) });
-        // In the action deck's place on the bottom bar, right of the user's hand name.
-        TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(335, -275) });
+        // In the action deck's place on the bottom bar, right of the user's hand name: its right edge where the
+        // deck's is, wide enough for the lower row's four buttons and clear of the user's cards.
+        TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(315, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
         // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button by the table's left edge.
         ChatLayer = root.Add(new Panel("ChatLayer"));
@@ -101,6 +103,7 @@ public sealed class TableWidgets
         StatisticsPanelInstance = root.Add(new StatisticsPanel(screen));
         CharacterInformationDialogInstance.StatisticsButton.Clicked += StatisticsPanelInstance.Show;
         ChatPanelInstance = root.Add(new ChatPanel());
+        HandLibraryPanelInstance = root.Add(new HandLibraryPanel(screen));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 
@@ -161,6 +164,9 @@ public sealed class TableWidgets
     public MoneyExchangeHandler MoneyExchangePanel { get; }
 
     public StatisticsPanel StatisticsPanelInstance { get; }
+
+    /// <summary>My hands, from the table's menu.</summary>
+    public HandLibraryPanel HandLibraryPanelInstance { get; }
 
     /// <summary>The parent under which the screen's dialogs are created.</summary>
     public Panel DialogPanelInstance { get; }

@@ -107,12 +107,6 @@ public static class Endpoints
     /// <summary>"I'm back": a player sitting out is dealt in again.</summary>
     public static Endpoint SitIn { get; } = new("sitInUri", Empty, true, "SitInResponse");
 
-    /// <summary>The calls of tables with other people at them, beside the design's.</summary>
-    public static IReadOnlyList<Endpoint> AtTablesWithPeople { get; } =
-    [
-        CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
-    ];
-
     /// <summary>
     /// A page of the selected character's hands, newest first: those numbered below "before" (0 for the
     /// newest), at most "count", passing every filter; 0 leaves a filter open.
@@ -135,6 +129,7 @@ public static class Endpoints
         SelectCharacter, EnterTable, ChangeCharacterAvatar, CheckCharacterName, ChangeCharacterName,
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
         RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
+        CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
         GetAchievements, SignOut,
     ];
 

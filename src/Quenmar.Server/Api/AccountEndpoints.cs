@@ -50,7 +50,7 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         await limiter.CheckAccountAsync(WireEndpoints.SignUp.Key, credential.Email);
         // The game on its own computer gets the activation link in the answer: it is trusted with
         // the address already, and is told plainly when the address has an account.
-        var inGame = mailer is OutboxActivationMailer && options.ActivateInGame
+        var inGame = mailer is OutboxActivationMailer && options.ActivateInGame && !options.HostOnNetwork
             && ListenAddress.ParseAll(options.Urls).All(a => System.Net.IPAddress.IsLoopback(a.Address));
         var link = await accounts.SignUpAsync(credential, tellTaken: inGame, request.Http.RequestAborted);
         if (inGame)

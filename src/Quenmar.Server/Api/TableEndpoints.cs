@@ -6,14 +6,17 @@ using Quenmar.Poker.Wire;
 using Quenmar.Server.Accounts;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables;
+using Quenmar.Server.Tables.People;
 using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
-/// <summary>The table endpoints: each finds the caller's table and hands the request to its grain.</summary>
+/// <summary>
+/// The table endpoints: each finds the caller's table and hands the request to its grain, of the
+/// kind the table is (one's own, or with people).
+/// </summary>
 internal sealed class TableEndpoints(
     IGrainFactory grains,
-    TableStore tables,
     CharacterStore characters,
     TableOpening opening) : IEndpointGroup
 {
@@ -29,9 +32,9 @@ internal sealed class TableEndpoints(
         new(WireEndpoints.LeaveTable.Key, true, false, LeaveAsync),
     ];
 
-    private static string Encode(string actions) => HoldemActionStream.EncodeCarrier(actions);
+    public static string Encode(string actions) => HoldemActionStream.EncodeCarrier(actions);
 
-    private static HoldemTable TableOf(TableReply reply) => JsonSerializer.Deserialize<HoldemTable>(reply.Table, WireJson.Options)!;
+    public static HoldemTable TableOf(TableReply reply) => JsonSerializer.Deserialize<HoldemTable>(reply.Table, WireJson.Options)!;
 
     private async Task<object> CreateAsync(ApiRequest request)
     {
@@ -46,14 +49,13 @@ internal sealed class TableEndpoints(
     private async Task<object> EnterAsync(ApiRequest request)
     {
         var tableId = request.Int64("tableId");
-        var row = await tables.LoadAsync(tableId);
-        var character = row is null ? null : await characters.GetAsync(request.Session.AccountId, row.Csn);
-        if (character is null)
+        var characterAtTable = (await characters.ListAsync(request.Session.AccountId)).FirstOrDefault(c => c.TableId == tableId && tableId != 0);
+        if (characterAtTable is not { } character)
         {
             throw new ApiRefusal(ResultCodes.InvalidRequest, $"table {tableId} is not the caller's");
         }
         await characters.SelectAsync(request.Session.AccountId, character.Csn);
-        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
+        var reply = Check(await TableCalls.CallAsync(() => Grain(grains, character).EnterAsync(character.Csn)));
         var user = CharacterMapping.ToCharacter((await characters.GetAsync(character.Csn))!, await characters.RecordsAsync(character.Csn));
         return new EnterTableResponse { ErrorCode = ResultCodes.Success, User = user, Table = TableOf(reply) };
     }
@@ -72,7 +74,7 @@ internal sealed class TableEndpoints(
         var promptId = PromptIdOf(request);
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
         var reply = Check(await TableCalls.CallAsync(() => grain.DecideAsync(csn, actionType, amount, request.Ticket, promptId)));
-        return new UserActionResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
+        return new UserActionResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), ServerTime = reply.ServerTime };
     }
 
     private async Task<object> AutoPlayAsync(ApiRequest request)
@@ -80,7 +82,7 @@ internal sealed class TableEndpoints(
         var promptId = PromptIdOf(request);
         var (grain, csn) = await TableAsync(request, ResultCodes.BadUserActionRequest);
         var reply = Check(await TableCalls.CallAsync(() => grain.AutoPlayAsync(csn, request.Ticket, promptId)));
-        return new AutoPlayResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions) };
+        return new AutoPlayResponse { ErrorCode = ResultCodes.Success, Actions = Encode(reply.Actions), ServerTime = reply.ServerTime };
     }
 
     private async Task<object> ShowCardsAsync(ApiRequest request)
@@ -114,14 +116,20 @@ internal sealed class TableEndpoints(
     private async Task<CharacterRow> SelectedAsync(ApiRequest request, string code) =>
         await characters.GetSelectedAsync(request.Session.AccountId) ?? throw new ApiRefusal(code, "no character selected");
 
-    private async Task<(ITableGrain Grain, long Csn)> TableAsync(ApiRequest request, string code)
+    private async Task<(ITableCalls Grain, long Csn)> TableAsync(ApiRequest request, string code)
     {
         // One query for both: this runs before every decision.
         var character = await SelectedAsync(request, code);
         return character.TableId == 0
             ? throw new ApiRefusal(code, "not seated at a table")
-            : (grains.GetGrain<ITableGrain>(character.TableId), character.Csn);
+            : (Grain(grains, character), character.Csn);
     }
+
+    /// <summary>The grain of the character's table, of its kind.</summary>
+    public static ITableCalls Grain(IGrainFactory grains, CharacterRow character) =>
+        (TableKind)character.TableKind == TableKind.Own
+            ? grains.GetGrain<ITableGrain>(character.TableId)
+            : grains.GetGrain<IPeopleTableGrain>(character.TableId);
 
     /// <summary>The "promptId" a decision or automatic answer names; 0 when it names none, as older clients send.</summary>
     private static long PromptIdOf(ApiRequest request)
@@ -135,6 +143,6 @@ internal sealed class TableEndpoints(
             : throw new ApiRefusal(ResultCodes.InvalidRequest, "field promptId mistyped");
     }
 
-    private static TableReply Check(TableReply reply) =>
+    public static TableReply Check(TableReply reply) =>
         reply.Code == ResultCodes.Success ? reply : throw new ApiRefusal(reply.Code, "refused by the table");
 }

@@ -63,7 +63,7 @@ internal sealed class AccountStore(Database database)
     /// <summary>The id of the table a character of the account sits at, 0 when none.</summary>
     public Task<long> FindTableAsync(long accountId) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>(
-            "SELECT COALESCE(MAX(t.table_id), 0) FROM live_tables t JOIN characters ch ON ch.csn = t.csn WHERE ch.account_id = @accountId",
+            "SELECT COALESCE(MAX(table_id), 0) FROM table_seats WHERE account_id = @accountId",
             new { accountId }));
 
     /// <summary>

@@ -28,6 +28,9 @@ internal sealed class CharacterRow
     /// <summary>The character's table, 0 when not seated.</summary>
     public long TableId { get; set; }
 
+    /// <summary>What kind of table that is (<see cref="Tables.TableKind"/>).</summary>
+    public long TableKind { get; set; }
+
     public long WinAmount { get; set; }
 
     public long LoseAmount { get; set; }

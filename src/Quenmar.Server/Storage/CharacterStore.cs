@@ -9,10 +9,11 @@ internal sealed class CharacterStore(Database database)
     private const string Select =
         """
         SELECT ch.csn, ch.account_id, ch.slot, ch.name, ch.avatar, ch.active, ch.hand_id, ch.bankroll,
-               COALESCE(t.user_stack, 0) AS table_stack, COALESCE(t.table_id, 0) AS table_id, ch.win_amount, ch.lose_amount, ch.biggest_win_amount,
+               COALESCE(t.stack, 0) AS table_stack, COALESCE(t.table_id, 0) AS table_id, COALESCE(l.kind, 0) AS table_kind,
+               ch.win_amount, ch.lose_amount, ch.biggest_win_amount,
                ch.biggest_actual_win_amount, ch.biggest_actual_lose_amount, ch.total_win, ch.level, ch.best_hand,
                ch.last_charity, ch.created, ch.auto_rebuy
-        FROM characters ch LEFT JOIN live_tables t ON t.csn = ch.csn
+        FROM characters ch LEFT JOIN table_seats t ON t.csn = ch.csn LEFT JOIN live_tables l ON l.table_id = t.table_id
         """;
 
     private const string RecordColumns =

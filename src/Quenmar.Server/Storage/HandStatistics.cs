@@ -41,11 +41,11 @@ internal static class HandStatistics
     /// every table book the same few names, and rows held to the end of each hand's transaction
     /// queued all of them behind one another. No chips move here, so nothing else waits for it.
     /// </summary>
-    public static async Task BookComputersAsync(DbConnection connection, DbTransaction? transaction, HandResult result)
+    public static async Task BookComputersAsync(DbConnection connection, DbTransaction? transaction, int level, IReadOnlyList<ComputerResult> outcomes)
     {
         // Ordered by name so that two statements take the rows they share in the same order, and one
         // row per name: a statement may not update the same row twice.
-        var computers = result.Computers
+        var computers = outcomes
             .GroupBy(c => c.Name, StringComparer.Ordinal)
             .OrderBy(g => g.Key, StringComparer.Ordinal)
             .ToList();
@@ -54,7 +54,7 @@ internal static class HandStatistics
             return;
         }
         var parameters = new DynamicParameters();
-        parameters.Add("Level", result.Level);
+        parameters.Add("Level", level);
         var rows = new List<string>(computers.Count);
         for (var i = 0; i < computers.Count; i++)
         {

@@ -159,6 +159,26 @@ internal static class SchemaMigrations
             HandLibraryBackfill.RunAsync),
         // Names are unique by what they look like, not only without regard to case.
         MigrationStep.FromCode(NameKeyMigration.RunAsync),
+        // Several people at one table: each seated character has a seat row with his stack (one seat
+        // per character, one character per account at a table), a table has a kind, and a private
+        // table its invitation code, kept once the table closes so the code reads as expired.
+        """
+        CREATE TABLE table_seats (
+            csn BIGINT PRIMARY KEY REFERENCES characters(csn),
+            table_id BIGINT NOT NULL,
+            account_id BIGINT NOT NULL,
+            stack BIGINT NOT NULL,
+            UNIQUE (table_id, account_id));
+        INSERT INTO table_seats (csn, table_id, account_id, stack)
+            SELECT t.csn, t.table_id, ch.account_id, t.user_stack FROM live_tables t JOIN characters ch ON ch.csn = t.csn;
+        ALTER TABLE live_tables DROP COLUMN user_stack;
+        ALTER TABLE live_tables ADD COLUMN kind INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE table_invitations (
+            code TEXT PRIMARY KEY,
+            table_id BIGINT NOT NULL UNIQUE,
+            created BIGINT NOT NULL,
+            closed BIGINT NOT NULL);
+        """,
         // The achievements each character has earned, with the hand that earned them.
         """
         CREATE TABLE achievements (
@@ -198,10 +218,14 @@ internal static class SchemaMigrations
     {
         await database.WriteAsync(async (connection, transaction) =>
             await connection.ExecuteAsync($"CREATE TABLE IF NOT EXISTS {versionTable} (version INTEGER NOT NULL)", transaction: transaction));
-        var current = await database.ReadAsync(connection =>
-            connection.ExecuteScalarAsync<long?>($"SELECT MAX(version) FROM {versionTable}"));
-        for (var version = (int)(current ?? 0); version < steps.Length; version++)
+        // Every step not yet recorded, in order: each runs once, whatever was recorded after it.
+        var done = (await database.ReadAsync(connection => connection.QueryAsync<long>($"SELECT version FROM {versionTable}"))).ToHashSet();
+        for (var version = 0; version < steps.Length; version++)
         {
+            if (done.Contains(version + 1))
+            {
+                continue;
+            }
             var step = steps[version];
             var next = version + 1;
             await database.WriteAsync(async (connection, transaction) =>

@@ -6,31 +6,40 @@ namespace Quenmar.Server.Storage;
 
 /// <summary>
 /// Live tables and what they move: buy-ins from the bankroll, the computer players' chips from the
-/// house, and each finished hand into the character's statistics, all inside one transaction each;
-/// the computer players' records of a hand follow in a statement of their own.
+/// house, and each finished hand into its people's statistics, all inside one transaction each; the
+/// computer players' records of a hand follow in a statement of their own. Each seated character has
+/// a seat row with his stack; the table's row holds its state and every chip on it.
 /// </summary>
 internal sealed class TableStore(Database database, ServerOptions options, ILogger<TableStore> logger)
 {
     public Task<long> FindByCsnAsync(long csn) =>
-        database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(table_id), 0) FROM live_tables WHERE csn = @csn", new { csn }));
+        database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(table_id), 0) FROM table_seats WHERE csn = @csn", new { csn }));
 
     public Task<TableRow?> LoadAsync(long tableId) =>
         database.ReadAsync(c => c.QuerySingleOrDefaultAsync<TableRow>(
-            "SELECT table_id, csn, level, state, version FROM live_tables WHERE table_id = @tableId", new { tableId }));
+            "SELECT table_id, csn, level, kind, state, version FROM live_tables WHERE table_id = @tableId", new { tableId }));
 
     /// <summary>The table's stored version; 0 once it is closed.</summary>
     public Task<long> VersionAsync(long tableId) =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>("SELECT COALESCE(MAX(version), 0) FROM live_tables WHERE table_id = @tableId", new { tableId }));
 
-    /// <summary>Seats the character with its buy-in; 0 when it already sits somewhere or cannot afford the buy-in.</summary>
-    public Task<long> CreateAsync(long csn, int level, long buyIn, long computerChips, string state, long now) =>
+    /// <summary>
+    /// Opens a table with the character seated and his buy-in paid from the bankroll, and the
+    /// invitation code of a private table; 0 when he already sits somewhere, cannot afford the buy-in,
+    /// or the code is taken.
+    /// </summary>
+    public Task<long> CreateAsync(long csn, long accountId, int level, int kind, long buyIn, long computerChips, string state, long now, string? code = null) =>
         database.WriteAsync(async (c, t) =>
         {
             // The character's row first: sit-downs of one character at once take their turns on it, and
             // each sees whether one before it seated him, where they would all find no table and all
             // insert one.
             await c.ExecuteAsync("SELECT csn FROM characters WHERE csn = @csn" + database.ForUpdate, new { csn }, t);
-            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM live_tables WHERE csn = @csn", new { csn }, t) > 0)
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM table_seats WHERE csn = @csn", new { csn }, t) > 0)
+            {
+                return 0L;
+            }
+            if (code is not null && await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM table_invitations WHERE code = @code", new { code }, t) > 0)
             {
                 return 0L;
             }
@@ -41,91 +50,112 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
                 return 0L;
             }
             await MoveHouseAsync(c, t, -computerChips);
-            return await c.ExecuteScalarAsync<long>(
+            var tableId = await c.ExecuteScalarAsync<long>(
                 """
-                INSERT INTO live_tables (csn, level, chips, user_stack, state, created, updated)
-                VALUES (@csn, @level, @chips, @buyIn, @state, @now, @now) RETURNING table_id
+                INSERT INTO live_tables (csn, level, kind, chips, state, created, updated)
+                VALUES (@csn, @level, @kind, @chips, @state, @now, @now) RETURNING table_id
                 """,
-                new { csn, level, chips = buyIn + computerChips, buyIn, state, now }, t);
+                new { csn, level, kind, chips = buyIn + computerChips, state, now }, t);
+            await c.ExecuteAsync(
+                "INSERT INTO table_seats (csn, table_id, account_id, stack) VALUES (@csn, @tableId, @accountId, @buyIn)",
+                new { csn, tableId, accountId, buyIn }, t);
+            if (code is not null)
+            {
+                await c.ExecuteAsync(
+                    "INSERT INTO table_invitations (code, table_id, created, closed) VALUES (@code, @tableId, @now, 0)", new { code, tableId, now }, t);
+            }
+            return tableId;
+        });
+
+    /// <summary>
+    /// Seats a character at a table with people, over version <paramref name="version"/>: his buy-in
+    /// leaves his bankroll for the table, with the state that seats him.
+    /// </summary>
+    public Task<SeatOutcome> SeatAsync(long tableId, long version, string state, long chips, long csn, long accountId, long buyIn, long houseChange, long now) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            await c.ExecuteAsync("SELECT csn FROM characters WHERE csn = @csn" + database.ForUpdate, new { csn }, t);
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM table_seats WHERE csn = @csn", new { csn }, t) > 0)
+            {
+                return new SeatOutcome(SeatResult.SeatedElsewhere, 0);
+            }
+            if (await c.ExecuteScalarAsync<long>(
+                "SELECT COUNT(*) FROM table_seats WHERE table_id = @tableId AND account_id = @accountId", new { tableId, accountId }, t) > 0)
+            {
+                return new SeatOutcome(SeatResult.AccountHere, 0);
+            }
+            if (await StoreTableAsync(c, t, tableId, version, state, chips, now) is null)
+            {
+                return new SeatOutcome(SeatResult.Stale, 0);
+            }
+            if (await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll - @buyIn WHERE csn = @csn AND bankroll >= @buyIn", new { buyIn, csn }, t) == 0)
+            {
+                // Thrown, not returned: the table's row is already written, and the whole save must go.
+                throw new InvalidOperationException($"The bankroll of {csn} cannot give {buyIn}.");
+            }
+            await c.ExecuteAsync(
+                "INSERT INTO table_seats (csn, table_id, account_id, stack) VALUES (@csn, @tableId, @accountId, @buyIn)",
+                new { csn, tableId, accountId, buyIn }, t);
+            await MoveHouseAsync(c, t, houseChange);
+            return new SeatOutcome(SeatResult.Seated, version + 1);
         });
 
     /// <summary>
     /// Stores the table's state over version <paramref name="version"/>, the one its caller loaded or
-    /// last saved. <paramref name="bankrollChange"/> moves play money between the user's bankroll and
-    /// stack (a rebuy), <paramref name="houseChange"/> between the house and the computer players;
-    /// <paramref name="result"/> is the hand that just ended, if any. Returns the new version, or 0
-    /// when the table was saved meanwhile from elsewhere (another activation of it): then nothing moves.
+    /// last saved, with what <paramref name="moves"/> moves. Returns the new version, or 0 when the
+    /// table was saved meanwhile from elsewhere (another activation of it): then nothing moves.
     /// </summary>
-    public async Task<long> SaveAsync(long tableId, long version, string state, long chips, long userStack, long bankrollChange, long houseChange, HandResult? result, long now)
+    public async Task<long> SaveAsync(long tableId, long version, string state, long chips, TableMoves moves, long now)
     {
-        if (bankrollChange == 0 && houseChange == 0 && result is null)
+        if (moves.StateOnly)
         {
             // Most saves (a decision in the middle of a hand) move no chips: the table's row alone.
             return await database.WriteStatementAsync(async (c, t) =>
-                await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now) is null ? 0L : version + 1);
+                await StoreTableAsync(c, t, tableId, version, state, chips, now) is null ? 0L : version + 1);
         }
-        var digest = Digest(result);
+        var digests = moves.Results.Select(Digest).ToList();
         var saved = await database.WriteAsync(async (c, t) =>
         {
             // First, so that a stale save has changed nothing when it stops here.
-            var csn = await StoreTableAsync(c, t, tableId, version, state, chips, userStack, now);
-            if (csn is null)
+            if (await StoreTableAsync(c, t, tableId, version, state, chips, now) is null)
             {
                 return 0L;
             }
-            if (bankrollChange != 0)
-            {
-                var moved = await c.ExecuteAsync(
-                    "UPDATE characters SET bankroll = bankroll + @bankrollChange WHERE csn = @csn AND bankroll + @bankrollChange >= 0",
-                    new { bankrollChange, csn }, t);
-                if (moved == 0)
-                {
-                    throw new InvalidOperationException($"The bankroll of {csn} cannot give {-bankrollChange}.");
-                }
-            }
-            await MoveHouseAsync(c, t, houseChange);
-            if (result is not null)
-            {
-                await HandBookkeeping.ApplyAsync(c, t, database, result, digest, now, options.HandsKeptPerCharacter);
-            }
+            await MoveAsync(c, t, tableId, moves, digests, now);
             return version + 1;
         });
-        if (saved != 0 && result is not null)
+        if (saved != 0)
         {
-            await BookComputersAsync(result);
+            await BookComputersAsync(moves);
         }
         return saved;
     }
 
     /// <summary>
-    /// The computer players' records of a hand already stored. They are figures for the rankings
-    /// only and the hand is saved whatever becomes of them: a failure here is logged, not passed on
-    /// to a player whose hand went through.
+    /// Closes the table at version <paramref name="version"/> with what <paramref name="moves"/> moves
+    /// (its people's stacks paid out, the computer players' chips to the house). False when the table
+    /// was saved meanwhile from elsewhere, or is gone: then nothing moves.
     /// </summary>
-    private async Task BookComputersAsync(HandResult result)
+    public async Task<bool> CloseAsync(long tableId, long version, TableMoves moves, long now)
     {
-        try
+        var digests = moves.Results.Select(Digest).ToList();
+        var closed = await database.WriteAsync(async (c, t) =>
         {
-            await database.WriteStatementAsync(async (c, t) =>
+            if (await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId AND version = @version", new { tableId, version }, t) == 0)
             {
-                await HandStatistics.BookComputersAsync(c, t, result);
-                return 0;
-            });
-        }
-        catch (DbException e)
+                return false;
+            }
+            await MoveAsync(c, t, tableId, moves with { Keeper = null }, digests, now);
+            await c.ExecuteAsync("DELETE FROM table_seats WHERE table_id = @tableId", new { tableId }, t);
+            await c.ExecuteAsync("UPDATE table_invitations SET closed = @now WHERE table_id = @tableId", new { tableId, now }, t);
+            return true;
+        });
+        if (closed)
         {
-            logger.LogWarning(e, "computer players' records of hand {HandId} not booked", result.HandId);
+            await BookComputersAsync(moves);
         }
+        return closed;
     }
-
-    /// <summary>The table's row over <paramref name="version"/>; its character, or null when the version is not the stored one.</summary>
-    private static Task<long?> StoreTableAsync(DbConnection connection, DbTransaction? transaction, long tableId, long version, string state, long chips, long userStack, long now) =>
-        connection.ExecuteScalarAsync<long?>(
-            """
-            UPDATE live_tables SET state = @state, chips = @chips, user_stack = @userStack, updated = @now, version = version + 1
-            WHERE table_id = @tableId AND version = @version RETURNING csn
-            """,
-            new { state, chips, userStack, now, tableId, version }, transaction);
 
     /// <summary>
     /// Stores the table's state at version <paramref name="version"/> inside a caller's transaction,
@@ -144,36 +174,26 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
         return version + 1;
     }
 
-    /// <summary>
-    /// Closes the table at version <paramref name="version"/>: the user's stack goes back to the
-    /// bankroll, the computer players' chips to the house. False when the table was saved meanwhile
-    /// from elsewhere, or is gone: then nothing moves.
-    /// </summary>
-    public async Task<bool> CloseAsync(long tableId, long version, long userStack, long computerChips, HandResult? result, long now)
-    {
-        var digest = Digest(result);
-        var closed = await database.WriteAsync(async (c, t) =>
-        {
-            var csn = await c.ExecuteScalarAsync<long?>(
-                "DELETE FROM live_tables WHERE table_id = @tableId AND version = @version RETURNING csn", new { tableId, version }, t);
-            if (csn is null)
-            {
-                return false;
-            }
-            if (result is not null)
-            {
-                await HandBookkeeping.ApplyAsync(c, t, database, result, digest, now, options.HandsKeptPerCharacter);
-            }
-            await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll + @userStack WHERE csn = @csn", new { userStack, csn }, t);
-            await MoveHouseAsync(c, t, computerChips);
-            return true;
-        });
-        if (closed && result is not null)
-        {
-            await BookComputersAsync(result);
-        }
-        return closed;
-    }
+    /// <summary>The table an invitation code names, and whether it has closed; null for a code never given.</summary>
+    public Task<InvitationRow?> FindInvitationAsync(string code) =>
+        database.ReadAsync(c => c.QuerySingleOrDefaultAsync<InvitationRow>(
+            "SELECT table_id, closed FROM table_invitations WHERE code = @code", new { code }));
+
+    /// <summary>The codes of the private tables still open, for the local network's finders.</summary>
+    public Task<IReadOnlyList<string>> OpenInvitationsAsync() =>
+        database.ReadAsync<IReadOnlyList<string>>(async c =>
+            (await c.QueryAsync<string>("SELECT code FROM table_invitations WHERE closed = 0 ORDER BY created")).AsList());
+
+    /// <summary>Tables of <paramref name="kind"/> with people and fewer than <paramref name="seats"/> of them, fullest first.</summary>
+    public Task<IReadOnlyList<OpenTableRow>> TablesWithRoomAsync(int kind, int seats, int? level) =>
+        database.ReadAsync<IReadOnlyList<OpenTableRow>>(async c => (await c.QueryAsync<OpenTableRow>(
+            """
+            SELECT t.table_id, t.level, COUNT(s.csn) AS people FROM live_tables t JOIN table_seats s ON s.table_id = t.table_id
+            WHERE t.kind = @kind AND (@level IS NULL OR t.level = @level)
+            GROUP BY t.table_id, t.level HAVING COUNT(s.csn) < @seats
+            ORDER BY t.level, COUNT(s.csn) DESC, t.table_id
+            """,
+            new { kind, seats, level })).AsList());
 
     /// <summary>
     /// The hand's details for the library, read from its text outside the transaction: a replay is
@@ -205,6 +225,74 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
     public Task<long> NextHandIdAsync() =>
         database.WriteAsync((c, t) => c.ExecuteScalarAsync<long>(
             "UPDATE counters SET value = value + 1 WHERE name = 'hand' RETURNING value", transaction: t));
+
+    /// <param name="digests">Each result's details for the library, by its place in the results, read before the transaction.</param>
+    private async Task MoveAsync(DbConnection c, DbTransaction t, long tableId, TableMoves moves, IReadOnlyList<HandDigest?> digests, long now)
+    {
+        foreach (var (csn, amount) in moves.TopUps)
+        {
+            if (await c.ExecuteAsync(
+                "UPDATE characters SET bankroll = bankroll - @amount WHERE csn = @csn AND bankroll >= @amount", new { amount, csn }, t) == 0)
+            {
+                throw new InvalidOperationException($"The bankroll of {csn} cannot give {amount}.");
+            }
+        }
+        for (var i = 0; i < moves.Results.Count; i++)
+        {
+            await HandBookkeeping.ApplyAsync(c, t, database, moves.Results[i], digests[i], now, options.HandsKeptPerCharacter);
+        }
+        foreach (var (csn, stack) in moves.Stacks)
+        {
+            await c.ExecuteAsync("UPDATE table_seats SET stack = @stack WHERE csn = @csn AND table_id = @tableId", new { stack, csn, tableId }, t);
+        }
+        foreach (var (csn, amount) in moves.Payouts)
+        {
+            await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll + @amount WHERE csn = @csn", new { amount, csn }, t);
+        }
+        foreach (var csn in moves.Unseated)
+        {
+            await c.ExecuteAsync("DELETE FROM table_seats WHERE csn = @csn AND table_id = @tableId", new { csn, tableId }, t);
+        }
+        if (moves.Keeper is { } keeper)
+        {
+            await c.ExecuteAsync("UPDATE live_tables SET csn = @keeper WHERE table_id = @tableId", new { keeper, tableId }, t);
+        }
+        await MoveHouseAsync(c, t, moves.HouseChange);
+    }
+
+    /// <summary>
+    /// The computer players' records of a hand already stored. They are figures for the rankings
+    /// only and the hand is saved whatever becomes of them: a failure here is logged, not passed on
+    /// to a player whose hand went through.
+    /// </summary>
+    private async Task BookComputersAsync(TableMoves moves)
+    {
+        if (moves.Computers.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            await database.WriteStatementAsync(async (c, t) =>
+            {
+                await HandStatistics.BookComputersAsync(c, t, moves.Level, moves.Computers);
+                return 0;
+            });
+        }
+        catch (DbException e)
+        {
+            logger.LogWarning(e, "computer players' records of hand {HandId} not booked", moves.Results.FirstOrDefault()?.HandId);
+        }
+    }
+
+    /// <summary>The table's row over <paramref name="version"/>; its keeper, or null when the version is not the stored one.</summary>
+    private static Task<long?> StoreTableAsync(DbConnection connection, DbTransaction? transaction, long tableId, long version, string state, long chips, long now) =>
+        connection.ExecuteScalarAsync<long?>(
+            """
+            UPDATE live_tables SET state = @state, chips = @chips, updated = @now, version = version + 1
+            WHERE table_id = @tableId AND version = @version RETURNING csn
+            """,
+            new { state, chips, now, tableId, version }, transaction);
 
     private static Task<int> MoveHouseAsync(DbConnection connection, DbTransaction transaction, long change) =>
         change == 0

@@ -20,21 +20,23 @@ internal static class HandSettlement
 
     /// <summary>
     /// What the hand changes for the person at <paramref name="seat"/>: his result, his history (his
-    /// own cards and the shown ones), his play for the statistics, and the computer players' outcomes
-    /// for the rankings.
+    /// own cards and the shown ones), his play for the statistics and the achievements it may earn him.
     /// </summary>
     public static HandResult For(HoldemHand hand, int seat, long csn, long tableId, int level, DateTimeOffset historyTime, GameTables game)
     {
-        var ended = hand.Events.OfType<HandEnded>().Single();
-        var mine = ended.Results.Single(r => r.Seat == seat);
+        var mine = hand.Events.OfType<HandEnded>().Single().Results.Single(r => r.Seat == seat);
         return new HandResult(csn, tableId, level, hand.Setup.HandId, mine.Net, Won(hand, seat), mine.BestHandText,
             HandHistoryWriter.Write(hand, historyTime, seat))
         {
             Facts = HandFactsReader.For(hand, seat),
-            Computers = [.. ended.Results.Where(r => r.Seat != seat).Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net, Won(hand, r.Seat)))],
             Achievements = game.Achievements,
         };
     }
+
+    /// <summary>The outcomes of the seats no person holds, for the computer players' rankings.</summary>
+    public static IReadOnlyList<ComputerResult> Computers(HoldemHand hand, Func<int, bool> isPerson, GameTables game) =>
+        [.. hand.Events.OfType<HandEnded>().Single().Results.Where(r => !isPerson(r.Seat))
+            .Select(r => new ComputerResult(r.Name, game.AvatarFor(r.Name), r.Net, Won(hand, r.Seat)))];
 
     private static long Won(HoldemHand hand, int seat) => hand.Events.OfType<PotAwarded>().Where(a => a.Seat == seat).Sum(a => a.Amount);
 }

@@ -1,21 +1,6 @@
 namespace Quenmar.Server.Tables;
 
-/// <summary>One live table, keyed by its table id. Calls are handled one at a time, in arrival order.</summary>
-public interface ITableGrain : IGrainWithIntegerKey
+/// <summary>A table of one's own, keyed by its table id.</summary>
+public interface ITableGrain : ITableCalls
 {
-    Task<TableReply> EnterAsync(long csn);
-
-    Task<TableReply> NewHandAsync(long csn);
-
-    /// <param name="ticket">Taken when the request arrived; a decision older than the prompt it would answer is stale.</param>
-    /// <param name="promptId">The prompt the decision answers, or 0 from a client that names none: then the ticket decides.</param>
-    Task<TableReply> DecideAsync(long csn, int actionType, long amount, long ticket, long promptId);
-
-    Task<TableReply> AutoPlayAsync(long csn, long ticket, long promptId);
-
-    Task<TableReply> ShowCardsAsync(long csn, long accountId);
-
-    Task<TableReply> AdviceAsync(long csn, long accountId);
-
-    Task<TableReply> LeaveAsync(long csn);
 }

@@ -66,6 +66,9 @@ internal abstract class LiveTableGrain(
 
     protected bool HandRunning => Hand is { IsComplete: false };
 
+    /// <summary>The people the table seats, for this node's metrics.</summary>
+    protected virtual int PeopleSeated => 1;
+
     /// <summary>The time the last hand's history gives; a hand stored before that time was kept is dated now.</summary>
     protected DateTimeOffset HistoryTime =>
         State is { HandEndedAt: > 0 } state ? DateTimeOffset.FromUnixTimeMilliseconds(state.HandEndedAt) : time.GetUtcNow();
@@ -73,7 +76,7 @@ internal abstract class LiveTableGrain(
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         await LoadAsync();
-        _counted = metrics.TableActive(() => State is null ? 0 : 1);
+        _counted = metrics.TableActive(() => State is null ? 0 : PeopleSeated);
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -108,14 +111,31 @@ internal abstract class LiveTableGrain(
         }
     }
 
-    /// <summary>Stores the state; false when another activation of this table saved it meanwhile.</summary>
-    protected async Task<bool> SaveAsync(long bankrollChange, long houseChange, HandResult? result)
+    /// <summary>
+    /// Deals the next hand on <paramref name="terms"/>: the button and blinds moved on by the dead-button
+    /// rule among the seats dealt in (or placed for the table's first hand), the players with their
+    /// stacks, a fresh deck. The one place a hand starts, whoever decides its terms.
+    /// </summary>
+    protected async Task<HoldemHand> DealAsync(HandTerms terms)
+    {
+        var state = State!;
+        var handId = await tables.NextHandIdAsync();
+        var seated = state.Seats.Where(s => terms.Seats.Contains(s.Seat)).OrderBy(s => s.Seat).ToList();
+        state.Positions = state.Positions is null
+            ? BlindPositions.First(terms.Seats, dealer.FirstButton(Definition.MaxPlayers))
+            : BlindPositions.Next(state.Positions, terms.Seats);
+        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
+            state.Positions, terms.SmallBlind, terms.BigBlind) with { TableName = TableName, Ante = terms.Ante };
+        return Hand = new HoldemHand(setup, dealer.Deck());
+    }
+
+    /// <summary>Stores the state with what it moves; false when another activation of this table saved it meanwhile.</summary>
+    protected async Task<bool> SaveAsync(TableMoves moves)
     {
         long saved;
         try
         {
-            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable,
-                State.User.Stack, bankrollChange, houseChange, result, Now());
+            saved = await tables.SaveAsync(TableId, Version, JsonSerializer.Serialize(State, StateJson), State!.ChipsOnTable, moves, Now());
         }
         catch
         {
@@ -128,7 +148,7 @@ internal abstract class LiveTableGrain(
             return false;
         }
         Version = saved;
-        CountPlay(result is not null);
+        CountPlay(moves.Results.Count > 0);
         return true;
     }
 
@@ -154,6 +174,58 @@ internal abstract class LiveTableGrain(
         var reply = answer();
         Forget();
         return reply;
+    }
+
+    /// <summary>
+    /// Charges the reveal of the last hand's cards, with the state that marks them bought (the caller
+    /// has marked them), in one transaction: a crash between them must neither charge for cards never
+    /// shown nor show them for free. Null and the gems left when it went through; otherwise the refusal,
+    /// with the mark taken back by <paramref name="unmark"/>, or the answer of a table saved elsewhere.
+    /// </summary>
+    protected async Task<(TableReply? Refusal, long Credit)> PayRevealAsync(long csn, long accountId, Action unmark, Func<TableReply> stale)
+    {
+        var state = JsonSerializer.Serialize(State, StateJson);
+        CharacterChange result;
+        long credit;
+        var version = Version;
+        try
+        {
+            (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
+                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+        }
+        catch (InvalidOperationException)
+        {
+            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
+            return (await StaleAsync(stale), 0);
+        }
+        catch
+        {
+            unmark();
+            throw;
+        }
+        if (result != CharacterChange.Done)
+        {
+            unmark();
+            return (TableReply.Refused(ResultCodes.BadDoStepRequest), 0);
+        }
+        Version = version;
+        return (null, credit);
+    }
+
+    /// <summary>
+    /// Advice for gems, for the player whose turn it is (the caller has checked it is his): the hand's
+    /// chance against the opponents still in, and whether it beats its fair share.
+    /// </summary>
+    protected async Task<TableReply> PaidAdviceAsync(long csn, long accountId)
+    {
+        var (result, credit) = await characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
+            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
+        if (result != CharacterChange.Done)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        var advice = Holdem.Advice.Advisor.Advise(Hand!, Choices);
+        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
     }
 
     /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>

@@ -13,7 +13,7 @@ internal static class TableCalls
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(250);
 
-    public static async Task<TableReply> CallAsync(Func<Task<TableReply>> call)
+    public static async Task<T> CallAsync<T>(Func<Task<T>> call)
     {
         var started = Stopwatch.GetTimestamp();
         while (true)

@@ -106,21 +106,18 @@ internal sealed class TableGrain(
         }
         var houseChange = ComputerSeats.Reseat(state, Enumerable.Range(1, Definition.MaxPlayers - 1), minimum, Stake.DefaultBuyIn, Game, Choices);
 
-        var handId = await Tables.NextHandIdAsync();
-        var seated = state.Seats.Where(s => s.Stack > 0).OrderBy(s => s.Seat).ToList();
-        var seats = seated.Select(s => s.Seat).ToList();
-        state.Positions = state.Positions is null
-            ? BlindPositions.First(seats, Dealer.FirstButton(Definition.MaxPlayers))
-            : BlindPositions.Next(state.Positions, seats);
-        var setup = HandSetup.Create(handId, [.. seated.Select(s => new SeatedPlayer(s.Seat, s.PlayerId, s.Name, s.Stack))],
-            state.Positions, Stake.SmallBlind, Stake.BigBlind) with { TableName = TableName };
-        Hand = new HoldemHand(setup, Dealer.Deck());
+        await DealAsync(new HandTerms([.. state.Seats.Where(s => s.Stack > 0).Select(s => s.Seat).Order()], Stake.SmallBlind, Stake.BigBlind));
         state.Actions.Clear();
         state.CardsRevealed = false;
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
         await NotePromptAsync();
-        if (!await SaveAsync(bankrollChange, houseChange, result))
+        if (!await SaveAsync(Moves(result) with
+        {
+            TopUps = bankrollChange == 0 ? [] : [(csn, -bankrollChange)],
+            Stacks = [(csn, user.Stack)],
+            HouseChange = houseChange,
+        }))
         {
             return await StaleAsync(CatchUpReply);
         }
@@ -172,34 +169,12 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        // The gems and the mark that the cards are out go in one transaction: a crash between
-        // them must neither charge for cards never shown nor show them for free.
         State.CardsRevealed = true;
-        var state = JsonSerializer.Serialize(State, StateJson);
-        CharacterChange result;
-        long credit;
-        var version = Version;
-        try
+        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.CardsRevealed = false, CatchUpReply);
+        if (refusal is not null)
         {
-            (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.ShowCardsCredit,
-                (int)UseCreditReason.ShowCards, Now(), async (c, t) => version = await TableStore.StoreStateAsync(c, t, TableId, Version, state, Now()));
+            return refusal;
         }
-        catch (InvalidOperationException)
-        {
-            // Saved from elsewhere since this activation read it: nothing was charged, and this one steps aside.
-            return await StaleAsync(CatchUpReply);
-        }
-        catch
-        {
-            State.CardsRevealed = false;
-            throw;
-        }
-        if (result != CharacterChange.Done)
-        {
-            State.CardsRevealed = false;
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        Version = version;
         var shown = hand.Players
             .Where(p => p.Seat != UserSeat && !p.Showed)
             .Select(p => (HoldemAction)new ShowmuckAction
@@ -219,14 +194,7 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadDoStepRequest);
         }
-        var (result, credit) = await Characters.PaidChangeAsync(accountId, csn, Stake.GetAdviceCredit,
-            (int)UseCreditReason.GetAdvice, Now(), (_, _) => Task.CompletedTask);
-        if (result != CharacterChange.Done)
-        {
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        var advice = Advisor.Advise(Hand!, Choices);
-        return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
+        return await PaidAdviceAsync(csn, accountId);
     }
 
     public async Task<TableReply> LeaveAsync(long csn)
@@ -235,18 +203,14 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.InvalidRequest);
         }
-        HandResult? result = null;
-        if (HandRunning)
-        {
-            result = FinishWithoutUser();
-        }
+        var moves = HandRunning ? Moves(FinishWithoutUser()) : TableMoves.None;
         var user = State!.User;
         var computers = State.ChipsOnTable - user.Stack;
-        if (!await Tables.CloseAsync(TableId, Version, user.Stack, computers, result, Now()))
+        if (!await Tables.CloseAsync(TableId, Version, moves with { Stacks = [], Payouts = [(csn, user.Stack)], HouseChange = computers }, Now()))
         {
             return await StaleAsync(CatchUpReply);
         }
-        CountPlay(result is not null);
+        CountPlay(moves.Results.Count > 0);
         Logger.LogInformation("Character {Csn} left table {TableId} with {Stack}", csn, TableId, user.Stack);
         Forget();
         return new TableReply();
@@ -256,13 +220,25 @@ internal sealed class TableGrain(
     {
         var (actions, result) = Play(await BankrollAsync());
         await NotePromptAsync();
-        if (!await SaveAsync(0, 0, result))
+        if (!await SaveAsync(Moves(result)))
         {
             return await StaleAsync(CatchUpReply);
         }
         await PromptSentAsync();
         return new TableReply { Actions = UserView().Stream(actions) };
     }
+
+    /// <summary>A finished hand into the books and the user's seat; nothing while the hand runs.</summary>
+    private TableMoves Moves(HandResult? result) =>
+        result is null
+            ? TableMoves.None
+            : new TableMoves
+            {
+                Results = [result],
+                Computers = HandSettlement.Computers(Hand!, IsUser, Game),
+                Level = State!.Level,
+                Stacks = [(State.Csn, State.User.Stack)],
+            };
 
     private bool Owns(long csn) => State is not null && State.Csn == csn;
 

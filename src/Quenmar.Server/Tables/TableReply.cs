@@ -31,5 +31,13 @@ public sealed record TableReply
     [Id(7)]
     public string Table { get; init; } = "";
 
+    /// <summary>At a table with people: a chat line's feed position.</summary>
+    [Id(8)]
+    public long Position { get; init; }
+
+    /// <summary>At a table with people: the server's clock when it answered (Unix milliseconds).</summary>
+    [Id(9)]
+    public long ServerTime { get; init; }
+
     public static TableReply Refused(string code) => new() { Code = code };
 }

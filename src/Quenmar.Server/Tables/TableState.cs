@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Engine;
 
 namespace Quenmar.Server.Tables;
@@ -40,7 +42,42 @@ internal sealed class TableState
     /// <summary>When the last hand ended (Unix milliseconds; 0 while it runs): the time of its history text.</summary>
     public long HandEndedAt { get; set; }
 
-    public long ChipsOnTable => Seats.Sum(s => s.Stack);
+    public TableKind Kind { get; set; }
 
+    /// <summary>At a table with people: computer players take the seats no person holds.</summary>
+    public bool ComputerPlayers { get; set; }
+
+    public TablePace Pace { get; set; }
+
+    public string? InvitationCode { get; set; }
+
+    /// <summary>The position of the latest thing numbered in the table's feed.</summary>
+    public long Position { get; set; }
+
+    /// <summary>What a game that lost the thread resumes from: the feed since the start of the hand before the running one.</summary>
+    public List<FeedEntry> Feed { get; set; } = [];
+
+    /// <summary>The hand before the running one, for reading its entries still in the feed.</summary>
+    public HandRecord? PreviousHand { get; set; }
+
+    public long PreviousHandEndedAt { get; set; }
+
+    /// <summary>People who sat down during the hand, waiting for it to end; each has his seat reserved.</summary>
+    public List<TableSeat> Arriving { get; set; } = [];
+
+    /// <summary>When the waiting person's turn time runs out (Unix milliseconds); his time bank runs after it. 0 when no person is waited for.</summary>
+    public long Deadline { get; set; }
+
+    /// <summary>When the server deals the next hand (Unix milliseconds); 0 when it waits for players.</summary>
+    public long NextHandAt { get; set; }
+
+    /// <summary>The people who bought the last hand's computer players' cards.</summary>
+    public List<long> RevealedBy { get; set; } = [];
+
+    [JsonIgnore]
+    public long ChipsOnTable => Seats.Sum(s => s.Stack) + Arriving.Sum(s => s.Stack);
+
+    /// <summary>The person at a table of his own.</summary>
+    [JsonIgnore]
     public TableSeat User => Seats.Single(s => s.IsUser);
 }

@@ -31,14 +31,13 @@ public class EndpointsTests
     [MemberData(nameof(Bodies))]
     public void BodiesAreFilledFromTheirTemplates(string key, object[] values, string expected)
     {
-        var endpoint = Endpoints.Find(key) ?? Endpoints.AtTablesWithPeople.Single(e => e.Key == key);
-        Assert.Equal(expected, endpoint.Body(values));
+        Assert.Equal(expected, Endpoints.Find(key)!.Body(values));
     }
 
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(31, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(38, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
             var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));

@@ -18,7 +18,9 @@ public static class Books
     {
         foreach (var (chips, state) in await database.TablesAsync())
         {
-            var seats = JsonDocument.Parse(state).RootElement.GetProperty("Seats").EnumerateArray().Sum(s => s.GetProperty("Stack").GetInt64());
+            var root = JsonDocument.Parse(state).RootElement;
+            var seats = root.GetProperty("Seats").EnumerateArray().Sum(s => s.GetProperty("Stack").GetInt64())
+                + (root.TryGetProperty("Arriving", out var arriving) ? arriving.EnumerateArray().Sum(s => s.GetProperty("Stack").GetInt64()) : 0);
             Assert.Equal(chips, seats);
         }
     }

@@ -13,6 +13,7 @@ public sealed class ServerTrust
 {
     private readonly string? _host;
     private readonly X509Certificate2? _root;
+    private readonly byte[]? _exactly;
 
     public ServerTrust(string? host, X509Certificate2? root)
     {
@@ -25,8 +26,21 @@ public sealed class ServerTrust
         _root = root;
     }
 
+    private ServerTrust(string host, byte[] certificate)
+    {
+        _host = host;
+        _exactly = certificate;
+    }
+
+    /// <summary>
+    /// Trusts, for <paramref name="host"/>, the one certificate given and nothing else, whatever names it
+    /// holds: a game hosting on the local network, found and checked by its invitation code, is reached
+    /// at an address its certificate never named.
+    /// </summary>
+    public static ServerTrust Exactly(string host, X509Certificate2 certificate) => new(host, certificate.RawData);
+
     /// <summary>The system trust store for every host.</summary>
-    public static ServerTrust SystemStore { get; } = new(null, null);
+    public static ServerTrust SystemStore { get; } = new(null, (X509Certificate2?)null);
 
     /// <summary>Pins the certificate given in PEM text as the only root for <paramref name="host"/>.</summary>
     public static ServerTrust FromPem(string host, string certificatePem) =>
@@ -42,6 +56,10 @@ public sealed class ServerTrust
     internal bool Validate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
     {
         var target = (sender as SslStream)?.TargetHostName;
+        if (_exactly is not null && string.Equals(target, _host, StringComparison.OrdinalIgnoreCase))
+        {
+            return certificate is not null && certificate.GetRawCertData().AsSpan().SequenceEqual(_exactly);
+        }
         if (_root is null || !string.Equals(target, _host, StringComparison.OrdinalIgnoreCase))
         {
             return errors == SslPolicyErrors.None;

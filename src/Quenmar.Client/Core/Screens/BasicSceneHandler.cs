@@ -337,7 +337,7 @@ public abstract class BasicSceneHandler : SceneController
     {
         if (key == Key.F1)
         {
-            KeyHelpInstance?.Toggle();
+            ToggleKeyHelp();
         }
     }
 
@@ -345,8 +345,15 @@ public abstract class BasicSceneHandler : SceneController
     {
         if (text == "?")
         {
-            KeyHelpInstance?.Toggle();
+            ToggleKeyHelp();
         }
+    }
+
+    /// <summary>The key list of the panel in front when it has one, else the screen's.</summary>
+    private void ToggleKeyHelp()
+    {
+        var panel = Root.Descendants().LastOrDefault(w => w is IHasKeyHelp && w.IsShownInTree) as IHasKeyHelp;
+        (panel?.KeyHelp ?? KeyHelpInstance)?.Toggle();
     }
 
     private void OnSignedInElsewhereEvent(SignedInElsewhereEvent e)

@@ -62,6 +62,17 @@ public static class Ui
         };
     }
 
+    /// <summary>Gives <paramref name="button"/> the sprites of another style, as a toggle does when it turns on or off.</summary>
+    public static void Restyle(Button button, ButtonStyle style)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var prefix = SpritePrefix(style);
+        button.NormalSprite = prefix + "_normal";
+        button.HoverSprite = prefix + "_hover";
+        button.PressedSprite = prefix + "_pressed";
+        button.DisabledSprite = prefix + "_disabled";
+    }
+
     /// <summary>The round close button of popups, at <paramref name="position"/>, named "CloseButton".</summary>
     public static Button CloseButton(Vector2 position, Action onClick)
     {

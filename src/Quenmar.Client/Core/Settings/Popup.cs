@@ -79,6 +79,9 @@ public abstract class Popup : Widget, IKeyDialog
     {
     }
 
+    /// <summary>The same, with the modifiers held: a popup with shortcuts held with Control takes this one.</summary>
+    protected virtual void OnPopupKey(Key key, KeyModifiers modifiers) => OnPopupKey(key);
+
     protected sealed override void OnVisibilityChanged(bool visible)
     {
         if (visible && !IsOpen)
@@ -86,7 +89,7 @@ public abstract class Popup : Widget, IKeyDialog
             IsOpen = true;
             if (Root is { } root)
             {
-                Action<Key, KeyModifiers> keys = (key, _) => OnPopupKey(key);
+                Action<Key, KeyModifiers> keys = OnPopupKey;
                 root.UnhandledKey += keys;
                 _unsubscribe.Add(() => root.UnhandledKey -= keys);
             }

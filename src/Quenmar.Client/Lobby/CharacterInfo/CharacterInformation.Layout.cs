@@ -43,6 +43,9 @@ public sealed partial class CharacterInformation
     /// <summary>Leaves the account for another one: at the top bar's right, away from the buttons of play.</summary>
     public Button SignOutButton { get; private set; } = null!;
 
+    /// <summary>Opens My hands, beside the statistics.</summary>
+    public Button LibraryButton { get; private set; } = null!;
+
     public Button ChangeCharacterButton { get; private set; } = null!;
 
     public Button LevelSelectionButton { get; private set; } = null!;
@@ -105,6 +108,7 @@ public sealed partial class CharacterInformation
         AchievementsButton = Add(Button(nameof(AchievementsButton), ButtonStyle.SmallBlue, new Vector2(120, 28), actions.Achievements, 16));
         SignOutButton = Add(Button(nameof(SignOutButton), ButtonStyle.SmallGrey, new Vector2(140, 40), actions.SignOut, 18));
         SignOutButton.Visible = actions.SignOut is not null;
+        LibraryButton = Add(Button(nameof(LibraryButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Library, 16));
 
         BottomBarWidget = Add(new Panel(nameof(BottomBarWidget)) { Size = new Vector2(UiRoot.DesignWidth, 90) });
         BottomBarWidget.Add(Ui.Image("BottomBar", "bar_bottom", UiRoot.DesignWidth, 90));

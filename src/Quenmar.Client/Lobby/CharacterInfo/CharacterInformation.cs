@@ -78,9 +78,12 @@ public sealed partial class CharacterInformation : Panel
             _session.Place(widget, "CharacterInformation." + name);
         }
 
+        // My hands stands beside the statistics on every screen class.
+        LibraryButton.Position = StatisticsButton.Position + new Vector2(StatisticsButton.Width + 8, 0);
+
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, AchievementsButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, LibraryButton, AchievementsButton })
         {
             button.Position += button.Size / 2;
         }
@@ -182,6 +185,7 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(StatisticsButton, "Statistics.Button");
         SetCaption(AchievementsButton, "CharacterSelect.AchievementsButton");
         SetCaption(SignOutButton, "CharacterSelect.SignOutButton");
+        SetCaption(LibraryButton, "Library.Button");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
         SetCaption(MoneyExchangeButton, "CharacterSelect.MoneyExchangeButton");
@@ -203,6 +207,7 @@ public sealed partial class CharacterInformation : Panel
         ChangeNameButton.Visible = shown;
         StatisticsButton.Visible = shown;
         AchievementsButton.Visible = shown;
+        LibraryButton.Visible = shown;
         if (!shown)
         {
             ResetEarningsButton.Hide();

@@ -21,4 +21,6 @@ public sealed class CharacterInformationActions
 
     /// <summary>Leaves the account for the login screen; a screen without it shows no such button.</summary>
     public Action? SignOut { get; init; }
+
+    public Action? Library { get; init; }
 }

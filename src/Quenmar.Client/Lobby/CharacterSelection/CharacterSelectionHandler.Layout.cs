@@ -1,6 +1,7 @@
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.CharacterInfo;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
@@ -27,6 +28,8 @@ public sealed partial class CharacterSelectionHandler
     public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
 
     public AchievementsPanel AchievementsPanelInstance { get; private set; } = null!;
+
+    public HandLibraryPanel HandLibraryPanelInstance { get; private set; } = null!;
 
     public void OnChangeNameButtonClick() => ChangeNameDialogInstance.Show();
 
@@ -58,6 +61,7 @@ public sealed partial class CharacterSelectionHandler
             MoneyExchange = OnMoneyExchangeButtonClick,
             Settings = OnUserSettingsButtonClick,
             Statistics = () => StatisticsPanelInstance.Show(),
+            Library = () => HandLibraryPanelInstance.Show(),
             Achievements = () => AchievementsPanelInstance.Show(),
             // A phone's account is the platform game service's: there is no other one to sign in with.
             SignOut = IsPhone ? null : OnSignOutButtonClick,
@@ -78,6 +82,9 @@ public sealed partial class CharacterSelectionHandler
         MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
         AchievementsPanelInstance = root.Add(new AchievementsPanel(this));
+        HandLibraryPanelInstance = root.Add(new HandLibraryPanel(this));
+        HandLibraryPanelInstance.ReplayAsked += hand =>
+            Session.Scenes.EnterReplay(new OldHandReplay(hand.HandId, hand.Actions, HandLibraryPanelInstance.Pages.Query));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
         root.UnhandledKey += OnUnhandledKey;
     }
@@ -91,6 +98,7 @@ public sealed partial class CharacterSelectionHandler
         UserSettingsDialogInstance.Hide();
         StatisticsPanelInstance.Hide();
         AchievementsPanelInstance.Hide();
+        HandLibraryPanelInstance.Hide();
     }
 
     // Escape closes whatever is open over the character panel.
@@ -109,6 +117,7 @@ public sealed partial class CharacterSelectionHandler
         || UserSettingsDialogInstance.IsOpen
         || StatisticsPanelInstance.IsOpen
         || AchievementsPanelInstance.IsOpen
+        || HandLibraryPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }
         || CharacterInformationInstance.ChangeCharacterInstance is Popup { IsOpen: true }

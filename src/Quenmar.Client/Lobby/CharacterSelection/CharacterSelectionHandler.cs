@@ -63,6 +63,13 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
         _requests = Session.OpenChannel(this);
         HideDialogs();
         CharacterInformationInstance.Start();
+
+        // Back from an old hand's replay: My hands as the player left it.
+        if (Session.Scenes.TakeLibraryReturn() is { } back)
+        {
+            HandLibraryPanelInstance.Reopen(back.Query, back.HandId);
+        }
+
         var game = Session.Game;
         if (game.User is not null)
         {

@@ -69,6 +69,9 @@ public interface ITableControl
     /// <summary>The table dialog's hand history button.</summary>
     void OnShowHandHistoryButtonClick();
 
+    /// <summary>The table dialog's My hands button: the character's hands, over the table.</summary>
+    void OnMyHandsButtonClick();
+
     /// <summary>The bottom bar's skip button, shown after the user folded.</summary>
     void OnSkipButtonClick();
 }

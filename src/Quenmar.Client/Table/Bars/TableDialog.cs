@@ -5,18 +5,23 @@ using Quenmar.Client.Platform.Widgets;
 namespace Quenmar.Client.Table.Bars;
 
 /// <summary>
-/// The between-hands menu: next hand, replay, hand history, leave and, where the stake sells it,
-/// reveal cards. It is a compact bar in the action deck's place at the bottom right, so the result of
+/// The between-hands menu: next hand, replay, hand history, My hands (at a table of one's own), leave
+/// and, where the stake sells it, reveal cards. It is a compact bar in the action deck's place at the bottom right, so the result of
 /// the hand (board, shown cards, winners) stays in view while it is up. While it is shown the screen's
 /// other buttons (<see cref="OtherButtons"/>) are off.
 /// </summary>
 public sealed class TableDialog : Widget, IKeyDialog
 {
     /// <summary>The bar's size: two rows of buttons within the bottom bar's height.</summary>
-    public static readonly Vector2 BarSize = new(350, 84);
+    public static readonly Vector2 BarSize = new(390, 84);
 
     private static readonly Vector2 WideButton = new(178, 38);
     private static readonly Vector2 NarrowButton = new(110, 32);
+
+    /// <summary>Between the buttons of the lower row.</summary>
+    private const float RowGap = 6;
+
+    public const string MyHandsTag = "MyHands";
 
     public const string NoPlayMoneyNote = "Table.TableDialog.NotEnoughPlayMoneyNote";
 
@@ -51,6 +56,7 @@ public sealed class TableDialog : Widget, IKeyDialog
             AddMenuButton(new TableDialogButton(control.Session, "GetNextHand", false), _control.OnGetNextHandButtonClick),
             AddMenuButton(new TableDialogButton(control.Session, "Replay", false, ButtonStyle.Blue), _control.OnReplayButtonClick),
             AddMenuButton(new TableDialogButton(control.Session, "HandHistory", false, ButtonStyle.Blue), _control.OnShowHandHistoryButtonClick),
+            AddMenuButton(new TableDialogButton(control.Session, MyHandsTag, false, ButtonStyle.Blue), _control.OnMyHandsButtonClick),
             AddMenuButton(new TableDialogButton(control.Session, "LeaveTable", false, ButtonStyle.Red), _control.OnLevelSelectionButtonClick),
             AddMenuButton(new TableDialogButton(control.Session, TableDialogButton.ShowCardsTag, true, ButtonStyle.Purple), _control.OnShowCardsButtonClick),
         ];
@@ -166,13 +172,18 @@ public sealed class TableDialog : Widget, IKeyDialog
             reveal.UseGemAmountLabel.Position = new Vector2(66, 0);
         }
 
-        var row = MenuButtons.Skip(1).Where(b => !ReferenceEquals(b, reveal)).ToList();
-        var step = (BarSize.X - NarrowButton.X) / Math.Max(1, row.Count - 1);
+        // My hands waits for no table: a table with people deals on while the player would be in it.
+        var myHands = MenuButtons.First(b => b.ButtonTag == MyHandsTag);
+        myHands.SetActive(_control.Session.Game.TableInformation is not { People: true });
+        var row = MenuButtons.Skip(1).Where(b => !ReferenceEquals(b, reveal) && (b.Visible || !ReferenceEquals(b, myHands))).ToList();
+        var width = MathF.Min(NarrowButton.X, (BarSize.X - (RowGap * (row.Count - 1))) / row.Count);
+        var step = (BarSize.X - width) / Math.Max(1, row.Count - 1);
         for (var i = 0; i < row.Count; i++)
         {
-            row[i].Size = NarrowButton;
+            row[i].Size = NarrowButton with { X = width };
             row[i].TitleLabel.FontSize = 16;
-            row[i].Position = new Vector2((-BarSize.X / 2) + (NarrowButton.X / 2) + (step * i), bottom);
+            row[i].TitleLabel.FitWidth = width - 8;
+            row[i].Position = new Vector2((-BarSize.X / 2) + (width / 2) + (step * i), bottom);
         }
     }
 

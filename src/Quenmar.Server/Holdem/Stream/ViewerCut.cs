@@ -57,15 +57,16 @@ public sealed class ViewerCut
                 case NewDealAction deal when !IsOwn(deal.HoleCards):
                     break;
                 case ShowmuckAction { Show: true } shown when !Sees(shown.PlayerId):
-                    cut.Add(new ShowmuckAction { ActionDelay = shown.ActionDelay, Show = false, PlayerId = shown.PlayerId });
+                    cut.Add(new ShowmuckAction { ActionDelay = shown.ActionDelay, Position = shown.Position, Show = false, PlayerId = shown.PlayerId });
                     break;
                 case NewHandAction start:
-                    cut.Add(new NewHandAction { ActionDelay = start.ActionDelay, HandId = start.HandId, Button = start.Button, Players = Players(start.Players) });
+                    cut.Add(new NewHandAction { ActionDelay = start.ActionDelay, Position = start.Position, HandId = start.HandId, Button = start.Button, Players = Players(start.Players) });
                     break;
                 case DecideWinnerAction result:
                     cut.Add(new DecideWinnerAction
                     {
                         ActionDelay = result.ActionDelay,
+                        Position = result.Position,
                         Winners = result.Winners,
                         Players = Players(result.Players),
                         HandHistory = History(),
@@ -113,6 +114,11 @@ public sealed class ViewerCut
             BankRoll = p.BankRoll,
             BestHand = _openSeats.Contains(p.Seat) || string.IsNullOrEmpty(p.BestHand) ? p.BestHand : "",
             Earn = p.Earn,
+            Person = p.Person,
+            Avatar = p.Avatar,
+            SittingOut = p.SittingOut,
+            Connected = p.Connected,
+            TimeBank = p.TimeBank,
         }).ToList();
 
     /// <summary>The finished hand's history as this viewer may read it: his own cards and the ones shown.</summary>

@@ -202,24 +202,7 @@ public sealed class LobbyClient : IDisposable
     }
 
     private T Call<T>(Endpoint endpoint, params object[] values)
-        where T : ServerResponse, new()
-    {
-        using var http = _server.CreateHttpClient();
-        using var request = new HttpRequestMessage(HttpMethod.Post, _server.Url(endpoint.Key))
-        {
-            Content = new StringContent(endpoint.Body(values), Encoding.UTF8, "text/json"),
-        };
-        if (endpoint.UsesToken)
-        {
-            request.Headers.Add("AccessToken", AccessToken);
-        }
-
-        using var response = http.Send(request);
-        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
-        var record = MiniJsonHelper.Deserialize<T>(text);
-        Assert.True(record.ErrorCode == HttpResultCode.Success, $"{endpoint.Key} answered {text}");
-        return record;
-    }
+        where T : ServerResponse, new() => _server.Call<T>(AccessToken, endpoint, values);
 
     private sealed class Quiet : IWireLog
     {

@@ -1,5 +1,8 @@
+using System.Text;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Lobby.Login;
+using Quenmar.Poker.Responses;
+using Quenmar.Poker.Wire;
 using Quenmar.Server;
 using Quenmar.Testing;
 
@@ -32,6 +35,27 @@ public sealed class LobbyServer : IAsyncLifetime
 
     /// <summary>An HTTP client that trusts this server's certificate only, for what the test does beside the client.</summary>
     public HttpClient CreateHttpClient() => _files.CreateHttpClient();
+
+    /// <summary>Calls <paramref name="endpoint"/> beside the client, with <paramref name="accessToken"/> where it takes one; an answer other than success fails the test.</summary>
+    public T Call<T>(string accessToken, Endpoint endpoint, params object[] values)
+        where T : ServerResponse, new()
+    {
+        using var http = CreateHttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, Url(endpoint.Key))
+        {
+            Content = new StringContent(endpoint.Body(values), Encoding.UTF8, "text/json"),
+        };
+        if (endpoint.UsesToken)
+        {
+            request.Headers.Add("AccessToken", accessToken);
+        }
+
+        using var response = http.Send(request);
+        var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        var record = MiniJsonHelper.Deserialize<T>(text);
+        Assert.True(record.ErrorCode == HttpResultCode.Success, $"{endpoint.Key} answered {text}");
+        return record;
+    }
 
     public async Task InitializeAsync()
     {

@@ -41,5 +41,7 @@ public sealed class RecordingTableControl : ITableControl
 
     public void OnShowHandHistoryButtonClick() => Calls.Add(nameof(OnShowHandHistoryButtonClick));
 
+    public void OnMyHandsButtonClick() => Calls.Add(nameof(OnMyHandsButtonClick));
+
     public void OnSkipButtonClick() => Calls.Add(nameof(OnSkipButtonClick));
 }

@@ -18,25 +18,33 @@ public sealed class TableDialogTests : CoreTest
     {
         using var host = Start(showCardsCredit: 3, revealOnOffer: true);
 
-        foreach (var button in new[] { "GetNextHandButton", "ShowCardsButton", "ReplayButton", "HandHistoryButton", "LeaveTableButton" })
+        foreach (var button in new[] { "GetNextHandButton", "ShowCardsButton", "ReplayButton", "HandHistoryButton", "MyHandsButton", "LeaveTableButton" })
         {
             host.Click(button);
         }
 
         host.ClickAt(new System.Numerics.Vector2(-540, 300));
 
-        Assert.Equal(["OnGetNextHandButtonClick", "OnShowCardsButtonClick", "OnReplayButtonClick", "OnShowHandHistoryButtonClick", "OnLevelSelectionButtonClick", "OnTableDialogOutsideButtonClick"], _control.Calls);
+        Assert.Equal(["OnGetNextHandButtonClick", "OnShowCardsButtonClick", "OnReplayButtonClick", "OnShowHandHistoryButtonClick", "OnMyHandsButtonClick", "OnLevelSelectionButtonClick", "OnTableDialogOutsideButtonClick"], _control.Calls);
     }
 
     [Theory]
-    [InlineData(0, true, false)]
-    [InlineData(3, false, false)]
-    [InlineData(3, true, true)]
-    public void TheRevealButtonShowsOnlyWhereItIsSoldAndOnOfferAndTheButtonsShareTheBarWithoutOverlapping(long credit, bool onOffer, bool shown)
+    [InlineData(0, true, false, false)]
+    [InlineData(3, false, false, false)]
+    [InlineData(3, true, true, false)]
+    [InlineData(3, true, true, true)]
+    public void TheRevealButtonShowsOnlyWhereItIsSoldAndOnOfferAndTheButtonsShareTheBarWithoutOverlapping(long credit, bool onOffer, bool shown, bool people)
     {
-        using var host = Start(credit, onOffer);
+        using var host = Start(credit, onOffer, people);
 
         Assert.Equal(shown, host.IsShown("ShowCardsButton"));
+
+        // My hands is offered where the table waits for the player; at a table with people its place closes up.
+        Assert.Equal(!people, host.IsShown("MyHandsButton"));
+        var lower = _dialog!.MenuButtons.Skip(1).Where(b => b.Visible && b.ButtonTag != TableDialogButton.ShowCardsTag).Select(b => b.LocalRect.Transform(b.LocalMatrix)).ToList();
+        Assert.Equal(people ? 3 : 4, lower.Count);
+        Assert.Equal(-TableDialog.BarSize.X / 2, lower[0].X, 3);
+        Assert.Equal(TableDialog.BarSize.X / 2, lower[^1].X + lower[^1].Width, 3);
         Assert.Equal(TableDialogButton.ShowCardsTag, _dialog!.MenuButtons[^1].ButtonTag);
         var rects = _dialog.MenuButtons.Where(b => b.Visible).Select(b => b.LocalRect.Transform(b.LocalMatrix)).ToList();
         var bar = new Rect(-TableDialog.BarSize.X / 2, -TableDialog.BarSize.Y / 2, TableDialog.BarSize.X, TableDialog.BarSize.Y);
@@ -52,8 +60,8 @@ public sealed class TableDialogTests : CoreTest
         using var host = Start(showCardsCredit: 3, revealOnOffer: true);
 
         Assert.Equal(
-            ["Next Hand", "Replay", "Hand History", "Leave Table"],
-            _dialog!.MenuButtons.Take(4).Select(b => b.TitleLabel.Text));
+            ["Next Hand", "Replay", "Hand History", "My Hands", "Leave Table"],
+            _dialog!.MenuButtons.Take(5).Select(b => b.TitleLabel.Text));
         var reveal = _dialog.MenuButtons[^1];
         Assert.Equal(("Reveal Cards", "3"), (reveal.UseGemTitleLabel.Text, reveal.UseGemAmountLabel.Text));
         Assert.False(reveal.TitleLabel.Visible);
@@ -86,13 +94,13 @@ public sealed class TableDialogTests : CoreTest
         _dialog.ShowCardAvailable(false);
         _dialog.EnableMenuButtons(true);
 
-        Assert.All(_dialog.MenuButtons.Take(4), b => Assert.True(b.Enabled));
+        Assert.All(_dialog.MenuButtons.Take(5), b => Assert.True(b.Enabled));
         Assert.False(_dialog.MenuButtons[^1].Enabled);
     }
 
-    private HeadlessHost Start(long showCardsCredit, bool revealOnOffer) => PartsScreen.Run(root =>
+    private HeadlessHost Start(long showCardsCredit, bool revealOnOffer, bool people = false) => PartsScreen.Run(root =>
     {
-        GameManager.Instance.TableInformation = new HoldemTable { Level = 1, Stake = new Stake { Level = 1, BigBlind = 10, ShowCardsCredit = showCardsCredit } };
+        GameManager.Instance.TableInformation = new HoldemTable { Level = 1, Stake = new Stake { Level = 1, BigBlind = 10, ShowCardsCredit = showCardsCredit }, People = people };
         _other = root.Add(new Button("OtherButton", "button_bar_normal"));
         _dialog = root.Add(new TableDialog(_control));
         _dialog.OtherButtons.Add(_other);
