@@ -73,7 +73,8 @@ public sealed class EmbeddedServerTests : IDisposable
         {
         }
 
-        Assert.Empty(lines.Written);
+        // The silo's watchdog warns when a loaded machine keeps its threads waiting: that says nothing of the start.
+        Assert.DoesNotContain(lines.Written, l => !l.Contains(" Orleans.Runtime.Watchdog: ", StringComparison.Ordinal));
     }
 
     public void Dispose()
