@@ -181,7 +181,9 @@ public sealed class EndOfHandTests : CoreTest
                 break;
             case "bar":
                 // Between two buttons of the bar's lower row.
-                table.Host.ClickAt(table.Table.Widgets.TableDialogInstance.Position + new System.Numerics.Vector2(60, -25));
+                var (replay, history) = (table.MenuButton("Replay"), table.MenuButton("HandHistory"));
+                var gap = (replay.WorldRect.Right + history.WorldRect.Left) / 2;
+                table.Host.ClickAt(new System.Numerics.Vector2(gap, replay.WorldRect.Center.Y));
                 break;
             case "escape":
                 table.Host.PressKey(Key.Escape);

@@ -151,9 +151,15 @@ public sealed class HeadlessHost : IDisposable
 
     public bool IsShown(string name) => TryFind(name) is { IsShownInTree: true };
 
-    /// <summary>Presses and releases the pointer over the named widget; fails if it is hidden or another widget covers it.</summary>
+    /// <summary>
+    /// Presses and releases the pointer over the named widget, once it takes presses (a button just come on
+    /// screen may ignore them for a moment, see <see cref="Button.PressGuardSeconds"/>); fails if it is hidden
+    /// or another widget covers it.
+    /// </summary>
     public void Click(string name)
     {
+        CentreOf(name, out var shown);
+        RunUntil(() => shown is not Button { JustAppeared: true }, 100, $"{name} to take presses");
         var point = CentreOf(name, out var widget);
         var topmost = Root.HitTest(point, Matrix3x2.Identity);
         if (topmost is null || !(ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)))

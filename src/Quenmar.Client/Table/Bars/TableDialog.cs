@@ -226,6 +226,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     private TableDialogButton AddMenuButton(TableDialogButton button, Action onClick)
     {
         Add(button);
+        button.PressGuardSeconds = Ui.PressGuardSeconds;
         button.Clicked += () => Touched?.Invoke();
         button.Clicked += onClick;
         return button;

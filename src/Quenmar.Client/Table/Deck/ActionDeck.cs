@@ -20,6 +20,7 @@ public sealed class ActionDeck : Widget
 {
     private readonly ITableControl _control;
     private bool _betRaiseAmountSet;
+    private YesNoDialog? _foldQuestion;
 
     public ActionDeck(ITableControl control, string name = "ActionDeck")
         : base(name)
@@ -52,8 +53,14 @@ public sealed class ActionDeck : Widget
         if (!visible)
         {
             BetRaiseAmountInstance.Hide();
+            // The turn is over, decided here or by the table: a question about it has no answer left.
+            _foldQuestion?.Close();
+            _foldQuestion = null;
         }
     }
+
+    /// <summary>Asks before a fold where checking is free, which is nearly always a press meant for something else.</summary>
+    public YesNoDialog? FoldQuestion => _foldQuestion;
 
     public Button CheckCallButton { get; }
 
@@ -218,8 +225,36 @@ public sealed class ActionDeck : Widget
             return;
         }
 
+        if (Offers(ActionType.Check))
+        {
+            AskBeforeFolding();
+            return;
+        }
+
         Log.Info("fold clicked");
         Decide(ActionType.Fold, null);
+    }
+
+    private void AskBeforeFolding()
+    {
+        if (_foldQuestion is not null || Root is not { } root)
+        {
+            return;
+        }
+
+        Log.Info("fold clicked where checking is free: asked");
+        var question = _foldQuestion = root.Add(new YesNoDialog("FoldQuestion"));
+        question.SetContents(TableText.Get("Table.ActionDeck.FoldWhenCheckIsFree"));
+        question.SetOutsideTouchAsCancel(true);
+        Ui.Caption(question.OkButton)!.Text = TableText.Get("Table.ActionDeck.Fold");
+        question.SetActions(
+            () =>
+            {
+                _foldQuestion = null;
+                Log.Info("fold confirmed");
+                Decide(ActionType.Fold, null);
+            },
+            () => _foldQuestion = null);
     }
 
     protected override bool AcceptsFocus => KeyboardShortcuts;
@@ -292,6 +327,7 @@ public sealed class ActionDeck : Widget
     {
         var button = Add(Ui.TextButton(name, string.Empty, style, new Vector2(128, 60), 20));
         button.Position = new Vector2(x, 0);
+        button.PressGuardSeconds = Ui.PressGuardSeconds;
         return button;
     }
 

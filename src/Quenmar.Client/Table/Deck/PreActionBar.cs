@@ -120,6 +120,7 @@ public sealed class PreActionBar : Widget
     {
         var button = Add(Ui.StyledButton(name, ButtonStyle.Bar, new Vector2(128, 52)));
         button.Position = new Vector2(x, 0);
+        button.PressGuardSeconds = Ui.PressGuardSeconds;
         _boxes[slot] = button.Add(Ui.Image("Box", UncheckedSprite, 22, 22));
         _boxes[slot].Position = new Vector2(-46, 0);
         button.Add(new Label("Label", string.Empty) { FontSize = 15, Bold = true, Alignment = TextAlignment.Center, Color = Ui.TextColor, MaxWidth = 92, Position = new Vector2(12, 0) });
