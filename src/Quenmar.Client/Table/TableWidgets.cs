@@ -24,6 +24,10 @@ public sealed class TableWidgets
 
     private static readonly Vector2 AmountPanelCentre = new(0, -105);
 
+    // The choices made ahead stand in the bar's upper half, up to its top edge: clear of the menu's lower
+    // row (replay, history, my hands, leave), where a press meant for the menu as it went would tick one.
+    private static readonly Vector2 PreActionsRaise = new(0, 18);
+
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
 
     // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;
@@ -197,7 +201,7 @@ public sealed class TableWidgets
         session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
         session.Place(TableBottomBarInstance, "Table.BottomBar");
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
-        PreActionsInstance.Position = AmountLayerInstance.Position;
+        PreActionsInstance.Position = AmountLayerInstance.Position + PreActionsRaise;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
         // Between the pot caption under the board and the user's seat: the one place that covers no seat.
         ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;

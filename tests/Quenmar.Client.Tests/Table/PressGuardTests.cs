@@ -76,6 +76,19 @@ public sealed class PressGuardTests : CoreTest
         Assert.Null(table.Host.TryFind("FoldQuestion"));
     }
 
+    [Fact]
+    public void TheMenusLowerRowStandsClearOfTheChoicesMadeAhead()
+    {
+        using var table = TableFixture.Start();
+        var bar = table.Table.Widgets.PreActionsInstance;
+        Button[] toggles = [bar.CheckFoldToggle, bar.CheckToggle, bar.CallAnyToggle];
+
+        foreach (var button in table.Table.Widgets.TableDialogInstance.MenuButtons.Where(b => b.ButtonTag is not "GetNextHand" and not "ShowCards"))
+        {
+            Assert.All(toggles, toggle => Assert.True(button.WorldRect.Intersect(toggle.WorldRect) is { Width: 0 } or { Height: 0 }, $"{button.ButtonTag} lies over {toggle.Name}"));
+        }
+    }
+
     /// <summary>Brings the control on screen, and tells how to see that a press on it was taken.</summary>
     private static (Button Button, Func<bool> Taken) Appear(TableFixture table, string control)
     {

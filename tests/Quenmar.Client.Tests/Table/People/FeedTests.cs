@@ -96,7 +96,7 @@ public sealed class FeedTests : CoreTest
         });
         table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
 
-        table.Host.Click("FoldButton");
+        table.Host.Click("CheckCallButton");
         table.Host.RunFrames(3);
 
         Assert.False(table.Table.IsErrorDialogShown);
