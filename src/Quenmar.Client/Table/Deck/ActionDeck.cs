@@ -38,6 +38,7 @@ public sealed class ActionDeck : Widget
         BetRaiseAmountInstance.Position = new Vector2(-24, 140);
         BetRaiseAmountInstance.Hide();
         BetRaiseAmountInstance.ManualInput.Submitted += _ => ConfirmAmount();
+        BetRaiseAmountInstance.AmountChanged += CaptionBetRaise;
         if (control.Session.Game.TableInformation is null)
         {
             BetRaiseAmountInstance.SetRange(BetRaiseAmount.DefaultMin, BetRaiseAmount.DefaultMax);
@@ -139,15 +140,10 @@ public sealed class ActionDeck : Widget
             CheckCallButton.Hide();
         }
 
-        if (Offers(ActionType.Bet))
+        if (Offers(ActionType.Bet) || Offers(ActionType.Raise))
         {
             BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Bet");
-        }
-        else if (Offers(ActionType.Raise))
-        {
-            BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Raise");
+            CaptionBetRaise();
         }
 
         Caption(FoldButton).Text = TableText.Get("Table.ActionDeck.Fold");
@@ -159,6 +155,23 @@ public sealed class ActionDeck : Widget
     {
         BetRaiseAmountInstance.Show();
         _betRaiseAmountSet = true;
+        CaptionBetRaise();
+    }
+
+    /// <summary>
+    /// The bet-or-raise button says what a press does: "Bet" or "Raise" while it opens the amount panel, and
+    /// once the amount is chosen what it sends, "Bet 60", "Raise to 120" or, at the stack's end, "All-in 345".
+    /// </summary>
+    private void CaptionBetRaise()
+    {
+        var bet = Offers(ActionType.Bet);
+        var amount = BetRaiseAmountInstance;
+        Caption(BetRaiseButton).Text = !_betRaiseAmountSet ? TableText.Get(bet ? "Table.ActionDeck.Bet" : "Table.ActionDeck.Raise")
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                TableText.Get(amount.Amount == amount.Max ? "Table.ActionDeck.AllInAmount" : bet ? "Table.ActionDeck.BetAmount" : "Table.ActionDeck.RaiseTo"),
+                "\n",
+                amount.Amount);
     }
 
     /// <summary>-1: neither bet nor raise is offered; 0: the amount panel is not open yet; 1: the decision is ready.</summary>
