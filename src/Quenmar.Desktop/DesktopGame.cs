@@ -200,27 +200,31 @@ internal sealed class DesktopGame : Game
         base.UnloadContent();
     }
 
+    /// <summary>
+    /// F12's shot goes to the folder the command line names, else to the data folder's screenshots, named by
+    /// the time so that no run overwrites another's; the pilot's and the numbered frames' only to a named folder.
+    /// </summary>
     private void TakeScreenshots()
     {
-        if (_options.ScreenshotDirectory is not { } directory)
+        var wanted = _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun);
+        if (!(_screenshotRequested || (wanted && _options.ScreenshotDirectory is not null)))
         {
             return;
         }
 
-        if (_screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun))
+        var directory = _options.ScreenshotDirectory ?? _paths.ScreenshotDirectory;
+        var name = _screenshotName
+            ?? (_options.ScreenshotDirectory is null ? $"quenmar-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png" : $"quenmar-frame{_framesRun:D6}.png");
+        _screenshotRequested = false;
+        _screenshotName = null;
+        try
         {
-            var name = _screenshotName ?? $"quenmar-frame{_framesRun:D6}.png";
-            _screenshotRequested = false;
-            _screenshotName = null;
-            try
-            {
-                var path = Screenshot.Save(GraphicsDevice, directory, name);
-                _log.Info($"screenshot saved to {path}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"screenshot could not be saved: {e.Message}");
-            }
+            var path = Screenshot.Save(GraphicsDevice, directory, name);
+            _log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"screenshot could not be saved: {e.Message}");
         }
     }
 
@@ -232,7 +236,7 @@ internal sealed class DesktopGame : Game
                 SetFullScreen(!_fullScreen);
                 break;
             case HostAction.Screenshot:
-                _screenshotRequested = _options.ScreenshotDirectory is not null;
+                _screenshotRequested = true;
                 break;
         }
     }
