@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quenmar.Client;
+using Quenmar.Client.Core;
 using Quenmar.Client.Lobby.Startup;
 using Quenmar.Client.Platform;
 using Quenmar.Desktop.Launcher;
@@ -39,6 +40,10 @@ public static class Program
         var log = new ConsoleLog(options.Verbose);
         var paths = PlatformPaths.FromEnvironment().EnsureCreated();
         var launch = options.Server is { } server ? ServerLaunch.Remote(server, options.ClientFiles) : ServerLaunch.Embedded(paths, log);
+        if (options.Server is null)
+        {
+            GameSession.Current.Hosting = launch;
+        }
         try
         {
             using var game = new DesktopGame(options, scenes, start, log, paths, launch.Resources) { LocalServer = launch.LocalServer };

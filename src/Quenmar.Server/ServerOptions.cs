@@ -63,6 +63,12 @@ public sealed class ServerOptions
 
     public bool ClusterMode => !string.IsNullOrWhiteSpace(ClusterId);
 
+    /// <summary>
+    /// A person who leaves a sit-and-go is blinded out: a hand is dealt for every this many seconds he
+    /// is away, played when he comes back or the lobby asks how he stands.
+    /// </summary>
+    public int TournamentAwayHandSeconds { get; set; } = 30;
+
     public SmtpOptions Smtp { get; set; } = new();
 
     /// <summary>

@@ -7,6 +7,7 @@ using Quenmar.Server.Hosting;
 using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tables;
+using Quenmar.Server.Tournaments;
 
 namespace Quenmar.Server;
 
@@ -45,6 +46,9 @@ internal static class ServerServices
         services.AddSingleton(options.Dealer);
         services.AddSingleton<TableOpening>();
         services.AddSingleton<IEndpointGroup, TableEndpoints>();
+        services.AddSingleton<TournamentStore>();
+        services.AddSingleton<SitAndGoOpening>();
+        services.AddSingleton<IEndpointGroup, TournamentEndpoints>();
         services.AddSingleton<IEndpointGroup, PeopleTableEndpoints>();
         if (options.HostOnNetwork)
         {

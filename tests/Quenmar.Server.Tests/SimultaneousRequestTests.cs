@@ -65,6 +65,26 @@ public sealed class SimultaneousRequestTests
     [SkippableTheory]
     [InlineData(StoreRig.Sqlite)]
     [InlineData(StoreRig.Postgres)]
+    public async Task Tournament_registrations_at_once_register_the_character_once_and_refuse_the_rest(string store)
+    {
+        await using var rig = await StoreRig.StartAsync(store);
+        var client = rig.Server.Client;
+        var csn = (await Lobby.EnterAsync(client, "registered-" + store)).Long("Csn");
+        var tables = rig.Server.Server.Services.GetRequiredService<TableStore>();
+        var chips = await tables.CountChipsAsync();
+
+        // Held back where each takes its turn on the character's row, before any has seated him.
+        var answers = await AtOnceAsync(rig, "characters", "registerTournamentUri", _ => """{"format":"Turbo","buyIn":100}""");
+
+        Assert.Equal(["00000"], answers.Select(a => a.Code()).Where(c => c != "00601").ToList());
+        Assert.Equal((1L, 1L), (await rig.ScalarAsync($"SELECT COUNT(*) FROM tournament_entries WHERE csn = {csn}"), await rig.ScalarAsync("SELECT COUNT(*) FROM tournaments")));
+        Assert.Equal(900, await rig.ScalarAsync($"SELECT bankroll FROM characters WHERE csn = {csn}"));
+        Assert.Equal(chips, await tables.CountChipsAsync());
+    }
+
+    [SkippableTheory]
+    [InlineData(StoreRig.Sqlite)]
+    [InlineData(StoreRig.Postgres)]
     public async Task Characters_made_at_once_in_one_slot_make_one_and_refuse_the_slot_to_the_rest(string store)
     {
         await using var rig = await StoreRig.StartAsync(store);

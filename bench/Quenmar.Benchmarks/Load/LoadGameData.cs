@@ -1,6 +1,8 @@
+using Quenmar.Server.GameData;
+
 namespace Quenmar.Benchmarks.Load;
 
-/// <summary>Game data of the load run's own: one level whose buy-in the simulated players know, and a few computer players.</summary>
+/// <summary>Game data of the load run's own: one level whose buy-in the simulated players know, a few computer players, and the shipped tournaments.</summary>
 internal static class LoadGameData
 {
     public static string Prepare(string root)
@@ -17,6 +19,7 @@ internal static class LoadGameData
             <BotNameEntry><English>Cy</English></BotNameEntry><BotNameEntry><English>Di</English></BotNameEntry>
             <BotNameEntry><English>Ed</English></BotNameEntry></ArrayOfBotNameEntry>
             """);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "data", TournamentData.FileName), Path.Combine(folder, TournamentData.FileName), overwrite: true);
         return folder;
     }
 }

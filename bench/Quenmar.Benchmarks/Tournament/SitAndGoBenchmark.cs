@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Bots;
 using Quenmar.Server.Holdem.Tournament;

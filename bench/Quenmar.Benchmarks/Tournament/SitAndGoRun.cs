@@ -1,3 +1,4 @@
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Bots;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine.Events;

@@ -17,6 +17,7 @@ public sealed partial class GameManager
         Levels = LoadKeyed<int, Stake>("GameLevelInformation", s => s.Level, nameof(Stake.Level));
         Achievements = Load<Achievement>("Achievements");
         BotNames = LoadKeyed<string, BotNameEntry>("bot_names", b => b.English!, nameof(BotNameEntry.English));
+        Tournaments = LoadOne<TournamentStructure>("TournamentFormats") ?? new TournamentStructure();
         Layout = LoadLayout();
         if (Platform.Kind is PlatformKind.IPhone or PlatformKind.Android)
         {
@@ -51,6 +52,31 @@ public sealed partial class GameManager
 
         Platform.Log.Info($"{entries.Count} entries in {fileName}");
         return entries;
+    }
+
+    /// <summary>The one record of a data file, handled as a list file is when missing or broken.</summary>
+    public T? LoadOne<T>(string fileName)
+        where T : class
+    {
+        var text = Platform.Resources.LoadText(fileName);
+        if (text is null)
+        {
+            Platform.Log.Error($"failed to open {fileName} file");
+            Platform.Quit();
+            return null;
+        }
+
+        try
+        {
+            var record = XmlList.ParseOne<T>(text) ?? throw new InvalidDataException($"empty {fileName} file");
+            Platform.Log.Info($"{fileName} loaded");
+            return record;
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or System.Xml.XmlException)
+        {
+            Broken<T>(fileName, XmlList.Describe(e));
+            return null;
+        }
     }
 
     /// <summary>The records of a data file by key; a key that appears twice makes the file broken.</summary>

@@ -44,6 +44,12 @@ public sealed partial class GameManager
     /// <summary>The bots' names by their English name, the one the server uses.</summary>
     public Dictionary<string, BotNameEntry> BotNames { get; private set; } = [];
 
+    /// <summary>The sit-and-go formats, their blind structure, buy-ins and payouts, as the server plays them.</summary>
+    public TournamentStructure Tournaments { get; private set; } = new();
+
+    /// <summary>The level selection screen opens on its tournaments tab: the player last came from a tournament.</summary>
+    public bool TournamentLobby { get; set; }
+
     /// <summary>Where widgets stand, and how large some are, on each screen class.</summary>
     public LayoutTable Layout { get; private set; } = LayoutTable.Empty;
 
@@ -165,9 +171,13 @@ public sealed partial class GameManager
     {
         if (User is not null && OwnSeat() is { } seat)
         {
-            User.Balance = seat.Stack + seat.BankRoll;
+            // A tournament's chips are no play money: only the bank roll is the character's.
+            User.Balance = (AtTournament ? 0 : seat.Stack) + seat.BankRoll;
         }
     }
+
+    /// <summary>The table is a tournament's: its stacks are tournament chips and its hands book nothing.</summary>
+    public bool AtTournament => TableInformation is { TournamentId: > 0 };
 
     /// <summary>The player of the table whose id is the selected character's.</summary>
     public HoldemPlayer? OwnSeat() =>

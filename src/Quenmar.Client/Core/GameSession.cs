@@ -50,6 +50,12 @@ public sealed class GameSession
 
     public SceneFlow Scenes { get; }
 
+    /// <summary>Playing at a friend's game on the local network, found by his table's code.</summary>
+    public LocalNetworkPlay LocalNetwork { get; } = new();
+
+    /// <summary>Opens the game's own server to the local network; null where the program runs no server of its own.</summary>
+    public ILocalHosting? Hosting { get; set; }
+
     /// <summary>
     /// The vector the layout file gives <paramref name="name"/> ("Table.GetAdviceButton") on the session's
     /// screen class; <paramref name="fallback"/> where it gives none, and the miss is logged.

@@ -20,6 +20,15 @@ internal static class XmlList
         return serializer.Deserialize(reader) as List<T>;
     }
 
+    /// <summary>A file of one record, its root element named as the record.</summary>
+    public static T? ParseOne<T>(string text)
+        where T : class
+    {
+        var serializer = new XmlSerializer(typeof(T));
+        using var reader = XmlReader.Create(new StringReader(text), Settings);
+        return serializer.Deserialize(reader) as T;
+    }
+
     /// <summary>What went wrong in a file that did not parse, with the position the serializer found it at.</summary>
     public static string Describe(Exception e) =>
         e is InvalidOperationException { InnerException: { } inner } ? $"{e.Message} {inner.Message}" : e.Message;

@@ -30,8 +30,12 @@ public sealed class ActionPump
     /// <summary>After a new hand's seats are set, before the blinds.</summary>
     public const double NewHandSeconds = 0.5;
 
+    /// <summary>The longest pause after an action while the game catches up with a table with people.</summary>
+    public const double HurriedPauseSeconds = 0.25;
+
     private readonly GameSession _session;
     private readonly Func<bool> _replaying;
+    private readonly ServerClock? _serverClock;
     private readonly Queue<HoldemAction> _holdemActions = new();
     private readonly List<HoldemAction> _replayActions = [];
     private readonly Dictionary<string, Action<HoldemAction>> _handlers = new(StringComparer.Ordinal);
@@ -43,8 +47,10 @@ public sealed class ActionPump
 
     /// <param name="session">The player's settings and the user, which the pace reads.</param>
     /// <param name="replaying">Whether a replay runs: it is not recorded again and keeps the table's pauses.</param>
-    public ActionPump(GameSession session, Func<bool> replaying)
+    /// <param name="serverClock">The server's clock, against which a table with people's turns run.</param>
+    public ActionPump(GameSession session, Func<bool> replaying, ServerClock? serverClock = null)
     {
+        _serverClock = serverClock;
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _replaying = replaying ?? throw new ArgumentNullException(nameof(replaying));
         _tableClock = new TableClock(session.Platform.Time);
@@ -66,6 +72,37 @@ public sealed class ActionPump
 
     /// <summary>Every wait collapses to one frame and no sound plays.</summary>
     public bool SkipDelay => SkipDelayForDebug || SkipGameRequest || CatchingUp;
+
+    /// <summary>
+    /// The game lags behind a table with people: a turn it has still to show began on the server's clock
+    /// already, or the table has dealt the next hand while this one still plays. The actions before play
+    /// without their delays and with short pauses until the game is level with the table again, so the
+    /// person whose turn it is gets his time to decide, and a game's lag never grows from hand to hand.
+    /// </summary>
+    public bool Hurrying
+    {
+        get
+        {
+            if (!FollowsFeed || _serverClock is null || _replaying())
+            {
+                return false;
+            }
+
+            var first = true;
+            foreach (var action in _holdemActions)
+            {
+                if ((action is WaitUserAction { Deadline: > 0 } turn && _serverClock.SecondsUntil(turn.Deadline) < turn.TurnSeconds)
+                    || (action is NewHandAction && !first))
+                {
+                    return true;
+                }
+
+                first = false;
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The table's time, which runs faster at a faster pace; the user's charity wait counts on the wall clock.</summary>
     public DateTime Now => _tableClock.GetLocalNow().DateTime;
@@ -110,7 +147,7 @@ public sealed class ActionPump
             return false;
         }
 
-        _scheduleQueue.Dequeue(SkipDelay)?.Schedule?.Invoke();
+        _scheduleQueue.Dequeue(SkipDelay || Hurrying)?.Schedule?.Invoke();
         return true;
     }
 
@@ -122,8 +159,9 @@ public sealed class ActionPump
             return;
         }
 
+        var hurrying = Hurrying;
         var head = _holdemActions.Peek();
-        if (!SkipDelay && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
+        if (!SkipDelay && !hurrying && head.ActionDelay > 0 && Now < _lastUserActionTime.AddSeconds(head.ActionDelay))
         {
             return;
         }
@@ -140,6 +178,11 @@ public sealed class ActionPump
         handler(action);
         ActionPlayed?.Invoke(action);
         var pause = PauseAfter(action, _holdAfterAction ?? DefaultPause(action));
+        if (hurrying)
+        {
+            pause = Math.Min(pause, HurriedPauseSeconds);
+        }
+
         if (pause > 0)
         {
             _scheduleQueue.Enqueue(null, Now.AddSeconds(pause));
@@ -248,7 +291,8 @@ public sealed class ActionPump
         ArgumentNullException.ThrowIfNull(actions);
         ClearActions();
         ClearReplayActions();
-        var last = actions.Count > 0 ? actions[^1] : null;
+        // A table with people tells of its seats after a hand too: the hand's own last action decides.
+        var last = actions.LastOrDefault(a => a is not TableSeatsAction);
         var finish = new CatchUpFinishAction
         {
             ShowTableDialog = last is null or WaitNewHandAction,

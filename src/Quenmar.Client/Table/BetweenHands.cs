@@ -2,6 +2,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Tournament;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -30,12 +31,15 @@ public sealed class BetweenHands
     private readonly UserTurn _turn;
     private readonly TableRequests _requests;
     private readonly ServerClock _clock;
+    // At a tournament's table, its part: the end of the player's tournament comes instead of the menu.
+    private readonly TournamentView? _tournament;
     private DateTime? _autoDealAt;
     private long _nextHandAt;
     private bool _serverDealCounting;
 
-    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock)
+    public BetweenHands(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableView view, UserTurn turn, TableRequests requests, ServerClock clock, TournamentView? tournament = null)
     {
+        _tournament = tournament;
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
         _seats = seats ?? throw new ArgumentNullException(nameof(seats));
@@ -125,6 +129,11 @@ public sealed class BetweenHands
     /// </summary>
     public void OfferNextHand()
     {
+        if (_tournament?.ShowEnd() == true)
+        {
+            return;
+        }
+
         _widgets.ShowTableDialog(true, true);
         if (_pump.FollowsFeed)
         {
@@ -138,7 +147,7 @@ public sealed class BetweenHands
         var dialog = _widgets.TableDialogInstance;
         dialog.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
         // A top-up the player has not agreed to waits for his press: the button names it and nothing counts down.
-        dialog.SetRebuy(playable ? Rebuy.AwaitingConsent(_screen.Session, _seats.Own) : 0);
+        dialog.SetRebuy(playable ? RebuyAwaitingConsent() : 0);
         if (playable && dialog.Rebuy == 0 && _screen.Session.Settings.AutoDeal && !_turn.AutoPlay && !_widgets.Replaying && !AnyDialogOpen)
         {
             _autoDealAt = _pump.WallClockNow.AddSeconds(AutoDealSeconds);
@@ -205,24 +214,37 @@ public sealed class BetweenHands
             return;
         }
 
-        var rebuy = UserCanPlayNextHand() ? Rebuy.AwaitingConsent(_screen.Session, _seats.Own) : 0;
+        var rebuy = UserCanPlayNextHand() ? RebuyAwaitingConsent() : 0;
         if (rebuy != dialog.Rebuy)
         {
             dialog.SetRebuy(rebuy);
         }
     }
 
-    /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks; he sits at seat 0.</summary>
+    /// <summary>The user's seat at this table, wherever he sits.</summary>
+    private TablePlayer? OwnPlayer => _screen.Session.Game.User is { } user ? _seats.FindTablePlayer(user.Csn) : null;
+
+    /// <summary>The top-up the next hand would make without the player's word; a tournament makes none.</summary>
+    private long RebuyAwaitingConsent() => _tournament is null ? Rebuy.AwaitingConsent(_screen.Session, OwnPlayer) : 0;
+
+    /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks; a tournament's stack plays while it has chips.</summary>
     private bool UserCanPlayNextHand()
     {
-        var own = _seats.Own;
-        return own is not null && own.Balance >= Definition.MinimumStack * (_screen.Session.Game.TableInformation?.Stake?.BigBlind ?? 0);
+        var game = _screen.Session.Game;
+        var own = OwnPlayer;
+        // In a tournament any chips play on; the table tops up no stack from the bankroll.
+        return own is not null && (_tournament is not null ? own.StackAmount > 0
+            : own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0));
     }
 
-    /// <summary>The reveal is offered after every hand; a hand played, not caught up, is booked and reported.</summary>
+    /// <summary>
+    /// The reveal is offered after every hand the user played (at a table with people he may have sat this
+    /// one out); a hand played, not caught up, is booked and reported.
+    /// </summary>
     private void BookHand(DecideWinnerAction action)
     {
-        _widgets.TableDialogInstance.ShowCardAvailable(true);
+        var csn = _screen.Session.Game.User?.Csn;
+        _widgets.TableDialogInstance.ShowCardAvailable(action.Players is not { Count: > 0 } players || players.Any(p => p.PlayerId == csn));
         if (_pump.CatchingUp)
         {
             return;

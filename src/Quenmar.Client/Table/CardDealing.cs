@@ -92,10 +92,12 @@ public sealed class CardDealing
             return;
         }
 
-        var card = seat == Definition.UserSeat && HoleCards is { } holeCards
+        // Face up only for the user himself: a seat he takes over next hand is still another player's now.
+        var card = seat == Definition.UserSeat && _seats.At(seat) is { IsUser: true } && HoleCards is { } holeCards
             ? (hand == 0 ? holeCards.First : holeCards.Second).ToString()
             : CardBack;
-        if (_pump.SkipDelay)
+        // Behind a table with people the cards land at once: someone's turn time is running already.
+        if (_pump.SkipDelay || _pump.Hurrying)
         {
             OnHoleCardDealt(seat, hand, card);
             return;
@@ -119,7 +121,7 @@ public sealed class CardDealing
         var player = _seats.At(seat);
         if (player is not null && card.Length > 0)
         {
-            if (seat == Definition.UserSeat)
+            if (player.IsUser)
             {
                 player.SetCard(hand, card);
                 Log.Info($"my hand {hand}, card {card}");

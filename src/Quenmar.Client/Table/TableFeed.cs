@@ -50,6 +50,9 @@ public sealed class TableFeed
     /// <summary>A line said at the table, once each.</summary>
     public event Action<ChatLine>? ChatHeard;
 
+    /// <summary>The table is gone for this game (its host quit, it closed, the seat was given up): nothing more is asked there.</summary>
+    public event Action? TableGone;
+
     /// <summary>The feed was lost (false) or reached again (true).</summary>
     public event Action<bool>? ConnectionChanged;
 
@@ -148,6 +151,13 @@ public sealed class TableFeed
         {
             // The table is gone for this game: said once, and the way out is the only thing left to do.
             Active = false;
+            if (failure.Code == HttpResultCode.HostGone)
+            {
+                // A friend's game that hosted the table: the game goes back to its own server.
+                Session.LocalNetwork.Leave();
+            }
+
+            TableGone?.Invoke();
             Action leave = failure.Code == HttpResultCode.HostGone ? _screen.BackToLogin : Session.Scenes.EnterLevelSelection;
             _screen.ShowMessageDialog(failure.Description, leave);
             return;

@@ -8,6 +8,7 @@ using Quenmar.Client.Lobby.Rankings;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Table.Bars;
+using Quenmar.Client.Table.Tournament;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 
@@ -64,6 +65,9 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
     public SitOut SitOut { get; private set; } = null!;
 
     public TableChat Chat { get; private set; } = null!;
+
+    /// <summary>What a tournament's table shows beside the hands; null at a cash table.</summary>
+    public TournamentView? Tournament { get; private set; }
 
     protected override IReadOnlyList<KeyHelpRow>? KeyHelpRows { get; } =
     [
@@ -156,18 +160,25 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         ServerClock = new ServerClock(Session.Platform.Time);
         Seats = new TableSeats(Session, Widgets.HoldemTableInstance);
         Seats.SetForSixSeats();
-        Pump = new ActionPump(Session, () => Widgets.Replaying);
+        Pump = new ActionPump(Session, () => Widgets.Replaying, ServerClock);
         View = new TableView(Session, Widgets, Seats, Pump);
         Replay = new TableReplay(this, Widgets, Seats, Pump, View);
         Rejoin = new TableRejoin(this, channel, Pump, View);
         Turn = new UserTurn(Session, Widgets, Seats, Pump, channel, Rejoin);
-        Requests = new TableRequests(this, Widgets, Seats, Pump, Replay, Rejoin, Turn, channel);
-        BetweenHands = new BetweenHands(this, Widgets, Seats, Pump, View, Turn, Requests, ServerClock);
+        Tournament = Session.Game.AtTournament ? new TournamentView(this, Widgets, Seats, Pump, View, Turn, channel) : null;
+        Requests = new TableRequests(this, Widgets, Seats, Pump, Replay, Rejoin, Turn, channel, Tournament);
+        BetweenHands = new BetweenHands(this, Widgets, Seats, Pump, View, Turn, Requests, ServerClock, Tournament);
         PreActions = new PreActions(Session, Widgets, Seats, Pump, Turn, Requests, Rejoin, channel);
         Keys = new TableKeys(Root, Widgets, Replay, BetweenHands);
         Feed = new TableFeed(this, feedChannel, Pump, Replay, ServerClock);
         Feed.PlayersHeard += Seats.UpdatePresence;
         Feed.ConnectionChanged += connected => Widgets.ConnectionBanner.Visible = !connected;
+        Feed.TableGone += () =>
+        {
+            Turn.Stop();
+            Pump.ClearActions();
+            ShowTableDialog(false, false);
+        };
         TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
         SitOut = new SitOut(this, Widgets, Seats, channel);
         var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
@@ -206,6 +217,11 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         if (table is { People: true })
         {
             Widgets.ChatButton.Show();
+            if (!string.IsNullOrEmpty(table.InvitationCode))
+            {
+                Widgets.InvitationStrip.ShowCode(table.InvitationCode);
+            }
+
             Feed.Start(table);
         }
     }

@@ -45,11 +45,12 @@ public sealed class TablePlayer : Widget
         Portrait_H = Add(Ui.Image("Portrait" + side + "_H", "seat_highlight", 120, 120));
         Portrait_Background = Add(Ui.Image("Portrait" + side + "_Background", "portrait_background", 104, 104));
         Portrait = Add(Ui.Image("Portrait" + side, "nobody", 96, 96));
+        // Over the portrait, under the name and the stack, which stay readable where the ring passes them.
+        TurnClock = Add(new TurnClockRing());
+        TurnClock.Hide();
         Stack = Add(Plate("Stack" + side));
         NameLabel = Add(new Label("Name" + side) { FontSize = 16, Alignment = TextAlignment.Center, FitWidth = 132f, Color = Ui.TextColor });
         TurnRing = Add(Ui.Image("TurnRing", "turn_timer_ring", 124, 124));
-        TurnClock = Add(new TurnClockRing());
-        TurnClock.Hide();
         CardHighlights = [Add(Ui.Image("CardHighlight0", "card_highlight", 84, 112)), Add(Ui.Image("CardHighlight1", "card_highlight", 84, 112))];
         Cards = [Add(Ui.Image("Card0", CardBack, 72, 100)), Add(Ui.Image("Card1", CardBack, 72, 100))];
         // Across the foot of the cards, once they are shown: the corner indices stay readable above it and
@@ -150,6 +151,12 @@ public sealed class TablePlayer : Widget
 
     public bool IsBlinking => _blink;
 
+    /// <summary>
+    /// The user sits here: the seat drawn at the bottom, with his player id. At a table with people a
+    /// newcomer's seat may still hold the computer player who gives it up when the hand ends.
+    /// </summary>
+    public bool IsUser => Seat == Definition.UserSeat && (_session.User is not { } user || PlayerId == user.Csn);
+
     private ILog Log => _session.Log;
 
     private DateTime Now => _session.Platform.Time.GetLocalNow().DateTime;
@@ -182,11 +189,13 @@ public sealed class TablePlayer : Widget
         {
             Stack.Position = new Vector2(-252, -22);
             NameLabel.Position = new Vector2(-252, 4);
+            // Under the stack, clear of the bet pile above the cards.
+            TimeBankLabel.Position = new Vector2(-252, -48);
         }
 
         // The user's own seat stands out by the colour and weight of its name.
-        NameLabel.Color = Seat == Definition.UserSeat ? OwnNameColor : Ui.TextColor;
-        NameLabel.Bold = Seat == Definition.UserSeat;
+        NameLabel.Color = IsUser ? OwnNameColor : Ui.TextColor;
+        NameLabel.Bold = IsUser;
         SetPlayer();
         _stackLabel = Stack.Find<Label>("StackLabel");
     }
@@ -420,9 +429,9 @@ public sealed class TablePlayer : Widget
     /// <summary>Draws the portrait and the name: a person's avatar and full name as he chose them, or a computer player's face and last name.</summary>
     public void SetPlayer()
     {
-        if (Seat == Definition.UserSeat || Person)
+        if (IsUser || Person)
         {
-            var avatar = Seat == Definition.UserSeat ? _session.User?.Avatar : Avatar;
+            var avatar = IsUser ? _session.User?.Avatar : Avatar;
             var preset = _session.Game.AvatarPresets.FirstOrDefault(p => p.Id == avatar);
             Portrait.SpriteName = preset?.FaceSpriteName ?? "nobody";
             NameLabel.Text = PlayerName;

@@ -2,6 +2,7 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Table.Tournament;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
@@ -23,11 +24,14 @@ public sealed class TableRequests
     private readonly TableRejoin _rejoin;
     private readonly UserTurn _turn;
     private readonly RequestChannel _requests;
+    // At a tournament's table, its part: no minimum stack, no next hand after the player's end, and a seat kept while he is away.
+    private readonly TournamentView? _tournament;
     private ShowCardsEvent? _showCardsEvent;
     private bool _autoPlayGetNextHandNeeded = true;
 
-    public TableRequests(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableReplay replay, TableRejoin rejoin, UserTurn turn, RequestChannel requests)
+    public TableRequests(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, ActionPump pump, TableReplay replay, TableRejoin rejoin, UserTurn turn, RequestChannel requests, TournamentView? tournament = null)
     {
+        _tournament = tournament;
         _screen = screen ?? throw new ArgumentNullException(nameof(screen));
         _widgets = widgets ?? throw new ArgumentNullException(nameof(widgets));
         _seats = seats ?? throw new ArgumentNullException(nameof(seats));
@@ -61,7 +65,8 @@ public sealed class TableRequests
         var stake = game.TableInformation?.Stake;
         var bigBlind = stake?.BigBlind ?? 0;
         var own = _seats.FindUser();
-        if (own is null || own.Balance < Definition.MinimumStack * bigBlind)
+        // A tournament's stack plays on whatever is left of it: no minimum, and no bankroll to top it up.
+        if (own is null || (_tournament is null && own.Balance < Definition.MinimumStack * bigBlind))
         {
             if (stake is not { FreeBuyIn: true })
             {
@@ -212,14 +217,22 @@ public sealed class TableRequests
             "get advice failed : {0}");
     }
 
+    /// <summary>
+    /// Leaves the table after asking. A tournament's seat stays the player's while he is away: he is
+    /// blinded out until he comes back, and the lobby opens on the tournaments.
+    /// </summary>
     public void OnLevelSelectionButtonClick() =>
-        ShowYesNoDialog(Localized("Table.TableDialog.LeaveTableConfirm"), () =>
+        ShowYesNoDialog(Localized(_tournament is { Over: false } ? "Tournament.LeaveConfirm" : "Table.TableDialog.LeaveTableConfirm"), () =>
         {
             _widgets.TableDialogInstance.EnableMenuButtons(false);
             _requests.Send<LeaveTableResponse>(
                 Endpoints.LeaveTable,
                 [],
-                _ => Session.Scenes.EnterLevelSelection(),
+                _ =>
+                {
+                    Session.Game.TournamentLobby = _tournament is not null;
+                    Session.Scenes.EnterLevelSelection();
+                },
                 failure => _screen.ShowFailure(failure, null),
                 "leave table failed : {0}");
         });
@@ -281,7 +294,8 @@ public sealed class TableRequests
                 break;
             case WaitNewHandAction:
                 HandRunning = false;
-                _autoPlayGetNextHandNeeded = true;
+                // The hand that ended the player's tournament is his last.
+                _autoPlayGetNextHandNeeded = _tournament?.Over != true;
                 break;
         }
     }

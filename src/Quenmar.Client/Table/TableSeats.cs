@@ -43,8 +43,8 @@ public sealed class TableSeats
 
     public IReadOnlyList<PlayerCardPosition> PlayerCardPositions => _playerCardPositions;
 
-    /// <summary>The user's own seat view, at seat 0.</summary>
-    public TablePlayer? Own => _tablePlayers[Definition.UserSeat];
+    /// <summary>The user's own seat view, at seat 0; null while the seat is still another player's.</summary>
+    public TablePlayer? Own => _tablePlayers[Definition.UserSeat] is { IsUser: true } own ? own : null;
 
     private ILog Log => _session.Log;
 
@@ -139,7 +139,7 @@ public sealed class TableSeats
         foreach (var player in _tablePlayers)
         {
             // A person's name is his own, in every language.
-            if (player is null || player.Seat == Definition.UserSeat || player.Person)
+            if (player is null || player.IsUser || player.Person)
             {
                 continue;
             }
@@ -160,17 +160,7 @@ public sealed class TableSeats
     /// </summary>
     public void TakeSeats(IReadOnlyList<HoldemPlayer> players)
     {
-        ArgumentNullException.ThrowIfNull(players);
-        for (var seat = 0; seat < _tablePlayers.Length; seat++)
-        {
-            if (_tablePlayers[seat] is { } view && players.All(p => p.Seat != seat))
-            {
-                view.Destroy();
-                _tablePlayers[seat] = null;
-                _playerCardPositions.RemoveAll(p => p.Seat == seat);
-            }
-        }
-
+        EmptyAllBut(players);
         foreach (var player in players)
         {
             var view = At(player.Seat);
@@ -184,6 +174,21 @@ public sealed class TableSeats
             }
 
             view?.SetPresence(player.SittingOut, player.Connected || !player.Person);
+        }
+    }
+
+    /// <summary>Empties every seat none of <paramref name="players"/> sits in.</summary>
+    public void EmptyAllBut(IReadOnlyList<HoldemPlayer> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        for (var seat = 0; seat < _tablePlayers.Length; seat++)
+        {
+            if (_tablePlayers[seat] is { } view && players.All(p => p.Seat != seat))
+            {
+                view.Destroy();
+                _tablePlayers[seat] = null;
+                _playerCardPositions.RemoveAll(p => p.Seat == seat);
+            }
         }
     }
 

@@ -35,6 +35,8 @@ public sealed class TableView
     private readonly TableWidgets _widgets;
     private readonly TableSeats _seats;
     private readonly ActionPump _pump;
+    // The seats whose ante marks wait for the antes' sweep into the pot.
+    private readonly List<TablePlayer> _anteSeats = [];
     private long _handId;
     private int _button;
     private bool _showdown;
@@ -127,6 +129,7 @@ public sealed class TableView
     private void NewHandAction(NewHandAction action)
     {
         ClearTable();
+        _anteSeats.Clear();
         _handId = action.HandId;
         _button = action.Button;
         Dealing.SetDealtOrder((action.Players ?? []).Select(p => p.Seat));
@@ -195,8 +198,19 @@ public sealed class TableView
         player.SetStackAmount(action.Stack);
         _widgets.PotsAndChipsInstance.SetChips(player.Seat, action.CommittedAmount);
         _pump.PlayOneShotAudioClip("BET3", 1f);
-        _pump.HoldFor(0.3);
-        ScheduleHideIndicator(player);
+        if (blind == BlindType.Ante)
+        {
+            // Every player antes at once: the posts follow each other without a pause, and their
+            // marks go when the antes are swept into the pot right after.
+            _pump.HoldFor(0);
+            _anteSeats.Add(player);
+        }
+        else
+        {
+            _pump.HoldFor(0.3);
+            ScheduleHideIndicator(player);
+        }
+
         Log.Info($"{action.Name} : player {player.PlayerName}, blind {action.Blind}, amount {action.Amount}");
     }
 
@@ -246,7 +260,7 @@ public sealed class TableView
 
         player.SetBlink(false);
         player.SetAlive(false);
-        if (player.Seat == Definition.UserSeat)
+        if (player.IsUser)
         {
             player.HideCards(false);
             Result.SetBestHand(string.Empty);
@@ -305,6 +319,12 @@ public sealed class TableView
     {
         var pots = _widgets.PotsAndChipsInstance;
         pots.SetChips(action.Chips);
+        foreach (var seat in _anteSeats)
+        {
+            ScheduleHideIndicator(seat);
+        }
+
+        _anteSeats.Clear();
         if (_pump.SkipDelayForDebug)
         {
             pots.CollectChips();

@@ -80,10 +80,13 @@ public sealed class TableWidgets
         // deck's is, wide enough for the lower row's four buttons and clear of the user's cards.
         TableDialogInstance = root.Add(new TableDialog(control) { Position = new Vector2(315, -275) });
         CharacterInformationDialogInstance = root.Add(new CharacterInformationDialog(session, MainPanelInstance));
-        // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button by the table's left edge.
+        // A private table's code, in the top right corner for the whole stay, to be read out or copied for friends.
+        InvitationStrip = root.Add(new InvitationStrip(session.Platform.Clipboard) { Position = new Vector2(408, 298) });
+        InvitationStrip.Hide();
+        // The chat's bubbles over the seats, on the wall clock whatever the table's pace, and its button in the top left corner, clear of every bubble.
         ChatLayer = root.Add(new Panel("ChatLayer"));
         ChatButton = root.Add(Ui.TextButton("ChatButton", TableText.Get("Table.Chat.Button"), ButtonStyle.SmallBlue, new Vector2(96, 44), 18));
-        ChatButton.Position = new Vector2(-520, 220);
+        ChatButton.Position = new Vector2(-520, 288);
         ChatButton.Hide();
         ChatButton.FollowLanguage(() => Ui.Caption(ChatButton)!.Text = TableText.Get("Table.Chat.Button"));
         // Where the bet amount panel stands, the one place that covers no seat: a user sitting out has no deck to show.
@@ -147,6 +150,9 @@ public sealed class TableWidgets
     public Panel AmountLayerInstance { get; }
 
     public PreActionBar PreActionsInstance { get; }
+
+    /// <summary>The invitation code of a private table, with its copy button.</summary>
+    public InvitationStrip InvitationStrip { get; }
 
     public Panel ChatLayer { get; }
 

@@ -17,7 +17,7 @@ public sealed class TurnClockRing : Widget
     private static readonly Color BankColor = new(0xFF, 0x5A, 0x4A);
     private static readonly Color TrackColor = new(0x10, 0x18, 0x20, 0x90);
 
-    public TurnClockRing(string name = "TurnClockRing", float radius = 58f)
+    public TurnClockRing(string name = "TurnClockRing", float radius = 62f)
         : base(name)
     {
         Radius = radius;
@@ -26,7 +26,7 @@ public sealed class TurnClockRing : Widget
 
     public float Radius { get; }
 
-    public float Thickness { get; set; } = 6f;
+    public float Thickness { get; set; } = 7f;
 
     /// <summary>The part of the ring still shown, 0 to 1.</summary>
     public float Fraction { get; private set; }
@@ -55,7 +55,8 @@ public sealed class TurnClockRing : Widget
             var angle = (MathF.PI / 2) - (2 * MathF.PI * (i + 0.5f) / Segments);
             var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Radius;
             var segment = Matrix3x2.CreateRotation(angle + (MathF.PI / 2)) * Matrix3x2.CreateTranslation(centre) * world;
-            renderer.FillRect(segment, new Rect(-length * 0.42f, -Thickness / 2, length * 0.84f, Thickness), i < lit ? color : track);
+            // A little longer than its share of the circle, so the segments meet as one band.
+            renderer.FillRect(segment, new Rect(-length * 0.55f, -Thickness / 2, length * 1.1f, Thickness), i < lit ? color : track);
         }
     }
 }

@@ -207,7 +207,7 @@ public sealed class UserTurn
 
         player.SetBlink(true);
         player.HideActionIndicator();
-        if (!_pump.CatchingUp && !_widgets.Replaying && player.Seat == Definition.UserSeat)
+        if (!_pump.CatchingUp && !_widgets.Replaying && player.IsUser)
         {
             _promptId = action.PromptId;
             if (AutoPlay)

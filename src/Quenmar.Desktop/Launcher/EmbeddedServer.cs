@@ -49,8 +49,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public static string CertificatePem(string deploymentFolder) =>
         File.ReadAllText(Path.Combine(deploymentFolder, DeploymentFolder.CertificatePemFile));
 
-    /// <summary>Finds a running instance's server, or starts one here.</summary>
-    public static async Task<EmbeddedServer> StartOrFindAsync(PlatformPaths paths, string gameDataFolder, ILog log, CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Finds a running instance's server, or starts one here; with <paramref name="hostOnNetwork"/> it listens
+    /// on every address of the machine and answers finders on the local network.
+    /// </summary>
+    public static async Task<EmbeddedServer> StartOrFindAsync(PlatformPaths paths, string gameDataFolder, ILog log, CancellationToken cancellationToken = default, bool hostOnNetwork = false)
     {
         var data = ServerDataDirectory(paths);
         var deployment = DeploymentFolder.FolderOf(data);
@@ -67,13 +70,14 @@ public sealed class EmbeddedServer : IAsyncDisposable
             DataDirectory = data,
             GameDataDirectory = gameDataFolder,
             ActivateInGame = true,
+            HostOnNetwork = hostOnNetwork,
         };
         var starting = Stopwatch.StartNew();
         var server = await QuenmarServer.StartAsync(options, logging => ConfigureLogging(logging).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
         var bound = server.Address.GetLeftPart(UriPartial.Authority);
         DeploymentFolder.RememberPublicAddress(deployment, bound);
         await File.WriteAllTextAsync(lockFile, JsonSerializer.Serialize(new LockRecord(bound, Environment.ProcessId)), cancellationToken);
-        log.Info($"game server started at {bound} in {starting.Elapsed.TotalSeconds:0.000} s");
+        log.Info($"game server started at {bound}{(hostOnNetwork ? ", open to the local network," : string.Empty)} in {starting.Elapsed.TotalSeconds:0.000} s");
         return new EmbeddedServer(server, bound, lockFile);
     }
 

@@ -1,4 +1,6 @@
 using Quenmar.Client.Core;
+using Quenmar.Client.Core.Net;
+using Quenmar.Server.Deployment;
 using Quenmar.Client.Platform;
 using Quenmar.Poker.Wire;
 
@@ -9,10 +11,12 @@ namespace Quenmar.Desktop.Launcher;
 /// embedded one (its deployment folder made at once, the server itself started in the background and
 /// reported through <see cref="ServerConnection"/>) or a remote one named on the command line.
 /// </summary>
-public sealed class ServerLaunch : IAsyncDisposable
+public sealed class ServerLaunch : IAsyncDisposable, ILocalHosting
 {
     private readonly CancellationTokenSource _stopping = new();
     private Task<EmbeddedServer?> _embedded = Task.FromResult<EmbeddedServer?>(null);
+    private PlatformPaths? _paths;
+    private ILog? _log;
 
     private ServerLaunch(PackagedResources resources, bool localServer)
     {
@@ -29,6 +33,33 @@ public sealed class ServerLaunch : IAsyncDisposable
     /// <summary>Ends once the embedded server answers or has failed to start (at once for a remote server).</summary>
     public Task Started => _embedded;
 
+    /// <summary>The embedded server takes players from the local network.</summary>
+    public bool IsHosting { get; private set; }
+
+    /// <summary>
+    /// Starts this process's embedded server again, open to the local network or not, on the same data and
+    /// port: the sessions, the tables and their hands are in its database, so the player plays on. A server
+    /// another instance of the game runs, or a remote one, is not this program's to open.
+    /// </summary>
+    public async Task SetHostingAsync(bool host, CancellationToken cancellationToken = default)
+    {
+        if (_paths is null || _log is null || await _embedded is not { Owned: true } current)
+        {
+            throw new InvalidOperationException("The game plays on a server it does not run itself.");
+        }
+
+        if (host == IsHosting)
+        {
+            return;
+        }
+
+        await current.DisposeAsync();
+        _embedded = EmbeddedServer.StartOrFindAsync(_paths, PackagedResources.ShippedDataFolder, _log, cancellationToken, host)!;
+        var started = await _embedded;
+        ServerConnection.MarkReady(started!.Address, EmbeddedServer.CertificatePem(DeploymentFolder.FolderOf(EmbeddedServer.ServerDataDirectory(_paths))));
+        IsHosting = host;
+    }
+
     /// <summary>Starts the embedded server in this process (or finds another instance's) for the player's data.</summary>
     public static ServerLaunch Embedded(PlatformPaths paths, ILog log)
     {
@@ -36,7 +67,7 @@ public sealed class ServerLaunch : IAsyncDisposable
         CredentialKey.Source = DeploymentKeySource.InFolder(deployment);
         var resources = new PackagedResources(PackagedResources.ShippedDataFolder, deployment);
         ServerConnection.MarkStarting();
-        var launch = new ServerLaunch(resources, localServer: true);
+        var launch = new ServerLaunch(resources, localServer: true) { _paths = paths, _log = log };
 
         // Off the calling thread: the window opens while the server starts.
         launch._embedded = Task.Run(() => launch.StartEmbeddedAsync(paths, deployment, log));

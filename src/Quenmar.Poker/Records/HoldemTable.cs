@@ -46,4 +46,8 @@ public sealed class HoldemTable
     /// <summary>The server's clock when it answered (Unix milliseconds), against which deadlines are read.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public long ServerTime { get; set; }
+
+    /// <summary>The tournament the table plays; 0 at a cash table. Its stacks are tournament chips, no play money.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long TournamentId { get; set; }
 }

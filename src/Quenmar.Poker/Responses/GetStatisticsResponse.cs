@@ -35,4 +35,7 @@ public sealed class GetStatisticsResponse : ServerResponse
 
     /// <summary>The balance (bankroll and table stack) after each of the last hands, oldest first, at most 500.</summary>
     public List<long> Bankroll { get; set; } = [];
+
+    /// <summary>The character's tournaments, counted apart: their chips are no play money and their hands are in none of the figures above.</summary>
+    public TournamentStatistics Tournaments { get; set; } = new();
 }

@@ -123,6 +123,13 @@ public static class Endpoints
     public static Endpoint SetHandFavourite { get; } =
         new("setHandFavouriteUri", "{{\"handId\":{0},\"favourite\":{1}}}", true, "SetHandFavouriteResponse");
 
+    /// <summary>Registers the selected character for a sit-and-go of a format and buy-in; it starts at once, against computer players.</summary>
+    public static Endpoint RegisterTournament { get; } =
+        new("registerTournamentUri", "{{\"format\":\"{0}\",\"buyIn\":{1}}}", true, "RegisterTournamentResponse");
+
+    /// <summary>The selected character's tournament under way, if any, and how he finished his last one.</summary>
+    public static Endpoint GetTournament { get; } = new("getTournamentUri", Empty, true, "GetTournamentResponse");
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
@@ -130,7 +137,7 @@ public static class Endpoints
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
         RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
-        GetAchievements, SignOut,
+        RegisterTournament, GetTournament, GetAchievements, SignOut,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

@@ -27,6 +27,11 @@ public static class HttpResultCode
     public const string SeatedElsewhere = "00509";
     public const string HostGone = "00510";
     public const string NotAtTable = "00511";
+
+    // Tournaments.
+    public const string AlreadyInTournament = "00601";
+    public const string TournamentBalanceTooLow = "00602";
+    public const string OutOfTournament = "00603";
     public const string InvalidRequest = "00903";
     public const string GeneralError = "00909";
 
@@ -56,6 +61,9 @@ public static class HttpResultCode
         new(nameof(SeatedElsewhere), SeatedElsewhere),
         new(nameof(HostGone), HostGone),
         new(nameof(NotAtTable), NotAtTable),
+        new(nameof(AlreadyInTournament), AlreadyInTournament),
+        new(nameof(TournamentBalanceTooLow), TournamentBalanceTooLow),
+        new(nameof(OutOfTournament), OutOfTournament),
         new(nameof(InvalidRequest), InvalidRequest),
         new(nameof(GeneralError), GeneralError),
     ];

@@ -8,7 +8,7 @@ using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 namespace Quenmar.Server.Api;
 
 /// <summary>Characters of an account: listing, creating, selecting, editing, options, gem exchange and rankings.</summary>
-internal sealed class CharacterEndpoints(CharacterStore characters, GameTables game, TimeProvider time) : IEndpointGroup
+internal sealed class CharacterEndpoints(CharacterStore characters, TournamentStore tournaments, GameTables game, TimeProvider time) : IEndpointGroup
 {
     public const int RankingSize = 30;
 
@@ -166,23 +166,42 @@ internal sealed class CharacterEndpoints(CharacterStore characters, GameTables g
     private async Task<object> RankingsAsync(ApiRequest request)
     {
         var category = request.Int32("category");
-        if (category != (int)RankingCategory.TotalEarning)
+        var entries = category switch
         {
-            throw new ApiRefusal(ResultCodes.InvalidRequest, $"ranking category {category}");
-        }
-        var rows = await characters.TopEarnersAsync(RankingSize);
-        var entries = rows.GroupBy(r => r.Level).SelectMany(level => level.Select((row, index) => new RankingEntry
+            (int)RankingCategory.TotalEarning => EarningsEntries(await characters.TopEarnersAsync(RankingSize)),
+            (int)RankingCategory.Tournament => TournamentEntries(await tournaments.TopAsync(RankingSize)),
+            _ => throw new ApiRefusal(ResultCodes.InvalidRequest, $"ranking category {category}"),
+        };
+        return new GetRankingsResponse { ErrorCode = ResultCodes.Success, Entries = entries };
+    }
+
+    private List<RankingEntry> EarningsEntries(IReadOnlyList<RankingRow> rows) =>
+        [.. rows.GroupBy(r => r.Level).SelectMany(level => level.Select((row, index) => new RankingEntry
         {
             Level = (int)row.Level,
             Name = row.Name,
             Avatar = (int)row.Avatar,
             Portrait = row.Computer != 0 ? game.PortraitOf(row.Name) : 0,
-            Category = category,
+            Category = (int)RankingCategory.TotalEarning,
             Position = index + 1,
-            Record1 = row.Earning.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        })).ToList();
-        return new GetRankingsResponse { ErrorCode = ResultCodes.Success, Entries = entries };
-    }
+            Record1 = Digits(row.Earning),
+        }))];
+
+    /// <summary>One list: the return, then the wins and the paid finishes beside it.</summary>
+    private static List<RankingEntry> TournamentEntries(IReadOnlyList<TournamentRankingRow> rows) =>
+        [.. rows.Select((row, index) => new RankingEntry
+        {
+            Level = 0,
+            Name = row.Name,
+            Avatar = (int)row.Avatar,
+            Category = (int)RankingCategory.Tournament,
+            Position = index + 1,
+            Record1 = Digits(row.ReturnAmount),
+            Record2 = Digits(row.Wins),
+            Record3 = Digits(row.Paid),
+        })];
+
+    private static string Digits(long value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private async Task<CharacterRow> SelectedAsync(ApiRequest request) =>
         await characters.GetSelectedAsync(request.Session.AccountId)

@@ -1,4 +1,5 @@
 using Quenmar.Poker.Records;
+using Quenmar.Server.GameData;
 using Quenmar.Poker.Responses;
 using Quenmar.Server.Storage;
 using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
@@ -9,7 +10,7 @@ namespace Quenmar.Server.Api;
 /// The selected character's statistics, counted from the facts booked with every hand it finishes.
 /// Request: the empty body {"bogus":"none"} with the access token. Answer: <see cref="GetStatisticsResponse"/>.
 /// </summary>
-internal sealed class StatisticsEndpoints(CharacterStore characters, StatisticsStore statistics) : IEndpointGroup
+internal sealed class StatisticsEndpoints(CharacterStore characters, StatisticsStore statistics, TournamentStore tournaments, GameTables game) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -48,7 +49,29 @@ internal sealed class StatisticsEndpoints(CharacterStore characters, StatisticsS
     {
         var character = await characters.GetSelectedAsync(request.Session.AccountId)
             ?? throw new ApiRefusal(ResultCodes.InvalidCharacterSlot, "no character selected");
-        return Report(await statistics.TotalsAsync(character.Csn), await statistics.BankrollAsync(character.Csn), character.BestHand);
+        var report = Report(await statistics.TotalsAsync(character.Csn), await statistics.BankrollAsync(character.Csn), character.BestHand);
+        report.Tournaments = Tournaments(await tournaments.PlacesAsync(character.Csn), game.Tournaments.Seats);
+        return report;
+    }
+
+    /// <summary>The finished tournaments by place, added up: paid is any finish with a prize, the return the prizes less the buy-ins.</summary>
+    public static TournamentStatistics Tournaments(IReadOnlyList<TournamentPlaceRow> places, int seats)
+    {
+        var played = places.Sum(p => p.Count);
+        var buyIns = places.Sum(p => p.BuyIns);
+        var prizes = places.Sum(p => p.Prizes);
+        return new TournamentStatistics
+        {
+            Played = played,
+            Wins = places.Where(p => p.Place == 1).Sum(p => p.Count),
+            InTheMoney = Percent(places.Sum(p => p.Paid), played),
+            BuyIns = buyIns,
+            Prizes = prizes,
+            Return = prizes - buyIns,
+            ReturnPercent = buyIns == 0 ? 0 : 100.0 * (prizes - buyIns) / buyIns,
+            Places = [.. Enumerable.Range(1, Math.Max(seats, places.Count == 0 ? 0 : (int)places.Max(p => p.Place)))
+                .Select(place => places.Where(p => p.Place == place).Sum(p => p.Count))],
+        };
     }
 
     private static double Percent(long part, long whole) => whole == 0 ? 0 : 100.0 * part / whole;

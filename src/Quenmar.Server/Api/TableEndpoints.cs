@@ -42,7 +42,7 @@ internal sealed class TableEndpoints(
         var buyIn = request.Int64("buyIn");
         var character = await SelectedAsync(request, ResultCodes.CreateTableError);
         var (tableId, charity) = await opening.OpenAsync(character, level, buyIn);
-        var reply = Check(await TableCalls.CallAsync(() => grains.GetGrain<ITableGrain>(tableId).EnterAsync(character.Csn)));
+        var reply = Check(await TableCalls.CallAsync(() => TableGrains.Of(grains, tableId, 0).EnterAsync(character.Csn)));
         return new CreateTableResponse { ErrorCode = ResultCodes.Success, Table = TableOf(reply), Charity = charity };
     }
 
@@ -127,8 +127,8 @@ internal sealed class TableEndpoints(
 
     /// <summary>The grain of the character's table, of its kind.</summary>
     public static ITableCalls Grain(IGrainFactory grains, CharacterRow character) =>
-        (TableKind)character.TableKind == TableKind.Own
-            ? grains.GetGrain<ITableGrain>(character.TableId)
+        (TableKind)character.TableKind is TableKind.Own or TableKind.SitAndGo
+            ? TableGrains.Of(grains, character.TableId, character.TableKind)
             : grains.GetGrain<IPeopleTableGrain>(character.TableId);
 
     /// <summary>The "promptId" a decision or automatic answer names; 0 when it names none, as older clients send.</summary>

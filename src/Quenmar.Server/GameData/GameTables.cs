@@ -5,16 +5,17 @@ namespace Quenmar.Server.GameData;
 
 /// <summary>
 /// The game's fixed data, read from the same XML files the client ships with, so both sides agree
-/// on stakes, avatar prices, bot names and achievements.
+/// on stakes, avatar prices, bot names, achievements and the tournaments.
 /// </summary>
 internal sealed class GameTables
 {
     private readonly Dictionary<string, int> _portraits;
 
-    private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots, IReadOnlyList<Achievement> achievements)
+    private GameTables(IReadOnlyList<Stake> stakes, IReadOnlyList<AvatarPreset> avatars, IReadOnlyList<BotNameEntry> bots, IReadOnlyList<Achievement> achievements, TournamentStructure tournaments)
     {
         Stakes = stakes.ToDictionary(s => s.Level);
         Achievements = [.. achievements.Where(a => a.Id is { Length: > 0 } && a.Value > 0).DistinctBy(a => a.Id)];
+        Tournaments = tournaments;
         Avatars = avatars;
         BotNames = [.. bots.Select(b => b.English).OfType<string>().Where(n => n.Length > 0).Distinct()];
         _portraits = bots.Where(b => b.English is { Length: > 0 } && b.Portrait is >= 1 and <= Definition.NPC_Portraits)
@@ -27,6 +28,9 @@ internal sealed class GameTables
 
     /// <summary>The achievements a character earns, in the data's order; each has an id and a measure above 0.</summary>
     public IReadOnlyList<Achievement> Achievements { get; }
+
+    /// <summary>What every sit-and-go is played by: seats, chips, blind levels, speeds, buy-ins and payouts.</summary>
+    public TournamentStructure Tournaments { get; }
 
     /// <summary>The names computer players sit down under (the English ones: the client translates them).</summary>
     public IReadOnlyList<string> BotNames { get; }
@@ -61,7 +65,8 @@ internal sealed class GameTables
     public static GameTables Load(string folder)
     {
         var stakes = Read<Stake>(folder, "GameLevelInformation");
-        var tables = new GameTables(stakes, Read<AvatarPreset>(folder, "AvatarPresets"), Read<BotNameEntry>(folder, "bot_names"), Read<Achievement>(folder, "Achievements"));
+        var tables = new GameTables(
+            stakes, Read<AvatarPreset>(folder, "AvatarPresets"), Read<BotNameEntry>(folder, "bot_names"), Read<Achievement>(folder, "Achievements"), TournamentData.Load(folder));
         if (stakes.Count == 0 || tables.BotNames.Count == 0)
         {
             throw new InvalidDataException($"The game data in {folder} names no stake levels or no computer players.");

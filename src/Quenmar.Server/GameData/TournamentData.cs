@@ -1,5 +1,5 @@
 using System.Xml.Serialization;
-using Quenmar.Server.Holdem.Tournament;
+using Quenmar.Poker.Records;
 
 namespace Quenmar.Server.GameData;
 

@@ -179,6 +179,39 @@ internal static class SchemaMigrations
             created BIGINT NOT NULL,
             closed BIGINT NOT NULL);
         """,
+        // Sit-and-go tournaments: the play money each holds (the buy-ins until they are paid out) and
+        // its stored state; each character's entries with his place and prize; the computer players'
+        // tournament records for the rankings. A tournament's table is a live table of its own kind,
+        // whose chips are tournament chips and count for nothing in the books.
+        """
+        CREATE TABLE tournaments (
+            tournament_id {id},
+            table_id BIGINT NOT NULL,
+            format TEXT NOT NULL,
+            buy_in BIGINT NOT NULL,
+            entrants INTEGER NOT NULL,
+            pool BIGINT NOT NULL,
+            state TEXT NOT NULL,
+            created BIGINT NOT NULL,
+            finished BIGINT NOT NULL);
+        CREATE TABLE tournament_entries (
+            tournament_id BIGINT NOT NULL REFERENCES tournaments(tournament_id),
+            csn BIGINT NOT NULL REFERENCES characters(csn),
+            buy_in BIGINT NOT NULL,
+            place INTEGER NOT NULL,
+            prize BIGINT NOT NULL,
+            finished BIGINT NOT NULL,
+            PRIMARY KEY (tournament_id, csn));
+        CREATE INDEX tournament_entries_csn ON tournament_entries (csn, finished);
+        CREATE TABLE computer_tournament_records (
+            name TEXT PRIMARY KEY,
+            avatar INTEGER NOT NULL,
+            played BIGINT NOT NULL,
+            wins BIGINT NOT NULL,
+            paid BIGINT NOT NULL,
+            buy_ins BIGINT NOT NULL,
+            prizes BIGINT NOT NULL);
+        """,
         // The achievements each character has earned, with the hand that earned them.
         """
         CREATE TABLE achievements (

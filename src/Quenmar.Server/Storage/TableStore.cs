@@ -213,13 +213,17 @@ internal sealed class TableStore(Database database, ServerOptions options, ILogg
         return digest;
     }
 
-    /// <summary>House, bankrolls and everything on the tables together: constant, since chips only move.</summary>
+    /// <summary>
+    /// House, bankrolls, everything on the tables and the buy-ins the tournaments hold, together:
+    /// constant, since chips only move. A tournament's table holds tournament chips, which are none of these.
+    /// </summary>
     public Task<long> CountChipsAsync() =>
         database.ReadAsync(c => c.ExecuteScalarAsync<long>(
             """
             SELECT (SELECT amount FROM chip_pools WHERE name = 'house')
                  + (SELECT COALESCE(SUM(bankroll), 0) FROM characters)
                  + (SELECT COALESCE(SUM(chips), 0) FROM live_tables)
+                 + (SELECT COALESCE(SUM(pool), 0) FROM tournaments)
             """));
 
     public Task<long> NextHandIdAsync() =>

@@ -1,9 +1,12 @@
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
-using Quenmar.Server.Hosting.Metrics;
+using Quenmar.Server.Holdem.Advice;
+using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
+using Quenmar.Server.Hosting.Metrics;
 using Quenmar.Server.Storage;
 
 namespace Quenmar.Server.Tables;
@@ -244,6 +247,34 @@ internal abstract class LiveTableGrain(
         State = null;
         Hand = null;
         DeactivateOnIdle();
+    }
+
+    /// <summary>
+    /// After a hand, for gems: the cards of every opponent of <paramref name="seat"/> who did not show them,
+    /// as <paramref name="view"/> streams them; the charge and the mark that they are out are one transaction.
+    /// </summary>
+    protected async Task<TableReply> PaidRevealAsync(int seat, long csn, long accountId, Func<TableView> view, Func<TableReply> stale)
+    {
+        if (Hand is not { IsComplete: true } hand || State!.CardsRevealed)
+        {
+            return TableReply.Refused(ResultCodes.BadDoStepRequest);
+        }
+        State.CardsRevealed = true;
+        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.CardsRevealed = false, stale);
+        if (refusal is not null)
+        {
+            return refusal;
+        }
+        var shown = hand.Players
+            .Where(p => p.Seat != seat && !p.Showed)
+            .Select(p => (HoldemAction)new ShowmuckAction
+            {
+                Show = true,
+                PlayerId = p.PlayerId,
+                HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
+            })
+            .ToList();
+        return new TableReply { Actions = view().Stream(shown), Credit = credit, UsedCredit = Stake.ShowCardsCredit };
     }
 
     protected long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -4,7 +4,7 @@ using Orleans.Runtime.Messaging;
 namespace Quenmar.Server.Tables;
 
 /// <summary>
-/// Calls a table grain, and calls again while the node that held it is being declared gone: the
+/// Calls a table's grain, and calls again while the node that held it is being declared gone: the
 /// table then comes back on a surviving node, from what it stored. A call again is safe: a
 /// decision keeps the ticket of its first arrival, so one already applied is recognised as a repeat.
 /// </summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Orleans.Placement;
 using Quenmar.Poker.Actions;
@@ -6,7 +5,6 @@ using Quenmar.Poker.Records;
 using Quenmar.Server.Api;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Advice;
-using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Stream;
 using Quenmar.Server.Hosting.Metrics;
@@ -33,14 +31,12 @@ internal sealed class TableGrain(
 {
     private const int UserSeat = 0;
 
-    // The request number current when the user's latest prompt went out; decisions that arrived
-    // before it are repeats. A new activation starts from the number stored with the prompt.
-    private long _promptTicket;
+    private readonly UserPrompt _prompt = new(tickets);
 
     protected override async Task LoadAsync()
     {
         await base.LoadAsync();
-        _promptTicket = State?.PromptTicket ?? 0;
+        _prompt.Loaded(State);
     }
 
     public async Task<TableReply> EnterAsync(long csn)
@@ -111,7 +107,7 @@ internal sealed class TableGrain(
         state.CardsRevealed = false;
 
         var (actions, result) = Play(character.Bankroll + bankrollChange);
-        await NotePromptAsync();
+        await _prompt.NoteAsync(State!, UsersTurn());
         if (!await SaveAsync(Moves(result) with
         {
             TopUps = bankrollChange == 0 ? [] : [(csn, -bankrollChange)],
@@ -121,7 +117,7 @@ internal sealed class TableGrain(
         {
             return await StaleAsync(CatchUpReply);
         }
-        await PromptSentAsync();
+        await _prompt.SentAsync(UsersTurn());
         return new TableReply { Actions = UserView().Stream(actions), Charity = charity };
     }
 
@@ -131,7 +127,7 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!Answers(promptId, ticket))
+        if (!_prompt.Answers(State!, UsersTurn(), promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -154,7 +150,7 @@ internal sealed class TableGrain(
         {
             return TableReply.Refused(ResultCodes.BadUserActionRequest);
         }
-        if (!Answers(promptId, ticket))
+        if (!_prompt.Answers(State!, UsersTurn(), promptId, ticket))
         {
             return await CatchUpAsync();
         }
@@ -163,29 +159,8 @@ internal sealed class TableGrain(
     }
 
     /// <summary>After a hand, for gems: the cards of every opponent who did not show them.</summary>
-    public async Task<TableReply> ShowCardsAsync(long csn, long accountId)
-    {
-        if (!Owns(csn) || Hand is not { IsComplete: true } hand || State!.CardsRevealed)
-        {
-            return TableReply.Refused(ResultCodes.BadDoStepRequest);
-        }
-        State.CardsRevealed = true;
-        var (refusal, credit) = await PayRevealAsync(csn, accountId, () => State.CardsRevealed = false, CatchUpReply);
-        if (refusal is not null)
-        {
-            return refusal;
-        }
-        var shown = hand.Players
-            .Where(p => p.Seat != UserSeat && !p.Showed)
-            .Select(p => (HoldemAction)new ShowmuckAction
-            {
-                Show = true,
-                PlayerId = p.PlayerId,
-                HoleCards = $"{CardCode.Format(hand.HoleCardsOf(p.Seat).First)} {CardCode.Format(hand.HoleCardsOf(p.Seat).Second)}",
-            })
-            .ToList();
-        return new TableReply { Actions = UserView().Stream(shown), Credit = credit, UsedCredit = Stake.ShowCardsCredit };
-    }
+    public Task<TableReply> ShowCardsAsync(long csn, long accountId) =>
+        Owns(csn) ? PaidRevealAsync(UserSeat, csn, accountId, UserView, CatchUpReply) : Task.FromResult(TableReply.Refused(ResultCodes.BadDoStepRequest));
 
     /// <summary>During the user's turn, for gems: the hand's chance against the opponents still in, and whether it beats its fair share.</summary>
     public async Task<TableReply> AdviceAsync(long csn, long accountId)
@@ -219,12 +194,12 @@ internal sealed class TableGrain(
     private async Task<TableReply> ContinueAsync()
     {
         var (actions, result) = Play(await BankrollAsync());
-        await NotePromptAsync();
+        await _prompt.NoteAsync(State!, UsersTurn());
         if (!await SaveAsync(Moves(result)))
         {
             return await StaleAsync(CatchUpReply);
         }
-        await PromptSentAsync();
+        await _prompt.SentAsync(UsersTurn());
         return new TableReply { Actions = UserView().Stream(actions) };
     }
 
@@ -246,41 +221,6 @@ internal sealed class TableGrain(
     {
         var row = await Characters.GetAsync(State!.Csn);
         return row?.Bankroll ?? 0;
-    }
-
-    /// <summary>
-    /// Whether an answer is for the prompt waiting now. One that names its prompt answers that prompt
-    /// alone: any copy of it, however late, finds the prompt gone. One that names none (an older
-    /// client) is taken unless it reached the server before the waiting prompt went out, when it
-    /// cannot have been made from it: it is a copy of the decision that produced that prompt.
-    /// </summary>
-    private bool Answers(long promptId, long ticket) =>
-        UsersTurn() && (promptId > 0 ? promptId == State!.PromptId : ticket >= _promptTicket);
-
-    /// <summary>
-    /// Notes, with the prompt it stores, the request number current just before: whichever node
-    /// serves the table after this activation judges repeats by it.
-    /// </summary>
-    private async Task NotePromptAsync()
-    {
-        if (UsersTurn())
-        {
-            State!.PromptTicket = await tickets.NextAsync();
-        }
-    }
-
-
-    /// <summary>
-    /// Notes the moment the stored prompt goes out. Stricter than the stored number, since a save
-    /// can wait a while and copies of the last decision keep arriving meanwhile; kept in memory, as
-    /// storing it would take a second save per decision.
-    /// </summary>
-    private async Task PromptSentAsync()
-    {
-        if (UsersTurn())
-        {
-            _promptTicket = await tickets.NextAsync();
-        }
     }
 
     private bool UsersTurn() => HandRunning && HandDriver.WaitsOnPerson(Hand!, IsUser);
@@ -306,7 +246,7 @@ internal sealed class TableGrain(
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
         if (UsersTurn())
         {
-            actions.OfType<WaitUserAction>().Last(w => w.PlayerId == State.User.PlayerId).PromptId = ++State.PromptId;
+            UserPrompt.Number(State, actions, State.User.PlayerId);
         }
         HandResult? result = null;
         if (hand.IsComplete)

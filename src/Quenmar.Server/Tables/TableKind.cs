@@ -11,4 +11,7 @@ internal enum TableKind
 
     /// <summary>Listed for anyone to join; computer players fill the seats people leave; the server deals.</summary>
     Open = 2,
+
+    /// <summary>A sit-and-go's: its chips are tournament chips, no play money; the person asks for each hand.</summary>
+    SitAndGo = 3,
 }

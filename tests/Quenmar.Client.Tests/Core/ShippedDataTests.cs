@@ -11,7 +11,7 @@ public sealed class ShippedDataTests : CoreTest
     private static readonly string[] ClipNames =
         ["BET", "BET3", "CHECK", "DEAL", "FOLD", .. from outcome in new[] { "WIN", "LOSE" } from size in new[] { "HUGE", "BIG", "SMALL" } select $"{outcome}_{size}"];
 
-    public static TheoryData<string> DataFiles => new() { "MoneyExchange", "AvatarPresets", "GameLevelInformation", "Achievements", "bot_names", "Layout" };
+    public static TheoryData<string> DataFiles => new() { "MoneyExchange", "AvatarPresets", "GameLevelInformation", "Achievements", "bot_names", "Layout", "TournamentFormats" };
 
     [SkippableTheory]
     [MemberData(nameof(DataFiles))]
@@ -29,6 +29,7 @@ public sealed class ShippedDataTests : CoreTest
             "GameLevelInformation" => manager.Levels.Count,
             "Achievements" => manager.Achievements.Count,
             "Layout" => manager.Layout.Names.Count,
+            "TournamentFormats" => manager.Tournaments.Formats.Length * manager.Tournaments.Levels.Length * manager.Tournaments.BuyIns.Length,
             _ => manager.BotNames.Count,
         };
         Assert.True(count > 0, $"data/{name}.xml holds no records.");

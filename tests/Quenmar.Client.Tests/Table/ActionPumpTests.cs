@@ -76,6 +76,28 @@ public sealed class ActionPumpTests : CoreTest
         Assert.InRange(waited, seconds - 1e-9, seconds + TableFixture.Frame.TotalSeconds + 1e-9);
 
     [Fact]
+    public void AntesArePostedTogetherAndTheirMarksGoWithTheirSweepIntoThePot()
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            .. Enumerable.Range(1, 5).Select(seat => new PostBlindAction { PlayerId = 200 + seat, Blind = BlindType.Ante, Amount = 25, Stack = 975, CommittedAmount = 25 }),
+            new PostBlindAction { PlayerId = TableFixture.UserId, Blind = BlindType.Ante, Amount = 25, Stack = 1975, CommittedAmount = 25 },
+            new CollectPotsAction { Pots = new HoldemPots { TotalAmount = 150, Amounts = [150] }, Chips = [] },
+            new PostBlindAction { PlayerId = 204, Blind = BlindType.Small, Amount = 100, Stack = 875, CommittedAmount = 100 },
+        ]);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 2, 40);
+
+        // Six antes in well under the time of one blind's mark.
+        Assert.InRange(SecondsUntil(table, 2), 0, 0.4);
+        Assert.All(Enumerable.Range(0, 6), seat => Assert.True(table.Seat(seat).ActionIndicator.Visible));
+        SecondsUntil(table, 0);
+        Assert.All(Enumerable.Range(0, 6).Where(s => s != 4), seat => Assert.False(table.Seat(seat).ActionIndicator.Visible));
+        Assert.Equal(150, table.Table.Widgets.PotsAndChipsInstance.Pots[0].Amount);
+    }
+
+    [Fact]
     public void AnUnknownActionIsDroppedWithoutAPauseAndTheNextPlaysAtOnce()
     {
         using var table = TableFixture.Start();

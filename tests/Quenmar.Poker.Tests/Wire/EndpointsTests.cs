@@ -25,6 +25,8 @@ public class EndpointsTests
             "{\"before\":912,\"count\":50,\"result\":1,\"showdown\":2,\"level\":3,\"from\":1700000000000,\"to\":0,\"category\":7,\"handId\":0,\"favourites\":1}"
         },
         { "setHandFavouriteUri", [12L, 1], "{\"handId\":12,\"favourite\":1}" },
+        { "registerTournamentUri", ["Turbo", 500L], "{\"format\":\"Turbo\",\"buyIn\":500}" },
+        { "getTournamentUri", [], "{\"bogus\":\"none\"}" },
     };
 
     [Theory]

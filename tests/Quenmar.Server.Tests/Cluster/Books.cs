@@ -11,9 +11,10 @@ public static class Books
             SELECT (SELECT amount FROM chip_pools WHERE name = 'house')
                  + (SELECT COALESCE(SUM(bankroll), 0) FROM characters)
                  + (SELECT COALESCE(SUM(chips), 0) FROM live_tables)
+                 + (SELECT COALESCE(SUM(pool), 0) FROM tournaments)
             """);
 
-    /// <summary>Fails unless each table's chips are what its seats hold.</summary>
+    /// <summary>Fails unless each table's chips are what its seats hold; a sit-and-go's table (kind 3) holds no play money.</summary>
     public static async Task AssertTablesMatchSeatsAsync(ScratchDatabase database)
     {
         foreach (var (chips, state) in await database.TablesAsync())

@@ -20,7 +20,9 @@ public class ActionStreamTests
     private static (HoldemHand Hand, List<HoldemAction> Actions, List<LegalActions> Turns) PlayMapped(int n, Random random)
     {
         var players = Enumerable.Range(0, 6).Select(s => new SeatedPlayer(s, 1000 + s, $"Bot {s}", random.Next(200, 3000))).ToArray();
-        var hand = new HoldemHand(HandSetup.Create(n, players, BlindPositions.First([0, 1, 2, 3, 4, 5], n % 6), 10, 20), Deck.Shuffled(random));
+        // Every third hand has antes, as a tournament's later levels do.
+        var setup = HandSetup.Create(n, players, BlindPositions.First([0, 1, 2, 3, 4, 5], n % 6), 10, 20) with { Ante = n % 3 == 0 ? 5 : 0 };
+        var hand = new HoldemHand(setup, Deck.Shuffled(random));
         var thinking = new Dictionary<int, double>();
         var options = new StreamOptions { ThinkingSeconds = thinking, BankRolls = players.ToDictionary(p => p.PlayerId, p => 5000L) };
         var actions = HandActionStream.Map(hand, hand.TakeEvents(), options);
@@ -115,6 +117,37 @@ public class ActionStreamTests
         Assert.Equal(actions.Select(a => a.Name), parsed.Select(a => a.Name));
         var prompt = parsed.OfType<WaitUserAction>().First();
         Assert.Equal(actions.OfType<WaitUserAction>().First().AvailableActions, prompt.AvailableActions);
+    }
+
+    // Stacks, then the posts as "seat:kind:amount:stack:committed" up to the first prompt, the ante sweep as "sweep:total".
+    public static TheoryData<long[], string> Antes => new()
+    {
+        { [1000, 1000, 1000, 1000], "1:Ante:10:990:10 2:Ante:10:990:10 3:Ante:10:990:10 0:Ante:10:990:10 sweep:40 1:Small:50:940:50 2:Big:100:890:100" },
+        // The big blind's ante takes his last chips: he posts no blind.
+        { [1000, 1000, 10, 1000], "1:Ante:10:990:10 2:Ante:10:0:10 3:Ante:10:990:10 0:Ante:10:990:10 sweep:40 1:Small:50:940:50" },
+        { [1000, 6, 1000, 1000], "1:Ante:6:0:6 2:Ante:10:990:10 3:Ante:10:990:10 0:Ante:10:990:10 sweep:36 2:Big:100:890:100" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Antes))]
+    public void Antes_are_posted_then_swept_into_the_pot_before_the_blinds(long[] stacks, string posts)
+    {
+        var hand = HandFixture.Start(stacks, ante: 10);
+        var seats = hand.Players.ToDictionary(p => p.PlayerId, p => p.Seat);
+
+        var actions = HandActionStream.Map(hand, hand.TakeEvents(), new StreamOptions());
+
+        var shown = actions.Skip(1).TakeWhile(a => a is PostBlindAction or CollectPotsAction).Select(a => a switch
+        {
+            PostBlindAction p => $"{seats[p.PlayerId]}:{p.Blind}:{p.Amount}:{p.Stack}:{p.CommittedAmount}",
+            CollectPotsAction c => $"sweep:{c.Pots!.TotalAmount}",
+            _ => "",
+        });
+        Assert.Equal(posts, string.Join(' ', shown));
+        var sweep = actions.OfType<CollectPotsAction>().First();
+        Assert.Equal(actions.OfType<PostBlindAction>().Where(p => p.Blind == BlindType.Ante).Select(p => (p.PlayerId, p.Amount)),
+            sweep.Chips!.Select(c => (c.PlayerId, c.CommittedAmount)));
+        Assert.Equal([sweep.Pots!.TotalAmount], sweep.Pots.Amounts);
     }
 
     [Theory]

@@ -6,11 +6,11 @@ namespace Quenmar.Server.Tests.Holdem;
 /// <summary>Builds hands on seats 0..n-1 with player ids 100 + seat, and decks that deal chosen cards.</summary>
 internal static class HandFixture
 {
-    public static HoldemHand Start(long[] stacks, int button = 0, long smallBlind = 50, long bigBlind = 100, string? holeCards = null, string? board = null, long ante = 0)
+    public static HoldemHand Start(long[] stacks, int button = 0, long smallBlind = 50, long bigBlind = 100, string? holeCards = null, string? board = null, long ante = 0, HandTournament? tournament = null)
     {
         var players = stacks.Select((s, seat) => new SeatedPlayer(seat, 100 + seat, $"P{seat}", s)).ToArray();
         var positions = BlindPositions.First(players.Select(p => p.Seat).ToArray(), button);
-        var setup = HandSetup.Create(1, players, positions, smallBlind, bigBlind) with { Ante = ante };
+        var setup = HandSetup.Create(1, players, positions, smallBlind, bigBlind) with { Ante = ante, Tournament = tournament, TableName = tournament is null ? "" : $"{tournament.TournamentId} 1" };
         return new HoldemHand(setup, DeckFor(setup, holeCards, board));
     }
 

@@ -92,6 +92,58 @@ public class HistoryLineFormTests
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"{what}:\n{string.Join('\n', lines)}");
     }
 
+    public static TheoryData<string, long[], long, long, string, string[], string[]> TournamentHands => new()
+    {
+        {
+            "a big blind all in on his ante posts no blind, and is out when he loses",
+            [1000, 1000, 6, 1000], 50, 10, "As Ad Kc Kd 2c 7d Qh Qs", ["3c", "0f", "1c"],
+            ["PokerStars Hand #1: Tournament #7, 500+0 Hold'em No Limit - Level VII (50/100) - 2026/12/23 9:40:05 UTC [2026/12/23 4:40:05 ET]",
+             "Table '7 1' 6-max Seat #1 is the button", "P1: posts the ante 10", "P2: posts the ante 6 and is all-in", "P3: posts the ante 10",
+             "P0: posts the ante 10", "P1: posts small blind 50", "*** HOLE CARDS ***", "P2 finished the tournament in 4th place", "*** SUMMARY ***"]
+        },
+        {
+            "heads-up to the end: second place is paid, the winner receives the first prize",
+            [1000, 500], 25, 0, "As Ad Kc Kd", ["r1000", "c"],
+            ["PokerStars Hand #1: Tournament #7, 500+0 Hold'em No Limit - Level III (25/50) - 2026/12/23 9:40:05 UTC [2026/12/23 4:40:05 ET]",
+             "P1 finished the tournament in 2nd place and received 1050.", "P0 wins the tournament and receives 1950 - congratulations!", "*** SUMMARY ***"]
+        },
+        {
+            "two out in one hand with equal stacks share second place and its prize",
+            [1000, 300, 300], 50, 0, "As Ad Kc Kd Qc Qd", ["r1000", "c", "c"],
+            ["P1 finished the tournament in 2nd place and received 525.", "P2 finished the tournament in 2nd place and received 525.",
+             "P0 wins the tournament and receives 1950 - congratulations!"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TournamentHands))]
+    public void Tournament_hands_name_the_tournament_the_antes_and_every_finish(string what, long[] stacks, long smallBlind, long ante, string holeCards, string[] decisions, string[] expected)
+    {
+        var level = smallBlind == 25 ? 3 : 7;
+        var tournament = new HandTournament { TournamentId = 7, BuyIn = 500, Level = level, Prizes = [1950, 1050, .. stacks.Skip(2).Select(_ => 0L)] };
+        var hand = HandFixture.Start(stacks, smallBlind: smallBlind, bigBlind: 2 * smallBlind, holeCards: holeCards, board: "2h 5s 9d Jc 3h", ante: ante, tournament: tournament);
+        hand.Play(decisions);
+        hand.CheckDown();
+        var lines = HandHistoryWriter.Write(hand, _time).Split('\n').ToList();
+
+        var at = expected.Select(e => lines.IndexOf(e)).ToArray();
+        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"{what}:\n{string.Join('\n', lines)}");
+        Assert.DoesNotContain(lines, l => l.Contains("Play Money", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, "I", "1st")]
+    [InlineData(4, "IV", "4th")]
+    [InlineData(9, "IX", "9th")]
+    [InlineData(12, "XII", "12th")]
+    [InlineData(17, "XVII", "17th")]
+    [InlineData(22, "XXII", "22nd")]
+    [InlineData(49, "XLIX", "49th")]
+    public void Levels_are_written_in_Roman_numerals_and_places_as_ordinals(int number, string roman, string ordinal)
+    {
+        Assert.Equal((roman, ordinal, number), (TournamentLines.Roman(number), TournamentLines.Ordinal(number), TournamentLines.FromRoman(roman)));
+    }
+
     [Fact]
     public void A_walk_after_a_dead_small_blind_is_the_big_blind_collecting_his_blind()
     {

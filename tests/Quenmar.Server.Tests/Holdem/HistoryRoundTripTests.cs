@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quenmar.Server.Holdem.Bots;
 using Quenmar.Server.Holdem.Cards;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Engine.Events;
@@ -69,6 +70,49 @@ public partial class HistoryRoundTripTests
         {
             Assert.True(kinds.GetValueOrDefault(kind) >= 5, $"{kind}: {kinds.GetValueOrDefault(kind)} of {played} hands");
         }
+    }
+
+    [Theory]
+    [InlineData("Hyper", 21)]
+    [InlineData("Hyper", 22)]
+    [InlineData("Turbo", 23)]
+    public void Tournament_hands_read_back_to_their_stacks_and_name_every_finish(string format, int randomStart)
+    {
+        var random = new Random(randomStart);
+        var tournament = Tournament.TournamentFixture.Start(format: format, randomStart: randomStart) with { Id = 4242 };
+        var bots = tournament.Entrants.ToDictionary(e => e.PlayerId, e => (IPlayerStrategy)new TournamentPlayer(BotStyles.All[(int)e.PlayerId % 4], tournament.Prizes));
+        var finishes = new List<string>();
+        var anteLines = 0;
+        while (!tournament.IsOver)
+        {
+            var (next, setup, _) = tournament.NextHand(1000 + tournament.HandsPlayed, _time, "4242 1");
+            var hand = BotHands.Play(setup, Deck.Shuffled(random), seat => bots[setup.Players.Single(p => p.Seat == seat).PlayerId], random);
+            var outcome = next.AfterHand(hand.Events.OfType<HandEnded>().Single().Results);
+
+            var text = HandHistoryWriter.Write(hand, _time, heroSeat: setup.Players[0].Seat);
+            var lines = text.Split('\n');
+            Assert.Equal($"PokerStars Hand #{setup.HandId}: Tournament #4242, 500+0 Hold'em No Limit - Level {TournamentLines.Roman(next.Level.Level)} ({setup.SmallBlind}/{setup.BigBlind}) - {HistoryTime.Format(_time)}", lines[0]);
+            Assert.Equal($"Table '4242 1' 6-max Seat #{setup.ButtonSeat + 1} is the button", lines[1]);
+            Assert.Equal(setup.Ante > 0 ? setup.Players.Count : 0, lines.Count(l => l.Contains(": posts the ante ", StringComparison.Ordinal)));
+            anteLines += setup.Ante > 0 ? 1 : 0;
+            var replayed = HandReplayer.Replay(text);
+            Assert.True(replayed.Succeeded, replayed.Error + "\n" + text);
+            Assert.Equal(hand.Stacks(), replayed.Players.OrderBy(p => p.Seat).Select(p => p.FinalStack));
+            Assert.Equal((4242L, 500L, next.Level.Level, setup.Ante), (replayed.Hand!.Setup.Tournament!.TournamentId, replayed.Hand.Setup.Tournament.BuyIn, replayed.Hand.Setup.Tournament.Level, replayed.Hand.Setup.Ante));
+            Assert.Equal(hand.Players.ToDictionary(p => p.Name, p => p.Stack), StacksFromLines(text));
+
+            var placed = outcome.Out.Select(e => $"{e.Name} finished the tournament in {TournamentLines.Ordinal(e.Place)} place{(e.Prize > 0 ? $" and received {e.Prize}." : "")}");
+            if (outcome.Tournament.Winner is { } winner)
+            {
+                placed = placed.Append($"{winner.Name} wins the tournament and receives {winner.Prize} - congratulations!");
+            }
+            Assert.Equal(placed.OrderBy(l => l), lines.Where(l => l.Contains(" the tournament", StringComparison.Ordinal)).OrderBy(l => l));
+            finishes.AddRange(placed);
+            tournament = outcome.Tournament;
+        }
+
+        Assert.Equal(6, finishes.Count);
+        Assert.True(anteLines > 0, "no hand reached the antes");
     }
 
     private static void PlayOut(HoldemHand hand, Random random)
@@ -160,6 +204,9 @@ public partial class HistoryRoundTripTests
     [GeneratedRegex(@"^(.+): (posts small blind|posts big blind|calls|bets|raises) (\d+)(?: to (\d+))?(?: and is all-in)?$")]
     private static partial Regex Wager();
 
+    [GeneratedRegex(@"^(.+): posts the ante (\d+)(?: and is all-in)?$")]
+    private static partial Regex Ante();
+
     [GeneratedRegex(@"^Uncalled bet \((\d+)\) returned to (.+)$")]
     private static partial Regex Returned();
 
@@ -199,6 +246,11 @@ public partial class HistoryRoundTripTests
                 street.Clear();
                 level = 0;
                 boardCards += line.StartsWith("*** FLOP", StringComparison.Ordinal) ? 3 : 1;
+            }
+            else if (Ante().Match(line) is { Success: true } ante)
+            {
+                // Dead money: in the pot, but no part of the bet to match.
+                stacks[ante.Groups[1].Value] -= Amount(ante, 2);
             }
             else if (Wager().Match(line) is { Success: true } wager)
             {

@@ -1,6 +1,8 @@
+using Quenmar.Server.GameData;
+
 namespace Quenmar.Server.Tests.Support;
 
-/// <summary>The packaged data a test server reads: endpoint paths and the game's XML tables.</summary>
+/// <summary>The packaged data a test server reads: endpoint paths and the game's XML tables, the shipped tournament structure among them.</summary>
 public static class GameDataFixture
 {
     // Some keys get paths of their own, the rest fall back to their default; an indented "--" line
@@ -78,6 +80,8 @@ public static class GameDataFixture
         File.WriteAllText(Path.Combine(folder, "AvatarPresets.xml"), Avatars);
         File.WriteAllText(Path.Combine(folder, "bot_names.xml"), Bots);
         File.WriteAllText(Path.Combine(folder, "Achievements.xml"), Achievements);
+        // The tournaments are played by the shipped structure: its levels and payouts are what the tests check.
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "data", TournamentData.FileName), Path.Combine(folder, TournamentData.FileName), overwrite: true);
         return folder;
     }
 }

@@ -75,7 +75,7 @@ public static class SiloProbe
             using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await host.StartAsync(cancel.Token);
             var grains = host.Services.GetRequiredService<IClusterClient>();
-            await grains.GetGrain<ITableGrain>(tableId).LeaveAsync(0).WaitAsync(cancel.Token);
+            await grains.GetGrain<ITableGrain>(tableId, typeof(TableGrain).FullName).LeaveAsync(0).WaitAsync(cancel.Token);
             return null;
         }
         catch (Exception e)

@@ -1,3 +1,4 @@
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Tournament;
 
 namespace Quenmar.Server.Tests.Tournament;

@@ -1,3 +1,4 @@
+using Quenmar.Poker.Records;
 using Quenmar.Server.GameData;
 using Quenmar.Server.Holdem.Engine;
 using Quenmar.Server.Holdem.Tournament;

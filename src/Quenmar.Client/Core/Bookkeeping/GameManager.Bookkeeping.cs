@@ -84,6 +84,13 @@ public sealed partial class GameManager
 
         // The hand moved the character's own row and its level's board: the next look asks again.
         RankingsUpdate = Now;
+        if (AtTournament)
+        {
+            // Tournament chips win and lose no play money; the tournament pays its prizes itself.
+            TableInformation!.Players = e.Action.Players;
+            return;
+        }
+
         var action = e.Action;
         var entry = action.Players?.FirstOrDefault(p => p.PlayerId == user.Csn);
         if (entry is null)

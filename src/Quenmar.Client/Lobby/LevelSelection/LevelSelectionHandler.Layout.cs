@@ -4,6 +4,7 @@ using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 
@@ -37,6 +38,14 @@ public sealed partial class LevelSelectionHandler
     public Button SettingsButton { get; private set; } = null!;
 
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
+
+    /// <summary>The tab of the stake levels.</summary>
+    public Button TablesTabButton { get; private set; } = null!;
+
+    /// <summary>The tab of the sit-and-go tournaments.</summary>
+    public Button TournamentsTabButton { get; private set; } = null!;
+
+    public TournamentLobbyPanel TournamentPanel { get; private set; } = null!;
 
     public MoneyExchangeHandler MoneyExchangePanel { get; private set; } = null!;
 
@@ -76,6 +85,11 @@ public sealed partial class LevelSelectionHandler
         SettingsButton = BottomBarWidget.Add(Ui.StyledButton(nameof(SettingsButton), ButtonStyle.Round, new Vector2(52, 52)));
         SettingsButton.Add(Ui.Image("SettingsIcon", "icon_settings", 30, 30));
         SettingsButton.Clicked += OnUserSettingsButtonClick;
+        // The tabs sit in the top bar, left of the title: the bottom bar holds the ways to a table with people.
+        TablesTabButton = TopBarWidget.Add(Ui.TextButton(nameof(TablesTabButton), string.Empty, ButtonStyle.SmallOrange, new Vector2(140, 44), 18));
+        TablesTabButton.Clicked += () => ShowTab(tournaments: false);
+        TournamentsTabButton = TopBarWidget.Add(Ui.TextButton(nameof(TournamentsTabButton), string.Empty, ButtonStyle.SmallBlue, new Vector2(140, 44), 18));
+        TournamentsTabButton.Clicked += () => ShowTab(tournaments: true);
 
         MoneyExchangePanel = root.Add(new MoneyExchangeHandler(this, MainPanelInstance));
         MoneyExchangePanel.Exchanged += OnExchanged;
@@ -100,6 +114,7 @@ public sealed partial class LevelSelectionHandler
         {
             (BackButton, "BackButton"), (RankingsButton, "RankingsButton"), (MoneyExchangeButton, "MoneyExchangeButton"),
             (SettingsButton, "SettingsButton"), (TopBarWidget, "TopBarWidget"), (BottomBarWidget, "BottomBarWidget"),
+            (TablesTabButton, "TablesTabButton"), (TournamentsTabButton, "TournamentsTabButton"),
         })
         {
             Session.Place(widget, "LevelSelection." + name);
@@ -110,7 +125,7 @@ public sealed partial class LevelSelectionHandler
     private int _cursor = -1;
 
     /// <summary>The level button the arrow keys rest on, if any.</summary>
-    public LevelSelectButton? KeyboardLevel => _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
+    public LevelSelectButton? KeyboardLevel => !Session.Game.TournamentLobby && _cursor >= 0 && _cursor < _levelButtons.Count ? _levelButtons[_cursor] : null;
 
     // A confirmation outlives the panel that asked it when Escape closes the panel behind it.
     private bool PopupOpen =>
@@ -139,7 +154,7 @@ public sealed partial class LevelSelectionHandler
     {
         if (key is Key.Left or Key.Right or Key.Up or Key.Down)
         {
-            if (!PopupOpen && !IsErrorDialogShown && !IsMessageDialogShown && _levelButtons.Count > 0)
+            if (!PopupOpen && !IsErrorDialogShown && !IsMessageDialogShown && _levelButtons.Count > 0 && !Session.Game.TournamentLobby)
             {
                 MoveCursor(key);
             }
@@ -189,6 +204,10 @@ public sealed partial class LevelSelectionHandler
         else if (key == Key.Enter && !PopupOpen && KeyboardLevel is { Enabled: true } level)
         {
             level.Click();
+        }
+        else if (key == Key.Enter && !PopupOpen && Session.Game.TournamentLobby && TournamentPanel.RegisterButton.Enabled)
+        {
+            TournamentPanel.OnRegisterClick();
         }
     }
 }

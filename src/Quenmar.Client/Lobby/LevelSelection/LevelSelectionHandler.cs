@@ -3,6 +3,8 @@ using Assets.Scripts.Events;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.People;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Records;
@@ -28,6 +30,12 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     private RequestChannel _requests = null!;
 
     public IReadOnlyList<LevelSelectButton> LevelButtons => _levelButtons;
+
+    /// <summary>Tables with other people: with friends by code, and the open tables.</summary>
+    public PeopleLobby People { get; private set; } = null!;
+
+    /// <summary>Opens the game's own server to the local network, where the program runs one.</summary>
+    public HostingButton Hosting { get; private set; } = null!;
 
     private LocalizationHelper Strings => Session.Strings;
 
@@ -59,52 +67,75 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
         }
     }
 
-    /// <summary>A level button was pressed: the table is asked for once the balance allows a seat at that level.</summary>
+    /// <summary>
+    /// A level button was pressed: the table is asked for once the balance allows a seat at that level; a
+    /// private table when the player is choosing the level of one.
+    /// </summary>
     public void OnLevelSelected(int level)
     {
         Log.Info(string.Format("level {0} selected", level));
-        var game = Session.Game;
-        if (!game.Levels.TryGetValue(level, out var stake))
+        if (!Session.Game.Levels.TryGetValue(level, out var stake))
         {
             ShowErrorDialog(string.Format(Strings.GetString("LevelSelection.LevelSelectionError"), level), null);
             return;
         }
 
-        var user = game.User;
-        var balance = user?.Balance ?? 0;
-        if (balance < stake.MinimumBuyIn)
+        if (!CanSitAt(stake))
         {
-            if (!stake.FreeBuyIn)
-            {
-                var needs = string.Format(Strings.GetString("LevelSelection.NotEnoughBalance"), balance, stake.MinimumBuyIn);
-                if (game.Credit > 0)
-                {
-                    OfferExchange(needs + "\n" + Strings.GetString("LevelSelection.OfferExchange"));
-                }
-                else
-                {
-                    ShowMessageDialog(needs + "\n" + Strings.GetString("LevelSelection.WinAtLowerLevel"), null);
-                }
+            return;
+        }
 
-                return;
-            }
-
-            if (game.Credit > 0)
-            {
-                OfferExchange(Strings.GetString("LevelSelection.ExchangeCreditNotice") + "\n" + Strings.GetString("Money.FreeChipsAtZeroGems"));
-                return;
-            }
-
-            if (!BalanceCheckHelper.FreePlayMoneyElligible(Session, stake))
-            {
-                var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(Session, user);
-                ShowMessageDialog(string.Format(Strings.GetString("LevelSelection.CharityCoolTime"), wait), null);
-                return;
-            }
+        if (People.ChoosingFriendsLevel)
+        {
+            People.CreatePrivateTable(stake);
+            return;
         }
 
         Enable(false);
         _requests.Send<CreateTableResponse>(Endpoints.CreateTable, [stake.Level, stake.DefaultBuyIn], OnCreated, OnCreateFailed);
+    }
+
+    /// <summary>The balance allows a seat at <paramref name="stake"/>; when it does not, the player is told why and what he can do.</summary>
+    public bool CanSitAt(Stake stake)
+    {
+        ArgumentNullException.ThrowIfNull(stake);
+        var game = Session.Game;
+        var user = game.User;
+        var balance = user?.Balance ?? 0;
+        if (balance >= stake.MinimumBuyIn)
+        {
+            return true;
+        }
+
+        if (!stake.FreeBuyIn)
+        {
+            var needs = string.Format(Strings.GetString("LevelSelection.NotEnoughBalance"), balance, stake.MinimumBuyIn);
+            if (game.Credit > 0)
+            {
+                OfferExchange(needs + "\n" + Strings.GetString("LevelSelection.OfferExchange"));
+            }
+            else
+            {
+                ShowMessageDialog(needs + "\n" + Strings.GetString("LevelSelection.WinAtLowerLevel"), null);
+            }
+
+            return false;
+        }
+
+        if (game.Credit > 0)
+        {
+            OfferExchange(Strings.GetString("LevelSelection.ExchangeCreditNotice") + "\n" + Strings.GetString("Money.FreeChipsAtZeroGems"));
+            return false;
+        }
+
+        if (!BalanceCheckHelper.FreePlayMoneyElligible(Session, stake))
+        {
+            var wait = user is null ? 0 : BalanceCheckHelper.SecondsUntilCharity(Session, user);
+            ShowMessageDialog(string.Format(Strings.GetString("LevelSelection.CharityCoolTime"), wait), null);
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Greys out, with a lock, every level the character cannot sit down at now.</summary>
@@ -135,20 +166,74 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             _levelButtons.Add(button);
         }
 
+        TournamentPanel = MainPanelInstance.Add(new TournamentLobbyPanel(this, _requests));
+        People = new PeopleLobby(this, BottomBarWidget, (Panel)DialogPanelInstance!, _requests, CanSitAt, SitDown, Enable);
+        People.ChoosingFriendsLevelChanged += _ => SetTexts();
+        Hosting = new HostingButton(this, TopBarWidget);
+        if (Session.LocalNetwork.TakePendingCode() is { } code)
+        {
+            People.JoinFoundTable(code);
+        }
         SetTexts();
         UpdateBalance();
         RefreshLocks();
         Positioning();
+        ShowTab(Session.Game.TournamentLobby);
         Subscribe<ChangeLanguageEvent>(OnChangeLanguageEvent);
     }
 
-    // A free-play-money cool-down can end while the screen is open.
-    protected override void Update() => RefreshLocks();
+    // A free-play-money cool-down can end while the screen is open, and open tables fill and empty.
+    protected override void Update()
+    {
+        RefreshLocks();
+        People.Step();
+    }
+
+    /// <summary>Shows the stake levels, or the sit-and-go tab with where the character stands in tournaments.</summary>
+    public void ShowTab(bool tournaments)
+    {
+        Session.Game.TournamentLobby = tournaments;
+        foreach (var button in _levelButtons)
+        {
+            button.Visible = !tournaments;
+        }
+
+        TournamentPanel.Visible = tournaments;
+        SetTabStyle(TablesTabButton, !tournaments);
+        SetTabStyle(TournamentsTabButton, tournaments);
+        if (tournaments)
+        {
+            People.ChoosingFriendsLevel = false;
+        }
+
+        // The tables with people are chosen by stake level, on the tables' tab.
+        foreach (var button in new[] { People.FriendsButton, People.JoinCodeButton, People.OpenTablesButton })
+        {
+            button.Visible = !tournaments;
+        }
+
+        TitleLabel.Text = Strings.GetString(Title);
+        if (tournaments)
+        {
+            TournamentPanel.SetTexts();
+            TournamentPanel.Refresh();
+        }
+    }
+
+    private string Title =>
+        Session.Game.TournamentLobby ? "Tournament.Lobby.Title" : People.ChoosingFriendsLevel ? "Lobby.Friends.Hint" : "LevelSelection.Title";
+
+    private static void SetTabStyle(Button tab, bool active)
+    {
+        var prefix = Ui.SpritePrefix(active ? ButtonStyle.SmallOrange : ButtonStyle.SmallBlue);
+        (tab.NormalSprite, tab.HoverSprite, tab.PressedSprite, tab.DisabledSprite) = (prefix + "_normal", prefix + "_hover", prefix + "_pressed", prefix + "_disabled");
+    }
 
     private void OnExchanged(MoneyExchangeEvent e)
     {
         UpdateBalance();
         RefreshLocks();
+        TournamentPanel.SetTexts();
     }
 
     /// <summary>Explains a level out of reach and offers to open the money exchange.</summary>
@@ -156,7 +241,14 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
     private void SetTexts()
     {
-        TitleLabel.Text = Strings.GetString("LevelSelection.Title");
+        TitleLabel.Text = Strings.GetString(Title);
+        foreach (var (tab, key) in new[] { (TablesTabButton, "Tournament.Lobby.TablesTab"), (TournamentsTabButton, "Tournament.Lobby.TournamentsTab") })
+        {
+            var caption = Ui.Caption(tab)!;
+            caption.Text = Strings.GetString(key);
+            caption.FitWidth = tab.Width - 14;
+        }
+        TournamentPanel.SetTexts();
         foreach (var button in _levelButtons)
         {
             button.LevelLabel.Text = string.Format("{0} {1}", Strings.GetString("LevelSelection.Level"), button.Level);
@@ -165,6 +257,8 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
         Ui.Caption(RankingsButton)!.Text = Strings.GetString("Rankings.Title");
         Ui.Caption(MoneyExchangeButton)!.Text = Strings.GetString("Shop.MoneyExchange.Title");
+        People.Localize();
+        Hosting?.Localize();
     }
 
     private void OnCreated(CreateTableResponse response)
@@ -175,7 +269,13 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
             return;
         }
 
-        if (!response.Charity)
+        SitDown(table, response.Charity);
+    }
+
+    /// <summary>Goes to <paramref name="table"/>; free play money granted with the seat is said first.</summary>
+    private void SitDown(HoldemTable table, bool charity)
+    {
+        if (!charity)
         {
             Session.Scenes.EnterTable(table);
             return;

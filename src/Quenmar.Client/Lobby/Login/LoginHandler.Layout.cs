@@ -21,6 +21,7 @@ public sealed partial class LoginHandler
         FrontWidget = root.Add(new FrontWidget { Position = new Vector2(0, -60) });
         FrontWidget.QuickSignInButton.Clicked += DoQuickLogin;
         FrontWidget.MemberSignInButton.Clicked += OnMemberSignInButtonClick;
+        FrontWidget.LocalNetworkButton.Clicked += () => LocalHostFinder.Open();
 
         SignInWidget = root.Add(new SignIn(this));
         SignInWidget.CancelButton.Clicked += OnSignInCancelButtonClick;

@@ -52,6 +52,9 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     public Sprite TitleLogo { get; private set; } = null!;
 
+    /// <summary>A friend's game on the local network, found by his table's code.</summary>
+    public LocalHostFinder LocalHostFinder { get; private set; } = null!;
+
     /// <summary>The sign-up panel is the current step.</summary>
     public bool SignUpPhase => _signUpPhase;
 
@@ -75,6 +78,8 @@ public sealed partial class LoginHandler : BasicSceneHandler
         ServerCertificate.Install(Session.Platform.Resources, Log);
         _requests = Session.OpenChannel(this);
         _versionRequests = Session.OpenChannel(this);
+        LocalHostFinder = new LocalHostFinder(this, (Panel)DialogPanelInstance!, SignInAtFoundHost);
+        FrontWidget.LocalNetworkButton.Visible = !IsPhone;
         TitleLogo.Show();
         VersionLabel.Text = string.Format("v{0}", QuenmarVersion.ClientVersion);
         game.Init();
@@ -142,6 +147,14 @@ public sealed partial class LoginHandler : BasicSceneHandler
         _quickLoginDeviceId = StoredQuickSignInId() ?? Session.Platform.DeviceId;
         FrontWidget.Enable(false);
         _requests.Send<QuickLoginResponse>(Endpoints.QuickLogin, [_quickLoginDeviceId, QuenmarVersion.ServerVersion], OnQuickLoginAnswer, QuickLoginFailed);
+    }
+
+    /// <summary>The game plays on a friend's server now: the channels are made again for it, and quick sign-in goes there.</summary>
+    private void SignInAtFoundHost()
+    {
+        _requests = Session.OpenChannel(this);
+        _versionRequests = Session.OpenChannel(this);
+        DoQuickLogin();
     }
 
     /// <summary>Checks the server's protocol version; true once the request is started. A mismatch only tells the player.</summary>

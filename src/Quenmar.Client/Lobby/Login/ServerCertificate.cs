@@ -18,6 +18,7 @@ public static class ServerCertificate
     private static string? _installed;
     private static Func<ServerTrust, IHttpTransport> _transportFactory = trust => new HttpClientTransport(trust);
     private static IHttpTransport? _transport;
+    private static IHttpTransport? _elsewhere;
 
     /// <summary>Makes the HTTP client for a trust; tests put a client around it that they can wait for.</summary>
     public static Func<ServerTrust, IHttpTransport> TransportFactory
@@ -55,9 +56,29 @@ public static class ServerCertificate
         }
     }
 
+    /// <summary>
+    /// Another game's server is played on, through <paramref name="transport"/>, which trusts that game's own
+    /// certificate: the shipped one is not installed over it. Null goes back to the shipped one.
+    /// </summary>
+    public static void PinElsewhere(IHttpTransport? transport)
+    {
+        _elsewhere = transport;
+        _installed = null;
+        if (transport is not null)
+        {
+            WebRequestHelper.SharedTransport = transport;
+        }
+    }
+
     /// <summary>Pins the shipped certificate for the configured host; returns whether it is pinned.</summary>
     public static bool Install(IResources resources, ILog log)
     {
+        if (_elsewhere is not null)
+        {
+            WebRequestHelper.SharedTransport = _elsewhere;
+            return true;
+        }
+
         var pem = Read(resources, log);
         if (pem is null)
         {

@@ -33,7 +33,13 @@ public sealed class RankingEntry : Sprite
         ContentsLabel = Add(Ui.Text(nameof(ContentsLabel), string.Empty, 24, TextAlignment.Right, color: Ui.GoldColor));
         ContentsLabel.Pivot = Pivot.Right;
         ContentsLabel.Position = new Vector2(330, 0);
+        DetailLabel = Add(Ui.Text(nameof(DetailLabel), string.Empty, 16, TextAlignment.Left, color: Ui.MutedTextColor));
+        DetailLabel.Pivot = Pivot.Left;
+        DetailLabel.Position = new Vector2(-210, -17);
     }
+
+    /// <summary>Under a tournament row's name: its wins and paid finishes.</summary>
+    public Label DetailLabel { get; }
 
     public Label OrderLabel { get; }
 
@@ -82,15 +88,23 @@ public sealed class RankingEntry : Sprite
             FaceSprite.SpriteName = NobodyFace;
             NameLabel.Text = string.Empty;
             ContentsLabel.Text = string.Empty;
+            DetailLabel.Text = string.Empty;
+            NameLabel.Y = 0;
             ChipSprite.Hide();
             return;
         }
 
         NameLabel.Text = _session.Game.ShownName(entry.Name ?? string.Empty);
+        var tournament = entry.Category == (int)Quenmar.Poker.Records.RankingCategory.Tournament;
+        NameLabel.Y = tournament ? 9 : 0;
+        DetailLabel.Text = tournament
+            ? string.Format(CultureInfo.InvariantCulture, _session.Strings.GetString("Rankings.TournamentDetail"), entry.Record2, entry.Record3)
+            : string.Empty;
         FaceSprite.SpriteName = Face(entry);
         if (long.TryParse(entry.Record1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
         {
-            ContentsLabel.Text = string.Format("{0:#,###,##0}", amount);
+            // A tournament's return can be a loss, and shows its sign either way.
+            ContentsLabel.Text = tournament && amount > 0 ? string.Format("+{0:#,###,##0}", amount) : string.Format("{0:#,###,##0}", amount);
             ChipSprite.Show();
         }
         else

@@ -23,8 +23,12 @@ public sealed class RankingsPanel : Popup
 {
     public const float RowHeight = 68f;
 
+    /// <summary>The index of the tournament list beside the overall one (0) and the levels'.</summary>
+    public const int TournamentTab = -1;
+
     private readonly List<RankingEntry> _items = [];
     private readonly List<LevelTab> _tabs = [];
+    private List<Quenmar.Poker.Records.RankingEntry>? _tournamentEntries;
     private Vector2 _uiPanelClipoffset;
     private int _currentTab;
     private bool _started;
@@ -49,7 +53,14 @@ public sealed class RankingsPanel : Popup
         ScrollThumb = Add(new Sprite(nameof(ScrollThumb), "slider_fill") { Size = new Vector2(8, 40), Position = ScrollTrack.Position });
         CloseButton = Add(Ui.CloseButton(Vector2.Zero, OnCloseButtonClick));
         Session.Place(CloseButton, "Rankings.CloseButton");
+        // The tab row has no room for another picture tab: the tournaments' list has a button by the title.
+        TournamentButton = Add(Ui.TextButton(nameof(TournamentButton), string.Empty, ButtonStyle.SmallPurple, new Vector2(150, 44), 18));
+        TournamentButton.Position = new Vector2((size.X / 2) - 130, EarningsTitle.Y);
+        TournamentButton.Clicked += () => Tab(TournamentTab);
     }
+
+    /// <summary>Shows the tournament ranking: the return of the sit-and-gos, with the wins and paid finishes.</summary>
+    public Button TournamentButton { get; }
 
     public Sprite BackgroundSprite { get; }
 
@@ -96,7 +107,12 @@ public sealed class RankingsPanel : Popup
     {
         _currentTab = index;
         var format = Strings.GetString("Rankings.EarningsTitle");
-        if (index == 0)
+        Ui.Caption(TournamentButton)!.Text = Strings.GetString("Rankings.Tournaments");
+        if (index == TournamentTab)
+        {
+            EarningsTitle.Text = Strings.GetString("Rankings.TournamentTitle");
+        }
+        else if (index == 0)
         {
             EarningsTitle.Text = string.Format(format, Strings.GetString("Rankings.Overall"));
         }
@@ -112,10 +128,22 @@ public sealed class RankingsPanel : Popup
         }
 
         ScrollView.ScrollOffset = _uiPanelClipoffset;
-        var entries = Game.RankingEntries;
-        if (entries.Count == 0)
+        var entries = index == TournamentTab ? _tournamentEntries : Game.RankingEntries;
+        if (index == TournamentTab && entries is null)
         {
+            FetchTournamentRankings();
+        }
+
+        if (entries is null || entries.Count == 0)
+        {
+            ClearRows(index);
             return;
+        }
+
+        if (index == TournamentTab)
+        {
+            // The tournament list is one list, its entries all of level 0 as the overall list's are.
+            index = 0;
         }
 
         var order = 0;
@@ -130,6 +158,36 @@ public sealed class RankingsPanel : Popup
         while (order < Math.Max(ClientStatic.RankingsEntryCount, _items.Count))
         {
             SetEntry(order++, null);
+        }
+
+        ItemsGrid.Reposition();
+    }
+
+    /// <summary>The tournament ranking, asked for at its first showing in each opening of the panel.</summary>
+    private void FetchTournamentRankings()
+    {
+        _tournamentEntries = [];
+        Requests.Send<GetRankingsResponse>(Endpoints.GetRankings, [(int)RankingCategory.Tournament], response =>
+        {
+            _tournamentEntries = response.Entries;
+            if (_currentTab == TournamentTab)
+            {
+                Tab(TournamentTab);
+            }
+        }, _ => _tournamentEntries = null);
+    }
+
+    /// <summary>Empty rows, while a list is on its way or holds nobody yet.</summary>
+    private void ClearRows(int index)
+    {
+        if (index != TournamentTab && Game.RankingEntries.Count == 0)
+        {
+            return;
+        }
+
+        for (var order = 0; order < Math.Max(ClientStatic.RankingsEntryCount, _items.Count); order++)
+        {
+            SetEntry(order, null);
         }
 
         ItemsGrid.Reposition();
@@ -171,6 +229,7 @@ public sealed class RankingsPanel : Popup
         SubscribeWhileShown<ChangeLanguageEvent>(_ => Tab(_currentTab));
         // Open at the table while a hand ends: the hand has changed them, so they are asked for again.
         SubscribeWhileShown<TableSummaryEvent>(_ => FetchRankings());
+        _tournamentEntries = null;
         if (_started)
         {
             FetchRankings();
@@ -192,7 +251,7 @@ public sealed class RankingsPanel : Popup
         }
 
         FetchRankings();
-        Tab(Game.TableInformation?.Level ?? 0);
+        Tab(Game.AtTournament || (Game.TableInformation is null && Game.TournamentLobby) ? TournamentTab : Game.TableInformation?.Level ?? 0);
     }
 
     private void OnFetched(GetRankingsResponse response)

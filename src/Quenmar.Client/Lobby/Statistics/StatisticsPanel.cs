@@ -94,8 +94,33 @@ public sealed class StatisticsPanel : Popup
             _levelRows.Add(AddLevelRow("Level" + (i + 1), -100 - (i * 24), Ui.TextColor, Pivot.Left, Pivot.Right));
         }
 
+        // The tournaments apart, below both: their chips are no play money and their hands count in nothing above.
+        TournamentSection = Add(new Widget(nameof(TournamentSection)) { Position = new Vector2(0, -222) });
+        TournamentTitle = TournamentSection.Add(Ui.Text(nameof(TournamentTitle), string.Empty, 20, TextAlignment.Left, color: Ui.GoldColor, bold: true));
+        TournamentTitle.Pivot = Pivot.Left;
+        TournamentTitle.Position = new Vector2(LeftTitles, 32);
+        // Beside the per-level table, so within the left half.
+        TournamentFigures = TournamentSection.Add(Ui.Text(nameof(TournamentFigures), string.Empty, 19, TextAlignment.Left, maxWidth: 420));
+        TournamentFigures.Pivot = Pivot.Left;
+        TournamentFigures.SupportsMarkup = true;
+        TournamentFigures.Position = new Vector2(LeftTitles, 0);
+        TournamentPlaces = TournamentSection.Add(Ui.Text(nameof(TournamentPlaces), string.Empty, 17, TextAlignment.Left, maxWidth: 420, color: Ui.MutedTextColor));
+        TournamentPlaces.Pivot = Pivot.Left;
+        TournamentPlaces.Position = new Vector2(LeftTitles, -40);
+        TournamentSection.Hide();
+
         Localize();
     }
+
+    public Widget TournamentSection { get; }
+
+    public Label TournamentTitle { get; }
+
+    /// <summary>Played, in the money, return.</summary>
+    public Label TournamentFigures { get; }
+
+    /// <summary>How often each place.</summary>
+    public Label TournamentPlaces { get; }
 
     /// <summary>The figures in the order of the left column; each row's title is "Statistics.{key}".</summary>
     public static string[] RowKeys { get; } = ["HandsPlayed", "HandsWon", "Vpip", "Pfr", "WentToShowdown", "WonAtShowdown", "BiggestPot", "BestHand"];
@@ -179,6 +204,7 @@ public sealed class StatisticsPanel : Popup
     private void Fill()
     {
         var figures = _shown!;
+        FillTournaments(figures.Tournaments);
         if (figures.HandsPlayed == 0)
         {
             Contents.Hide();
@@ -235,6 +261,23 @@ public sealed class StatisticsPanel : Popup
             hands.Text = Amount(level.Hands);
             rate.Text = string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[-]", level.BigBlindsPer100 < 0 ? "FF6060" : "60FFB0", PerHundred(level.BigBlindsPer100));
         }
+    }
+
+    private void FillTournaments(Quenmar.Poker.Records.TournamentStatistics tournaments)
+    {
+        TournamentSection.Visible = tournaments.Played > 0;
+        if (tournaments.Played == 0)
+        {
+            return;
+        }
+
+        TournamentTitle.Text = Strings.GetString("Statistics.Tournaments.Title");
+        var sign = tournaments.Return > 0 ? "+" : string.Empty;
+        TournamentFigures.Text = string.Format(CultureInfo.InvariantCulture, Strings.GetString("Statistics.Tournaments.Figures"),
+            Amount(tournaments.Played), Percent(tournaments.InTheMoney),
+            string.Format(CultureInfo.InvariantCulture, "[{0}]{1}{2} ({1}{3})[-]", tournaments.Return < 0 ? "FF6060" : "60FFB0", sign, Amount(tournaments.Return), Percent(tournaments.ReturnPercent)));
+        TournamentPlaces.Text = Strings.GetString("Statistics.Tournaments.Places") + " " + string.Join("  ", tournaments.Places.Select((count, i) =>
+            string.Format(CultureInfo.InvariantCulture, "{0} {1}", Lobby.Tournaments.TournamentLobbyPanel.PlaceText(Strings, i + 1), Amount(count))));
     }
 
     private (Label, Label, Label) AddLevelRow(string name, float y, Color color, Pivot left, Pivot right)

@@ -30,6 +30,9 @@ public sealed record HandSetup
 
     public int SeatCount { get; init; } = 6;
 
+    /// <summary>The tournament the hand belongs to; null at cash tables.</summary>
+    public HandTournament? Tournament { get; init; }
+
     /// <summary>The setup with blind seats from <paramref name="positions"/>.</summary>
     public static HandSetup Create(long handId, IReadOnlyList<SeatedPlayer> players, BlindPositions positions, long smallBlind, long bigBlind, int seatCount = 6) =>
         new()

@@ -9,7 +9,7 @@ namespace Quenmar.Server.Holdem.History;
 /// <summary>Reads back the history text of <see cref="HandHistoryWriter"/> as a hand to replay.</summary>
 public static partial class HandHistoryParser
 {
-    [GeneratedRegex(@"^PokerStars Hand #(\d+):\s+Hold'em No Limit \((\d+)/(\d+)\)")]
+    [GeneratedRegex(@"^PokerStars Hand #(\d+):\s+(?:Tournament #(\d+), (\d+)\+0 )?Hold'em No Limit (?:- Level ([IVXLC]+) )?\((\d+)/(\d+)\)")]
     private static partial Regex Header();
 
     [GeneratedRegex(@"^Table '(.*)' (\d+)-max .*Seat #(\d+) is the button$")]
@@ -18,7 +18,7 @@ public static partial class HandHistoryParser
     [GeneratedRegex(@"^Seat (\d+): (.+) \((\d+) in chips\)$")]
     private static partial Regex SeatLine();
 
-    [GeneratedRegex(@"^(.+): (posts small blind|posts big blind|folds|checks|calls|bets|raises|shows|mucks hand)(?: (\d+))?(?: to (\d+))?(?: \[(.+)\])?")]
+    [GeneratedRegex(@"^(.+): (posts the ante|posts small blind|posts big blind|folds|checks|calls|bets|raises|shows|mucks hand)(?: (\d+))?(?: to (\d+))?(?: \[(.+)\])?")]
     private static partial Regex ActionLine();
 
     [GeneratedRegex(@"^\*\*\* (FLOP|TURN|RIVER) \*\*\* (?:\[.*\] )?\[(.+)\]$")]
@@ -42,6 +42,7 @@ public static partial class HandHistoryParser
         var board = new List<int>();
         var decisions = new List<Decision>();
         int? smallBlindSeat = null, bigBlindSeat = null;
+        var ante = 0L;
         var streetBet = new Dictionary<int, long>();
         foreach (var line in lines.Skip(2).TakeWhile(l => l != "*** SUMMARY ***"))
         {
@@ -67,6 +68,10 @@ public static partial class HandHistoryParser
                 var amount = action.Groups[3].Success ? long.Parse(action.Groups[3].Value, CultureInfo.InvariantCulture) : 0;
                 switch (action.Groups[2].Value)
                 {
+                    case "posts the ante":
+                        // A short stack posts what he has: the ante is the most anyone posted.
+                        ante = Math.Max(ante, amount);
+                        break;
                     case "posts small blind":
                         smallBlindSeat = seat;
                         streetBet[seat] = amount;
@@ -114,8 +119,17 @@ public static partial class HandHistoryParser
             TableName = table.Groups[1].Value,
             SeatCount = int.Parse(table.Groups[2].Value, CultureInfo.InvariantCulture),
             ButtonSeat = int.Parse(table.Groups[3].Value, CultureInfo.InvariantCulture) - 1,
-            SmallBlind = long.Parse(header.Groups[2].Value, CultureInfo.InvariantCulture),
-            BigBlind = long.Parse(header.Groups[3].Value, CultureInfo.InvariantCulture),
+            SmallBlind = long.Parse(header.Groups[5].Value, CultureInfo.InvariantCulture),
+            BigBlind = long.Parse(header.Groups[6].Value, CultureInfo.InvariantCulture),
+            Ante = ante,
+            Tournament = header.Groups[2].Success
+                ? new HandTournament
+                {
+                    TournamentId = long.Parse(header.Groups[2].Value, CultureInfo.InvariantCulture),
+                    BuyIn = long.Parse(header.Groups[3].Value, CultureInfo.InvariantCulture),
+                    Level = TournamentLines.FromRoman(header.Groups[4].Value),
+                }
+                : null,
             SmallBlindSeat = smallBlindSeat ?? -1,
             BigBlindSeat = bigBlindSeat,
             Players = players,

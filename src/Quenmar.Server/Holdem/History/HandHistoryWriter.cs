@@ -36,9 +36,12 @@ public static class HandHistoryWriter
             }
         }
 
-        Line(string.Create(CultureInfo.InvariantCulture,
-            $"PokerStars Hand #{setup.HandId}:  Hold'em No Limit ({setup.SmallBlind}/{setup.BigBlind}) - {HistoryTime.Format(time)}"));
-        Line($"Table '{setup.TableName}' {setup.SeatCount}-max (Play Money) Seat #{setup.ButtonSeat + 1} is the button");
+        var game = setup.Tournament is { } tournament
+            ? $"Tournament #{tournament.TournamentId}, {tournament.BuyIn}+0 Hold'em No Limit - Level {TournamentLines.Roman(tournament.Level)} ({setup.SmallBlind}/{setup.BigBlind})"
+            : $" Hold'em No Limit ({setup.SmallBlind}/{setup.BigBlind})";
+        Line(string.Create(CultureInfo.InvariantCulture, $"PokerStars Hand #{setup.HandId}: {game} - {HistoryTime.Format(time)}"));
+        // Tournament chips are no money of any kind, so only a cash table says what it plays for.
+        Line($"Table '{setup.TableName}' {setup.SeatCount}-max {(setup.Tournament is null ? "(Play Money) " : "")}Seat #{setup.ButtonSeat + 1} is the button");
         foreach (var player in hand.Players)
         {
             Line($"Seat {player.Seat + 1}: {player.Name} ({player.StartStack} in chips)");
@@ -63,6 +66,10 @@ public static class HandHistoryWriter
         {
             switch (handEvent)
             {
+                case AntePosted ante:
+                    Line($"{names[ante.Seat]}: posts the ante {ante.Amount}{AllIn(ante.Stack == 0)}");
+                    putIn[ante.Seat] = putIn.GetValueOrDefault(ante.Seat) + ante.Amount;
+                    break;
                 case BlindPosted blind:
                     Line($"{names[blind.Seat]}: posts {(blind.Blind == BlindKind.Small ? "small" : "big")} blind {blind.Amount}{AllIn(blind.Stack == 0)}");
                     putIn[blind.Seat] = putIn.GetValueOrDefault(blind.Seat) + blind.Amount;
@@ -139,6 +146,10 @@ public static class HandHistoryWriter
                     }
                     break;
             }
+        }
+        foreach (var line in TournamentLines.FinishLines(hand))
+        {
+            Line(line);
         }
 
         Line("*** SUMMARY ***");

@@ -21,6 +21,8 @@ public static class HandReplayer
             {
                 TableName = request.TableName,
                 ButtonSeat = request.ButtonSeat,
+                Ante = request.Ante,
+                Tournament = request.Tournament,
             };
             var deck = request.Deck ?? DealtCards.DeckFor(seats, request.ButtonSeat, request.SeatCount, request.HoleCards, request.Board);
             hand = new HoldemHand(setup, deck);

@@ -26,6 +26,11 @@ public sealed record ReplayRequest
 
     public required long BigBlind { get; init; }
 
+    public long Ante { get; init; }
+
+    /// <summary>The tournament the hand was dealt in, as its history names it; null for a cash hand.</summary>
+    public HandTournament? Tournament { get; init; }
+
     public int SeatCount { get; init; } = 6;
 
     public IReadOnlyList<int>? Deck { get; init; }

@@ -20,8 +20,13 @@ public static class HandActionStream
     {
         var actions = new List<HoldemAction>();
         var winners = new List<HoldemWinner>();
+        var antes = new List<HoldemChips>();
         foreach (var handEvent in events)
         {
+            if (handEvent is not AntePosted)
+            {
+                SweepAntes(actions, antes);
+            }
             switch (handEvent)
             {
                 case HandStarted started:
@@ -31,6 +36,17 @@ public static class HandActionStream
                         Button = started.ButtonSeat,
                         Players = [.. started.Players.Select(p => Player(p.PlayerId, p.Name, p.Seat, p.Stack, options))],
                     });
+                    break;
+                case AntePosted ante:
+                    actions.Add(new PostBlindAction
+                    {
+                        PlayerId = ante.PlayerId,
+                        Blind = BlindType.Ante,
+                        Amount = ante.Amount,
+                        Stack = ante.Stack,
+                        CommittedAmount = ante.Amount,
+                    });
+                    antes.Add(new HoldemChips { PlayerId = ante.PlayerId, CommittedAmount = ante.Amount });
                     break;
                 case BlindPosted blind:
                     actions.Add(new PostBlindAction
@@ -97,7 +113,20 @@ public static class HandActionStream
                     break;
             }
         }
+        SweepAntes(actions, antes);
         return actions;
+    }
+
+    /// <summary>The antes posted so far go into the pot before anything else happens.</summary>
+    private static void SweepAntes(List<HoldemAction> actions, List<HoldemChips> antes)
+    {
+        if (antes.Count == 0)
+        {
+            return;
+        }
+        var total = antes.Sum(a => a.CommittedAmount);
+        actions.Add(new CollectPotsAction { Pots = new HoldemPots { TotalAmount = total, Amounts = [total] }, Chips = [.. antes] });
+        antes.Clear();
     }
 
     /// <summary>

@@ -84,6 +84,7 @@ public sealed class ViewerCut
     public HoldemTable Table(HoldemTable table, IReadOnlyList<HoldemAction> catchUp) => new()
     {
         TableId = table.TableId,
+        TournamentId = table.TournamentId,
         Level = table.Level,
         Stake = table.Stake,
         Players = Players(table.Players),

@@ -1,3 +1,5 @@
+using Quenmar.Poker.Records;
+
 namespace Quenmar.Server.Holdem.Tournament;
 
 /// <summary>

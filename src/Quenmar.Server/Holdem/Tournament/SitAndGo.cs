@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Quenmar.Poker.Records;
 using Quenmar.Server.Holdem.Engine;
 
 namespace Quenmar.Server.Holdem.Tournament;
@@ -8,15 +9,13 @@ namespace Quenmar.Server.Holdem.Tournament;
 /// (copied in, so a changed data file never changes a tournament under way), the players, the
 /// level and its clock, the button. Each step returns the tournament after it; randomness and
 /// time come from the caller, so the same inputs give the same tournament.
-/// <para>
-/// Places: a player is out when a hand leaves him no chips. Players out in the same hand are
-/// placed by the chips they started it with, more chips the better place; players who started it
-/// with equal chips tie for the best of the places they cover and share those places' prizes
-/// equally, odd chips one each in seat order from the button's left, as a split pot.
-/// </para>
+/// Places and prizes follow <see cref="Finishes"/>.
 /// </summary>
 public sealed record SitAndGo
 {
+    /// <summary>The tournament's number, which its hand histories name; given by whoever stores it.</summary>
+    public long Id { get; init; }
+
     public required string Format { get; init; }
 
     public required BlindLevel[] Levels { get; init; }
@@ -139,7 +138,12 @@ public sealed record SitAndGo
         var seats = players.Select(p => p.Seat).ToArray();
         var positions = Positions is null ? BlindPositions.First(seats, FirstButton, Seats) : BlindPositions.Next(Positions, seats, Seats);
         var blinds = Levels[level];
-        var setup = HandSetup.Create(handId, players, positions, blinds.SmallBlind, blinds.BigBlind, Seats) with { Ante = blinds.Ante, TableName = tableName };
+        var setup = HandSetup.Create(handId, players, positions, blinds.SmallBlind, blinds.BigBlind, Seats) with
+        {
+            Ante = blinds.Ante,
+            TableName = tableName,
+            Tournament = new HandTournament { TournamentId = Id, BuyIn = BuyIn, Level = blinds.Level, Prizes = Prizes },
+        };
         var next = this with
         {
             LevelIndex = level,
@@ -170,34 +174,23 @@ public sealed record SitAndGo
         {
             entrants[result.PlayerId] = entrants[result.PlayerId] with { Chips = result.FinalStack };
         }
-        var button = Positions!.ButtonSeat;
-        var worstPlace = inBefore.Count;
         var outNow = new List<Entrant>();
-        // The smallest starting stacks take the worst places; equal ones share a place.
-        foreach (var group in results.Where(r => r.FinalStack == 0).GroupBy(r => r.StartStack).OrderBy(g => g.Key))
+        foreach (var finish in Finishes.Of(results, Positions!.ButtonSeat, Seats, Prizes))
         {
-            var tied = group.OrderBy(r => (r.Seat - button - 1 + Seats) % Seats).ToArray();
-            var place = worstPlace - tied.Length + 1;
-            var shares = Payouts.Shared(Prizes, place, tied.Length);
-            for (var i = 0; i < tied.Length; i++)
+            var before = entrants[finish.PlayerId];
+            var placed = before with { Place = finish.Place, Prize = finish.Prize, Away = before.Away && before.IsIn };
+            entrants[placed.PlayerId] = placed;
+            if (!placed.IsIn)
             {
-                var placed = entrants[tied[i].PlayerId] with { Place = place, Prize = shares[i], Away = false };
-                entrants[placed.PlayerId] = placed;
                 outNow.Add(placed);
             }
-            worstPlace -= tied.Length;
-        }
-        if (worstPlace == 1)
-        {
-            var winner = entrants.Values.Single(e => e.IsIn);
-            entrants[winner.PlayerId] = winner with { Place = 1, Prize = Prizes[0] };
         }
         var next = this with
         {
             Entrants = [.. Entrants.Select(e => entrants[e.PlayerId])],
             HandUnderWay = false,
         };
-        return new HandOutcome(next, [.. outNow.OrderBy(e => e.Place)]);
+        return new HandOutcome(next, outNow);
     }
 
     /// <summary>He left: his seat plays on blinded out, and his place counts when his chips are gone.</summary>

@@ -30,7 +30,11 @@ public sealed class LobbyClient : IDisposable
     private readonly AwaitedTransport _transport;
     private bool _seated;
 
-    public LobbyClient(LobbyServer server, string scene = "Popups", int screenWidth = 1136)
+    /// <param name="server">The real server the client signs in to.</param>
+    /// <param name="scene">The screen the client opens on.</param>
+    /// <param name="screenWidth">The screen's width in pixels, which picks the screen class.</param>
+    /// <param name="arrange">Changes the session before the screen starts, as the program does at its start.</param>
+    public LobbyClient(LobbyServer server, string scene = "Popups", int screenWidth = 1136, Action<GameSession>? arrange = null)
     {
         _server = server;
         Singletons.Reset();
@@ -61,6 +65,7 @@ public sealed class LobbyClient : IDisposable
         game.Init();
         game.AccountType = LoginType.Quick;
         RefreshSession();
+        arrange?.Invoke(GameSession.Current);
         Host.Platform.LoadScene(scene);
         Settle();
     }

@@ -97,10 +97,23 @@ public sealed class ChatTests : CoreTest
     }
 
     [Fact]
+    public void APrivateTableShowsItsCodeToReadOutOrCopy()
+    {
+        using var table = Start(arrange: record => record.InvitationCode = "ACDEFHJK");
+        var strip = table.Table.Widgets.InvitationStrip;
+        Assert.Equal("Invitation code: ACDE FHJK", strip.CodeLabel.Text);
+
+        table.Press(strip.CopyButton);
+
+        Assert.Equal("ACDEFHJK", table.Host.Platform.Clipboard.GetText());
+    }
+
+    [Fact]
     public void ThereIsNoChatAtATableOfOnesOwn()
     {
         using var table = TableFixture.Start();
 
         Assert.False(table.Table.Widgets.ChatButton.IsShownInTree);
+        Assert.False(table.Table.Widgets.InvitationStrip.IsShownInTree);
     }
 }

@@ -129,16 +129,25 @@ public sealed class FeedTests : CoreTest
     [InlineData(HttpResultCode.TableClosed, "level selection")]
     public void ATableGoneForThisGameIsSaidOnceAndLeft(string code, string scene)
     {
-        using var table = Start(server => server.Answer(Endpoints.TableFeed, "{\"ErrorCode\":\"" + code + "\"}"));
-        table.Host.RunFrames(3);
+        TaskCompletionSource<HttpOutcome>? gone = null;
+        using var table = Start(server =>
+        {
+            server.Answer(Endpoints.TableFeed, Feed(12, Opened, Numbered<HoldemAction>(11, NewHand(), UsersTurn(ActionType.Check, ActionType.Fold))));
+            gone = server.Hold(Endpoints.TableFeed);
+        });
+        table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
+        gone!.SetResult(HttpOutcome.Success("{\"ErrorCode\":\"" + code + "\"}"));
+        table.Host.RunUntil(() => table.Host.TryFind("MessageDialog") is { IsShownInTree: true }, 200, "the notice");
 
+        // The turn goes with the table: nothing is offered under the notice.
+        Assert.False(table.DeckShown);
         var dialog = table.Host.Find<MessageDialog>("MessageDialog");
         Assert.Equal(LocalizationHelper.Instance.GetString(WebResponseHelper.GetHttpResultCode(code)), dialog.Contents.Text);
         table.Host.Click("OkButton");
         table.Host.RunFrames(2);
 
         Assert.Equal([scene], table.ScenesEntered);
-        Assert.Single(FeedReads(table));
+        Assert.Equal(2, FeedReads(table).Count);
     }
 
     [Fact]

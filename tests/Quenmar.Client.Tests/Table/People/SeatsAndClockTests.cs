@@ -143,7 +143,12 @@ public sealed class SeatsAndClockTests : CoreTest
     {
         using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(13, Opened, Numbered<HoldemAction>(11,
             NewHand(),
-            new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+            new DecideWinnerAction
+            {
+                Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }],
+                Players = [new HoldemPlayer { PlayerId = Bob, Seat = 2, Stack = 1030 }, new HoldemPlayer { PlayerId = 201, Seat = 1, Stack = 970 }],
+                HandHistory = "the hand",
+            },
             new WaitNewHandAction { NextHandAt = Opened + 4_500 }))));
         table.Host.RunUntil(() => table.Table.Replay.HandHistory.Length > 0, 200, "the hand's end");
         table.Host.RunUntil(() => table.MenuShown, 200, "the menu");
@@ -153,8 +158,87 @@ public sealed class SeatsAndClockTests : CoreTest
         table.Host.RunFor(TimeSpan.FromSeconds(5));
 
         Assert.Matches("^Next Hand [12]$", countdown);
+        Assert.False(table.MenuButton("ShowCards").Visible, "the user was not dealt into the hand: there is nothing of his to reveal");
         Assert.False(table.MenuShown);
         Assert.DoesNotContain(Endpoints.RequestNewGame.Key, table.Server.SentKeys);
         Assert.True(table.Table.Widgets.TableBottomBarInstance.IsMenuButtonShown);
+    }
+
+    [Theory]
+    [InlineData(10, 0, 3)]
+    [InlineData(40, 8, 60)]
+    public void AGameBehindTheTablePlaysTheActionsBeforeATurnThatRunsAlreadyWithoutTheirDelays(double secondsLeft, double atLeast, double atMost)
+    {
+        using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(17, Opened, Numbered<HoldemAction>(11,
+            NewHand(),
+            new PostBlindAction { PlayerId = 203, Blind = BlindType.Small, Amount = 5, Stack = 995, CommittedAmount = 5 },
+            new PostBlindAction { PlayerId = 204, Blind = BlindType.Big, Amount = 10, Stack = 990, CommittedAmount = 10 },
+            new NewDealAction { HoleCards = "As Kd" },
+            new FoldAction { PlayerId = 205, ActionDelay = 3 },
+            new CallAction { PlayerId = TableFixture.UserId, Amount = 10, Stack = 1990, CommittedAmount = 10, ActionDelay = 3 },
+            BobsTurn(Opened, secondsLeft)))));
+
+        table.Host.RunUntil(() => table.Table.TurnTimer.Running is not null, 2000, "Bob's turn");
+
+        Assert.InRange((table.Now - TableFixture.StartTime.DateTime).TotalSeconds, atLeast, atMost);
+        Assert.Equal(["As", "Kd"], table.Seat(0).Cards.Select(c => c.SpriteName));
+    }
+
+    [Fact]
+    public void ANewcomersSeatStillHeldByAComputerPlayerShowsThatPlayerAndNoCardsOfHis()
+    {
+        using var table = Start(
+            server => server.Answer(Endpoints.TableFeed, Feed(StartPosition, Opened, [])),
+            record =>
+            {
+                record.Players![0] = new HoldemPlayer { PlayerId = 250, Name = TableFixture.BotNames[0], Seat = 0, Stack = 1000 };
+                record.CatchUpActions = HoldemActionStream.Serialize(Numbered<HoldemAction>(5,
+                    new NewHandAction { HandId = 3, Button = 1, Players = [.. record.Players] },
+                    new NewDealAction { HoleCards = "Ks 5d" },
+                    new WaitUserAction { PlayerId = 250, AvailableActions = [ActionType.Call, ActionType.Fold], CallAmount = 10 }));
+            });
+        table.RunUntilIdle();
+
+        var seat = table.Seat(0);
+        Assert.False(seat.IsUser);
+        Assert.All(seat.Cards, c => Assert.Equal("card_back", c.SpriteName));
+        Assert.False(table.DeckShown);
+        Assert.Equal(GameManager.Instance.ShownName(TableFixture.BotNames[0]).Split(' ')[^1], seat.NameLabel.Text);
+    }
+
+    [Fact]
+    public void JoiningBetweenHandsEndsAtTheMenuThoughTheSeatsAreToldAfterTheHand()
+    {
+        using var table = Start(arrange: record => record.CatchUpActions = HoldemActionStream.Serialize(Numbered<HoldemAction>(5,
+            NewHand(),
+            new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+            new WaitNewHandAction(),
+            new TableSeatsAction { Players = SeatsNow() })));
+
+        table.RunUntilIdle();
+
+        Assert.True(table.MenuShown);
+    }
+
+    [Fact]
+    public void AGameStillPlayingAHandTheTableHasEndedPlaysItsRestWithoutWaitingForTheNext()
+    {
+        const long Next = TableFixture.HandNumber + 1;
+        using var table = Start(server =>
+        {
+            var next = NewHand();
+            next.HandId = Next;
+            server.Answer(Endpoints.TableFeed, Feed(16, Opened, Numbered<HoldemAction>(11,
+                NewHand(),
+                new FoldAction { PlayerId = 201, ActionDelay = 3 },
+                new FoldAction { PlayerId = 203, ActionDelay = 3 },
+                new DecideWinnerAction { Winners = [new() { PlayerId = Bob, SeatIndex = 2, WinAmount = 30 }], HandHistory = "the hand" },
+                new WaitNewHandAction { NextHandAt = Opened + 1_000 },
+                next)));
+        });
+
+        table.Host.RunUntil(() => table.Table.View.HandId == Next, 2000, "the next hand");
+
+        Assert.InRange((table.Now - TableFixture.StartTime.DateTime).TotalSeconds, 0, 3);
     }
 }

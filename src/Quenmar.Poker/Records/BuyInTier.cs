@@ -1,4 +1,4 @@
-namespace Quenmar.Server.Holdem.Tournament;
+namespace Quenmar.Poker.Records;
 
 /// <summary>A buy-in on offer, open to a character whose play money reaches <see cref="MinimumBalance"/>, as a stake level is.</summary>
 public sealed record BuyInTier

@@ -1,4 +1,4 @@
-namespace Quenmar.Server.Holdem.Tournament;
+namespace Quenmar.Poker.Records;
 
 /// <summary>
 /// What every sit-and-go is played by: the seats, the starting chips, the blind levels (the last

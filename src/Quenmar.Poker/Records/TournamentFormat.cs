@@ -1,4 +1,4 @@
-namespace Quenmar.Server.Holdem.Tournament;
+namespace Quenmar.Poker.Records;
 
 /// <summary>How fast the blinds rise: by hands when one person plays computer players, so a slow thinker is not punished; by minutes with several people.</summary>
 public sealed record TournamentFormat

@@ -1,4 +1,4 @@
-namespace Quenmar.Server.Holdem.Tournament;
+namespace Quenmar.Poker.Records;
 
 /// <summary>One level of a tournament's blind structure; the data file's elements are these properties.</summary>
 public sealed record BlindLevel

@@ -1,4 +1,4 @@
-namespace Quenmar.Server.Holdem.Tournament;
+namespace Quenmar.Poker.Records;
 
 /// <summary>The share of the prize pool a finishing place is paid, in whole percent.</summary>
 public sealed record PrizeShare

@@ -1,0 +1,10 @@
+namespace Quenmar.Server.Storage;
+
+/// <summary>The outcome of a registration: the tournament and its table, or why there is none.</summary>
+internal enum TournamentRegistration
+{
+    Registered,
+    AlreadyInTournament,
+    SeatedAtTable,
+    BalanceTooLow,
+}

@@ -1,0 +1,18 @@
+using Quenmar.Server.Holdem.Tournament;
+
+namespace Quenmar.Server.Tournaments;
+
+/// <summary>
+/// A sit-and-go as its row stores it: the tournament, and since when its person has been away from
+/// his seat and how many hands have been dealt since, which the hands his absence owes are counted against.
+/// </summary>
+internal sealed record StoredTournament
+{
+    public required SitAndGo SitAndGo { get; init; }
+
+    /// <summary>When the person left his seat (Unix milliseconds); 0 while he sits at it.</summary>
+    public long AwaySince { get; init; }
+
+    /// <summary>Hands dealt since he left.</summary>
+    public int HandsAway { get; init; }
+}

@@ -1,0 +1,74 @@
+using Quenmar.Client.Core;
+using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.LevelSelection;
+using Quenmar.Client.Platform.Widgets;
+using Quenmar.Client.Tests.Fakes;
+using Quenmar.Client.Tests.Lobby.SigningIn;
+
+namespace Quenmar.Client.Tests.Lobby.Panels;
+
+/// <summary>The sit-and-go tab of level selection against the real server.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class TournamentLobbyTests(LobbyServer server) : IClassFixture<LobbyServer>, IDisposable
+{
+    private LobbyClient? _client;
+
+    private static string Text(string key, params object[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString(key), values);
+
+    public void Dispose()
+    {
+        _client?.Dispose();
+        Singletons.Reset();
+    }
+
+    [Fact]
+    public void The_tab_offers_the_speeds_and_the_buy_ins_the_balance_opens_and_registers_after_asking()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<LevelSelectionHandler>();
+        client.Click(screen.TournamentsTabButton);
+        var panel = screen.TournamentPanel;
+        Assert.True(panel.IsShownInTree);
+        Assert.All(screen.LevelButtons, b => Assert.False(b.IsShownInTree));
+        Assert.Equal(Text("Tournament.Lobby.Title"), screen.TitleLabel.Text);
+        Assert.Equal(3, panel.FormatButtons.Count);
+        // 1,000 of play money: the buy-ins up to 500 are open, the dearer ones locked with what they need.
+        Assert.Equal([false, false, true, true, true], panel.BuyInButtons.Select(b => b.Find<Sprite>("LockIcon")!.Visible));
+        client.Click(panel.BuyInButtons[2]);
+        Assert.Equal(Text("Tournament.Lobby.Locked", "5,000", "2,500"), client.DialogText("MessageDialog"));
+        client.CloseDialog("MessageDialog");
+
+        client.Click(client.Host.Find<Button>("FormatHyper"));
+        client.Click(panel.BuyInButtons[0]);
+        Assert.Equal(("Hyper", 100L), (panel.Choice.Format!.Name, panel.Choice.Tier!.BuyIn));
+        Assert.Contains(Text("Tournament.Lobby.Prizes", "600", "1st 390 · 2nd 210"), panel.PrizeLabel.Text, StringComparison.Ordinal);
+
+        // Asked first; no is nothing.
+        var sent = client.Sent;
+        client.Click(panel.RegisterButton);
+        Assert.Equal(Text("Tournament.Lobby.Confirm", "Hyper", "100", "1,000"), client.Host.Find<YesNoDialog>("RegisterDialog").Contents.Text);
+        client.Click(client.Host.Find<YesNoDialog>("RegisterDialog").CancelButton);
+        Assert.Equal(sent, client.Sent);
+        client.Click(panel.RegisterButton);
+        client.Click(client.Host.Find<YesNoDialog>("RegisterDialog").OkButton);
+
+        Assert.Equal("Table", client.Host.Scene!.Name);
+        var game = GameManager.Instance;
+        Assert.True(game.AtTournament);
+        Assert.Equal(900, game.User!.Balance);
+        Assert.Equal(6, game.TableInformation!.Players!.Count);
+
+        // Back in the lobby while his seat is kept: the tab opens on it and takes him back to it.
+        client.Host.Platform.LoadScene("LevelSelection");
+        client.Settle();
+        screen = client.Screen<LevelSelectionHandler>();
+        client.Settle();
+        Assert.True(screen.TournamentPanel.IsShownInTree);
+        Assert.Equal(Text("Tournament.Lobby.Return"), Ui.Caption(screen.TournamentPanel.RegisterButton)!.Text);
+        Assert.Equal(Text("Tournament.Lobby.Playing", "Hyper", 1, 6, "1,500"), screen.TournamentPanel.StatusLabel.Text);
+        var tableId = game.TableInformation.TableId;
+        client.Click(screen.TournamentPanel.RegisterButton);
+        Assert.Equal(("Table", tableId), (client.Host.Scene!.Name, game.TableInformation!.TableId));
+    }
+}
