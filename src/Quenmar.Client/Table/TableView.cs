@@ -319,9 +319,10 @@ public sealed class TableView
     {
         var pots = _widgets.PotsAndChipsInstance;
         pots.SetChips(action.Chips);
+        // The antes' marks go as their chips are swept, which the next action does not wait for.
         foreach (var seat in _anteSeats)
         {
-            ScheduleHideIndicator(seat);
+            seat.HideActionIndicator();
         }
 
         _anteSeats.Clear();
