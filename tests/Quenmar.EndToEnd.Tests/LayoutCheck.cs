@@ -115,11 +115,12 @@ public static class LayoutCheck
     }
 
     // Texts of a dialog are drawn over the screen's, which it dims: only texts of one layer must not meet.
+    // The amount panel is drawn over the table on its own all but opaque ground: what it covers is hidden, not overrun.
     private static Widget? Layer(Widget widget)
     {
         for (var w = widget.Parent; w is not null; w = w.Parent)
         {
-            if (w is IKeyDialog)
+            if (w is IKeyDialog or Quenmar.Client.Table.Deck.BetRaiseAmount)
             {
                 return w;
             }

@@ -75,6 +75,48 @@ public sealed class LayoutWalkTests(GameServer server) : IClassFixture<GameServe
         Assert.True(_faults.Count == 0, $"Text that does not fit in {language}:\n" + string.Join("\n", _faults.Select(f => $"  {f.Key} ({f.Value})")));
     }
 
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.Japanese)]
+    public void EveryTableControlAndDialogHoldsItsTexts(LanguageType language)
+    {
+        using var player = new ScriptedPlayer(server, _home, new FontLibrary(new PackagedResources(PackagedResources.ShippedDataFolder)));
+        player.Host.Platform.DeviceId = "layout-" + Guid.NewGuid().ToString("N");
+        player.Host.Preferences.SetInt("Language", (int)language);
+        // The menu after the hand stays up to be looked at, as the next hand is not dealt by itself.
+        player.Host.Preferences.SetInt(Quenmar.Client.Core.Settings.PlayerSettings.AutoDealKey, 0);
+        player.Host.Preferences.Save();
+        var table = SeatedTable.QuickStart(player);
+        Look(player, "table menu");
+
+        table.DealToUsersTurn();
+        Look(player, "the user's turn");
+        player.Think();
+        player.Press(table.Deck.BetRaiseButton);
+        player.Settle(3);
+        Look(player, "the amount panel");
+        table.Fold();
+        player.RunUntil(() => table.Menu.IsShown, "the menu after the hand");
+        player.Settle(30);
+        Look(player, "the menu after the hand");
+
+        player.Press(table.MenuButton("HandHistory"));
+        player.Settle(6);
+        Look(player, "the hand's history");
+        Close(player);
+        player.Host.PressKey(Key.F1);
+        player.Settle(3);
+        Look(player, "the key list");
+        Close(player);
+        player.Press("OptionButton");
+        player.Settle(12);
+        Look(player, "the settings");
+        Close(player);
+
+        Assert.True(_faults.Count == 0, $"Text that does not fit at the table in {language}:\n" + string.Join("\n", _faults.Select(f => $"  {f.Key} ({f.Value})")));
+    }
+
     private static void Type(ScriptedPlayer player, string input, string text)
     {
         player.Host.Type(input, text);

@@ -52,9 +52,10 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
             _texts.Add(text);
         }
 
-        // F12 names no file, so the line under the list says where its pictures go.
-        FolderLabel = Add(Ui.Text("ScreenshotFolderLabel", string.Empty, 15, maxWidth: 640f, color: Ui.MutedTextColor));
-        FolderLabel.Position = new Vector2(0, top - band - 32 - (rows.Count * RowHeight) - 4);
+        // F12 names no file, so the line under the list says where its pictures go; a long folder shrinks the line.
+        FolderLabel = Add(Ui.Text("ScreenshotFolderLabel", string.Empty, 15, color: Ui.MutedTextColor));
+        FolderLabel.FitWidth = 660f;
+        FolderLabel.Position = new Vector2(0, top - band - 32 - (rows.Count * RowHeight));
         CloseButton = Add(Ui.CloseButton(new Vector2(338, top - 22), Hide));
         Hide();
         Localize();
