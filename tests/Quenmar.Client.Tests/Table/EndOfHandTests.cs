@@ -273,6 +273,20 @@ public sealed class EndOfHandTests : CoreTest
         Assert.Empty(table.Server.Sent);
         Assert.True(table.Table.Widgets.TableDialogInstance.NoteLabel.Visible);
         Assert.Equal("Not enough chips for the next hand", table.Table.Widgets.TableDialogInstance.NoteLabel.Text);
+
+        // In each language it stands clear of every seat's cards, plate and hand name, and of the bar's buttons,
+        // with room to spare: touching a seat's cards it read as squeezed under them.
+        foreach (var language in new[] { LanguageType.English, LanguageType.Chinese, LanguageType.Japanese })
+        {
+            GameManager.Instance.CurrentLanguage = language;
+            EventAggregator.Instance.Publish(new Assets.Scripts.Events.ChangeLanguageEvent());
+            table.Host.RunFrames(2);
+            var shown = table.Table.Widgets.TableDialogInstance.NoteLabel.WorldRect;
+            var note = new Quenmar.Client.Platform.Widgets.Rect(shown.X - 6, shown.Y - 6, shown.Width + 12, shown.Height + 12);
+            var seats = table.Table.Seats.TablePlayers.OfType<TablePlayer>();
+            Quenmar.Client.Platform.Widgets.Widget[] others = [.. seats.SelectMany(s => s.Cards.Append(s.Stack).Append(s.HandNamePlate)), .. table.Table.Widgets.TableDialogInstance.MenuButtons.Where(b => b.Visible)];
+            Assert.All(others, other => Assert.True(note.Intersect(other.WorldRect) is { Width: <= 0 } or { Height: <= 0 }, $"the note in {language} meets {other.Name}"));
+        }
     }
 
     [Fact]

@@ -46,8 +46,11 @@ public sealed class TableDialog : Widget, IKeyDialog
         Add(new Button("TableDialogBar", string.Empty) { Size = BarSize + new Vector2(10, 4) }).Clicked += () => Touched?.Invoke();
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, color: Ui.GoldColor, bold: true));
         TitleLabel.Hide();
-        NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, 200f, Ui.GoldColor, bold: true));
-        NoteLabel.Position = new Vector2(-118, 70);
+        // One line just over the bar, in the gap between the user's cards and the lower right seat's plate:
+        // two lines reached up to that seat's cards, and a longer text shrinks instead.
+        NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        NoteLabel.FitWidth = 220f;
+        NoteLabel.Position = new Vector2(-102, 60);
         NoteLabel.Hide();
         // The reveal button comes last: a hidden button keeps its place in the spacing, so only the
         // last one can drop out without leaving a hole.
