@@ -25,8 +25,9 @@ public sealed class TableWidgets
     private static readonly Vector2 AmountPanelCentre = new(0, -105);
 
     // The choices made ahead stand in the bar's upper half, up to its top edge: clear of the menu's lower
-    // row (replay, history, my hands, leave), where a press meant for the menu as it went would tick one.
-    private static readonly Vector2 PreActionsRaise = new(0, 18);
+    // row (replay, history, my hands, leave), where a press meant for the menu as it went would tick one,
+    // and a little to the right, clear of the user's cards.
+    private static readonly Vector2 PreActionsRaise = new(13, 18);
 
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
 

@@ -77,11 +77,17 @@ public sealed class PressGuardTests : CoreTest
     }
 
     [Fact]
-    public void TheMenusLowerRowStandsClearOfTheChoicesMadeAhead()
+    public void TheChoicesMadeAheadStandClearOfTheMenusLowerRowAndOfTheUsersCards()
     {
         using var table = TableFixture.Start();
         var bar = table.Table.Widgets.PreActionsInstance;
         Button[] toggles = [bar.CheckFoldToggle, bar.CheckToggle, bar.CallAnyToggle];
+        foreach (var card in table.Seat(0).Cards)
+        {
+            Assert.All(toggles, toggle => Assert.True(card.WorldRect.Intersect(toggle.WorldRect) is { Width: <= 0 } or { Height: <= 0 }, $"{toggle.Name} lies over {card.Name}"));
+        }
+
+        Assert.True(toggles[^1].WorldRect.Right <= table.Table.Widgets.TableBottomBarInstance.WorldRect.Right + 2, "Call any runs past the bottom bar");
 
         foreach (var button in table.Table.Widgets.TableDialogInstance.MenuButtons.Where(b => b.ButtonTag is not "GetNextHand" and not "ShowCards"))
         {

@@ -17,6 +17,11 @@ public sealed class PreActionBar : Widget
     public const string CheckedSprite = "remember_me_checked";
     public const string UncheckedSprite = "remember_me_unchecked";
 
+    // Three boxes a little narrower than the deck's buttons, close together: the bar fits between the
+    // user's cards and the bottom bar's right end.
+    private const float ToggleStep = 130f;
+    private static readonly Vector2 ToggleSize = new(126, 52);
+
     private readonly Button[] _toggles;
     private readonly Sprite[] _boxes;
     private long _price;
@@ -29,9 +34,9 @@ public sealed class PreActionBar : Widget
         _boxes = new Sprite[3];
         _toggles =
         [
-            AddToggle(0, "CheckFoldToggle", () => PreAction.CheckFold, -134),
+            AddToggle(0, "CheckFoldToggle", () => PreAction.CheckFold, -ToggleStep),
             AddToggle(1, "CheckToggle", () => _price == 0 ? PreAction.Check : PreAction.Call, 0),
-            AddToggle(2, "CallAnyToggle", () => PreAction.CallAny, 134),
+            AddToggle(2, "CallAnyToggle", () => PreAction.CallAny, ToggleStep),
         ];
         Localize();
         this.FollowLanguage(Localize);
@@ -118,7 +123,7 @@ public sealed class PreActionBar : Widget
 
     private Button AddToggle(int slot, string name, Func<PreAction> action, float x)
     {
-        var button = Add(Ui.StyledButton(name, ButtonStyle.Bar, new Vector2(128, 52)));
+        var button = Add(Ui.StyledButton(name, ButtonStyle.Bar, ToggleSize));
         button.Position = new Vector2(x, 0);
         button.PressGuardSeconds = Ui.PressGuardSeconds;
         _boxes[slot] = button.Add(Ui.Image("Box", UncheckedSprite, 22, 22));
