@@ -122,6 +122,8 @@ internal sealed class AutomaticTable : IDisposable
         RunUntil(() => Host.Scene?.Controller is CharacterSelectionHandler { Phase: CharacterSelectionPhase.Information });
         var game = GameManager.Instance;
         TableRequests.ExchangeGems(_server, game.AccessToken!, game.Credit);
+        TableRequests.TurnOnAutoRebuy(_server, game.AccessToken!);
+        game.User!.Option = new Quenmar.Poker.Records.CharacterOption { AutoRebuy = true };
         var stake = game.Levels[1];
         var created = TableRequests.CreateTable(_server, game.AccessToken!, stake.Level, stake.DefaultBuyIn);
         EventAggregator.Instance.Subscribe<TableSummaryEvent>(_ => HandsEnded++);
