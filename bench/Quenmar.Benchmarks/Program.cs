@@ -32,6 +32,11 @@ public static class Program
             Library.LibraryUpkeepTiming.RunAsync().GetAwaiter().GetResult();
             return;
         }
+        if (args is ["pace", var paced, var speed])
+        {
+            EndToEnd.PaceRun.Run(int.Parse(paced, System.Globalization.CultureInfo.InvariantCulture), Enum.Parse<Client.Core.Settings.TableSpeed>(speed, ignoreCase: true));
+            return;
+        }
         if (args is ["session", var hands])
         {
             EndToEnd.TableSessionBenchmark.RunSession(int.Parse(hands, System.Globalization.CultureInfo.InvariantCulture));

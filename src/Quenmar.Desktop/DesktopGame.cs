@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 
 namespace Quenmar.Desktop;
@@ -32,7 +33,16 @@ internal sealed class DesktopGame : Game
     private MonoGameAudio? _audio;
     private readonly Stopwatch _running = Stopwatch.StartNew();
     private FramePacer _pacer = new(FramePacer.DefaultDisplayRate);
+    /// <summary>
+    /// Frames a new scene runs before the sprites it has not drawn are let go: long enough for everything it
+    /// shows at first to have been drawn once.
+    /// </summary>
+    private const int ReleaseAfterFrames = 120;
+
     private long _framesRun;
+
+    // The frame at which the sprites the current scene has not drawn are let go; -1 once done.
+    private long _releaseAtFrame = -1;
     private bool _screenshotRequested;
     private string? _screenshotName;
     private int _exitRequested;
@@ -95,6 +105,11 @@ internal sealed class DesktopGame : Game
         _renderer = new MonoGameRenderer(GraphicsDevice, _textures, fonts);
         _audio = new MonoGameAudio(_resources, _log);
         _loop = new GameLoop(_scenes, _log, fonts);
+        _loop.SceneLoaded += _ =>
+        {
+            _textures.SceneStarted();
+            _releaseAtFrame = _framesRun + ReleaseAfterFrames;
+        };
         Platform = new DesktopPlatform(_loop, _log, _paths, _resources, _audio, () => (Window.ClientBounds.Width, Window.ClientBounds.Height), Exit)
         {
             LocalServer = LocalServer,
@@ -136,6 +151,17 @@ internal sealed class DesktopGame : Game
         _input!.Poll(Viewport);
         _loop!.RunFrame(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         _framesRun++;
+        if (_framesRun == _releaseAtFrame)
+        {
+            _releaseAtFrame = -1;
+            var (count, bytes) = _textures!.ReleaseUndrawn();
+            // The pictures the scene decoded passed through large buffers, garbage since: given back now, once
+            // the scene has settled, rather than held until the collector gets round to them.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+            _log.Debug($"{count} sprites the {_loop.Current?.Name} scene does not draw let go ({bytes / 1048576.0:0.0} MB)");
+        }
+
         FrameRan?.Invoke(_loop);
         base.Update(gameTime);
     }
@@ -174,27 +200,31 @@ internal sealed class DesktopGame : Game
         base.UnloadContent();
     }
 
+    /// <summary>
+    /// F12's shot goes to the folder the command line names, else to the data folder's screenshots, named by
+    /// the time so that no run overwrites another's; the pilot's and the numbered frames' only to a named folder.
+    /// </summary>
     private void TakeScreenshots()
     {
-        if (_options.ScreenshotDirectory is not { } directory)
+        var wanted = _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun);
+        if (!(_screenshotRequested || (wanted && _options.ScreenshotDirectory is not null)))
         {
             return;
         }
 
-        if (_screenshotRequested || _screenshotName is not null || _options.ScreenshotFrames.Contains(_framesRun))
+        var directory = _options.ScreenshotDirectory ?? _paths.ScreenshotDirectory;
+        var name = _screenshotName
+            ?? (_options.ScreenshotDirectory is null ? $"quenmar-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png" : $"quenmar-frame{_framesRun:D6}.png");
+        _screenshotRequested = false;
+        _screenshotName = null;
+        try
         {
-            var name = _screenshotName ?? $"quenmar-frame{_framesRun:D6}.png";
-            _screenshotRequested = false;
-            _screenshotName = null;
-            try
-            {
-                var path = Screenshot.Save(GraphicsDevice, directory, name);
-                _log.Info($"screenshot saved to {path}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"screenshot could not be saved: {e.Message}");
-            }
+            var path = Screenshot.Save(GraphicsDevice, directory, name);
+            _log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"screenshot could not be saved: {e.Message}");
         }
     }
 
@@ -206,7 +236,7 @@ internal sealed class DesktopGame : Game
                 SetFullScreen(!_fullScreen);
                 break;
             case HostAction.Screenshot:
-                _screenshotRequested = _options.ScreenshotDirectory is not null;
+                _screenshotRequested = true;
                 break;
         }
     }
@@ -253,10 +283,10 @@ internal sealed class DesktopGame : Game
         return (0, 0, mode.Width, mode.Height);
     }
 
-    /// <summary>How long the program took from its start to the first picture of the login screen, once.</summary>
+    /// <summary>How long the program took from its start to the first picture of the login screen's panel, once.</summary>
     private void ReportLaunch()
     {
-        if (_launchReported || _loop?.Current is not { Name: "Login" })
+        if (_launchReported || _loop?.Current is not { Name: "Login", Controller: LoginHandler { PanelShown: true } })
         {
             return;
         }

@@ -17,6 +17,7 @@ internal sealed record DesktopOptions
           --screenshot-frames N[,N...]  also save one at these frame numbers (needs --screenshot)
           --quit-after-frames N         exit cleanly after N frames
           --fullscreen                  start in full screen (F11 or Alt+Enter toggles)
+          --verbose                     log debug lines too: every sound, whole server answers
           --help                        show this text
         """;
 
@@ -41,6 +42,9 @@ internal sealed record DesktopOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Debug lines go to the console as well.</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>The options, or an error message naming what is wrong.</summary>
@@ -64,6 +68,7 @@ internal sealed record DesktopOptions
                     "--screenshot-frames" => options with { ScreenshotFrames = Value().Split(',').Select(Frame).ToHashSet() },
                     "--quit-after-frames" => options with { QuitAfterFrames = Frame(Value()) },
                     "--fullscreen" => options with { FullScreen = true },
+                    "--verbose" => options with { Verbose = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new FormatException($"unknown option {arg}"),
                 };

@@ -37,7 +37,7 @@ public static class Program
             return 2;
         }
 
-        var log = new ConsoleLog();
+        var log = new ConsoleLog(options.Verbose);
         var paths = PlatformPaths.FromEnvironment().EnsureCreated();
         var launch = options.Server is { } server ? ServerLaunch.Remote(server, options.ClientFiles) : ServerLaunch.Embedded(paths, log);
         if (options.Server is null)

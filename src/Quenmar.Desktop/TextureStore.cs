@@ -7,11 +7,15 @@ namespace Quenmar.Desktop;
 /// <summary>
 /// Sprites by name from data/Sprites/NAME.png, loaded on first use with their alpha premultiplied (the
 /// whole host draws premultiplied, with the default blend). A sprite that is missing or unreadable is
-/// drawn as a magenta and black checkerboard, and logged once.
+/// drawn as a magenta and black checkerboard, and logged once. The sprites a scene no longer draws are
+/// let go once a new scene has settled: at the table, the lobby's backgrounds and figures held some
+/// 20 MB it never shows.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _drawnIn = new(StringComparer.Ordinal);
+    private int _scene;
     private readonly GraphicsDevice _device;
     private readonly PackagedResources _resources;
     private readonly ILog _log;
@@ -33,6 +37,7 @@ internal sealed class TextureStore : IDisposable
 
     public Texture2D Get(string name)
     {
+        _drawnIn[name] = _scene;
         if (_textures.TryGetValue(name, out var texture))
         {
             return texture;
@@ -41,6 +46,32 @@ internal sealed class TextureStore : IDisposable
         texture = Load(name);
         _textures[name] = texture;
         return texture;
+    }
+
+    /// <summary>A new scene starts: from now on, what it draws is what <see cref="ReleaseUndrawn"/> keeps.</summary>
+    public void SceneStarted() => _scene++;
+
+    /// <summary>Lets go of every sprite not drawn since the scene started; returns how many and their bytes.</summary>
+    public (int Count, long Bytes) ReleaseUndrawn()
+    {
+        var count = 0;
+        var bytes = 0L;
+        foreach (var name in _textures.Keys.Where(n => _drawnIn[n] != _scene).ToList())
+        {
+            var texture = _textures[name];
+            _textures.Remove(name);
+            _drawnIn.Remove(name);
+            if (ReferenceEquals(texture, Placeholder))
+            {
+                continue;
+            }
+
+            count++;
+            bytes += 4L * texture.Width * texture.Height;
+            texture.Dispose();
+        }
+
+        return (count, bytes);
     }
 
     public void Dispose()

@@ -56,6 +56,7 @@ internal static class ServerServices
         }
         services.AddSingleton<StatisticsStore>();
         services.AddSingleton<IEndpointGroup, StatisticsEndpoints>();
+        services.AddSingleton<IEndpointGroup, AchievementEndpoints>();
         services.AddSingleton<HandLibraryStore>();
         services.AddSingleton<IEndpointGroup, HandLibraryEndpoints>();
     }

@@ -69,6 +69,30 @@ public sealed class GameServer : IAsyncLifetime
     }
 
     /// <summary>
+    /// Plays hands for the selected character beside the client, on automatic play at a table of level 1 that
+    /// it then leaves: the character has hands to show without the client sitting down.
+    /// </summary>
+    public async Task PlayHandsAsync(string accessToken, int hands)
+    {
+        await CreateTableAsync(accessToken, 1, GameManager.Instance.Levels[1].DefaultBuyIn);
+        for (var hand = 0; hand < hands; hand++)
+        {
+            var answer = MiniJsonHelper.Deserialize<NewGameResponse>(await PostAsync(Endpoints.RequestNewGame, Endpoints.RequestNewGame.Body(), accessToken));
+            Assert.Equal("00000", answer.ErrorCode);
+            var actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(answer.Actions), new NoWireLog());
+            while (!actions.OfType<DecideWinnerAction>().Any())
+            {
+                var prompt = actions.OfType<WaitUserAction>().Last(w => w.PromptId > 0);
+                var played = MiniJsonHelper.Deserialize<AutoPlayResponse>(await PostAsync(Endpoints.AutoPlay, Endpoints.AutoPlay.Body(prompt.PromptId), accessToken));
+                Assert.Equal("00000", played.ErrorCode);
+                actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(played.Actions), new NoWireLog());
+            }
+        }
+
+        Assert.Equal("00000", MiniJsonHelper.Deserialize<LeaveTableResponse>(await PostAsync(Endpoints.LeaveTable, Endpoints.LeaveTable.Body(), accessToken)).ErrorCode);
+    }
+
+    /// <summary>
     /// The character's account's gems, and every chip the server keeps (the house, all bankrolls, all
     /// tables), read from the server's database file beside it: the server's own books, not a reply
     /// shaped for the client. Writes are committed before the server answers, so between requests
@@ -97,6 +121,33 @@ public sealed class GameServer : IAsyncLifetime
     }
 
     /// <summary>
+    /// Books hands for the character's statistics straight into the server's database, <paramref name="won"/>
+    /// of them won: a long record to show without playing it all.
+    /// </summary>
+    public async Task BookFactsAsync(long csn, int hands, int won)
+    {
+        var file = new SqliteConnectionStringBuilder { DataSource = Path.Combine(Server.DataDirectory, "quenmar.db"), Pooling = false };
+        await using var connection = new SqliteConnection(file.ToString());
+        await connection.OpenAsync();
+        for (var hand = 0; hand < hands; hand++)
+        {
+            await using var insert = connection.CreateCommand();
+            insert.CommandText =
+                """
+                INSERT INTO hand_facts (csn, hand_id, level, big_blind, earning, won, pot, voluntary, preflop_raise, saw_flop,
+                    showdown, showdown_won, balance, created)
+                VALUES ($csn, $hand, 1, 10, $earning, $won, $won, 1, 0, 1, 1, $showdownWon, 1000, 0)
+                """;
+            insert.Parameters.AddWithValue("$csn", csn);
+            insert.Parameters.AddWithValue("$hand", 1_000_000_000L + hand);
+            insert.Parameters.AddWithValue("$earning", hand < won ? 125_000 : -12_500);
+            insert.Parameters.AddWithValue("$won", hand < won ? 250_000 : 0);
+            insert.Parameters.AddWithValue("$showdownWon", hand < won ? 1 : 0);
+            await insert.ExecuteNonQueryAsync();
+        }
+    }
+
+    /// <summary>
     /// Moves the character's table one version on in the database, as a save by another activation of
     /// it (on another node) would: the table's activation here is then out of date.
     /// </summary>
@@ -118,6 +169,28 @@ public sealed class GameServer : IAsyncLifetime
         var response = MiniJsonHelper.Deserialize<EnterTableResponse>(text);
         Assert.Equal("00000", response.ErrorCode);
         return HoldemActionStream.ParseActions(response.Table!.CatchUpActions, new NoWireLog());
+    }
+
+    /// <summary>
+    /// Starts the server again on a copy of its game data with <paramref name="edit"/> made to one file: a
+    /// stake or rule a test needs that the shipped data has not. The accounts and tables stay.
+    /// </summary>
+    public async Task UseGameDataAsync(string file, Func<string, string> edit)
+    {
+        var source = _scratch.Options.ResolveGameDataDirectory();
+        var copy = Path.Combine(Root, "game-data-" + Guid.NewGuid().ToString("N"));
+        foreach (var path in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(source, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
+
+        var edited = Path.Combine(copy, file);
+        File.WriteAllText(edited, edit(File.ReadAllText(edited)));
+        _scratch.Options.GameDataDirectory = copy;
+        await _scratch.RestartAsync();
+        _files = new ClientFiles(DeploymentFolder);
     }
 
     public async Task InitializeAsync()
@@ -152,7 +225,7 @@ public sealed class GameServer : IAsyncLifetime
 
     private sealed class NoWireLog : IWireLog
     {
-        public void Info(string message)
+        public void Debug(string message)
         {
         }
 

@@ -91,7 +91,7 @@ public sealed class LostAnswerTests(GameServer server) : IClassFixture<GameServe
         server.Network.LoseNextAnswer(Endpoints.RequestUserAction, string.Empty);
 
         player.Think();
-        player.Press(table.Deck.FoldButton);
+        table.Fold();
         CloseTheError(player, table);
 
         // Without the user the server plays the hand out: its end is what the table shows.

@@ -75,7 +75,7 @@ public sealed class RepeatedDeliveryTests(GameServer server) : IClassFixture<Gam
 
     private sealed class Quiet : IWireLog
     {
-        public void Info(string message)
+        public void Debug(string message)
         {
         }
 

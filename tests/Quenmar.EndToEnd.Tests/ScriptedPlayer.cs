@@ -25,7 +25,10 @@ public sealed class ScriptedPlayer : IDisposable
     private readonly GameServer _server;
     private readonly SceneRegistry _scenes = GameScenes.Create();
 
-    public ScriptedPlayer(GameServer server, string home)
+    /// <param name="server">The game server the player plays on.</param>
+    /// <param name="home">The folder of the player's preferences and data.</param>
+    /// <param name="measurer">The fonts text is measured with; the host's deterministic stand-in when null.</param>
+    public ScriptedPlayer(GameServer server, string home, ITextMeasurer? measurer = null)
     {
         _server = server;
         Singletons.Reset();
@@ -42,6 +45,7 @@ public sealed class ScriptedPlayer : IDisposable
                 AdvanceTime = Clock.Advance,
                 FrameDuration = FrameDuration,
                 RecordShown = false,
+                TextMeasurer = measurer,
             });
     }
 
@@ -92,10 +96,14 @@ public sealed class ScriptedPlayer : IDisposable
     /// <summary>A player's pause before a decision: the server takes no answer given faster than a person could.</summary>
     public void Think() => Settle(5);
 
-    /// <summary>Presses a widget through the pointer where it is drawn; fails if it is hidden or covered.</summary>
+    /// <summary>
+    /// Presses a widget through the pointer where it is drawn, once it takes presses (a control just come on
+    /// screen ignores them for a moment); fails if it is hidden or covered.
+    /// </summary>
     public void Press(Widget widget)
     {
         Assert.True(widget.IsShownInTree, $"{widget.Name} is not shown on {SceneName}");
+        RunUntil(() => widget is not Button { JustAppeared: true }, $"{widget.Name} to take presses", 100);
         var centre = Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix);
         var topmost = Host.Root.HitTest(centre, Matrix3x2.Identity);
         Assert.True(

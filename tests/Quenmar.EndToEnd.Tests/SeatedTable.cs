@@ -32,6 +32,16 @@ public sealed class SeatedTable(ScriptedPlayer player)
         while (!Deck.IsShown);
     }
 
+    /// <summary>Folds at the user's turn, saying yes where the deck asks first because checking is free.</summary>
+    public void Fold()
+    {
+        player.Press(Deck.FoldButton);
+        if (Deck.FoldQuestion is { IsShownInTree: true } question)
+        {
+            player.Press(question.OkButton);
+        }
+    }
+
     /// <summary>Starts the game and sits down by the shortest way: quick sign-in, the character, the first level; ends at the table menu.</summary>
     public static SeatedTable QuickStart(ScriptedPlayer player)
     {

@@ -26,7 +26,7 @@ public sealed class SignedInElsewhereTests(GameServer server) : IClassFixture<Ga
         await server.QuickSignInAsync(deviceId);
 
         player.Think();
-        player.Press(table.Deck.FoldButton);
+        table.Fold();
         player.RunUntil(() => player.DialogText("MessageDialog") is not null, "the notice");
         Assert.Equal(LocalizationHelper.Instance.GetString("Session.SignedInElsewhere"), player.DialogText("MessageDialog"));
         Assert.Null(player.DialogText("ErrorDialog"));

@@ -36,6 +36,20 @@ public sealed class LoginTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Signing_out_ends_the_session_and_the_next_sign_in_finds_the_same_account()
+    {
+        var client = _server.Client;
+        var first = await client.QuickLoginAsync("leaving");
+        Assert.Equal("00000", (await client.PostAsync("signOutUri", """{"bogus":"none"}""")).Code());
+        Assert.Equal("00104", (await client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
+        Assert.Equal("00104", (await client.PostAsync("signOutUri", """{"bogus":"none"}""")).Code());
+
+        var again = await client.QuickLoginAsync("leaving");
+        Assert.Equal(first.Long("Credit"), again.Long("Credit"));
+        Assert.Equal("00000", (await client.PostAsync("fetchCharactersUri", """{"bogus":"none"}""")).Code());
+    }
+
+    [Fact]
     public async Task The_same_id_on_different_services_is_a_different_account()
     {
         await _server.Client.QuickLoginAsync("same");

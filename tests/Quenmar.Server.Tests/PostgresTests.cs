@@ -27,5 +27,8 @@ public sealed class PostgresTests
         var ranked = (await server.Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray()
             .Count(e => e.GetProperty("Level").GetInt32() == 1);
         Assert.True(ranked > 1, "computer players are ranked beside the character");
+        var achievements = (await server.Client.PostAsync("getAchievementsUri", Lobby.Empty)).GetProperty("Achievements").EnumerateArray().ToList();
+        Assert.Equal([true, false, false, true], achievements.Select(a => a.GetProperty("Earned").GetBoolean()));
+        Assert.Equal(2L, achievements[2].Long("Measure"));
     }
 }

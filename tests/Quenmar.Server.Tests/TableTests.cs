@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Quenmar.Poker.Records;
 using Quenmar.Server.Storage;
 using Quenmar.Server.Tests.Support;
 
@@ -18,6 +19,28 @@ public sealed class TableTests : IAsyncLifetime
         action.GetProperty("Players").EnumerateArray().Single(p => p.GetProperty("Seat").GetInt32() == 0);
 
     private Task<long> ChipsAsync() => _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync();
+
+    [Fact]
+    public async Task Computer_players_wear_the_portrait_of_their_name_at_the_table_and_in_the_rankings()
+    {
+        var csn = (await Lobby.EnterAsync(Client, "faces")).Long("Csn");
+        var game = _server.Server.Services.GetRequiredService<GameData.GameTables>();
+        int Portrait(string name) => GameDataFixture.Portraits.TryGetValue(name, out var given) ? given : game.PortraitOf(name);
+        Assert.InRange(game.PortraitOf("Gus"), 1, Definition.NPC_Portraits);
+
+        var created = await Client.PostAsync("createTableUri", """{"level":1,"buyIn":400}""");
+        var seated = created.GetProperty("Table").GetProperty("Players").EnumerateArray().Where(p => p.Long("PlayerId") != csn).ToList();
+        Assert.Equal(5, seated.Count);
+        Assert.All(seated, p => Assert.Equal(Portrait(p.GetProperty("Name").GetString()!), Definition.GetNPCPortrait(p.Long("PlayerId"))));
+        Assert.Equal(seated.Count, seated.Select(p => p.Long("PlayerId")).Distinct().Count());
+        await TablePlay.PlayHandAsync(_server, csn);
+
+        var entries = (await Client.PostAsync("getRankings", """{"category":4}""")).GetProperty("Entries").EnumerateArray().ToList();
+        var computers = entries.Where(e => e.GetProperty("Name").GetString() != "Player").ToList();
+        Assert.NotEmpty(computers);
+        Assert.All(computers, e => Assert.Equal(Portrait(e.GetProperty("Name").GetString()!), e.GetProperty("Portrait").GetInt32()));
+        Assert.All(entries.Except(computers), e => Assert.Equal(0, e.GetProperty("Portrait").GetInt32()));
+    }
 
     [Fact]
     public async Task A_whole_session_conserves_every_chip()

@@ -26,6 +26,16 @@ internal static class TableRequests
         }
     }
 
+    /// <summary>Automatic rebuy on: a stack lost on automatic play is topped up from the bankroll, which needs the player's consent.</summary>
+    public static void TurnOnAutoRebuy(RunningServer server, string accessToken)
+    {
+        var response = MiniJsonHelper.Deserialize<SetOptionResponse>(Post(server, accessToken, Endpoints.SetOption, Endpoints.SetOption.Body("AutoRebuy", "true")));
+        if (response.ErrorCode != "00000")
+        {
+            throw new InvalidOperationException($"automatic rebuy was refused: {response.ErrorCode}");
+        }
+    }
+
     private static string Post(RunningServer server, string accessToken, Endpoint endpoint, string body)
     {
         var deployment = server.DeploymentFolder;

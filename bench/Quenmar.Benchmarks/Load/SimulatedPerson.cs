@@ -139,7 +139,7 @@ internal sealed class SimulatedPerson(
     {
         public static readonly Quiet Log = new();
 
-        public void Info(string message)
+        public void Debug(string message)
         {
         }
 

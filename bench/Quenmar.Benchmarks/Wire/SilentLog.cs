@@ -7,7 +7,7 @@ internal sealed class SilentLog : IWireLog
 {
     public static readonly SilentLog Instance = new();
 
-    public void Info(string message)
+    public void Debug(string message)
     {
     }
 

@@ -21,6 +21,18 @@ public sealed partial class GameManager
         CatchUpTableId = tableId > 0 ? tableId : null;
     }
 
+    /// <summary>The account is left: nothing of it stays in the session for the next one to see.</summary>
+    public void SignOut()
+    {
+        AccessToken = string.Empty;
+        Credit = 0;
+        User = null;
+        TableInformation = null;
+        CatchUpTableId = null;
+        RankingEntries = [];
+        MyAchievements = [];
+    }
+
     /// <summary>The character the session plays with from now on, as the server sent it.</summary>
     public void Select(Character? user)
     {
@@ -92,7 +104,7 @@ public sealed partial class GameManager
         UpdateUserBalance();
     }
 
-    /// <summary>The rankings as fetched; they are kept until <see cref="RankingsUpdate"/>.</summary>
+    /// <summary>The rankings as fetched; they serve until <see cref="RankingsUpdate"/>, or until the player's next hand ends.</summary>
     public void SetRankings(List<RankingEntry> entries)
     {
         RankingEntries = entries;

@@ -125,10 +125,16 @@ public sealed partial class GameManager
         try
         {
             var preferences = Platform.Preferences;
-            var language = preferences.HasKey(PlayerSettings.LanguageKey)
-                ? (LanguageType)preferences.GetInt(PlayerSettings.LanguageKey)
-                : Enum.Parse<LanguageType>(Platform.SystemLanguage, ignoreCase: true);
-            return language.IsAvailable() ? language : LanguageType.English;
+            if (preferences.HasKey(PlayerSettings.LanguageKey))
+            {
+                var stored = (LanguageType)preferences.GetInt(PlayerSettings.LanguageKey);
+                return stored.IsAvailable() ? stored : LanguageType.English;
+            }
+
+            // A system language the game has no texts in ("Unknown" where none is set) is no error.
+            return Enum.TryParse<LanguageType>(Platform.SystemLanguage, ignoreCase: true, out var system) && system.IsAvailable()
+                ? system
+                : LanguageType.English;
         }
         catch (ArgumentException e)
         {

@@ -69,7 +69,8 @@ public sealed class SoundHolder
             return;
         }
 
-        Engine.Platform.Log.Info(string.Format(CultureInfo.InvariantCulture, "sound {0}", clipName));
+        // A line for every sound would be a quarter of a session's log: it is for looking into a fault.
+        Engine.Platform.Log.Debug(string.Format(CultureInfo.InvariantCulture, "sound {0}", clipName));
         Engine.Platform.Audio.PlayOneShot(clip, volume);
     }
 

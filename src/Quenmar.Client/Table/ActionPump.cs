@@ -17,6 +17,19 @@ public sealed class ActionPump
 {
     public const double DefaultPauseSeconds = 1.0;
 
+    /// <summary>
+    /// After another seat's check, call, bet, raise or fold: long enough to read its label before the next
+    /// seat's turn shows. The turn itself adds no pause: the seat's thinking (the next action's delay) is
+    /// the time its turn shows.
+    /// </summary>
+    public const double ReadSeconds = 0.5;
+
+    /// <summary>After the user's own decision, which he has already seen.</summary>
+    public const double OwnDecisionSeconds = 0.3;
+
+    /// <summary>After a new hand's seats are set, before the blinds.</summary>
+    public const double NewHandSeconds = 0.5;
+
     /// <summary>The longest pause after an action while the game catches up with a table with people.</summary>
     public const double HurriedPauseSeconds = 0.25;
 
@@ -164,7 +177,7 @@ public sealed class ActionPump
 
         handler(action);
         ActionPlayed?.Invoke(action);
-        var pause = PauseAfter(action, _holdAfterAction ?? DefaultPauseSeconds);
+        var pause = PauseAfter(action, _holdAfterAction ?? DefaultPause(action));
         if (hurrying)
         {
             pause = Math.Min(pause, HurriedPauseSeconds);
@@ -240,7 +253,7 @@ public sealed class ActionPump
     public void EnqueueAnswer(string carrier, string logged)
     {
         var json = HoldemActionStream.DecodeCarrier(carrier);
-        Log.Info(string.Format(logged, json));
+        Log.Debug(string.Format(logged, json));
         var actions = ParseActions(json);
         if (FollowsFeed)
         {
@@ -309,6 +322,24 @@ public sealed class ActionPump
 
     /// <summary>How fast the table's clock runs against the wall clock.</summary>
     public void SetRate(double rate) => _tableClock.Rate = rate;
+
+    /// <summary>
+    /// The pause after an action its handler did not set one for: none where it shows nothing the next
+    /// action does not (a turn, a new street), time to read a decision, and the default elsewhere.
+    /// </summary>
+    private double DefaultPause(HoldemAction action)
+    {
+        var user = _session.Game.User?.Csn;
+        return action switch
+        {
+            WaitUserAction or NewStreetAction => 0,
+            CheckAction check => check.PlayerId == user ? OwnDecisionSeconds : ReadSeconds,
+            WagerAction wager => wager.PlayerId == user ? OwnDecisionSeconds : ReadSeconds,
+            FoldAction fold => fold.PlayerId == user ? OwnDecisionSeconds : ReadSeconds,
+            NewHandAction => NewHandSeconds,
+            _ => DefaultPauseSeconds,
+        };
+    }
 
     /// <summary>
     /// The pause after an action. At the Fast speed the pauses that tell the user nothing are left out as

@@ -50,6 +50,7 @@ public sealed class BetweenHands
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         pump.Handle<WaitNewHandAction>(WaitNewHandAction);
         pump.ActionPlayed += KeepMenuAtTableWithPeople;
+        pump.ActionPlayed += EndOffer;
         view.HandEnded += BookHand;
         widgets.TableDialogInstance.Touched += StopAutoDeal;
     }
@@ -83,6 +84,7 @@ public sealed class BetweenHands
     /// <summary>One frame of the countdown: the seconds left on the button, the next hand once they are gone.</summary>
     public void StepAutoDeal()
     {
+        KeepRebuyNamed();
         if (_serverDealCounting)
         {
             StepServerDeal();
@@ -116,13 +118,16 @@ public sealed class BetweenHands
     {
         StopAutoDeal();
         _nextHandAt = action.NextHandAt;
-        _pump.Schedule(ShowTableDialogAfterHand, _view.Showdown ? ShowdownMenuSeconds : FoldedMenuSeconds);
+        _pump.Schedule(OfferNextHand, _view.Showdown ? ShowdownMenuSeconds : FoldedMenuSeconds);
         _pump.SkipGameRequest = false;
         _screen.Session.Log.Info(action.Name);
     }
 
-    /// <summary>The menu after a hand: the countdown starts when the setting is on and the user can pay for a hand.</summary>
-    private void ShowTableDialogAfterHand()
+    /// <summary>
+    /// The menu after a hand, and at a table just sat down at before its first: the countdown starts when the
+    /// setting is on and the user can pay for a hand without a top-up he has not agreed to.
+    /// </summary>
+    public void OfferNextHand()
     {
         if (_tournament?.ShowEnd() == true)
         {
@@ -141,7 +146,9 @@ public sealed class BetweenHands
         var playable = UserCanPlayNextHand();
         var dialog = _widgets.TableDialogInstance;
         dialog.SetNote(playable ? null : TableText.Get(TableDialog.NoPlayMoneyNote));
-        if (playable && _screen.Session.Settings.AutoDeal && !_turn.AutoPlay && !_widgets.Replaying && !AnyDialogOpen)
+        // A top-up the player has not agreed to waits for his press: the button names it and nothing counts down.
+        dialog.SetRebuy(playable ? RebuyAwaitingConsent() : 0);
+        if (playable && dialog.Rebuy == 0 && _screen.Session.Settings.AutoDeal && !_turn.AutoPlay && !_widgets.Replaying && !AnyDialogOpen)
         {
             _autoDealAt = _pump.WallClockNow.AddSeconds(AutoDealSeconds);
             dialog.SetCountdown((int)AutoDealSeconds);
@@ -185,11 +192,46 @@ public sealed class BetweenHands
         }
     }
 
+    /// <summary>A hand dealt makes the top-up the menu named, and whoever dealt it, the countdown was for it.</summary>
+    private void EndOffer(HoldemAction action)
+    {
+        if (action is NewHandAction)
+        {
+            StopAutoDeal();
+            _widgets.TableDialogInstance.SetRebuy(0);
+        }
+    }
+
+    /// <summary>
+    /// While the menu is up between hands its button names the top-up the next hand makes: the automatic rebuy
+    /// setting may change meanwhile, and a player back at his table between hands sees it as after a hand.
+    /// </summary>
+    private void KeepRebuyNamed()
+    {
+        var dialog = _widgets.TableDialogInstance;
+        if (_pump.FollowsFeed || _requests.HandRunning || !dialog.IsShown)
+        {
+            return;
+        }
+
+        var rebuy = UserCanPlayNextHand() ? RebuyAwaitingConsent() : 0;
+        if (rebuy != dialog.Rebuy)
+        {
+            dialog.SetRebuy(rebuy);
+        }
+    }
+
+    /// <summary>The user's seat at this table, wherever he sits.</summary>
+    private TablePlayer? OwnPlayer => _screen.Session.Game.User is { } user ? _seats.FindTablePlayer(user.Csn) : null;
+
+    /// <summary>The top-up the next hand would make without the player's word; a tournament makes none.</summary>
+    private long RebuyAwaitingConsent() => _tournament is null ? Rebuy.AwaitingConsent(_screen.Session, OwnPlayer) : 0;
+
     /// <summary>The user's stack and bankroll cover the table's minimum, as the next-hand button asks; a tournament's stack plays while it has chips.</summary>
     private bool UserCanPlayNextHand()
     {
         var game = _screen.Session.Game;
-        var own = game.User is { } user ? _seats.FindTablePlayer(user.Csn) : null;
+        var own = OwnPlayer;
         // In a tournament any chips play on; the table tops up no stack from the bankroll.
         return own is not null && (_tournament is not null ? own.StackAmount > 0
             : own.Balance >= Definition.MinimumStack * (game.TableInformation?.Stake?.BigBlind ?? 0));

@@ -13,6 +13,9 @@ namespace Quenmar.Client.Table;
 public sealed class CardDealing
 {
     private const float CommunityCardFlightSeconds = 0.3f;
+
+    /// <summary>After the last hole card lands, before the first turn.</summary>
+    private const double AfterDealSeconds = 0.3;
     private const string CardBack = "card_back";
 
     private readonly GameSession _session;
@@ -20,7 +23,8 @@ public sealed class CardDealing
     private readonly TableSeats _seats;
     private readonly ActionPump _pump;
     private readonly Vector2 _dealerPosition = new(-714, 0);
-    private readonly float _duration = 0.2f;
+    // Twelve cards a six-handed deal: at this pace the deal takes under two seconds.
+    private readonly float _duration = 0.12f;
     private List<int> _dealtOrder = [];
     private int _dealtCount;
     private bool _dealingHoleCards;
@@ -190,6 +194,6 @@ public sealed class CardDealing
     private void FinishDealing()
     {
         _dealingHoleCards = false;
-        _pump.Schedule(null, 1.0);
+        _pump.Schedule(null, AfterDealSeconds);
     }
 }

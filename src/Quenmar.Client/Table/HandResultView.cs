@@ -20,6 +20,7 @@ public sealed class HandResultView
     private readonly List<Card> _boardCards = [];
     private IReadOnlyList<HoldemWinner> _lastWinners = [];
     private bool _showdown;
+    private bool _rebuyShown;
 
     public HandResultView(TableWidgets widgets, TableSeats seats, CardDealing dealing)
     {
@@ -33,7 +34,24 @@ public sealed class HandResultView
     public void Clear()
     {
         _widgets.ResultBannerInstance.Hide();
+        _rebuyShown = false;
         _boardCards.Clear();
+    }
+
+    /// <summary>The hand began by topping the user's stack up from his bankroll: "Rebought 500" until the flop.</summary>
+    public void ShowRebuy(long amount)
+    {
+        _widgets.ResultBannerInstance.ShowLines([SeatLabels.Text("Table.Result.Rebought", amount)]);
+        _rebuyShown = true;
+    }
+
+    public void HideRebuy()
+    {
+        if (_rebuyShown)
+        {
+            _rebuyShown = false;
+            _widgets.ResultBannerInstance.Hide();
+        }
     }
 
     /// <summary>A board card as dealt: the last one may still be in flight when the result comes.</summary>
@@ -47,6 +65,7 @@ public sealed class HandResultView
 
     public void ShowResult(IReadOnlyList<HoldemWinner> winners, bool showdown)
     {
+        _rebuyShown = false;
         _lastWinners = winners;
         _showdown = showdown;
         var board = _boardCards;

@@ -7,10 +7,10 @@ using Quenmar.Poker.Records;
 namespace Quenmar.Client.Table;
 
 /// <summary>
-/// Decisions chosen ahead. While another seat acts the user may tick Check/Fold, Check or Call any; when his
-/// turn comes the choice is sent as the deck's button would send it, if the turn allows it. A choice lapses
-/// when the amount the user has to call changes (a bet or raise he has not seen), with his turn, and with
-/// the hand: it never acts in a later hand.
+/// Decisions chosen ahead. While another seat acts the user may tick one of the bar's choices; when his turn
+/// comes it is sent as the deck's button would send it, if the turn allows it. Check/Fold folds to any bet
+/// and Call any calls any, all in included; Check lapses when a bet comes and Call N when its price changes.
+/// Every choice lapses with the user's turn, the street and the hand: it never acts in a later one.
 /// </summary>
 public sealed class PreActions
 {
@@ -24,7 +24,6 @@ public sealed class PreActions
     private readonly RequestChannel _channel;
     private readonly Dictionary<long, long> _roundCommitted = [];
     private bool _preActionsDealt;
-    private long _preActionCallAmount;
 
     public PreActions(GameSession session, TableWidgets widgets, TableSeats seats, ActionPump pump, UserTurn turn, TableRequests requests, TableRejoin rejoin, RequestChannel channel)
     {
@@ -36,7 +35,6 @@ public sealed class PreActions
         _requests = requests ?? throw new ArgumentNullException(nameof(requests));
         _rejoin = rejoin ?? throw new ArgumentNullException(nameof(rejoin));
         _channel = channel ?? throw new ArgumentNullException(nameof(channel));
-        Bar.Changed += _ => _preActionCallAmount = AmountToCall;
         pump.ActionPlayed += Observe;
     }
 
@@ -65,6 +63,10 @@ public sealed class PreActions
         if (!shown)
         {
             Bar.Clear();
+        }
+        else
+        {
+            Bar.SetPrice(AmountToCall, own!.StackAmount);
         }
 
         Bar.Visible = shown;
@@ -99,38 +101,40 @@ public sealed class PreActions
                 _roundCommitted[wager.PlayerId] = wager.CommittedAmount;
                 break;
             case NewStreetAction or CollectPotsAction:
+                // A choice answers the betting round it was made in.
                 _roundCommitted.Clear();
+                Bar.Clear();
                 break;
             case WaitUserAction turn when turn.PlayerId == _session.Game.User?.Csn && !_pump.CatchingUp:
                 TakePreAction(turn);
                 return;
         }
 
-        if (Bar.Selected != PreAction.None && AmountToCall != _preActionCallAmount)
-        {
-            Bar.Clear();
-        }
+        Bar.SetPrice(AmountToCall, _seats.Own?.StackAmount ?? 0);
     }
 
     /// <summary>The user's turn: a choice still allowed is sent now, through the deck the turn has just set.</summary>
     private void TakePreAction(WaitUserAction turn)
     {
         var choice = Bar.Selected;
+        var price = Bar.SelectedPrice;
         Bar.Clear();
         var deck = _widgets.ActionDeckInstance;
-        // The turn's own call amount has the last word: a price the user has not seen is never paid or folded to.
-        if (choice == PreAction.None || !deck.IsShownInTree || turn.CallAmount != _preActionCallAmount)
+        if (choice == PreAction.None || !deck.IsShownInTree)
         {
             return;
         }
 
         var offered = turn.AvailableActions ?? [];
         var canCheck = offered.Contains(ActionType.Check);
+        var canCall = offered.Contains(ActionType.Call);
+        // The turn's own call amount has the last word: Call N pays only the price the user saw.
         switch (choice)
         {
             case PreAction.CheckFold when canCheck:
             case PreAction.Check when canCheck:
-            case PreAction.CallAny when canCheck || offered.Contains(ActionType.Call):
+            case PreAction.Call when canCall && turn.CallAmount == price:
+            case PreAction.CallAny when canCheck || canCall:
                 deck.OnCheckCallButtonClick();
                 break;
             case PreAction.CheckFold when offered.Contains(ActionType.Fold):

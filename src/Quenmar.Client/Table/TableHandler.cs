@@ -109,7 +109,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
         }
         else
         {
-            ShowTableDialog(true, true);
+            BetweenHands.OfferNextHand();
         }
     }
 
@@ -144,7 +144,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
 
     protected override void BuildLayout(UiRoot root)
     {
-        Widgets = new TableWidgets(root, this, this);
+        Widgets = new TableWidgets(root, this, this, Transport);
         MoneyExchangePanelInstance = Widgets.MoneyExchangePanel;
         DialogPanelInstance = Widgets.DialogPanelInstance;
     }

@@ -30,6 +30,7 @@ public sealed class TablePlayer : Widget
     private readonly GameSession _session;
     private bool _blink;
     private DateTime _blinkDueTime;
+    private DateTime? _indicatorHideAt;
     private Label? _stackLabel;
     private bool _alive = true;
     private Func<string>? _setActionIndicatorTextAction;
@@ -344,6 +345,7 @@ public sealed class TablePlayer : Widget
 
     public void SetActionIndicatorText(string text)
     {
+        _indicatorHideAt = null;
         _setActionIndicatorTextAction = null;
         ActionIndicatorLabel.Text = text;
         ActionIndicator.Show();
@@ -352,12 +354,23 @@ public sealed class TablePlayer : Widget
     public void SetActionIndicatorText(Func<string> textFunction)
     {
         ArgumentNullException.ThrowIfNull(textFunction);
+        _indicatorHideAt = null;
         _setActionIndicatorTextAction = textFunction;
         ActionIndicatorLabel.Text = textFunction();
         ActionIndicator.Show();
     }
 
-    public void HideActionIndicator() => ActionIndicator.Hide();
+    public void HideActionIndicator()
+    {
+        _indicatorHideAt = null;
+        ActionIndicator.Hide();
+    }
+
+    /// <summary>
+    /// Hides the bubble after <paramref name="seconds"/> of the wall clock, by itself: the table plays on
+    /// meanwhile, as a bubble going away shows nothing worth waiting for. A new bubble before then stays.
+    /// </summary>
+    public void HideActionIndicatorIn(double seconds) => _indicatorHideAt = Now.AddSeconds(seconds);
 
     public void SetWinner() => Winner.Show();
 
@@ -436,6 +449,11 @@ public sealed class TablePlayer : Widget
     /// </summary>
     protected override void OnUpdate(FrameClock clock)
     {
+        if (_indicatorHideAt is { } hideAt && Now >= hideAt)
+        {
+            HideActionIndicator();
+        }
+
         if (!_blink)
         {
             return;

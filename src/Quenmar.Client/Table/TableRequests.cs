@@ -76,7 +76,7 @@ public sealed class TableRequests
 
             if (game.Credit > 0)
             {
-                _screen.ShowMessageDialog(Localized("LevelSelection.ExchangeCreditNotice"), null);
+                _screen.OfferExchange(Localized("LevelSelection.ExchangeCreditNotice") + "\n" + Localized("Money.FreeChipsAtZeroGems"));
                 return;
             }
 
@@ -149,7 +149,8 @@ public sealed class TableRequests
         }
 
         // Only between hands: turning automatic play on during a hand answers the turn, not the next hand.
-        if (_autoPlayGetNextHandNeeded && !HandRunning)
+        // Nor does it spend the bankroll for him: a top-up he has not agreed to waits for his press.
+        if (_autoPlayGetNextHandNeeded && !HandRunning && Rebuy.AwaitingConsent(Session, _seats.Own) == 0)
         {
             _autoPlayGetNextHandNeeded = false;
             OnGetNextHandButtonClick();
@@ -275,7 +276,8 @@ public sealed class TableRequests
     private void ProcessNewGame(NewGameResponse response)
     {
         var json = HoldemActionStream.DecodeCarrier(response.Actions);
-        Session.Log.Info($"request new game success : {json}");
+        // A whole answer is for looking into a fault, not for every session's log.
+        Session.Log.Debug($"request new game success : {json}");
         _replay.StopReplay(true);
         _pump.ClearActions();
         _showCardsEvent = null;

@@ -18,6 +18,19 @@ public sealed class TableView
 {
     private const double IndicatorSeconds = 0.8;
 
+    /// <summary>After the last card of a street: a look at the board before the betting goes on.</summary>
+    public const double StreetBeatSeconds = 0.4;
+
+    /// <summary>
+    /// After each street of a run-out, when everyone is all in and the board is dealt to the end: the
+    /// hands are face up and each card is the news.
+    /// </summary>
+    public const double RunOutBeatSeconds = 1.0;
+
+    /// <summary>The chips fly to the pot this long after their collection, and the pot shows its amount at the second.</summary>
+    private const double CollectSeconds = 0.15;
+    private const double PotSeconds = 0.45;
+
     private readonly GameSession _session;
     private readonly TableWidgets _widgets;
     private readonly TableSeats _seats;
@@ -27,6 +40,7 @@ public sealed class TableView
     private long _handId;
     private int _button;
     private bool _showdown;
+    private bool _runningOut;
 
     public TableView(GameSession session, TableWidgets widgets, TableSeats seats, ActionPump pump)
     {
@@ -120,6 +134,7 @@ public sealed class TableView
         _button = action.Button;
         Dealing.SetDealtOrder((action.Players ?? []).Select(p => p.Seat));
         _showdown = false;
+        _runningOut = false;
         Dealing.HoleCards = null;
         Result.Clear();
         foreach (var player in action.Players ?? [])
@@ -129,6 +144,13 @@ public sealed class TableView
             if (seat is null || seat.PlayerId != player.PlayerId)
             {
                 seat = _seats.SetUpSeat(player);
+            }
+
+            // The user's stack topped up from his bankroll as the hand began: said where results are read.
+            if (seat is { } own && ReferenceEquals(own, _seats.Own) && !_widgets.Replaying && !_pump.CatchingUp
+                && player.Stack > own.StackAmount && player.BankRoll < own.BankRollAmount)
+            {
+                Result.ShowRebuy(own.BankRollAmount - player.BankRoll);
             }
 
             seat?.SetStackAmount(player.Stack);
@@ -275,6 +297,7 @@ public sealed class TableView
     private void NewStreetAction(NewStreetAction action)
     {
         HideActionIndicators();
+        Result.HideRebuy();
 
         Log.Info($"{action.Name} : round {action.State}");
     }
@@ -296,9 +319,10 @@ public sealed class TableView
     {
         var pots = _widgets.PotsAndChipsInstance;
         pots.SetChips(action.Chips);
+        // The antes' marks go as their chips are swept, which the next action does not wait for.
         foreach (var seat in _anteSeats)
         {
-            ScheduleHideIndicator(seat);
+            seat.HideActionIndicator();
         }
 
         _anteSeats.Clear();
@@ -315,9 +339,9 @@ public sealed class TableView
                     pots.CollectChips();
                     _pump.PlayOneShotAudioClip("BET", 1f);
                 },
-                0.5);
-            _pump.Schedule(() => pots.SetPots(action.Pots), 1.0);
-            _pump.HoldFor(1.0);
+                CollectSeconds);
+            _pump.Schedule(() => pots.SetPots(action.Pots), PotSeconds);
+            _pump.HoldFor(0);
         }
 
         Log.Info($"{action.Name} : total pot {action.Pots?.TotalAmount ?? 0}");
@@ -334,11 +358,18 @@ public sealed class TableView
             _pump.PlayOneShotAudioClip("DEAL", 1f);
         }
 
-        _pump.HoldFor(0);
+        // The flop's three cards come together; a street's last card holds for a look, a run-out's longer.
+        _pump.HoldFor(action.Index >= 2 ? (_runningOut ? RunOutBeatSeconds : StreetBeatSeconds) : 0);
         Log.Info($"{action.Name} : index {action.Index}, card {card}");
     }
 
-    private void CardRunAction(CardRunAction action) => Log.Info(action.Name);
+    /// <summary>Everyone left is all in and the hands are face up: the rest of the board comes a street at a time.</summary>
+    private void CardRunAction(CardRunAction action)
+    {
+        _runningOut = true;
+        _pump.HoldFor(RunOutBeatSeconds);
+        Log.Info(action.Name);
+    }
 
     private void ShowdownAction(ShowdownAction action)
     {
@@ -426,5 +457,15 @@ public sealed class TableView
         Log.Info($"{action.Name} : {string.Join(", ", players.Select(p => $"{p.Seat} {p.Name}{(p.SittingOut ? " (sitting out)" : string.Empty)}"))}");
     }
 
-    private void ScheduleHideIndicator(TablePlayer player) => _pump.Schedule(player.HideActionIndicator, IndicatorSeconds);
+    private void ScheduleHideIndicator(TablePlayer player)
+    {
+        if (_pump.SkipDelay)
+        {
+            player.HideActionIndicator();
+        }
+        else
+        {
+            player.HideActionIndicatorIn(IndicatorSeconds / _pump.PaceFactor);
+        }
+    }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Core.Net;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Library;
+using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Statistics;
 using Quenmar.Client.Platform.Widgets;
@@ -22,6 +24,11 @@ public sealed class TableWidgets
 
     private static readonly Vector2 AmountPanelCentre = new(0, -105);
 
+    // The choices made ahead stand in the bar's upper half, up to its top edge: clear of the menu's lower
+    // row (replay, history, my hands, leave), where a press meant for the menu as it went would tick one,
+    // and a little to the right, clear of the user's cards.
+    private static readonly Vector2 PreActionsRaise = new(13, 18);
+
     private static readonly Vector2[] PotPositions = [new(0, 0), new(-100, 0), new(110, 0), new(-200, 0), new(210, 0)];
 
     // Each pile stands in front of its seat, clear of every seat's cards and plate and of the dealer markers;
@@ -33,7 +40,11 @@ public sealed class TableWidgets
     ];
 
     /// <summary>Builds the tree under <paramref name="root"/>; the bars and dialogs tell <paramref name="control"/> of their buttons.</summary>
-    public TableWidgets(UiRoot root, BasicSceneHandler screen, ITableControl control)
+    /// <param name="root">The scene's root.</param>
+    /// <param name="screen">The table screen.</param>
+    /// <param name="control">What the bars' and dialogs' buttons ask of the table.</param>
+    /// <param name="transport">The transport of the screen's requests; the shared one when null.</param>
+    public TableWidgets(UiRoot root, BasicSceneHandler screen, ITableControl control, IHttpTransport? transport)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(screen);
@@ -84,6 +95,10 @@ public sealed class TableWidgets
         ImBackButton.Position = AmountPanelCentre;
         ImBackButton.Hide();
         ImBackButton.FollowLanguage(() => Ui.Caption(ImBackButton)!.Text = TableText.Get("Table.SitOut.ImBack"));
+        // At the top, over the far seat for its few seconds, clear of the board, the result and the controls;
+        // the connection's banner, which matters more, draws over it.
+        root.Add(new AchievementNotice(screen, transport) { Position = new Vector2(0, 292) });
+
         // Above the top seat, while the table's feed cannot be read.
         ConnectionBanner = root.Add(new Sprite("ConnectionBanner", "amount_plate") { Border = new SpriteBorder(8), Size = new Vector2(420, 30), Position = new Vector2(0, 298) });
         ConnectionLabel = ConnectionBanner.Add(Ui.Text("ConnectionLabel", TableText.Get("Table.Connection.Lost"), 16, TextAlignment.Center, 400f, new Color(0xFF, 0x9A, 0x5A), bold: true));
@@ -193,7 +208,7 @@ public sealed class TableWidgets
         session.Place(AutoPlayButtonInstance, "Table.AutoPlayButton");
         session.Place(TableBottomBarInstance, "Table.BottomBar");
         AmountLayerInstance.Position = TableBottomBarInstance.Position + ActionDeckInstance.Position;
-        PreActionsInstance.Position = AmountLayerInstance.Position;
+        PreActionsInstance.Position = AmountLayerInstance.Position + PreActionsRaise;
         AmountLayerInstance.Add(ActionDeckInstance.BetRaiseAmountInstance);
         // Between the pot caption under the board and the user's seat: the one place that covers no seat.
         ActionDeckInstance.BetRaiseAmountInstance.Position = AmountPanelCentre - AmountLayerInstance.Position;

@@ -6,7 +6,7 @@ namespace Quenmar.Client.Table;
 /// <summary>The action stream decoder's lines go to the screen's log.</summary>
 internal sealed class WireLog(ILog log) : IWireLog
 {
-    public void Info(string message) => log.Info(message);
+    public void Debug(string message) => log.Debug(message);
 
     public void Error(string message) => log.Error(message);
 }

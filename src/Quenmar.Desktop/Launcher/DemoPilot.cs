@@ -363,8 +363,14 @@ internal sealed class DemoPilot
     private static Widget? Shown(UiRoot root, string name) =>
         root.Descendants().FirstOrDefault(w => w.Name == name && w.IsShownInTree);
 
+    /// <summary>Presses the widget as a player would, once it has been on screen long enough to take a press; false until then.</summary>
     private static bool Press(GameLoop loop, Widget widget)
     {
+        if (widget is Button { JustAppeared: true })
+        {
+            return false;
+        }
+
         var centre = Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix);
         loop.PostInput(InputEvent.Down(centre));
         loop.PostInput(InputEvent.Up(centre));

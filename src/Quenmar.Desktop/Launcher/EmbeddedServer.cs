@@ -73,13 +73,22 @@ public sealed class EmbeddedServer : IAsyncDisposable
             HostOnNetwork = hostOnNetwork,
         };
         var starting = Stopwatch.StartNew();
-        var server = await QuenmarServer.StartAsync(options, logging => logging.AddFilter(level => level >= Microsoft.Extensions.Logging.LogLevel.Warning).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
+        var server = await QuenmarServer.StartAsync(options, logging => ConfigureLogging(logging).AddSimpleConsole(o => o.SingleLine = true), cancellationToken);
         var bound = server.Address.GetLeftPart(UriPartial.Authority);
         DeploymentFolder.RememberPublicAddress(deployment, bound);
         await File.WriteAllTextAsync(lockFile, JsonSerializer.Serialize(new LockRecord(bound, Environment.ProcessId)), cancellationToken);
         log.Info($"game server started at {bound}{(hostOnNetwork ? ", open to the local network," : string.Empty)} in {starting.Elapsed.TotalSeconds:0.000} s");
         return new EmbeddedServer(server, bound, lockFile);
     }
+
+    /// <summary>
+    /// Warnings and errors only. The silo of one node inside the game warns at every start that it runs
+    /// without the server collector, which a player's game neither wants (it would hold far more memory)
+    /// nor can act on: its own lines wait for an error.
+    /// </summary>
+    internal static ILoggingBuilder ConfigureLogging(ILoggingBuilder logging) =>
+        logging.AddFilter(level => level >= Microsoft.Extensions.Logging.LogLevel.Warning)
+            .AddFilter("Orleans.Runtime.Silo", Microsoft.Extensions.Logging.LogLevel.Error);
 
     public async ValueTask DisposeAsync()
     {

@@ -45,7 +45,7 @@ public static class HoldemActionStream
             }
             else
             {
-                log.Info(text);
+                log.Debug(text);
             }
         }
 

@@ -8,4 +8,7 @@ public sealed class BotNameEntry
     public string? Chinese { get; set; }
 
     public string? Japanese { get; set; }
+
+    /// <summary>The portrait (1 to <see cref="Definition.NPC_Portraits"/>) that fits the name, at the table and in the rankings.</summary>
+    public int Portrait { get; set; }
 }

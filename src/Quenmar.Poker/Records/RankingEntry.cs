@@ -9,6 +9,9 @@ public sealed class RankingEntry
 
     public int Avatar { get; set; }
 
+    /// <summary>A computer player's portrait (1 to 50), the face its seat shows; 0 for a character, shown by its avatar.</summary>
+    public int Portrait { get; set; }
+
     /// <summary>A <see cref="RankingCategory"/> number.</summary>
     public int Category { get; set; }
 

@@ -80,6 +80,12 @@ public static class Endpoints
     /// </summary>
     public static Endpoint MoveDevice { get; } = new("moveDeviceUri", "{{\"deviceId\":\"{0}\"}}", true, "MoveDeviceResponse");
 
+    /// <summary>The selected character's achievements: each one of the game's data, earned or how far along.</summary>
+    public static Endpoint GetAchievements { get; } = new("getAchievementsUri", Empty, true, "GetAchievementsResponse");
+
+    /// <summary>Ends the session of the access token sent, so the account can be left for another.</summary>
+    public static Endpoint SignOut { get; } = new("signOutUri", Empty, true, "SignOutResponse");
+
     /// <summary>Opens a private table at a level; computerPlayers 1 fills the seats no person holds, pace 0 is Normal, 1 Fast.</summary>
     public static Endpoint CreatePrivateTable { get; } =
         new("createPrivateTableUri", "{{\"level\":{0},\"buyIn\":{1},\"computerPlayers\":{2},\"pace\":{3}}}", true, "PrivateTableResponse");
@@ -131,7 +137,7 @@ public static class Endpoints
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
         RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
-        RegisterTournament, GetTournament,
+        RegisterTournament, GetTournament, GetAchievements, SignOut,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

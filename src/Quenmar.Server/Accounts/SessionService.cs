@@ -15,6 +15,9 @@ internal sealed class SessionService(AccountStore store, ServerOptions options, 
         return token;
     }
 
+    /// <summary>Ends the session: its token opens nothing from now on.</summary>
+    public Task EndAsync(Session session) => store.DeleteSessionAsync(session.TokenHash);
+
     public async Task<Session?> ResolveAsync(string token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 256)

@@ -7,7 +7,7 @@ using WireEndpoints = Quenmar.Poker.Wire.Endpoints;
 
 namespace Quenmar.Server.Api;
 
-internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, IActivationMailer mailer, ServerOptions options, LoginLimiter limiter) : IEndpointGroup
+internal sealed class AccountEndpoints(AccountService accounts, CredentialDecoder credentials, IActivationMailer mailer, ServerOptions options, LoginLimiter limiter, SessionService sessions) : IEndpointGroup
 {
     public IEnumerable<ApiEndpoint> Endpoints =>
     [
@@ -19,12 +19,19 @@ internal sealed class AccountEndpoints(AccountService accounts, CredentialDecode
         new(WireEndpoints.SignUp.Key, false, true, SignUpAsync),
         new(WireEndpoints.Login.Key, false, true, MemberLoginAsync),
         new(WireEndpoints.MoveDevice.Key, true, false, MoveDeviceAsync),
+        new(WireEndpoints.SignOut.Key, true, false, SignOutAsync),
     ];
 
     private async Task<object> MoveDeviceAsync(ApiRequest request)
     {
         await accounts.MoveDeviceAsync(request.Session, request.String("deviceId"));
         return new MoveDeviceResponse { ErrorCode = ResultCodes.Success };
+    }
+
+    private async Task<object> SignOutAsync(ApiRequest request)
+    {
+        await sessions.EndAsync(request.Session);
+        return new SignOutResponse { ErrorCode = ResultCodes.Success };
     }
 
     private async Task<object> LoginByIdAsync(ApiRequest request, LoginKind kind, string service, string field)

@@ -175,12 +175,13 @@ internal sealed class CharacterEndpoints(CharacterStore characters, TournamentSt
         return new GetRankingsResponse { ErrorCode = ResultCodes.Success, Entries = entries };
     }
 
-    private static List<RankingEntry> EarningsEntries(IReadOnlyList<RankingRow> rows) =>
+    private List<RankingEntry> EarningsEntries(IReadOnlyList<RankingRow> rows) =>
         [.. rows.GroupBy(r => r.Level).SelectMany(level => level.Select((row, index) => new RankingEntry
         {
             Level = (int)row.Level,
             Name = row.Name,
             Avatar = (int)row.Avatar,
+            Portrait = row.Computer != 0 ? game.PortraitOf(row.Name) : 0,
             Category = (int)RankingCategory.TotalEarning,
             Position = index + 1,
             Record1 = Digits(row.Earning),

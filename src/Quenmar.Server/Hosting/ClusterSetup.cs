@@ -17,6 +17,8 @@ internal static class ClusterSetup
 {
     public const string ServiceId = "quenmar";
 
+    private const int OneNodeDirectoryCacheSize = 1000;
+
     /// <summary>Refuses a cluster mode that could not work, before anything is opened.</summary>
     public static void Check(ServerOptions options, Database database)
     {
@@ -52,6 +54,9 @@ internal static class ClusterSetup
         {
             // Gateway port 0: no gateway at all. The silo port stays on the loopback address, behind TLS.
             silo.UseLocalhostClustering(siloPort, gatewayPort: 0);
+            // The directory's cache remembers where grains live on other silos; one silo has none, and a
+            // cache sized for a million entries held nine megabytes of the game's memory for nothing.
+            silo.Configure<GrainDirectoryOptions>(o => o.CacheSize = OneNodeDirectoryCacheSize);
             return;
         }
         var postgres = (PostgresDatabase)database;

@@ -180,7 +180,7 @@ internal sealed class CharacterStore(Database database)
         {
             var overall = await c.QueryAsync<RankingRow>(
                 """
-                SELECT 0 AS level, name, avatar, earning FROM (
+                SELECT 0 AS level, name, avatar, earning, computer FROM (
                     SELECT name, avatar, win_amount + lose_amount AS earning, 0 AS computer, csn AS tie FROM characters
                     UNION ALL
                     SELECT name, MAX(avatar), CAST(SUM(win_amount + lose_amount) AS BIGINT), 1, 0 FROM computer_records GROUP BY name) everyone
@@ -188,8 +188,8 @@ internal sealed class CharacterStore(Database database)
                 """, new { count });
             var perLevel = await c.QueryAsync<RankingRow>(
                 """
-                SELECT level, name, avatar, earning FROM (
-                    SELECT level, name, avatar, earning,
+                SELECT level, name, avatar, earning, computer FROM (
+                    SELECT level, name, avatar, earning, computer,
                            ROW_NUMBER() OVER (PARTITION BY level ORDER BY earning DESC, computer, tie, name) AS place
                     FROM (
                         SELECT r.level, ch.name, ch.avatar, r.win_amount + r.lose_amount AS earning, 0 AS computer, ch.csn AS tie

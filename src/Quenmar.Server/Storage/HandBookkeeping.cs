@@ -77,5 +77,6 @@ internal static class HandBookkeeping
             record, transaction);
         await HandHistoryRows.InsertAsync(connection, transaction, result, digest, now, character.StoredHands + 1, keep);
         await HandStatistics.BookAsync(connection, transaction, result, now);
+        await AchievementBook.BookAsync(connection, transaction, result.Csn, result.HandId, result.Achievements, now);
     }
 }

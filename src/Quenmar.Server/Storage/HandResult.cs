@@ -1,3 +1,5 @@
+using Quenmar.Poker.Records;
+
 namespace Quenmar.Server.Storage;
 
 /// <summary>
@@ -8,4 +10,7 @@ internal sealed record HandResult(long Csn, long TableId, int Level, long HandId
 {
     /// <summary>The user's play in the hand; absent, nothing is counted for the statistics.</summary>
     public HandFacts? Facts { get; init; }
+
+    /// <summary>The achievements of the game's data, which the hand may earn the character.</summary>
+    public IReadOnlyList<Achievement> Achievements { get; init; } = [];
 }

@@ -9,4 +9,7 @@ internal sealed class RankingRow
     public long Avatar { get; set; }
 
     public long Earning { get; set; }
+
+    /// <summary>1 for a computer player's row, 0 for a character's.</summary>
+    public long Computer { get; set; }
 }

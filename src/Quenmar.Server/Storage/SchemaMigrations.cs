@@ -212,6 +212,15 @@ internal static class SchemaMigrations
             buy_ins BIGINT NOT NULL,
             prizes BIGINT NOT NULL);
         """,
+        // The achievements each character has earned, with the hand that earned them.
+        """
+        CREATE TABLE achievements (
+            csn BIGINT NOT NULL REFERENCES characters(csn),
+            achievement TEXT NOT NULL,
+            hand_id BIGINT NOT NULL,
+            earned BIGINT NOT NULL,
+            PRIMARY KEY (csn, achievement));
+        """,
     ];
 
     // What only a database shared by several nodes needs, with its own version count: Orleans'

@@ -33,6 +33,6 @@ internal static class ComputerSeats
         var taken = state.Seats.Select(s => s.Name).ToHashSet();
         var free = game.BotNames.Where(n => !taken.Contains(n)).ToList();
         var name = free.Count > 0 ? free[choices.Next(free.Count)] : game.BotNames[choices.Next(game.BotNames.Count)];
-        return new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = buyIn };
+        return new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(game.PortraitOf(name)), Name = name, Stack = buyIn };
     }
 }

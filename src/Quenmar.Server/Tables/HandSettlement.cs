@@ -20,15 +20,16 @@ internal static class HandSettlement
 
     /// <summary>
     /// What the hand changes for the person at <paramref name="seat"/>: his result, his history (his
-    /// own cards and the shown ones) and his play for the statistics.
+    /// own cards and the shown ones), his play for the statistics and the achievements it may earn him.
     /// </summary>
-    public static HandResult For(HoldemHand hand, int seat, long csn, long tableId, int level, DateTimeOffset historyTime)
+    public static HandResult For(HoldemHand hand, int seat, long csn, long tableId, int level, DateTimeOffset historyTime, GameTables game)
     {
         var mine = hand.Events.OfType<HandEnded>().Single().Results.Single(r => r.Seat == seat);
         return new HandResult(csn, tableId, level, hand.Setup.HandId, mine.Net, Won(hand, seat), mine.BestHandText,
             HandHistoryWriter.Write(hand, historyTime, seat))
         {
             Facts = HandFactsReader.For(hand, seat),
+            Achievements = game.Achievements,
         };
     }
 

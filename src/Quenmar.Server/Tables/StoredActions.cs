@@ -16,7 +16,7 @@ internal static class StoredActions
 
     private sealed class Log(ILogger logger) : IWireLog
     {
-        public void Info(string message)
+        public void Debug(string message)
         {
         }
 

@@ -252,7 +252,7 @@ internal sealed class TableGrain(
         if (hand.IsComplete)
         {
             HandSettlement.Seats(hand, State);
-            result = HandSettlement.For(hand, UserSeat, State.Csn, TableId, State.Level, HistoryTime);
+            result = HandSettlement.For(hand, UserSeat, State.Csn, TableId, State.Level, HistoryTime, Game);
         }
         State.Hand = hand.Record;
         State.Actions.AddRange(actions.Select(StoredActions.Serialize));

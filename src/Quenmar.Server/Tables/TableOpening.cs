@@ -91,7 +91,7 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
             for (var seat = 1; seat < Definition.MaxPlayers; seat++)
             {
                 var name = names[(seat - 1) % names.Count];
-                state.Seats.Add(new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(), Name = name, Stack = stake.DefaultBuyIn });
+                state.Seats.Add(new TableSeat { Seat = seat, PlayerId = ComputerIds.Next(game.PortraitOf(name)), Name = name, Stack = stake.DefaultBuyIn });
             }
         }
         var computers = state.ChipsOnTable - stack;

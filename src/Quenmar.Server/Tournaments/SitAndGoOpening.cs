@@ -25,7 +25,7 @@ internal sealed class SitAndGoOpening(TournamentStore tournaments, GameTables ga
         var names = game.BotNames.Where(n => !string.Equals(n, character.Name, StringComparison.OrdinalIgnoreCase))
             .OrderBy(_ => choices.Next()).Take(structure.Seats - 1).ToList();
         var players = new List<(long PlayerId, string Name, bool IsPerson)> { (character.Csn, character.Name, true) };
-        players.AddRange(names.Select(n => (ComputerIds.Next(), n, false)));
+        players.AddRange(names.Select(n => (ComputerIds.Next(game.PortraitOf(n)), n, false)));
         var started = AtBottom(SitAndGo.Start(structure, speed.Name, buyIn, players, time.GetUtcNow(), choices), character.Csn);
         var table = new TableState { Csn = character.Csn, Level = game.Stakes.Keys.Min() };
         table.Seats.AddRange(started.Entrants.Select(e => new TableSeat { Seat = e.Seat, PlayerId = e.PlayerId, Name = e.Name, Stack = e.Chips, IsUser = e.IsPerson }));

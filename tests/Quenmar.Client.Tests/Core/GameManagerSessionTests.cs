@@ -136,14 +136,14 @@ public sealed class GameManagerSessionTests : CoreTest
     }
 
     [Fact]
-    public void Rankings_stay_fresh_for_an_hour_after_they_were_fetched()
+    public void Rankings_serve_for_their_period_after_they_were_fetched()
     {
         var entries = new List<RankingEntry> { new() { Name = "Ann", Position = 1 } };
 
         Manager.SetRankings(entries);
 
         Assert.Same(entries, Manager.RankingEntries);
-        Assert.Equal(new DateTime(2026, 3, 14, 11, 0, 0), Manager.RankingsUpdate);
+        Assert.Equal(new DateTime(2026, 3, 14, 10, 0, ClientStatic.RankingsUpdatePeriod), Manager.RankingsUpdate);
     }
 
     [Fact]

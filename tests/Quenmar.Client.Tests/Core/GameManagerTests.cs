@@ -83,19 +83,19 @@ public sealed class GameManagerTests : CoreTest
     }
 
     [Theory]
-    [InlineData(null, "Japanese", LanguageType.Japanese, false)]
-    [InlineData(null, "jApAnEsE", LanguageType.Japanese, false)]
-    [InlineData(null, "chinese", LanguageType.Chinese, false)]
-    [InlineData(null, "Korean", LanguageType.English, false)]
-    [InlineData(null, "German", LanguageType.English, false)]
-    [InlineData(null, "ChineseSimplified", LanguageType.English, true)]
-    [InlineData(null, "Unknown", LanguageType.English, true)]
-    [InlineData(null, "", LanguageType.English, true)]
-    [InlineData(2, "English", LanguageType.Japanese, false)]
-    [InlineData(1, "Japanese", LanguageType.Chinese, false)]
-    [InlineData(3, "Japanese", LanguageType.English, false)]
-    [InlineData(42, "Japanese", LanguageType.English, false)]
-    public void The_preferred_language_is_the_stored_one_or_the_system_one_when_available(int? stored, string system, LanguageType expected, bool logsError)
+    [InlineData(null, "Japanese", LanguageType.Japanese)]
+    [InlineData(null, "jApAnEsE", LanguageType.Japanese)]
+    [InlineData(null, "chinese", LanguageType.Chinese)]
+    [InlineData(null, "Korean", LanguageType.English)]
+    [InlineData(null, "German", LanguageType.English)]
+    [InlineData(null, "ChineseSimplified", LanguageType.English)]
+    [InlineData(null, "Unknown", LanguageType.English)]
+    [InlineData(null, "", LanguageType.English)]
+    [InlineData(2, "English", LanguageType.Japanese)]
+    [InlineData(1, "Japanese", LanguageType.Chinese)]
+    [InlineData(3, "Japanese", LanguageType.English)]
+    [InlineData(42, "Japanese", LanguageType.English)]
+    public void The_preferred_language_is_the_stored_one_or_the_system_one_when_available_and_none_is_an_error(int? stored, string system, LanguageType expected)
     {
         if (stored is { } value)
         {
@@ -107,7 +107,7 @@ public sealed class GameManagerTests : CoreTest
         Log.Clear();
 
         Assert.Equal(expected, Manager.GetPrefLanguage());
-        Assert.Equal(logsError, Log.Errors.Count == 1);
+        Assert.Empty(Log.Errors);
     }
 
     [Fact]

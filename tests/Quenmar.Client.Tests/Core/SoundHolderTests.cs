@@ -64,7 +64,8 @@ public sealed class SoundHolderTests : CoreTest
 
         Assert.Equal([("BET", 0.5f)], Audio.Played);
         Assert.Equal(["audio clip WIN_BIG not found"], Log.Errors);
-        Assert.Equal(["sound BET"], Log.Infos);
+        Assert.Equal(["sound BET"], Log.Debugs);
+        Assert.Empty(Log.Infos);
     }
 
     [Fact]

@@ -280,6 +280,9 @@ public sealed partial class DataFileTests : CoreTest
         Assert.Empty(clashes);
         var lastWords = bots.Select(bot => Words(bot.English!)[^1]).ToList();
         Assert.Equal(lastWords.Count, lastWords.Distinct().Count());
+        // Each has a face of its own, one of the portraits, chosen to fit the name.
+        Assert.All(bots, bot => Assert.InRange(bot.Portrait, 1, Definition.NPC_Portraits));
+        Assert.Equal(bots.Count, bots.Select(b => b.Portrait).Distinct().Count());
     }
 
     [SkippableFact]

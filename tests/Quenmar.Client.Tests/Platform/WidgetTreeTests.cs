@@ -147,6 +147,20 @@ public class WidgetTreeTests
         Assert.Equal(FixedMeasurer.Width * 5, label.PrintedWidth);
     }
 
+    // 20 units a wide character at size 20: a width of 60 takes three.
+    [Theory]
+    [InlineData("筹码不足。", new[] { "筹码不", "足。" })]
+    [InlineData("下一手牌！", new[] { "下一手", "牌！" })]
+    [InlineData("チップが足りません。", new[] { "チップ", "が足り", "ませ", "ん。" })]
+    [InlineData("ジョーカー", new[] { "ジョー", "カー" })]
+    [InlineData("你好「朋友」", new[] { "你好", "「朋", "友」" })]
+    [InlineData("赢得 120。", new[] { "赢得", "120。" })]
+    public void ClosingMarksStayWithTheTextBeforeThemAndOpeningOnesWithTheTextAfter(string text, string[] lines)
+    {
+        var label = new Label("Note", text) { FontSize = 20, MaxWidth = 60 };
+        Assert.Equal(lines, label.Layout.Lines.Select(l => l.Text));
+    }
+
     // 16 units a wide character at size 16: seven fit 112 units; eleven need size 10 (110), and forty reach the floor.
     [Theory]
     [InlineData("ミスター・ワン", 16)]

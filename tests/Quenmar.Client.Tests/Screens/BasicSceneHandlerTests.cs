@@ -94,14 +94,24 @@ public sealed class BasicSceneHandlerTests : CoreTest
         Assert.True(((TestScreen)host.Scene!.Controller).SessionEnded);
     }
 
-    [Fact]
-    public void AMissingDialogPanelOrRankingsTemplateIsLogged()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AMissingRankingsTemplateIsLoggedOnlyWhereTheScreenOffersRankings(bool offersRankings, bool logged)
     {
         TestScreen.Rankings = null;
-        using var host = TestScreen.Run();
+        TestScreen.Rankings960Only = offersRankings ? _ => new Panel("Rankings") : null;
+        try
+        {
+            using var host = TestScreen.Run();
 
-        Assert.Contains("ranking panel template is missing", host.Log.Errors);
-        Assert.Null(((TestScreen)host.Scene!.Controller).RankingsPanelInstance);
+            Assert.Equal(logged, host.Log.Errors.Contains("ranking panel template is missing"));
+            Assert.Null(((TestScreen)host.Scene!.Controller).RankingsPanelInstance);
+        }
+        finally
+        {
+            TestScreen.Rankings960Only = null;
+        }
     }
 
     [Fact]

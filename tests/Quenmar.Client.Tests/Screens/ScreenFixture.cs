@@ -16,7 +16,10 @@ public sealed class TestScreen : BasicSceneHandler
 
     public static Func<BasicSceneHandler, Widget>? Rankings { get; set; }
 
-    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => Rankings;
+    /// <summary>The small screens' layout alone: a screen that offers rankings but lacks the one it needs.</summary>
+    public static Func<BasicSceneHandler, Widget>? Rankings960Only { get; set; }
+
+    protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => Rankings ?? Rankings960Only;
 
     protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate1136 => Rankings;
 

@@ -1,3 +1,4 @@
+using Quenmar.Client.Table;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
@@ -14,22 +15,23 @@ public sealed class ActionPumpTests : CoreTest
         return (table.Now - start).TotalSeconds;
     }
 
+    // A new hand pauses half a second; a seat's decision shows after that or after its own thinking, the longer.
     [Theory]
     [InlineData(2.0, 2.0)]
-    [InlineData(0.5, 1.0)]
-    [InlineData(0.0, 1.0)]
-    [InlineData(-1.0, 1.0)]
+    [InlineData(0.8, 0.8)]
+    [InlineData(0.0, ActionPump.NewHandSeconds)]
+    [InlineData(-1.0, ActionPump.NewHandSeconds)]
     public void TheNextActionWaitsForTheLongerOfThePauseAndItsOwnDelayFromTheLastDispatch(double delay, double expected)
     {
         using var table = TableFixture.Start();
         table.Table.EnqueueActions([TableFixture.NewHand(), new CheckAction { PlayerId = 201, ActionDelay = delay }]);
         table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 1, 5);
 
-        Assert.Equal(expected, SecondsUntil(table, 0), 1);
+        AssertWaited(expected, SecondsUntil(table, 0));
     }
 
     [Fact]
-    public void ABlindsHiddenIndicatorOutlastsItsShortPause()
+    public void ABlindsBubbleGoesByItselfAndHoldsNothingUp()
     {
         using var table = TableFixture.Start();
         table.Table.EnqueueActions(
@@ -40,9 +42,38 @@ public sealed class ActionPumpTests : CoreTest
         ]);
         table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 1, 40);
 
-        Assert.Equal(0.8, SecondsUntil(table, 0), 1);
+        AssertWaited(0.3, SecondsUntil(table, 0));
+        Assert.True(table.Seat(4).ActionIndicator.Visible);
+        table.Host.RunFor(TimeSpan.FromSeconds(0.6));
         Assert.False(table.Seat(4).ActionIndicator.Visible);
     }
+
+    // The pauses that show nothing are gone: a turn shows while its seat thinks, a street only clears the
+    // bubbles before its cards; a decision is up long enough to read, the user's own briefly.
+    [Theory]
+    [InlineData(201, ActionPump.ReadSeconds)]
+    [InlineData(TableFixture.UserId, ActionPump.OwnDecisionSeconds)]
+    public void ADecisionHoldsForItsReadingAndATurnOrAStreetForNothing(long player, double reading)
+    {
+        using var table = TableFixture.Start();
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(),
+            new CheckAction { PlayerId = player },
+            new NewStreetAction { State = HoldemState.Flop },
+            new WaitUserAction { PlayerId = 202, AvailableActions = [ActionType.Check] },
+            new CheckAction { PlayerId = 202 },
+        ]);
+        table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 3, 40);
+
+        AssertWaited(reading, SecondsUntil(table, 2));
+        // The street, the turn and the decision: one a frame, with nothing between them.
+        Assert.InRange(SecondsUntil(table, 0), 0, (2 * TableFixture.Frame.TotalSeconds) + 1e-9);
+    }
+
+    /// <summary>A wait ends in the first frame after its time: it may run over by up to one frame.</summary>
+    private static void AssertWaited(double seconds, double waited) =>
+        Assert.InRange(waited, seconds - 1e-9, seconds + TableFixture.Frame.TotalSeconds + 1e-9);
 
     [Fact]
     public void AntesArePostedTogetherAndTheirMarksGoWithTheirSweepIntoThePot()

@@ -60,7 +60,9 @@ public sealed class EndOfHandTests : CoreTest
         table.Host.RunUntil(() => table.Table.Pump.QueuedActions == 0, 100);
         Assert.Equal("Fold", table.Seat(2).ActionIndicatorLabel.Text);
         Assert.True(table.Seat(2).Portrait.Alpha < 1f);
+        // The bubble goes by itself a moment later, the table playing on meanwhile.
         table.RunUntilIdle();
+        table.Host.RunFor(TimeSpan.FromSeconds(1));
         Assert.False(table.Seat(2).ActionIndicator.Visible || table.Seat(2).Cards.Any(c => c.Visible));
     }
 
@@ -179,7 +181,9 @@ public sealed class EndOfHandTests : CoreTest
                 break;
             case "bar":
                 // Between two buttons of the bar's lower row.
-                table.Host.ClickAt(table.Table.Widgets.TableDialogInstance.Position + new System.Numerics.Vector2(60, -25));
+                var (replay, history) = (table.MenuButton("Replay"), table.MenuButton("HandHistory"));
+                var gap = (replay.WorldRect.Right + history.WorldRect.Left) / 2;
+                table.Host.ClickAt(new System.Numerics.Vector2(gap, replay.WorldRect.Center.Y));
                 break;
             case "escape":
                 table.Host.PressKey(Key.Escape);
@@ -197,6 +201,53 @@ public sealed class EndOfHandTests : CoreTest
         Assert.False(table.Table.BetweenHands.AutoDealCounting);
         Assert.DoesNotContain("requestNewGameUri", table.Server.SentKeys);
         Assert.Equal("Next Hand", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
+    }
+
+    [Fact]
+    public void TheFirstHandAtATableCountsDownAsEveryLaterOne()
+    {
+        using var table = TableFixture.Start();
+        table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
+        table.Host.RunFrame();
+
+        Assert.Equal("Next Hand 3", table.Table.Widgets.TableDialogInstance.NextHandButton.TitleLabel.Text);
+        table.Host.RunFor(TimeSpan.FromSeconds(3.3));
+        Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
+    }
+
+    // The user lost down to 40 of a table whose minimum is 60 and buy-in 1,000; his bankroll holds 2,000.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ShortOfTheTableMinimumTheNextHandTakesFromTheBankrollOnlyWithTheUsersConsent(bool autoRebuy, bool autoPlay)
+    {
+        using var table = TableFixture.Start(game => game.User!.Option = new CharacterOption { AutoRebuy = autoRebuy });
+        EndHand(table, userStack: 40, bankroll: 2_000);
+        table.Table.Turn.AutoPlay = autoPlay;
+        var menu = table.Table.Widgets.TableDialogInstance;
+
+        if (!autoRebuy)
+        {
+            // Nothing counts down and nothing plays on: the button names the top-up and waits for the press.
+            Assert.Equal("Rebuy 960 and deal", menu.NextHandButton.TitleLabel.Text);
+            table.Host.RunFor(TimeSpan.FromSeconds(4));
+            Assert.Empty(table.Server.Sent);
+            Assert.Equal("Rebuy 960 and deal", menu.NextHandButton.TitleLabel.Text);
+            Assert.True(menu.MenuButtons.Single(b => b.ButtonTag == "LeaveTable").IsShownInTree);
+            table.Press(menu.NextHandButton);
+        }
+        else
+        {
+            Assert.Equal("Next Hand 3", menu.NextHandButton.TitleLabel.Text);
+            table.Host.RunFor(TimeSpan.FromSeconds(3.3));
+        }
+
+        Assert.Equal(["requestNewGameUri"], table.Server.SentKeys);
+        // The hand dealt shows the top-up made: 2,000 on the table, 500 left off it.
+        table.Host.RunFor(TimeSpan.FromSeconds(1));
+        Assert.Equal(["Rebought 1,500"], table.Table.Widgets.ResultBannerInstance.Lines);
+        Assert.Equal("Next Hand", menu.NextHandButton.TitleLabel.Text);
     }
 
     [Fact]
@@ -222,6 +273,20 @@ public sealed class EndOfHandTests : CoreTest
         Assert.Empty(table.Server.Sent);
         Assert.True(table.Table.Widgets.TableDialogInstance.NoteLabel.Visible);
         Assert.Equal("Not enough chips for the next hand", table.Table.Widgets.TableDialogInstance.NoteLabel.Text);
+
+        // In each language it stands clear of every seat's cards, plate and hand name, and of the bar's buttons,
+        // with room to spare: touching a seat's cards it read as squeezed under them.
+        foreach (var language in new[] { LanguageType.English, LanguageType.Chinese, LanguageType.Japanese })
+        {
+            GameManager.Instance.CurrentLanguage = language;
+            EventAggregator.Instance.Publish(new Assets.Scripts.Events.ChangeLanguageEvent());
+            table.Host.RunFrames(2);
+            var shown = table.Table.Widgets.TableDialogInstance.NoteLabel.WorldRect;
+            var note = new Quenmar.Client.Platform.Widgets.Rect(shown.X - 6, shown.Y - 6, shown.Width + 12, shown.Height + 12);
+            var seats = table.Table.Seats.TablePlayers.OfType<TablePlayer>();
+            Quenmar.Client.Platform.Widgets.Widget[] others = [.. seats.SelectMany(s => s.Cards.Append(s.Stack).Append(s.HandNamePlate)), .. table.Table.Widgets.TableDialogInstance.MenuButtons.Where(b => b.Visible)];
+            Assert.All(others, other => Assert.True(note.Intersect(other.WorldRect) is { Width: <= 0 } or { Height: <= 0 }, $"the note in {language} meets {other.Name}"));
+        }
     }
 
     [Fact]
@@ -240,13 +305,13 @@ public sealed class EndOfHandTests : CoreTest
         Assert.Empty(table.Server.Sent);
     }
 
-    private static void EndHand(TableFixture table, long userStack = 2_000)
+    private static void EndHand(TableFixture table, long userStack = 2_000, long bankroll = 0)
     {
         table.Server.Answer(Endpoints.RequestNewGame, FakeTableServer.Actions(TableFixture.NewHand()));
         table.Table.ShowTableDialog(false, false);
         var players = TableFixture.Players();
         players[0].Stack = userStack;
-        players[0].BankRoll = 0;
+        players[0].BankRoll = bankroll;
         table.Table.EnqueueActions(
         [
             TableFixture.NewHand(),

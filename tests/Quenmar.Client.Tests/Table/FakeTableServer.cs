@@ -11,7 +11,10 @@ public sealed class FakeTableServer : IHttpTransport
 {
     private readonly Dictionary<string, Queue<Func<Task<HttpOutcome>>>> _answers = new(StringComparer.Ordinal);
 
+    /// <summary>What the table's play sent; the achievements it asks for after every hand are counted apart.</summary>
     public List<(string Key, string Body)> Sent { get; } = [];
+
+    public int AchievementQueries { get; private set; }
 
     public static string Stream(params HoldemAction[] actions) => HoldemActionStream.EncodeCarrier(HoldemActionStream.Serialize(actions));
 
@@ -39,10 +42,24 @@ public sealed class FakeTableServer : IHttpTransport
     public Task<HttpOutcome> SendAsync(string url, byte[]? body, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
     {
         var endpoint = Known.First(e => Configuration.Api(e.Key) == url);
-        Sent.Add((endpoint.Key, body is null ? string.Empty : Encoding.UTF8.GetString(body)));
-        return _answers.TryGetValue(endpoint.Key, out var queue) && queue.Count > 0
-            ? queue.Dequeue()()
-            : Task.FromResult(HttpOutcome.Failure("404 Not Found"));
+        if (endpoint == Endpoints.GetAchievements)
+        {
+            AchievementQueries++;
+        }
+        else
+        {
+            Sent.Add((endpoint.Key, body is null ? string.Empty : Encoding.UTF8.GetString(body)));
+        }
+
+        if (_answers.TryGetValue(endpoint.Key, out var queue) && queue.Count > 0)
+        {
+            return queue.Dequeue()();
+        }
+
+        // Every hand's end asks which achievements it earned: none, unless a test says otherwise.
+        return Task.FromResult(endpoint == Endpoints.GetAchievements
+            ? HttpOutcome.Success("{\"ErrorCode\":\"00000\",\"Achievements\":[]}")
+            : HttpOutcome.Failure("404 Not Found"));
     }
 
     private void Enqueue(Endpoint endpoint, Func<Task<HttpOutcome>> answer)

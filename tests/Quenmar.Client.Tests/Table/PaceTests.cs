@@ -54,6 +54,48 @@ public sealed class PaceTests(ITestOutputHelper output) : CoreTest
         }
     }
 
+    // Everyone all in on the flop: the hands turn face up, then the turn and the river come a beat apart,
+    // a second at Normal and half of one at Fast, rather than the rest of the board at once.
+    [Theory]
+    [InlineData(TableSpeed.Normal, 1.0)]
+    [InlineData(TableSpeed.Fast, 0.5)]
+    public void AnAllInRunOutShowsTheHandsThenDealsEachStreetABeatApart(TableSpeed speed, double beat)
+    {
+        using var table = TableFixture.Start(players: 3);
+        GameSession.Current.Settings.SetSpeed(speed);
+        var cards = new Dictionary<int, DateTime>();
+        var shown = DateTime.MinValue;
+        table.Table.Pump.ActionPlayed += action =>
+        {
+            switch (action)
+            {
+                case Quenmar.Poker.Actions.ShowmuckAction:
+                    shown = table.Now;
+                    break;
+                case Quenmar.Poker.Actions.CommunityCardAction card:
+                    cards[card.Index] = table.Now;
+                    break;
+            }
+        };
+        table.Table.EnqueueActions(
+        [
+            TableFixture.NewHand(players: 3),
+            new Quenmar.Poker.Actions.ShowdownAction(),
+            new Quenmar.Poker.Actions.ShowmuckAction { Show = true, PlayerId = TableFixture.UserId, HoleCards = "Ah Ad" },
+            new Quenmar.Poker.Actions.ShowmuckAction { Show = true, PlayerId = 201, HoleCards = "Kc Kd" },
+            new Quenmar.Poker.Actions.CardRunAction(),
+            new Quenmar.Poker.Actions.NewStreetAction { State = Quenmar.Poker.Records.HoldemState.Turn },
+            new Quenmar.Poker.Actions.CommunityCardAction { Index = 3, Card = "2c" },
+            new Quenmar.Poker.Actions.NewStreetAction { State = Quenmar.Poker.Records.HoldemState.River },
+            new Quenmar.Poker.Actions.CommunityCardAction { Index = 4, Card = "7h" },
+        ]);
+        table.RunUntilIdle();
+
+        Assert.True(cards[3] - shown >= TimeSpan.FromSeconds(beat), $"the turn came {(cards[3] - shown).TotalSeconds:0.00} s after the hands");
+        Assert.True(cards[4] - cards[3] >= TimeSpan.FromSeconds(beat), $"the river came {(cards[4] - cards[3]).TotalSeconds:0.00} s after the turn");
+        Assert.True(cards[4] - cards[3] < TimeSpan.FromSeconds(beat + 0.3), $"the river came {(cards[4] - cards[3]).TotalSeconds:0.00} s after the turn");
+    }
+
     [Fact]
     public void TheSpeedSettingReachesTheTableAtOnce()
     {

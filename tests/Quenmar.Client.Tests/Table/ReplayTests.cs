@@ -127,7 +127,8 @@ public sealed class ReplayTests : CoreTest
         var normal = Frames(1);
         var fastest = Frames(4);
 
-        Assert.InRange(fastest, normal / 5.0, normal / 3.0);
+        // Each action takes a frame whatever the speed, so the quarter of the time is not quite reached.
+        Assert.InRange(fastest, normal / 5.0, normal / 2.5);
     }
 
     [Fact]

@@ -89,10 +89,14 @@ public sealed class TableFixture : IDisposable
     /// <summary>The scenes the table asked to go to ("login", "level selection"), in order; only the table is registered here.</summary>
     public IReadOnlyList<string> ScenesEntered => [.. Host.Log.Infos.Where(l => l is "enter login" or "enter level selection").Select(l => l["enter ".Length..])];
 
-    /// <summary>Presses a widget through the pointer, wherever it is named.</summary>
+    /// <summary>
+    /// Presses a widget through the pointer, wherever it is named, as a player does once he has seen it: a
+    /// control that has just come on screen is given the moment it ignores presses for.
+    /// </summary>
     public void Press(Widget widget)
     {
         Assert.True(widget.IsShownInTree, $"{widget.Name} is not shown");
+        Host.RunUntil(() => widget is not Button { JustAppeared: true }, 100, $"{widget.Name} to take presses");
         Host.ClickAt(Vector2.Transform(widget.LocalRect.Center, widget.WorldMatrix));
     }
 

@@ -94,6 +94,8 @@ public sealed class TableKeyTests : CoreTest
         Assert.True(table.Table.KeyHelpInstance!.IsShownInTree);
         Assert.Equal(LocalizationHelper.Instance.GetString("KeyHelp.Title"), table.Table.KeyHelpInstance!.TitleLabel.Text);
         Assert.Equal("キー操作", table.Table.KeyHelpInstance!.TitleLabel.Text);
+        // F12 is listed, and the line under the list names the folder its pictures go to.
+        Assert.Equal($"スクリーンショットの保存先：{Path.Combine(table.Host.Platform.DataDirectory, "screenshots")}", table.Table.KeyHelpInstance!.FolderLabel.Text);
     }
 
     [Theory]

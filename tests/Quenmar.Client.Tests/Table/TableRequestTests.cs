@@ -33,14 +33,19 @@ public sealed class TableRequestTests : CoreTest
     }
 
     [Fact]
-    public void ABrokeUserWithGemsIsToldToExchangeThem()
+    public void ABrokeUserWithGemsIsToldToExchangeThemAndWhyNoFreeChipsComeWithTheExchangeAButtonAway()
     {
         using var table = Broke(59, 3);
 
         table.Press(table.MenuButton("GetNextHand"));
 
         Assert.Empty(table.Server.Sent);
-        Assert.Contains(LocalizationHelper.Instance.GetString("LevelSelection.ExchangeCreditNotice"), table.Host.Find<MessageDialog>("MessageDialog").Contents.Text);
+        var offer = table.Host.Find<YesNoDialog>("YesNoDialog");
+        Assert.Equal(
+            LocalizationHelper.Instance.GetString("LevelSelection.ExchangeCreditNotice") + "\n" + LocalizationHelper.Instance.GetString("Money.FreeChipsAtZeroGems"),
+            offer.Contents.Text);
+        table.Press(offer.OkButton);
+        Assert.True(table.Table.Widgets.MoneyExchangePanel.IsOpen);
     }
 
     [Fact]

@@ -1,5 +1,8 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
 using Quenmar.Client.Platform;
 using Quenmar.Desktop.Launcher;
+using Quenmar.Server;
 
 namespace Quenmar.Desktop.Tests.Launcher;
 
@@ -54,6 +57,26 @@ public sealed class EmbeddedServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task TheEmbeddedServerStartsWithoutWarnings()
+    {
+        var lines = new Lines();
+        var options = new ServerOptions
+        {
+            Urls = "https://127.0.0.1:0",
+            DataDirectory = Path.Combine(_home, "server"),
+            GameDataDirectory = PackagedResources.ShippedDataFolder,
+            ActivateInGame = true,
+        };
+
+        await using (await QuenmarServer.StartAsync(options, logging => EmbeddedServer.ConfigureLogging(logging).AddProvider(lines)))
+        {
+        }
+
+        // The silo's watchdog warns when a loaded machine keeps its threads waiting: that says nothing of the start.
+        Assert.DoesNotContain(lines.Written, l => !l.Contains(" Orleans.Runtime.Watchdog: ", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         try
@@ -62,6 +85,31 @@ public sealed class EmbeddedServerTests : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    /// <summary>Every line that passes the logging's filters.</summary>
+    private sealed class Lines : ILoggerProvider
+    {
+        private readonly ConcurrentQueue<string> _written = new();
+
+        public IReadOnlyCollection<string> Written => _written;
+
+        public ILogger CreateLogger(string categoryName) => new Writer(this, categoryName);
+
+        public void Dispose()
+        {
+        }
+
+        private sealed class Writer(Lines owner, string category) : ILogger
+        {
+            public IDisposable? BeginScope<TState>(TState state)
+                where TState : notnull => null;
+
+            public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+
+            public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
+                owner._written.Enqueue($"{logLevel} {category}: {formatter(state, exception)}");
         }
     }
 }

@@ -35,7 +35,7 @@ public class HoldemActionStreamTests
 
         var fold = Assert.IsType<FoldAction>(Assert.Single(actions));
         Assert.Equal(5, fold.PlayerId);
-        Assert.Equal(["info: deserializing " + Ns + "FoldAction"], log.Lines);
+        Assert.Equal(["debug: deserializing " + Ns + "FoldAction"], log.Lines);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ internal sealed class RecordingLog : IWireLog
 {
     public List<string> Lines { get; } = [];
 
-    public void Info(string message) => Lines.Add("info: " + message);
+    public void Debug(string message) => Lines.Add("debug: " + message);
 
     public void Error(string message) => Lines.Add("error: " + message);
 }

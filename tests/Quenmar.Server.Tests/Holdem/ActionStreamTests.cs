@@ -12,7 +12,7 @@ public class ActionStreamTests
 {
     private sealed class NoLog : IWireLog
     {
-        public void Info(string message) { }
+        public void Debug(string message) { }
         public void Error(string message) => throw new InvalidOperationException(message);
     }
 
@@ -75,7 +75,7 @@ public class ActionStreamTests
                     case WagerAction wager:
                         stacks[wager.PlayerId] -= wager.Amount;
                         Assert.Equal(stacks[wager.PlayerId], wager.Stack);
-                        Assert.InRange(wager.ActionDelay, 0.6, 3.0);
+                        Assert.InRange(wager.ActionDelay, ComputerPlayer.QuickestThinking, ComputerPlayer.LongestThinking);
                         break;
                     case UncalledBetReturnAction returned:
                         stacks[returned.PlayerId] += returned.Amount;

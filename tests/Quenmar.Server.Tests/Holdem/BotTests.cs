@@ -50,8 +50,10 @@ public class BotTests
                 Assert.True(hand.TryApply(decision.Decision, out var error), error);
             }
         }
-        Assert.All(thinking, t => Assert.InRange(t, 0.6, 3.0));
-        Assert.True(thinking.Max() - thinking.Min() > 1.5, "thinking times hardly vary");
+        Assert.All(thinking, t => Assert.InRange(t, ComputerPlayer.QuickestThinking, ComputerPlayer.LongestThinking));
+        Assert.True(thinking.Max() - thinking.Min() > 1.0, "thinking times hardly vary");
+        // Most decisions are easy ones, and a table of five computer players keeps moving.
+        Assert.InRange(thinking.Average(), 0.5, 1.0);
     }
 
     [Fact]
@@ -174,7 +176,7 @@ public class BotTests
                 BotHands.AdvanceToHuman(hand, 0, _ => bot, random, thinking);
             }
             var botDecisions = hand.Events.OfType<PlayerActed>().Where(a => a.Seat != 0).Select(a => a.DecisionIndex);
-            Assert.All(botDecisions, i => Assert.InRange(thinking[i], 0.6, 3.0));
+            Assert.All(botDecisions, i => Assert.InRange(thinking[i], ComputerPlayer.QuickestThinking, ComputerPlayer.LongestThinking));
         }
     }
 

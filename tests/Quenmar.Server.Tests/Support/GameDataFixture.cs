@@ -42,17 +42,34 @@ public static class GameDataFixture
         </ArrayOfAvatarPreset>
         """;
 
+    /// <summary>The portraits the bots below are given; Gus has none and gets one that is always his.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Portraits = new Dictionary<string, int>
+    {
+        ["Alice"] = 3, ["Bruno"] = 7, ["Chen"] = 12, ["Dana"] = 20, ["Emil"] = 33, ["Fumiko"] = 50,
+    };
+
     public const string Bots = """
         <?xml version="1.0" encoding="utf-8"?>
         <ArrayOfBotNameEntry>
-          <BotNameEntry><English>Alice</English></BotNameEntry>
-          <BotNameEntry><English>Bruno</English></BotNameEntry>
-          <BotNameEntry><English>Chen</English></BotNameEntry>
-          <BotNameEntry><English>Dana</English></BotNameEntry>
-          <BotNameEntry><English>Emil</English></BotNameEntry>
-          <BotNameEntry><English>Fumiko</English></BotNameEntry>
+          <BotNameEntry><English>Alice</English><Portrait>3</Portrait></BotNameEntry>
+          <BotNameEntry><English>Bruno</English><Portrait>7</Portrait></BotNameEntry>
+          <BotNameEntry><English>Chen</English><Portrait>12</Portrait></BotNameEntry>
+          <BotNameEntry><English>Dana</English><Portrait>20</Portrait></BotNameEntry>
+          <BotNameEntry><English>Emil</English><Portrait>33</Portrait></BotNameEntry>
+          <BotNameEntry><English>Fumiko</English><Portrait>50</Portrait></BotNameEntry>
           <BotNameEntry><English>Gus</English></BotNameEntry>
         </ArrayOfBotNameEntry>
+        """;
+
+    // One of each measure; the gems' is reached by the gems a new account starts with.
+    public const string Achievements = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <ArrayOfAchievement>
+          <Achievement><Id>test.hands.1</Id><Category>HandId</Category><Value>1</Value></Achievement>
+          <Achievement><Id>test.earnings.1m</Id><Category>PlayPoint</Category><Value>1000000</Value></Achievement>
+          <Achievement><Id>test.hands.3</Id><Category>HandId</Category><Value>3</Value></Achievement>
+          <Achievement><Id>test.gems.50</Id><Category>Gem</Category><Value>50</Value></Achievement>
+        </ArrayOfAchievement>
         """;
 
     public static string Write(string folder)
@@ -62,6 +79,7 @@ public static class GameDataFixture
         File.WriteAllText(Path.Combine(folder, "GameLevelInformation.xml"), Levels);
         File.WriteAllText(Path.Combine(folder, "AvatarPresets.xml"), Avatars);
         File.WriteAllText(Path.Combine(folder, "bot_names.xml"), Bots);
+        File.WriteAllText(Path.Combine(folder, "Achievements.xml"), Achievements);
         // The tournaments are played by the shipped structure: its levels and payouts are what the tests check.
         File.Copy(Path.Combine(AppContext.BaseDirectory, "data", TournamentData.FileName), Path.Combine(folder, TournamentData.FileName), overwrite: true);
         return folder;

@@ -82,6 +82,8 @@ public sealed partial class GameManager
             return;
         }
 
+        // The hand moved the character's own row and its level's board: the next look asks again.
+        RankingsUpdate = Now;
         if (AtTournament)
         {
             // Tournament chips win and lose no play money; the tournament pays its prizes itself.

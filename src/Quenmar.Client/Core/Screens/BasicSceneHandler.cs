@@ -144,6 +144,24 @@ public abstract class BasicSceneHandler : SceneController
 
     public void OnMoneyExchangeButtonClick() => ShowMoneyExchangePanel();
 
+    /// <summary>Says the chips are short and offers this screen's money exchange with an Exchange button beside Cancel.</summary>
+    public void OfferExchange(string text)
+    {
+        if (DialogPanelInstance is null)
+        {
+            return;
+        }
+
+        var dialog = DialogPanelInstance.Add(new YesNoDialog());
+        dialog.SetTitle(Session.Strings.GetString("LevelSelection.LockedTitle"));
+        dialog.SetContents(text);
+        dialog.SetOutsideTouchAsCancel(true);
+        var caption = Ui.Caption(dialog.OkButton)!;
+        caption.Text = Session.Strings.GetString("LevelSelection.ExchangeButton");
+        caption.FitWidth = dialog.OkButton.Width - 24;
+        dialog.SetActions(ShowMoneyExchangePanel, null);
+    }
+
     public void OnRankingsButtonClick() => ShowRankingsPanel();
 
     /// <summary>Reports progress of the achievements of <paramref name="type"/> for the measure <paramref name="value"/>; a routine.</summary>
@@ -280,6 +298,12 @@ public abstract class BasicSceneHandler : SceneController
 
     private void CreateRankingsPanel()
     {
+        if (RankingsPanelTemplate960 is null && RankingsPanelTemplate1024 is null && RankingsPanelTemplate1136 is null)
+        {
+            // A screen without a rankings button (the title card, login) has no panel to miss.
+            return;
+        }
+
         if (RankingsPanelTemplate960 is null || RankingsPanelTemplate1136 is null)
         {
             Log.Error("ranking panel template is missing");

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Widgets;
 
 namespace Quenmar.Client.Core.Screens;
@@ -31,8 +33,8 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         var veil = Add(new Button("KeyHelpOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         veil.Clicked += Hide;
-        // The frame grows with the list; its art stretches, the title band taking the top 15 % of it.
-        var height = ((rows.Count * RowHeight) + 60f) / (1f - TitleBand);
+        // The frame grows with the list and the line under it; its art stretches, the title band taking the top 15 % of it.
+        var height = (((rows.Count + 1) * RowHeight) + 60f) / (1f - TitleBand);
         Add(Ui.Image("Frame", "dialog_frame", 720, height)).CatchesInput = true;
         var top = height / 2f;
         var band = height * TitleBand;
@@ -50,6 +52,10 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
             _texts.Add(text);
         }
 
+        // F12 names no file, so the line under the list says where its pictures go; a long folder shrinks the line.
+        FolderLabel = Add(Ui.Text("ScreenshotFolderLabel", string.Empty, 15, color: Ui.MutedTextColor));
+        FolderLabel.FitWidth = 660f;
+        FolderLabel.Position = new Vector2(0, top - band - 32 - (rows.Count * RowHeight));
         CloseButton = Add(Ui.CloseButton(new Vector2(338, top - 22), Hide));
         Hide();
         Localize();
@@ -59,6 +65,9 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
     public Label TitleLabel { get; }
 
     public Button CloseButton { get; }
+
+    /// <summary>Where F12 saves its screenshots.</summary>
+    public Label FolderLabel { get; }
 
     /// <summary>The descriptions, row by row.</summary>
     public IReadOnlyList<Label> Texts => _texts;
@@ -82,5 +91,7 @@ public sealed class KeyHelpOverlay : Widget, IKeyDialog
         {
             _texts[i].Text = texts.GetString(_rows[i].TextKey);
         }
+
+        FolderLabel.Text = string.Format(CultureInfo.InvariantCulture, texts.GetString("KeyHelp.ScreenshotFolder"), PlatformPaths.ScreenshotsIn(Engine.Platform.DataDirectory));
     }
 }

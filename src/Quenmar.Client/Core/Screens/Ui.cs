@@ -10,6 +10,12 @@ public static class Ui
     public static readonly Color MutedTextColor = new(0xB8, 0xC2, 0xCC);
     public static readonly Color GoldColor = new(0xFF, 0xD2, 0x5A);
 
+    /// <summary>
+    /// How long a control that comes on screen where the player may be pressing (the table's decisions, the
+    /// choices made ahead, the menu between hands) ignores presses: a press that soon was meant for what stood there.
+    /// </summary>
+    public const float PressGuardSeconds = 0.4f;
+
     /// <summary>Captions on the light grey buttons, where the usual light text would fade into the face.</summary>
     public static readonly Color DarkCaptionColor = new(0x24, 0x2A, 0x36);
 

@@ -20,6 +20,8 @@ public sealed class UserSettingsDialog : Popup
     public const string AutoRebuyOffSprite = "option_autorebuy_off";
 
     private static readonly Vector2 ToggleSize = new(80, 32);
+
+    private readonly Dictionary<Button, Label> _toggleWords = [];
     private bool _autoRebuy;
     private bool _soundEffect;
 
@@ -191,8 +193,15 @@ public sealed class UserSettingsDialog : Popup
         button.DisabledSprite = sprite;
         button.Size = ToggleSize;
 
-        // The switch's word, on the side away from its knob.
-        var word = button.Find<Label>(ToggleWordName) ?? button.Add(new Label(ToggleWordName) { FontSize = 12, Bold = true, FitWidth = 40 });
+        // The switch's word, on the side away from its knob. Kept here, not looked up: a word added while a
+        // frame runs joins the switch only at the frame's end, and a second setting in that frame would
+        // otherwise add a second word over the first.
+        if (!_toggleWords.TryGetValue(button, out var word))
+        {
+            word = button.Add(new Label(ToggleWordName) { FontSize = 12, Bold = true, FitWidth = 40 });
+            _toggleWords[button] = word;
+        }
+
         word.Text = Strings.GetString(on ? "Option.On" : "Option.Off");
         word.Color = on ? Color.White : new Color(0xD0, 0xD4, 0xDC);
         word.Position = new Vector2(on ? -13 : 13, 0);

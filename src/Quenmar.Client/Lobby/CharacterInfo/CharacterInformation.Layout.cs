@@ -37,6 +37,12 @@ public sealed partial class CharacterInformation
     /// <summary>Opens the statistics panel; beside the hand count, which it tells more about.</summary>
     public Button StatisticsButton { get; private set; } = null!;
 
+    /// <summary>Opens the achievements; beside the biggest win, the other record of what the character has done.</summary>
+    public Button AchievementsButton { get; private set; } = null!;
+
+    /// <summary>Leaves the account for another one: at the top bar's right, away from the buttons of play.</summary>
+    public Button SignOutButton { get; private set; } = null!;
+
     /// <summary>Opens My hands, beside the statistics.</summary>
     public Button LibraryButton { get; private set; } = null!;
 
@@ -62,6 +68,7 @@ public sealed partial class CharacterInformation
     [
         .. Rows.Select(r => ((Widget)r, r.Name)),
         (ResetEarningsButton, nameof(ResetEarningsButton)), (ChangeNameButton, nameof(ChangeNameButton)), (StatisticsButton, nameof(StatisticsButton)),
+        (AchievementsButton, nameof(AchievementsButton)), (SignOutButton, nameof(SignOutButton)),
         (ChangeCharacterButton, nameof(ChangeCharacterButton)), (LevelSelectionButton, nameof(LevelSelectionButton)), (RankingsButton, nameof(RankingsButton)),
         (MoneyExchangeButton, nameof(MoneyExchangeButton)), (SettingsButton, nameof(SettingsButton)), (BottomBarWidget, nameof(BottomBarWidget)),
     ];
@@ -98,6 +105,9 @@ public sealed partial class CharacterInformation
         ResetEarningsButton = Add(Button(nameof(ResetEarningsButton), ButtonStyle.SmallRed, new Vector2(96, 28), actions.ResetEarnings, 16));
         ChangeNameButton = Add(Button(nameof(ChangeNameButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.ChangeName, 16));
         StatisticsButton = Add(Button(nameof(StatisticsButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Statistics, 16));
+        AchievementsButton = Add(Button(nameof(AchievementsButton), ButtonStyle.SmallBlue, new Vector2(120, 28), actions.Achievements, 16));
+        SignOutButton = Add(Button(nameof(SignOutButton), ButtonStyle.SmallGrey, new Vector2(140, 40), actions.SignOut, 18));
+        SignOutButton.Visible = actions.SignOut is not null;
         LibraryButton = Add(Button(nameof(LibraryButton), ButtonStyle.SmallBlue, new Vector2(96, 28), actions.Library, 16));
 
         BottomBarWidget = Add(new Panel(nameof(BottomBarWidget)) { Size = new Vector2(UiRoot.DesignWidth, 90) });
@@ -114,6 +124,8 @@ public sealed partial class CharacterInformation
     private Button Button(string name, ButtonStyle style, Vector2 size, Action? action, int fontSize = 20)
     {
         var button = Ui.TextButton(name, string.Empty, style, size, fontSize);
+        // A caption longer in one language than in another shrinks to its button rather than spill over it.
+        Ui.Caption(button)!.FitWidth = size.X - 12;
         Wire(button, action);
         return button;
     }

@@ -83,7 +83,7 @@ public sealed partial class CharacterInformation : Panel
 
         // These stand on their positions by their lower left corner, so they keep to the title
         // line, clear of a long value below it.
-        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, LibraryButton })
+        foreach (var button in new[] { ResetEarningsButton, ChangeNameButton, StatisticsButton, LibraryButton, AchievementsButton })
         {
             button.Position += button.Size / 2;
         }
@@ -183,6 +183,8 @@ public sealed partial class CharacterInformation : Panel
         SetCaption(LevelSelectionButton, "CharacterSelect.LevelSelectButton");
         SetCaption(ChangeNameButton, "CharacterSelect.ChangeNameButton");
         SetCaption(StatisticsButton, "Statistics.Button");
+        SetCaption(AchievementsButton, "CharacterSelect.AchievementsButton");
+        SetCaption(SignOutButton, "CharacterSelect.SignOutButton");
         SetCaption(LibraryButton, "Library.Button");
         SetCaption(ResetEarningsButton, "CharacterSelect.ResetEarningsButton");
         SetCaption(RankingsButton, "CharacterSelect.RankingsButton");
@@ -204,6 +206,7 @@ public sealed partial class CharacterInformation : Panel
 
         ChangeNameButton.Visible = shown;
         StatisticsButton.Visible = shown;
+        AchievementsButton.Visible = shown;
         LibraryButton.Visible = shown;
         if (!shown)
         {

@@ -17,5 +17,10 @@ public sealed class CharacterInformationActions
 
     public Action? Statistics { get; init; }
 
+    public Action? Achievements { get; init; }
+
+    /// <summary>Leaves the account for the login screen; a screen without it shows no such button.</summary>
+    public Action? SignOut { get; init; }
+
     public Action? Library { get; init; }
 }

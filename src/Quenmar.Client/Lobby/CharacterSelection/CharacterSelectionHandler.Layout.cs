@@ -1,4 +1,5 @@
 using Quenmar.Client.Core.Screens;
+using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Core.Settings;
 using Quenmar.Client.Library;
 using Quenmar.Client.Lobby.CharacterInfo;
@@ -25,6 +26,8 @@ public sealed partial class CharacterSelectionHandler
     public UserSettingsDialog UserSettingsDialogInstance { get; private set; } = null!;
 
     public StatisticsPanel StatisticsPanelInstance { get; private set; } = null!;
+
+    public AchievementsPanel AchievementsPanelInstance { get; private set; } = null!;
 
     public HandLibraryPanel HandLibraryPanelInstance { get; private set; } = null!;
 
@@ -59,6 +62,9 @@ public sealed partial class CharacterSelectionHandler
             Settings = OnUserSettingsButtonClick,
             Statistics = () => StatisticsPanelInstance.Show(),
             Library = () => HandLibraryPanelInstance.Show(),
+            Achievements = () => AchievementsPanelInstance.Show(),
+            // A phone's account is the platform game service's: there is no other one to sign in with.
+            SignOut = IsPhone ? null : OnSignOutButtonClick,
         }));
         var panel = CharacterInformationInstance;
         var avatars = panel.Add(new ChangeCharacter(this));
@@ -75,6 +81,7 @@ public sealed partial class CharacterSelectionHandler
         exchange.Exchanged += _ => CharacterInformationInstance.Set();
         MoneyExchangePanelInstance = exchange;
         StatisticsPanelInstance = root.Add(new StatisticsPanel(this));
+        AchievementsPanelInstance = root.Add(new AchievementsPanel(this));
         HandLibraryPanelInstance = root.Add(new HandLibraryPanel(this));
         HandLibraryPanelInstance.ReplayAsked += hand =>
             Session.Scenes.EnterReplay(new OldHandReplay(hand.HandId, hand.Actions, HandLibraryPanelInstance.Pages.Query));
@@ -90,6 +97,7 @@ public sealed partial class CharacterSelectionHandler
         ResetEarningsDialogInstance.Hide();
         UserSettingsDialogInstance.Hide();
         StatisticsPanelInstance.Hide();
+        AchievementsPanelInstance.Hide();
         HandLibraryPanelInstance.Hide();
     }
 
@@ -108,6 +116,7 @@ public sealed partial class CharacterSelectionHandler
         || ResetEarningsDialogInstance.IsOpen
         || UserSettingsDialogInstance.IsOpen
         || StatisticsPanelInstance.IsOpen
+        || AchievementsPanelInstance.IsOpen
         || HandLibraryPanelInstance.IsOpen
         || MoneyExchangePanelInstance is Popup { IsOpen: true }
         || RankingsPanelInstance is Popup { IsOpen: true }

@@ -184,6 +184,32 @@ public sealed partial class CharacterSelectionHandler : BasicSceneHandler
     /// <summary>Every failed request of this screen, the catch-up entry included, tells the player and goes back to login.</summary>
     private void Failed(RequestFailure failure) => ShowFailure(failure, null);
 
+    private bool IsPhone => Session.Platform.Kind is PlatformKind.IPhone or PlatformKind.Android;
+
+    /// <summary>Asks first; then the server ends the session and the login screen follows, where another account can sign in.</summary>
+    public void OnSignOutButtonClick()
+    {
+        var dialog = DialogPanelInstance!.Add(new YesNoDialog());
+        dialog.SetContents(Session.Strings.GetString("CharacterSelect.SignOutConfirm"));
+        dialog.SetOutsideTouchAsCancel(true);
+        dialog.SetActions(SignOut, null);
+    }
+
+    private void SignOut()
+    {
+        CharacterInformationInstance.Disable();
+        // A channel of its own: the screen's may be fetching, and a sign-out must not wait behind it.
+        // Whatever the answer, the player leaves: the account's next sign-in replaces the session anyway.
+        Session.OpenChannel(this).Send<SignOutResponse>(Endpoints.SignOut, [], _ => SignedOut(), _ => SignedOut());
+    }
+
+    private void SignedOut()
+    {
+        Session.Game.SignOut();
+        Log.Info("signed out");
+        Session.Scenes.EnterLogin();
+    }
+
     private void OnRenamed()
     {
         ChangeNameDialogInstance.Hide();

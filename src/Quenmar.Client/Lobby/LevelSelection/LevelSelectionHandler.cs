@@ -124,7 +124,7 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
 
         if (game.Credit > 0)
         {
-            OfferExchange(Strings.GetString("LevelSelection.ExchangeCreditNotice"));
+            OfferExchange(Strings.GetString("LevelSelection.ExchangeCreditNotice") + "\n" + Strings.GetString("Money.FreeChipsAtZeroGems"));
             return false;
         }
 
@@ -237,23 +237,6 @@ public sealed partial class LevelSelectionHandler : BasicSceneHandler
     }
 
     /// <summary>Explains a level out of reach and offers to open the money exchange.</summary>
-    private void OfferExchange(string text)
-    {
-        if (DialogPanelInstance is null)
-        {
-            return;
-        }
-
-        var dialog = DialogPanelInstance.Add(new YesNoDialog());
-        dialog.SetTitle(Strings.GetString("LevelSelection.LockedTitle"));
-        dialog.SetContents(text);
-        dialog.SetOutsideTouchAsCancel(true);
-        var caption = Ui.Caption(dialog.OkButton)!;
-        caption.Text = Strings.GetString("LevelSelection.ExchangeButton");
-        caption.FitWidth = dialog.OkButton.Width - 24;
-        dialog.SetActions(ShowMoneyExchangePanel, null);
-    }
-
     private void OnChangeLanguageEvent(ChangeLanguageEvent e) => SetTexts();
 
     private void SetTexts()

@@ -14,8 +14,9 @@ public sealed partial class LoginHandler
     protected override void BuildLayout(UiRoot root)
     {
         Background = root.Add(Ui.Image(nameof(Background), "background_login", UiRoot.DesignWidth, UiRoot.DesignHeight));
+        // Where the title card had it, so it fades out from where the player last saw it.
         TitleLogo = root.Add(Ui.Image(nameof(TitleLogo), "title_logo", 600, 220));
-        TitleLogo.Position = new Vector2(0, 40);
+        TitleLogo.Position = new Vector2(0, 90);
 
         FrontWidget = root.Add(new FrontWidget { Position = new Vector2(0, -60) });
         FrontWidget.QuickSignInButton.Clicked += DoQuickLogin;

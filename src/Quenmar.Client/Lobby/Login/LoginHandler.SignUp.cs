@@ -37,9 +37,16 @@ public sealed partial class LoginHandler
 
     public void OnSignUpConfirmButtonClick()
     {
-        if (!SignUpWidget.CheckCredential(out var email, out var password) || !SignUpConfirmWidget.ConfirmCode())
+        if (!SignUpWidget.CheckCredential(out var email, out var password))
         {
-            ShowMessageDialog(Session.Strings.GetString("SignUp.ConfirmationError"), BackToSignUp);
+            ShowMessageDialog(Session.Strings.GetString("SignUp.InvalidInformation"), BackToSignUp);
+            return;
+        }
+
+        // A mistyped code is typed again here: the address and both passwords stay as they were.
+        if (!SignUpConfirmWidget.ConfirmCode())
+        {
+            ShowMessageDialog(Session.Strings.GetString("SignUp.ConfirmationError"), SignUpConfirmWidget.TryAgain);
             return;
         }
 

@@ -20,8 +20,11 @@ public sealed partial class LoginHandler : BasicSceneHandler
 {
     public const string QuickSignInDeviceIdPreference = "quickSignInInformation";
 
-    private const float LogoDelaySeconds = 1.2f;
-    private const float LogoFadeSeconds = 0.8f;
+    /// <summary>
+    /// The title card showed the logo while the game server started, so here it only fades out, quickly,
+    /// for the panel to come; a longer show kept the player from signing in for two seconds at every start.
+    /// </summary>
+    public const float LogoFadeSeconds = 0.3f;
 
     private RequestChannel _requests = null!;
     private RequestChannel _versionRequests = null!;
@@ -54,6 +57,9 @@ public sealed partial class LoginHandler : BasicSceneHandler
 
     /// <summary>The sign-up panel is the current step.</summary>
     public bool SignUpPhase => _signUpPhase;
+
+    /// <summary>The logo is gone and a panel to sign in with is up: what the player came to the screen for.</summary>
+    public bool PanelShown { get; private set; }
 
     private LoginHandler(GameSession session)
         : base(session)
@@ -91,7 +97,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         SignUpActivateWidget.Hide();
         GameCenterSignIn.Hide();
         TitleLogo.Alpha = 1f;
-        TitleLogo.FadeTo(0f, LogoFadeSeconds).Delay(LogoDelaySeconds).OnFinished(OnTitleLogoVanished);
+        TitleLogo.FadeTo(0f, LogoFadeSeconds).OnFinished(OnTitleLogoVanished);
         Background.Size = Session.LayoutOf("Login.Background", Background.Size);
         SignInWidget.Start();
     }
@@ -102,6 +108,7 @@ public sealed partial class LoginHandler : BasicSceneHandler
         TitleLogo.Hide();
         FrontWidget.ShowEnabled();
         OnMemberSignInButtonClick();
+        PanelShown = true;
         CheckVersion();
     }
 

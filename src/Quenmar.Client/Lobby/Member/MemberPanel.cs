@@ -18,6 +18,7 @@ public abstract class MemberPanel : Panel
     private static readonly Color InputTextColor = new(0x20, 0x24, 0x2C);
 
     private readonly List<Action<LocalizationHelper>> _labels = [];
+    private readonly List<TextInput> _inputs = [];
 
     protected MemberPanel(string name, string titleKey)
         : base(name)
@@ -42,6 +43,9 @@ public abstract class MemberPanel : Panel
         }
     }
 
+    /// <summary>The keys go to the first empty input, so what the player types lands where the panel asks for it.</summary>
+    public void FocusFirstEmpty() => _inputs.Find(i => i.Text.Length == 0)?.Focus();
+
     protected Label AddText(string name, string key, int fontSize, TextAlignment alignment = TextAlignment.Center, float maxWidth = 0f, Color? color = null, bool bold = false)
     {
         var label = Add(Ui.Text(name, string.Empty, fontSize, alignment, maxWidth, color, bold));
@@ -60,8 +64,11 @@ public abstract class MemberPanel : Panel
             TextColor = InputTextColor,
             CaretColor = InputTextColor,
             Position = new Vector2(0, y),
+            // The panel gives its fields the keys when it shows, so Escape backs out of it from any of them.
+            PassesEscape = true,
         });
         input.Submitted += _ => Submitted?.Invoke();
+        _inputs.Add(input);
         _labels.Add(strings => input.Placeholder = strings.GetString(placeholderKey));
         return input;
     }

@@ -99,6 +99,7 @@ public sealed class SignIn : MemberPanel
     {
         Show();
         Enable();
+        FocusFirstEmpty();
     }
 
     public void DoMemberSignIn()
@@ -139,6 +140,7 @@ public sealed class SignIn : MemberPanel
     {
         InputId.Text = email;
         InputPw.Text = password;
+        FocusFirstEmpty();
     }
 
     public void Enable() => SetButtons(true);

@@ -39,6 +39,7 @@ public sealed class SignUp : MemberPanel
         InputPwConfirm.Text = string.Empty;
         Show();
         Enable();
+        FocusFirstEmpty();
     }
 
     /// <summary>A valid address, and the same non-empty password twice (letter case counts).</summary>

@@ -52,7 +52,14 @@ public sealed class SignUpConfirm : MemberPanel
 
         _code = new string(code);
         CodeLabel.Text = _code;
+        TryAgain();
+    }
+
+    /// <summary>The code stays; what was typed goes, and the keys go to the code's field again.</summary>
+    public void TryAgain()
+    {
         CodeInput.Text = string.Empty;
+        CodeInput.Focus();
     }
 
     public bool ConfirmCode() => _code.Length > 0 && string.Equals(_code, CodeInput.Text.Trim(), StringComparison.OrdinalIgnoreCase);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Platform.Widgets;
+using Quenmar.Poker.Records;
 using RankingRecord = Quenmar.Poker.Records.RankingEntry;
 
 namespace Quenmar.Client.Lobby.Rankings;
@@ -64,6 +65,18 @@ public sealed class RankingEntry : Sprite
 
     private string Background() => Own ? OwnRowSprite : _order % 2 == 0 ? "ranking_row" : "ranking_row_alt";
 
+    /// <summary>A computer player wears the portrait its seat shows; a character its avatar's face, or nobody's.</summary>
+    private string Face(RankingRecord entry)
+    {
+        if (entry.Portrait is >= 1 and <= Definition.NPC_Portraits)
+        {
+            return entry.Portrait.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var preset = entry.Avatar == 0 ? null : _session.Game.AvatarPresets.Find(p => p.Id == entry.Avatar);
+        return preset?.FaceSpriteName ?? NobodyFace;
+    }
+
     /// <summary>Fills the row at <paramref name="order"/> (from 0) with an entry, or clears it.</summary>
     public void Set(int order, RankingRecord? entry)
     {
@@ -87,8 +100,7 @@ public sealed class RankingEntry : Sprite
         DetailLabel.Text = tournament
             ? string.Format(CultureInfo.InvariantCulture, _session.Strings.GetString("Rankings.TournamentDetail"), entry.Record2, entry.Record3)
             : string.Empty;
-        var preset = entry.Avatar == 0 ? null : _session.Game.AvatarPresets.Find(p => p.Id == entry.Avatar);
-        FaceSprite.SpriteName = preset?.FaceSpriteName ?? NobodyFace;
+        FaceSprite.SpriteName = Face(entry);
         if (long.TryParse(entry.Record1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
         {
             // A tournament's return can be a loss, and shows its sign either way.

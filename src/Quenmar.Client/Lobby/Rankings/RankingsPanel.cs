@@ -13,9 +13,11 @@ namespace Quenmar.Client.Lobby.Rankings;
 
 /// <summary>
 /// The total-earnings rankings: nine tabs (overall and the eight levels) over one list of up to thirty
-/// rows. The whole set is fetched in one request and kept by the game manager for an hour, so opening
-/// the panel again within the hour asks the server nothing. A screen gives the base one of the
-/// templates (<see cref="Template960"/>, <see cref="Template1024"/>, <see cref="Template1136"/>).
+/// rows. The whole set is fetched in one request and kept by the game manager: an opening shows what is
+/// held and asks for it anew unless it was fetched within the last half minute and none of the
+/// player's hands has ended since; a hand that ends while the panel is open asks again too. A screen
+/// gives the base one of the templates (<see cref="Template960"/>, <see cref="Template1024"/>,
+/// <see cref="Template1136"/>).
 /// </summary>
 public sealed class RankingsPanel : Popup
 {
@@ -92,7 +94,8 @@ public sealed class RankingsPanel : Popup
     public void FetchRankings()
     {
         var game = Game;
-        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Session.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0)
+        if (game.User is null || (game.RankingEntries.Count > 0 && game.RankingsUpdate > Session.Platform.Time.GetLocalNow().DateTime) || _tabs.Count == 0
+            || Requests.IsConnecting)
         {
             return;
         }
@@ -224,6 +227,8 @@ public sealed class RankingsPanel : Popup
     protected override void OnShown()
     {
         SubscribeWhileShown<ChangeLanguageEvent>(_ => Tab(_currentTab));
+        // Open at the table while a hand ends: the hand has changed them, so they are asked for again.
+        SubscribeWhileShown<TableSummaryEvent>(_ => FetchRankings());
         _tournamentEntries = null;
         if (_started)
         {

@@ -25,6 +25,7 @@ public sealed class StatisticsPanel : Popup
     private const float LeftTitles = -440;
     private const float LeftValues = -120;
     private const float ChartX = 215;
+    private const float ChartWidth = 450;
     private const float LevelColumn1 = -10;
     private const float LevelColumn2 = 240;
     private const float LevelColumn3 = 440;
@@ -52,6 +53,12 @@ public sealed class StatisticsPanel : Popup
             var value = Contents.Add(Ui.Text(RowKeys[i] + "Value", string.Empty, 22, TextAlignment.Left, bold: true));
             value.Pivot = Pivot.Left;
             value.Position = new Vector2(LeftValues, y);
+            if (i < RowKeys.Length - 1)
+            {
+                // Beside the chart a long figure ("11 (24.4%)") shrinks rather than run into it; the best
+                // hand's row is below it and has the width.
+                value.FitWidth = ChartX - (ChartWidth / 2) - LeftValues - 8;
+            }
             _rows.Add((title, value));
         }
 
@@ -63,7 +70,7 @@ public sealed class StatisticsPanel : Popup
         ChartTitle.Position = new Vector2(ChartX, 190);
         Chart = Contents.Add(new LineChart(nameof(Chart))
         {
-            Size = new Vector2(450, 180),
+            Size = new Vector2(ChartWidth, 180),
             Position = new Vector2(ChartX, 60),
             BackgroundColor = new Color(0x0C, 0x1C, 0x2C, 0xC0),
             GuideColor = new Color(0xB8, 0xC2, 0xCC, 0x50),

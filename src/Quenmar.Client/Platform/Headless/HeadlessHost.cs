@@ -37,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
 
         Paths = PlatformPaths.UnderHome(home).EnsureCreated();
         Log = new MemoryLog(_options.EchoLog ? new ConsoleLog() : null);
-        Loop = new GameLoop(scenes, Log);
+        Loop = new GameLoop(scenes, Log, _options.TextMeasurer);
         Resources = new PackagedResources(_options.DataFolder ?? PackagedResources.ShippedDataFolder, _options.OverlayFolder);
         Audio = new RecordingAudio(Resources, () => Loop.Clock.FrameNumber);
         Preferences = new JsonFilePreferences(Paths.PreferencesFile, Log);
@@ -151,9 +151,15 @@ public sealed class HeadlessHost : IDisposable
 
     public bool IsShown(string name) => TryFind(name) is { IsShownInTree: true };
 
-    /// <summary>Presses and releases the pointer over the named widget; fails if it is hidden or another widget covers it.</summary>
+    /// <summary>
+    /// Presses and releases the pointer over the named widget, once it takes presses (a button just come on
+    /// screen may ignore them for a moment, see <see cref="Button.PressGuardSeconds"/>); fails if it is hidden
+    /// or another widget covers it.
+    /// </summary>
     public void Click(string name)
     {
+        CentreOf(name, out var shown);
+        RunUntil(() => shown is not Button { JustAppeared: true }, 100, $"{name} to take presses");
         var point = CentreOf(name, out var widget);
         var topmost = Root.HitTest(point, Matrix3x2.Identity);
         if (topmost is null || !(ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)))

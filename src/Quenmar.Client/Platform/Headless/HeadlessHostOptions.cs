@@ -22,6 +22,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Passes the log's lines on to the console as well.</summary>
     public bool EchoLog { get; init; }
 
+    /// <summary>Measures text as the host's fonts would; the deterministic stand-in when null.</summary>
+    public Widgets.ITextMeasurer? TextMeasurer { get; init; }
+
     /// <summary>Keeps the logs of label texts and widgets shown (a benchmark turns it off).</summary>
     public bool RecordShown { get; init; } = true;
 }

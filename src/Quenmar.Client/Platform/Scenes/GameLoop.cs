@@ -75,11 +75,13 @@ public sealed class GameLoop
         // Written out rather than wrapped in delegates: a steady frame allocates nothing.
         var root = scene.Root;
         root.InFrame = true;
+        root.Clock = Clock;
         DispatchInput(root);
         scene.Routines.Step(frameSeconds);
         try
         {
             root.UpdateTree(Clock);
+            root.UpdatedFrame = Clock.FrameNumber;
         }
         catch (Exception e)
         {

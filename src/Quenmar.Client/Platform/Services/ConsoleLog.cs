@@ -1,9 +1,25 @@
 namespace Quenmar.Client.Platform;
 
-/// <summary>The log on the console: information lines to standard output, errors to standard error.</summary>
-public sealed class ConsoleLog : ILog
+/// <summary>
+/// The log on the console: information lines to standard output, errors to standard error, and debug
+/// lines to standard output only when they were asked for.
+/// </summary>
+public sealed class ConsoleLog(bool debug = false) : ILog
 {
     private readonly Lock _lock = new();
+
+    public void Debug(string message)
+    {
+        if (!debug)
+        {
+            return;
+        }
+
+        lock (_lock)
+        {
+            Console.Out.WriteLine($"[debug] {message}");
+        }
+    }
 
     public void Info(string message)
     {

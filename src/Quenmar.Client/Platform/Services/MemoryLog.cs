@@ -75,6 +75,11 @@ public sealed class MemoryLog : ILog
         }
     }
 
+    /// <summary>The debug lines kept, oldest first.</summary>
+    public IReadOnlyList<string> Debugs => Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Message).ToArray();
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -102,13 +107,17 @@ public sealed class MemoryLog : ILog
             }
         }
 
-        if (level == LogLevel.Info)
+        switch (level)
         {
-            _next?.Info(message);
-        }
-        else
-        {
-            _next?.Error(message);
+            case LogLevel.Debug:
+                _next?.Debug(message);
+                break;
+            case LogLevel.Info:
+                _next?.Info(message);
+                break;
+            default:
+                _next?.Error(message);
+                break;
         }
     }
 

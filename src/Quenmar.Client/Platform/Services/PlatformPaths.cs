@@ -25,6 +25,12 @@ public sealed class PlatformPaths
 
     public string PreferencesFile => Path.Combine(ConfigDirectory, "preferences.json");
 
+    /// <summary>Where F12 saves what the window shows, unless the command line names another folder.</summary>
+    public string ScreenshotDirectory => ScreenshotsIn(DataDirectory);
+
+    /// <summary>The screenshots folder of a data directory.</summary>
+    public static string ScreenshotsIn(string dataDirectory) => Path.Combine(dataDirectory, "screenshots");
+
     /// <summary>Both directories under one folder: home/config and home/data.</summary>
     public static PlatformPaths UnderHome(string home) =>
         new(Path.Combine(home, "config"), Path.Combine(home, "data"));

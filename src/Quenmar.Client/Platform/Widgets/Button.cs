@@ -5,11 +5,14 @@ namespace Quenmar.Client.Platform.Widgets;
 /// <summary>
 /// A pressable sprite with a sprite per state; hover, pressed and disabled fall back to the normal sprite
 /// when unset. A disabled button still takes the pointer (nothing beneath it is clicked) but does nothing.
+/// A button may ignore presses for a moment after it comes on screen (<see cref="PressGuardSeconds"/>).
 /// </summary>
 public class Button : Widget
 {
     private bool _hover;
     private bool _down;
+    private long _updatedFrame = long.MinValue;
+    private double _onScreenSince;
 
     public Button(string name = "", string normalSprite = "")
         : base(name)
@@ -43,6 +46,17 @@ public class Button : Widget
         _ => NormalSprite,
     };
 
+    /// <summary>
+    /// Seconds after the button comes on screen during which a press on it is ignored: a press that soon was
+    /// aimed at what stood in its place before. Zero, the default, takes every press.
+    /// </summary>
+    public float PressGuardSeconds { get; set; }
+
+    /// <summary>A press now would be ignored: the button came on screen less than <see cref="PressGuardSeconds"/> ago.</summary>
+    public bool JustAppeared =>
+        PressGuardSeconds > 0 && Root is { Clock: { } clock } root
+        && (_updatedFrame != root.UpdatedFrame || clock.TotalSeconds - _onScreenSince < PressGuardSeconds);
+
     /// <summary>Runs when the button is clicked while enabled.</summary>
     public event Action? Clicked;
 
@@ -61,17 +75,36 @@ public class Button : Widget
 
     protected override void OnPointerLeave() => _hover = false;
 
-    protected override void OnPointerDown(Vector2 localPoint) => _down = true;
+    protected override void OnPointerDown(Vector2 localPoint)
+    {
+        _down = !JustAppeared;
+        if (!_down)
+        {
+            Root?.Log?.Debug($"a press on {Name} came as it appeared and was ignored");
+        }
+    }
 
     protected override void OnPointerCancel() => _down = false;
 
     protected override void OnPointerUp(bool inside)
     {
+        var pressed = _down;
         _down = false;
-        if (inside)
+        if (inside && pressed)
         {
             Click();
         }
+    }
+
+    /// <summary>A frame that finds the button not updated in the frame before: it has come on screen since, drawn from the end of that frame.</summary>
+    protected override void OnUpdate(FrameClock clock)
+    {
+        if (clock.FrameNumber != _updatedFrame + 1)
+        {
+            _onScreenSince = clock.TotalSeconds - clock.FrameSeconds;
+        }
+
+        _updatedFrame = clock.FrameNumber;
     }
 
     protected override void OnDraw(IRenderer renderer, Matrix3x2 world, float alpha)

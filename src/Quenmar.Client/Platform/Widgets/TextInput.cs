@@ -70,6 +70,9 @@ public class TextInput : Widget
     /// <summary>Taking the focus selects the whole text, so what is typed replaces it (an amount).</summary>
     public bool SelectAllOnFocus { get; set; }
 
+    /// <summary>Escape leaves the field and goes on to the screen too (a form that took the keys by itself backs out at once).</summary>
+    public bool PassesEscape { get; set; }
+
     /// <summary>Digits only.</summary>
     public bool Numeric { get; set; }
 
@@ -218,7 +221,7 @@ public class TextInput : Widget
             case Key.Escape:
                 // Leaving the field hands the keys back to the screen.
                 Root?.SetFocus(null);
-                return true;
+                return !PassesEscape;
             default:
                 return false;
         }

@@ -5,10 +5,18 @@ namespace Quenmar.Client.Platform.Widgets;
 
 /// <summary>
 /// Coloured text broken into lines: at line feeds, and, with a maximum width, at spaces or between wide
-/// (CJK) characters. A word longer than the maximum keeps a line to itself.
+/// (CJK) characters. A word longer than the maximum keeps a line to itself. As Chinese and Japanese are
+/// set, no line starts with closing punctuation, a small kana or the long-vowel mark, and none ends
+/// with an opening bracket: they stay with the character they belong to.
 /// </summary>
 public sealed class TextLayout
 {
+    // What may not begin a line: closing brackets and marks, and in Japanese the small kana and the long vowel.
+    private const string NoBreakBefore = "。、，．！？：；）」』】〕〉》〞”’…‥・ー々ゝゞぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ.,!?:;)]}%";
+
+    // What may not end a line: opening brackets.
+    private const string NoBreakAfter = "（「『【〔〈《〝“‘([{";
+
     private TextLayout(IReadOnlyList<TextLine> lines, Vector2 size, float lineHeight)
     {
         Lines = lines;
@@ -117,13 +125,27 @@ public sealed class TextLayout
             return j;
         }
 
-        if (ApproximateTextMeasurer.IsWide(c))
+        var k = start;
+        // An opening bracket goes with what follows it.
+        while (k + 1 < text.Length && NoBreakAfter.Contains(text[k]) && text[k + 1] is not (' ' or '\n' or '\r'))
         {
-            return start + 1;
+            k++;
         }
 
-        var k = start;
-        while (k < text.Length && text[k] is not (' ' or '\n' or '\r') && !ApproximateTextMeasurer.IsWide(text[k]))
+        if (ApproximateTextMeasurer.IsWide(text[k]))
+        {
+            k++;
+        }
+        else
+        {
+            while (k < text.Length && text[k] is not (' ' or '\n' or '\r') && !ApproximateTextMeasurer.IsWide(text[k]))
+            {
+                k++;
+            }
+        }
+
+        // Closing punctuation goes with what precedes it.
+        while (k < text.Length && NoBreakBefore.Contains(text[k]))
         {
             k++;
         }

@@ -43,6 +43,12 @@ public class UiRoot : Widget
     /// <summary>True between the start and the end of a frame.</summary>
     public bool InFrame { get; internal set; }
 
+    /// <summary>The clock of the frames the tree runs in; set before the first frame's input.</summary>
+    public FrameClock? Clock { get; internal set; }
+
+    /// <summary>The frame whose update last ran over the tree: a widget it did not reach was not on screen then.</summary>
+    public long UpdatedFrame { get; internal set; }
+
     /// <summary>A key that the focused widget did not take (or that came with no focus).</summary>
     public event Action<Key, KeyModifiers>? UnhandledKey;
 

@@ -29,6 +29,7 @@ public sealed class TableDialog : Widget, IKeyDialog
     private readonly List<Button> _otherButtons = [];
     private TableDialogButton? _showCardsButton;
     private bool _showCardsAvailable;
+    private long _rebuy;
 
     public TableDialog(ITableControl control, string name = "TableDialog")
         : base(name)
@@ -45,8 +46,11 @@ public sealed class TableDialog : Widget, IKeyDialog
         Add(new Button("TableDialogBar", string.Empty) { Size = BarSize + new Vector2(10, 4) }).Clicked += () => Touched?.Invoke();
         TitleLabel = Add(Ui.Text("TitleLabel", string.Empty, 26, color: Ui.GoldColor, bold: true));
         TitleLabel.Hide();
-        NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, 200f, Ui.GoldColor, bold: true));
-        NoteLabel.Position = new Vector2(-118, 70);
+        // One line just over the bar, in the gap between the user's cards and the lower right seat's plate:
+        // two lines reached up to that seat's cards, and a longer text shrinks instead.
+        NoteLabel = Add(Ui.Text("NoteLabel", string.Empty, 14, TextAlignment.Center, color: Ui.GoldColor, bold: true));
+        NoteLabel.FitWidth = 220f;
+        NoteLabel.Position = new Vector2(-102, 60);
         NoteLabel.Hide();
         // The reveal button comes last: a hidden button keeps its place in the spacing, so only the
         // last one can drop out without leaving a hole.
@@ -83,13 +87,22 @@ public sealed class TableDialog : Widget, IKeyDialog
 
     public TableDialogButton NextHandButton => MenuButtons[0];
 
+    /// <summary>What the next hand takes from the bankroll when this button deals it; zero for a plain next hand.</summary>
+    public long Rebuy => _rebuy;
+
     /// <summary>The next hand's button shows the seconds left before it is pressed by itself, or its plain title.</summary>
     public void SetCountdown(int? seconds)
     {
-        var title = TableText.Get("Table.TableDialog.GetNextHand");
-        NextHandButton.TitleLabel.Text = seconds is { } s
-            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get("Table.TableDialog.NextHandIn"), s)
-            : title;
+        NextHandButton.TitleLabel.Text = seconds is { } s ? Format("Table.TableDialog.NextHandIn", s)
+            : _rebuy > 0 ? Format("Table.TableDialog.RebuyAndDeal", _rebuy)
+            : TableText.Get("Table.TableDialog.GetNextHand");
+    }
+
+    /// <summary>The next hand tops the stack up by <paramref name="amount"/> from the bankroll: the button says so, and it is the player's to press.</summary>
+    public void SetRebuy(long amount)
+    {
+        _rebuy = Math.Max(0, amount);
+        SetCountdown(null);
     }
 
     /// <summary>A short reason shown above the bar, or nothing.</summary>
@@ -188,6 +201,11 @@ public sealed class TableDialog : Widget, IKeyDialog
         {
             button.Set();
         }
+
+        if (_rebuy > 0)
+        {
+            SetCountdown(null);
+        }
     }
 
     /// <summary>Enter takes the next hand, as the first button does.</summary>
@@ -203,12 +221,15 @@ public sealed class TableDialog : Widget, IKeyDialog
         SetNote(NoteLabel.Visible && NoteLabel.Text.Length > 0 ? TableText.Get(NoPlayMoneyNote) : null);
     }
 
+    private static string Format(string key, object value) => string.Format(System.Globalization.CultureInfo.InvariantCulture, TableText.Get(key), value);
+
     private TableDialogButton? FindShowCardsButton() =>
         _showCardsButton ??= MenuButtons.FirstOrDefault(b => b.ButtonTag == TableDialogButton.ShowCardsTag);
 
     private TableDialogButton AddMenuButton(TableDialogButton button, Action onClick)
     {
         Add(button);
+        button.PressGuardSeconds = Ui.PressGuardSeconds;
         button.Clicked += () => Touched?.Invoke();
         button.Clicked += onClick;
         return button;

@@ -20,6 +20,7 @@ public sealed class ActionDeck : Widget
 {
     private readonly ITableControl _control;
     private bool _betRaiseAmountSet;
+    private YesNoDialog? _foldQuestion;
 
     public ActionDeck(ITableControl control, string name = "ActionDeck")
         : base(name)
@@ -37,6 +38,7 @@ public sealed class ActionDeck : Widget
         BetRaiseAmountInstance.Position = new Vector2(-24, 140);
         BetRaiseAmountInstance.Hide();
         BetRaiseAmountInstance.ManualInput.Submitted += _ => ConfirmAmount();
+        BetRaiseAmountInstance.AmountChanged += CaptionBetRaise;
         if (control.Session.Game.TableInformation is null)
         {
             BetRaiseAmountInstance.SetRange(BetRaiseAmount.DefaultMin, BetRaiseAmount.DefaultMax);
@@ -52,8 +54,14 @@ public sealed class ActionDeck : Widget
         if (!visible)
         {
             BetRaiseAmountInstance.Hide();
+            // The turn is over, decided here or by the table: a question about it has no answer left.
+            _foldQuestion?.Close();
+            _foldQuestion = null;
         }
     }
+
+    /// <summary>Asks before a fold where checking is free, which is nearly always a press meant for something else.</summary>
+    public YesNoDialog? FoldQuestion => _foldQuestion;
 
     public Button CheckCallButton { get; }
 
@@ -132,15 +140,10 @@ public sealed class ActionDeck : Widget
             CheckCallButton.Hide();
         }
 
-        if (Offers(ActionType.Bet))
+        if (Offers(ActionType.Bet) || Offers(ActionType.Raise))
         {
             BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Bet");
-        }
-        else if (Offers(ActionType.Raise))
-        {
-            BetRaiseButton.Show();
-            Caption(BetRaiseButton).Text = TableText.Get("Table.ActionDeck.Raise");
+            CaptionBetRaise();
         }
 
         Caption(FoldButton).Text = TableText.Get("Table.ActionDeck.Fold");
@@ -152,6 +155,23 @@ public sealed class ActionDeck : Widget
     {
         BetRaiseAmountInstance.Show();
         _betRaiseAmountSet = true;
+        CaptionBetRaise();
+    }
+
+    /// <summary>
+    /// The bet-or-raise button says what a press does: "Bet" or "Raise" while it opens the amount panel, and
+    /// once the amount is chosen what it sends, "Bet 60", "Raise to 120" or, at the stack's end, "All-in 345".
+    /// </summary>
+    private void CaptionBetRaise()
+    {
+        var bet = Offers(ActionType.Bet);
+        var amount = BetRaiseAmountInstance;
+        Caption(BetRaiseButton).Text = !_betRaiseAmountSet ? TableText.Get(bet ? "Table.ActionDeck.Bet" : "Table.ActionDeck.Raise")
+            : string.Format(
+                CultureInfo.InvariantCulture,
+                TableText.Get(amount.Amount == amount.Max ? "Table.ActionDeck.AllInAmount" : bet ? "Table.ActionDeck.BetAmount" : "Table.ActionDeck.RaiseTo"),
+                "\n",
+                amount.Amount);
     }
 
     /// <summary>-1: neither bet nor raise is offered; 0: the amount panel is not open yet; 1: the decision is ready.</summary>
@@ -218,8 +238,36 @@ public sealed class ActionDeck : Widget
             return;
         }
 
+        if (Offers(ActionType.Check))
+        {
+            AskBeforeFolding();
+            return;
+        }
+
         Log.Info("fold clicked");
         Decide(ActionType.Fold, null);
+    }
+
+    private void AskBeforeFolding()
+    {
+        if (_foldQuestion is not null || Root is not { } root)
+        {
+            return;
+        }
+
+        Log.Info("fold clicked where checking is free: asked");
+        var question = _foldQuestion = root.Add(new YesNoDialog("FoldQuestion"));
+        question.SetContents(TableText.Get("Table.ActionDeck.FoldWhenCheckIsFree"));
+        question.SetOutsideTouchAsCancel(true);
+        Ui.Caption(question.OkButton)!.Text = TableText.Get("Table.ActionDeck.Fold");
+        question.SetActions(
+            () =>
+            {
+                _foldQuestion = null;
+                Log.Info("fold confirmed");
+                Decide(ActionType.Fold, null);
+            },
+            () => _foldQuestion = null);
     }
 
     protected override bool AcceptsFocus => KeyboardShortcuts;
@@ -292,6 +340,7 @@ public sealed class ActionDeck : Widget
     {
         var button = Add(Ui.TextButton(name, string.Empty, style, new Vector2(128, 60), 20));
         button.Position = new Vector2(x, 0);
+        button.PressGuardSeconds = Ui.PressGuardSeconds;
         return button;
     }
 

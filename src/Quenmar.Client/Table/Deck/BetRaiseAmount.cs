@@ -105,6 +105,9 @@ public sealed class BetRaiseAmount : Widget
         _potTarget = potTarget;
     }
 
+    /// <summary>Runs after the amount changed, however it was chosen.</summary>
+    public event Action? AmountChanged;
+
     /// <summary>Clamps <paramref name="input"/> into the range and shows it on the slider, the label and the field.</summary>
     public void UpdateValue(long input)
     {
@@ -118,6 +121,7 @@ public sealed class BetRaiseAmount : Widget
             ? TableText.Get("Table.BetRaiseAmount.AllIn")
             : string.Format(CultureInfo.InvariantCulture, TableText.Get("Table.BetRaiseAmount.To"), Amount);
         ManualInput.Text = Amount.ToString(CultureInfo.InvariantCulture);
+        AmountChanged?.Invoke();
     }
 
     /// <summary>Moves the amount by whole big blinds.</summary>

@@ -29,7 +29,10 @@ public sealed class HandHistoryViewer : Widget, IKeyDialog
         Size = new Vector2(UiRoot.DesignWidth, UiRoot.DesignHeight);
         OutsideButton = Add(new Button("HandHistoryOutsideButton", "overlay_dim") { Size = new Vector2(UiRoot.DesignWidth * 2, UiRoot.DesignHeight * 2) });
         OutsideButton.Clicked += Close;
-        Add(Ui.Image("Frame", "dialog_frame", 640, 420)).CatchesInput = true;
+        // The frame reaches below the text for the copy button to stand clear of it.
+        var frame = Add(Ui.Image("Frame", "dialog_frame", 640, 470));
+        frame.Position = new Vector2(0, -25);
+        frame.CatchesInput = true;
         TitleLabel = Add(Ui.Text("TitleLabel", TableText.Get("Table.HandHistory.Title"), 24, bold: true, color: Ui.GoldColor));
         TitleLabel.Position = new Vector2(0, 182);
         Add(Ui.Image("TextBackground", "panel_light", 600, 320)).Position = new Vector2(0, -26);
@@ -49,7 +52,7 @@ public sealed class HandHistoryViewer : Widget, IKeyDialog
         CloseButton.Add(Ui.Image("Icon", "icon_close", 26, 26));
         CloseButton.Clicked += Close;
         CopyToClipboardButton = Add(Ui.TextButton("CopyToClipboardButton", TableText.Get("Table.HandHistory.CopyToClipboard"), ButtonStyle.SmallGrey));
-        CopyToClipboardButton.Position = new Vector2(220, -188);
+        CopyToClipboardButton.Position = new Vector2(220, -212);
         CopyToClipboardButton.Clicked += CopyToClipboard;
     }
 

@@ -25,6 +25,12 @@ public sealed class ShowcaseTransport : IHttpTransport
     public Task<HttpOutcome> SendAsync(string url, byte[]? body, IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken)
     {
         var endpoint = Endpoints.All.FirstOrDefault(e => Configuration.Api(e.Key) == url);
+        if (endpoint == Endpoints.GetAchievements)
+        {
+            // The canned hands earn nothing.
+            return Task.FromResult(HttpOutcome.Success("{\"ErrorCode\":\"00000\",\"Achievements\":[]}"));
+        }
+
         if (endpoint is null || !_answers.TryGetValue(endpoint.Key, out var queue) || queue.Count == 0)
         {
             // Anything the canned hand does not cover is refused like a server that has nothing for it.

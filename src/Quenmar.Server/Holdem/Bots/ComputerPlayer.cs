@@ -19,6 +19,15 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
     /// <summary>Strength above which a raise may commit the whole stack.</summary>
     private const double StrongRaise = 2.4;
 
+    /// <summary>The quickest a computer player answers: a glance at an easy check or fold.</summary>
+    public const double QuickestThinking = 0.3;
+
+    /// <summary>
+    /// The longest a computer player thinks, over the closest call. A table plays a pause after every
+    /// action on top, so longer thinking drew a six-handed hand to the showdown out to most of a minute.
+    /// </summary>
+    public const double LongestThinking = 1.5;
+
     public BotStyle Style => style;
 
     public BotDecision Decide(PlayerView view, Random random)
@@ -138,10 +147,10 @@ public sealed class ComputerPlayer(BotStyle style, int samples = 150) : IPlayerS
         return Decision.BetRaiseTo(amount, legal.Seat);
     }
 
-    /// <summary>Easy decisions come quickly, close ones slowly: about 0.6 to 3 seconds.</summary>
+    /// <summary>Easy decisions come quickly, close ones slowly: from <see cref="QuickestThinking"/> to <see cref="LongestThinking"/> seconds.</summary>
     private static BotDecision Think(Decision decision, double difficulty, Random random)
     {
-        var seconds = 0.6 + 2.0 * Math.Clamp(difficulty, 0, 1) * (0.6 + 0.4 * random.NextDouble()) + 0.4 * random.NextDouble();
-        return new BotDecision(decision, Math.Clamp(seconds, 0.6, 3.0));
+        var seconds = QuickestThinking + 1.05 * Math.Clamp(difficulty, 0, 1) * (0.6 + 0.4 * random.NextDouble()) + 0.25 * random.NextDouble();
+        return new BotDecision(decision, Math.Clamp(seconds, QuickestThinking, LongestThinking));
     }
 }

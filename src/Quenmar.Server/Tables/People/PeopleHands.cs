@@ -36,7 +36,7 @@ internal static class PeopleHands
         var payouts = new List<(long, long)>();
         foreach (var person in people.Select(seat => TablePeople.At(state, seat)!).ToList())
         {
-            var result = HandSettlement.For(hand, person.Seat, person.PlayerId, tableId, state.Level, historyTime);
+            var result = HandSettlement.For(hand, person.Seat, person.PlayerId, tableId, state.Level, historyTime, game);
             if (person.Left)
             {
                 // What he had behind is his already; the books count what is still at the table.

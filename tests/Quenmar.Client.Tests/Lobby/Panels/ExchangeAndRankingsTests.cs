@@ -130,7 +130,7 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
     }
 
     [Fact]
-    public void RankingsAreFetchedOnceAnHourAndTabsOnlyFilterTheStoredList()
+    public void RankingsAreFetchedOnOpeningAndTabsOnlyFilterTheStoredList()
     {
         var client = _client = new LobbyClient(server);
         var screen = client.Screen<PopupScreen>();
@@ -147,13 +147,14 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(ClientStatic.RankingsEntryCount, panel.Items.Count);
         Assert.Equal((panel.Items[0].X, panel.Items[0].Y - RankingsPanel.RowHeight), (panel.Items[1].X, panel.Items[1].Y));
 
+        // Opened again at once, what was just fetched serves.
         panel.OnCloseButtonClick();
-        client.RunFor(TimeSpan.FromMinutes(59));
+        client.RunFor(TimeSpan.FromSeconds(ClientStatic.RankingsUpdatePeriod - 5));
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.Equal(sent + 1, client.Sent);
 
-        var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Record1 = (1234567 - i).ToString() }).ToList();
+        var entries = Enumerable.Range(1, 12).Select(i => new RankingRecord { Level = 3, Name = $"Name{i}", Avatar = i == 2 ? 0 : 5, Portrait = i == 3 ? 17 : 0, Record1 = (1234567 - i).ToString() }).ToList();
         entries.Insert(0, new RankingRecord { Level = 0, Name = "Overall", Avatar = 3, Record1 = "1234567" });
         game.SetRankings(entries);
         client.Click(panel.Tabs[3]);
@@ -163,6 +164,8 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal("Name1", panel.Items[0].NameLabel.Text);
         Assert.Equal("1,234,566", panel.Items[0].ContentsLabel.Text);
         Assert.Equal("nobody", panel.Items[1].FaceSprite.SpriteName);
+        // A computer player wears the portrait its seat shows, whatever avatar it is booked with.
+        Assert.Equal("17", panel.Items[2].FaceSprite.SpriteName);
         Assert.Equal(game.AvatarPresets.Single(p => p.Id == 5).FaceSpriteName, panel.Items[0].FaceSprite.SpriteName);
         Assert.Equal("12", panel.Items[11].OrderLabel.Text);
         Assert.All(panel.Items.Skip(12), row =>
@@ -201,10 +204,43 @@ public sealed class ExchangeAndRankingsTests(LobbyServer server) : IClassFixture
         Assert.Equal(sent + 1, client.Sent);
 
         panel.OnCloseButtonClick();
-        client.RunFor(TimeSpan.FromMinutes(61));
+        client.RunFor(TimeSpan.FromSeconds(ClientStatic.RankingsUpdatePeriod + 1));
         screen.ShowRankingsPanel();
         client.Settle();
         Assert.Equal(sent + 2, client.Sent);
+    }
+
+    [Fact]
+    public void ThePlayersOwnHandsMakeTheRankingsAskedForAgain()
+    {
+        var client = _client = new LobbyClient(server);
+        var screen = client.Screen<PopupScreen>();
+        var game = GameManager.Instance;
+        var sent = client.Sent;
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 1, client.Sent);
+
+        // A hand ending while the panel is open asks at once; one ending while it is closed, at the next opening.
+        EndHand(game);
+        client.Settle();
+        Assert.Equal(sent + 2, client.Sent);
+        screen.Rankings.OnCloseButtonClick();
+        EndHand(game);
+        client.Settle();
+        Assert.Equal(sent + 2, client.Sent);
+        screen.ShowRankingsPanel();
+        client.Settle();
+        Assert.Equal(sent + 3, client.Sent);
+        Assert.True(screen.Rankings.IsOpen);
+    }
+
+    private static void EndHand(GameManager game)
+    {
+        var user = game.User!;
+        var players = new List<HoldemPlayer> { new() { PlayerId = user.Csn, Stack = 500, BankRoll = 500 } };
+        game.TableInformation = new HoldemTable { Level = 1, Players = players };
+        GameSession.Current.Events.Publish(new TableSummaryEvent { Action = new Quenmar.Poker.Actions.DecideWinnerAction { Players = players } });
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class LevelSelectionTests(LobbyServer server) : IClassFixture<Lobb
         client.SetServerBalance(gems: 5, playMoney: 100, lastCharityMilliseconds: 0);
         var sent = client.Sent;
         client.Click("LevelButton1");
-        Assert.Equal(Text("LevelSelection.ExchangeCreditNotice"), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
+        Assert.Equal(Text("LevelSelection.ExchangeCreditNotice") + "\n" + Text("Money.FreeChipsAtZeroGems"), client.Host.Find<YesNoDialog>("YesNoDialog").Contents.Text);
         client.Answer(false);
 
         client.SetServerBalance(gems: 0, playMoney: 100, lastCharityMilliseconds: 0);

@@ -11,6 +11,7 @@ using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Lobby.SigningIn;
+using Quenmar.Poker.Actions;
 using Quenmar.Poker.Records;
 using Quenmar.Poker.Responses;
 using Quenmar.Poker.Wire;
@@ -27,6 +28,7 @@ public sealed class LobbyClient : IDisposable
     private readonly LobbyServer _server;
     private readonly string _home = Path.Combine(Path.GetTempPath(), "quenmar-lobby-panels", Guid.NewGuid().ToString("N"));
     private readonly AwaitedTransport _transport;
+    private bool _seated;
 
     /// <param name="server">The real server the client signs in to.</param>
     /// <param name="scene">The screen the client opens on.</param>
@@ -115,6 +117,23 @@ public sealed class LobbyClient : IDisposable
         RefreshSession();
     }
 
+    /// <summary>Sits the character down at level 1 (once) and plays one hand there on automatic play, through the server's calls.</summary>
+    public void PlayHand()
+    {
+        if (!_seated)
+        {
+            Call<CreateTableResponse>(Endpoints.CreateTable, 1, GameManager.Instance.Levels[1].DefaultBuyIn);
+            _seated = true;
+        }
+
+        var actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(Call<NewGameResponse>(Endpoints.RequestNewGame).Actions), new Quiet());
+        while (!actions.OfType<DecideWinnerAction>().Any())
+        {
+            var prompt = actions.OfType<WaitUserAction>().Last(w => w.PlayerId == Csn);
+            actions = HoldemActionStream.ParseActions(HoldemActionStream.DecodeCarrier(Call<AutoPlayResponse>(Endpoints.AutoPlay, prompt.PromptId).Actions), new Quiet());
+        }
+    }
+
     public void Click(string name)
     {
         Host.Click(name);
@@ -189,4 +208,13 @@ public sealed class LobbyClient : IDisposable
 
     private T Call<T>(Endpoint endpoint, params object[] values)
         where T : ServerResponse, new() => _server.Call<T>(AccessToken, endpoint, values);
+
+    private sealed class Quiet : IWireLog
+    {
+        public void Debug(string message)
+        {
+        }
+
+        public void Error(string message) => Assert.Fail(message);
+    }
 }

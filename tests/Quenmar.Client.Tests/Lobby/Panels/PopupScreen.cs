@@ -1,6 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Core.Settings;
+using Quenmar.Client.Lobby.Achievements;
 using Quenmar.Client.Lobby.Editing;
 using Quenmar.Client.Lobby.Exchange;
 using Quenmar.Client.Lobby.Rankings;
@@ -32,6 +33,8 @@ public sealed class PopupScreen : BasicSceneHandler
 
     public StatisticsPanel Statistics { get; private set; } = null!;
 
+    public AchievementsPanel Achievements { get; private set; } = null!;
+
     public RankingsPanel Rankings => (RankingsPanel)RankingsPanelInstance!;
 
     protected override Func<BasicSceneHandler, Widget>? RankingsPanelTemplate960 => RankingsPanel.Template960;
@@ -50,6 +53,7 @@ public sealed class PopupScreen : BasicSceneHandler
         Exchange = root.Add(new MoneyExchangeHandler(this, MainPanel));
         MoneyExchangePanelInstance = Exchange;
         Statistics = root.Add(new StatisticsPanel(this));
+        Achievements = root.Add(new AchievementsPanel(this));
         DialogPanelInstance = root.Add(new Panel("DialogPanel"));
     }
 }

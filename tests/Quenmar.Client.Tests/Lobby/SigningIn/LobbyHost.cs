@@ -5,6 +5,7 @@ using Quenmar.Client.Lobby.CharacterSelection;
 using Quenmar.Client.Lobby.Login;
 using Quenmar.Client.Platform;
 using Quenmar.Client.Platform.Headless;
+using Quenmar.Client.Platform.Input;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Poker.Wire;
 
@@ -77,6 +78,13 @@ public sealed class LobbyHost : IDisposable
     {
         Host.Find<TextInput>(name).Text = string.Empty;
         Host.Type(name, text);
+    }
+
+    /// <summary>Types as the keyboard does, into whichever input has the focus (if any).</summary>
+    public void TypeIntoFocus(string text)
+    {
+        Host.Loop.PostInput(InputEvent.TextEntered(text));
+        Host.RunFrame();
     }
 
     /// <summary>The text of the error or message dialog on screen, or null.</summary>

@@ -32,6 +32,7 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
             Assert.True(client.Host.IsShown("SignUpWidget"));
             Assert.True(login.SignUpPhase);
             Assert.Equal((email, string.Empty), (login.SignUpWidget.InputId.Text, login.SignUpWidget.InputPw.Text));
+            Assert.True(login.SignUpWidget.InputPw.IsFocused);
 
             // A confirmation that differs only in letter case is refused.
             FillSignUp(client, email, Password, Password.ToLowerInvariant());
@@ -40,25 +41,28 @@ public sealed class MemberSignInTests(LobbyServer server) : LobbyServerTest(serv
             client.CloseDialog("MessageDialog");
             Assert.True(client.Host.IsShown("SignUpWidget"));
 
-            // A wrong code goes back to the sign-up panel, the address kept, the passwords emptied.
+            // The code's field has the keys as soon as it shows; a wrong code keeps the player there, the
+            // code, the address and both passwords as they were, the field emptied and his again.
             FillSignUp(client, email, Password, Password);
             client.Click("SignUpOkButton");
             var confirm = login.SignUpConfirmWidget;
             Assert.True(confirm.IsShownInTree);
             Assert.Matches("^[A-Z0-9]{5}$", confirm.CodeLabel.Text);
-            var wrong = (confirm.Code[0] == 'A' ? 'B' : 'A') + confirm.Code[1..];
-            client.Type("SignUpCodeInput", wrong);
+            var code = confirm.Code;
+            var wrong = (code[0] == 'A' ? 'B' : 'A') + code[1..];
+            client.TypeIntoFocus(wrong);
+            Assert.Equal(wrong, confirm.CodeInput.Text);
             client.Click("SignUpConfirmOkButton");
             Assert.Equal(Text("SignUp.ConfirmationError"), client.DialogText("MessageDialog"));
             client.CloseDialog("MessageDialog");
-            Assert.True(client.Host.IsShown("SignUpWidget"));
-            Assert.Equal((email, string.Empty), (login.SignUpWidget.InputId.Text, login.SignUpWidget.InputPw.Text));
+            Assert.True(confirm.IsShownInTree);
+            Assert.False(client.Host.IsShown("SignUpWidget"));
+            Assert.Equal((code, string.Empty), (confirm.Code, confirm.CodeInput.Text));
+            Assert.Equal((email, Password, Password), (login.SignUpWidget.InputId.Text, login.SignUpWidget.InputPw.Text, login.SignUpWidget.InputPwConfirm.Text));
 
             // Typed in lower case, the code shows in upper case and matches.
-            FillSignUp(client, email, Password, Password);
-            client.Click("SignUpOkButton");
-            client.Type("SignUpCodeInput", confirm.Code.ToLowerInvariant());
-            Assert.Equal(confirm.Code, confirm.CodeInput.Text);
+            client.TypeIntoFocus(code.ToLowerInvariant());
+            Assert.Equal(code, confirm.CodeInput.Text);
             client.Click("SignUpConfirmOkButton");
             client.RunUntil(() => client.DialogText("MessageDialog") is not null, "the sign-up answer");
             // This server has no mail relay and is not the game's own: its operator has the link.

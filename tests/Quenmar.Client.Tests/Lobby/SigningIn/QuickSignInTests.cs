@@ -26,8 +26,12 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         Assert.False(client.Host.IsShown("FrontWidget"));
         Assert.Equal("v1.4.0", client.Host.Find<Label>("VersionLabel").Text);
 
-        // On the desktop the faded logo leads to the e-mail panel; backing out of it shows the front panel.
-        client.RunUntil(() => client.Host.IsShown("SignInWidget"), "the sign-in panel");
+        // On the desktop the faded logo leads to the e-mail panel within a third of a second (the title card
+        // showed the logo while the server started); backing out of it shows the front panel.
+        Assert.False(client.Controller<LoginHandler>().PanelShown);
+        client.Host.RunFor(TimeSpan.FromSeconds(LoginHandler.LogoFadeSeconds + 0.05));
+        Assert.True(client.Host.IsShown("SignInWidget"));
+        Assert.True(client.Controller<LoginHandler>().PanelShown);
         client.RunUntil(() => client.Host.Log.Contains("Version confirmed : 0.9.7"), "the version check");
         Assert.False(client.Host.IsShown("TitleLogo"));
         client.Host.PressKey(Key.Escape);
@@ -118,5 +122,31 @@ public sealed class QuickSignInTests(LobbyServer server) : LobbyServerTest(serve
         var json = JsonDocument.Parse(stream).RootElement.Clone();
         Assert.Equal("00000", json.GetProperty("ErrorCode").GetString());
         return json;
+    }
+
+    [Fact]
+    public async Task SigningOutEndsTheSessionAndLeavesForTheLoginScreenEmpty()
+    {
+        using var client = NewClient(p => p.DeviceId = "leaving-" + Guid.NewGuid().ToString("N"));
+        client.StartAtSignIn();
+        client.Click("SignInCancelButton");
+        client.Click("QuickSignInButton");
+        client.RunUntil(() => client.SceneName == "CharacterSelection" && client.Controller<CharacterSelectionHandler>().Phase == CharacterSelectionPhase.Information, "the character");
+        var token = GameManager.Instance.AccessToken;
+
+        // Asked first: Cancel stays.
+        client.Click("SignOutButton");
+        client.Click("CancelButton");
+        Assert.Equal("CharacterSelection", client.SceneName);
+        client.Click("SignOutButton");
+        client.Click("OkButton");
+        client.RunUntil(() => client.SceneName == "Login" && client.Host.IsShown("SignInWidget"), "the login screen");
+        Assert.Equal((string.Empty, null), (GameManager.Instance.AccessToken, GameManager.Instance.User));
+
+        using var http = Server.CreateHttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Post, Server.Url("fetchCharactersUri")) { Content = new StringContent("""{"bogus":"none"}""") };
+        request.Headers.Add("AccessToken", token);
+        using var answer = await http.SendAsync(request);
+        Assert.Contains("\"00104\"", await answer.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 }

@@ -46,6 +46,9 @@ public sealed class ActionDeckTests : CoreTest
         }
 
         Assert.Equal(label, deck.AmountText);
+        // The button says what its press sends.
+        var verb = expected == stack + committed ? "All-in" : call == 0 ? "Bet" : "Raise to";
+        Assert.Equal($"{verb}\n{expected.ToString("#,###,##0", System.Globalization.CultureInfo.InvariantCulture)}", deck.Caption("BetRaiseButton"));
         deck.Host.Click("BetRaiseButton");
 
         Assert.Equal([(call == 0 ? ActionType.Bet : ActionType.Raise, (long?)expected)], deck.Control.Decisions);
@@ -73,8 +76,9 @@ public sealed class ActionDeckTests : CoreTest
         deck.SetTurn(Turn(0, 0, 20, 1000, 500));
         Assert.Equal(("Check", "Bet", "Fold"), (deck.Caption("CheckCallButton"), deck.Caption("BetRaiseButton"), deck.Caption("FoldButton")));
 
+        // Too short to raise: the one amount left is all in, and the first press sends it.
         deck.SetTurn(Turn(0, 1500, 20, 1000, 900));
-        Assert.Equal(("Call\n900", "Raise"), (deck.Caption("CheckCallButton"), deck.Caption("BetRaiseButton")));
+        Assert.Equal(("Call\n900", "All-in\n900"), (deck.Caption("CheckCallButton"), deck.Caption("BetRaiseButton")));
         deck.Host.Click("CheckCallButton");
 
         Assert.Equal([(ActionType.Call, (long?)1500)], deck.Control.Decisions);

@@ -77,6 +77,8 @@ public sealed class FeedTests : CoreTest
         table.Host.RunUntil(() => Played(table, "WaitUserAction : player Bob Zhang") == 1, 200, "Bob's turn");
         later!.SetResult(HttpOutcome.Success(Feed(15, Opened, Numbered<HoldemAction>(13,
             new CheckAction { PlayerId = TableFixture.UserId }, BobsTurn(Opened, 15), new FoldAction { PlayerId = Bob }))));
+        // The feed's answer is read in the next frame; the table may be idle until then.
+        table.Host.RunFrames(2);
         table.RunUntilIdle();
 
         Assert.Equal(1, Played(table, "CheckAction : "));
@@ -94,7 +96,7 @@ public sealed class FeedTests : CoreTest
         });
         table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
 
-        table.Host.Click("FoldButton");
+        table.Host.Click("CheckCallButton");
         table.Host.RunFrames(3);
 
         Assert.False(table.Table.IsErrorDialogShown);
@@ -114,6 +116,7 @@ public sealed class FeedTests : CoreTest
         table.Host.RunUntil(() => table.DeckShown, 200, "the user's turn");
 
         timedOut!.SetResult(HttpOutcome.Success(Feed(13, Opened + 45_000, Numbered<HoldemAction>(13, new CheckAction { PlayerId = TableFixture.UserId }))));
+        table.Host.RunFrames(2);
         table.RunUntilIdle();
 
         Assert.False(table.DeckShown);

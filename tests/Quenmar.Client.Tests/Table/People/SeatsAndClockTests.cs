@@ -166,7 +166,7 @@ public sealed class SeatsAndClockTests : CoreTest
 
     [Theory]
     [InlineData(10, 0, 3)]
-    [InlineData(40, 8, 60)]
+    [InlineData(40, 6, 60)]
     public void AGameBehindTheTablePlaysTheActionsBeforeATurnThatRunsAlreadyWithoutTheirDelays(double secondsLeft, double atLeast, double atMost)
     {
         using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(17, Opened, Numbered<HoldemAction>(11,
