@@ -36,7 +36,7 @@ public sealed class PeopleTableTests : IAsyncLifetime
             {
                 foreach (var (key, answer) in person.Answers)
                 {
-                    leaks.AddRange(CardLeaks.In(answer, truth.OpenTo(truth.SeatOf(person.Csn)), $"{person.Name} {key}"));
+                    leaks.AddRange(CardLeaks.In(answer, truth.OpenTo(person.Csn), $"{person.Name} {key}"));
                 }
                 person.Answers.Clear();
             }
