@@ -27,6 +27,8 @@ public sealed class TableView
     private long _handId;
     private int _button;
     private bool _showdown;
+    // The user is not dealt into the running hand, and its cards are still to be dealt face down.
+    private bool _watching;
 
     public TableView(GameSession session, TableWidgets widgets, TableSeats seats, ActionPump pump)
     {
@@ -53,6 +55,14 @@ public sealed class TableView
         pump.Handle<ShowmuckAction>(ShowmuckAction);
         pump.Handle<DecideWinnerAction>(DecideWinnerAction);
         pump.Handle<TableSeatsAction>(TableSeatsAction);
+        pump.ActionPlayed += action =>
+        {
+            // Past the blinds: the cards were dealt, whether or not the big blind was posted.
+            if (_watching && action is not (Poker.Actions.NewHandAction or Poker.Actions.PostBlindAction or Poker.Actions.TableSeatsAction))
+            {
+                DealFaceDown();
+            }
+        };
     }
 
     /// <summary>A hand's winners have been shown, outside a replay: its history and its booking follow.</summary>
@@ -120,6 +130,9 @@ public sealed class TableView
         _button = action.Button;
         Dealing.SetDealtOrder((action.Players ?? []).Select(p => p.Seat));
         _showdown = false;
+        // One sitting out, waiting for the big blind or new in a running hand is sent no deal of his
+        // own, yet the others hold cards: they are dealt face down once the blinds are in.
+        _watching = _session.User is { } user && action.Players is { Count: > 0 } players && players.All(p => p.PlayerId != user.Csn);
         Dealing.HoleCards = null;
         Result.Clear();
         foreach (var player in action.Players ?? [])
@@ -163,6 +176,13 @@ public sealed class TableView
         Log.Info($"{action.Name} : holecards {action.HoleCards}");
     }
 
+    private void DealFaceDown()
+    {
+        _watching = false;
+        Dealing.HoleCards = null;
+        _pump.Schedule(Dealing.NewDealEvent, 0);
+    }
+
     private void PostBlindAction(PostBlindAction action)
     {
         var player = _seats.SeatOf(action, action.PlayerId);
@@ -187,6 +207,10 @@ public sealed class TableView
         {
             _pump.HoldFor(0.3);
             ScheduleHideIndicator(player);
+            if (_watching && blind == BlindType.Big)
+            {
+                DealFaceDown();
+            }
         }
 
         Log.Info($"{action.Name} : player {player.PlayerName}, blind {action.Blind}, amount {action.Amount}");

@@ -112,6 +112,31 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
+    public void AUserNotDealtInSeesTheOthersCardsDealtFaceDownOnceTheBlindsAreIn()
+    {
+        var serverNow = Opened;
+        using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(15, serverNow, Numbered<HoldemAction>(11,
+            new NewHandAction { HandId = TableFixture.HandNumber, Button = 1, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] },
+            new PostBlindAction { PlayerId = 201, Blind = BlindType.Small, Amount = 5, Stack = 995, CommittedAmount = 5 },
+            new PostBlindAction { PlayerId = Bob, Blind = BlindType.Big, Amount = 10, Stack = 990, CommittedAmount = 10 },
+            BobsTurn(serverNow, 12)))));
+        var dealtBeforeBlinds = false;
+        table.Table.Pump.ActionPlayed += a => dealtBeforeBlinds |= a is PostBlindAction && table.Seat(2).Cards[1].Visible;
+
+        table.Host.RunUntil(() => table.Table.TurnTimer.Running is not null, 400, "Bob's turn");
+        table.RunUntilIdle();
+
+        Assert.False(dealtBeforeBlinds);
+        foreach (var seat in new[] { 1, 2, 3, 4, 5 })
+        {
+            Assert.All(table.Seat(seat).Cards, c => Assert.True(c.IsShownInTree && c.SpriteName == "card_back", $"seat {seat} {c.SpriteName}"));
+        }
+
+        Assert.All(table.Seat(0).Cards, c => Assert.False(c.Visible));
+        Assert.False(table.DeckShown);
+    }
+
+    [Fact]
     public void TheSeatsFollowTheTableSomeoneLeavingEmptiesHisAndANewcomerIsSetUp()
     {
         using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(11, Opened, Numbered<HoldemAction>(11, new TableSeatsAction
@@ -185,7 +210,7 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
-    public void ANewcomersSeatStillHeldByAComputerPlayerShowsThatPlayerAndNoCardsOfHis()
+    public void ANewcomersSeatStillHeldByAComputerPlayerShowsThatPlayerAndEveryonesCardsFaceDown()
     {
         using var table = Start(
             server => server.Answer(Endpoints.TableFeed, Feed(StartPosition, Opened, [])),
@@ -194,14 +219,14 @@ public sealed class SeatsAndClockTests : CoreTest
                 record.Players![0] = new HoldemPlayer { PlayerId = 250, Name = TableFixture.BotNames[0], Seat = 0, Stack = 1000 };
                 record.CatchUpActions = HoldemActionStream.Serialize(Numbered<HoldemAction>(5,
                     new NewHandAction { HandId = 3, Button = 1, Players = [.. record.Players] },
-                    new NewDealAction { HoleCards = "Ks 5d" },
                     new WaitUserAction { PlayerId = 250, AvailableActions = [ActionType.Call, ActionType.Fold], CallAmount = 10 }));
             });
         table.RunUntilIdle();
 
         var seat = table.Seat(0);
         Assert.False(seat.IsUser);
-        Assert.All(seat.Cards, c => Assert.Equal("card_back", c.SpriteName));
+        Assert.All(table.Table.Seats.TablePlayers.OfType<Client.Table.TablePlayer>().SelectMany(p => p.Cards),
+            c => Assert.True(c.IsShownInTree && c.SpriteName == "card_back", $"{c.Name} {c.SpriteName}"));
         Assert.False(table.DeckShown);
         Assert.Equal(GameManager.Instance.ShownName(TableFixture.BotNames[0]).Split(' ')[^1], seat.NameLabel.Text);
     }
