@@ -78,6 +78,9 @@ public sealed class TableView
     /// <summary>The number of the current hand; 0 before the first.</summary>
     public long HandId => _handId;
 
+    /// <summary>The user was dealt into the current hand (false before the first).</summary>
+    public bool UserInHand { get; private set; }
+
     /// <summary>The current hand reached a showdown.</summary>
     public bool Showdown => _showdown;
 
@@ -132,7 +135,8 @@ public sealed class TableView
         _showdown = false;
         // One sitting out, waiting for the big blind or new in a running hand is sent no deal of his
         // own, yet the others hold cards: they are dealt face down once the blinds are in.
-        _watching = _session.User is { } user && action.Players is { Count: > 0 } players && players.All(p => p.PlayerId != user.Csn);
+        UserInHand = _session.User is { } user && (action.Players ?? []).Any(p => p.PlayerId == user.Csn);
+        _watching = !UserInHand && _session.User is not null && action.Players is { Count: > 0 };
         Dealing.HoleCards = null;
         Result.Clear();
         foreach (var player in action.Players ?? [])

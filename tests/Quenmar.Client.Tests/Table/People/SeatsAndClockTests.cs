@@ -92,16 +92,22 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
-    public void AUserSittingOutIsToldSoAndImBackReturnsHim()
+    public void AUserSittingOutIsToldSoAndImBackReturnsHimToWaitForTheBigBlind()
     {
+        TaskCompletionSource<HttpOutcome>? next = null;
+        var without = new NewHandAction { HandId = TableFixture.HandNumber, Button = 1, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] };
         using var table = Start(server =>
         {
-            server.Answer(Endpoints.TableFeed, Feed(11, Opened, Numbered<HoldemAction>(11, new TableSeatsAction { Players = SeatsNow(userSittingOut: true) })));
+            server.Answer(Endpoints.TableFeed, Feed(12, Opened, Numbered<HoldemAction>(11, new TableSeatsAction { Players = SeatsNow(userSittingOut: true) }, without)));
             server.Answer(Endpoints.SitIn, "{\"ErrorCode\":\"00000\"}");
+            next = server.Hold(Endpoints.TableFeed);
         });
+        var sitOut = table.Table.SitOut;
         table.Host.RunUntil(() => table.Table.Widgets.ImBackButton.IsShownInTree, 100, "I'm back");
+        table.RunUntilIdle();
         Assert.Equal("Sitting out", table.Seat(0).StatusLabel.Text);
         Assert.True(table.Seat(0).StatusPlate.IsShownInTree);
+        Assert.False(sitOut.Notice.IsShownInTree, "the button and the seat say it all");
 
         table.Press(table.Table.Widgets.ImBackButton);
         table.Host.RunFrames(3);
@@ -109,6 +115,16 @@ public sealed class SeatsAndClockTests : CoreTest
         Assert.Contains(Endpoints.SitIn.Key, table.Server.SentKeys);
         Assert.False(table.Table.Widgets.ImBackButton.Visible);
         Assert.False(table.Seat(0).StatusPlate.Visible);
+        Assert.Equal("You are dealt in when the big blind comes to you.", sitOut.NoticeLabel.Text);
+        Assert.True(sitOut.Notice.IsShownInTree);
+
+        // Dealt in: the line goes.
+        var dealtIn = NewHand();
+        dealtIn.HandId++;
+        next!.SetResult(HttpOutcome.Success(Feed(13, Opened, Numbered<HoldemAction>(13, dealtIn))));
+        table.Host.RunUntil(() => table.Table.View.UserInHand, 200, "the user dealt in");
+        table.Host.RunFrames(1);
+        Assert.False(sitOut.Notice.IsShownInTree);
     }
 
     [Fact]
@@ -229,6 +245,8 @@ public sealed class SeatsAndClockTests : CoreTest
             c => Assert.True(c.IsShownInTree && c.SpriteName == "card_back", $"{c.Name} {c.SpriteName}"));
         Assert.False(table.DeckShown);
         Assert.Equal(GameManager.Instance.ShownName(TableFixture.BotNames[0]).Split(' ')[^1], seat.NameLabel.Text);
+        Assert.Equal("You are dealt in at the next hand.", table.Table.SitOut.NoticeLabel.Text);
+        Assert.True(table.Table.SitOut.Notice.IsShownInTree);
     }
 
     [Fact]
