@@ -24,7 +24,8 @@ public sealed class SitOut
     private readonly TableView _view;
     private readonly RequestChannel _requests;
     private bool _sending;
-    private bool _returning;
+    // The hand during which the user was last seen sitting out, while he waits for the big blind to deal him in again.
+    private long? _backAfterHand;
     private string? _noticeKey;
 
     public SitOut(BasicSceneHandler screen, TableWidgets widgets, TableSeats seats, TableView view, RequestChannel requests)
@@ -54,15 +55,21 @@ public sealed class SitOut
     {
         var sittingOut = _seats.Own is { SittingOut: true };
         ImBack.Visible = sittingOut && !_sending && !_widgets.Replaying;
-        if (_view.UserInHand)
+        // Seen sitting out, whether he pressed the button here or before a restart of the game, he is
+        // back on the big blind: until a later hand deals him in.
+        if (sittingOut && !_widgets.Replaying)
         {
-            _returning = false;
+            _backAfterHand = _view.HandId;
+        }
+        else if (_backAfterHand is { } hand && _view.UserInHand && _view.HandId != hand)
+        {
+            _backAfterHand = null;
         }
 
         // A seat sitting out says so itself, and a tournament deals no one in again who is out of it.
         var waiting = !sittingOut && _screen.Session.Game.TableInformation is { People: true, TournamentId: 0 }
             && !_widgets.Replaying && _view.HandId > 0 && !_view.UserInHand;
-        ShowNotice(!waiting ? null : _returning ? "Table.SitOut.BigBlind" : "Table.SitOut.NextHand");
+        ShowNotice(!waiting ? null : _backAfterHand is not null ? "Table.SitOut.BigBlind" : "Table.SitOut.NextHand");
     }
 
     public void OnImBackButtonClick()
@@ -81,7 +88,6 @@ public sealed class SitOut
                 // The table's seats say when he is dealt in again; until then his seat says he is coming back.
                 _seats.Own?.SetPresence(false, true);
                 _sending = false;
-                _returning = true;
             },
             failure =>
             {

@@ -153,6 +153,22 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
+    public void AUserBackFromSittingOutBeforeHisGameStartedWaitsForTheBigBlindAsWell()
+    {
+        var without = new NewHandAction { HandId = TableFixture.HandNumber + 1, Button = 2, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] };
+        using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(14, Opened, Numbered<HoldemAction>(11,
+            new TableSeatsAction { Players = SeatsNow(userSittingOut: true) },
+            new TableSeatsAction { Players = SeatsNow() },
+            without))));
+
+        table.Host.RunUntil(() => table.Table.View.HandId == without.HandId, 200, "the hand without him");
+        table.Host.RunFrames(1);
+
+        Assert.Equal("You are dealt in when the big blind comes to you.", table.Table.SitOut.NoticeLabel.Text);
+        Assert.True(table.Table.SitOut.Notice.IsShownInTree);
+    }
+
+    [Fact]
     public void TheSeatsFollowTheTableSomeoneLeavingEmptiesHisAndANewcomerIsSetUp()
     {
         using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(11, Opened, Numbered<HoldemAction>(11, new TableSeatsAction
