@@ -5,7 +5,7 @@ namespace Quenmar.Client.Platform.Widgets;
 
 /// <summary>
 /// Coloured text broken into lines: at line feeds, and, with a maximum width, at spaces or between wide
-/// (CJK) characters. A word longer than the maximum keeps a line to itself.
+/// (CJK) characters, but never before a closing mark. A word longer than the maximum keeps a line to itself.
 /// </summary>
 public sealed class TextLayout
 {
@@ -103,6 +103,9 @@ public sealed class TextLayout
         return new TextLayout(lines, new Vector2(widest, lines.Count * lineHeight), lineHeight);
     }
 
+    // The marks Chinese and Japanese keep off the start of a line, and the Latin ones that follow such text.
+    private const string NeverStartsALine = "、。，．：；？！）」』】〕〉》”’・ー々ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ…‥.,!?:;)]}%";
+
     private static int TokenEnd(string text, int start)
     {
         var c = text[start];
@@ -119,7 +122,14 @@ public sealed class TextLayout
 
         if (ApproximateTextMeasurer.IsWide(c))
         {
-            return start + 1;
+            // A closing mark never starts a line: a full stop alone on the last line reads as a stray dot.
+            var j = start + 1;
+            while (j < text.Length && NeverStartsALine.Contains(text[j]))
+            {
+                j++;
+            }
+
+            return j;
         }
 
         var k = start;
