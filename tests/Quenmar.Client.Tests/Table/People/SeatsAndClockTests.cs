@@ -216,6 +216,7 @@ public sealed class SeatsAndClockTests : CoreTest
 
         Assert.Matches("^Next Hand [12]$", countdown);
         Assert.False(table.MenuButton("ShowCards").Visible, "the user was not dealt into the hand: there is nothing of his to reveal");
+        Assert.Empty(table.Host.Log.Errors);
         Assert.False(table.MenuShown);
         Assert.DoesNotContain(Endpoints.RequestNewGame.Key, table.Server.SentKeys);
         Assert.True(table.Table.Widgets.TableBottomBarInstance.IsMenuButtonShown);
