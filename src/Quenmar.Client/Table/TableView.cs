@@ -57,8 +57,8 @@ public sealed class TableView
         pump.Handle<TableSeatsAction>(TableSeatsAction);
         pump.ActionPlayed += action =>
         {
-            // Past the blinds: the cards were dealt, whether or not the big blind was posted.
-            if (_watching && action is not (Poker.Actions.NewHandAction or Poker.Actions.PostBlindAction or Poker.Actions.TableSeatsAction))
+            // Past the blinds the cards were dealt; a deal of the user's own, had one come, would have dealt them already.
+            if (_watching && action is not (Poker.Actions.NewHandAction or Poker.Actions.PostBlindAction or Poker.Actions.TableSeatsAction or Poker.Actions.NewDealAction))
             {
                 DealFaceDown();
             }
@@ -134,7 +134,8 @@ public sealed class TableView
         Dealing.SetDealtOrder((action.Players ?? []).Select(p => p.Seat));
         _showdown = false;
         // One sitting out, waiting for the big blind or new in a running hand is sent no deal of his
-        // own, yet the others hold cards: they are dealt face down once the blinds are in.
+        // own, yet the others hold cards: they are dealt face down once the blinds are in, at the first
+        // action after them.
         UserInHand = _session.User is { } user && (action.Players ?? []).Any(p => p.PlayerId == user.Csn);
         _watching = !UserInHand && _session.User is not null && action.Players is { Count: > 0 };
         Dealing.HoleCards = null;
@@ -166,6 +167,7 @@ public sealed class TableView
 
     private void NewDealAction(NewDealAction action)
     {
+        _watching = false;
         try
         {
             Dealing.HoleCards = new HoleCards(action.HoleCards ?? string.Empty);
@@ -211,10 +213,6 @@ public sealed class TableView
         {
             _pump.HoldFor(0.3);
             ScheduleHideIndicator(player);
-            if (_watching && blind == BlindType.Big)
-            {
-                DealFaceDown();
-            }
         }
 
         Log.Info($"{action.Name} : player {player.PlayerName}, blind {action.Blind}, amount {action.Amount}");
