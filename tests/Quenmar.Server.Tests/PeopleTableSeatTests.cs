@@ -96,13 +96,59 @@ public sealed class PeopleTableSeatTests : IAsyncLifetime
         var computers = truth.State.Seats.Where(s => !s.IsUser).Select(s => s.PlayerId).ToHashSet();
         Assert.NotEmpty(shown);
         Assert.All(shown, a => Assert.Contains(a.Long("PlayerId"), computers));
-        var open = new HashSet<int>(truth.OpenTo(truth.SeatOf(buyer.Csn)));
+        var open = new HashSet<int>(truth.OpenTo(buyer.Csn));
         foreach (var computer in truth.Hand!.Players.Where(p => computers.Contains(p.PlayerId)))
         {
             open.UnionWith([truth.Hand.HoleCardsOf(computer.Seat).First, truth.Hand.HoleCardsOf(computer.Seat).Second]);
         }
         Assert.Empty(CardLeaks.In(bought, open, "showCardsUri"));
         Assert.Equal("00402", (await buyer.Client.PostAsync("showCardsUri", Lobby.Empty)).Code());
+    }
+
+    [Fact]
+    public async Task A_friend_who_sits_down_mid_hand_in_a_folded_computer_players_seat_is_sent_none_of_its_cards()
+    {
+        var (table, code) = await PeopleTable.OpenAsync(_server, people: 1, computerPlayers: true);
+        var host = table.People[0];
+        var tableId = host.TableId;
+        for (var hand = 0; ; hand++)
+        {
+            Assert.True(hand < 20, "no hand waited on the host with a computer player folded");
+            var waited = await table.MidHandAsync();
+            if (TableTruth.Read(_server, tableId).Hand!.Players.Any(p => p.PlayerId != host.Csn && p.Folded))
+            {
+                break;
+            }
+            var at = waited.LastPosition;
+            await table.DecideAsync(waited, 1);
+            while (await table.CatchUpAsync(at) is { } next)
+            {
+                at = next.LastPosition;
+                await table.DecideAsync(next, 1);
+            }
+        }
+
+        var client = new GameClient(_server.Server);
+        var friend = new SeatedPerson(client, (await Lobby.EnterAsync(client, $"late-{Guid.NewGuid():N}", "Late")).Long("Csn"), "Late");
+        var joined = await client.PostAsync("joinPrivateTableUri", $$"""{"invitationCode":"{{code}}"}""");
+        PeopleTable.Succeeded(_server, joined);
+        friend.Enter(joined, "joinPrivateTableUri");
+        var truth = TableTruth.Read(_server, tableId);
+        Assert.True(truth.Hand!.PlayerAt(truth.SeatOf(friend.Csn)) is { Folded: true } folded && folded.PlayerId != friend.Csn,
+            "the friend did not take the seat of a computer player who folded");
+
+        // He watches the hand to its end: no answer, catch-up, feed entry or history names that seat's cards.
+        var both = new PeopleTable(_server, [host, friend]);
+        var from = host.LastPosition - 1;
+        while (await both.CatchUpAsync(from) is { } next)
+        {
+            from = next.LastPosition;
+            await both.DecideAsync(next, 1);
+        }
+        truth = TableTruth.Read(_server, tableId);
+        Assert.DoesNotContain(friend.Played.Values, a => a.Name() == "NewDealAction");
+        Assert.Empty(friend.Answers.SelectMany(a => CardLeaks.In(a.Answer, truth.OpenTo(friend.Csn), $"{friend.Name} {a.Key}")).Take(10));
+        Assert.False(PeopleTable.Failed(_server));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class PeopleTableTests : IAsyncLifetime
             {
                 foreach (var (key, answer) in person.Answers)
                 {
-                    leaks.AddRange(CardLeaks.In(answer, truth.OpenTo(truth.SeatOf(person.Csn)), $"{person.Name} {key}"));
+                    leaks.AddRange(CardLeaks.In(answer, truth.OpenTo(person.Csn), $"{person.Name} {key}"));
                 }
                 person.Answers.Clear();
             }
@@ -110,12 +110,33 @@ public sealed class PeopleTableTests : IAsyncLifetime
         var handId = TableTruth.Read(_server, table.People[0].TableId).Hand!.Setup.HandId;
 
         // The deal that comes finds only computer players to deal in: the seats are told, and no hand starts.
+        // Just past the deal: had the feed's own wait run out too, the read could end before the table dealt.
         var reading = table.People[0].ReadAsync();
-        _server.Time.Advance(TimeSpan.FromSeconds(20));
+        PastTheDeal(table.People[0].TableId);
         await reading;
         Assert.Equal(handId, TableTruth.Read(_server, table.People[0].TableId).Hand!.Setup.HandId);
         Assert.Equal(0, TableTruth.Read(_server, table.People[0].TableId).State.NextHandAt);
         Assert.Equal("TableSeatsAction", table.People[0].Played.Last().Value.Name());
+
+        // Back: with nobody else to play the computer players, he cannot wait for a big blind that no hand
+        // would bring him; he is dealt in at the next deal.
+        var back = table.People[1];
+        Assert.Equal("00000", (await back.CallAsync("sitInUri", Lobby.Empty)).Code());
+        await back.ReadAsync();
+        Assert.False(SitsOut(back));
+        var before = back.Played.Keys.Last();
+        var dealing = back.ReadAsync();
+        PastTheDeal(back.TableId);
+        await dealing;
+        Assert.True(Dealt(back, before), "the table dealt him no hand");
+        Assert.True(TableTruth.Read(_server, back.TableId).Hand!.Setup.HandId > handId);
+    }
+
+    private void PastTheDeal(long tableId)
+    {
+        var deal = TableTruth.Read(_server, tableId).State.NextHandAt;
+        Assert.True(deal > 0, "no deal is due");
+        _server.Time.Advance(TimeSpan.FromMilliseconds(deal - _server.Time.GetUtcNow().ToUnixTimeMilliseconds() + 1));
     }
 
     private static bool SitsOut(SeatedPerson person) =>

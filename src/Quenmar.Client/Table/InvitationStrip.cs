@@ -20,10 +20,13 @@ public sealed class InvitationStrip : Widget
         : base("InvitationStrip")
     {
         _clipboard = clipboard ?? throw new ArgumentNullException(nameof(clipboard));
-        Add(new Sprite("InvitationPlate", "amount_plate") { Border = new SpriteBorder(8), Size = new Vector2(300, 34), Alpha = 0.92f });
-        CodeLabel = Add(Ui.Text("InvitationCodeLabel", string.Empty, 17, TextAlignment.Left, 210f, Ui.GoldColor, bold: true));
+        // The plate reaches left over the empty rail, its right end where it was: the code has to read
+        // on one line, as a line broken inside it reads as two codes.
+        Add(new Sprite("InvitationPlate", "amount_plate") { Border = new SpriteBorder(8), Size = new Vector2(360, 34), Alpha = 0.92f, Position = new Vector2(-30, 0) });
+        CodeLabel = Add(Ui.Text("InvitationCodeLabel", string.Empty, 17, TextAlignment.Left, color: Ui.GoldColor, bold: true));
+        CodeLabel.FitWidth = 262f;
         CodeLabel.Pivot = Pivot.Left;
-        CodeLabel.Position = new Vector2(-140, 0);
+        CodeLabel.Position = new Vector2(-200, 0);
         CopyButton = Add(Ui.TextButton("InvitationCopyButton", string.Empty, ButtonStyle.SmallGrey, new Vector2(74, 28), 14));
         CopyButton.Position = new Vector2(108, 0);
         CopyButton.Clicked += () => _clipboard.SetText(_code);

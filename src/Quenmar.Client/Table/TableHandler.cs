@@ -180,7 +180,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             ShowTableDialog(false, false);
         };
         TurnTimer = new TurnTimer(Session, Widgets, Seats, Pump, ServerClock);
-        SitOut = new SitOut(this, Widgets, Seats, channel);
+        SitOut = new SitOut(this, Widgets, Seats, View, channel);
         var chatChannel = new RequestChannel((routine, name) => StartRoutine(routine, name), () => Clock.FrameSeconds, Session.ChannelContext(null), Transport);
         Chat = new TableChat(this, Widgets, Seats, Pump, Feed, chatChannel);
         Replay.ChatOfHand = Chat.LinesOf;

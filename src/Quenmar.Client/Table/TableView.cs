@@ -41,6 +41,8 @@ public sealed class TableView
     private int _button;
     private bool _showdown;
     private bool _runningOut;
+    // The user is not dealt into the running hand, and its cards are still to be dealt face down.
+    private bool _watching;
 
     public TableView(GameSession session, TableWidgets widgets, TableSeats seats, ActionPump pump)
     {
@@ -67,6 +69,14 @@ public sealed class TableView
         pump.Handle<ShowmuckAction>(ShowmuckAction);
         pump.Handle<DecideWinnerAction>(DecideWinnerAction);
         pump.Handle<TableSeatsAction>(TableSeatsAction);
+        pump.ActionPlayed += action =>
+        {
+            // Past the blinds the cards were dealt; a deal of the user's own, had one come, would have dealt them already.
+            if (_watching && action is not (Poker.Actions.NewHandAction or Poker.Actions.PostBlindAction or Poker.Actions.TableSeatsAction or Poker.Actions.NewDealAction))
+            {
+                DealFaceDown();
+            }
+        };
     }
 
     /// <summary>A hand's winners have been shown, outside a replay: its history and its booking follow.</summary>
@@ -81,6 +91,9 @@ public sealed class TableView
 
     /// <summary>The number of the current hand; 0 before the first.</summary>
     public long HandId => _handId;
+
+    /// <summary>The user was dealt into the current hand (false before the first).</summary>
+    public bool UserInHand { get; private set; }
 
     /// <summary>The current hand reached a showdown.</summary>
     public bool Showdown => _showdown;
@@ -135,6 +148,11 @@ public sealed class TableView
         Dealing.SetDealtOrder((action.Players ?? []).Select(p => p.Seat));
         _showdown = false;
         _runningOut = false;
+        // One sitting out, waiting for the big blind or new in a running hand is sent no deal of his
+        // own, yet the others hold cards: they are dealt face down once the blinds are in, at the first
+        // action after them.
+        UserInHand = _session.User is { } user && (action.Players ?? []).Any(p => p.PlayerId == user.Csn);
+        _watching = !UserInHand && _session.User is not null && action.Players is { Count: > 0 };
         Dealing.HoleCards = null;
         Result.Clear();
         foreach (var player in action.Players ?? [])
@@ -171,6 +189,7 @@ public sealed class TableView
 
     private void NewDealAction(NewDealAction action)
     {
+        _watching = false;
         try
         {
             Dealing.HoleCards = new HoleCards(action.HoleCards ?? string.Empty);
@@ -183,6 +202,13 @@ public sealed class TableView
 
         _pump.Schedule(Dealing.NewDealEvent, 0);
         Log.Info($"{action.Name} : holecards {action.HoleCards}");
+    }
+
+    private void DealFaceDown()
+    {
+        _watching = false;
+        Dealing.HoleCards = null;
+        _pump.Schedule(Dealing.NewDealEvent, 0);
     }
 
     private void PostBlindAction(PostBlindAction action)

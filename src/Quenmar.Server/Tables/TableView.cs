@@ -27,7 +27,10 @@ internal sealed class TableView
     /// <param name="playerId">At a table with people, the viewer's player id; 0 at a table of his own, where nothing is turned.</param>
     public TableView(HoldemHand? hand, int seat, IReadOnlySet<int> bought, DateTimeOffset historyTime, long playerId = 0)
     {
-        _cut = new ViewerCut(hand, new Viewer(seat, bought), historyTime);
+        // A person who sat down in a running hand, in the seat of a computer player who folded, does not
+        // play that hand: the seat's cards are the one who folded them, hidden from him like anyone's.
+        var plays = playerId == 0 || hand?.Players.FirstOrDefault(p => p.Seat == seat) is not { } there || there.PlayerId == playerId;
+        _cut = new ViewerCut(hand, new Viewer(plays ? seat : -1, bought), historyTime);
         _seat = seat;
         _playerId = playerId;
         _turned = playerId != 0;

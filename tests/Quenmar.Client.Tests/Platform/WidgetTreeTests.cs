@@ -141,6 +141,13 @@ public class WidgetTreeTests
         Assert.Equal(new Color(255, 0, 0), cjk.Layout.Lines[1].Segments[0].Run.Color);
         Assert.Equal(Color.White, cjk.Layout.Lines[1].Segments[1].Run.Color);
 
+        // Nor does a line start with a closing mark: it goes with the character before it, past the width if it must.
+        foreach (var text in new[] { "你的余额。", "你的余额!", "参加します。」" })
+        {
+            var closing = new Label("Closing", text) { FontSize = 20, MaxWidth = 80 };
+            Assert.True(closing.Layout.Lines.All(l => !"。!」".Contains(l.Text[0])), string.Join(" | ", closing.Layout.Lines.Select(l => l.Text)));
+        }
+
         var root = new UiRoot { TextMeasurer = new FixedMeasurer() };
         label.MaxWidth = 0;
         root.Add(label);

@@ -31,14 +31,17 @@ public sealed class TableTruth
         return new TableTruth(JsonSerializer.Deserialize<TableState>((string)command.ExecuteScalar()!)!);
     }
 
-    /// <summary>The cards open to the person at <paramref name="seat"/> in the running and the last hand: his own, the boards, the shown.</summary>
-    public IReadOnlySet<int> OpenTo(int seat)
+    /// <summary>
+    /// The cards open to person <paramref name="csn"/> in the running and the last hand: his own, the boards, the shown.
+    /// His own are those he was dealt: a seat he took over in a running hand is still its folded player's.
+    /// </summary>
+    public IReadOnlySet<int> OpenTo(long csn)
     {
         var open = new HashSet<int>();
         foreach (var hand in new[] { Hand, Previous }.OfType<HoldemHand>())
         {
             open.UnionWith(hand.Board);
-            foreach (var player in hand.Players.Where(p => p.Seat == seat || p.Showed))
+            foreach (var player in hand.Players.Where(p => p.PlayerId == csn || p.Showed))
             {
                 var (first, second) = hand.HoleCardsOf(player.Seat);
                 open.UnionWith([first, second]);

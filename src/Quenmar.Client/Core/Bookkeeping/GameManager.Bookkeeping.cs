@@ -95,7 +95,12 @@ public sealed partial class GameManager
         var entry = action.Players?.FirstOrDefault(p => p.PlayerId == user.Csn);
         if (entry is null)
         {
-            Platform.Log.Error(string.Format("UpdateUserStatus error : can't find player {0}", user.Csn));
+            // At a table with people the user may watch a hand he was not dealt into: none of it is his to book.
+            if (TableInformation is not { People: true })
+            {
+                Platform.Log.Error(string.Format("UpdateUserStatus error : can't find player {0}", user.Csn));
+            }
+
             return;
         }
 

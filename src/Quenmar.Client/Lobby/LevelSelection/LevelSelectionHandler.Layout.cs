@@ -119,6 +119,12 @@ public sealed partial class LevelSelectionHandler
         {
             Session.Place(widget, "LevelSelection." + name);
         }
+
+        // The title is centred between the tabs on its left and the balance on its right: a long one, such
+        // as the hint while a private table's level is chosen, is drawn smaller rather than under them.
+        var balance = TopBarWidget.Find("ChipIcon")!;
+        var room = MathF.Min(-(TournamentsTabButton.Position.X + (TournamentsTabButton.Width / 2)), balance.Position.X - (balance.Width / 2));
+        TitleLabel.FitWidth = 2 * (room - 12);
     }
 
     private const float CursorScale = 1.06f;

@@ -49,16 +49,18 @@ internal static class TablePeople
     /// <summary>
     /// The seats dealt into the next hand, among those with chips: everyone but people sitting out, and
     /// of the people back from sitting out only those the big blind falls to (or all of them, when the
-    /// others are too few for a hand).
+    /// others are too few for a hand, or are computer players alone, who play no hand by themselves: the
+    /// blind would never move round to the people waiting for it).
     /// </summary>
     public static List<int> DealtIn(TableState state)
     {
         var candidates = state.Seats.Where(s => s.Stack > 0 && !(s.IsUser && s.SittingOut)).ToList();
         var waiting = candidates.Where(s => s.WaitsForBigBlind).ToList();
         var active = candidates.Where(s => !s.WaitsForBigBlind).Select(s => s.Seat).ToList();
+        var personPlays = candidates.Any(s => s.IsUser && !s.WaitsForBigBlind);
         foreach (var back in waiting)
         {
-            var reaches = state.Positions is null || active.Count < 2
+            var reaches = state.Positions is null || active.Count < 2 || !personPlays
                 || BlindPositions.NextOccupied([.. active, back.Seat], state.Positions.BigBlindSeat, Definition.MaxPlayers) == back.Seat;
             if (reaches)
             {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.People;
@@ -48,6 +49,33 @@ public sealed class PeopleLobbyTests(LobbyServer server) : IClassFixture<LobbySe
         Assert.Equal(code, table.InvitationCode);
         Assert.Equal(1, table.Level);
         Assert.Single(table.Players!);
+    }
+
+    [Fact]
+    public void WhileAPrivateTablesLevelIsChosenTheTitleSaysSoClearOfTheTabsAndTheBalanceInEveryLanguage()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<Client.Lobby.LevelSelection.LevelSelectionHandler>();
+        client.Click("FriendsButton");
+        var clashes = new List<string>();
+        foreach (var language in new[] { LanguageType.English, LanguageType.Chinese, LanguageType.Japanese })
+        {
+            GameSession.Current.Settings.SetLanguage(language);
+            client.Host.RunFrames(1);
+            var title = screen.TitleLabel;
+            Assert.Equal(Text("Lobby.Friends.Hint"), title.Text);
+            var width = title.PrintedWidth;
+            var centre = Vector2.Transform(Vector2.Zero, title.WorldMatrix).X;
+            var (left, right) = (centre - (width / 2), centre + (width / 2));
+            if (left < screen.TournamentsTabButton.WorldRect.Right || right > client.Host.Find("ChipIcon").WorldRect.Left)
+            {
+                clashes.Add($"{language}: {left:0}..{right:0} at {title.ShownFontSize}");
+            }
+
+            Assert.True(title.ShownFontSize >= 18, $"{language}: the title shrank to {title.ShownFontSize}");
+        }
+
+        Assert.Empty(clashes);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quenmar.Client.Core;
 using Quenmar.Client.Table.History;
 using Quenmar.Client.Tests.Fakes;
@@ -96,12 +97,22 @@ public sealed class ChatTests : CoreTest
         Assert.Equal(["{\"tableId\":7,\"after\":10}", "{\"tableId\":7,\"after\":11}", "{\"tableId\":7,\"after\":12}"], FeedReads(table));
     }
 
-    [Fact]
-    public void APrivateTableShowsItsCodeToReadOutOrCopy()
+    [Theory]
+    [InlineData(LanguageType.English, "Invitation code: ACDE FHJK")]
+    [InlineData(LanguageType.Chinese, "邀请码：ACDE FHJK")]
+    [InlineData(LanguageType.Japanese, "招待コード：ACDE FHJK")]
+    public void APrivateTableShowsItsCodeOnOneLineToReadOutOrCopy(LanguageType language, string shown)
     {
         using var table = Start(arrange: record => record.InvitationCode = "ACDEFHJK");
+        GameSession.Current.Settings.SetLanguage(language);
+        table.Host.RunFrames(1);
         var strip = table.Table.Widgets.InvitationStrip;
-        Assert.Equal("Invitation code: ACDE FHJK", strip.CodeLabel.Text);
+        var label = strip.CodeLabel;
+        Assert.Equal(shown, label.Text);
+        Assert.Equal((17, 1), (label.ShownFontSize, label.Layout.Lines.Count));
+        var left = Vector2.Transform(Vector2.Zero, label.WorldMatrix).X;
+        Assert.True(left + label.PrintedWidth < strip.CopyButton.WorldRect.X, "the code runs under the copy button");
+        Assert.True(strip.Find("InvitationPlate")!.WorldRect.Left <= left, "the code starts off its plate");
 
         table.Press(strip.CopyButton);
 

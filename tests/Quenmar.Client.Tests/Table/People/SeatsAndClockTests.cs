@@ -92,16 +92,22 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
-    public void AUserSittingOutIsToldSoAndImBackReturnsHim()
+    public void AUserSittingOutIsToldSoAndImBackReturnsHimToWaitForTheBigBlind()
     {
+        TaskCompletionSource<HttpOutcome>? next = null;
+        var without = new NewHandAction { HandId = TableFixture.HandNumber, Button = 1, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] };
         using var table = Start(server =>
         {
-            server.Answer(Endpoints.TableFeed, Feed(11, Opened, Numbered<HoldemAction>(11, new TableSeatsAction { Players = SeatsNow(userSittingOut: true) })));
+            server.Answer(Endpoints.TableFeed, Feed(12, Opened, Numbered<HoldemAction>(11, new TableSeatsAction { Players = SeatsNow(userSittingOut: true) }, without)));
             server.Answer(Endpoints.SitIn, "{\"ErrorCode\":\"00000\"}");
+            next = server.Hold(Endpoints.TableFeed);
         });
+        var sitOut = table.Table.SitOut;
         table.Host.RunUntil(() => table.Table.Widgets.ImBackButton.IsShownInTree, 100, "I'm back");
+        table.RunUntilIdle();
         Assert.Equal("Sitting out", table.Seat(0).StatusLabel.Text);
         Assert.True(table.Seat(0).StatusPlate.IsShownInTree);
+        Assert.False(sitOut.Notice.IsShownInTree, "the button and the seat say it all");
 
         table.Press(table.Table.Widgets.ImBackButton);
         table.Host.RunFrames(3);
@@ -109,6 +115,57 @@ public sealed class SeatsAndClockTests : CoreTest
         Assert.Contains(Endpoints.SitIn.Key, table.Server.SentKeys);
         Assert.False(table.Table.Widgets.ImBackButton.Visible);
         Assert.False(table.Seat(0).StatusPlate.Visible);
+        Assert.Equal("You are dealt in when the big blind comes to you.", sitOut.NoticeLabel.Text);
+        Assert.True(sitOut.Notice.IsShownInTree);
+
+        // Dealt in: the line goes.
+        var dealtIn = NewHand();
+        dealtIn.HandId++;
+        next!.SetResult(HttpOutcome.Success(Feed(13, Opened, Numbered<HoldemAction>(13, dealtIn))));
+        table.Host.RunUntil(() => table.Table.View.UserInHand, 200, "the user dealt in");
+        table.Host.RunFrames(1);
+        Assert.False(sitOut.Notice.IsShownInTree);
+    }
+
+    [Fact]
+    public void AUserNotDealtInSeesTheOthersCardsDealtFaceDownOnceTheBlindsAreIn()
+    {
+        var serverNow = Opened;
+        using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(15, serverNow, Numbered<HoldemAction>(11,
+            new NewHandAction { HandId = TableFixture.HandNumber, Button = 1, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] },
+            new PostBlindAction { PlayerId = 201, Blind = BlindType.Small, Amount = 5, Stack = 995, CommittedAmount = 5 },
+            new PostBlindAction { PlayerId = Bob, Blind = BlindType.Big, Amount = 10, Stack = 990, CommittedAmount = 10 },
+            BobsTurn(serverNow, 12)))));
+        var dealtBeforeBlinds = false;
+        table.Table.Pump.ActionPlayed += a => dealtBeforeBlinds |= a is PostBlindAction && table.Seat(2).Cards[1].Visible;
+
+        table.Host.RunUntil(() => table.Table.TurnTimer.Running is not null, 400, "Bob's turn");
+        table.RunUntilIdle();
+
+        Assert.False(dealtBeforeBlinds);
+        foreach (var seat in new[] { 1, 2, 3, 4, 5 })
+        {
+            Assert.All(table.Seat(seat).Cards, c => Assert.True(c.IsShownInTree && c.SpriteName == "card_back", $"seat {seat} {c.SpriteName}"));
+        }
+
+        Assert.All(table.Seat(0).Cards, c => Assert.False(c.Visible));
+        Assert.False(table.DeckShown);
+    }
+
+    [Fact]
+    public void AUserBackFromSittingOutBeforeHisGameStartedWaitsForTheBigBlindAsWell()
+    {
+        var without = new NewHandAction { HandId = TableFixture.HandNumber + 1, Button = 2, Players = [.. NewHand().Players!.Where(p => p.Seat != 0)] };
+        using var table = Start(server => server.Answer(Endpoints.TableFeed, Feed(14, Opened, Numbered<HoldemAction>(11,
+            new TableSeatsAction { Players = SeatsNow(userSittingOut: true) },
+            new TableSeatsAction { Players = SeatsNow() },
+            without))));
+
+        table.Host.RunUntil(() => table.Table.View.HandId == without.HandId, 200, "the hand without him");
+        table.Host.RunFrames(1);
+
+        Assert.Equal("You are dealt in when the big blind comes to you.", table.Table.SitOut.NoticeLabel.Text);
+        Assert.True(table.Table.SitOut.Notice.IsShownInTree);
     }
 
     [Fact]
@@ -159,6 +216,7 @@ public sealed class SeatsAndClockTests : CoreTest
 
         Assert.Matches("^Next Hand [12]$", countdown);
         Assert.False(table.MenuButton("ShowCards").Visible, "the user was not dealt into the hand: there is nothing of his to reveal");
+        Assert.Empty(table.Host.Log.Errors);
         Assert.False(table.MenuShown);
         Assert.DoesNotContain(Endpoints.RequestNewGame.Key, table.Server.SentKeys);
         Assert.True(table.Table.Widgets.TableBottomBarInstance.IsMenuButtonShown);
@@ -185,7 +243,7 @@ public sealed class SeatsAndClockTests : CoreTest
     }
 
     [Fact]
-    public void ANewcomersSeatStillHeldByAComputerPlayerShowsThatPlayerAndNoCardsOfHis()
+    public void ANewcomersSeatStillHeldByAComputerPlayerShowsThatPlayerAndEveryonesCardsFaceDown()
     {
         using var table = Start(
             server => server.Answer(Endpoints.TableFeed, Feed(StartPosition, Opened, [])),
@@ -194,16 +252,18 @@ public sealed class SeatsAndClockTests : CoreTest
                 record.Players![0] = new HoldemPlayer { PlayerId = 250, Name = TableFixture.BotNames[0], Seat = 0, Stack = 1000 };
                 record.CatchUpActions = HoldemActionStream.Serialize(Numbered<HoldemAction>(5,
                     new NewHandAction { HandId = 3, Button = 1, Players = [.. record.Players] },
-                    new NewDealAction { HoleCards = "Ks 5d" },
                     new WaitUserAction { PlayerId = 250, AvailableActions = [ActionType.Call, ActionType.Fold], CallAmount = 10 }));
             });
         table.RunUntilIdle();
 
         var seat = table.Seat(0);
         Assert.False(seat.IsUser);
-        Assert.All(seat.Cards, c => Assert.Equal("card_back", c.SpriteName));
+        Assert.All(table.Table.Seats.TablePlayers.OfType<Client.Table.TablePlayer>().SelectMany(p => p.Cards),
+            c => Assert.True(c.IsShownInTree && c.SpriteName == "card_back", $"{c.Name} {c.SpriteName}"));
         Assert.False(table.DeckShown);
         Assert.Equal(GameManager.Instance.ShownName(TableFixture.BotNames[0]).Split(' ')[^1], seat.NameLabel.Text);
+        Assert.Equal("You are dealt in at the next hand.", table.Table.SitOut.NoticeLabel.Text);
+        Assert.True(table.Table.SitOut.Notice.IsShownInTree);
     }
 
     [Fact]
