@@ -121,20 +121,33 @@ public sealed class TournamentTableTests : CoreTest
     }
 
     [Fact]
-    public void A_player_out_is_said_clear_of_the_board_and_of_the_results_three_lines()
+    public void Players_out_are_said_one_after_another_clear_of_the_board_the_results_three_lines_and_the_users_seat()
     {
         using var table = Start();
-        table.Table.EnqueueActions(Hand(Level(4, 50, 100, left: 5), [0, 1, 3, 4, 5],
-            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 5, Entrants = 6 }));
-        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 1, 400, "the player out");
+        table.Table.EnqueueActions(Hand(Level(4, 50, 100, left: 4), [0, 1, 3, 4, 5],
+            new TournamentFinishAction { PlayerId = 205, PlayerName = TableFixture.BotNames[4], Place = 5, Entrants = 6 },
+            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 4, Entrants = 6 }));
+        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 1, 400, "the first player out");
         var banner = table.Table.Widgets.ResultBannerInstance;
         banner.ShowLines(["Main pot", "Side pot 1", "Side pot 2"]);
+        var user = table.Seat(0);
+        // The user's own cards and portrait too: a second line under the first covered them.
+        var filled = table.Table.Widgets.CommunityCardsInstance.Cards.Select(c => c.WorldRect)
+            .Append(banner.Find<Client.Platform.Widgets.Sprite>("ResultPlate")!.WorldRect)
+            .Concat(user.Cards.Select(c => c.WorldRect)).Append(user.Portrait.WorldRect).ToList();
 
-        var notice = View(table).Notices.Children[^1].Find<Client.Platform.Widgets.Sprite>("Plate")!.WorldRect;
-        foreach (var filled in table.Table.Widgets.CommunityCardsInstance.Cards.Select(c => c.WorldRect).Append(banner.Find<Client.Platform.Widgets.Sprite>("ResultPlate")!.WorldRect))
+        foreach (var (seat, place) in new[] { (5, "Tournament.Place5"), (4, "Tournament.Place4") })
         {
-            Assert.Equal(0, notice.Intersect(filled).Width * notice.Intersect(filled).Height);
+            var line = Text("Tournament.Notice.Out", table.Seat(seat).PlayerName, Text(place));
+            table.Host.RunUntil(() => View(table).Notices.Lines.Contains(line), 400, line);
+            table.Host.RunFrames(20);
+            foreach (var notice in View(table).Notices.Children.Where(c => !c.IsDestroyed).Select(c => c.Find<Client.Platform.Widgets.Sprite>("Plate")!.WorldRect))
+            {
+                Assert.All(filled, f => Assert.Equal(0, notice.Intersect(f).Width * notice.Intersect(f).Height));
+            }
         }
+
+        Assert.Empty(View(table).Notices.Waiting);
     }
 
     [Fact]
