@@ -218,6 +218,8 @@ public sealed class TournamentTableTests : CoreTest
         Assert.True(View(table).EndPanel.IsShown);
         Assert.Equal(Text("Tournament.End.Finished", Text("Tournament.Place4")), View(table).EndPanel.Headline.Text);
         Assert.Contains(Text("Tournament.Strip.Left", 3, 6), View(table).Strip.PlainText, StringComparison.Ordinal);
+        // The blinds rise on for the three left, but no longer for him.
+        Assert.DoesNotContain(Text("Tournament.Strip.RiseIn", 2), View(table).Strip.PlainText, StringComparison.Ordinal);
         table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
 
         table.Host.PressKey(Key.Escape);
