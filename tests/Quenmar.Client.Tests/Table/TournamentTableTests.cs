@@ -15,8 +15,9 @@ public sealed class TournamentTableTests : CoreTest
     private static string Text(string key, params object[] values) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString(key), values);
 
-    private static TableFixture Start() => TableFixture.Start(game =>
+    private static TableFixture Start(Action<GameManager>? arrange = null) => TableFixture.Start(game =>
     {
+        arrange?.Invoke(game);
         game.TableInformation!.TournamentId = TournamentId;
         game.TableInformation.Stake = new Stake { Level = 1, SmallBlind = 10, BigBlind = 20, ShowCardsCredit = 2, GetAdviceCredit = 1 };
         game.User!.Balance = 500;
@@ -71,6 +72,25 @@ public sealed class TournamentTableTests : CoreTest
         Assert.False(View(table).EndPanel.IsShown);
         // Tournament chips move no play money: the character keeps his balance and records.
         Assert.Equal((500L, 0L), (GameManager.Instance.User!.Balance, GameManager.Instance.User.WinAmount));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.Japanese)]
+    public void The_strip_stays_legible_at_the_dearest_blinds_in_every_language(LanguageType language)
+    {
+        // The 1136 x 640 screen class.
+        using var table = Start(game => game.TargetDevice = TargetDevice.iPhone5);
+        GameSession.Current.Settings.SetLanguage(language);
+        table.Table.EnqueueActions(Hand(Level(16, 3000, 6000, ante: 300, handsLeft: 2, left: 6), [0, 1, 2, 3, 4, 5]));
+        table.RunUntilIdle();
+
+        // Each plate's line shrinks to fit it: the longest, with an ante and the next rise, must still read.
+        foreach (var line in new[] { View(table).Strip.Clock, View(table).Strip.Standing })
+        {
+            Assert.True(line.ShownFontSize >= 12, $"{line.PlainText} is shown at {line.ShownFontSize}");
+        }
     }
 
     [Fact]
