@@ -15,8 +15,9 @@ public sealed class TournamentTableTests : CoreTest
     private static string Text(string key, params object[] values) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationHelper.Instance.GetString(key), values);
 
-    private static TableFixture Start() => TableFixture.Start(game =>
+    private static TableFixture Start(Action<GameManager>? arrange = null) => TableFixture.Start(game =>
     {
+        arrange?.Invoke(game);
         game.TableInformation!.TournamentId = TournamentId;
         game.TableInformation.Stake = new Stake { Level = 1, SmallBlind = 10, BigBlind = 20, ShowCardsCredit = 2, GetAdviceCredit = 1 };
         game.User!.Balance = 500;
@@ -73,6 +74,25 @@ public sealed class TournamentTableTests : CoreTest
         Assert.Equal((500L, 0L), (GameManager.Instance.User!.Balance, GameManager.Instance.User.WinAmount));
     }
 
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.Japanese)]
+    public void The_strip_stays_legible_at_the_dearest_blinds_in_every_language(LanguageType language)
+    {
+        // The 1136 x 640 screen class.
+        using var table = Start(game => game.TargetDevice = TargetDevice.iPhone5);
+        GameSession.Current.Settings.SetLanguage(language);
+        table.Table.EnqueueActions(Hand(Level(16, 3000, 6000, ante: 300, handsLeft: 2, left: 6), [0, 1, 2, 3, 4, 5]));
+        table.RunUntilIdle();
+
+        // Each plate's line shrinks to fit it: the longest, with an ante and the next rise, must still read.
+        foreach (var line in new[] { View(table).Strip.Clock, View(table).Strip.Standing })
+        {
+            Assert.True(line.ShownFontSize >= 12, $"{line.PlainText} is shown at {line.ShownFontSize}");
+        }
+    }
+
     [Fact]
     public void A_short_stack_is_dealt_the_next_hand_where_a_cash_table_would_ask_for_more_chips()
     {
@@ -121,20 +141,33 @@ public sealed class TournamentTableTests : CoreTest
     }
 
     [Fact]
-    public void A_player_out_is_said_clear_of_the_board_and_of_the_results_three_lines()
+    public void Players_out_are_said_one_after_another_clear_of_the_board_the_results_three_lines_and_the_users_seat()
     {
         using var table = Start();
-        table.Table.EnqueueActions(Hand(Level(4, 50, 100, left: 5), [0, 1, 3, 4, 5],
-            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 5, Entrants = 6 }));
-        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 1, 400, "the player out");
+        table.Table.EnqueueActions(Hand(Level(4, 50, 100, left: 4), [0, 1, 3, 4, 5],
+            new TournamentFinishAction { PlayerId = 205, PlayerName = TableFixture.BotNames[4], Place = 5, Entrants = 6 },
+            new TournamentFinishAction { PlayerId = 204, PlayerName = TableFixture.BotNames[3], Place = 4, Entrants = 6 }));
+        table.Host.RunUntil(() => View(table).Notices.Lines.Count == 1, 400, "the first player out");
         var banner = table.Table.Widgets.ResultBannerInstance;
         banner.ShowLines(["Main pot", "Side pot 1", "Side pot 2"]);
+        var user = table.Seat(0);
+        // The user's own cards and portrait too: a second line under the first covered them.
+        var filled = table.Table.Widgets.CommunityCardsInstance.Cards.Select(c => c.WorldRect)
+            .Append(banner.Find<Client.Platform.Widgets.Sprite>("ResultPlate")!.WorldRect)
+            .Concat(user.Cards.Select(c => c.WorldRect)).Append(user.Portrait.WorldRect).ToList();
 
-        var notice = View(table).Notices.Children[^1].Find<Client.Platform.Widgets.Sprite>("Plate")!.WorldRect;
-        foreach (var filled in table.Table.Widgets.CommunityCardsInstance.Cards.Select(c => c.WorldRect).Append(banner.Find<Client.Platform.Widgets.Sprite>("ResultPlate")!.WorldRect))
+        foreach (var (seat, place) in new[] { (5, "Tournament.Place5"), (4, "Tournament.Place4") })
         {
-            Assert.Equal(0, notice.Intersect(filled).Width * notice.Intersect(filled).Height);
+            var line = Text("Tournament.Notice.Out", table.Seat(seat).PlayerName, Text(place));
+            table.Host.RunUntil(() => View(table).Notices.Lines.Contains(line), 400, line);
+            table.Host.RunFrames(20);
+            foreach (var notice in View(table).Notices.Children.Where(c => !c.IsDestroyed).Select(c => c.Find<Client.Platform.Widgets.Sprite>("Plate")!.WorldRect))
+            {
+                Assert.All(filled, f => Assert.Equal(0, notice.Intersect(f).Width * notice.Intersect(f).Height));
+            }
         }
+
+        Assert.Empty(View(table).Notices.Waiting);
     }
 
     [Fact]
@@ -205,6 +238,8 @@ public sealed class TournamentTableTests : CoreTest
         Assert.True(View(table).EndPanel.IsShown);
         Assert.Equal(Text("Tournament.End.Finished", Text("Tournament.Place4")), View(table).EndPanel.Headline.Text);
         Assert.Contains(Text("Tournament.Strip.Left", 3, 6), View(table).Strip.PlainText, StringComparison.Ordinal);
+        // The blinds rise on for the three left, but no longer for him.
+        Assert.DoesNotContain(Text("Tournament.Strip.RiseIn", 2), View(table).Strip.PlainText, StringComparison.Ordinal);
         table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
 
         table.Host.PressKey(Key.Escape);

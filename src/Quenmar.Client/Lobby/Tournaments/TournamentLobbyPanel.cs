@@ -17,6 +17,9 @@ namespace Quenmar.Client.Lobby.Tournaments;
 /// </summary>
 public sealed class TournamentLobbyPanel : Widget
 {
+    /// <summary>The room for the speed's line on the card's bottom plate, inside the plate's rim.</summary>
+    public const float SpeedWidth = 160;
+
     private static readonly Color LockedTint = new(0x78, 0x78, 0x78);
 
     private readonly BasicSceneHandler _screen;
@@ -42,7 +45,7 @@ public sealed class TournamentLobbyPanel : Widget
             SetBackground(button, 3);
             button.Add(Ui.Text("NameLabel", string.Empty, 30, bold: true, color: Ui.GoldColor)).Position = new Vector2(0, 82);
             var speed = button.Add(Ui.Text("SpeedLabel", string.Empty, 16, bold: true));
-            speed.FitWidth = 180;
+            speed.FitWidth = SpeedWidth;
             speed.Position = new Vector2(0, -84);
             button.Clicked += () => Choose(format);
             _formatButtons.Add(button);

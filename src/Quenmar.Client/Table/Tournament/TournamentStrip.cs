@@ -23,6 +23,7 @@ public sealed class TournamentStrip : Widget
     private int _place;
     private int _left;
     private long _now;
+    private bool _over;
 
     public TournamentStrip()
         : base(nameof(TournamentStrip))
@@ -65,6 +66,9 @@ public sealed class TournamentStrip : Widget
         _place = place;
     }
 
+    /// <summary>The player's own tournament is over: the blinds that rise after it are none of his.</summary>
+    public void PlayerFinished() => _over = true;
+
     /// <summary>A player went out in the hand just played: one fewer left until the next hand says where it stands.</summary>
     public void PlayerOut() => _left = Math.Max(1, _left - 1);
 
@@ -87,8 +91,8 @@ public sealed class TournamentStrip : Widget
 
         var clock = $"[FFD25A]{Text(strings, "Tournament.Strip.Level", level.Level)}[-] {Amount(level.SmallBlind)}/{Amount(level.BigBlind)}"
             + (level.Ante > 0 ? " " + Text(strings, "Tournament.Strip.Ante", Amount(level.Ante)) : string.Empty);
-        // Once one player is left no level rises any more, and a clock by minutes would go on counting.
-        Clock.Text = _left > 1 ? clock + "  |  " + Rise(strings, level) : clock;
+        // Once one player is left, or the player is out, no level rises for him any more, and a clock by minutes would go on counting.
+        Clock.Text = _left > 1 && !_over ? clock + "  |  " + Rise(strings, level) : clock;
         var standing = new List<string> { Text(strings, "Tournament.Strip.Left", _left, level.Entrants) };
         if (_place > 0)
         {

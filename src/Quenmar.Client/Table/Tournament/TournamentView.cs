@@ -115,6 +115,8 @@ public sealed class TournamentView
         if (finish.PlayerId == Session.User?.Csn)
         {
             _finish = finish;
+            Strip.PlayerFinished();
+            RefreshTexts();
             return;
         }
 

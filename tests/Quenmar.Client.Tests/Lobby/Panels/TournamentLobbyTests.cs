@@ -1,6 +1,7 @@
 using Quenmar.Client.Core;
 using Quenmar.Client.Core.Screens;
 using Quenmar.Client.Lobby.LevelSelection;
+using Quenmar.Client.Lobby.Tournaments;
 using Quenmar.Client.Platform.Widgets;
 using Quenmar.Client.Tests.Fakes;
 using Quenmar.Client.Tests.Lobby.SigningIn;
@@ -70,5 +71,34 @@ public sealed class TournamentLobbyTests(LobbyServer server) : IClassFixture<Lob
         var tableId = game.TableInformation.TableId;
         client.Click(screen.TournamentPanel.RegisterButton);
         Assert.Equal(("Table", tableId), (client.Host.Scene!.Name, game.TableInformation!.TableId));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.English)]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.Japanese)]
+    public void In_every_language_the_speeds_fit_their_cards_and_the_confirmation_keeps_to_its_own_lines(LanguageType language)
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<LevelSelectionHandler>();
+        client.Click(screen.TournamentsTabButton);
+        GameSession.Current.Settings.SetLanguage(language);
+        var panel = screen.TournamentPanel;
+
+        // Inside the plate's rim and still legible, where a line too long shrinks until it is not.
+        foreach (var speed in panel.FormatButtons.Select(b => b.Find<Label>("SpeedLabel")!))
+        {
+            Assert.InRange(speed.PrintedWidth, 1, TournamentLobbyPanel.SpeedWidth);
+            Assert.True(speed.ShownFontSize >= 12, $"{speed.Text} is shown at {speed.ShownFontSize}");
+        }
+
+        // The longest name and the dearest buy-in: a line that wrapped on its own would leave a mark or a word alone.
+        client.Click(client.Host.Find<Button>("FormatRegular"));
+        GameManager.Instance.User!.Balance = 1_000_000;
+        panel.SetTexts();
+        client.Click(panel.BuyInButtons[^1]);
+        client.Click(panel.RegisterButton);
+        var contents = client.Host.Find<YesNoDialog>("RegisterDialog").Contents;
+        Assert.Equal(contents.Text.Split('\n').Length, contents.Layout.Lines.Count);
     }
 }
