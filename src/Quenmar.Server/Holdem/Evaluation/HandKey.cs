@@ -51,16 +51,16 @@ public readonly struct HandKey
     /// Whether <paramref name="more"/> further cards could complete a flush: some suit already holds
     /// at least five less that many. Enumerations ask once per prefix and, when not, evaluate every
     /// hand built on it with <see cref="EvaluateWithoutFlush"/>. A suit's cards and the further ones
-    /// together must be at most nine (a suit's byte sets bit 6 from five cards to nine), which holds
+    /// together must be at most nine (a suit's counter sets bit 6 from five cards to nine), which holds
     /// for every prefix of a seven-card hand and for a board of up to five with three more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool CanFlushWith(int more) =>
-        ((_sum + (ulong)(uint)more * (SevenCardEvaluator.SuitStep * 0x0101_0101UL)) & SevenCardEvaluator.FlushBits) != 0;
+        ((_sum + (ulong)(uint)more * (SevenCardEvaluator.SuitStep * SevenCardEvaluator.EveryCounter)) & SevenCardEvaluator.FlushBits) != 0;
 
     /// <summary>
-    /// The hand's suit counters: one byte per suit, thirteen a card, so a suit holding five or more
-    /// cards sets bit 6 of its byte (the rank hash sits above them). ORed over several hands,
+    /// The hand's suit counters: seven bits per suit, thirteen a card, so a suit holding five or more
+    /// cards sets bit 6 of its counter (the rank hash sits above them). ORed over several hands,
     /// <see cref="AnyFlush"/> tells whether any of them holds a flush.
     /// </summary>
     internal ulong SuitCounters
