@@ -7,7 +7,8 @@ namespace Quenmar.Server.Holdem.Evaluation;
 /// A hand being built card by card, for evaluating many hands that share cards: add the board
 /// once, then each player's two cards to a copy of it. Adding is a load, an add, a shift and an OR;
 /// <see cref="Evaluate"/> on seven distinct cards gives the same class as
-/// <see cref="SevenCardEvaluator"/>. The default value holds no cards.
+/// <see cref="SevenCardEvaluator"/>. The default value holds no cards. Enumerations that add one
+/// card at a time to each prefix build their hands on <see cref="EnumerationKey"/> instead.
 /// </summary>
 public readonly struct HandKey
 {
@@ -95,5 +96,6 @@ public readonly struct HandKey
 
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum, _cards);
+    public int Evaluate() =>
+        IsFlush ? SevenCardEvaluator.FlushClassOfCards(_sum & SevenCardEvaluator.FlushBits, _cards) : SevenCardEvaluator.RankClass(_sum);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace Quenmar.Server.Holdem.Evaluation;
@@ -54,6 +55,7 @@ public static unsafe class SevenCardEvaluator
 
     private static readonly ulong* _cardWords;
     private static readonly ulong* _cardBits;
+    private static readonly ulong* _cardKeys;
     private static readonly uint* _displacements;
     private static readonly ushort* _rankClasses;
     private static readonly ushort* _flushClasses;
@@ -62,13 +64,14 @@ public static unsafe class SevenCardEvaluator
     {
         var flushClasses = EvaluatorTables.BuildFlushClasses();
         var rankHash = EvaluatorTables.BuildRankHash();
-        TableBytes = 2 * CardTableLength * sizeof(ulong) + rankHash.Displacements.Length * sizeof(uint)
+        TableBytes = 4 * CardTableLength * sizeof(ulong) + rankHash.Displacements.Length * sizeof(uint)
             + (rankHash.Classes.Length + flushClasses.Length) * sizeof(ushort);
         // Lives as long as the process: the tables are never rebuilt.
         var block = TableMemory.Allocate((nuint)TableBytes);
         _cardWords = (ulong*)block;
         _cardBits = _cardWords + CardTableLength;
-        _displacements = (uint*)(_cardBits + CardTableLength);
+        _cardKeys = _cardBits + CardTableLength;
+        _displacements = (uint*)(_cardKeys + 2 * CardTableLength);
         _rankClasses = (ushort*)(_displacements + rankHash.Displacements.Length);
         _flushClasses = _rankClasses + rankHash.Classes.Length;
         for (var card = 0; card < CardCount; card++)
@@ -76,6 +79,8 @@ public static unsafe class SevenCardEvaluator
             var flushBit = FlushBit(card & 3);
             _cardWords[card] = RankHash.RankWord(card >> 2) + (SuitStep << (flushBit - 6));
             _cardBits[card] = 1UL << (2 * flushBit - 18 + (card >> 2));
+            _cardKeys[2 * card] = _cardWords[card];
+            _cardKeys[2 * card + 1] = 1UL << card;
         }
         rankHash.Displacements.CopyTo(new Span<uint>(_displacements, rankHash.Displacements.Length));
         rankHash.Classes.CopyTo(new Span<ushort>(_rankClasses, rankHash.Classes.Length));
@@ -110,18 +115,6 @@ public static unsafe class SevenCardEvaluator
         return RankClass(sum);
     }
 
-    /// <summary>The class of a hand from its summed card words and its cards as a set, one bit per card.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int EvaluateCards(ulong sum, ulong cards)
-    {
-        // The mask is taken again inside, so the test here stays a test, with nothing kept for later.
-        if ((sum & FlushBits) != 0)
-        {
-            return FlushClassOfCards(sum & FlushBits, cards);
-        }
-        return RankClass(sum);
-    }
-
     /// <summary>
     /// The class of a hand from its summed card words, its cards as a set
     /// and the class of its ranks alone: the flush's class when some suit holds five, else
@@ -145,10 +138,11 @@ public static unsafe class SevenCardEvaluator
         return rankClass ^ ((rankClass ^ flushed) & keep);
     }
 
+    /// <summary>The class of a flush from the suit counters' flush bits (not all clear) and the hand's cards as a set, one bit per card.</summary>
     // Inline although about one random hand in thirty holds a flush: a call would have loops that
     // build hands keep their counters in memory across it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int FlushClassOfCards(ulong flush, ulong cards) =>
+    internal static int FlushClassOfCards(ulong flush, ulong cards) =>
         // The flush suit's bit 6 (16, 9, 30 or 23 for suits 0..3) is the suit modulo four.
         _flushClasses[SuitRanks(cards, BitOperations.TrailingZeroCount(flush) & 3)];
 
@@ -173,6 +167,11 @@ public static unsafe class SevenCardEvaluator
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ulong CardWord(int card) => _cardWords[(uint)card];
+
+    /// <summary>A card's word beside its bit in a set of cards, for <see cref="EnumerationKey"/>.</summary>
+    // Doubled as an int, a 32-bit instruction that leaves the index zero-extended, rather than widened and then doubled.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector128<ulong> CardKey(int card) => Vector128.Load(_cardKeys + (uint)(card + card));
 
     /// <summary>The word of a card given as a trailing-zero count of its bit, 0..51.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
