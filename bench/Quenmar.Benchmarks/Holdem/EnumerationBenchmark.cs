@@ -6,9 +6,9 @@ namespace Quenmar.Benchmarks.Holdem;
 
 /// <summary>
 /// Every one of the 133,784,560 seven-card hands, in order: each hand evaluated whole from its
-/// seven cards; the same hands built card by card with <see cref="HandKey"/>, each card added once
-/// per prefix, with the flush test and with it left out under prefixes that rule a flush out; and
-/// the enumeration that shares one evaluation among the seventh cards of a rank.
+/// seven cards; the same hands built card by card, each card added once per prefix, with the flush
+/// test and with it left out under prefixes that rule a flush out; and the enumeration that shares
+/// one evaluation among the seventh cards of a rank.
 /// </summary>
 public class EnumerationBenchmark
 {
@@ -38,34 +38,53 @@ public class EnumerationBenchmark
     public long EnumerateIncrementally() => Incrementally(0);
 
     /// <summary>
-    /// Every hand whose lowest card is <paramref name="first"/> or above, built card by card and
-    /// evaluated whole, flush test included: the loop other evaluators are commonly timed on. The
+    /// Every hand whose lowest card is <paramref name="first"/> or above, built card by card on
+    /// <see cref="EnumerationKey"/> and evaluated whole, flush test included: the loop other
+    /// evaluators are commonly timed on, one nest in one method as their compilers build it. The
     /// classes are summed, wrapping, only so the work is not dropped; cards go in unchecked, as the
     /// engine's own loops add them.
     /// </summary>
-    public static int BuildingEachHand(int first) => OverFivePrefixes<Whole>(first);
-
-    /// <summary>As <see cref="BuildingEachHand"/>, leaving the flush test out under prefixes that rule a flush out.</summary>
-    public static int Incrementally(int first) => OverFivePrefixes<SkippingFlushTests>(first);
-
-    /// <summary>The last two cards after a five-card prefix, each struct its own compiled loop.</summary>
-    private interface ILastTwo
+    public static int BuildingEachHand(int first)
     {
-        int Sum(HandKey five, int from);
+        var sink = 0;
+        var none = default(EnumerationKey);
+        for (var a = first; a < 52; a++)
+        {
+            var ka = none.AddUnchecked(a);
+            for (var b = a + 1; b < 52; b++)
+            {
+                var kb = ka.AddUnchecked(b);
+                for (var c = b + 1; c < 52; c++)
+                {
+                    var kc = kb.AddUnchecked(c);
+                    for (var d = c + 1; d < 52; d++)
+                    {
+                        var kd = kc.AddUnchecked(d);
+                        for (var e = d + 1; e < 52; e++)
+                        {
+                            var ke = kd.AddUnchecked(e);
+                            for (var f = e + 1; f < 52; f++)
+                            {
+                                var kf = ke.AddUnchecked(f);
+                                for (var g = f + 1; g < 52; g++)
+                                {
+                                    sink += kf.AddUnchecked(g).Evaluate();
+                                }
+                            }
+                        }
+                    }
+                }
+            }
+        }
+        return sink;
     }
 
-    private readonly struct Whole : ILastTwo
-    {
-        public int Sum(HandKey five, int from) => LastTwoWhole(five, from);
-    }
-
-    private readonly struct SkippingFlushTests : ILastTwo
-    {
-        // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
-        public int Sum(HandKey five, int from) => five.CanFlushWith(2) ? LastTwo(five, from) : LastTwoWithoutFlush(five, from);
-    }
-
-    private static int OverFivePrefixes<TLastTwo>(int first) where TLastTwo : struct, ILastTwo
+    /// <summary>
+    /// As <see cref="BuildingEachHand"/>, leaving the flush test out under prefixes that rule a
+    /// flush out, on <see cref="HandKey"/>: where most hands skip the test, the sum alone is read,
+    /// which that key keeps apart from the card set.
+    /// </summary>
+    public static int Incrementally(int first)
     {
         var sink = 0;
         var none = default(HandKey);
@@ -83,7 +102,9 @@ public class EnumerationBenchmark
                         var kd = kc.AddUnchecked(d);
                         for (var e = d + 1; e < 52; e++)
                         {
-                            sink += default(TLastTwo).Sum(kd.AddUnchecked(e), e + 1);
+                            var five = kd.AddUnchecked(e);
+                            // Most five-card prefixes hold no three of a suit: no hand built on them is a flush.
+                            sink += five.CanFlushWith(2) ? LastTwo(five, e + 1) : LastTwoWithoutFlush(five, e + 1);
                         }
                     }
                 }
@@ -124,21 +145,6 @@ public class EnumerationBenchmark
                 }
                 continue;
             }
-            for (var g = f + 1; g < 52; g++)
-            {
-                sink += six.AddUnchecked(g).Evaluate();
-            }
-        }
-        return sink;
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int LastTwoWhole(HandKey five, int from)
-    {
-        var sink = 0;
-        for (var f = from; f < 52; f++)
-        {
-            var six = five.AddUnchecked(f);
             for (var g = f + 1; g < 52; g++)
             {
                 sink += six.AddUnchecked(g).Evaluate();

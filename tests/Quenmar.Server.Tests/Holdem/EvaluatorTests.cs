@@ -30,13 +30,14 @@ public class EvaluatorTests
     /// <summary>
     /// Walks the seven-card combinations in lexicographic order alongside the enumeration, so each
     /// hand it is handed can be told apart: its class must be the plain evaluator's, and so must
-    /// that of the same cards built card by card, judged with the flush branch and without it; where a five- or six-card prefix says no flush
-    /// can follow, the hand must hold none and the rank sums alone must give the class.
+    /// that of the same cards built card by card, on either key, judged with the flush branch and without it; where a five- or six-card
+    /// prefix says no flush can follow, the hand must hold none and the rank sums alone must give the class.
     /// </summary>
     private struct EnumerationCheck() : IHandVisitor
     {
         private readonly int[] _cards = [0, 1, 2, 3, 4, 5, 5];
         private readonly HandKey[] _prefixes = new HandKey[8];
+        private readonly EnumerationKey[] _enumerationPrefixes = new EnumerationKey[8];
         private int _stale = 0;
 
         public long[] ByClass { get; } = new long[HandClasses.Count + 1];
@@ -56,10 +57,14 @@ public class EvaluatorTests
             ByClass[plain]++;
             Digest = (Digest ^ (ulong)plain) * 1099511628211;
             var key = _prefixes[7];
+            var enumerationKey = _enumerationPrefixes[7];
             var noFlushPromised = !_prefixes[5].CanFlushWith(2) || !_prefixes[6].CanFlushWith(1);
+            var enumerationNoFlushPromised = !_enumerationPrefixes[5].CanFlushWith(2) || !_enumerationPrefixes[6].CanFlushWith(1);
             if (last != c[6] || handClass != plain || key.Evaluate() != plain || key.WithFlush(key.EvaluateWithoutFlush()) != plain
                 || (noFlushPromised && key.IsFlush)
-                || (!key.IsFlush && key.EvaluateWithoutFlush() != plain))
+                || (!key.IsFlush && key.EvaluateWithoutFlush() != plain)
+                || enumerationKey.Evaluate() != plain || enumerationKey.IsFlush != key.IsFlush || enumerationNoFlushPromised != noFlushPromised
+                || (!enumerationKey.IsFlush && enumerationKey.EvaluateWithoutFlush() != plain))
             {
                 FirstDisagreement = FirstDisagreement.Length > 0 ? FirstDisagreement
                     : $"{string.Join(' ', c)}: given {last} class {handClass}, plain class {plain}";
@@ -88,6 +93,7 @@ public class EvaluatorTests
             for (var j = Math.Min(i, _stale); j < 7; j++)
             {
                 _prefixes[j + 1] = _prefixes[j].Add(c[j]);
+                _enumerationPrefixes[j + 1] = _enumerationPrefixes[j].AddUnchecked(c[j]);
             }
             _stale = 7;
         }

@@ -7,7 +7,8 @@ namespace Quenmar.Server.Holdem.Evaluation;
 /// A hand being built card by card, for evaluating many hands that share cards: add the board
 /// once, then each player's two cards to a copy of it. Adding is a load, an add, a shift and an OR;
 /// <see cref="Evaluate"/> on seven distinct cards gives the same class as
-/// <see cref="SevenCardEvaluator"/>. The default value holds no cards.
+/// <see cref="SevenCardEvaluator"/>. The default value holds no cards. Enumerations that add one
+/// card at a time to each prefix build their hands on <see cref="EnumerationKey"/> instead.
 /// </summary>
 public readonly struct HandKey
 {
@@ -51,16 +52,16 @@ public readonly struct HandKey
     /// Whether <paramref name="more"/> further cards could complete a flush: some suit already holds
     /// at least five less that many. Enumerations ask once per prefix and, when not, evaluate every
     /// hand built on it with <see cref="EvaluateWithoutFlush"/>. A suit's cards and the further ones
-    /// together must be at most nine (a suit's byte sets bit 6 from five cards to nine), which holds
+    /// together must be at most nine (a suit's counter sets bit 6 from five cards to nine), which holds
     /// for every prefix of a seven-card hand and for a board of up to five with three more.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool CanFlushWith(int more) =>
-        ((_sum + (ulong)(uint)more * (SevenCardEvaluator.SuitStep * 0x0101_0101UL)) & SevenCardEvaluator.FlushBits) != 0;
+        ((_sum + (ulong)(uint)more * (SevenCardEvaluator.SuitStep * SevenCardEvaluator.EveryCounter)) & SevenCardEvaluator.FlushBits) != 0;
 
     /// <summary>
-    /// The hand's suit counters: one byte per suit, thirteen a card, so a suit holding five or more
-    /// cards sets bit 6 of its byte (the rank hash sits above them). ORed over several hands,
+    /// The hand's suit counters: seven bits per suit, thirteen a card, so a suit holding five or more
+    /// cards sets bit 6 of its counter (the rank hash sits above them). ORed over several hands,
     /// <see cref="AnyFlush"/> tells whether any of them holds a flush.
     /// </summary>
     internal ulong SuitCounters
@@ -95,5 +96,6 @@ public readonly struct HandKey
 
     /// <summary>The class 1..7462 of a hand of exactly seven distinct cards; any other hand has no meaningful class.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Evaluate() => SevenCardEvaluator.EvaluateCards(_sum, _cards);
+    public int Evaluate() =>
+        IsFlush ? SevenCardEvaluator.FlushClassOfCards(_sum & SevenCardEvaluator.FlushBits, _cards) : SevenCardEvaluator.RankClass(_sum);
 }
