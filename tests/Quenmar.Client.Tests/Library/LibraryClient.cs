@@ -139,17 +139,23 @@ public sealed class LibraryClient : IDisposable
 
     public TableHandler Table => (TableHandler)Host.Scene!.Controller;
 
-    /// <summary>One hand at the table screen from its menu: the next hand, a fold at each turn of the user, until the menu is back.</summary>
+    /// <summary>One hand at the table screen from its menu: the next hand, a check or call at each turn of the user, until the menu is back.</summary>
     public void PlayAtTable()
     {
         Host.Click("GetNextHandButton");
         RunUntil(() => !Table.Widgets.TableDialogInstance.IsShown, "the hand's start");
-        while (!Table.Widgets.TableDialogInstance.IsShown)
+        for (var turns = 0; !Table.Widgets.TableDialogInstance.IsShown; turns++)
         {
+            if (turns > 50)
+            {
+                throw new InvalidOperationException("the user's turns did not end the hand");
+            }
+
             RunUntil(() => Table.Widgets.ActionDeckInstance.IsShownInTree || Table.Widgets.TableDialogInstance.IsShown, "the user's turn or the hand's end");
             if (Table.Widgets.ActionDeckInstance.IsShownInTree)
             {
-                Host.Loop.PostInput(InputEvent.TextEntered("f"));
+                // Check or call: a fold where checking is free asks first, and the deck would stay up under the question.
+                Host.Loop.PostInput(InputEvent.TextEntered("c"));
                 Settle();
             }
         }
