@@ -57,7 +57,7 @@ internal sealed class PeopleViews(TableFeed feed, ILogger logger)
     }
 
     /// <summary>The table record a person enters with: the seats, his bankroll, the running hand so far, the feed's position.</summary>
-    public string Record(TableState state, long tableId, Stake stake, TableSeat person, long bankroll, HoldemHand? hand, DateTimeOffset historyTime, long now)
+    public string Record(TableState state, long tableId, Stake stake, TableSeat person, long bankroll, HoldemHand? hand, DateTimeOffset historyTime, long now, long tournamentId)
     {
         var table = new HoldemTable
         {
@@ -72,6 +72,7 @@ internal sealed class PeopleViews(TableFeed feed, ILogger logger)
             ComputerPlayers = state.ComputerPlayers,
             Position = state.Position,
             ServerTime = now,
+            TournamentId = tournamentId,
         };
         var handId = hand?.Setup.HandId ?? 0;
         var soFar = StoredActions.Parse(state.Feed.Where(e => e.HandId == handId && e.Action is not null).Select(e => e.Action!), logger);
