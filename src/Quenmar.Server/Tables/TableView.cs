@@ -58,6 +58,7 @@ internal sealed class TableView
             cut.ComputerPlayers = table.ComputerPlayers;
             cut.Position = table.Position;
             cut.ServerTime = table.ServerTime;
+            cut.TournamentHost = table.TournamentHost;
         }
         return JsonSerializer.Serialize(cut, WireJson.Options);
     }

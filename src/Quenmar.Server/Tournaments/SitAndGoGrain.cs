@@ -41,13 +41,12 @@ internal sealed class SitAndGoGrain(
 
     private readonly UserPrompt _prompt = new(tickets);
 
-    // One computer player per entrant for the whole activation: each remembers how its opponents play.
-    private readonly Dictionary<long, IPlayerStrategy> _players = [];
+    private readonly TournamentPlayers _players = new();
 
     private StoredTournament? _stored;
     private long _tournamentId;
 
-    private SitAndGo Tournament => _stored!.SitAndGo;
+    private SitAndGo Tournament => _stored!.SitAndGo!;
 
     private Entrant Person => Tournament.EntrantOf(State!.Csn)!;
 
@@ -206,7 +205,7 @@ internal sealed class SitAndGoGrain(
         }
         if (PersonFinished)
         {
-            if (!await tournaments.CloseTableAsync(TableId, Version))
+            if (!await tournaments.CloseTableAsync(TableId, Version, Now()))
             {
                 return await StaleAsync(CatchUpReply);
             }
@@ -368,16 +367,9 @@ internal sealed class SitAndGoGrain(
     /// <summary>The person is out: the computer players play the tournament to its end, so its places are known and its prizes paid.</summary>
     private void FinishAmongComputers(Step step)
     {
-        while (!Tournament.IsOver)
-        {
-            // Nobody sees these hands or keeps their histories: they are numbered apart from the stored ones, below zero.
-            var (next, setup, _) = Tournament.NextHand(-(Tournament.HandsPlayed + 1), Time.GetUtcNow(), $"{_tournamentId} 1");
-            var hand = new HoldemHand(setup, Dealer.Deck());
-            BotHands.PlayOut(hand, seat => PlayerAt(hand, seat), Choices);
-            var outcome = next.AfterHand(hand.Events.OfType<HandEnded>().Single().Results);
-            _stored = _stored! with { SitAndGo = outcome.Tournament };
-            step.Finished.AddRange(TournamentActions.Finished(outcome));
-        }
+        var (over, finished) = _players.PlayOut(Tournament, $"{_tournamentId} 1", Dealer, Choices, Time.GetUtcNow());
+        _stored = _stored! with { SitAndGo = over };
+        step.Finished.AddRange(finished);
         Logger.LogInformation("Tournament {TournamentId} played out among the computer players after its person went out: {Winner} won", _tournamentId, Tournament.Winner!.Name);
     }
 
@@ -433,20 +425,7 @@ internal sealed class SitAndGoGrain(
         return player.PlayerId == State!.Csn ? BlindedOut.Instance : PlayerFor(player.PlayerId);
     }
 
-    /// <summary>
-    /// The tournament player of an entrant: a computer player of the style its name stands for, or,
-    /// for the person's automatic turns, the default style, which pushes or folds when short.
-    /// </summary>
-    private IPlayerStrategy PlayerFor(long playerId)
-    {
-        if (!_players.TryGetValue(playerId, out var player))
-        {
-            var style = playerId == State!.Csn ? BotStyles.Default : BotStyles.ForName(Tournament.EntrantOf(playerId)?.Name ?? "");
-            player = new TournamentPlayer(style, Tournament.Prizes);
-            _players[playerId] = player;
-        }
-        return player;
-    }
+    private IPlayerStrategy PlayerFor(long playerId) => _players.For(Tournament, playerId);
 
     private async Task<TableReply> CatchUpAsync()
     {

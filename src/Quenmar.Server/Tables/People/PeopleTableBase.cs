@@ -53,9 +53,9 @@ internal abstract class PeopleTableBase(
     protected override async Task LoadAsync()
     {
         await base.LoadAsync();
-        if (State is { Kind: TableKind.Own })
+        if (State is not null && !Plays(State.Kind))
         {
-            // A table of one's own is its own grain's; this one never touches it.
+            // Every other kind of table is its own grain's; this one never touches it.
             State = null;
             Hand = null;
         }
@@ -379,6 +379,9 @@ internal abstract class PeopleTableBase(
     /// <summary>Stores the state with what it moves; false when another activation of this table saved it meanwhile.</summary>
     protected abstract Task<bool> StoreAsync(TableMoves moves);
 
+    /// <summary>Whether this grain plays tables of <paramref name="kind"/>.</summary>
+    protected abstract bool Plays(TableKind kind);
+
     /// <summary>Whether another hand follows the one that has just ended.</summary>
     protected virtual bool DealsOn => true;
 
@@ -393,11 +396,10 @@ internal abstract class PeopleTableBase(
     {
     }
 
-    /// <summary>The blinds a person entering bets against.</summary>
-    protected virtual Stake TableStake => Stake;
-
-    /// <summary>The tournament the table plays; 0 at a cash table.</summary>
-    protected virtual long TournamentNumber => 0;
+    /// <summary>What the kind of table adds to the table record a person enters with.</summary>
+    protected virtual void Dress(HoldemTable table)
+    {
+    }
 
     /// <summary>A hand dealt or not by <see cref="ReadyNextHandAsync"/>, with what readying the seats moved.</summary>
     protected sealed record NextHand(bool Dealt, TableMoves Moves, IReadOnlyDictionary<long, long>? Bankrolls = null);
@@ -440,7 +442,7 @@ internal abstract class PeopleTableBase(
     protected async Task<string> RecordAsync(TableSeat person)
     {
         var bankroll = (await Characters.GetAsync(person.PlayerId))?.Bankroll ?? 0;
-        return Views.Record(State!, TableId, TableStake, person, bankroll, Hand, HistoryTime, Now(), TournamentNumber);
+        return Views.Record(State!, TableId, Stake, person, bankroll, Hand, HistoryTime, Now(), Dress);
     }
 
     protected TableView ViewOf(TableSeat person, HoldemHand? hand) => PeopleViews.Of(State!, person, hand, HistoryTime);

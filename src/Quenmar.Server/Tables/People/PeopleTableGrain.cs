@@ -138,6 +138,8 @@ internal sealed class PeopleTableGrain(
 
     protected override Task<bool> StoreAsync(TableMoves moves) => SaveAsync(moves);
 
+    protected override bool Plays(TableKind kind) => kind is TableKind.Private or TableKind.Open;
+
     /// <summary>The last person left: the hand is played out for the computer players, and the table closes.</summary>
     private async Task<TableReply> CloseAsync(TableMoves moves)
     {
