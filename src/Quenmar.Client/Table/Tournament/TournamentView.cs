@@ -46,6 +46,13 @@ public sealed class TournamentView
         EndPanel = widgets.DialogPanelInstance.Add(new TournamentEndPanel());
         EndPanel.PlayAgain += OnPlayAgain;
         EndPanel.BackToLobby += OnBackToLobby;
+        Start = widgets.HoldemTableInstance.Add(new TournamentStart { Position = new Vector2(0, 10) });
+        Start.StartButton.Clicked += OnStartClick;
+        if (screen.Session.Game.TableInformation is { TournamentHost: not 0 } waiting)
+        {
+            Start.Open(waiting.TournamentHost == screen.Session.User?.Csn, Strings);
+        }
+
         Strip.FollowLanguage(RefreshTexts);
         pump.Handle<TournamentLevelAction>(a => Level(a, SeatStacks(), pump.SkipDelay));
         pump.Handle<TournamentFinishAction>(a => Finished(a, pump.SkipDelay));
@@ -58,6 +65,9 @@ public sealed class TournamentView
     public TournamentNotices Notices { get; }
 
     public TournamentEndPanel EndPanel { get; }
+
+    /// <summary>The wait for a sit-and-go with friends to start, with its host's Start.</summary>
+    public TournamentStart Start { get; }
 
     /// <summary>The player's own finish, once a hand has ended his tournament.</summary>
     public TournamentFinishAction? Finish => _finish;
@@ -75,6 +85,7 @@ public sealed class TournamentView
     /// <param name="quiet">Catching up or skipping: nothing is announced.</param>
     public void Level(TournamentLevelAction level, IEnumerable<HoldemPlayer> stacks, bool quiet)
     {
+        Start.Hide();
         Strip.Set(level, PlaceOf(stacks), Session.Platform.Time.GetUtcNow().ToUnixTimeMilliseconds());
         if (Session.Game.TableInformation?.Stake is { } stake)
         {
@@ -91,6 +102,15 @@ public sealed class TournamentView
             Notices.Say(level.Ante > 0
                 ? Text("Tournament.Notice.BlindsUpAnte", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind), Amount(level.Ante))
                 : Text("Tournament.Notice.BlindsUp", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind)), rise: true);
+        }
+    }
+
+    /// <summary>One frame, at <paramref name="serverNow"/> (Unix ms, the server's clock): a level that rises by the clock counts down on the strip.</summary>
+    public void Step(long serverNow)
+    {
+        if (Strip.Tick(serverNow))
+        {
+            Strip.Refresh(Strings);
         }
     }
 
@@ -173,6 +193,7 @@ public sealed class TournamentView
 
     private void RefreshTexts()
     {
+        Start.Refresh(Strings);
         Strip.Refresh(Strings);
         EndPanel.Refresh(Strings);
     }
@@ -212,6 +233,17 @@ public sealed class TournamentView
                     Session.Game.TournamentLobby = true;
                     Session.Scenes.EnterLevelSelection();
                 })), Failed);
+    }
+
+    /// <summary>The host starts his sit-and-go; the feed brings the seats and the first hand.</summary>
+    private void OnStartClick()
+    {
+        Start.StartButton.Enabled = false;
+        _requests.Send<StartTournamentResponse>(Endpoints.StartTournament, [], _ => Start.Hide(), failure =>
+        {
+            Start.StartButton.Enabled = true;
+            _screen.ShowErrorDialog(failure.Description, null);
+        });
     }
 
     private void OnBackToLobby()
