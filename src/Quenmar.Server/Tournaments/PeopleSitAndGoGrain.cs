@@ -295,7 +295,7 @@ internal sealed class PeopleSitAndGoGrain(
     {
         var save = new TournamentSave(TableId, Version, JsonSerializer.Serialize(State, StateJson), _tournamentId, JsonSerializer.Serialize(_stored), _stored!.BuyIn, Now())
         {
-            Finishes = [.. _finished.Select(e => new TournamentFinishRow(e.IsPerson ? e.PlayerId : null, e.Name, e.IsPerson ? 0 : Game.AvatarFor(e.Name), e.Place, e.Prize))],
+            Finishes = TournamentTables.FinishRows(_finished, Game),
             Over = Tournament is { IsOver: true } && _finished.Any(e => e.Place == 1),
             Histories = [.. _histories],
         };
@@ -339,17 +339,7 @@ internal sealed class PeopleSitAndGoGrain(
         var level = Tournament?.Level ?? Game.Tournaments.Levels[0];
         table.TournamentId = _tournamentId;
         table.TournamentHost = Tournament is null ? State!.Csn : 0;
-        // The helps are priced as at the first stake.
-        table.Stake = new Stake
-        {
-            Level = Stake.Level,
-            MaxPlayers = Game.Tournaments.Seats,
-            SmallBlind = level.SmallBlind,
-            BigBlind = level.BigBlind,
-            Ante = level.Ante,
-            ShowCardsCredit = Stake.ShowCardsCredit,
-            GetAdviceCredit = Stake.GetAdviceCredit,
-        };
+        table.Stake = TournamentTables.StakeAt(level, Stake, Game.Tournaments.Seats);
     }
 
     /// <summary>

@@ -97,17 +97,7 @@ internal sealed class SitAndGoGrain(
                 Stack = s.Stack,
                 BankRoll = s.IsUser ? bankroll : 0,
             })],
-            // The level's blinds for bet sizing and the chips' looks; the helps are priced as at the first stake.
-            Stake = new Stake
-            {
-                Level = Stake.Level,
-                MaxPlayers = Tournament.Seats,
-                SmallBlind = level.SmallBlind,
-                BigBlind = level.BigBlind,
-                Ante = level.Ante,
-                ShowCardsCredit = Stake.ShowCardsCredit,
-                GetAdviceCredit = Stake.GetAdviceCredit,
-            },
+            Stake = TournamentTables.StakeAt(level, Stake, Tournament.Seats),
         };
         return new TableReply { Table = UserView().Table(table, StoredActions.Parse(State.Actions, Logger)) };
     }
@@ -380,7 +370,7 @@ internal sealed class SitAndGoGrain(
         var save = new TournamentSave(TableId, Version, JsonSerializer.Serialize(State, StateJson), _tournamentId,
             JsonSerializer.Serialize(_stored), Tournament.BuyIn, Now())
         {
-            Finishes = [.. step.Finished.Select(e => new TournamentFinishRow(e.IsPerson ? e.PlayerId : null, e.Name, e.IsPerson ? 0 : Game.AvatarFor(e.Name), e.Place, e.Prize))],
+            Finishes = TournamentTables.FinishRows(step.Finished, Game),
             Over = Tournament.IsOver && step.Finished.Any(e => e.Place == 1),
             Histories = step.Histories,
         };
