@@ -92,7 +92,7 @@ internal sealed class TableView
             Players = Players(result.Players),
             HandHistory = result.HandHistory,
         },
-        TableSeatsAction seats => new TableSeatsAction { ActionDelay = seats.ActionDelay, Position = seats.Position, Players = Players(seats.Players) },
+        TableSeatsAction seats => new TableSeatsAction { ActionDelay = seats.ActionDelay, Position = seats.Position, Players = Players(seats.Players), TournamentHost = seats.TournamentHost },
         _ => action,
     };
 

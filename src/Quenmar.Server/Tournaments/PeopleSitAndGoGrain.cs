@@ -333,6 +333,14 @@ internal sealed class PeopleSitAndGoGrain(
     protected override Decision AutoDecision(HoldemHand hand) =>
         _players.For(Tournament!, hand.PlayerAt(hand.ToActSeat).PlayerId).Decide(PlayerView.For(hand), Choices).Decision;
 
+    /// <summary>The seats, and while it waits for its start, who may start it.</summary>
+    protected override TableSeatsAction SeatsAction()
+    {
+        var seats = base.SeatsAction();
+        seats.TournamentHost = Tournament is null ? State!.Csn : 0;
+        return seats;
+    }
+
     /// <summary>The tournament's number, its level's blinds for bet sizing, and while it waits, who may start it.</summary>
     protected override void Dress(HoldemTable table)
     {

@@ -120,6 +120,9 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
 
         PeopleTable.Succeeded(_server, await host.CallAsync("leaveTableUri", Lobby.Empty));
         Assert.Equal(1000, Scalar($"SELECT bankroll FROM characters WHERE csn = {host.Csn}"));
+        // The next to have registered is told the start is his now.
+        await next.ReadAsync();
+        Assert.Equal(next.Csn, next.Played.Values.Last(a => a.Name() == "TableSeatsAction").Long("TournamentHost"));
         PeopleTable.Succeeded(_server, await next.CallAsync("startTournamentUri", Lobby.Empty));
         var seats = TableTruth.Read(_server, next.TableId).State.Seats;
         Assert.Equal((1, 5), (seats.Count(s => s.IsUser), seats.Count(s => !s.IsUser)));

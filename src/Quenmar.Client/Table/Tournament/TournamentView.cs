@@ -180,6 +180,18 @@ public sealed class TournamentView
                 // A seat nobody is dealt in from is empty: its player is out of the tournament.
                 _seats.EmptyAllBut(hand.Players ?? []);
                 break;
+            case TableSeatsAction seats:
+                // Before its start a sit-and-go with friends names who may start it, the next to register once its host withdrew.
+                if (seats.TournamentHost != 0)
+                {
+                    Start.Open(seats.TournamentHost == Session.User?.Csn, Strings);
+                }
+                else
+                {
+                    Start.Hide();
+                }
+
+                break;
             case CatchUpFinishAction { ShowTableDialog: true }:
                 // A rejoin after the player's last hand shows its end again.
                 ShowEnd();

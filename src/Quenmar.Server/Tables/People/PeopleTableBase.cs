@@ -447,7 +447,8 @@ internal abstract class PeopleTableBase(
 
     protected TableView ViewOf(TableSeat person, HoldemHand? hand) => PeopleViews.Of(State!, person, hand, HistoryTime);
 
-    protected TableSeatsAction SeatsAction() => Views.Seats(State!);
+    /// <summary>The seats as they are now, as an action of the feed.</summary>
+    protected virtual TableSeatsAction SeatsAction() => Views.Seats(State!);
 
     protected async Task<IReadOnlyDictionary<long, long>> BankrollsAsync()
     {

@@ -43,6 +43,24 @@ public sealed class FriendsSitAndGoTableTests : CoreTest
     }
 
     [Fact]
+    public void A_host_who_withdraws_hands_the_Start_to_the_next_and_the_start_puts_the_wait_away()
+    {
+        using var table = Start(PeopleTable.Bob);
+        var start = table.Table.Tournament!.Start;
+        table.Host.RunFrames(5);
+        Assert.False(start.StartButton.IsShownInTree);
+
+        table.Table.EnqueueActions([new TableSeatsAction { Players = TableFixture.Players(2), TournamentHost = Host }]);
+        table.Host.RunFrames(5);
+        Assert.True(start.StartButton.IsShownInTree);
+        Assert.Equal(Text("Tournament.Waiting.Host"), start.Line.Text);
+
+        table.Table.EnqueueActions([new TableSeatsAction { Players = TableFixture.Players() }]);
+        table.Host.RunFrames(5);
+        Assert.False(start.IsShownInTree);
+    }
+
+    [Fact]
     public void The_host_s_Start_goes_to_the_server_and_a_refusal_is_said_with_Start_offered_again()
     {
         using var table = Start(Host);
