@@ -111,6 +111,8 @@ internal sealed class PeopleSitAndGoGrain(
             Seat = Enumerable.Range(0, structure.Seats).First(s => State.Seats.All(x => x.Seat != s)),
             PlayerId = csn,
             Name = character.Name,
+            // The chips he will start with, so the table shows them while it waits.
+            Stack = structure.StartingChips,
             IsUser = true,
             AccountId = character.AccountId,
             Avatar = (int)character.Avatar,
@@ -341,12 +343,14 @@ internal sealed class PeopleSitAndGoGrain(
         return seats;
     }
 
-    /// <summary>The tournament's number, its level's blinds for bet sizing, and while it waits, who may start it.</summary>
+    /// <summary>The tournament's number, its level's blinds for bet sizing, and while it waits, who may start it and its code.</summary>
     protected override void Dress(HoldemTable table)
     {
         var level = Tournament?.Level ?? Game.Tournaments.Levels[0];
         table.TournamentId = _tournamentId;
         table.TournamentHost = Tournament is null ? State!.Csn : 0;
+        // Under way, its code seats nobody: the table no longer shows it.
+        table.InvitationCode = Tournament is null ? table.InvitationCode : null;
         table.Stake = TournamentTables.StakeAt(level, Stake, Game.Tournaments.Seats);
     }
 

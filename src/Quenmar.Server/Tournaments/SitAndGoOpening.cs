@@ -63,6 +63,7 @@ internal sealed class SitAndGoOpening(TournamentStore tournaments, TableOpening 
         {
             PlayerId = character.Csn,
             Name = character.Name,
+            Stack = game.Tournaments.StartingChips,
             IsUser = true,
             AccountId = character.AccountId,
             Avatar = (int)character.Avatar,

@@ -120,6 +120,8 @@ public sealed class PeopleSitAndGoServerTests
         }
         var entered = await waited.Client.PostAsync("enterTableUri", $$"""{"tableId":{{waited.TableId}}}""");
         PeopleTable.Succeeded(Server, entered);
+        // Under way, its code seats nobody: the table no longer shows it.
+        Assert.False(entered.GetProperty("Table").TryGetProperty("InvitationCode", out _));
         var soFar = JsonDocument.Parse(entered.GetProperty("Table").GetProperty("CatchUpActions").GetString()!).RootElement.EnumerateArray().ToList();
         Assert.Equal(hand.GetRawText(), soFar.Single(a => a.Name() == "NewHandAction").GetRawText());
         Assert.Equal(waited.Prompt!.Value.Long("PromptId"), soFar[^1].Long("PromptId"));

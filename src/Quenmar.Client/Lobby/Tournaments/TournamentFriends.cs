@@ -120,7 +120,8 @@ public sealed class TournamentFriends
 
         var dialog = dialogs.Add(new YesNoDialog("FriendsDialog"));
         dialog.SetTitle(Strings.GetString("Tournament.Lobby.FriendsTitle"));
-        dialog.SetContents(Format("Tournament.Lobby.FriendsConfirm", TournamentLobbyPanel.FormatName(Strings, format.Name), Amount(tier.BuyIn), Amount(Session.User?.Balance ?? 0)));
+        dialog.SetContents(Format("Tournament.Lobby.FriendsConfirm", TournamentLobbyPanel.FormatName(Strings, format.Name), Amount(tier.BuyIn),
+            Amount(Session.User?.Balance ?? 0), format.MinutesPerLevel));
         dialog.SetOutsideTouchAsCancel(true);
         dialog.SetActions(() => Host(format, tier), null);
     }

@@ -16,13 +16,15 @@ public sealed class TournamentStart : Widget
     public TournamentStart()
         : base(nameof(TournamentStart))
     {
-        Add(new Sprite("TournamentStartPlate", "amount_plate") { Border = new SpriteBorder(12), Size = new Vector2(560, 116), Alpha = 0.9f });
+        Plate = Add(new Sprite("TournamentStartPlate", "amount_plate") { Border = new SpriteBorder(12), Size = new Vector2(560, 116), Alpha = 0.9f });
         Line = Add(Ui.Text("TournamentStartLine", string.Empty, 17, TextAlignment.Center, 520f, Ui.TextColor));
         Line.Position = new Vector2(0, 26);
         StartButton = Add(Ui.TextButton("TournamentStartButton", string.Empty, ButtonStyle.Green, new Vector2(200, 50), 22));
         StartButton.Position = new Vector2(0, -28);
         Hide();
     }
+
+    public Sprite Plate { get; }
 
     public Label Line { get; }
 
@@ -33,6 +35,9 @@ public sealed class TournamentStart : Widget
     {
         _host = host;
         StartButton.Visible = host;
+        // Without the button the line stands alone on a plate of its height.
+        Plate.Size = new Vector2(560, host ? 116 : 60);
+        Line.Position = new Vector2(0, host ? 26 : 0);
         Refresh(strings);
         Show();
     }

@@ -46,11 +46,18 @@ public sealed class TournamentView
         EndPanel = widgets.DialogPanelInstance.Add(new TournamentEndPanel());
         EndPanel.PlayAgain += OnPlayAgain;
         EndPanel.BackToLobby += OnBackToLobby;
-        Start = widgets.HoldemTableInstance.Add(new TournamentStart { Position = new Vector2(0, 10) });
+        // Over the table's menu and the press beside it that puts the menu away: the Start takes the first press.
+        Start = widgets.DialogPanelInstance.Add(new TournamentStart { Position = new Vector2(0, 10) });
         Start.StartButton.Clicked += OnStartClick;
         if (screen.Session.Game.TableInformation is { TournamentHost: not 0 } waiting)
         {
             Start.Open(waiting.TournamentHost == screen.Session.User?.Csn, Strings);
+        }
+
+        if (screen.Session.Game.TableInformation is { People: true })
+        {
+            // The strip's left plate stands where a table with people has its chat button: the button goes below it.
+            widgets.ChatButton.Position = new Vector2(widgets.ChatButton.Position.X, 240);
         }
 
         Strip.FollowLanguage(RefreshTexts);
@@ -85,7 +92,9 @@ public sealed class TournamentView
     /// <param name="quiet">Catching up or skipping: nothing is announced.</param>
     public void Level(TournamentLevelAction level, IEnumerable<HoldemPlayer> stacks, bool quiet)
     {
+        // Under way, the code seats nobody any more, and the strip's right plate takes its place.
         Start.Hide();
+        _widgets.InvitationStrip.Hide();
         Strip.Set(level, PlaceOf(stacks), Session.Platform.Time.GetUtcNow().ToUnixTimeMilliseconds());
         if (Session.Game.TableInformation?.Stake is { } stake)
         {

@@ -93,7 +93,7 @@ public sealed class TournamentLobbyTests(LobbyServer server) : IClassFixture<Lob
         client.Click(client.Host.Find<Button>("FormatHyper"));
         client.Click(screen.TournamentPanel.BuyInButtons[1]);
         client.Click(friends.FriendsButton);
-        Assert.Equal(Text("Tournament.Lobby.FriendsConfirm", "Hyper", "500", "1,000"), client.Host.Find<YesNoDialog>("FriendsDialog").Contents.Text);
+        Assert.Equal(Text("Tournament.Lobby.FriendsConfirm", "Hyper", "500", "1,000", 3), client.Host.Find<YesNoDialog>("FriendsDialog").Contents.Text);
         client.Click(client.Host.Find<YesNoDialog>("FriendsDialog").OkButton);
 
         Assert.Equal("Table", client.Host.Scene!.Name);

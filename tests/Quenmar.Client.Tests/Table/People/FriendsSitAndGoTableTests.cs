@@ -39,7 +39,9 @@ public sealed class FriendsSitAndGoTableTests : CoreTest
         Assert.True(table.Table.Widgets.InvitationStrip.IsShownInTree);
 
         table.Table.Tournament.Level(Level(PeopleTable.ServerNow(table) + 150_000), [], quiet: true);
+        // Under way, the code seats nobody: its strip gives way to the tournament's.
         Assert.False(start.IsShownInTree);
+        Assert.False(table.Table.Widgets.InvitationStrip.IsShownInTree);
     }
 
     [Fact]
@@ -72,9 +74,8 @@ public sealed class FriendsSitAndGoTableTests : CoreTest
 
         table.Press(table.Host.Find<Client.Core.Screens.MessageDialog>("ErrorDialog").OkButton);
         table.Host.RunUntil(() => !table.Table.IsErrorDialogShown, 100, "the refusal read");
-        // The table's menu follows a refusal read, as after any; put away, the Start is there again.
-        table.Table.OnTableDialogOutsideButtonClick();
-        table.Host.RunFrames(30);
+        // The table's menu follows a refusal read, as after any: the Start still takes the first press.
+        Assert.True(table.MenuShown);
         table.Server.Answer(Endpoints.StartTournament, """{"ErrorCode":"00000"}""");
         table.Press(start.StartButton);
         table.Host.RunUntil(() => !start.IsShownInTree, 100, "the start");
