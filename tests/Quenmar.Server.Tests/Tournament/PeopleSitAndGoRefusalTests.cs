@@ -131,6 +131,27 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
         Assert.Equal(books, await BooksAsync());
     }
 
+    [Fact]
+    public async Task Six_people_in_start_it_by_themselves_with_no_computer_player_and_no_chip_from_the_house()
+    {
+        var books = await BooksAsync();
+        var (table, code, tournament) = await PeopleSitAndGo.RegisterAsync(_server, people: 6);
+        var house = Scalar("SELECT amount FROM chip_pools WHERE name = 'house'");
+
+        var seats = TableTruth.Read(_server, table.People[0].TableId).State.Seats;
+        Assert.Equal(6, seats.Count(s => s.IsUser));
+        Assert.All(seats, s => Assert.Equal(1500, s.Stack));
+        Assert.Equal((6L, 3000L), (Scalar($"SELECT entrants FROM tournaments WHERE tournament_id = {tournament}"), Scalar($"SELECT pool FROM tournaments WHERE tournament_id = {tournament}")));
+        // The others read the start in their feeds: the seats name nobody to start it any more.
+        await table.People[0].ReadAsync();
+        Assert.Equal(0, table.People[0].Played.Values.Last(a => a.Name() == "TableSeatsAction").TryGetProperty("TournamentHost", out var host) ? host.GetInt64() : 0);
+        Assert.Equal(house, Scalar("SELECT amount FROM chip_pools WHERE name = 'house'"));
+        Assert.Equal(books, await BooksAsync());
+        var late = new GameClient(_server.Server);
+        await Lobby.EnterAsync(late, "late-" + Guid.NewGuid().ToString("N"), "Late");
+        Assert.Equal("00605", (await PeopleSitAndGo.JoinAsync(late, code)).Code());
+    }
+
     private Task<long> BooksAsync() => _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync();
 
     private string Balances()
