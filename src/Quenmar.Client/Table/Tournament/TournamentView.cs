@@ -219,7 +219,7 @@ public sealed class TournamentView
         EndPanel.Refresh(Strings);
     }
 
-    /// <summary>The same format and buy-in again: the finished tournament's seat is given up first, then the new one begins.</summary>
+    /// <summary>The same format and buy-in again: the finished tournament's seat is given up first, then the new one begins (with friends, waits for them).</summary>
     private void OnPlayAgain()
     {
         if (Strip.Level is not { Format: { } format } level)
@@ -236,25 +236,46 @@ public sealed class TournamentView
         }
 
         EndPanel.Enable(false);
+        // With friends, again with friends: a new sit-and-go of theirs, with a new code to give them.
+        var withFriends = Session.Game.TableInformation is { People: true };
         _requests.Send<LeaveTableResponse>(Endpoints.LeaveTable, [], _ =>
-            _requests.Send<RegisterTournamentResponse>(Endpoints.RegisterTournament, [format, level.BuyIn], answer =>
+        {
+            if (withFriends)
             {
-                if (answer.Table is not { } table)
-                {
-                    Session.Scenes.EnterLevelSelection();
-                    return;
-                }
+                _requests.Send<PrivateTournamentResponse>(Endpoints.RegisterPrivateTournament, [format, level.BuyIn],
+                    answer => Again(answer.Table is { } table ? WithCode(table, answer.InvitationCode) : null, answer.Balance), AgainRefused);
+                return;
+            }
 
-                Session.User?.Balance = answer.Balance;
-                Session.Scenes.EnterTable(table);
-            }, failure =>
-                // The seat is given up already: once the refusal is read, the lobby's tab says what is open.
-                _screen.ShowErrorDialog(failure.Description, () =>
-                {
-                    Session.Game.TournamentLobby = true;
-                    Session.Scenes.EnterLevelSelection();
-                })), Failed);
+            _requests.Send<RegisterTournamentResponse>(Endpoints.RegisterTournament, [format, level.BuyIn], answer => Again(answer.Table, answer.Balance), AgainRefused);
+        }, Failed);
     }
+
+    private static HoldemTable WithCode(HoldemTable table, string code)
+    {
+        table.InvitationCode ??= code;
+        return table;
+    }
+
+    private void Again(HoldemTable? table, long balance)
+    {
+        if (table is null)
+        {
+            Session.Scenes.EnterLevelSelection();
+            return;
+        }
+
+        Session.User?.Balance = balance;
+        Session.Scenes.EnterTable(table);
+    }
+
+    /// <summary>The seat is given up already: once the refusal is read, the lobby's tab says what is open.</summary>
+    private void AgainRefused(RequestFailure failure) =>
+        _screen.ShowErrorDialog(failure.Description, () =>
+        {
+            Session.Game.TournamentLobby = true;
+            Session.Scenes.EnterLevelSelection();
+        });
 
     /// <summary>The host starts his sit-and-go; the feed brings the seats and the first hand.</summary>
     private void OnStartClick()

@@ -94,4 +94,32 @@ public sealed class FriendsSitAndGoTableTests : CoreTest
         table.Host.RunFor(TimeSpan.FromSeconds(61));
         Assert.Contains(Text("Tournament.Strip.RiseAt", "1:29"), view.Strip.PlainText, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Play_again_after_a_sit_and_go_with_friends_sets_up_a_new_one_for_them_with_its_own_code()
+    {
+        using var table = Start(0);
+        table.Table.EnqueueActions(
+        [
+            PeopleTable.NewHand(),
+            Level(PeopleTable.ServerNow(table) + 150_000),
+            new DecideWinnerAction { Winners = [], Players = TableFixture.Players() },
+            new TournamentFinishAction { PlayerId = Host, PlayerName = "Alice May Smith", Place = 3, Entrants = 6 },
+            new WaitNewHandAction(),
+        ]);
+        table.RunUntilIdle();
+        Assert.True(table.Table.Tournament!.EndPanel.IsShown);
+        table.Server.Answer(Endpoints.LeaveTable, """{"ErrorCode":"00000"}""");
+        table.Server.Answer(Endpoints.RegisterPrivateTournament,
+            """{"ErrorCode":"00000","TournamentId":42,"Balance":500,"InvitationCode":"MNPRTWXY","Table":{"TableId":44,"Level":1,"TournamentId":42,"People":true,"TournamentHost":100,"Players":[]}}""");
+
+        // Play money enough for the buy-in again.
+        GameManager.Instance.User!.Balance = 1000;
+
+        table.Press(table.Table.Tournament.EndPanel.PlayAgainButton);
+        table.Host.RunUntil(() => table.Host.Log.Infos.Any(l => l.StartsWith("enter table 44", StringComparison.Ordinal)), 100, "the new sit-and-go's table");
+
+        Assert.Equal([Endpoints.LeaveTable.Key, Endpoints.RegisterPrivateTournament.Key], table.Server.SentKeys.Where(k => k != Endpoints.TableFeed.Key).TakeLast(2));
+        Assert.Equal("MNPRTWXY", GameManager.Instance.TableInformation!.InvitationCode);
+    }
 }
