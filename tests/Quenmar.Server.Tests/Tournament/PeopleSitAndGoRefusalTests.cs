@@ -152,6 +152,35 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
         Assert.Equal("00605", (await PeopleSitAndGo.JoinAsync(late, code)).Code());
     }
 
+    [Fact]
+    public async Task A_person_who_leaves_once_it_runs_is_blinded_out_in_his_seat_and_placed_when_his_chips_are_gone()
+    {
+        var books = await BooksAsync();
+        var (table, _, _) = await PeopleSitAndGo.RegisterAsync(_server, people: 2);
+        var (host, away) = (table.People[0], table.People[1]);
+        PeopleTable.Succeeded(_server, await host.CallAsync("startTournamentUri", Lobby.Empty));
+        PeopleTable.Succeeded(_server, await away.CallAsync("leaveTableUri", Lobby.Empty));
+        var standing = (await away.CallAsync("getTournamentUri", Lobby.Empty)).GetProperty("Playing");
+        Assert.True(standing.GetProperty("Away").GetBoolean());
+
+        for (var hand = 0; hand < 400 && !Placed(host, away.Csn); hand++)
+        {
+            await PeopleSitAndGo.PlayHandAsync(_server, table);
+        }
+
+        // He posted what fell to him and otherwise only checked or folded, until a hand left him nothing.
+        Assert.True(Placed(host, away.Csn), "he was not placed in 400 hands");
+        var his = host.Played.Values.Where(a => a.TryGetProperty("PlayerId", out var id) && id.ValueKind == System.Text.Json.JsonValueKind.Number && id.GetInt64() == away.Csn)
+            .Select(a => a.Name()).Distinct().ToList();
+        Assert.Contains("PostBlindAction", his);
+        Assert.Empty(his.Intersect(["CallAction", "BetAction", "RaiseAction", "AllInAction"]));
+        Assert.DoesNotContain(host.Played.Values, a => a.Name() == "WaitUserAction" && a.Long("PlayerId") == away.Csn && a.Long("PromptId") > 0);
+        Assert.Equal(books, await BooksAsync());
+    }
+
+    private static bool Placed(SeatedPerson reader, long csn) =>
+        reader.Played.Values.Any(a => a.Name() == "TournamentFinishAction" && a.Long("PlayerId") == csn);
+
     private Task<long> BooksAsync() => _server.Server.Services.GetRequiredService<TableStore>().CountChipsAsync();
 
     private string Balances()
