@@ -57,6 +57,11 @@ internal sealed class PeopleTableEndpoints(
         {
             throw new ApiRefusal(ResultCodes.TableClosed, $"table {invitation.TableId} has closed");
         }
+        if ((await tables.LoadAsync(invitation.TableId))?.Kind == (long)TableKind.PeopleSitAndGo)
+        {
+            // A sit-and-go's code names no cash table: it is registered with on the sit-and-go tab.
+            throw new ApiRefusal(ResultCodes.InvalidInvitationCode, $"table {invitation.TableId} is a sit-and-go's");
+        }
         var reply = TableEndpoints.Check(await TableCalls.CallAsync(() => TableGrains.People(grains, invitation.TableId, (long)TableKind.Private)!.JoinAsync(character.Csn)));
         return new JoinTableResponse { ErrorCode = ResultCodes.Success, Table = TableEndpoints.TableOf(reply), Charity = reply.Charity };
     }

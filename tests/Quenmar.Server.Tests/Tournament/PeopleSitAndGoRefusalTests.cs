@@ -32,6 +32,7 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
         { "a friend starting it", "start friend", "00607" },
         { "starting it twice", "start started", "00605" },
         { "starting one he is not registered for", "start stranger", "00511" },
+        { "its code at a cash table's join", "cash-join code", "00501" },
         { "a format there is none of", "host Slow", "00903" },
         { "a buy-in that is not on offer", "host 501", "00903" },
     };
@@ -94,6 +95,7 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
         var key = call.Split(' ')[0] switch
         {
             "join" => "joinTournamentUri",
+            "cash-join" => "joinPrivateTableUri",
             "start" => "startTournamentUri",
             _ => "registerPrivateTournamentUri",
         };
