@@ -137,11 +137,14 @@ internal sealed class PeopleSitAndGoGrain(
         Version = version;
         Logger.LogInformation("Character {Csn} registered for tournament {TournamentId} at seat {Seat} of table {TableId}", csn, _tournamentId, newcomer.Seat, TableId);
         Published();
-        if (people.Count + 1 == structure.Seats && await BeginAsync() is { Code: not ResultCodes.Success } refused)
+        // As of his registration: the start, when he fills the last seat, comes to him through the feed after it.
+        var record = await RecordAsync(newcomer);
+        if (people.Count + 1 == structure.Seats && await BeginAsync() is { Code: not ResultCodes.Success })
         {
-            return refused;
+            // He is registered all the same; the host starts it, or the next call finds it as stored.
+            Logger.LogWarning("Tournament {TournamentId} did not start by itself with its seats full", _tournamentId);
         }
-        return new TableReply { Table = await RecordAsync(TablePeople.Find(State!, csn)!) };
+        return new TableReply { Table = record };
     }
 
     public async Task<TableReply> StartAsync(long csn)

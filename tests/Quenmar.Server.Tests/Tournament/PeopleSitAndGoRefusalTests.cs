@@ -144,9 +144,12 @@ public sealed class PeopleSitAndGoRefusalTests : IAsyncLifetime
         Assert.Equal(6, seats.Count(s => s.IsUser));
         Assert.All(seats, s => Assert.Equal(1500, s.Stack));
         Assert.Equal((6L, 3000L), (Scalar($"SELECT entrants FROM tournaments WHERE tournament_id = {tournament}"), Scalar($"SELECT pool FROM tournaments WHERE tournament_id = {tournament}")));
-        // The others read the start in their feeds: the seats name nobody to start it any more.
-        await table.People[0].ReadAsync();
-        Assert.Equal(0, table.People[0].Played.Values.Last(a => a.Name() == "TableSeatsAction").TryGetProperty("TournamentHost", out var host) ? host.GetInt64() : 0);
+        // Everyone reads the start in his feed, the last to register too: the seats name nobody to start it any more.
+        foreach (var person in new[] { table.People[0], table.People[5] })
+        {
+            await person.ReadAsync();
+            Assert.Equal(0, person.Played.Values.Last(a => a.Name() == "TableSeatsAction").TryGetProperty("TournamentHost", out var host) ? host.GetInt64() : 0);
+        }
         Assert.Equal(house, Scalar("SELECT amount FROM chip_pools WHERE name = 'house'"));
         Assert.Equal(books, await BooksAsync());
         var late = new GameClient(_server.Server);
