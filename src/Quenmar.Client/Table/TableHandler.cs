@@ -276,6 +276,7 @@ public sealed class TableHandler : BasicSceneHandler, ITableControl
             TurnTimer.Step();
             SitOut.Step();
             BetweenHands.StepAutoDeal();
+            Tournament?.Step(ServerClock.Now);
             if (Pump.DoSchedule() || View.Dealing.DealingHoleCards)
             {
                 return;

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Quenmar.Poker.Records;
 
 namespace Quenmar.Poker.Actions;
@@ -9,4 +10,8 @@ namespace Quenmar.Poker.Actions;
 public sealed class TableSeatsAction : HoldemAction
 {
     public List<HoldemPlayer>? Players { get; set; }
+
+    /// <summary>At a sit-and-go with people that waits for its start: the character who may start it (another, once its host withdrew); 0 otherwise.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long TournamentHost { get; set; }
 }

@@ -50,4 +50,8 @@ public sealed class HoldemTable
     /// <summary>The tournament the table plays; 0 at a cash table. Its stacks are tournament chips, no play money.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public long TournamentId { get; set; }
+
+    /// <summary>While a sit-and-go with people waits for its start: the character who may start it; 0 once it has started, and at every other table.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long TournamentHost { get; set; }
 }

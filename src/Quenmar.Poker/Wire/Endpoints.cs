@@ -130,6 +130,17 @@ public static class Endpoints
     /// <summary>The selected character's tournament under way, if any, and how he finished his last one.</summary>
     public static Endpoint GetTournament { get; } = new("getTournamentUri", Empty, true, "GetTournamentResponse");
 
+    /// <summary>Registers the selected character as the host of a sit-and-go with people of a format and buy-in; friends join it by the code of the answer.</summary>
+    public static Endpoint RegisterPrivateTournament { get; } =
+        new("registerPrivateTournamentUri", "{{\"format\":\"{0}\",\"buyIn\":{1}}}", true, "PrivateTournamentResponse");
+
+    /// <summary>Registers the selected character, with the buy-in, for the sit-and-go with people the code names.</summary>
+    public static Endpoint JoinTournament { get; } =
+        new("joinTournamentUri", "{{\"invitationCode\":\"{0}\"}}", true, "RegisterTournamentResponse");
+
+    /// <summary>The host starts his sit-and-go with people: computer players take the seats left.</summary>
+    public static Endpoint StartTournament { get; } = new("startTournamentUri", Empty, true, "StartTournamentResponse");
+
     public static IReadOnlyList<Endpoint> All { get; } =
     [
         GetVersion, QuickLogin, GamecenterLogin, GoogleplayLogin, SignUp, Login, FetchCharacters, CreateCharacter,
@@ -137,7 +148,7 @@ public static class Endpoints
         ResetCharacterEarnings, CreateTable, MoneyExchange, GetRankings, SetOption, RequestNewGame,
         RequestUserAction, ShowCards, GetAdvice, AutoPlay, LeaveTable, GetStatistics, MoveDevice, GetHands, GetHandHistory, SetHandFavourite,
         CreatePrivateTable, JoinPrivateTable, GetOpenTables, JoinOpenTable, TableFeed, SendChat, SitIn,
-        RegisterTournament, GetTournament, GetAchievements, SignOut,
+        RegisterTournament, GetTournament, GetAchievements, SignOut, RegisterPrivateTournament, JoinTournament, StartTournament,
     ];
 
     /// <summary>The endpoint of a configuration key, or null for a key of no server call.</summary>

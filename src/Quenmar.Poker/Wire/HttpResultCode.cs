@@ -32,6 +32,12 @@ public static class HttpResultCode
     public const string AlreadyInTournament = "00601";
     public const string TournamentBalanceTooLow = "00602";
     public const string OutOfTournament = "00603";
+
+    // Sit-and-gos with people, joined by code.
+    public const string InvalidTournamentCode = "00604";
+    public const string TournamentStarted = "00605";
+    public const string TournamentFull = "00606";
+    public const string NotTournamentHost = "00607";
     public const string InvalidRequest = "00903";
     public const string GeneralError = "00909";
 
@@ -64,6 +70,10 @@ public static class HttpResultCode
         new(nameof(AlreadyInTournament), AlreadyInTournament),
         new(nameof(TournamentBalanceTooLow), TournamentBalanceTooLow),
         new(nameof(OutOfTournament), OutOfTournament),
+        new(nameof(InvalidTournamentCode), InvalidTournamentCode),
+        new(nameof(TournamentStarted), TournamentStarted),
+        new(nameof(TournamentFull), TournamentFull),
+        new(nameof(NotTournamentHost), NotTournamentHost),
         new(nameof(InvalidRequest), InvalidRequest),
         new(nameof(GeneralError), GeneralError),
     ];

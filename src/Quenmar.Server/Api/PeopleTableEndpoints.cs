@@ -40,7 +40,7 @@ internal sealed class PeopleTableEndpoints(
         var pace = (TablePace)Choice(request, "pace");
         var character = await SelectedAsync(request);
         var (tableId, charity, code) = await opening.OpenWithPeopleAsync(character, level, buyIn, TableKind.Private, computerPlayers, pace);
-        var reply = TableEndpoints.Check(await TableCalls.CallAsync(() => grains.GetGrain<IPeopleTableGrain>(tableId).EnterAsync(character.Csn)));
+        var reply = TableEndpoints.Check(await TableCalls.CallAsync(() => TableGrains.People(grains, tableId, (long)TableKind.Private)!.EnterAsync(character.Csn)));
         return new PrivateTableResponse { ErrorCode = ResultCodes.Success, Table = TableEndpoints.TableOf(reply), Charity = charity, InvitationCode = code! };
     }
 
@@ -57,7 +57,12 @@ internal sealed class PeopleTableEndpoints(
         {
             throw new ApiRefusal(ResultCodes.TableClosed, $"table {invitation.TableId} has closed");
         }
-        var reply = TableEndpoints.Check(await TableCalls.CallAsync(() => grains.GetGrain<IPeopleTableGrain>(invitation.TableId).JoinAsync(character.Csn)));
+        if ((await tables.LoadAsync(invitation.TableId))?.Kind == (long)TableKind.PeopleSitAndGo)
+        {
+            // A sit-and-go's code names no cash table: it is registered with on the sit-and-go tab.
+            throw new ApiRefusal(ResultCodes.InvalidInvitationCode, $"table {invitation.TableId} is a sit-and-go's");
+        }
+        var reply = TableEndpoints.Check(await TableCalls.CallAsync(() => TableGrains.People(grains, invitation.TableId, (long)TableKind.Private)!.JoinAsync(character.Csn)));
         return new JoinTableResponse { ErrorCode = ResultCodes.Success, Table = TableEndpoints.TableOf(reply), Charity = reply.Charity };
     }
 
@@ -86,7 +91,7 @@ internal sealed class PeopleTableEndpoints(
         var character = await SelectedAsync(request);
         foreach (var candidate in await tables.TablesWithRoomAsync((int)TableKind.Open, Definition.MaxPlayers, level))
         {
-            var reply = await TableCalls.CallAsync(() => grains.GetGrain<IPeopleTableGrain>(candidate.TableId).JoinAsync(character.Csn));
+            var reply = await TableCalls.CallAsync(() => TableGrains.People(grains, candidate.TableId, (long)TableKind.Open)!.JoinAsync(character.Csn));
             if (reply.Code is ResultCodes.TableFull or ResultCodes.TableClosed)
             {
                 // Taken since the list was read: the next one.
@@ -96,7 +101,7 @@ internal sealed class PeopleTableEndpoints(
             return new JoinTableResponse { ErrorCode = ResultCodes.Success, Table = TableEndpoints.TableOf(reply), Charity = reply.Charity };
         }
         var (tableId, charity, _) = await opening.OpenWithPeopleAsync(character, level, stake.DefaultBuyIn, TableKind.Open, computerPlayers: true, TablePace.Normal);
-        var entered = TableEndpoints.Check(await TableCalls.CallAsync(() => grains.GetGrain<IPeopleTableGrain>(tableId).EnterAsync(character.Csn)));
+        var entered = TableEndpoints.Check(await TableCalls.CallAsync(() => TableGrains.People(grains, tableId, (long)TableKind.Private)!.EnterAsync(character.Csn)));
         return new JoinTableResponse { ErrorCode = ResultCodes.Success, Table = TableEndpoints.TableOf(entered), Charity = charity };
     }
 
@@ -109,11 +114,11 @@ internal sealed class PeopleTableEndpoints(
             throw new ApiRefusal(ResultCodes.InvalidRequest, "field after below 0");
         }
         var character = await SelectedAsync(request);
-        if (character.TableId != tableId || (TableKind)character.TableKind == TableKind.Own)
+        if (character.TableId != tableId || TableGrains.People(grains, tableId, character.TableKind) is not { } table)
         {
             throw new ApiRefusal(ResultCodes.NotAtTable, $"not at table {tableId}");
         }
-        var reading = TableCalls.CallAsync(() => grains.GetGrain<IPeopleTableGrain>(tableId).FeedAsync(character.Csn, after));
+        var reading = TableCalls.CallAsync(() => table.FeedAsync(character.Csn, after));
         var stopping = Task.Delay(Timeout.Infinite, lifetime.ApplicationStopping);
         if (await Task.WhenAny(reading, stopping) != reading)
         {
@@ -163,9 +168,9 @@ internal sealed class PeopleTableEndpoints(
     private async Task<(IPeopleTableGrain Grain, long Csn)> PeopleTableAsync(ApiRequest request)
     {
         var character = await SelectedAsync(request);
-        return character.TableId == 0 || (TableKind)character.TableKind == TableKind.Own
-            ? throw new ApiRefusal(ResultCodes.NotAtTable, "not at a table with people")
-            : (grains.GetGrain<IPeopleTableGrain>(character.TableId), character.Csn);
+        return character.TableId != 0 && TableGrains.People(grains, character.TableId, character.TableKind) is { } table
+            ? (table, character.Csn)
+            : throw new ApiRefusal(ResultCodes.NotAtTable, "not at a table with people");
     }
 
     /// <summary>A field that is 0 or 1.</summary>

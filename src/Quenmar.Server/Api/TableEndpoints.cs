@@ -127,9 +127,7 @@ internal sealed class TableEndpoints(
 
     /// <summary>The grain of the character's table, of its kind.</summary>
     public static ITableCalls Grain(IGrainFactory grains, CharacterRow character) =>
-        (TableKind)character.TableKind is TableKind.Own or TableKind.SitAndGo
-            ? TableGrains.Of(grains, character.TableId, character.TableKind)
-            : grains.GetGrain<IPeopleTableGrain>(character.TableId);
+        TableGrains.People(grains, character.TableId, character.TableKind) ?? (ITableCalls)TableGrains.Of(grains, character.TableId, character.TableKind);
 
     /// <summary>The "promptId" a decision or automatic answer names; 0 when it names none, as older clients send.</summary>
     private static long PromptIdOf(ApiRequest request)

@@ -7,4 +7,7 @@ internal enum TournamentRegistration
     AlreadyInTournament,
     SeatedAtTable,
     BalanceTooLow,
+
+    /// <summary>The table was saved meanwhile from elsewhere: nothing was stored or paid.</summary>
+    Stale,
 }

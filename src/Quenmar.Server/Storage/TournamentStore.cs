@@ -14,29 +14,27 @@ namespace Quenmar.Server.Storage;
 internal sealed class TournamentStore(Database database, ServerOptions options, ILogger<TournamentStore> logger)
 {
     private const int SitAndGoKind = (int)Tables.TableKind.SitAndGo;
+    private const int PeopleKind = (int)Tables.TableKind.PeopleSitAndGo;
 
     /// <summary>
     /// Registers the character and opens the tournament's table, the character's seat at it: the
     /// buy-in leaves his bankroll when it holds at least <paramref name="minimumBalance"/>, and
     /// <paramref name="computerBuyIns"/> leave the house. <paramref name="states"/> makes the stored
-    /// states of the table and the tournament from their numbers.
+    /// states of the table and the tournament from their numbers. A sit-and-go with people opens with
+    /// its host alone, of <see cref="Tables.TableKind.PeopleSitAndGo"/>, and its invitation code.
     /// </summary>
     public Task<(TournamentRegistration Outcome, long TournamentId, long TableId)> RegisterAsync(long csn, long accountId, string format, long buyIn,
-        long minimumBalance, int entrants, long computerBuyIns, Func<long, long, (string Table, string Tournament)> states, long now) =>
+        long minimumBalance, int entrants, long computerBuyIns, Func<long, long, (string Table, string Tournament)> states, long now,
+        int kind = SitAndGoKind, string? code = null) =>
         database.WriteAsync(async (c, t) =>
         {
             // Registrations of one character at once take their turns on his row, so the second sees the first's seat.
             await c.ExecuteAsync("SELECT csn FROM characters WHERE csn = @csn" + database.ForUpdate, new { csn }, t);
-            var seatedAt = await c.ExecuteScalarAsync<long?>(
-                "SELECT l.kind FROM table_seats s JOIN live_tables l ON l.table_id = s.table_id WHERE s.csn = @csn", new { csn }, t);
-            if (seatedAt is { } kind)
+            if (await SeatedAsync(c, t, csn) is { } seated)
             {
-                return (kind == SitAndGoKind ? TournamentRegistration.AlreadyInTournament : TournamentRegistration.SeatedAtTable, 0L, 0L);
+                return (seated, 0L, 0L);
             }
-            var paid = await c.ExecuteAsync(
-                "UPDATE characters SET bankroll = bankroll - @buyIn WHERE csn = @csn AND bankroll >= @minimumBalance AND bankroll >= @buyIn",
-                new { buyIn, csn, minimumBalance }, t);
-            if (paid == 0)
+            if (!await PayBuyInAsync(c, t, csn, buyIn, minimumBalance))
             {
                 return (TournamentRegistration.BalanceTooLow, 0L, 0L);
             }
@@ -53,12 +51,16 @@ internal sealed class TournamentStore(Database database, ServerOptions options, 
                 INSERT INTO live_tables (csn, level, kind, chips, state, created, updated)
                 VALUES (@csn, 1, @kind, 0, '', @now, @now) RETURNING table_id
                 """,
-                new { csn, now, kind = SitAndGoKind }, t);
+                new { csn, now, kind }, t);
             await c.ExecuteAsync("INSERT INTO table_seats (csn, table_id, account_id, stack) VALUES (@csn, @tableId, @accountId, 0)",
                 new { csn, tableId, accountId }, t);
             await c.ExecuteAsync(
                 "INSERT INTO tournament_entries (tournament_id, csn, buy_in, place, prize, finished) VALUES (@tournamentId, @csn, @buyIn, 0, 0, 0)",
                 new { tournamentId, csn, buyIn }, t);
+            if (code is not null)
+            {
+                await c.ExecuteAsync("INSERT INTO table_invitations (code, table_id, created, closed) VALUES (@code, @tableId, @now, 0)", new { code, tableId, now }, t);
+            }
             var (table, tournament) = states(tournamentId, tableId);
             await c.ExecuteAsync("UPDATE tournaments SET table_id = @tableId, state = @tournament WHERE tournament_id = @tournamentId",
                 new { tableId, tournament, tournamentId }, t);
@@ -109,16 +111,117 @@ internal sealed class TournamentStore(Database database, ServerOptions options, 
     }
 
     /// <summary>The character leaves a tournament's table once his tournament is over; false when it was saved meanwhile from elsewhere.</summary>
-    public Task<bool> CloseTableAsync(long tableId, long version) =>
+    public Task<bool> CloseTableAsync(long tableId, long version, long now) =>
         database.WriteAsync(async (c, t) =>
         {
-            if (await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId AND version = @version AND kind = @kind",
-                new { tableId, version, kind = SitAndGoKind }, t) == 0)
+            if (await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId AND version = @version AND kind IN (@SitAndGoKind, @PeopleKind)",
+                new { tableId, version, SitAndGoKind, PeopleKind }, t) == 0)
             {
                 return false;
             }
             await c.ExecuteAsync("DELETE FROM table_seats WHERE table_id = @tableId", new { tableId }, t);
+            await c.ExecuteAsync("UPDATE table_invitations SET closed = @now WHERE table_id = @tableId AND closed = 0", new { tableId, now }, t);
             return true;
+        });
+
+    /// <summary>
+    /// A friend registers for a sit-and-go with people that waits for its start, over the table's version
+    /// <paramref name="version"/>: his buy-in joins the pool, and he has a seat at its table and an entry.
+    /// </summary>
+    public Task<(TournamentRegistration Outcome, long Version)> EnterAsync(long tournamentId, long tableId, long version, string tableState, string tournamentState,
+        long csn, long accountId, long buyIn, long minimumBalance, long now) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            // His row first, locked: what it holds now is what the buy-in is taken from.
+            var bankroll = await c.ExecuteScalarAsync<long>("SELECT bankroll FROM characters WHERE csn = @csn" + database.ForUpdate, new { csn }, t);
+            if (await SeatedAsync(c, t, csn) is { } seated)
+            {
+                return (seated, 0L);
+            }
+            if (await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM table_seats WHERE table_id = @tableId AND account_id = @accountId", new { tableId, accountId }, t) > 0)
+            {
+                return (TournamentRegistration.AlreadyInTournament, 0L);
+            }
+            if (bankroll < minimumBalance || bankroll < buyIn)
+            {
+                return (TournamentRegistration.BalanceTooLow, 0L);
+            }
+            if (!await StoreTableAsync(c, t, tableId, version, tableState, now))
+            {
+                return (TournamentRegistration.Stale, 0L);
+            }
+            await PayBuyInAsync(c, t, csn, buyIn, minimumBalance);
+            await c.ExecuteAsync(
+                "UPDATE tournaments SET pool = pool + @buyIn, entrants = entrants + 1, state = @tournamentState WHERE tournament_id = @tournamentId",
+                new { buyIn, tournamentState, tournamentId }, t);
+            await c.ExecuteAsync("INSERT INTO table_seats (csn, table_id, account_id, stack) VALUES (@csn, @tableId, @accountId, 0)",
+                new { csn, tableId, accountId }, t);
+            await c.ExecuteAsync(
+                "INSERT INTO tournament_entries (tournament_id, csn, buy_in, place, prize, finished) VALUES (@tournamentId, @csn, @buyIn, 0, 0, 0)",
+                new { tournamentId, csn, buyIn }, t);
+            return (TournamentRegistration.Registered, version + 1);
+        });
+
+    /// <summary>
+    /// A sit-and-go with people starts: the computer players' buy-ins leave the house for the pool, the
+    /// entrants are counted, and its code no longer seats anyone. The table's new version, or 0 when it was saved meanwhile from elsewhere.
+    /// </summary>
+    public Task<long> StartAsync(long tableId, long version, string tableState, long tournamentId, string tournamentState, long computerBuyIns, int entrants, long now) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            if (!await StoreTableAsync(c, t, tableId, version, tableState, now))
+            {
+                return 0L;
+            }
+            await MoveHouseAsync(c, t, -computerBuyIns);
+            await c.ExecuteAsync(
+                "UPDATE tournaments SET pool = pool + @computerBuyIns, entrants = @entrants, state = @tournamentState WHERE tournament_id = @tournamentId",
+                new { computerBuyIns, entrants, tournamentState, tournamentId }, t);
+            await c.ExecuteAsync("UPDATE table_invitations SET closed = @now WHERE table_id = @tableId AND closed = 0", new { tableId, now }, t);
+            return version + 1;
+        });
+
+    /// <summary>
+    /// A person withdraws from a sit-and-go with people before it starts: his buy-in goes back to his
+    /// bankroll, his seat and entry go. When he was the last, the tournament is called off: its table
+    /// closes and its code expires. The table's new version (0 once closed), or null when it was saved meanwhile from elsewhere.
+    /// </summary>
+    public Task<long?> WithdrawAsync(long tableId, long version, string tableState, long tournamentId, string tournamentState, long csn, long buyIn, bool last, long now) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            if (!await StoreTableAsync(c, t, tableId, version, tableState, now))
+            {
+                return (long?)null;
+            }
+            await c.ExecuteAsync("UPDATE characters SET bankroll = bankroll + @buyIn WHERE csn = @csn", new { buyIn, csn }, t);
+            await c.ExecuteAsync(
+                """
+                UPDATE tournaments SET pool = pool - @buyIn, entrants = entrants - 1, state = @tournamentState,
+                    finished = CASE WHEN @last = 1 THEN @now ELSE finished END
+                WHERE tournament_id = @tournamentId
+                """,
+                new { buyIn, tournamentState, last = last ? 1 : 0, now, tournamentId }, t);
+            await c.ExecuteAsync("DELETE FROM tournament_entries WHERE tournament_id = @tournamentId AND csn = @csn", new { tournamentId, csn }, t);
+            await c.ExecuteAsync("DELETE FROM table_seats WHERE csn = @csn AND table_id = @tableId", new { csn, tableId }, t);
+            if (!last)
+            {
+                return version + 1;
+            }
+            await c.ExecuteAsync("DELETE FROM live_tables WHERE table_id = @tableId", new { tableId }, t);
+            await c.ExecuteAsync("UPDATE table_invitations SET closed = @now WHERE table_id = @tableId AND closed = 0", new { tableId, now }, t);
+            return 0L;
+        });
+
+    /// <summary>A person whose tournament is over leaves a table with people that plays on; the table's new version, or 0 when it was saved meanwhile from elsewhere.</summary>
+    public Task<long> LeaveTableAsync(long tableId, long version, string tableState, long csn, long now) =>
+        database.WriteAsync(async (c, t) =>
+        {
+            if (!await StoreTableAsync(c, t, tableId, version, tableState, now))
+            {
+                return 0L;
+            }
+            await c.ExecuteAsync("DELETE FROM table_seats WHERE csn = @csn AND table_id = @tableId", new { csn, tableId }, t);
+            return version + 1;
         });
 
     /// <summary>The tournament played at a table, with its stored state; null when none is.</summary>
@@ -168,6 +271,25 @@ internal sealed class TournamentStore(Database database, ServerOptions options, 
                 SELECT name, avatar, prizes - buy_ins, wins, paid, 1, 0 FROM computer_tournament_records) everyone
             ORDER BY return_amount DESC, wins DESC, computer, tie, name LIMIT @count
             """, new { count })).AsList());
+
+    /// <summary>Why the character may not register: he sits at a tournament's table, or another; null when he sits nowhere.</summary>
+    private static async Task<TournamentRegistration?> SeatedAsync(DbConnection c, DbTransaction t, long csn) =>
+        await c.ExecuteScalarAsync<long?>("SELECT l.kind FROM table_seats s JOIN live_tables l ON l.table_id = s.table_id WHERE s.csn = @csn", new { csn }, t) switch
+        {
+            null => null,
+            SitAndGoKind or PeopleKind => TournamentRegistration.AlreadyInTournament,
+            _ => TournamentRegistration.SeatedAtTable,
+        };
+
+    /// <summary>The buy-in out of the bankroll when it holds at least <paramref name="minimumBalance"/>; false, with nothing taken, when it does not.</summary>
+    private static async Task<bool> PayBuyInAsync(DbConnection c, DbTransaction t, long csn, long buyIn, long minimumBalance) =>
+        await c.ExecuteAsync(
+            "UPDATE characters SET bankroll = bankroll - @buyIn WHERE csn = @csn AND bankroll >= @minimumBalance AND bankroll >= @buyIn",
+            new { buyIn, csn, minimumBalance }, t) > 0;
+
+    private static async Task<bool> StoreTableAsync(DbConnection c, DbTransaction t, long tableId, long version, string state, long now) =>
+        await c.ExecuteAsync("UPDATE live_tables SET state = @state, updated = @now, version = version + 1 WHERE table_id = @tableId AND version = @version",
+            new { state, now, tableId, version }, t) > 0;
 
     /// <summary>A tournament hand into the character's library, as a cash hand goes, his stored hands counted.</summary>
     private async Task StoreHistoryAsync(DbConnection c, DbTransaction t, TournamentSave save, TournamentHistoryRow history, HandDigest? digest)

@@ -14,4 +14,7 @@ internal enum TableKind
 
     /// <summary>A sit-and-go's: its chips are tournament chips, no play money; the person asks for each hand.</summary>
     SitAndGo = 3,
+
+    /// <summary>A sit-and-go of people invited by code, computer players in the seats left: tournament chips, and the server deals.</summary>
+    PeopleSitAndGo = 4,
 }

@@ -106,7 +106,7 @@ internal sealed class TableOpening(TableStore tables, CharacterStore characters,
     }
 
     /// <summary>A code no table was ever given.</summary>
-    private async Task<string> FreshCodeAsync()
+    public async Task<string> FreshCodeAsync()
     {
         while (true)
         {

@@ -61,6 +61,7 @@ internal sealed class TableView
             cut.ComputerPlayers = table.ComputerPlayers;
             cut.Position = table.Position;
             cut.ServerTime = table.ServerTime;
+            cut.TournamentHost = table.TournamentHost;
         }
         return JsonSerializer.Serialize(cut, WireJson.Options);
     }
@@ -94,7 +95,7 @@ internal sealed class TableView
             Players = Players(result.Players),
             HandHistory = result.HandHistory,
         },
-        TableSeatsAction seats => new TableSeatsAction { ActionDelay = seats.ActionDelay, Position = seats.Position, Players = Players(seats.Players) },
+        TableSeatsAction seats => new TableSeatsAction { ActionDelay = seats.ActionDelay, Position = seats.Position, Players = Players(seats.Players), TournamentHost = seats.TournamentHost },
         _ => action,
     };
 

@@ -41,13 +41,12 @@ internal sealed class SitAndGoGrain(
 
     private readonly UserPrompt _prompt = new(tickets);
 
-    // One computer player per entrant for the whole activation: each remembers how its opponents play.
-    private readonly Dictionary<long, IPlayerStrategy> _players = [];
+    private readonly TournamentPlayers _players = new();
 
     private StoredTournament? _stored;
     private long _tournamentId;
 
-    private SitAndGo Tournament => _stored!.SitAndGo;
+    private SitAndGo Tournament => _stored!.SitAndGo!;
 
     private Entrant Person => Tournament.EntrantOf(State!.Csn)!;
 
@@ -98,17 +97,7 @@ internal sealed class SitAndGoGrain(
                 Stack = s.Stack,
                 BankRoll = s.IsUser ? bankroll : 0,
             })],
-            // The level's blinds for bet sizing and the chips' looks; the helps are priced as at the first stake.
-            Stake = new Stake
-            {
-                Level = Stake.Level,
-                MaxPlayers = Tournament.Seats,
-                SmallBlind = level.SmallBlind,
-                BigBlind = level.BigBlind,
-                Ante = level.Ante,
-                ShowCardsCredit = Stake.ShowCardsCredit,
-                GetAdviceCredit = Stake.GetAdviceCredit,
-            },
+            Stake = TournamentTables.StakeAt(level, Stake, Tournament.Seats),
         };
         return new TableReply { Table = UserView().Table(table, StoredActions.Parse(State.Actions, Logger)) };
     }
@@ -206,7 +195,7 @@ internal sealed class SitAndGoGrain(
         }
         if (PersonFinished)
         {
-            if (!await tournaments.CloseTableAsync(TableId, Version))
+            if (!await tournaments.CloseTableAsync(TableId, Version, Now()))
             {
                 return await StaleAsync(CatchUpReply);
             }
@@ -368,16 +357,9 @@ internal sealed class SitAndGoGrain(
     /// <summary>The person is out: the computer players play the tournament to its end, so its places are known and its prizes paid.</summary>
     private void FinishAmongComputers(Step step)
     {
-        while (!Tournament.IsOver)
-        {
-            // Nobody sees these hands or keeps their histories: they are numbered apart from the stored ones, below zero.
-            var (next, setup, _) = Tournament.NextHand(-(Tournament.HandsPlayed + 1), Time.GetUtcNow(), $"{_tournamentId} 1");
-            var hand = new HoldemHand(setup, Dealer.Deck());
-            BotHands.PlayOut(hand, seat => PlayerAt(hand, seat), Choices);
-            var outcome = next.AfterHand(hand.Events.OfType<HandEnded>().Single().Results);
-            _stored = _stored! with { SitAndGo = outcome.Tournament };
-            step.Finished.AddRange(TournamentActions.Finished(outcome));
-        }
+        var (over, finished) = _players.PlayOut(Tournament, $"{_tournamentId} 1", Dealer, Choices, Time.GetUtcNow());
+        _stored = _stored! with { SitAndGo = over };
+        step.Finished.AddRange(finished);
         Logger.LogInformation("Tournament {TournamentId} played out among the computer players after its person went out: {Winner} won", _tournamentId, Tournament.Winner!.Name);
     }
 
@@ -388,7 +370,7 @@ internal sealed class SitAndGoGrain(
         var save = new TournamentSave(TableId, Version, JsonSerializer.Serialize(State, StateJson), _tournamentId,
             JsonSerializer.Serialize(_stored), Tournament.BuyIn, Now())
         {
-            Finishes = [.. step.Finished.Select(e => new TournamentFinishRow(e.IsPerson ? e.PlayerId : null, e.Name, e.IsPerson ? 0 : Game.AvatarFor(e.Name), e.Place, e.Prize))],
+            Finishes = TournamentTables.FinishRows(step.Finished, Game),
             Over = Tournament.IsOver && step.Finished.Any(e => e.Place == 1),
             Histories = step.Histories,
         };
@@ -433,20 +415,7 @@ internal sealed class SitAndGoGrain(
         return player.PlayerId == State!.Csn ? BlindedOut.Instance : PlayerFor(player.PlayerId);
     }
 
-    /// <summary>
-    /// The tournament player of an entrant: a computer player of the style its name stands for, or,
-    /// for the person's automatic turns, the default style, which pushes or folds when short.
-    /// </summary>
-    private IPlayerStrategy PlayerFor(long playerId)
-    {
-        if (!_players.TryGetValue(playerId, out var player))
-        {
-            var style = playerId == State!.Csn ? BotStyles.Default : BotStyles.ForName(Tournament.EntrantOf(playerId)?.Name ?? "");
-            player = new TournamentPlayer(style, Tournament.Prizes);
-            _players[playerId] = player;
-        }
-        return player;
-    }
+    private IPlayerStrategy PlayerFor(long playerId) => _players.For(Tournament, playerId);
 
     private async Task<TableReply> CatchUpAsync()
     {

@@ -102,7 +102,7 @@ public sealed class ResponseMappingTests
     {
         var types = typeof(ServerResponse).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(ServerResponse))).ToArray();
 
-        Assert.Equal(38, types.Length);
+        Assert.Equal(40, types.Length);
         foreach (var type in types)
         {
             var response = (ServerResponse)Activator.CreateInstance(type)!;

@@ -39,7 +39,7 @@ public class EndpointsTests
     [Fact]
     public void EveryCallHasOneKeyAndABodyThatIsAJsonObject()
     {
-        Assert.Equal(40, Endpoints.All.Select(e => e.Key).Distinct().Count());
+        Assert.Equal(43, Endpoints.All.Select(e => e.Key).Distinct().Count());
         foreach (var endpoint in Endpoints.All.Where(e => !e.IsGet))
         {
             var placeholders = Enumerable.Range(0, 10).Count(i => endpoint.BodyTemplate!.Contains($"{{{i}}}", StringComparison.Ordinal));

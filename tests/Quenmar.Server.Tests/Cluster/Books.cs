@@ -14,7 +14,7 @@ public static class Books
                  + (SELECT COALESCE(SUM(pool), 0) FROM tournaments)
             """);
 
-    /// <summary>Fails unless each table's chips are what its seats hold; a sit-and-go's table (kind 3) holds no play money.</summary>
+    /// <summary>Fails unless each table's chips are what its seats hold; a sit-and-go's table (kind 3, or 4 with people) holds no play money.</summary>
     public static async Task AssertTablesMatchSeatsAsync(ScratchDatabase database)
     {
         foreach (var (chips, state) in await database.TablesAsync())

@@ -47,7 +47,7 @@ public sealed class ScratchDatabase : IAsyncDisposable
     {
         await using var connection = new NpgsqlConnection(ConnectionString);
         await connection.OpenAsync();
-        await using var command = new NpgsqlCommand("SELECT chips, state FROM live_tables WHERE kind <> 3", connection);
+        await using var command = new NpgsqlCommand("SELECT chips, state FROM live_tables WHERE kind NOT IN (3, 4)", connection);
         await using var reader = await command.ExecuteReaderAsync();
         var rows = new List<(long, string)>();
         while (await reader.ReadAsync())

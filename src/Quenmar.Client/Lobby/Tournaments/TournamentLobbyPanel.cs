@@ -12,8 +12,9 @@ namespace Quenmar.Client.Lobby.Tournaments;
 
 /// <summary>
 /// The sit-and-go tab of level selection: the three speeds, the buy-ins (those the balance does not
-/// reach are locked, as levels are), what the places pay, and Register, which asks first. A player
-/// who still has a seat in a tournament is offered his seat instead; his last result is shown below.
+/// reach are locked, as levels are), what the places pay, and Register, which asks first, between
+/// the ways to a sit-and-go with friends. A player who still has a seat in a tournament is offered his
+/// seat instead; his last result is shown below.
 /// </summary>
 public sealed class TournamentLobbyPanel : Widget
 {
@@ -71,6 +72,7 @@ public sealed class TournamentLobbyPanel : Widget
         RegisterButton = Add(Ui.TextButton(nameof(RegisterButton), string.Empty, ButtonStyle.Green, new Vector2(300, 60), 26));
         RegisterButton.Position = new Vector2(0, -186);
         RegisterButton.Clicked += OnRegisterClick;
+        Friends = new TournamentFriends(screen, requests, this, () => Choice, Locked);
         _format = structure.Formats.FirstOrDefault(f => f.Name == "Turbo") ?? structure.Formats.FirstOrDefault();
         _tier = structure.BuyIns.LastOrDefault(t => !Locked(t)) ?? structure.BuyIns.FirstOrDefault();
     }
@@ -82,6 +84,8 @@ public sealed class TournamentLobbyPanel : Widget
     public Label StatusLabel { get; }
 
     public Button RegisterButton { get; }
+
+    public TournamentFriends Friends { get; }
 
     public IReadOnlyList<Button> FormatButtons => _formatButtons;
 
@@ -144,6 +148,7 @@ public sealed class TournamentLobbyPanel : Widget
                     : Format("Tournament.Lobby.LastUnpaid", PlaceText(last.Place), last.Entrants, FormatName(last.Format ?? ""))
                 : string.Empty;
         Ui.Caption(RegisterButton)!.Text = Strings.GetString(_playing is null ? "Tournament.Lobby.Register" : "Tournament.Lobby.Return");
+        Friends.SetTexts();
     }
 
     /// <summary>The text of a finishing place in the current language: "1st", "第1名", "1位".</summary>

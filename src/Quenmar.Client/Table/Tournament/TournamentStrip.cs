@@ -60,6 +60,21 @@ public sealed class TournamentStrip : Widget
         Show();
     }
 
+    /// <summary>
+    /// The clock moved on to <paramref name="now"/> (Unix ms, the server's clock); true when the time to a
+    /// level that rises by the clock reads differently now, so the plates are to be written again.
+    /// </summary>
+    public bool Tick(long now)
+    {
+        if (_level is not { NextLevelAt: > 0 } || now / 1000 == _now / 1000)
+        {
+            return false;
+        }
+
+        _now = now;
+        return true;
+    }
+
     /// <summary>The player's place by chips changed, after a hand.</summary>
     public void SetPlace(int place)
     {

@@ -46,6 +46,20 @@ public sealed class TournamentView
         EndPanel = widgets.DialogPanelInstance.Add(new TournamentEndPanel());
         EndPanel.PlayAgain += OnPlayAgain;
         EndPanel.BackToLobby += OnBackToLobby;
+        // Over the table's menu and the press beside it that puts the menu away: the Start takes the first press.
+        Start = widgets.DialogPanelInstance.Add(new TournamentStart { Position = new Vector2(0, 10) });
+        Start.StartButton.Clicked += OnStartClick;
+        if (screen.Session.Game.TableInformation is { TournamentHost: not 0 } waiting)
+        {
+            Start.Open(waiting.TournamentHost == screen.Session.User?.Csn, Strings);
+        }
+
+        if (screen.Session.Game.TableInformation is { People: true })
+        {
+            // The strip's left plate stands where a table with people has its chat button: the button goes below it.
+            widgets.ChatButton.Position = new Vector2(widgets.ChatButton.Position.X, 240);
+        }
+
         Strip.FollowLanguage(RefreshTexts);
         pump.Handle<TournamentLevelAction>(a => Level(a, SeatStacks(), pump.SkipDelay));
         pump.Handle<TournamentFinishAction>(a => Finished(a, pump.SkipDelay));
@@ -58,6 +72,9 @@ public sealed class TournamentView
     public TournamentNotices Notices { get; }
 
     public TournamentEndPanel EndPanel { get; }
+
+    /// <summary>The wait for a sit-and-go with friends to start, with its host's Start.</summary>
+    public TournamentStart Start { get; }
 
     /// <summary>The player's own finish, once a hand has ended his tournament.</summary>
     public TournamentFinishAction? Finish => _finish;
@@ -75,6 +92,9 @@ public sealed class TournamentView
     /// <param name="quiet">Catching up or skipping: nothing is announced.</param>
     public void Level(TournamentLevelAction level, IEnumerable<HoldemPlayer> stacks, bool quiet)
     {
+        // Under way, the code seats nobody any more, and the strip's right plate takes its place.
+        Start.Hide();
+        _widgets.InvitationStrip.Hide();
         Strip.Set(level, PlaceOf(stacks), Session.Platform.Time.GetUtcNow().ToUnixTimeMilliseconds());
         if (Session.Game.TableInformation?.Stake is { } stake)
         {
@@ -91,6 +111,15 @@ public sealed class TournamentView
             Notices.Say(level.Ante > 0
                 ? Text("Tournament.Notice.BlindsUpAnte", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind), Amount(level.Ante))
                 : Text("Tournament.Notice.BlindsUp", level.Level, Amount(level.SmallBlind), Amount(level.BigBlind)), rise: true);
+        }
+    }
+
+    /// <summary>One frame, at <paramref name="serverNow"/> (Unix ms, the server's clock): a level that rises by the clock counts down on the strip.</summary>
+    public void Step(long serverNow)
+    {
+        if (Strip.Tick(serverNow))
+        {
+            Strip.Refresh(Strings);
         }
     }
 
@@ -162,6 +191,18 @@ public sealed class TournamentView
                 // A seat nobody is dealt in from is empty: its player is out of the tournament.
                 _seats.EmptyAllBut(hand.Players ?? []);
                 break;
+            case TableSeatsAction seats:
+                // Before its start a sit-and-go with friends names who may start it, the next to register once its host withdrew.
+                if (seats.TournamentHost != 0)
+                {
+                    Start.Open(seats.TournamentHost == Session.User?.Csn, Strings);
+                }
+                else
+                {
+                    Start.Hide();
+                }
+
+                break;
             case CatchUpFinishAction { ShowTableDialog: true }:
                 // A rejoin after the player's last hand shows its end again.
                 ShowEnd();
@@ -175,11 +216,12 @@ public sealed class TournamentView
 
     private void RefreshTexts()
     {
+        Start.Refresh(Strings);
         Strip.Refresh(Strings);
         EndPanel.Refresh(Strings);
     }
 
-    /// <summary>The same format and buy-in again: the finished tournament's seat is given up first, then the new one begins.</summary>
+    /// <summary>The same format and buy-in again: the finished tournament's seat is given up first, then the new one begins (with friends, waits for them).</summary>
     private void OnPlayAgain()
     {
         if (Strip.Level is not { Format: { } format } level)
@@ -196,24 +238,56 @@ public sealed class TournamentView
         }
 
         EndPanel.Enable(false);
+        // With friends, again with friends: a new sit-and-go of theirs, with a new code to give them.
+        var withFriends = Session.Game.TableInformation is { People: true };
         _requests.Send<LeaveTableResponse>(Endpoints.LeaveTable, [], _ =>
-            _requests.Send<RegisterTournamentResponse>(Endpoints.RegisterTournament, [format, level.BuyIn], answer =>
+        {
+            if (withFriends)
             {
-                if (answer.Table is not { } table)
-                {
-                    Session.Scenes.EnterLevelSelection();
-                    return;
-                }
+                _requests.Send<PrivateTournamentResponse>(Endpoints.RegisterPrivateTournament, [format, level.BuyIn],
+                    answer => Again(answer.Table is { } table ? WithCode(table, answer.InvitationCode) : null, answer.Balance), AgainRefused);
+                return;
+            }
 
-                Session.User?.Balance = answer.Balance;
-                Session.Scenes.EnterTable(table);
-            }, failure =>
-                // The seat is given up already: once the refusal is read, the lobby's tab says what is open.
-                _screen.ShowErrorDialog(failure.Description, () =>
-                {
-                    Session.Game.TournamentLobby = true;
-                    Session.Scenes.EnterLevelSelection();
-                })), Failed);
+            _requests.Send<RegisterTournamentResponse>(Endpoints.RegisterTournament, [format, level.BuyIn], answer => Again(answer.Table, answer.Balance), AgainRefused);
+        }, Failed);
+    }
+
+    private static HoldemTable WithCode(HoldemTable table, string code)
+    {
+        table.InvitationCode ??= code;
+        return table;
+    }
+
+    private void Again(HoldemTable? table, long balance)
+    {
+        if (table is null)
+        {
+            Session.Scenes.EnterLevelSelection();
+            return;
+        }
+
+        Session.User?.Balance = balance;
+        Session.Scenes.EnterTable(table);
+    }
+
+    /// <summary>The seat is given up already: once the refusal is read, the lobby's tab says what is open.</summary>
+    private void AgainRefused(RequestFailure failure) =>
+        _screen.ShowErrorDialog(failure.Description, () =>
+        {
+            Session.Game.TournamentLobby = true;
+            Session.Scenes.EnterLevelSelection();
+        });
+
+    /// <summary>The host starts his sit-and-go; the feed brings the seats and the first hand.</summary>
+    private void OnStartClick()
+    {
+        Start.StartButton.Enabled = false;
+        _requests.Send<StartTournamentResponse>(Endpoints.StartTournament, [], _ => Start.Hide(), failure =>
+        {
+            Start.StartButton.Enabled = true;
+            _screen.ShowErrorDialog(failure.Description, null);
+        });
     }
 
     private void OnBackToLobby()

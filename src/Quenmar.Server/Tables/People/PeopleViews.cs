@@ -56,8 +56,8 @@ internal sealed class PeopleViews(TableFeed feed, ILogger logger)
         });
     }
 
-    /// <summary>The table record a person enters with: the seats, his bankroll, the running hand so far, the feed's position.</summary>
-    public string Record(TableState state, long tableId, Stake stake, TableSeat person, long bankroll, HoldemHand? hand, DateTimeOffset historyTime, long now)
+    /// <summary>The table record a person enters with: the seats, his bankroll, the running hand so far, the feed's position, and what the kind of table adds (<paramref name="dress"/>).</summary>
+    public string Record(TableState state, long tableId, Stake stake, TableSeat person, long bankroll, HoldemHand? hand, DateTimeOffset historyTime, long now, Action<HoldemTable> dress)
     {
         var table = new HoldemTable
         {
@@ -73,6 +73,7 @@ internal sealed class PeopleViews(TableFeed feed, ILogger logger)
             Position = state.Position,
             ServerTime = now,
         };
+        dress(table);
         var handId = hand?.Setup.HandId ?? 0;
         var soFar = StoredActions.Parse(state.Feed.Where(e => e.HandId == handId && e.Action is not null).Select(e => e.Action!), logger);
         return Of(state, person, hand, historyTime).Table(table, soFar);

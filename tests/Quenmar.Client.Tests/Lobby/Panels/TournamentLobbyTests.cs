@@ -101,4 +101,44 @@ public sealed class TournamentLobbyTests(LobbyServer server) : IClassFixture<Lob
         var contents = client.Host.Find<YesNoDialog>("RegisterDialog").Contents;
         Assert.Equal(contents.Text.Split('\n').Length, contents.Layout.Lines.Count);
     }
+
+    [Fact]
+    public void Play_with_friends_registers_a_sit_and_go_that_waits_for_its_host_and_a_code_joins_one_or_says_why_not()
+    {
+        var client = _client = new LobbyClient(server, "LevelSelection");
+        var screen = client.Screen<LevelSelectionHandler>();
+        client.Click(screen.TournamentsTabButton);
+        var friends = screen.TournamentPanel.Friends;
+        Assert.Equal((Text("Lobby.Friends.Button"), Text("Lobby.JoinCode.Button")), (Ui.Caption(friends.FriendsButton)!.Text, Ui.Caption(friends.JoinCodeButton)!.Text));
+
+        // A code no sit-and-go was given: said in the dialog, which stays to be typed again.
+        client.Click(friends.JoinCodeButton);
+        var dialog = client.Host.Find<Client.Lobby.People.JoinCodeDialog>("TournamentJoinCodeDialog");
+        Assert.Equal(Text("Tournament.Lobby.JoinTitle"), dialog.Find<Label>("JoinCodeTitle")!.Text);
+        client.Type("JoinCodeInput", "ACDE-FHJ3");
+        client.Click(dialog.JoinButton);
+        Assert.Equal(Text("HttpResultCode.InvalidTournamentCode"), dialog.ErrorLabel.Text);
+        client.Click(dialog.CancelButton);
+
+        client.Click(client.Host.Find<Button>("FormatHyper"));
+        client.Click(screen.TournamentPanel.BuyInButtons[1]);
+        client.Click(friends.FriendsButton);
+        Assert.Equal(Text("Tournament.Lobby.FriendsConfirm", "Hyper", "500", "1,000", 3), client.Host.Find<YesNoDialog>("FriendsDialog").Contents.Text);
+        client.Click(client.Host.Find<YesNoDialog>("FriendsDialog").OkButton);
+
+        Assert.Equal("Table", client.Host.Scene!.Name);
+        var table = GameManager.Instance.TableInformation!;
+        Assert.True(table.People && table.TournamentId > 0);
+        Assert.Matches("^[ACDEFHJKMNPRTWXY346789]{8}$", table.InvitationCode);
+        Assert.Equal(client.Csn, table.TournamentHost);
+        Assert.Equal(500, GameManager.Instance.User!.Balance);
+
+        // His own sit-and-go by its code, from the lobby: he is in it already.
+        client.Host.Platform.LoadScene("LevelSelection");
+        client.Settle();
+        client.Click(client.Screen<LevelSelectionHandler>().TournamentPanel.Friends.JoinCodeButton);
+        client.Type("JoinCodeInput", table.InvitationCode!.ToLowerInvariant());
+        client.Click("JoinCodeJoinButton");
+        Assert.Equal(Text("HttpResultCode.AlreadyInTournament"), client.Host.Find<Client.Lobby.People.JoinCodeDialog>("TournamentJoinCodeDialog").ErrorLabel.Text);
+    }
 }
