@@ -111,7 +111,9 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
             {
                 game.Frame(stored.Position, () =>
                 {
-                    if (game != away || awayState == Away.Back)
+                    // Nobody who answers his turns is sat out.
+                    Assert.False(awayState == Away.Answering && game.Table.Seats.TablePlayers[0] is { SittingOut: true }, $"{game.Csn} sits out at hand {hands}");
+                    if (game != away || awayState is Away.Answering or Away.Back)
                     {
                         Answer(game);
                     }
@@ -172,7 +174,7 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         foreach (var (_, i) in prompts.Take(2))
         {
             var decided = missed.Skip(i + 1).First(a => a is CheckAction or FoldAction or WagerAction);
-            Assert.True(decided is CheckAction { PlayerId: var c } && c == away.Csn || decided is FoldAction { PlayerId: var f } && f == away.Csn, $"from {awayFrom}, back {backFrom}, prompts at {string.Join(",", prompts.Select(p => p.i))}: after his turn came {decided.GetType().Name}: " + string.Join(" ", missed.Skip(i).Take(8).Select(a => a.GetType().Name + ":" + a.Position + ":" + System.Text.Json.JsonSerializer.Serialize(a, a.GetType()))));
+            Assert.True(decided is CheckAction { PlayerId: var c } && c == away.Csn || decided is FoldAction { PlayerId: var f } && f == away.Csn, $"after his turn at {missed[i].Position} came {decided.GetType().Name}");
         }
 
         Assert.Contains(away.PlayedActions.Skip(backFrom).OfType<NewHandAction>(), start => start.Players!.Any(p => p.PlayerId == away.Csn));
