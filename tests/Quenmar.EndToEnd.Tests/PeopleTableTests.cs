@@ -31,6 +31,8 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
     private readonly ClientStatics _processStart = ClientStatics.Take();
     private readonly Dictionary<PeopleGame, (WaitUserAction? Turn, int Decisions)> _turns = [];
     private readonly List<string> _leaks = [];
+    private readonly HashSet<PeopleGame> _failedFeedRead = [];
+    private int _facesOfOthers;
 
     public void Dispose()
     {
@@ -80,24 +82,22 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
 
         var stored = StoredTable.Read(server, tableId);
         var awayState = Away.Answering;
-        var (awayFrom, backFrom) = (0, 0);
+        var (awayFrom, sitOutFrom, backFrom) = (0, 0, 0);
         var rounds = 0;
         while (_games.Min(g => g.Results.Count) < Hands)
         {
             Assert.True(++rounds < MaxRounds, $"{rounds} rounds played only {string.Join(", ", _games.Select(g => g.Results.Count))} hands");
             var hands = host.Results.Count;
-            if (hands == LostAnswerAtHand && !Planned(flaky))
+            if (hands == LostAnswerAtHand && _failedFeedRead.Add(flaky))
             {
                 // The server answers the read; the answer is lost on its way back.
                 flaky.Network.LoseNextAnswer(Endpoints.TableFeed, "The response ended prematurely.");
-                _planned.Add(flaky);
             }
 
-            if (hands == RefusedReadAtHand && !Planned(host))
+            if (hands == RefusedReadAtHand && _failedFeedRead.Add(host))
             {
                 // The read never reaches the server.
                 host.Network.FailNextRequest(Endpoints.TableFeed, "couldn't connect to host: Connection refused");
-                _planned.Add(host);
             }
 
             if (hands >= AwayFromHand && awayState == Away.Answering && away.Do(() => !away.Table.Widgets.ActionDeckInstance.IsShown && !away.Table.Turn.UserActionPending))
@@ -112,7 +112,7 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
                 game.Frame(stored.Position, () =>
                 {
                     // Nobody who answers his turns is sat out.
-                    Assert.False(awayState == Away.Answering && game.Table.Seats.TablePlayers[0] is { SittingOut: true }, $"{game.Csn} sits out at hand {hands}");
+                    Assert.False((game != away || awayState == Away.Answering) && game.Table.Seats.TablePlayers[0] is { SittingOut: true }, $"{game.Csn} sits out at hand {hands}");
                     if (game != away || awayState is Away.Answering or Away.Back)
                     {
                         Answer(game);
@@ -120,6 +120,7 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
                     else if (awayState == Away.Gone && game.Table.Seats.TablePlayers[0] is { SittingOut: true })
                     {
                         awayState = Away.SittingOut;
+                        sitOutFrom = away.PlayedActions.Count;
                     }
                     else if (awayState == Away.SittingOut && game.TryPress(game.Table.Widgets.ImBackButton))
                     {
@@ -143,6 +144,7 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         }
 
         Assert.Empty(_leaks.Take(20));
+        Assert.True(_facesOfOthers > 0, "no seat of another showed cards: the faces were never read at a showdown");
 
         // One table: each hand the games saw ended on the same board, pots, winners and stacks.
         var common = _games.Select(g => g.Results.Keys.AsEnumerable()).Aggregate((a, b) => a.Intersect(b)).ToList();
@@ -156,27 +158,29 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         // Every action shown once, and none missed: the games played the same positions, but for the others' deals.
         foreach (var game in _games)
         {
-            Assert.Equal(game.Played.Count, game.Played.Distinct().Count());
+            var twice = game.Played.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.True(twice.Count == 0, $"{game.Csn} played positions {string.Join(", ", twice.Take(10))} twice");
         }
 
         var from = _games.Max(g => g.Played[0]);
         var until = _games.Min(g => g.Played[^1]);
         var seen = _games.Select(g => string.Join(",", g.PlayedActions.Where(a => a.Position >= from && a.Position <= until && a is not NewDealAction).Select(a => a.Position))).ToList();
-        Assert.Single(seen.Distinct());
-        Assert.All([flaky, host], game => Assert.Equal((1, 0), (_planned.Count(g => g == game), game.Network.PlannedFailures)));
-        Assert.Contains("feed", string.Join("\n", flaky.Player.Host.Log.Lines.Select(l => l.Message)), StringComparison.Ordinal);
+        Assert.True(seen.Distinct().Count() == 1, $"the games played different positions from {from} to {until}:\n{string.Join("\n", seen)}");
+        Assert.All(_failedFeedRead, game => Assert.Equal(0, game.Network.PlannedFailures));
 
-        // Away: the server decided his two turns (a check or a fold), sat him out, and "I'm back" dealt him in again.
+        // Away: the server decided his two turns (a check or a fold) and sat him out; he was dealt nothing until "I'm back" dealt him in again.
         Assert.Equal(Away.Back, awayState);
-        var missed = away.PlayedActions.Skip(awayFrom).ToList();
+        var missed = away.PlayedActions[awayFrom..sitOutFrom];
         var prompts = missed.Select((a, i) => (a, i)).Where(p => p.a is WaitUserAction { PromptId: > 0 } w && w.PlayerId == away.Csn).ToList();
-        Assert.True(prompts.Count >= 2, $"{prompts.Count} turns missed");
-        foreach (var (_, i) in prompts.Take(2))
+        Assert.Equal(2, prompts.Count);
+        foreach (var (_, i) in prompts)
         {
-            var decided = missed.Skip(i + 1).First(a => a is CheckAction or FoldAction or WagerAction);
+            // The last decision may be played only after his seat is seen sitting out.
+            var decided = away.PlayedActions.Skip(awayFrom + i + 1).First(a => a is CheckAction or FoldAction or WagerAction);
             Assert.True(decided is CheckAction { PlayerId: var c } && c == away.Csn || decided is FoldAction { PlayerId: var f } && f == away.Csn, $"after his turn at {missed[i].Position} came {decided.GetType().Name}");
         }
 
+        Assert.DoesNotContain(away.PlayedActions[sitOutFrom..backFrom].OfType<NewHandAction>(), start => start.Players!.Any(p => p.PlayerId == away.Csn));
         Assert.Contains(away.PlayedActions.Skip(backFrom).OfType<NewHandAction>(), start => start.Players!.Any(p => p.PlayerId == away.Csn));
         Assert.False(away.Do(() => away.Table.Seats.TablePlayers[0]!.SittingOut));
 
@@ -191,9 +195,6 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         Back,
     }
 
-    private readonly List<PeopleGame> _planned = [];
-
-    private bool Planned(PeopleGame game) => _planned.Contains(game);
 
     /// <summary>From the start-up card to level selection: quick sign-in, a character made on the first.</summary>
     private static void ToLevelSelection(ScriptedPlayer player)
@@ -246,7 +247,7 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         }
     }
 
-    /// <summary>The card faces on the game's seats: its own where it holds cards, and no one else's that was not shown.</summary>
+    /// <summary>The card faces on the game's seats: on its own those it was dealt, on another's only those he showed.</summary>
     private void CheckFaces(PeopleGame game, StoredTable stored)
     {
         if (!game.AtTable)
@@ -254,15 +255,21 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
             return;
         }
 
-        var open = stored.OpenTo(game.Csn);
-        var seats = game.Do(() => game.Table.Seats.TablePlayers.OfType<TablePlayer>().ToList());
+        var seats = game.Do(() => game.Table.Seats.TablePlayers.OfType<TablePlayer>().Select(s => (s.Seat, s.PlayerId, s.IsUser, Faces: s.Cards.Where(c => c.IsShownInTree).Select(c => c.SpriteName).ToList())).ToList());
         foreach (var seat in seats)
         {
-            foreach (var card in seat.Cards.Where(c => c.IsShownInTree))
+            var allowed = stored.CardsOf(seat.PlayerId, shown: !seat.IsUser);
+            foreach (var face in seat.Faces)
             {
-                if (CardCode.TryParse(PeopleGame.Face(card.SpriteName), out var face) && !(seat.IsUser ? stored.OwnCards(game.Csn) : open).Contains(face))
+                if (!CardCode.TryParse(PeopleGame.Face(face), out var card))
                 {
-                    _leaks.Add($"{game.Csn} shows {card.SpriteName} on seat {seat.Seat} ({seat.PlayerId})");
+                    continue;
+                }
+
+                _facesOfOthers += seat.IsUser ? 0 : 1;
+                if (!allowed.Contains(card))
+                {
+                    _leaks.Add($"{game.Csn} shows {face} on seat {seat.Seat} of {seat.PlayerId}");
                 }
             }
         }

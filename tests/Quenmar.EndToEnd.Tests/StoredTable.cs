@@ -51,19 +51,19 @@ public sealed class StoredTable
         return open;
     }
 
-    /// <summary>The cards person <paramref name="csn"/> was dealt in the running or the last hand.</summary>
-    public IReadOnlySet<int> OwnCards(long csn)
+    /// <summary>The cards player <paramref name="playerId"/> was dealt in the running or the last hand; only those he showed when <paramref name="shown"/>.</summary>
+    public IReadOnlySet<int> CardsOf(long playerId, bool shown = false)
     {
-        var own = new HashSet<int>();
+        var cards = new HashSet<int>();
         foreach (var hand in _hands.OfType<HoldemHand>())
         {
-            foreach (var player in hand.Players.Where(p => p.PlayerId == csn))
+            foreach (var player in hand.Players.Where(p => p.PlayerId == playerId && (p.Showed || !shown)))
             {
                 var (first, second) = hand.HoleCardsOf(player.Seat);
-                own.UnionWith([first, second]);
+                cards.UnionWith([first, second]);
             }
         }
 
-        return own;
+        return cards;
     }
 }
