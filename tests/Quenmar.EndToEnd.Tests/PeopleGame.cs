@@ -49,9 +49,6 @@ public sealed class PeopleGame : IDisposable
 
     public long Csn { get; private set; }
 
-    /// <summary>The position of every action the table played, in the order played.</summary>
-    public List<long> Played { get; } = [];
-
     /// <summary>The actions the table played, in the order played.</summary>
     public List<HoldemAction> PlayedActions { get; } = [];
 
@@ -165,14 +162,7 @@ public sealed class PeopleGame : IDisposable
         }
 
         _followed = Table;
-        _followed.Pump.ActionPlayed += action =>
-        {
-            PlayedActions.Add(action);
-            if (action.Position > 0)
-            {
-                Played.Add(action.Position);
-            }
-        };
+        _followed.Pump.ActionPlayed += PlayedActions.Add;
     }
 
     private void OnHandEnded(DecideWinnerAction result)

@@ -156,14 +156,15 @@ public sealed class PeopleTableTests(GameServer server) : IClassFixture<GameServ
         Assert.Equal((3, 3), (seats.Count(s => s.Person), seats.Count(s => !s.Person)));
 
         // Every action shown once, and none missed: the games played the same positions, but for the others' deals.
-        foreach (var game in _games)
+        var played = _games.Select(g => g.PlayedActions.Where(a => a.Position > 0).Select(a => a.Position).ToList()).ToList();
+        foreach (var (game, positions) in _games.Zip(played))
         {
-            var twice = game.Played.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            var twice = positions.GroupBy(p => p).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
             Assert.True(twice.Count == 0, $"{game.Csn} played positions {string.Join(", ", twice.Take(10))} twice");
         }
 
-        var from = _games.Max(g => g.Played[0]);
-        var until = _games.Min(g => g.Played[^1]);
+        var from = played.Max(p => p[0]);
+        var until = played.Min(p => p[^1]);
         var seen = _games.Select(g => string.Join(",", g.PlayedActions.Where(a => a.Position >= from && a.Position <= until && a is not NewDealAction).Select(a => a.Position))).ToList();
         Assert.True(seen.Distinct().Count() == 1, $"the games played different positions from {from} to {until}:\n{string.Join("\n", seen)}");
         Assert.All(_failedFeedRead, game => Assert.Equal(0, game.Network.PlannedFailures));
