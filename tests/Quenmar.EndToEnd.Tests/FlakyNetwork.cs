@@ -29,6 +29,18 @@ public sealed class FlakyNetwork
         }
     }
 
+    /// <summary>How many planned failures are still to come.</summary>
+    public int PlannedFailures
+    {
+        get
+        {
+            lock (_planned)
+            {
+                return _planned.Count;
+            }
+        }
+    }
+
     /// <summary>The addresses of every request so far, in the order the game made them.</summary>
     public IReadOnlyList<string> Sent
     {

@@ -24,13 +24,19 @@ public sealed class ScriptedPlayer : IDisposable
 
     private readonly GameServer _server;
     private readonly SceneRegistry _scenes = GameScenes.Create();
+    private readonly Action? _waitForServer;
 
     /// <param name="server">The game server the player plays on.</param>
     /// <param name="home">The folder of the player's preferences and data.</param>
     /// <param name="measurer">The fonts text is measured with; the host's deterministic stand-in when null.</param>
-    public ScriptedPlayer(GameServer server, string home, ITextMeasurer? measurer = null)
+    /// <param name="waitForServer">
+    /// Waits for what this game asked, where the game has an HTTP client of its own beside other games';
+    /// the server's shared one when null.
+    /// </param>
+    public ScriptedPlayer(GameServer server, string home, ITextMeasurer? measurer = null, Action? waitForServer = null)
     {
         _server = server;
+        _waitForServer = waitForServer;
         Singletons.Reset();
         CredentialKey.Source = DeploymentKeySource.InFolder(server.DeploymentFolder);
         ServerConnection.MarkStarting();
@@ -109,7 +115,7 @@ public sealed class ScriptedPlayer : IDisposable
         Assert.True(
             topmost is not null && (ReferenceEquals(topmost, widget) || topmost.IsDescendantOf(widget)),
             $"{widget.Name} is covered by {topmost?.Name ?? "nothing"} (error: {DialogText("ErrorDialog")}; message: {DialogText("MessageDialog")})");
-        _server.Transport?.WaitForAll();
+        WaitForServer();
         Host.ClickAt(centre);
         Frames++;
         Settle();
@@ -130,7 +136,7 @@ public sealed class ScriptedPlayer : IDisposable
             .Cast<Vector2?>()
             .FirstOrDefault(p => Host.Root.HitTest(p!.Value, Matrix3x2.Identity) is { } hit && (ReferenceEquals(hit, widget) || hit.IsDescendantOf(widget)));
         Assert.True(point.HasValue, $"{widget.Name} is covered everywhere on {SceneName}");
-        _server.Transport?.WaitForAll();
+        WaitForServer();
         Host.ClickAt(point.Value);
         Frames++;
         Settle();
@@ -177,9 +183,21 @@ public sealed class ScriptedPlayer : IDisposable
         return overlay;
     }
 
+    private void WaitForServer()
+    {
+        if (_waitForServer is not null)
+        {
+            _waitForServer();
+        }
+        else
+        {
+            _server.Transport?.WaitForAll();
+        }
+    }
+
     private void Frame()
     {
-        _server.Transport?.WaitForAll();
+        WaitForServer();
         Host.RunFrame();
         Frames++;
     }
