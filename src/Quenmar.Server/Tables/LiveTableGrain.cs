@@ -231,6 +231,16 @@ internal abstract class LiveTableGrain(
         return new TableReply { Strength = advice.Equity, Win = advice.Win, Credit = credit, UsedCredit = Stake.GetAdviceCredit };
     }
 
+    /// <summary>
+    /// The answer to a decision the hand refused. It was refused against this activation's hand; if another
+    /// activation moved the table on since, the decision may well answer the prompt stored there, so the
+    /// client is sent to catch up instead.
+    /// </summary>
+    protected async Task<TableReply> RefusedDecisionAsync(Func<TableView> view, Func<TableReply> stale) =>
+        await tables.VersionAsync(TableId) != Version
+            ? await StaleAsync(stale)
+            : new TableReply { Actions = view().Stream([new InvalidUserAction { CatchUp = false }]) };
+
     /// <summary>Reloads the table when another activation saved it since this one last read or wrote it.</summary>
     protected async Task ReloadIfSavedElsewhereAsync(string purpose)
     {

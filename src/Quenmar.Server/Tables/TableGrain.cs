@@ -133,13 +133,7 @@ internal sealed class TableGrain(
         }
         if (!PromptDecision.TryApply(Hand!, actionType, amount, UserSeat))
         {
-            // Refused against this activation's hand; if another activation moved the table on, the
-            // decision may well answer the prompt stored since, so the client is sent to catch up.
-            if (await Tables.VersionAsync(TableId) != Version)
-            {
-                return await StaleAsync(CatchUpReply);
-            }
-            return new TableReply { Actions = UserView().Stream([new InvalidUserAction { CatchUp = false }]) };
+            return await RefusedDecisionAsync(UserView, CatchUpReply);
         }
         return await ContinueAsync();
     }

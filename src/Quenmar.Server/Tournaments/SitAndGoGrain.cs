@@ -149,11 +149,7 @@ internal sealed class SitAndGoGrain(
         }
         if (!PromptDecision.TryApply(Hand!, actionType, amount, UserSeat))
         {
-            if (await Tables.VersionAsync(TableId) != Version)
-            {
-                return await StaleAsync(CatchUpReply);
-            }
-            return new TableReply { Actions = UserView().Stream([new InvalidUserAction { CatchUp = false }]) };
+            return await RefusedDecisionAsync(UserView, CatchUpReply);
         }
         return await ContinueAsync();
     }
