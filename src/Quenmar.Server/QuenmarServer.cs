@@ -83,6 +83,9 @@ public static class QuenmarServer
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         }
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning);
+        // Forwarding the cancellation of a call to a node just lost fails as an error, though the call
+        // itself is retried or answered on its own and a lost node is a planned event: nothing to page on.
+        builder.Logging.AddFilter("Orleans.Runtime.GrainCallCancellationManager", LogLevel.Critical);
 
         var listen = ListenAddress.ParseAll(options.Urls);
         if (options.HostOnNetwork)
